@@ -1,0 +1,74 @@
+using System.Collections;
+using Garagem.Engine.Assets;
+using Garagem.Engine.Hosting;
+using Garagem.Engine.Logging;
+using Garagem.Engine.Settings;
+using Garagem.Engine.Timing;
+
+namespace Garagem.Engine.Core;
+
+/// <summary>
+/// Base of every scene component. The hooks run on the main loop only; the engine calls a hook
+/// only on components whose class overrides it, so an empty hook costs nothing per frame.
+/// </summary>
+public abstract class Component
+{
+    internal SceneObject? owner;
+    internal bool created, started, enabledNotified;
+    internal int hookMask = -1;
+    bool componentEnabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    public bool enabled
+    {
+        get => componentEnabled;
+        set
+        {
+            if (componentEnabled == value) return;
+            componentEnabled = value;
+            owner?.scene?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Attached, enabled and its object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => componentEnabled && owner != null && owner.activeInHierarchy;
+
+    public Scene scene => owner?.scene ?? throw new InvalidOperationException($"{GetType().Name} on '{owner?.name}' is not in a scene");
+    public GameRuntime runtime => scene.runtime;
+    public GameTime time => scene.runtime.time;
+    public SettingsStore settings => scene.runtime.settings;
+    public DebugLog log => scene.runtime.log;
+    public AssetRegistry assets => scene.runtime.assets;
+
+    /// <summary>Once, when the component joins a loaded scene (at scene load or when spawned).</summary>
+    protected internal virtual void whenCreated() { }
+
+    /// <summary>Each time the component becomes active and enabled.</summary>
+    protected internal virtual void whenEnabled() { }
+
+    /// <summary>Each time the component stops being active and enabled.</summary>
+    protected internal virtual void whenDisabled() { }
+
+    /// <summary>Once, before the first frame in which the component is active, after every whenCreated of the scene.</summary>
+    protected internal virtual void whenStarted() { }
+
+    protected internal virtual void eachFrame() { }
+
+    /// <summary>On the fixed physics step of <see cref="GameTime.FixedStep"/> seconds.</summary>
+    protected internal virtual void eachPhysicsStep() { }
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delay"/> seconds of game time.</summary>
+    public void scheduleCall(string methodName, float delay) => scene.scheduler.Schedule(this, methodName, delay);
+
+    /// <summary>Cancels every pending scheduled call of <paramref name="methodName"/> on this component.</summary>
+    public void cancelScheduledCalls(string methodName) => scene.scheduler.Cancel(this, methodName);
+
+    /// <summary>Starts a timed routine owned by this component. It runs until its first wait at once.</summary>
+    public void StartRoutine(IEnumerator routine) => scene.routines.Start(this, routine);
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+}

@@ -1,0 +1,120 @@
+using Garagem.Engine.Assets;
+using Garagem.Engine.Core;
+using Garagem.Engine.Input;
+using Garagem.Engine.Logging;
+using Garagem.Engine.Settings;
+using Garagem.Engine.Timing;
+
+namespace Garagem.Engine.Hosting;
+
+/// <summary>
+/// Everything that lives across scene loads: clock, store, log, assets, input, platform services,
+/// and the scene list. Hosts (the window, the headless host) drive it one frame at a time.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    readonly IReadOnlyList<Func<GameRuntime, int, Scene>> sceneFactories;
+    readonly Dictionary<Type, object> services = new();
+    int? pendingLoad;
+
+    public readonly GameTime time = new();
+    public readonly DebugLog log;
+    public readonly SettingsStore settings;
+    public readonly AssetRegistry assets = new();
+    public readonly InputState input = new();
+    public readonly ProgramOptions options;
+
+    /// <summary>Tests run strict: a name that matches no method, or an exception in a hook, fails loudly.</summary>
+    public bool strict;
+
+    public Scene? scene { get; private set; }
+    public bool quitRequested { get; private set; }
+    public int sceneLoads { get; private set; }
+
+    /// <summary>Raised after a scene is built and loaded; the window hooks its per-scene state here.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public GameRuntime(ProgramOptions options, DebugLog log, SettingsStore settings, IReadOnlyList<Func<GameRuntime, int, Scene>> scenes)
+    {
+        this.options = options;
+        this.log = log;
+        this.settings = settings;
+        sceneFactories = scenes;
+    }
+
+    /// <summary>Registers a platform service (ad network, audio device, bridge...).</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service registered");
+
+    /// <summary>Builds and loads scene <paramref name="index"/> now; used at start.</summary>
+    public void LoadSceneNow(int index)
+    {
+        if (index < 0 || index >= sceneFactories.Count)
+        {
+            ReportProgrammingError($"no scene with build index {index}");
+            return;
+        }
+        if (scene != null) Teardown(scene);
+        var s = sceneFactories[index](this, index);
+        scene = s;
+        sceneLoads++;
+        s.Load();
+        SceneLoaded?.Invoke(s);
+    }
+
+    /// <summary>Reloads at the end of the current frame, so no hook sees a half-built scene.</summary>
+    public void LoadScene(int index) => pendingLoad = index;
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>One frame of <paramref name="dt"/> seconds of game time.</summary>
+    public void Frame(float dt)
+    {
+        input.BeginFrame(time.timeExact + dt);
+        int steps = time.BeginFrame(dt);
+        if (scene != null)
+        {
+            if (strict) scene.Frame(steps);
+            else
+            {
+                try { scene.Frame(steps); }
+                catch (Exception e) { log.Log("frame failed: " + e); }
+            }
+        }
+        if (pendingLoad is int i)
+        {
+            pendingLoad = null;
+            LoadSceneNow(i);
+        }
+    }
+
+    static void Teardown(Scene s)
+    {
+        foreach (var root in s.roots.ToArray()) s.Destroy(root);
+    }
+
+    internal void ReportProgrammingError(string message)
+    {
+        log.Log("ERROR: " + message);
+        if (strict) throw new InvalidOperationException(message);
+    }
+
+    /// <summary>Runs game code: strict runs let exceptions through; the game logs them and goes on.</summary>
+    public void Guard(Action action, string context)
+    {
+        if (strict) { action(); return; }
+        try { action(); }
+        catch (Exception e) { log.Log($"ERROR in {context}: {e}"); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in services.Values)
+            if (s is IDisposable d) d.Dispose();
+        settings.Dispose();
+        log.Dispose();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Garagem.Engine.Hosting;
+
+/// <summary>The platform's command line. Every option is optional.</summary>
+public sealed class ProgramOptions
+{
+    public string? dataDir;
+    public int windowWidth = 1280, windowHeight = 720;
+    public bool fullscreen;
+    public bool headless;
+    public float? quitAfter;
+    public string? scriptPath;
+    public bool help;
+    public bool unlockAll;
+    public float adLatency = 1f;
+    public float adFill = 1f;
+    public string? musicDir;
+    public bool listControls;
+
+    public const string Usage = """
+        garagem [options]
+          --data-dir DIR       where settings.db and garagem.log live (default $XDG_DATA_HOME/garagem or ~/.local/share/garagem)
+          --window WxH         window size (default 1280x720)
+          --fullscreen         start in fullscreen
+          --headless           no window: the same scene on a virtual clock, as fast as the machine allows
+          --quit-after SECONDS quit after that much game time
+          --script FILE        run a script against the live game (see docs/CONTROLS.md)
+          --unlock-all         unlock every feature for this run only (nothing is stored)
+          --ad-latency SECONDS simulated ad load time (default 1)
+          --ad-fill 0..1       share of simulated ad loads that succeed (default 1)
+          --music-dir DIR      music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)
+          --list-controls      print every button's object name, label and operation, then exit
+          --help               this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            float Number(float min, float max)
+            {
+                var s = Next();
+                if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min || v > max)
+                    throw new ArgumentException($"{a}: '{s}' is not a number from {min} to {max}");
+                return v;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.dataDir = Next(); break;
+                case "--window":
+                    {
+                        var s = Next();
+                        var parts = s.Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out o.windowWidth) || !int.TryParse(parts[1], out o.windowHeight)
+                            || o.windowWidth < 320 || o.windowHeight < 240 || o.windowWidth > 8192 || o.windowHeight > 8192)
+                            throw new ArgumentException($"--window: '{s}' is not WIDTHxHEIGHT (at least 320x240)");
+                        break;
+                    }
+                case "--fullscreen": o.fullscreen = true; break;
+                case "--headless": o.headless = true; break;
+                case "--quit-after": o.quitAfter = Number(0, 1e7f); break;
+                case "--script": o.scriptPath = Next(); break;
+                case "--unlock-all": o.unlockAll = true; break;
+                case "--ad-latency": o.adLatency = Number(0, 3600); break;
+                case "--ad-fill": o.adFill = Number(0, 1); break;
+                case "--music-dir": o.musicDir = Next(); break;
+                case "--list-controls": o.listControls = true; break;
+                case "--help" or "-h": o.help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}' (try --help)");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/garagem, else ~/.local/share/garagem.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "garagem");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "garagem");
+    }
+}

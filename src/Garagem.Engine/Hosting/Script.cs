@@ -1,0 +1,62 @@
+using System.Globalization;
+using Garagem.Engine.Input;
+
+namespace Garagem.Engine.Hosting;
+
+public enum ScriptVerb { Wait, Click, Key, Hold, Screenshot, Quit }
+
+public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds);
+
+/// <summary>A script error: the line it stopped at and why. The program exits with code 3.</summary>
+public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
+{
+    public int line { get; } = line;
+}
+
+/// <summary>
+/// Lines run against the live game: wait SECONDS, click NAME, key NAME, hold NAME SECONDS,
+/// screenshot FILE, quit; '#' starts a comment.
+/// </summary>
+public static class Script
+{
+    public static List<ScriptLine> Parse(string text)
+    {
+        var lines = new List<ScriptLine>();
+        var raw = text.Split('\n');
+        for (int i = 0; i < raw.Length; i++)
+        {
+            int n = i + 1;
+            var line = raw[i];
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            float Seconds(string w) =>
+                float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0
+                    ? s : throw new ScriptException(n, $"'{w}' is not a number of seconds");
+            void Arity(int count)
+            {
+                if (words.Length != count) throw new ScriptException(n, $"'{words[0]}' takes {count - 1} argument(s)");
+            }
+            switch (words[0])
+            {
+                case "wait": Arity(2); lines.Add(new(n, ScriptVerb.Wait, "", Seconds(words[1]))); break;
+                case "click": Arity(2); lines.Add(new(n, ScriptVerb.Click, words[1], 0)); break;
+                case "key":
+                    Arity(2);
+                    if (!KeyNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown key '{words[1]}'");
+                    lines.Add(new(n, ScriptVerb.Key, words[1], 0));
+                    break;
+                case "hold":
+                    Arity(3);
+                    if (!KeyNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown key '{words[1]}'");
+                    lines.Add(new(n, ScriptVerb.Hold, words[1], Seconds(words[2])));
+                    break;
+                case "screenshot": Arity(2); lines.Add(new(n, ScriptVerb.Screenshot, words[1], 0)); break;
+                case "quit": Arity(1); lines.Add(new(n, ScriptVerb.Quit, "", 0)); break;
+                default: throw new ScriptException(n, $"unknown command '{words[0]}'");
+            }
+        }
+        return lines;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Garagem.Engine.Input;
+
+/// <summary>
+/// Keyboard, mouse and gamepad as the game sees them this frame. The window writes the real
+/// devices; scripts and tests inject presses and holds, which expire on the game clock.
+/// </summary>
+public sealed class InputState
+{
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    readonly bool[] deviceDown = new bool[KeyCount];
+    readonly bool[] down = new bool[KeyCount];
+    readonly bool[] previous = new bool[KeyCount];
+    readonly double[] heldUntil = new double[KeyCount];
+    readonly bool[] tapped = new bool[KeyCount];
+
+    public Vector2 mousePosition;
+    public bool mouseDown, mousePressed, mouseReleased;
+    public float mouseWheel;
+    public Vector2 mouseDelta;
+
+    /// <summary>Gamepad axes, -1 to 1, and whether one is connected.</summary>
+    public bool gamepadConnected;
+    public float gamepadSteer, gamepadThrottle, gamepadBrake;
+    public bool gamepadNitro, gamepadHandbrake;
+
+    /// <summary>Named virtual buttons held through on-screen controls ("acelerar", "freio"...).</summary>
+    public readonly HashSet<string> virtualHeld = new(StringComparer.Ordinal);
+
+    public bool IsDown(Key k) => down[(int)k];
+    public bool WasPressed(Key k) => down[(int)k] && !previous[(int)k];
+    public bool WasReleased(Key k) => !down[(int)k] && previous[(int)k];
+
+    /// <summary>The window calls this with the physical state of a key.</summary>
+    public void SetDeviceKey(Key k, bool isDown) => deviceDown[(int)k] = isDown;
+
+    /// <summary>A press and release that shows as pressed for one frame.</summary>
+    public void Tap(Key k) => tapped[(int)k] = true;
+
+    /// <summary>Holds a key for <paramref name="seconds"/> of game time from <paramref name="now"/>.</summary>
+    public void Hold(Key k, double now, float seconds) => heldUntil[(int)k] = Math.Max(heldUntil[(int)k], now + seconds);
+
+    public void ReleaseAll()
+    {
+        Array.Clear(heldUntil);
+        Array.Clear(tapped);
+        virtualHeld.Clear();
+    }
+
+    /// <summary>Resolves this frame's key states; called once per frame before any hook.</summary>
+    internal void BeginFrame(double now)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            previous[i] = down[i];
+            down[i] = deviceDown[i] || heldUntil[i] > now || tapped[i];
+            tapped[i] = false;
+        }
+    }
+}

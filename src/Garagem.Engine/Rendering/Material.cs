@@ -1,0 +1,57 @@
+namespace Garagem.Engine.Rendering;
+
+/// <summary>
+/// A surface: a main colour, named colour properties (such as "_EmissionColor") and lighting
+/// parameters. Shared materials are loaded by name; <see cref="Instantiate"/> makes a private copy.
+/// </summary>
+public sealed class Material
+{
+    public string name;
+    public Color color;
+    readonly Dictionary<string, Color> colorProperties = new(StringComparer.Ordinal);
+
+    /// <summary>0 is matte, 1 a sharp highlight.</summary>
+    public float glossiness = 0.5f;
+    public float metallic;
+
+    /// <summary>Draw after the opaque pass with its alpha (windows).</summary>
+    public bool transparent;
+
+    /// <summary>Ignores lights (UI, neon, flames).</summary>
+    public bool unlit;
+
+    /// <summary>Bumped on every change, so a backend can tell when to refresh cached state.</summary>
+    public int version { get; private set; }
+
+    public Material(string name, Color color)
+    {
+        this.name = name;
+        this.color = color;
+    }
+
+    /// <summary>The primary colour property.</summary>
+    public Color mainColor
+    {
+        get => color;
+        set { color = value; version++; }
+    }
+
+    public void SetColor(string property, Color value)
+    {
+        colorProperties[property] = value;
+        version++;
+    }
+
+    public Color GetColor(string property) => colorProperties.TryGetValue(property, out var c) ? c : Color.clear;
+
+    public bool HasColor(string property) => colorProperties.ContainsKey(property);
+
+    public Material Instantiate()
+    {
+        var m = new Material(name + " (Instance)", color) { glossiness = glossiness, metallic = metallic, transparent = transparent, unlit = unlit };
+        foreach (var (k, v) in colorProperties) m.colorProperties[k] = v;
+        return m;
+    }
+
+    public override string ToString() => name;
+}

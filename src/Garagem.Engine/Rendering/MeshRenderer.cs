@@ -1,0 +1,40 @@
+namespace Garagem.Engine.Rendering;
+
+using Garagem.Engine.Core;
+
+/// <summary>Draws a mesh with one material per slot; every slot draws the whole mesh with its material on top.</summary>
+public class MeshRenderer : Component
+{
+    public Mesh? mesh;
+    public Material[] materials = [];
+    bool ownsInstance;
+
+    /// <summary>The first shared material.</summary>
+    public Material? sharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            if (value == null) { materials = []; return; }
+            if (materials.Length == 0) materials = new Material[1];
+            materials[0] = value;
+            ownsInstance = false;
+        }
+    }
+
+    /// <summary>This renderer's own copy of its first material, made on first use.</summary>
+    public Material? material
+    {
+        get
+        {
+            if (materials.Length == 0) return null;
+            if (!ownsInstance)
+            {
+                materials = (Material[])materials.Clone();
+                materials[0] = materials[0].Instantiate();
+                ownsInstance = true;
+            }
+            return materials[0];
+        }
+    }
+}

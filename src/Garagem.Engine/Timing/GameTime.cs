@@ -1,0 +1,47 @@
+namespace Garagem.Engine.Timing;
+
+/// <summary>
+/// The virtual clock. Only hosts advance it; nothing in the engine or the game reads the wall clock.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>The physics step, seconds. Fixed: the physics never sees a frame's dt.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>At most this many physics steps per frame; a longer stall drops the rest instead of spiralling.</summary>
+    public const int MaxStepsPerFrame = 5;
+
+    double now;
+    double accumulator;
+
+    /// <summary>Seconds of game time since the runtime started.</summary>
+    public float time => (float)now;
+
+    /// <summary>Same clock as <see cref="time"/> at full precision, for schedulers.</summary>
+    public double timeExact => now;
+
+    /// <summary>The last frame's step, seconds.</summary>
+    public float deltaTime { get; private set; }
+
+    public float fixedDeltaTime => FixedStep;
+
+    public long frameCount { get; private set; }
+
+    /// <summary>Moves the clock by one frame and returns how many physics steps are due.</summary>
+    internal int BeginFrame(float dt)
+    {
+        if (dt < 0 || float.IsNaN(dt)) dt = 0;
+        deltaTime = dt;
+        now += dt;
+        frameCount++;
+        accumulator += dt;
+        int steps = 0;
+        while (accumulator >= FixedStep - 1e-9 && steps < MaxStepsPerFrame)
+        {
+            accumulator -= FixedStep;
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame && accumulator >= FixedStep) accumulator = 0;
+        return steps;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+
+namespace Garagem.Engine.Ui;
+
+/// <summary>Short-hands for building UI trees in scene code.</summary>
+public static class Ui
+{
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        var o = scene.CreateObject(name);
+        o.AddComponent<UiCanvas>().sortOrder = sortOrder;
+        o.AddComponent<UiRect>().Fill();
+        return o;
+    }
+
+    /// <summary>An invisible grouping element.</summary>
+    public static SceneObject Group(SceneObject parent, string name, UiRect? layout = null)
+    {
+        var o = new SceneObject(name, parent);
+        Place(o, layout);
+        return o;
+    }
+
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>().Box(anchor, offset, size);
+        var p = o.AddComponent<UiPanel>();
+        if (color is { } c) p.color = c;
+        return o;
+    }
+
+    public static UiText Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize = 22, TextAlign align = TextAlign.Center)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>().Box(anchor, offset, size);
+        var t = o.AddComponent<UiText>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.align = align;
+        return t;
+    }
+
+    public static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action operation, string binding, float fontSize = 22)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>().Box(anchor, offset, size);
+        var t = o.AddComponent<UiText>();
+        t.text = label;
+        t.fontSize = fontSize;
+        t.bold = true;
+        var b = o.AddComponent<UiButton>();
+        b.Bind(operation, binding);
+        return b;
+    }
+
+    static void Place(SceneObject o, UiRect? layout)
+    {
+        var r = o.AddComponent<UiRect>();
+        if (layout == null) { r.Fill(); return; }
+        r.anchorMin = layout.anchorMin;
+        r.anchorMax = layout.anchorMax;
+        r.offsetMin = layout.offsetMin;
+        r.offsetMax = layout.offsetMax;
+    }
+
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 Top = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Left = new(0, 0.5f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Right = new(1, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 Bottom = new(0.5f, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
+}

@@ -1,0 +1,43 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+
+namespace Garagem.Engine.Ui;
+
+/// <summary>
+/// A clickable element. Its click is bound to one operation with its value; <see cref="binding"/>
+/// names it (for the controls document and for errors). The label is the UiText on the same object.
+/// </summary>
+public sealed class UiButton : Component
+{
+    public bool interactable = true;
+    public Action? onClick;
+    public string binding = "";
+
+    public Color normalColor = new(0.16f, 0.38f, 0.78f, 1f);
+    public Color hoverColor = new(0.24f, 0.48f, 0.92f, 1f);
+    public Color pressedColor = new(0.1f, 0.26f, 0.58f, 1f);
+    public Color disabledColor = new(0.3f, 0.32f, 0.36f, 0.9f);
+
+    /// <summary>Set by the window each frame.</summary>
+    public bool hovered, pressed;
+
+    /// <summary>Invocations so far; the soak test and benchmarks read it.</summary>
+    public int clicks { get; private set; }
+
+    public string label => GetComponent<UiText>()?.text ?? "";
+
+    public void Bind(Action operation, string description)
+    {
+        onClick = operation;
+        binding = description;
+    }
+
+    /// <summary>Presses the button as a player would: nothing happens unless it is active and interactable.</summary>
+    public bool Press()
+    {
+        if (!interactable || !isActiveAndEnabled) return false;
+        clicks++;
+        if (onClick != null) runtime.Guard(onClick, "click " + sceneObject.name);
+        return true;
+    }
+}

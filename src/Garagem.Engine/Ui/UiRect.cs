@@ -1,0 +1,70 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+
+namespace Garagem.Engine.Ui;
+
+/// <summary>A rectangle on screen: x, y from the top-left corner, in pixels.</summary>
+public readonly record struct ScreenRect(float x, float y, float width, float height)
+{
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    public Vector2 center => new(x + width / 2, y + height / 2);
+}
+
+/// <summary>
+/// Where a UI element sits inside its parent element: anchors are fractions of the parent
+/// (0,0 top-left, 1,1 bottom-right); offsets are reference pixels (a 1280x720 screen) added to
+/// the anchored corners, scaled with the window.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 anchorMin;
+    public Vector2 anchorMax = Vector2.One;
+    public Vector2 offsetMin;
+    public Vector2 offsetMax;
+
+    /// <summary>Drawn in this order among siblings; later is on top.</summary>
+    public int order;
+
+    public ScreenRect Resolve(ScreenRect parent, float scale)
+    {
+        float x0 = parent.x + parent.width * anchorMin.X + offsetMin.X * scale;
+        float y0 = parent.y + parent.height * anchorMin.Y + offsetMin.Y * scale;
+        float x1 = parent.x + parent.width * anchorMax.X + offsetMax.X * scale;
+        float y1 = parent.y + parent.height * anchorMax.Y + offsetMax.Y * scale;
+        return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>Fills the parent, inset by <paramref name="inset"/> reference pixels.</summary>
+    public UiRect Fill(float inset = 0)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        offsetMin = new Vector2(inset, inset);
+        offsetMax = new Vector2(-inset, -inset);
+        return this;
+    }
+
+    /// <summary>A box of <paramref name="size"/> whose centre sits <paramref name="offset"/> away from the parent point <paramref name="anchor"/>.</summary>
+    public UiRect Box(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        anchorMin = anchorMax = anchor;
+        offsetMin = offset - size / 2;
+        offsetMax = offset + size / 2;
+        return this;
+    }
+
+    /// <summary>Screen rectangle of an element, walking up its UI parents to the screen.</summary>
+    public static ScreenRect ScreenRectOf(SceneObject o, float screenWidth, float screenHeight)
+    {
+        float scale = MathF.Min(screenWidth / UiCanvas.ReferenceWidth, screenHeight / UiCanvas.ReferenceHeight);
+        var chain = new List<UiRect>();
+        for (var p = o; p != null; p = p.parent)
+        {
+            var r = p.GetComponent<UiRect>();
+            if (r != null) chain.Add(r);
+        }
+        var rect = new ScreenRect(0, 0, screenWidth, screenHeight);
+        for (int i = chain.Count - 1; i >= 0; i--) rect = chain[i].Resolve(rect, scale);
+        return rect;
+    }
+}

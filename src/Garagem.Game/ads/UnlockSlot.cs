@@ -1,0 +1,27 @@
+namespace Garagem.Game.Ads;
+
+/// <summary>One lockable feature: its slot, stored key, part name and prompt text.</summary>
+public sealed record UnlockSlot(int slot, string key, string partName, string prompt);
+
+public static class UnlockSlots
+{
+    public static readonly IReadOnlyList<UnlockSlot> all =
+    [
+        new(0, "unlock00", "concessionaria", "Para liberar a Concessionária, assista um breve vídeo"),
+        new(1, "unlock01", "suspensao", "Para liberar as Suspensoes, assista um breve vídeo"),
+        new(2, "unlock02", "som", "Para desbloquear as Caixas de Sons, assista um breve vídeo"),
+        new(3, "unlock03", "pintura", "Para liberar as Pinturas, assista um breve vídeo"),
+        new(4, "unlock04", "rodas", "Para liberar as Rodas, assista um breve vídeo"),
+        new(5, "unlock05", "motor", "Para desbloquear o Motor, assista um breve vídeo"),
+        new(6, "unlock06", "turbo", "Para debloquear o Turbo, assista um breve vídeo"),
+        new(7, "unlock07", "nitro", "Para liberar o Nitro, assista um breve vídeo"),
+    ];
+
+    /// <summary>The slot whose part name equals <paramref name="partName"/> exactly, or null.</summary>
+    public static UnlockSlot? ByPartName(string? partName)
+    {
+        foreach (var s in all)
+            if (string.Equals(s.partName, partName, StringComparison.Ordinal)) return s;
+        return null;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Scene;
+
+// Main menu, the empty feature panels with their back buttons, the installed notice and the drive canvas.
+public sealed partial class GarageScene
+{
+    /// <summary>Size of a feature panel at the right of the screen, reference pixels.</summary>
+    public static readonly Vector2 PanelSize = new(400, 540);
+
+    /// <summary>The content area of each feature panel, by panel object name.</summary>
+    public readonly Dictionary<string, SceneObject> panelContent = new(StringComparer.Ordinal);
+
+    void BuildMainMenu()
+    {
+        var bar = Ui.Panel(mainMenu, "barraMenu", Ui.Bottom, new Vector2(-90, -56), new Vector2(1060, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
+        (string name, string label, Action op, string binding)[] features =
+        [
+            ("BTNConcessionaria", "Concessionária", gc.PainelCarros, "GameController.PainelCarros()"),
+            ("BTNRodas", "Rodas", gc.PainelRodas, "GameController.PainelRodas()"),
+            ("BTNSuspensao", "Suspensão", gc.PainelSuspensao, "GameController.PainelSuspensao()"),
+            ("BTNPintura", "Pintura", gc.PainelPintura, "GameController.PainelPintura()"),
+            ("BTNSom", "Som", gc.PainelSom, "GameController.PainelSom()"),
+            ("BTNMotor", "Motor", gc.PainelMotor, "GameController.PainelMotor()"),
+        ];
+        float w = 160, gap = 12, x0 = -(features.Length - 1) * (w + gap) / 2;
+        for (int i = 0; i < features.Length; i++)
+        {
+            var f = features[i];
+            Ui.Button(bar, f.name, f.label, Ui.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.op, f.binding, 21);
+        }
+
+        var drive = Ui.Button(menuGameStart, "BTNDirigir", "Dirigir", Ui.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, "GameController.IniciarJogo()", 30);
+        drive.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
+        drive.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
+        drive.pressedColor = new Color(0.08f, 0.45f, 0.22f, 1);
+
+        Ui.Button(mainMenu, "BTNReiniciar", "Reiniciar", Ui.TopRight, new Vector2(-200, 40), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
+        Ui.Button(mainMenu, "BTNSair", "Sair", Ui.TopRight, new Vector2(-70, 40), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
+    }
+
+    void BuildPanels()
+    {
+        gc.painelCarros = FeaturePanel("painelCarros", "Concessionária", "BTNVoltarCarros", () => gc.BackMainMenu(""), "GameController.BackMainMenu(\"\")");
+        gc.painelSuspensao = FeaturePanel("painelSuspensao", "Suspensão", "BTNVoltarSuspensao", () => gc.BackMainMenu(""), "GameController.BackMainMenu(\"\")");
+        gc.painelRodas = FeaturePanel("painelRodas", "Rodas", "BTNVoltarRodas", () => gc.BackMainMenu("rodas"), "GameController.BackMainMenu(\"rodas\")");
+        gc.painelPintura = FeaturePanel("painelPintura", "Pintura", "BTNVoltarPintura", () => gc.OptPintura(0), "GameController.OptPintura(0)");
+        gc.pinturaLataria = FeaturePanel("pinturaLataria", "Cor da lataria", "BTNVoltarLataria", () => gc.OptPintura(4), "GameController.OptPintura(4)");
+        gc.pinturaRodas = FeaturePanel("pinturaRodas", "Cor das rodas", "BTNVoltarCorRodas", () => gc.OptPintura(4), "GameController.OptPintura(4)");
+        gc.pinturaPC = FeaturePanel("pinturaPC", "Cor dos vidros", "BTNVoltarVidros", () => gc.OptPintura(4), "GameController.OptPintura(4)");
+        gc.painelDeSom = FeaturePanel("painelDeSom", "Som", "BTNVoltarSom", () => gc.BackMainMenu("som"), "GameController.BackMainMenu(\"som\")");
+        gc.painelMotor = FeaturePanel("painelMotor", "Motor", "BTNVoltarMotor", () => gc.BackMainMenu("motor"), "GameController.BackMainMenu(\"motor\")");
+    }
+
+    SceneObject FeaturePanel(string name, string title, string backName, Action back, string backBinding)
+    {
+        var panel = Ui.Panel(canvasOptions, name, Ui.Right, new Vector2(-PanelSize.X / 2 - 24, 10), PanelSize);
+        Ui.Text(panel, name + "Titulo", title, Ui.Top, new Vector2(0, 36), new Vector2(PanelSize.X - 40, 44), 30).bold = true;
+        var content = Ui.Group(panel, name + "Conteudo");
+        var r = content.GetComponent<UiRect>()!;
+        r.offsetMin = new Vector2(20, 70);
+        r.offsetMax = new Vector2(-20, -80);
+        panelContent[name] = content;
+        var b = Ui.Button(panel, backName, "Voltar", Ui.Bottom, new Vector2(0, -42), new Vector2(200, 50), back, backBinding);
+        b.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
+        b.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
+        b.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+        panel.Hide();
+        return panel;
+    }
+
+    void BuildInstalledNotice()
+    {
+        var notice = Ui.Panel(overlayCanvas, "installedMSG", Ui.Top, new Vector2(0, 150), new Vector2(360, 64), new Color(0.1f, 0.55f, 0.28f, 0.95f));
+        Ui.Text(notice, "installedMSGTexto", "Instalado!", Ui.Center, Vector2.Zero, new Vector2(340, 56), 30).bold = true;
+        notice.GetComponent<UiPanel>()!.blocksInput = false;
+        gc.installedMSG = notice;
+        overlayCanvas.AddComponent<MenuKeys>();
+    }
+
+    void BuildDriveControls()
+    {
+        var controls = Ui.Canvas(scene, "canvasControles", 10);
+        gc.canvasControles = controls;
+        gc.ControllerButtons = Ui.Group(controls, "ControllerButtons");
+        controls.Hide();
+    }
+}

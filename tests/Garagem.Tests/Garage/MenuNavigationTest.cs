@@ -1,0 +1,105 @@
+using Garagem.Engine.Animation;
+using Garagem.Game.Garage;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Garage;
+
+public class MenuNavigationTest
+{
+    static AnimationPlayer CameraAnim(TestGame g) => g.gc.cameraMenu!.GetComponent<AnimationPlayer>()!;
+
+    [Theory]
+    [InlineData("som", "soundToMain")]
+    [InlineData("rodas", "WheelToMain")]
+    [InlineData("motor", "motorToMain")]
+    [InlineData("adesivo", "doorToMain")]
+    [InlineData("", null)]
+    [InlineData("Som", null)]
+    [InlineData("rodas ", null)]
+    public void BackMainMenuMovesTheCameraOnlyForTheFourExactNames(string tela, string? move)
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var gc = game.gc;
+        gc.painelDeSom!.Show();
+        gc.painelRodas!.Show();
+        gc.pinturaPC!.Show();
+        gc.mainMenu!.Hide();
+
+        gc.BackMainMenu(tela);
+
+        Assert.Equal(move == null ? [] : [move], CameraAnim(game).history);
+        Assert.True(gc.mainMenu.activeSelf);
+        Assert.True(gc.menuGameStart!.activeSelf);
+        foreach (var p in new[] { gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelCarros, gc.painelSuspensao, gc.painelRodas, gc.painelDeSom, gc.painelMotor })
+            Assert.False(p!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(9, null)]
+    [InlineData(-1, null)]
+    [InlineData(int.MinValue, null)]
+    [InlineData(1, "mainToSound")]
+    [InlineData(4, "WheelToMain")]
+    [InlineData(7, "mainToDoor")]
+    [InlineData(8, "doorToMain")]
+    public void SetAnimationPlaysOnlyCodesOneToEight(int code, string? state)
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        CamControl.Instance!.SetAnimation(code);
+        Assert.Equal(state == null ? [] : [state], CameraAnim(game).history);
+    }
+
+    [Fact]
+    public void TwoOverlappingInstalledNoticesHideWhenTheFirstEnds()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f); // past the start-up re-apply
+        var gc = game.gc;
+        var msg = gc.installedMSG!;
+        msg.Hide();
+
+        gc.StartRoutine(gc.InstalledMessage());
+        Assert.True(msg.activeSelf);
+        game.Advance(0.5f);
+        gc.StartRoutine(gc.InstalledMessage());
+        game.Advance(0.32f);
+        Assert.False(msg.activeSelf); // the first routine ended at 0.8 s
+        game.Advance(0.5f);
+        Assert.False(msg.activeSelf);
+    }
+
+    [Fact]
+    public void RestartReloadsTheSceneFromTheStore()
+    {
+        using var game = TestGame.Start(store => store.SetInt("CURRENTCAR", 2));
+        game.Frame();
+        var first = game.gc;
+        first.carIndex = 3;
+        first.painelRodas!.Show();
+        game.runtime.settings.SetInt("RODAMODELCIVIC", 3);
+
+        game.Click("BTNReiniciar");
+        game.Frame();
+
+        var second = game.gc;
+        Assert.NotSame(first, second);
+        Assert.Same(second, GameController.Instance);
+        Assert.Equal("civic", second.carModel);
+        Assert.Equal(0, second.carIndex);
+        Assert.Equal(3, second.Row("civic")!.indexRoda);
+        Assert.False(second.painelRodas!.activeSelf);
+        Assert.True(first.myCar!.isDestroyed);
+    }
+
+    [Fact]
+    public void QuitAsksTheRuntimeToStop()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        game.Click("BTNSair");
+        Assert.True(game.runtime.quitRequested);
+    }
+}

@@ -1,0 +1,95 @@
+using Garagem.Game.Garage;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Garage;
+
+public class StartUpTest
+{
+    [Fact]
+    public void FreshStartShowsMainMenuWithFirstCarAndSchedulesTheFiveReapplies()
+    {
+        using var game = TestGame.Start();
+        var gc = game.gc;
+        game.Frame();
+
+        Assert.True(gc.mainMenu!.activeInHierarchy);
+        Assert.True(gc.menuGameStart!.activeInHierarchy);
+        foreach (var hidden in new[] { gc.installedMSG, gc.canvasControles, gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelCarros, gc.painelSuspensao, gc.painelRodas, gc.painelDeSom, gc.painelMotor })
+            Assert.False(hidden!.activeSelf, hidden.name + " should start hidden");
+        Assert.True(gc.cameraMenu!.activeSelf);
+        Assert.False(gc.cameraGameplay!.activeSelf);
+        Assert.Equal("saveiro", gc.carModel);
+        Assert.Same(gc.carrosDisponiveis[0], gc.myCar);
+        Assert.Single(gc.carrosDisponiveis, c => c.activeSelf);
+        Assert.Equal(0, gc.carIndex);
+
+        var sched = game.runtime.scene!.scheduler;
+        foreach (var name in new[] { "SetColorStart", "SetSuspension", "SetSom", "SetWheel", "SetMotor" })
+            Assert.True(sched.IsScheduled(gc, name), name + " should be scheduled");
+        game.Advance(0.25f);
+        Assert.Equal(0, sched.pendingCount);
+        Assert.Contains("aplicando cores ao : saveiro", game.LogLines);
+    }
+
+    [Fact]
+    public void StartUpLoadsTheSeventyPerCarKeysWithRimSizeZeroTakenAsOne()
+    {
+        using var game = TestGame.Start(store =>
+        {
+            store.SetFloat("SUSPGOL", -0.3f);
+            store.SetInt("RODAMODELGOLF", 4);
+            store.SetFloat("AROAMAROK", 1.1f);
+            store.SetFloat("AROOPALA", 0.0f);
+            store.SetInt("SOMHILUX", 2);
+            store.SetInt("MOTORGOL", 2);
+            store.SetInt("TURBOUNO", 1);
+            store.SetInt("NOSCIVIC", 1);
+            store.SetInt("unlock03", 1);
+            store.SetInt("unlock05", 7);
+            store.SetString("MYNAME", "Zé");
+        });
+        var gc = game.gc;
+        CarRow R(string n) => gc.Row(n)!;
+
+        Assert.Equal(-0.3f, R("gol").suspAlt);
+        Assert.Equal(4, R("golf").indexRoda);
+        Assert.Equal(0, R("gol").indexRoda);
+        Assert.Equal(1.1f, R("amarok").sizeWheel);
+        Assert.Equal(1.0f, R("opala").sizeWheel);
+        Assert.All(gc.cars.Where(c => c.info.objectName != "amarok"), c => Assert.Equal(1.0f, c.sizeWheel));
+        Assert.Equal(2, R("hilux").indexSom);
+        Assert.Equal(2, R("gol").motor);
+        Assert.Equal(1, R("uno").turbo);
+        Assert.Equal(1, R("civic").nos);
+        Assert.Equal("Zé", gc.myPlayerName);
+        Assert.Equal([0, 0, 0, 1, 0, 7, 0, 0], gc.unlock);
+        Assert.True(gc.IsUnlocked(3));
+        Assert.False(gc.IsUnlocked(5));
+        // The start-up reading never writes a rim size back.
+        Assert.Equal(0.0f, game.StoredFloat("AROOPALA"));
+    }
+
+    [Theory]
+    [InlineData(3, "golf")]
+    [InlineData(9, "hilux")]
+    [InlineData(10, "saveiro")]
+    [InlineData(-1, "saveiro")]
+    [InlineData(int.MaxValue, "saveiro")]
+    public void StoredStartPositionPicksTheCarOnShowAndOutOfRangeFallsBackToZero(int stored, string expected)
+    {
+        using var game = TestGame.Start(store => store.SetInt("CURRENTCAR", stored));
+        game.Frame();
+        Assert.Equal(expected, game.gc.carModel);
+        Assert.Equal(0, game.gc.carIndex);
+        Assert.Single(game.gc.carrosDisponiveis, c => c.activeSelf);
+    }
+
+    [Fact]
+    public void CurrentCarAndPlayerNameAreNeverWritten()
+    {
+        using var game = TestGame.Start();
+        game.Advance(1f);
+        Assert.False(game.runtime.settings.Snapshot().ContainsKey("CURRENTCAR"));
+        Assert.False(game.runtime.settings.Snapshot().ContainsKey("MYNAME"));
+    }
+}

@@ -1,0 +1,75 @@
+using Garagem.Engine.Hosting;
+using Garagem.Engine.Logging;
+using Garagem.Game;
+using Garagem.Game.Garage;
+
+namespace Garagem.Tests.Support;
+
+/// <summary>
+/// The real garage scene on a headless host, strict (a bad scheduled name or a hook exception
+/// fails the test), with its store in a fresh temporary folder unless one is given.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly string dataDir;
+    readonly bool ownsDir;
+
+    public GameRuntime runtime => host.runtime;
+    public GameController gc => GameController.Instance ?? throw new InvalidOperationException("no GameController");
+
+    TestGame(string dataDir, bool ownsDir, ProgramOptions options, Action<GameRuntime>? beforeLoad)
+    {
+        this.dataDir = dataDir;
+        this.ownsDir = ownsDir;
+        options.dataDir = dataDir;
+        options.headless = true;
+        var log = new DebugLog { echoToStderr = false };
+        var rt = GarageGame.CreateRuntime(options, log: log);
+        rt.strict = true;
+        beforeLoad?.Invoke(rt);
+        rt.LoadSceneNow(0);
+        host = new HeadlessHost(rt);
+    }
+
+    /// <summary>A new game; <paramref name="seed"/> writes stored keys before start-up reads them.</summary>
+    public static TestGame Start(Action<Garagem.Engine.Settings.SettingsStore>? seed = null, ProgramOptions? options = null, string? dataDir = null, Action<GameRuntime>? beforeLoad = null)
+    {
+        bool owns = dataDir == null;
+        dataDir ??= NewDataDir();
+        if (seed != null)
+        {
+            using var log = new DebugLog { echoToStderr = false };
+            using var store = Garagem.Engine.Settings.SettingsStore.Open(dataDir, log);
+            seed(store);
+        }
+        return new TestGame(dataDir, owns, options ?? new ProgramOptions(), beforeLoad);
+    }
+
+    public static string NewDataDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "garagem-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    public void Frame() => host.Frame();
+    public void Frames(int n) => host.Frames(n);
+    public void Advance(float seconds) => host.Advance(seconds);
+    public void Click(string name) => host.Click(name);
+    public Garagem.Engine.Core.SceneObject Find(string name) => host.Find(name);
+    public IReadOnlyList<string> LogLines => runtime.log.Lines;
+
+    public int StoredInt(string key) => runtime.settings.GetInt(key);
+    public float StoredFloat(string key) => runtime.settings.GetFloat(key);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        if (ownsDir)
+        {
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
+}
