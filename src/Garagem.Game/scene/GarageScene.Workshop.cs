@@ -4,5 +4,4 @@ namespace Garagem.Game.Scene;
 public sealed partial class GarageScene
 {
     void BuildWorkshop() { }
-    void AttachLid(Cars.CarParts parts) { }
 }

@@ -69,9 +69,18 @@ public sealed partial class GarageScene
         BuildDriveControls();
 
         BuildWorkshop();
+        BuildPaintAndSound();
         BuildAds();
         BuildDrive();
         BuildPresentation();
+        AttachControllers();
+    }
+
+    /// <summary>The scene's controller objects that other features reach through their Instance.</summary>
+    void AttachControllers()
+    {
+        if (scene.FindComponent<Ads.ADSController>() == null) scene.CreateObject("ADSController").AddComponent<Ads.ADSController>();
+        if (scene.FindComponent<Presentation.AudioController>() == null) scene.CreateObject("AudioController").AddComponent<Presentation.AudioController>();
     }
 
     void BuildCars()
