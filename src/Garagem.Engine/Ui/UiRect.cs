@@ -25,6 +25,12 @@ public sealed class UiRect : Component
     /// <summary>Drawn in this order among siblings; later is on top.</summary>
     public int order;
 
+    /// <summary>
+    /// The point of the rectangle (0..1 from its top-left) that the element turns about when its
+    /// object has a rotation about Z, as a dial needle does.
+    /// </summary>
+    public Vector2 pivot = new(0.5f, 0.5f);
+
     public ScreenRect Resolve(ScreenRect parent, float scale)
     {
         float x0 = parent.x + parent.width * anchorMin.X + offsetMin.X * scale;
