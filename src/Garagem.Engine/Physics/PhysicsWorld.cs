@@ -41,7 +41,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>True once a body exists: the Jitter2 world has been made.</summary>
     public bool hasWorld => world != null;
 
-    public int bodyCount => world == null ? 0 : world.RigidBodies.Count;
+    /// <summary>Bodies in the world, not counting Jitter2's own fixed anchor body.</summary>
+    public int bodyCount => world == null ? 0 : world.RigidBodies.Count - 1;
 
     internal World jitter
     {

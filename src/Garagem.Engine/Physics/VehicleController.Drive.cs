@@ -50,6 +50,9 @@ public sealed partial class VehicleController
             else if (drive <= 0) reverse = control.reverse;
         }
 
+        // Space is the handbrake and a brake at once: the rear locks and the front brakes bite too.
+        if (control.handbrake) brake = MathF.Max(brake, 0.7f);
+
         bool hasFuel = fuelTank > 0;
         nitroBurning = nitro && control.nitro && nitroCharge > 0 && hasFuel && reverse <= 0;
         if (nitroBurning)

@@ -61,7 +61,7 @@ public sealed partial class VehicleController : Component
     /// <summary>Tyre friction coefficient.</summary>
     public float grip = 1.25f;
     /// <summary>Rear grip left while the handbrake is on, as a fraction.</summary>
-    public float handbrakeGrip = 0.4f;
+    public float handbrakeGrip = 0.6f;
     /// <summary>Total brake force, newtons.</summary>
     public float brakeForce = 11000f;
     public float handbrakeForce = 7000f;
