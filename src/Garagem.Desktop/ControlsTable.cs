@@ -7,8 +7,8 @@ namespace Garagem.Desktop;
 /// <summary>The Markdown table of every button in a scene: object name, label, the operation it calls.</summary>
 public static class ControlsTable
 {
-    public const string Header = "| Button (object) | Label | Operation |";
-    public const string Rule = "|---|---|---|";
+    public const string Header = "| Button (object) | Label | Operation | Shown in |";
+    public const string Rule = "|---|---|---|---|";
 
     public static string Build(Scene scene)
     {
@@ -22,7 +22,15 @@ public static class ControlsTable
     public static IEnumerable<string> Rows(Scene scene) =>
         scene.FindComponents<UiButton>()
             .Where(b => b.sceneObject.Scene == scene)
-            .Select(b => $"| `{Cell(b.sceneObject.name)}` | {Cell(b.label)} | `{Cell(b.binding)}` |");
+            .Select(b => $"| `{Cell(b.sceneObject.name)}` | {Cell(b.label)} | `{Cell(b.binding)}` | `{Cell(GroupOf(b.sceneObject))}` |");
+
+    /// <summary>The top-level group the button belongs to (the child of its canvas): mainMenu, painelRodas...</summary>
+    static string GroupOf(SceneObject o)
+    {
+        var at = o;
+        while (at.parent != null && at.parent.GetComponent<UiCanvas>() == null) at = at.parent;
+        return at.parent == null ? at.name : at == o ? at.parent.name : at.name;
+    }
 
     static string Cell(string s) => s.Replace("\r", "", StringComparison.Ordinal).Replace("\n", " ", StringComparison.Ordinal).Replace("|", "\\|", StringComparison.Ordinal).Trim();
 }

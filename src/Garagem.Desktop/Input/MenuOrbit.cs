@@ -1,5 +1,6 @@
 using System.Numerics;
 using Garagem.Engine.Core;
+using Garagem.Game.Garage;
 
 namespace Garagem.Desktop.Input;
 
@@ -28,6 +29,13 @@ public sealed class MenuOrbit
     public float yaw { get; private set; }
     public float pitch { get; private set; }
     public float zoom { get; private set; } = 1;
+
+    /// <summary>Orbiting is on only on the main menu, with the garage camera on and no flight playing.</summary>
+    public static bool IsAllowed(GameController? gc) =>
+        gc != null && !gc.gameStarted
+        && gc.mainMenu?.activeInHierarchy == true
+        && gc.cameraMenu?.activeInHierarchy == true
+        && CamControl.Instance?.isMoving != true;
 
     /// <summary>
     /// One frame. <paramref name="allowed"/>: the main menu is up, the garage camera is on and no

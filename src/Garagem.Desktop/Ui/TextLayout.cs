@@ -47,7 +47,7 @@ public static class TextLayout
         for (float s = size; s >= min - 0.01f; s *= 0.92f)
         {
             float at = s;
-            var lines = Wrap(text, maxWidth, t => measure(t, at));
+            var lines = Wrap(text, maxWidth + 0.5f, t => measure(t, at));
             var widths = lines.Select(l => measure(l, at)).ToArray();
             last = new TextBlock(lines, widths, s, s * LineSpacing);
             if (widths.All(w => w <= maxWidth + 0.5f) && last.height <= maxHeight + 1f) return last;

@@ -144,15 +144,10 @@ public sealed class WindowHost : IDisposable
     void UpdateOrbit()
     {
         var gc = GameController.Instance;
-        var cam = gc?.cameraMenu;
-        bool allowed = gc != null && !gc.gameStarted
-            && gc.mainMenu?.activeInHierarchy == true
-            && cam?.activeInHierarchy == true
-            && CamControl.Instance?.isMoving != true;
         var input = rt.input;
         var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
         float wheel = router.overUi ? 0 : input.mouseWheel;
-        orbit.Update(cam, allowed, drag, wheel);
+        orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
     }
 
     void QueueScriptShot(string path)
