@@ -51,7 +51,7 @@ public class MusicScanTest
     }
 
     [Fact]
-    public void ANamedPipeIsNeverOpened()
+    public async Task ANamedPipeIsNeverOpened()
     {
         if (OperatingSystem.IsWindows()) return;
         var dir = NewFolder();
@@ -60,9 +60,11 @@ public class MusicScanTest
 
         // Opening a pipe for reading would block for ever; the walk must finish.
         var walk = Task.Run(() => new MusicScan(dir).RunToEnd());
-        Assert.True(walk.Wait(TimeSpan.FromSeconds(20)), "the walk blocked on a pipe");
-        Assert.Equal(["boa.wav"], walk.Result.playable.Select(Path.GetFileName));
-        Assert.Equal(["cano.mp3"], walk.Result.unplayable.Select(Path.GetFileName));
+        var first = await Task.WhenAny(walk, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == walk, "the walk blocked on a pipe");
+        var scan = await walk;
+        Assert.Equal(["boa.wav"], scan.playable.Select(Path.GetFileName));
+        Assert.Equal(["cano.mp3"], scan.unplayable.Select(Path.GetFileName));
     }
 
     [Fact]
