@@ -86,6 +86,7 @@ public sealed class AudioPlayer : Component
     {
         if (oneShots.Count == 0) return;
         var d = device;
-        oneShots.RemoveAll(v => d.State(v) == VoiceState.None);
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (d.State(oneShots[i]) == VoiceState.None) oneShots.RemoveAt(i);
     }
 }

@@ -61,6 +61,7 @@ public sealed partial class GarageScene
         anim.AddState(AnimationClip.Move("SoundPicker", MusicSlideSeconds, outOfView, Quaternion.Identity, inView, Quaternion.Identity));
         anim.AddState(AnimationClip.Move("SoundPickerOff", MusicSlideSeconds, inView, Quaternion.Identity, outOfView, Quaternion.Identity));
         slider.AddComponent<AnimationSoundPicker>();
+        slider.AddComponent<MusicPanelKeys>();
 
         var canvas = Ui.Canvas(scene, "canvasMusica", 30);
         var panel = Ui.Panel(canvas, "painelMusicas", Ui.Left, new Vector2(0, -10), MusicPanelSize, new Color(0.08f, 0.09f, 0.12f, 0.94f));

@@ -49,6 +49,21 @@ public class MusicPanelTest
         Assert.Equal(GarageScene.MusicPanelOut, PanelCentreX(game), 0.01f);
     }
 
+    [Fact]
+    public void EscapeClosesTheOpenPanel()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        game.runtime.input.Tap(Garagem.Engine.Input.Key.Escape);
+        game.Frame();
+        Assert.Empty(History(game));
+
+        game.Click("BTNMusicas");
+        game.runtime.input.Tap(Garagem.Engine.Input.Key.Escape);
+        game.Frame();
+        Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
