@@ -65,6 +65,9 @@ public sealed partial class GameController
         return row == null ? 1.0f : SafeRimSize(row) * row.info.driveFactor;
     }
 
+    /// <summary>The rim size of the car on show, as the panel reads it out.</summary>
+    internal float RimSizeOnShow => Row(carModel) is { } row ? SafeRimSize(row) : 1.0f;
+
     /// <summary>A size step sets (F, s × F, s × F) on the scaled rims of <see cref="myCar"/>.</summary>
     void RescaleRims()
     {

@@ -34,6 +34,7 @@ public sealed partial class GameController
 
         // A stored model outside the list would index past it; work from the nearest real model.
         wheelIndex = Math.Clamp(row.indexRoda, 0, LastRimModel);
+        bool repaired = wheelIndex != row.indexRoda;
         log.Log(wheelIndex.ToString(CultureInfo.InvariantCulture));
 
         if (wheelIndex == 0)
@@ -66,6 +67,8 @@ public sealed partial class GameController
             ShowRimStep(row);
         }
 
+        // The car showed model 0 for the bad index; now it shows the model the press settled on.
+        if (repaired) ShowRimModel(row, wheelIndex);
         row.indexRoda = wheelIndex;
         log.Log(wheelIndex.ToString(CultureInfo.InvariantCulture));
         settings.SetInt(SettingsKeys.RodaModel(row.info), wheelIndex);
