@@ -32,30 +32,30 @@ public sealed partial class GameController
         int p = carIndex;
         if (p == lastCarIndex)
         {
-            SetInteractable(BTNMenosCarros, true);
-            SetInteractable(BTNMaisCarros, false);
+            SetButtonInteractable(BTNMenosCarros, true);
+            SetButtonInteractable(BTNMaisCarros, false);
             if (carSelection >= 0) return;
             carIndex += carSelection;
-            SetInteractable(BTNMaisCarros, true);
+            SetButtonInteractable(BTNMaisCarros, true);
             ShowCarAtIndex();
             SelectCar(0);
             ReapplyCarOptions();
         }
         else if (p == 0)
         {
-            SetInteractable(BTNMenosCarros, false);
-            SetInteractable(BTNMaisCarros, true);
+            SetButtonInteractable(BTNMenosCarros, false);
+            SetButtonInteractable(BTNMaisCarros, true);
             if (carSelection <= 0) return;
             carIndex += carSelection;
-            SetInteractable(BTNMenosCarros, true);
+            SetButtonInteractable(BTNMenosCarros, true);
             ShowCarAtIndex();
             SelectCar(0);
             ReapplyCarOptions();
         }
         else
         {
-            SetInteractable(BTNMenosCarros, true);
-            SetInteractable(BTNMaisCarros, true);
+            SetButtonInteractable(BTNMenosCarros, true);
+            SetButtonInteractable(BTNMaisCarros, true);
             carIndex += carSelection;
             ShowCarAtIndex();
             ReapplyCarOptions();

@@ -43,7 +43,7 @@ public sealed partial class GameController
             case 5:
                 maxSpeed = 280;
                 torque = 500;
-                SetInteractable(BTNMotorUpgrade, false);
+                SetButtonInteractable(BTNMotorUpgrade, false);
                 if (row != null)
                 {
                     row.motor = 1;
@@ -53,7 +53,7 @@ public sealed partial class GameController
             case 6:
                 hasFlame = true;
                 hasTurbo = true;
-                SetInteractable(BTNTurboUpgrade, false);
+                SetButtonInteractable(BTNTurboUpgrade, false);
                 if (row != null)
                 {
                     row.turbo = 1;
@@ -62,7 +62,7 @@ public sealed partial class GameController
                 break;
             default:
                 hasNOS = true;
-                SetInteractable(BTNNOSUpgrade, false);
+                SetButtonInteractable(BTNNOSUpgrade, false);
                 if (row != null)
                 {
                     row.nos = 1;
@@ -80,9 +80,9 @@ public sealed partial class GameController
 
     void ReapplyEngine()
     {
-        SetInteractable(BTNMotorUpgrade, true);
-        SetInteractable(BTNTurboUpgrade, true);
-        SetInteractable(BTNNOSUpgrade, true);
+        SetButtonInteractable(BTNMotorUpgrade, true);
+        SetButtonInteractable(BTNTurboUpgrade, true);
+        SetButtonInteractable(BTNNOSUpgrade, true);
         var row = Row(carModel);
         if (row == null) return;
         log.Log(row.info.motorLogLabel);
@@ -91,7 +91,7 @@ public sealed partial class GameController
         {
             maxSpeed = row.info.upgradedMaxSpeed;
             torque = row.info.upgradedTorque;
-            SetInteractable(BTNMotorUpgrade, false);
+            SetButtonInteractable(BTNMotorUpgrade, false);
         }
         else
         {
@@ -101,7 +101,7 @@ public sealed partial class GameController
         hasTurbo = row.turbo == 1;
         hasFlame = row.turbo == 1;
         hasNOS = row.nos == 1;
-        if (hasTurbo) SetInteractable(BTNTurboUpgrade, false);
-        if (hasNOS) SetInteractable(BTNNOSUpgrade, false);
+        if (hasTurbo) SetButtonInteractable(BTNTurboUpgrade, false);
+        if (hasNOS) SetButtonInteractable(BTNNOSUpgrade, false);
     }
 }

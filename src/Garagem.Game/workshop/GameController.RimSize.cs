@@ -18,8 +18,8 @@ public sealed partial class GameController
 
         if (sizeWheel > 1.0f && sizeWheel < 1.2f)
         {
-            SetInteractable(BTNDiminuirAro, true);
-            SetInteractable(BTNAumentarAro, true);
+            SetButtonInteractable(BTNDiminuirAro, true);
+            SetButtonInteractable(BTNAumentarAro, true);
             sizeWheel += sizeOpt;
             log.Log(sizeWheel.ToString(CultureInfo.InvariantCulture));
             RescaleRims();
@@ -29,8 +29,8 @@ public sealed partial class GameController
             if (sizeWheel <= 1.0f)
             {
                 sizeWheel = 1.0f;
-                SetInteractable(BTNDiminuirAro, false);
-                SetInteractable(BTNAumentarAro, true);
+                SetButtonInteractable(BTNDiminuirAro, false);
+                SetButtonInteractable(BTNAumentarAro, true);
                 if (sizeOpt > 0)
                 {
                     sizeWheel += sizeOpt;
@@ -39,8 +39,8 @@ public sealed partial class GameController
             }
             if (sizeWheel >= 1.2f)
             {
-                SetInteractable(BTNAumentarAro, false);
-                SetInteractable(BTNDiminuirAro, true);
+                SetButtonInteractable(BTNAumentarAro, false);
+                SetButtonInteractable(BTNDiminuirAro, true);
                 if (sizeOpt < 0)
                 {
                     sizeWheel += sizeOpt;

@@ -39,30 +39,30 @@ public sealed partial class GameController
 
         if (wheelIndex == 0)
         {
-            SetInteractable(BTNMenosRodas, false);
-            SetInteractable(BTNMaisRodas, true);
+            SetButtonInteractable(BTNMenosRodas, false);
+            SetButtonInteractable(BTNMaisRodas, true);
             if (wheelSelection >= 1)
             {
                 wheelIndex += wheelSelection;
-                SetInteractable(BTNMenosRodas, true);
+                SetButtonInteractable(BTNMenosRodas, true);
                 ShowRimStep(row);
             }
         }
         else if (wheelIndex == LastRimModel)
         {
-            SetInteractable(BTNMenosRodas, true);
-            SetInteractable(BTNMaisRodas, false);
+            SetButtonInteractable(BTNMenosRodas, true);
+            SetButtonInteractable(BTNMaisRodas, false);
             if (wheelSelection < 0)
             {
                 wheelIndex += wheelSelection;
-                SetInteractable(BTNMaisRodas, true);
+                SetButtonInteractable(BTNMaisRodas, true);
                 ShowRimStep(row);
             }
         }
         else
         {
-            SetInteractable(BTNMenosRodas, true);
-            SetInteractable(BTNMaisRodas, true);
+            SetButtonInteractable(BTNMenosRodas, true);
+            SetButtonInteractable(BTNMaisRodas, true);
             wheelIndex += wheelSelection;
             ShowRimStep(row);
         }
@@ -119,7 +119,7 @@ public sealed partial class GameController
         return 0;
     }
 
-    static void SetInteractable(Engine.Ui.UiButton? button, bool value)
+    static void SetButtonInteractable(Engine.Ui.UiButton? button, bool value)
     {
         if (button != null) button.interactable = value;
     }

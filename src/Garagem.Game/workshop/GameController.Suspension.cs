@@ -37,22 +37,22 @@ public sealed partial class GameController
 
         if (suspAlt > -0.5f && suspAlt < 0.0f)
         {
-            SetInteractable(BTNBaixarSusp, true);
-            SetInteractable(BTNSubirSusp, true);
+            SetButtonInteractable(BTNBaixarSusp, true);
+            SetButtonInteractable(BTNSubirSusp, true);
             MoveChassis(opt);
         }
         else
         {
             if (suspAlt <= -0.5f)
             {
-                SetInteractable(BTNBaixarSusp, false);
-                SetInteractable(BTNSubirSusp, true);
+                SetButtonInteractable(BTNBaixarSusp, false);
+                SetButtonInteractable(BTNSubirSusp, true);
                 if (opt > 0) MoveChassis(opt);
             }
             if (suspAlt >= 0.0f)
             {
-                SetInteractable(BTNSubirSusp, false);
-                SetInteractable(BTNBaixarSusp, true);
+                SetButtonInteractable(BTNSubirSusp, false);
+                SetButtonInteractable(BTNBaixarSusp, true);
                 if (opt < 0) MoveChassis(opt);
             }
         }
