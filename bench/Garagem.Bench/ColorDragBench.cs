@@ -21,9 +21,7 @@ public class ColorDragBench
     GameRuntime rt = null!;
     HeadlessHost host = null!;
     IPointerHandler hueBar = null!;
-    IPointerHandler square = null!;
-    Garagem.Engine.Settings.SettingsStore store = null!;
-    int pass;
+    ColorPickerWidget picker = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -37,10 +35,17 @@ public class ColorDragBench
         host.Click("BTNPintura");
         host.Click("BTNPinturaVidros");
         hueBar = host.Find("ColorPickerVidrosMatiz").GetComponent<ColorPickerArea>()!;
-        square = host.Find("ColorPickerVidrosSV").GetComponent<ColorPickerArea>()!;
+        IPointerHandler square = host.Find("ColorPickerVidrosSV").GetComponent<ColorPickerArea>()!;
         square.OnPointer(new Vector2(0.8f, 0.2f), true); // away from grey, so every hue step is a new colour
-        store = rt.settings;
-        if (!store.isPersistent) throw new InvalidOperationException("the bench needs an on-disk store");
+        hueBar.OnPointer(new Vector2(0.5f, 0.5f), true); // and off the hue a pass starts on
+        if (!rt.settings.isPersistent) throw new InvalidOperationException("the bench needs an on-disk store");
+        picker = host.Find("ColorPickerVidros").GetComponent<ColorPickerWidget>()!;
+
+        // Every step of a pass must reach the store, or the figure would flatter the drag.
+        int before = picker.notifications;
+        DragNotification();
+        if (picker.notifications - before != Notifications || rt.settings.GetFloat("SAVEIRO_VIDROS_B") != picker.color.b)
+            throw new InvalidOperationException("the drag did not notify and store on every step");
     }
 
     /// <summary>One notification per operation: a hue-bar drag step through the bridge.</summary>
@@ -52,21 +57,6 @@ public class ColorDragBench
         for (int i = 1; i < Notifications; i++)
             hueBar.OnPointer(new Vector2(0.5f, i / (float)Notifications * 0.99f), false);
         hueBar.OnPointerUp();
-    }
-
-    /// <summary>The store writes alone of one windows notification: four committed floats.</summary>
-    [Benchmark(OperationsPerInvoke = Notifications)]
-    public void FourKeyWritesOnly()
-    {
-        float v = (pass++ % 1000) / 1000f;
-        for (int i = 0; i < Notifications; i++)
-        {
-            float x = v + i * 1e-6f;
-            store.SetFloat("SAVEIRO_VIDROS_R", x);
-            store.SetFloat("SAVEIRO_VIDROS_G", x);
-            store.SetFloat("SAVEIRO_VIDROS_B", x);
-            store.SetFloat("SAVEIRO_VIDROS_A", x);
-        }
     }
 
     [GlobalCleanup]
