@@ -74,12 +74,14 @@ public sealed partial class GarageScene
         int longest = 0;
         foreach (var row in gc.cars) longest = Math.Max(longest, row.sons.Count);
         Ui.Text(content, "somDica", "Escolha as caixas de som", Ui.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
+        // Up to four options at full height; a longer list shares the same content area.
+        float step = MathF.Min(72f, 320f / Math.Max(1, longest));
         var buttons = new UiButton[longest];
         for (int i = 0; i < longest; i++)
         {
             int index = i;
             string label = i < SomLabels.Count ? SomLabels[i] : "Opção " + (i + 1);
-            buttons[i] = Ui.Button(content, "BTNSom" + i, label, Ui.Top, new Vector2(0, 90 + i * 72), new Vector2(300, 60),
+            buttons[i] = Ui.Button(content, "BTNSom" + i, label, Ui.Top, new Vector2(0, 60 + step / 2 + i * step), new Vector2(300, step - 12),
                 () => gc.OptSom(index), $"GameController.OptSom({index})", 24);
         }
         content.AddComponent<SoundOptionButtons>().buttons = buttons;
