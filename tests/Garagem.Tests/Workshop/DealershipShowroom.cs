@@ -11,7 +11,8 @@ static class DealershipShowroom
 {
     /// <summary>
     /// Starts with <paramref name="car"/> on show (its showroom position stored as "CURRENTCAR"),
-    /// the given slots unlocked in the store, and 0.3 s run so the five re-applies have happened.
+    /// the given slots unlocked in the store, and 1.1 s run so the five re-applies and the installed
+    /// notice the start-up sound re-apply shows have both come and gone.
     /// </summary>
     public static TestGame Start(string car = "saveiro", int[]? unlocked = null, Action<SettingsStore>? seed = null)
     {
@@ -21,7 +22,7 @@ static class DealershipShowroom
             foreach (var slot in unlocked ?? []) store.SetInt(SettingsKeys.Unlock(slot), 1);
             seed?.Invoke(store);
         });
-        game.Advance(0.3f);
+        game.Advance(1.1f);
         Assert.Equal(car, game.gc.carModel);
         return game;
     }
