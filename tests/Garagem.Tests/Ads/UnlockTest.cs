@@ -141,7 +141,7 @@ public class UnlockTest
         game.Advance(0.5f);
 
         Assert.Equal([0, 0, 1, 0, 0, 0, 0, 0], StoredSlots(game));
-        Assert.True(gc.painelDeSom!.activeSelf || gc.IsUnlocked(2));
+        Assert.Equal([0, 0, 1, 0, 0, 0, 0, 0], gc.unlock);
     }
 
     [Fact]
