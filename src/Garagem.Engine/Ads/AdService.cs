@@ -159,13 +159,16 @@ public sealed class AdService : IAdService, IDisposable
             if (fullScreen is RewardedAd video && !rewardEarned && Remaining() <= 0)
             {
                 rewardEarned = true;
-                outbox.Add(() => video.RaiseUserEarnedReward(new Reward("recompensa", 1)));
+                QueueReward(video);
             }
             view = ViewLocked();
         }
         Flush();
         return view;
     }
+
+    // Apart from Tick so that a frame with no reward allocates no closure.
+    void QueueReward(RewardedAd video) => outbox.Add(() => video.RaiseUserEarnedReward(new Reward("recompensa", 1)));
 
     internal AdView View()
     {
@@ -198,6 +201,12 @@ public sealed class AdService : IAdService, IDisposable
             batch = outbox.ToArray();
             outbox.Clear();
         }
+        Dispatch(batch);
+    }
+
+    // Apart from Flush so that a frame with nothing to raise allocates no closure.
+    void Dispatch(Action[] batch)
+    {
         var done = new ManualResetEventSlim(false);
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
