@@ -39,8 +39,8 @@ public sealed partial class GarageScene
         drive.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
         drive.pressedColor = new Color(0.08f, 0.45f, 0.22f, 1);
 
-        Ui.Button(mainMenu, "BTNReiniciar", "Reiniciar", Ui.TopRight, new Vector2(-200, 40), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
-        Ui.Button(mainMenu, "BTNSair", "Sair", Ui.TopRight, new Vector2(-70, 40), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
+        Ui.Button(mainMenu, "BTNReiniciar", "Reiniciar", Ui.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
+        Ui.Button(mainMenu, "BTNSair", "Sair", Ui.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
     }
 
     void BuildPanels()
