@@ -25,7 +25,9 @@ public sealed class WindowHost : IDisposable
     readonly ProgramOptions options;
     readonly ScriptRunner? script;
     readonly Queue<int> screenshotLines = new();
-    readonly List<(string path, int line)> pendingShots = new();
+    readonly List<string> pendingShots = new();
+    int width, height;
+    int scriptShotError;
     readonly SceneSnapshot snapshot = new();
     readonly UiLayout layout = new();
     readonly PointerRouter router = new();
@@ -46,7 +48,7 @@ public sealed class WindowHost : IDisposable
         {
             foreach (var l in lines)
                 if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
-            script = new ScriptRunner(lines, QueueScriptShot);
+            script = new ScriptRunner(lines, ScriptShot);
         }
         fonts = new FontSet(FontSet.DefaultDirectory, rt.log);
         scene = new SceneRenderer(rt.log);
@@ -86,10 +88,11 @@ public sealed class WindowHost : IDisposable
     int Frame()
     {
         float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShots.Add((Screenshot.NewPath(options.ResolveDataDir()), 0));
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShots.Add(Screenshot.NewPath(options.ResolveDataDir()));
         devices.Poll(rt.input);
         RoutePointer(width, height);
         banner.queue.Pull(rt.log.playerNotices);
@@ -101,16 +104,13 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine("garagem: " + e.Message);
             return 3;
         }
+        if (scriptShotError != 0) return scriptShotError;
         rt.Frame(dt);
         UpdateOrbit();
 
         Raylib.BeginDrawing();
-        snapshot.Collect(rt.scene);
-        scene.Draw(snapshot, width, height);
-        layout.Build(snapshot.canvases, width, height);
-        ui.Draw(layout);
-        banner.Draw(width, height);
-        int shotError = SavePendingShots();
+        Draw();
+        SaveKeyShots();
         Raylib.EndDrawing();
 
         if (!firstFrameReported)
@@ -119,7 +119,16 @@ public sealed class WindowHost : IDisposable
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame presented at {0:0} ms", since.TotalMilliseconds));
         }
-        return shotError;
+        return 0;
+    }
+
+    void Draw()
+    {
+        snapshot.Collect(rt.scene);
+        scene.Draw(snapshot, width, height);
+        layout.Build(snapshot.canvases, width, height);
+        ui.Draw(layout);
+        banner.Draw(width, height);
     }
 
     void RoutePointer(int width, int height)
@@ -150,37 +159,38 @@ public sealed class WindowHost : IDisposable
         orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
     }
 
-    void QueueScriptShot(string path)
+    /// <summary>
+    /// A script's screenshot shows the game as it is when its line runs: the lines after it in the
+    /// same frame (a click) must not be in the picture, so the frame is drawn and read back now.
+    /// </summary>
+    void ScriptShot(string path)
     {
         int line = screenshotLines.Count > 0 ? screenshotLines.Dequeue() : 0;
-        pendingShots.Add((path, line));
+        if (scriptShotError != 0) return;
+        Draw();
+        var error = Screenshot.Save(path);
+        if (error == null) rt.log.Log("script: screenshot " + Path.GetFullPath(path));
+        else
+        {
+            Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
+            scriptShotError = 3;
+        }
     }
 
-    /// <summary>Saves the screenshots asked for this frame; 3 when a script's screenshot failed.</summary>
-    int SavePendingShots()
+    /// <summary>F12: saves this frame into the data folder and says where on screen.</summary>
+    void SaveKeyShots()
     {
-        int code = 0;
-        foreach (var (path, line) in pendingShots)
+        foreach (var path in pendingShots)
         {
             var error = Screenshot.Save(path);
-            if (line == 0)
+            if (error == null)
             {
-                if (error == null)
-                {
-                    rt.log.Log("screenshot saved: " + Path.GetFullPath(path));
-                    banner.queue.Add("Captura de tela salva em " + Path.GetFullPath(path));
-                }
-                else rt.log.Log($"screenshot to {path} failed: {error}");
+                rt.log.Log("screenshot saved: " + path);
+                banner.queue.Add("Captura de tela salva em " + path);
             }
-            else if (error == null) rt.log.Log($"script: screenshot {Path.GetFullPath(path)}");
-            else
-            {
-                Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
-                code = 3;
-            }
+            else rt.log.Log($"screenshot to {path} failed: {error}");
         }
         pendingShots.Clear();
-        return code;
     }
 
     public void Dispose()

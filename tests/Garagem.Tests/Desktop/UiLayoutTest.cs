@@ -6,7 +6,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Desktop;
 
-/// <summary>The garage's UI as the window lays it out: on screen, and no button or text on top of another.</summary>
+/// <summary>The garage's UI as the window lays it out: on screen, and no button, text or solid panel on top of another.</summary>
 public sealed class UiLayoutTest
 {
     public static UiLayout LayoutOf(TestGame game, int width, int height)
@@ -28,8 +28,10 @@ public sealed class UiLayoutTest
     static List<string> Problems(UiLayout layout)
     {
         var items = Enumerable.Range(0, layout.count).Select(i => layout[i])
-            .Where(e => e.button != null || e.text is { text.Length: > 0 })
+            .Where(e => e.button != null || e.text is { text.Length: > 0 } || e.panel is { blocksInput: true, color.a: > 0.5f })
             .Where(e => e.rect.width > 0 && e.rect.height > 0)
+            // Wholly off screen is parked out of view (a panel that slides in), not cut off.
+            .Where(e => e.rect.x < layout.width && e.rect.y < layout.height && e.rect.x + e.rect.width > 0 && e.rect.y + e.rect.height > 0)
             .ToList();
         var problems = new List<string>();
         foreach (var e in items)
@@ -56,7 +58,7 @@ public sealed class UiLayoutTest
     public void TheMainMenuFitsTheScreenWithNothingOverlapping(int width, int height)
     {
         using var game = TestGame.Start();
-        game.Advance(3f); // past the installed notice and the banner's arrival
+        game.Advance(5f); // past the installed notice and the ad banner's arrival
         var layout = LayoutOf(game, width, height);
         Assert.Contains(Enumerable.Range(0, layout.count), i => layout[i].sceneObject.name == "BTNDirigir");
         var problems = Problems(layout);
@@ -69,7 +71,7 @@ public sealed class UiLayoutTest
     public void EveryFeaturePanelFitsTheScreenWithNothingOverlapping(int width, int height)
     {
         using var game = TestGame.Start();
-        game.Advance(3f);
+        game.Advance(5f);
         var all = new List<string>();
         foreach (var name in new[] { "painelCarros", "painelSuspensao", "painelRodas", "painelPintura", "pinturaLataria", "pinturaRodas", "pinturaPC", "painelDeSom", "painelMotor" })
         {
