@@ -7,7 +7,7 @@ namespace Garagem.Engine.Settings;
 /// <summary>
 /// The persistent key-value store: one SQLite table <c>settings(key, type, value)</c> in
 /// <c>settings.db</c>. Reads come from memory after one load; every write is its own committed
-/// statement (WAL, synchronous=FULL), so a write that returned survives a kill of the process.
+/// statement (WAL, synchronous=NORMAL), so a write that returned survives a kill of the process.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -112,7 +112,9 @@ public sealed class SettingsStore : IDisposable
         connection.Open();
         Exec("PRAGMA busy_timeout=2000;");
         Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=FULL;");
+        // NORMAL in WAL mode: a commit reaches the OS before it returns, so a killed process loses nothing;
+        // only a power cut can drop the last few commits, and the file stays consistent either way.
+        Exec("PRAGMA synchronous=NORMAL;");
         Exec("CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);");
         Exec("PRAGMA quick_check;");
         using (var read = connection.CreateCommand())
