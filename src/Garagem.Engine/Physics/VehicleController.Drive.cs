@@ -32,7 +32,8 @@ public sealed partial class VehicleController
         var rot = body.rotation;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var right = Vector3.Cross(fwd, up);
+        // The engine's cameras show +X on the right when they look along +Z: right is up × forward.
+        var right = Vector3.Cross(up, fwd);
         var v = body.velocity;
         float fwdSpeed = Vector3.Dot(v, fwd);
         float vmax = MathF.Max(0, maxSpeed) / Kmh;

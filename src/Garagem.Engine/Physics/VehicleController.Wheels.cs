@@ -161,7 +161,7 @@ public sealed partial class VehicleController
             ref var w = ref state[i];
             if (!w.grounded) w.springLength += (droop - w.springLength) * MathF.Min(1, 10 * dt);
             var local = w.restPosition + new Vector3(0, mountHeight - w.springLength, 0);
-            var steer = w.front ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -steerAngle) : Quaternion.Identity;
+            var steer = w.front ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle) : Quaternion.Identity;
             var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.spin % MathF.Tau);
             var parent = hub.parent;
             if (parent == null || parent == sceneObject)

@@ -46,6 +46,29 @@ public sealed class PlayerProperties : Component
         G_Vidros = c.g;
         B_Vidros = c.b;
         A_Vidros = c.a;
+        KeepGarageColoursOfUnpaintedParts(gc);
+    }
+
+    /// <summary>
+    /// A part never painted has no stored colour, and the stored-colour query reads it as black
+    /// (windows fully clear). The garage shows such a part in its default colour, so the drive car
+    /// takes that colour instead of turning black with no windows. Any stored colour, exact black
+    /// included, is kept as stored.
+    /// </summary>
+    void KeepGarageColoursOfUnpaintedParts(GameController gc)
+    {
+        var car = CarCatalogue.ByObjectName(gc.carModel);
+        if (car == null) return;
+        var stored = settings.Snapshot();
+        bool Painted(string part, string channels)
+        {
+            foreach (char ch in channels)
+                if (stored.ContainsKey(SettingsKeys.Colour(car, part, ch))) return true;
+            return false;
+        }
+        if (!Painted("BODY", "RGB")) (R_Chassi, G_Chassi, B_Chassi) = (gc.chassiMainColor.r, gc.chassiMainColor.g, gc.chassiMainColor.b);
+        if (!Painted("RODAS", "RGB")) (R_Rodas, G_Rodas, B_Rodas) = (gc.rodasMainColor.r, gc.rodasMainColor.g, gc.rodasMainColor.b);
+        if (!Painted("VIDROS", "RGBA")) (R_Vidros, G_Vidros, B_Vidros, A_Vidros) = (gc.vidrosMainColor.r, gc.vidrosMainColor.g, gc.vidrosMainColor.b, gc.vidrosMainColor.a);
     }
 
     public void SetSuspesaoAltura()

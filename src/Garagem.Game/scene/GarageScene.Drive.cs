@@ -33,7 +33,7 @@ public sealed partial class GarageScene
         BuildDrivingButtons(buttons);
         BuildDashboard(controls);
         BuildRefuel(controls);
-        var back = Ui.Button(controls, "BTNVoltarGaragem", "Garagem", Ui.TopLeft, new Vector2(95, 40), new Vector2(150, 50), gc.RestarGame, "GameController.RestarGame()", 21);
+        var back = Ui.Button(controls, "BTNVoltarGaragem", "Garagem", Ui.TopLeft, new Vector2(95, 85), new Vector2(150, 50), gc.RestarGame, "GameController.RestarGame()", 21);
         back.normalColor = new Color(0.35f, 0.37f, 0.42f, 0.95f);
         back.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
         back.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
@@ -67,31 +67,41 @@ public sealed partial class GarageScene
         return h;
     }
 
-    /// <summary>Speedometer dial with its needle and number, the nitro read-out and the fuel bar, top right.</summary>
+    /// <summary>Speedometer dial with its needle and number, the nitro read-out and the fuel bar, top right under the ad banner.</summary>
     void BuildDashboard(SceneObject controls)
     {
-        var dial = Ui.Panel(controls, "velocimentro", Ui.TopRight, new Vector2(-140, 105), new Vector2(230, 170), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var dial = Ui.Panel(controls, "velocimentro", Ui.TopRight, new Vector2(-140, 145), new Vector2(230, 170), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         dial.GetComponent<UiPanel>()!.blocksInput = false;
-        Ui.Text(dial, "velocimentroTexto", "0", Ui.Center, new Vector2(0, 38), new Vector2(200, 48), 42).bold = true;
-        Ui.Text(dial, "velocimentroUnidade", "km/h", Ui.Center, new Vector2(0, 70), new Vector2(200, 24), 18);
-        var hub = Ui.Panel(dial, "cuboPonteiro", Ui.Center, new Vector2(0, 0), new Vector2(14, 14), new Color(0.9f, 0.9f, 0.9f, 1));
-        hub.GetComponent<UiPanel>()!.cornerRadius = 7;
-        var needle = Ui.Panel(dial, "ponteiroVelocimetro", Ui.Center, new Vector2(0, -32), new Vector2(5, 64), new Color(1f, 0.25f, 0.15f, 1));
+        Ui.Text(dial, "velocimentroTexto", "0", Ui.Center, new Vector2(62, -12), new Vector2(96, 48), 40, TextAlign.Right).bold = true;
+        Ui.Text(dial, "velocimentroUnidade", "km/h", Ui.Center, new Vector2(70, 24), new Vector2(80, 24), 18, TextAlign.Right);
+        // Ticks every 40 km/h, clockwise from the top, where the needle points at those speeds.
+        var hubAt = new Vector2(-48, 4);
+        for (int kmh = 0; kmh <= 240; kmh += 40)
+        {
+            float a = kmh * MathF.PI / 180f;
+            var at = hubAt + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 66f;
+            var tick = Ui.Panel(dial, "marca" + kmh, Ui.Center, at, new Vector2(3, 10), kmh == 0 ? new Color(1, 1, 1, 1) : new Color(0.75f, 0.78f, 0.82f, 1));
+            tick.GetComponent<UiPanel>()!.cornerRadius = 1;
+            tick.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
+        }
+        var needle = Ui.Panel(dial, "ponteiroVelocimetro", Ui.Center, hubAt + new Vector2(0, -29), new Vector2(5, 58), new Color(1f, 0.25f, 0.15f, 1));
         var rect = needle.GetComponent<UiRect>()!;
         rect.pivot = new Vector2(0.5f, 1f);
         rect.order = 1;
         needle.GetComponent<UiPanel>()!.cornerRadius = 2;
         needle.AddComponent<ControladorVelocimetro>();
+        var hub = Ui.Panel(dial, "cuboPonteiro", Ui.Center, hubAt, new Vector2(14, 14), new Color(0.9f, 0.9f, 0.9f, 1));
+        hub.GetComponent<UiPanel>()!.cornerRadius = 7;
         hub.GetComponent<UiRect>()!.order = 2;
         gc.velocimentro = dial;
 
-        var nitroBox = Ui.Panel(controls, "nitro", Ui.TopRight, new Vector2(-140, 222), new Vector2(230, 52), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var nitroBox = Ui.Panel(controls, "nitro", Ui.TopRight, new Vector2(-140, 262), new Vector2(230, 52), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         nitroBox.GetComponent<UiPanel>()!.blocksInput = false;
         Ui.Text(nitroBox, "nitroTexto", "0", Ui.Right, new Vector2(-50, 0), new Vector2(90, 44), 30, TextAlign.Right).bold = true;
         Ui.Text(nitroBox, "nitroRotulo", "Nitro", Ui.Left, new Vector2(55, 0), new Vector2(100, 40), 22, TextAlign.Left);
         gc.nitro = nitroBox;
 
-        var fuel = Ui.Panel(controls, "combustivel", Ui.TopRight, new Vector2(-140, 270), new Vector2(230, 34), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var fuel = Ui.Panel(controls, "combustivel", Ui.TopRight, new Vector2(-140, 310), new Vector2(230, 34), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         fuel.GetComponent<UiPanel>()!.blocksInput = false;
         Ui.Text(fuel, "combustivelRotulo", "Combustível", Ui.Left, new Vector2(52, 0), new Vector2(96, 30), 15, TextAlign.Left);
         var bar = Ui.Panel(fuel, "barraCombustivel", Ui.Right, new Vector2(-62, 0), new Vector2(110, 16), new Color(0.2f, 0.2f, 0.22f, 1));
@@ -109,7 +119,7 @@ public sealed partial class GarageScene
 
     void BuildRefuel(SceneObject controls)
     {
-        var refuel = Ui.Button(controls, "BTNAbastecer", "Abastecer", Ui.TopRight, new Vector2(-140, 325), new Vector2(200, 50), gc.AbastecerCarro, "GameController.AbastecerCarro()", 22);
+        var refuel = Ui.Button(controls, "BTNAbastecer", "Abastecer", Ui.TopRight, new Vector2(-140, 365), new Vector2(200, 50), gc.AbastecerCarro, "GameController.AbastecerCarro()", 22);
         refuel.normalColor = new Color(0.85f, 0.5f, 0.08f, 1);
         refuel.hoverColor = new Color(0.95f, 0.6f, 0.15f, 1);
         refuel.pressedColor = new Color(0.65f, 0.38f, 0.05f, 1);
@@ -128,7 +138,7 @@ public sealed partial class GarageScene
         panel.Hide();
         gc.panelAbastecimento = panel;
 
-        var added = Ui.Panel(controls, "gasImputIndicator", Ui.Top, new Vector2(0, 110), new Vector2(320, 60), new Color(0.1f, 0.55f, 0.28f, 0.95f));
+        var added = Ui.Panel(controls, "gasImputIndicator", Ui.Top, new Vector2(0, 130), new Vector2(320, 60), new Color(0.1f, 0.55f, 0.28f, 0.95f));
         added.GetComponent<UiPanel>()!.blocksInput = false;
         Ui.Text(added, "gasImputIndicatorTexto", "+ combustível", Ui.Center, Vector2.Zero, new Vector2(300, 52), 28).bold = true;
         added.Hide();

@@ -14,7 +14,11 @@ public class CarAppliersTest
     [Fact]
     public void TheSnapshotIsTakenFromTheGameController0point2SecondsAfterTheCarIsShown()
     {
-        using var game = DriveScenario.StartWithGol();
+        using var game = DriveScenario.StartWithGol(store =>
+        {
+            store.SetInt("RODAMODELGOL", 2);
+            store.SetInt("SOMGOL", 1);
+        });
         DriveScenario.Drive(game);
         var p = Props(game);
         var gc = game.gc;
@@ -23,12 +27,46 @@ public class CarAppliersTest
 
         game.Advance(0.2f);
         Assert.Equal(gc.GetAlturaSuspensao("gol"), p.alturaSusp);
-        Assert.Equal(gc.GetWheel("gol"), p.wheelOption);
+        Assert.Equal(2, p.wheelOption);
         Assert.Equal(gc.GetSizeWheel("gol"), p.wheelSize);
-        Assert.Equal(gc.GetSom("gol"), p.optSom);
-        var body = gc.GetColorChoosed("Chassi");
-        Assert.Equal(body with { a = 1 }, p.GetColor("Chassi"));
-        Assert.Equal(gc.GetColorChoosed("Vidros"), p.GetColor("Vidros"));
+        Assert.Equal(1, p.optSom);
+    }
+
+    [Fact]
+    public void StoredColoursAreTakenAsStoredEvenExactBlack()
+    {
+        using var game = DriveScenario.StartWithGol(store =>
+        {
+            foreach (var ch in "RGB") store.SetFloat("GOL_BODY_" + ch, 0f);
+            store.SetFloat("GOL_VIDROS_R", 0.1f);
+            store.SetFloat("GOL_VIDROS_A", 0.6f);
+        });
+        DriveScenario.Drive(game);
+        game.Advance(0.2f);
+        var p = Props(game);
+        Assert.Equal(new Color(0, 0, 0, 1), p.GetColor("Chassi"));
+        Assert.Equal(new Color(0.1f, 0, 0, 0.6f), p.GetColor("Vidros"));
+        game.Advance(2f);
+        Assert.Equal(new Color(0, 0, 0, 1), game.runtime.assets.loadMaterial("BASE-local")!.mainColor);
+    }
+
+    [Fact]
+    public void APartNeverPaintedKeepsTheColourTheGarageShowedInsteadOfTurningBlack()
+    {
+        using var game = DriveScenario.StartWithGol(store => store.SetFloat("GOL_RODAS_G", 0.5f));
+        var gc = game.gc;
+        DriveScenario.Drive(game);
+        var garageBody = gc.chassiMainColor;
+        var garageGlass = gc.vidrosMainColor;
+        Assert.NotEqual(new Color(0, 0, 0, 1), garageBody);
+        game.Advance(0.2f);
+        var p = Props(game);
+        Assert.Equal(garageBody, p.GetColor("Chassi"));
+        Assert.Equal(garageGlass, p.GetColor("Vidros"));
+        Assert.Equal(new Color(0, 0.5f, 0, 1), p.GetColor("Rodas"));
+        game.Advance(2f);
+        Assert.Equal(garageBody, game.runtime.assets.loadMaterial("BASE-local")!.mainColor);
+        Assert.True(game.runtime.assets.loadMaterial("VIDROS-local")!.mainColor.a > 0, "the windows stay visible");
     }
 
     [Theory]
@@ -92,6 +130,46 @@ public class CarAppliersTest
 
         game.Advance(0.1f);
         Assert.Equal(["Open"], lid.history);
+    }
+
+    [Fact]
+    public void TheSpawnedCarWearsTheStoredChoicesOfTheCarOnShow()
+    {
+        using var game = DriveScenario.StartWithGol(store =>
+        {
+            store.SetInt("RODAMODELGOL", 3);
+            store.SetFloat("AROGOL", 1.1f);
+            store.SetFloat("SUSPGOL", -0.3f);
+            store.SetInt("SOMGOL", 2);
+            store.SetFloat("GOL_BODY_R", 0.2f);
+            store.SetFloat("GOL_BODY_G", 0.4f);
+            store.SetFloat("GOL_BODY_B", 0.6f);
+            store.SetFloat("GOL_VIDROS_A", 0.5f);
+        });
+        DriveScenario.Drive(game);
+        game.Advance(0.25f);
+        var p = Props(game);
+        Assert.Equal(3, p.wheelOption);
+        Assert.Equal(1.1f * 89f, p.wheelSize, 3);
+        Assert.Equal(-0.3f, p.alturaSusp, 4);
+        Assert.Equal(2, p.optSom);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), p.GetColor("Chassi"));
+        Assert.Equal(0.5f, p.GetColor("Vidros").a);
+
+        game.Advance(1.9f);
+        var car = game.gc.myCar!;
+        var wheels = car.GetComponent<SetWheels>()!;
+        foreach (var list in new[] { wheels.FR, wheels.FL, wheels.RR, wheels.RL })
+        {
+            Assert.True(list[3].activeSelf);
+            Assert.Single(list, r => r.activeSelf);
+            Assert.Equal(100f, list[3].localScale.X);
+            Assert.Equal(1.1f * 89f, list[3].localScale.Y, 3);
+        }
+        Assert.Equal(-0.3f, car.GetComponentInChildren<SetSuspensao>()!.Chassi!.localPosition.Y, 4);
+        Assert.True(car.GetComponent<SetSom>()!.SomOPT[2].activeSelf);
+        Assert.Equal(["Open"], car.GetComponentInChildren<SetCacambaGamePlay>()!.anim!.history);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), game.runtime.assets.loadMaterial("BASE-local")!.mainColor);
     }
 
     [Theory]

@@ -122,7 +122,7 @@ public class VehiclePhysicsTest
         DriveScenario.Drive(game);
         var car = game.gc.myCar!;
         var fwd0 = Vector3.Transform(Vector3.UnitZ, car.rotation);
-        var right0 = Vector3.Cross(fwd0, Vector3.UnitY);
+        var right0 = Vector3.Cross(Vector3.UnitY, fwd0);
         var start = car.position;
         DriveScenario.Hold(game, 1.5f, Key.W);
         DriveScenario.Hold(game, 1.5f, Key.W, key);
