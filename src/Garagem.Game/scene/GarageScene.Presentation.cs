@@ -44,7 +44,7 @@ public sealed partial class GarageScene
 
     void BuildTitle()
     {
-        var title = Ui.Text(mainMenu, "Titulo", "GARAGEM", Ui.TopLeft, new Vector2(170, 46), new Vector2(300, 64), 52, TextAlign.Left);
+        var title = Ui.Text(mainMenu, "Titulo", "GARAGEM", Ui.TopLeft, new Vector2(170, 92), new Vector2(300, 64), 52, TextAlign.Left);
         title.bold = true;
         title.color = new Color(1f, 0.82f, 0.25f, 1f);
         title.sceneObject.AddComponent<AnimacaoTitulo>();
@@ -69,7 +69,7 @@ public sealed partial class GarageScene
         var picker = panel.AddComponent<MusicPicker>();
         // The folder is read when the player opens the panel, not at every start of the game.
         picker.scanOnStart = false;
-        Ui.Button(mainMenu, "BTNMusicas", "Músicas", Ui.TopRight, new Vector2(-330, 40), new Vector2(120, 44),
+        Ui.Button(mainMenu, "BTNMusicas", "Músicas", Ui.TopRight, new Vector2(-342, 86), new Vector2(120, 44),
             () => { gc.OpenMusicPicker(true); picker.Open(); }, "GameController.OpenMusicPicker(true) + MusicPicker.Open()", 19);
 
         Ui.Text(panel, "musicasTitulo", "Biblioteca de músicas", Ui.Top, new Vector2(0, 34), new Vector2(420, 40), 28).bold = true;
