@@ -13,7 +13,14 @@ public sealed class AnimationPlayer : Component
     AnimationClip? current;
     float elapsed;
     SceneObject?[] targets = [];
+    TransformKey[] startPose = [];
     bool scaleTracks = true;
+
+    /// <summary>
+    /// When true (the default) a state starts from where its targets are, not from its first key,
+    /// so closing a lid that is already closed does not flick it open first.
+    /// </summary>
+    public bool startFromCurrentPose = true;
 
     /// <summary>Every state name played, in order; tests read it.</summary>
     public readonly List<string> history = new();
@@ -39,10 +46,14 @@ public sealed class AnimationPlayer : Component
         current = clip;
         elapsed = 0;
         targets = new SceneObject?[clip.tracks.Length];
+        startPose = new TransformKey[clip.tracks.Length];
         for (int i = 0; i < clip.tracks.Length; i++)
         {
             var path = clip.tracks[i].targetPath;
-            targets[i] = path.Length == 0 ? sceneObject : sceneObject.Find(path);
+            var t = path.Length == 0 ? sceneObject : sceneObject.Find(path);
+            targets[i] = t;
+            var first = clip.tracks[i].keys.Length > 0 ? clip.tracks[i].keys[0] : default;
+            startPose[i] = t != null && startFromCurrentPose ? new TransformKey(first.time, t.localPosition, t.localRotation, t.localScale) : first;
         }
         Sample();
     }
@@ -70,12 +81,12 @@ public sealed class AnimationPlayer : Component
             var target = targets[i];
             var keys = current.tracks[i].keys;
             if (target == null || keys.Length == 0) continue;
-            TransformKey a = keys[0], b = keys[0];
+            TransformKey a = startPose[i], b = startPose[i];
             for (int k = 0; k < keys.Length; k++)
             {
-                b = keys[k];
+                b = k == 0 ? startPose[i] : keys[k];
                 if (keys[k].time >= elapsed) break;
-                a = keys[k];
+                a = b;
             }
             float span = b.time - a.time;
             float t = span <= 0 ? 1 : Math.Clamp((elapsed - a.time) / span, 0, 1);
