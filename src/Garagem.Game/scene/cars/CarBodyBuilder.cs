@@ -249,18 +249,43 @@ sealed partial class CarBodyBuilder
         var line = c.engineCover;
         float from = line[0].X, to = line[^1].X;
         float deck = Top(from + 0.01f);
+        const float thickness = 0.07f;
         hinge = new Vector3(0, line[0].Y, c.Z(from));
         lidOpenDegrees = 62;
-        var rings = new List<Vector3[]>();
+
+        // Bay walls from below the deck's rounded edge up to the cover, so the bay is open on top only.
+        var walls = new List<Vector3[]>();
+        var cover = new List<Vector3[]>();
         var stations = Stations(from, to);
+        float xi = halfWidth - c.lean - c.edge - 0.05f;
         for (int i = stations.Count - 1; i >= 0; i--)
         {
             float d = stations[i];
-            var ring = Section(d, deck, Interp(line, d), HalfWidth(d) - 0.004f, 0.02f);
+            float top = Interp(line, d);
+            float hw = HalfWidth(d);
+            var full = SideHalf(Underside(d, top), top, hw);
+            float lo = deck - c.edge - 0.01f, hi = top - thickness;
+            float z = c.Z(d);
+            walls.Add(
+            [
+                new(MathF.Min(xi, hw - 0.08f), lo, z), new(OuterX(full, lo), lo, z), new(OuterX(full, (lo + hi) / 2), (lo + hi) / 2, z),
+                new(OuterX(full, hi), hi, z), new(MathF.Min(xi, hw - 0.08f), hi, z),
+            ]);
+            var ring = Section(d, hi + 0.002f, top, hw - 0.004f, 0.02f);
             for (int k = 0; k < ring.Length; k++) ring[k] -= hinge;
-            rings.Add(ring);
+            cover.Add(ring);
         }
-        lid[M.Body].Loft(rings);
+        body[M.Body].Loft(walls);
+        body.transform = Matrix4x4.CreateScale(-1, 1, 1);
+        body[M.Body].Loft(walls);
+        body.transform = Matrix4x4.Identity;
+        float tailZ = c.Z(to), frontZ = c.Z(from);
+        float lowTop = Interp(line, to) - thickness;
+        body[M.Trim].Box(new Vector3(0, (deck + lowTop) / 2, tailZ + 0.03f), new Vector3(xi * 2, lowTop - deck, 0.05f));
+        body[M.Liner].Box(new Vector3(0, (deck + line[0].Y - thickness) / 2, frontZ - 0.02f), new Vector3(xi * 2, line[0].Y - thickness - deck, 0.03f));
+        body[M.Liner].Box(new Vector3(0, deck + 0.004f, (frontZ + tailZ) / 2), new Vector3(xi * 2, 0.008f, frontZ - tailZ));
+
+        lid[M.Body].Loft(cover);
         // Louvres over the engine and a short ducktail.
         for (int i = 0; i < 5; i++)
         {
@@ -270,6 +295,20 @@ sealed partial class CarBodyBuilder
         }
         var tail = new Vector3(0, Interp(line, to) + 0.03f, c.Z(to) + 0.03f) - hinge;
         lid[M.Body].ChamferBox(tail, new Vector3(c.width * 0.72f, 0.05f, 0.1f), 0.015f);
+    }
+
+    /// <summary>The x of a side profile at a height, between its points.</summary>
+    static float OuterX(Vector2[] half, float y)
+    {
+        if (y <= half[0].Y) return half[0].X;
+        for (int i = 1; i < half.Length; i++)
+            if (y <= half[i].Y)
+            {
+                float span = half[i].Y - half[i - 1].Y;
+                float t = span <= 1e-5f ? 1 : (y - half[i - 1].Y) / span;
+                return half[i - 1].X + (half[i].X - half[i - 1].X) * t;
+            }
+        return half[^1].X;
     }
 
     // ---- greenhouse ----------------------------------------------------------------------

@@ -47,7 +47,7 @@ public static class CarModelFactory
         if (info.hasLid)
         {
             lid = new SceneObject("tampa", chassis) { localPosition = g.hinge };
-            Attach(lid, "tampa-pintura", g.lid, assets, paint, glass);
+            Attach(lid, "tampa-painel", g.lid, assets, paint, glass);
             var anim = lid.AddComponent<AnimationPlayer>();
             anim.animateScale = false;
             anim.startFromCurrent = true;
@@ -114,18 +114,18 @@ public static class CarModelFactory
             new TransformKey(LidSeconds, hinge, to, Vector3.One)));
 
     /// <summary>
-    /// One child per material under <paramref name="parent"/>; the painted one takes
-    /// <paramref name="paintedName"/>, glass is "vidros", trims are named after their material.
+    /// One child per material under <paramref name="parent"/>: the painted one takes
+    /// <paramref name="baseName"/>, the body's glass is "vidros", the rest add their material.
     /// </summary>
-    static void Attach(SceneObject parent, string paintedName, IReadOnlyList<(string material, Mesh mesh)> meshes, AssetRegistry assets, List<MeshRenderer> paint, List<MeshRenderer> glass)
+    static void Attach(SceneObject parent, string baseName, IReadOnlyList<(string material, Mesh mesh)> meshes, AssetRegistry assets, List<MeshRenderer> paint, List<MeshRenderer> glass)
     {
         foreach (var (material, mesh) in meshes)
         {
             string name = material switch
             {
-                CarMaterials.Body => paintedName,
-                CarMaterials.Glass => parent.name == "chassi" ? "vidros" : parent.name + "-vidros",
-                _ => parent.name + "-" + material.ToLowerInvariant(),
+                CarMaterials.Body => baseName,
+                CarMaterials.Glass when baseName == "carroceria" => "vidros",
+                _ => baseName + "-" + material.ToLowerInvariant(),
             };
             var r = new SceneObject(name, parent).AddComponent<MeshRenderer>();
             r.mesh = mesh;
