@@ -1,19 +1,34 @@
+using Garagem.Desktop.Window;
 using Garagem.Engine.Hosting;
+using Garagem.Engine.Logging;
 using Garagem.Game;
 
 namespace Garagem.Desktop;
 
-/// <summary>Program entry: parses the command line and runs the game headless or in a window.</summary>
+/// <summary>
+/// Program entry: parses the command line and runs the game in a window, headless, or as one of
+/// the tools (--list-controls, and the hidden --bench-frames N / --bench-empty N).
+/// Exit codes: 0 done, 2 bad command line, 3 script error, 4 no display.
+/// </summary>
 public static class Program
 {
+    public const int ExitBadArguments = 2, ExitScript = 3, ExitNoDisplay = 4;
+
     public static int Main(string[] args)
     {
         ProgramOptions options;
-        try { options = ProgramOptions.Parse(args); }
+        int? benchFrames, benchEmpty;
+        try
+        {
+            var rest = args.ToList();
+            benchFrames = TakeCount(rest, "--bench-frames");
+            benchEmpty = TakeCount(rest, "--bench-empty");
+            options = ProgramOptions.Parse(rest);
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return 2;
+            return ExitBadArguments;
         }
         if (options.help)
         {
@@ -28,21 +43,49 @@ public static class Program
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("garagem: " + e.Message);
-                return 3;
+                return ExitScript;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("garagem: cannot read script: " + e.Message);
-                return 2;
+                return ExitBadArguments;
             }
         }
 
-        using var rt = GarageGame.Start(options);
-        return RunHeadless(rt, options, script);
+        if (options.listControls) return ListControls(options);
+        if (options.headless) return RunHeadless(options, script);
+        return RunWindow(options, script, benchFrames, benchEmpty);
     }
 
-    static int RunHeadless(GameRuntime rt, ProgramOptions options, List<ScriptLine>? lines)
+    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchEmpty)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine("garagem: " + problem);
+            return ExitNoDisplay;
+        }
+        bool bench = benchFrames != null || benchEmpty != null;
+        if (!GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench))
+        {
+            Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
+            return ExitNoDisplay;
+        }
+        try
+        {
+            if (benchEmpty is int empty) return EmptyWindowBench.Run(empty);
+            using var rt = GarageGame.Start(options, beforeLoad: rt => DesktopServices.Register(rt));
+            using var host = new WindowHost(rt, options, script);
+            return benchFrames is int frames ? host.RunBench(frames) : host.Run();
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    static int RunHeadless(ProgramOptions options, List<ScriptLine>? lines)
+    {
+        using var rt = GarageGame.Start(options);
         var host = new HeadlessHost(rt);
         var script = lines == null ? null : new ScriptRunner(lines, null);
         try
@@ -59,8 +102,29 @@ public static class Program
         catch (ScriptException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return 3;
+            return ExitScript;
         }
         return 0;
+    }
+
+    /// <summary>Builds the scene headless on a throw-away store, lets it start, and prints every button.</summary>
+    static int ListControls(ProgramOptions options)
+    {
+        options.headless = true;
+        using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { echoToStderr = false });
+        new HeadlessHost(rt).Frame();
+        Console.Out.Write(ControlsTable.Build(rt.scene!));
+        return 0;
+    }
+
+    /// <summary>Removes "<paramref name="name"/> N" from <paramref name="args"/> and returns N (a positive count).</summary>
+    static int? TakeCount(List<string> args, string name)
+    {
+        int i = args.IndexOf(name);
+        if (i < 0) return null;
+        if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out var n) || n < 1 || n > 1_000_000)
+            throw new ArgumentException($"{name} needs a frame count from 1 to 1000000");
+        args.RemoveRange(i, 2);
+        return n;
     }
 }

@@ -7,7 +7,7 @@ namespace Garagem.Engine.Settings;
 /// <summary>
 /// The persistent key-value store: one SQLite table <c>settings(key, type, value)</c> in
 /// <c>settings.db</c>. Reads come from memory after one load; every write is its own committed
-/// statement (WAL, synchronous=FULL), so a write that returned survives a kill of the process.
+/// statement (WAL, synchronous=NORMAL), so a write that returned survives a kill of the process.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -21,6 +21,12 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>The database file, or null when the store runs in memory only.</summary>
     public string? path { get; }
+
+    /// <summary>
+    /// Prints "stored KEY VALUE" to stdout after each committed write; the crash tests read it to
+    /// know which writes had returned.
+    /// </summary>
+    public bool traceWrites;
 
     /// <summary>False when choices cannot be saved (the folder or file is not writable).</summary>
     public bool isPersistent => connection != null;
@@ -112,7 +118,9 @@ public sealed class SettingsStore : IDisposable
         connection.Open();
         Exec("PRAGMA busy_timeout=2000;");
         Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=FULL;");
+        // NORMAL in WAL mode: a commit reaches the OS before it returns, so a killed process loses nothing;
+        // only a power cut can drop the last few commits, and the file stays consistent either way.
+        Exec("PRAGMA synchronous=NORMAL;");
         Exec("CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);");
         Exec("PRAGMA quick_check;");
         using (var read = connection.CreateCommand())
@@ -185,6 +193,11 @@ public sealed class SettingsStore : IDisposable
         try
         {
             upsert.ExecuteNonQuery();
+            if (traceWrites)
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {dbValue}"));
+                Console.Out.Flush();
+            }
         }
         catch (SqliteException e)
         {

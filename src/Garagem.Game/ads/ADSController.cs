@@ -1,14 +1,128 @@
+using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
+using Garagem.Game.Garage;
 
 namespace Garagem.Game.Ads;
 
-/// <summary>The game's contact with the ad service. Placeholder until the ads land.</summary>
+/// <summary>
+/// The game's only contact with the ad service: keeps a banner, an interstitial and a rewarded
+/// video loaded, and hands each earned reward to <see cref="GameController.AdsWatched"/>.
+/// The service may raise its events on any thread, so they only set a flag or request a new
+/// video; the reward reaches the game through a poll on the main loop.
+/// </summary>
 public sealed class ADSController : Component
 {
+    public const float PollSeconds = 0.5f;
+    public const float BannerDelay = 2f;
+    public const float InterstitialReloadDelay = 3f;
+
     public static ADSController? Instance;
+
+    // One per run: later scene starts hand the service the same callback.
+    static Action<InitializationStatus>? initCallback;
+
+    public bool bannerStarted;
+    /// <summary>Set by the reward event (any thread), consumed by the poll (main loop).</summary>
+    public bool ADSOK;
+    public bool isFree;
+    public bool videoIsReady;
+    public BannerAd? mBannerAd;
+    public InterstitialAd? mInterestitialAd;
+    /// <summary>Replaced by the close event, which may run on another thread.</summary>
+    public volatile RewardedAd? mRewardedAd;
+    public string bannerID = AdSettings.BannerId;
+    public string InterestitialID = AdSettings.InterstitialId;
+    public string rewardedID = AdSettings.RewardedId;
+    public string appId = AdSettings.AppId;
+
+    IAdService? ads;
 
     protected override void whenCreated() => Instance = this;
 
-    public void ShowInterstitial() { }
-    public void MostrarVideoObrigatorio() { }
+    protected override void whenStarted()
+    {
+        ads = runtime.GetService<IAdService>();
+        if (ads == null)
+        {
+            log.LogOnce("ads.none", "no ad service registered: ads are off");
+            return;
+        }
+        ads.SetPauseOnBackground(true);
+        initCallback ??= _ => { };
+        ads.Initialize(initCallback);
+        RequestRewardBasedVideo();
+        RequestInterstitial();
+        RequestBanner();
+    }
+
+    public void RequestRewardBasedVideo()
+    {
+        if (ads == null) return;
+        var video = ads.CreateRewardedAd(rewardedID);
+        video.OnUserEarnedReward += HandleUserEarnedReward;
+        video.OnAdClosed += HandleRewardedAdClosed;
+        mRewardedAd = video;
+        ads.Load(video, ads.BuildRequest());
+    }
+
+    public void RequestInterstitial()
+    {
+        if (ads == null) return;
+        mInterestitialAd = ads.CreateInterstitialAd(InterestitialID);
+        ads.Load(mInterestitialAd, ads.BuildRequest());
+    }
+
+    public void RequestBanner()
+    {
+        if (ads == null) return;
+        mBannerAd = ads.CreateBannerAd(bannerID, AdSize.Banner, AdPosition.Top);
+        ads.Load(mBannerAd, ads.BuildRequest());
+        scheduleCall(nameof(MostraBanner), BannerDelay);
+    }
+
+    public void MostraBanner()
+    {
+        if (ads != null && mBannerAd != null) ads.Show(mBannerAd);
+    }
+
+    /// <summary>Shows the interstitial, loaded or not (the service ignores one that is not), and loads the next 3 s later.</summary>
+    public void ShowInterstitial()
+    {
+        if (ads == null) return;
+        if (mInterestitialAd != null) ads.Show(mInterestitialAd);
+        scheduleCall(nameof(RequestInterstitial), InterstitialReloadDelay);
+    }
+
+    public void MostrarVideoObrigatorio()
+    {
+        var video = mRewardedAd;
+        if (ads == null || video == null) return;
+        if (!ads.IsLoaded(video))
+        {
+            // A failed load is never retried by the close event (there was no video to close),
+            // so without this the features would stay locked for the rest of the run.
+            if (ads.HasFailedToLoad(video)) RequestRewardBasedVideo();
+            return;
+        }
+        AdsWatchedCheck();
+        ads.Show(video);
+    }
+
+    /// <summary>One step of the reward poll: consume the flag and deliver, or look again in 0.5 s.</summary>
+    public void AdsWatchedCheck()
+    {
+        if (!Interlocked.Exchange(ref ADSOK, false))
+        {
+            scheduleCall(nameof(AdsWatchedCheck), PollSeconds);
+            return;
+        }
+        cancelScheduledCalls(nameof(AdsWatchedCheck));
+        GiveReward();
+    }
+
+    public void GiveReward() => GameController.Instance?.AdsWatched();
+
+    public void HandleUserEarnedReward(object? sender, Reward args) => Volatile.Write(ref ADSOK, true);
+
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => RequestRewardBasedVideo();
 }

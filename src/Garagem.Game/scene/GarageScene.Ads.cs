@@ -1,7 +1,40 @@
+using System.Numerics;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Ads;
+
 namespace Garagem.Game.Scene;
 
-// Ad controller and the unlock prompt. Placeholder until the ads land.
+// The ad controller and the unlock prompt.
 public sealed partial class GarageScene
 {
-    void BuildAds() { }
+    public static readonly Vector2 PromptSize = new(600, 300);
+
+    void BuildAds()
+    {
+        scene.CreateObject("ADSController").AddComponent<ADSController>();
+
+        // Full-screen dimmer, so the menu under the prompt takes no clicks until it closes.
+        var prompt = Ui.Group(overlayCanvas, "panelWatchAds");
+        var dim = prompt.AddComponent<UiPanel>();
+        dim.color = new Color(0, 0, 0, 0.55f);
+        dim.cornerRadius = 0;
+        dim.outline = new Color(0, 0, 0, 0);
+
+        var box = Ui.Panel(prompt, "caixaWatchAds", Ui.Center, Vector2.Zero, PromptSize, new Color(0.1f, 0.11f, 0.14f, 0.97f));
+        Ui.Text(box, "tituloWatchAds", "Recurso bloqueado", Ui.Top, new Vector2(0, 44), new Vector2(PromptSize.X - 40, 44), 30).bold = true;
+        gc.infoAds = Ui.Text(box, "infoAds", "", Ui.Center, new Vector2(0, -12), new Vector2(PromptSize.X - 60, 96), 24);
+
+        var watch = Ui.Button(box, "BTNAssistirVideo", "Assistir vídeo", Ui.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, "GameController.WatchVideo()", 23);
+        watch.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
+        watch.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
+        watch.pressedColor = new Color(0.08f, 0.45f, 0.22f, 1);
+        var giveUp = Ui.Button(box, "BTNDesistirAds", "Agora não", Ui.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, "GameController.DesistirAds()", 23);
+        giveUp.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
+        giveUp.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
+        giveUp.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+
+        gc.panelWatchAds = prompt;
+        prompt.Hide();
+    }
 }

@@ -17,7 +17,7 @@ public sealed partial class GarageScene
 
     void BuildMainMenu()
     {
-        var bar = Ui.Panel(mainMenu, "barraMenu", Ui.Bottom, new Vector2(-90, -56), new Vector2(1060, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
+        var bar = Ui.Panel(mainMenu, "barraMenu", Ui.Bottom, new Vector2(-100, -56), new Vector2(1040, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
         (string name, string label, Action op, string binding)[] features =
         [
             ("BTNConcessionaria", "Concessionária", gc.PainelCarros, "GameController.PainelCarros()"),
@@ -27,11 +27,11 @@ public sealed partial class GarageScene
             ("BTNSom", "Som", gc.PainelSom, "GameController.PainelSom()"),
             ("BTNMotor", "Motor", gc.PainelMotor, "GameController.PainelMotor()"),
         ];
-        float w = 160, gap = 12, x0 = -(features.Length - 1) * (w + gap) / 2;
+        float w = 160, gap = 8, x0 = -(features.Length - 1) * (w + gap) / 2;
         for (int i = 0; i < features.Length; i++)
         {
             var f = features[i];
-            Ui.Button(bar, f.name, f.label, Ui.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.op, f.binding, 21);
+            Ui.Button(bar, f.name, f.label, Ui.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.op, f.binding, 20);
         }
 
         var drive = Ui.Button(menuGameStart, "BTNDirigir", "Dirigir", Ui.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, "GameController.IniciarJogo()", 30);
@@ -39,8 +39,8 @@ public sealed partial class GarageScene
         drive.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
         drive.pressedColor = new Color(0.08f, 0.45f, 0.22f, 1);
 
-        Ui.Button(mainMenu, "BTNReiniciar", "Reiniciar", Ui.TopRight, new Vector2(-200, 40), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
-        Ui.Button(mainMenu, "BTNSair", "Sair", Ui.TopRight, new Vector2(-70, 40), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
+        Ui.Button(mainMenu, "BTNReiniciar", "Reiniciar", Ui.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
+        Ui.Button(mainMenu, "BTNSair", "Sair", Ui.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
     }
 
     void BuildPanels()

@@ -1,8 +1,125 @@
+using System.Numerics;
+using Garagem.Engine.Animation;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Scene.Cars;
+using Garagem.Game.Workshop;
+
 namespace Garagem.Game.Scene;
 
-// Paint sub-panels with their colour pickers, and the sound-system panel. Placeholder until they land.
+// Paint panel with its three colour sub-panels, the sound-system panel, and the garage lids.
 public sealed partial class GarageScene
 {
-    void BuildPaintAndSound() { }
-    void AttachLid(Cars.CarParts parts) { }
+    /// <summary>How far a garage lid swings open about its front edge, degrees.</summary>
+    public const float LidOpenDegrees = 70f;
+    public const float LidSeconds = 0.8f;
+
+    /// <summary>Button labels of the speaker-box options, by option index.</summary>
+    public static readonly IReadOnlyList<string> SomLabels = ["Sem caixas", "2 caixas", "4 caixas", "Paredão"];
+
+    // Start colours of the bridges: the same as the garage defaults for a car never painted.
+    static readonly Color BodyStart = new(1, 0, 0, 1);
+    static readonly Color RimStart = new(1, 1, 1, 1);
+    static readonly Color WindowStart = new(1, 1, 1, 0.2f);
+
+    void BuildPaintAndSound()
+    {
+        BuildPaintPanel();
+        BuildColourPanel("pinturaLataria", "Lataria", BodyStart, body: true);
+        BuildColourPanel("pinturaRodas", "Rodas", RimStart, rodas: true);
+        BuildColourPanel("pinturaPC", "Vidros", WindowStart, vidros: true);
+        BuildSoundPanel();
+    }
+
+    void BuildPaintPanel()
+    {
+        var content = panelContent["painelPintura"];
+        Ui.Text(content, "pinturaDica", "Escolha o que pintar", Ui.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
+        (string name, string label, int opt)[] parts =
+        [
+            ("BTNPinturaLataria", "Lataria", 1),
+            ("BTNPinturaRodas", "Rodas", 2),
+            ("BTNPinturaVidros", "Vidros", 3),
+        ];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            int opt = p.opt;
+            Ui.Button(content, p.name, p.label, Ui.Top, new Vector2(0, 100 + i * 84), new Vector2(300, 64),
+                () => gc.OptPintura(opt), $"GameController.OptPintura({opt})", 26);
+        }
+    }
+
+    void BuildColourPanel(string panelName, string suffix, Color start, bool body = false, bool rodas = false, bool vidros = false)
+    {
+        var content = panelContent[panelName];
+        var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 6), new Vector2(360, 384), start, showAlpha: vidros);
+        // Added after the widget so the widget starts first: its start-up notification then goes
+        // unheard instead of overwriting the car's stored colour with the widget's start colour.
+        var bridge = new SceneObject("ColorPickerTester" + suffix, content).AddComponent<ColorPickerTester>();
+        bridge.picker = widget;
+        bridge.body = body;
+        bridge.rodas = rodas;
+        bridge.vidros = vidros;
+        bridge.colorR = start.r;
+        bridge.colorG = start.g;
+        bridge.colorB = start.b;
+        bridge.colorA = start.a;
+    }
+
+    void BuildSoundPanel()
+    {
+        var content = panelContent["painelDeSom"];
+        int longest = 0;
+        foreach (var row in gc.cars) longest = Math.Max(longest, row.sons.Count);
+        Ui.Text(content, "somDica", "Escolha as caixas de som", Ui.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
+        // Up to four options at full height; a longer list shares the same content area.
+        float step = MathF.Min(72f, 320f / Math.Max(1, longest));
+        var buttons = new UiButton[longest];
+        for (int i = 0; i < longest; i++)
+        {
+            int index = i;
+            string label = i < SomLabels.Count ? SomLabels[i] : "Opção " + (i + 1);
+            buttons[i] = Ui.Button(content, "BTNSom" + i, label, Ui.Top, new Vector2(0, 60 + step / 2 + i * step), new Vector2(300, step - 12),
+                () => gc.OptSom(index), $"GameController.OptSom({index})", 24);
+        }
+        content.AddComponent<SoundOptionButtons>().buttons = buttons;
+    }
+
+    /// <summary>Puts the lid component on a lid car's lid, with a hinged open/close animation if the model brings none.</summary>
+    void AttachLid(CarParts parts)
+    {
+        var lid = parts.lid;
+        if (lid == null) return;
+        if (lid.GetComponent<AnimationPlayer>() is not { } anim)
+        {
+            anim = lid.AddComponent<AnimationPlayer>();
+            anim.animateScale = false;
+            var (openPos, openRot) = HingedOpen(lid);
+            anim.AddState(AnimationClip.Move("open", LidSeconds, lid.localPosition, lid.localRotation, openPos, openRot));
+            anim.AddState(AnimationClip.Move("close", LidSeconds, openPos, openRot, lid.localPosition, lid.localRotation));
+        }
+        lid.AddComponent<SetOpenCacamba>();
+    }
+
+    // The lid turns about its front edge (towards +Z, the car's front), lifting its rear edge.
+    static (Vector3 pos, Quaternion rot) HingedOpen(SceneObject lid)
+    {
+        float halfLength = 0.5f;
+        if (lid.GetComponent<MeshRenderer>()?.mesh is { } mesh && mesh.vertices.Length > 0)
+        {
+            float minZ = float.MaxValue, maxZ = float.MinValue;
+            foreach (var v in mesh.vertices)
+            {
+                minZ = MathF.Min(minZ, v.Z);
+                maxZ = MathF.Max(maxZ, v.Z);
+            }
+            halfLength = (maxZ - minZ) / 2f * lid.localScale.Z;
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, LidOpenDegrees * MathF.PI / 180f);
+        var hinge = lid.localPosition + Vector3.Transform(new Vector3(0, 0, halfLength), lid.localRotation);
+        var pos = hinge + Vector3.Transform(lid.localPosition - hinge, turn);
+        return (pos, Quaternion.Normalize(turn * lid.localRotation));
+    }
 }

@@ -1,10 +1,126 @@
+using System.Globalization;
+
 namespace Garagem.Game.Garage;
 
-// Rim model panel. Placeholder until the workshop lands.
+// Rim model panel: six models per car, stepped with two buttons and stored per car.
 public sealed partial class GameController
 {
-    public void PainelRodas() { }
-    public void SelectWheel(int wheelSelection) { }
-    public void SetWheel() { }
-    public int GetWheel(string carName) => 0;
+    /// <summary>Highest rim-model index; every rim list holds models 0 to 5.</summary>
+    const int LastRimModel = CarCatalogue.RimModels - 1;
+
+    /// <summary>Opens the rim panel behind unlock slot 4 and flies the camera to the wheels.</summary>
+    public void PainelRodas()
+    {
+        if (!IsUnlocked(4))
+        {
+            LockedBranch(4, painelRodas);
+            return;
+        }
+        canvasControles?.Hide();
+        mainMenu?.Hide();
+        menuGameStart?.Hide();
+        painelRodas?.Show();
+        CamControl.Instance?.SetAnimation(3);
+    }
+
+    /// <summary>
+    /// Steps the rim model of the car on show by <paramref name="wheelSelection"/> (+1 next, -1 previous).
+    /// The press that finds the model at an end disables that end's button and ignores an outward step.
+    /// </summary>
+    public void SelectWheel(int wheelSelection)
+    {
+        var row = MyCarRow;
+        if (row == null) return;
+
+        // A stored model outside the list would index past it; work from the nearest real model.
+        wheelIndex = Math.Clamp(row.indexRoda, 0, LastRimModel);
+        bool repaired = wheelIndex != row.indexRoda;
+        log.Log(wheelIndex.ToString(CultureInfo.InvariantCulture));
+
+        if (wheelIndex == 0)
+        {
+            SetButtonInteractable(BTNMenosRodas, false);
+            SetButtonInteractable(BTNMaisRodas, true);
+            if (wheelSelection >= 1)
+            {
+                wheelIndex += wheelSelection;
+                SetButtonInteractable(BTNMenosRodas, true);
+                ShowRimStep(row);
+            }
+        }
+        else if (wheelIndex == LastRimModel)
+        {
+            SetButtonInteractable(BTNMenosRodas, true);
+            SetButtonInteractable(BTNMaisRodas, false);
+            if (wheelSelection < 0)
+            {
+                wheelIndex += wheelSelection;
+                SetButtonInteractable(BTNMaisRodas, true);
+                ShowRimStep(row);
+            }
+        }
+        else
+        {
+            SetButtonInteractable(BTNMenosRodas, true);
+            SetButtonInteractable(BTNMaisRodas, true);
+            wheelIndex += wheelSelection;
+            ShowRimStep(row);
+        }
+
+        // The car showed model 0 for the bad index; now it shows the model the press settled on.
+        if (repaired) ShowRimModel(row, wheelIndex);
+        row.indexRoda = wheelIndex;
+        log.Log(wheelIndex.ToString(CultureInfo.InvariantCulture));
+        settings.SetInt(SettingsKeys.RodaModel(row.info), wheelIndex);
+    }
+
+    /// <summary>Puts the stored rim model and rim size of the car on show (by <see cref="carModel"/>) on the garage car.</summary>
+    public void SetWheel()
+    {
+        var row = Row(carModel);
+        if (row == null) return;
+        ShowRimModel(row, DisplayRimModel(row));
+        float s = SafeRimSize(row);
+        var scale = new System.Numerics.Vector3(row.info.rimLocalX, s * row.info.rimFactor, s * row.info.rimFactor);
+        foreach (var aro in row.aros) aro.localScale = scale;
+    }
+
+    /// <summary>The stored rim model of the car named <paramref name="carName"/>; 0 for a name that is none of the ten.</summary>
+    public int GetWheel(string carName)
+    {
+        var row = Row(carName);
+        return row == null ? 0 : DisplayRimModel(row);
+    }
+
+    // Steps of other sizes than the buttons' could still leave the list; they stop at its ends.
+    void ShowRimStep(CarRow row)
+    {
+        wheelIndex = Math.Clamp(wheelIndex, 0, LastRimModel);
+        ShowRimModel(row, wheelIndex);
+    }
+
+    /// <summary>Hides every rim model at the four wheels, then shows model <paramref name="model"/>.</summary>
+    static void ShowRimModel(CarRow row, int model)
+    {
+        foreach (var list in row.rimLists)
+        {
+            foreach (var rim in list) rim.Hide();
+            if (model >= 0 && model < list.Count) list[model].Show();
+        }
+    }
+
+    /// <summary>The model to show: the stored one, or model 0 when the store holds an index outside the list.</summary>
+    int DisplayRimModel(CarRow row)
+    {
+        int stored = row.indexRoda;
+        if (stored is >= 0 and <= LastRimModel) return stored;
+        log.LogOnce("rim-model-range:" + row.info.objectName,
+            $"{SettingsKeys.RodaModel(row.info)} holds {stored}, outside 0-{LastRimModel}; showing model 0");
+        return 0;
+    }
+
+    static void SetButtonInteractable(Engine.Ui.UiButton? button, bool value)
+    {
+        if (button != null) button.interactable = value;
+    }
 }

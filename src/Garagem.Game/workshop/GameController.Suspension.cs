@@ -1,10 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Garagem.Game.Garage;
 
-// Suspension height. Placeholder until the workshop lands.
+// Suspension: lowers the body of the car on show from 0.0 (its own height) to -0.5, stored per car.
 public sealed partial class GameController
 {
-    public void PainelSuspensao() { }
-    public void OptSuspensao(float opt) { }
+    /// <summary>Opens the suspension panel behind unlock slot 1. No camera move.</summary>
+    public void PainelSuspensao()
+    {
+        if (!IsUnlocked(1))
+        {
+            LockedBranch(1, painelSuspensao);
+            return;
+        }
+        canvasControles?.Hide();
+        mainMenu?.Hide();
+        menuGameStart?.Hide();
+        painelSuspensao?.Show();
+    }
+
+    /// <summary>
+    /// Puts the chassis of <see cref="myCar"/> at its stored height, then moves it by <paramref name="opt"/>.
+    /// Ends are -0.5 and 0.0; the press that finds the height at an end disables that end's button and
+    /// ignores an outward step. Called with 0 after start and after every car change.
+    /// </summary>
+    public void OptSuspensao(float opt)
+    {
+        log.Log(myCar?.name ?? "");
+        var row = MyCarRow;
+        if (row == null) return;
+
+        suspAlt = SafeRideHeight(row);
+        posChassi = row.chassi;
+        if (posChassi != null) posChassi.localPosition = new Vector3(0, suspAlt, 0);
+
+        if (suspAlt > -0.5f && suspAlt < 0.0f)
+        {
+            SetButtonInteractable(BTNBaixarSusp, true);
+            SetButtonInteractable(BTNSubirSusp, true);
+            MoveChassis(opt);
+        }
+        else
+        {
+            if (suspAlt <= -0.5f)
+            {
+                SetButtonInteractable(BTNBaixarSusp, false);
+                SetButtonInteractable(BTNSubirSusp, true);
+                if (opt > 0) MoveChassis(opt);
+            }
+            if (suspAlt >= 0.0f)
+            {
+                SetButtonInteractable(BTNSubirSusp, false);
+                SetButtonInteractable(BTNBaixarSusp, true);
+                if (opt < 0) MoveChassis(opt);
+            }
+        }
+
+        row.suspAlt = suspAlt;
+        settings.SetFloat(SettingsKeys.Susp(row.info), suspAlt);
+    }
+
+    /// <summary>Re-applies the stored height of the car on show; scheduled by name at start.</summary>
     public void SetSuspension() => OptSuspensao(0);
-    public float GetAlturaSuspensao(string car) => 0.0f;
+
+    /// <summary>The stored height of the car named <paramref name="car"/>; 0.0 for a name that is none of the ten.</summary>
+    public float GetAlturaSuspensao(string car)
+    {
+        var row = Row(car);
+        return row == null ? 0.0f : SafeRideHeight(row);
+    }
+
+    void MoveChassis(float opt)
+    {
+        suspAlt += opt;
+        if (posChassi != null) posChassi.localPosition = new Vector3(0, posChassi.localPosition.Y + opt, 0);
+    }
+
+    /// <summary>The car's ride height, or 0.0 when the store held a NaN or an infinity.</summary>
+    float SafeRideHeight(CarRow row)
+    {
+        float h = row.suspAlt;
+        if (float.IsFinite(h)) return h;
+        log.LogOnce("ride-height-finite:" + row.info.objectName,
+            $"{SettingsKeys.Susp(row.info)} holds {h.ToString(CultureInfo.InvariantCulture)}; using 0.0");
+        return 0.0f;
+    }
 }

@@ -27,7 +27,8 @@ public class StartUpTest
         foreach (var name in new[] { "SetColorStart", "SetSuspension", "SetSom", "SetWheel", "SetMotor" })
             Assert.True(sched.IsScheduled(gc, name), name + " should be scheduled");
         game.Advance(0.25f);
-        Assert.Equal(0, sched.pendingCount);
+        foreach (var name in new[] { "SetColorStart", "SetSuspension", "SetSom", "SetWheel", "SetMotor" })
+            Assert.False(sched.IsScheduled(gc, name), name + " should have run");
         Assert.Contains("aplicando cores ao : saveiro", game.LogLines);
     }
 

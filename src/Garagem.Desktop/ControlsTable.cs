@@ -1,0 +1,36 @@
+using System.Text;
+using Garagem.Engine.Core;
+using Garagem.Engine.Ui;
+
+namespace Garagem.Desktop;
+
+/// <summary>The Markdown table of every button in a scene: object name, label, the operation it calls.</summary>
+public static class ControlsTable
+{
+    public const string Header = "| Button (object) | Label | Operation | Shown in |";
+    public const string Rule = "|---|---|---|---|";
+
+    public static string Build(Scene scene)
+    {
+        var sb = new StringBuilder();
+        sb.Append(Header).Append('\n').Append(Rule).Append('\n');
+        foreach (var row in Rows(scene)) sb.Append(row).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>One line per button, in the order the scene built them, hidden ones included.</summary>
+    public static IEnumerable<string> Rows(Scene scene) =>
+        scene.FindComponents<UiButton>()
+            .Where(b => b.sceneObject.Scene == scene)
+            .Select(b => $"| `{Cell(b.sceneObject.name)}` | {Cell(b.label)} | `{Cell(b.binding)}` | `{Cell(GroupOf(b.sceneObject))}` |");
+
+    /// <summary>The top-level group the button belongs to (the child of its canvas): mainMenu, painelRodas...</summary>
+    static string GroupOf(SceneObject o)
+    {
+        var at = o;
+        while (at.parent != null && at.parent.GetComponent<UiCanvas>() == null) at = at.parent;
+        return at.parent == null ? at.name : at == o ? at.parent.name : at.name;
+    }
+
+    static string Cell(string s) => s.Replace("\r", "", StringComparison.Ordinal).Replace("\n", " ", StringComparison.Ordinal).Replace("|", "\\|", StringComparison.Ordinal).Trim();
+}

@@ -1,0 +1,55 @@
+using Garagem.Engine.Input;
+using Raylib_cs;
+
+namespace Garagem.Desktop.Input;
+
+/// <summary>Copies the real keyboard, mouse and first gamepad into the game's <see cref="InputState"/> once a frame.</summary>
+public sealed class DeviceInput
+{
+    const float StickDeadZone = 0.12f;
+
+    /// <summary>Every raylib key whose member name is one of the game's keys (W, LeftShift, Escape...).</summary>
+    static readonly (KeyboardKey device, Key key)[] KeyMap = Enum.GetValues<KeyboardKey>()
+        .Select(k => (k, ok: KeyNames.TryParseMember(k.ToString(), out var key), key))
+        .Where(t => t.ok && t.key != Key.None)
+        .Select(t => (t.k, t.key))
+        .ToArray();
+
+    public static int mappedKeys => KeyMap.Length;
+
+    public void Poll(InputState input)
+    {
+        foreach (var (device, key) in KeyMap) input.SetDeviceKey(key, Raylib.IsKeyDown(device));
+
+        input.mousePosition = Raylib.GetMousePosition();
+        input.mouseDelta = Raylib.GetMouseDelta();
+        input.mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.mousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.mouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.mouseWheel = Raylib.GetMouseWheelMove();
+
+        input.gamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!input.gamepadConnected)
+        {
+            input.gamepadSteer = input.gamepadThrottle = input.gamepadBrake = 0;
+            input.gamepadNitro = input.gamepadHandbrake = false;
+            return;
+        }
+        float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        input.gamepadSteer = MathF.Abs(steer) < StickDeadZone ? 0 : Math.Clamp(steer, -1, 1);
+        input.gamepadThrottle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerArmed);
+        input.gamepadBrake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), ref leftTriggerArmed);
+        input.gamepadNitro = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+        input.gamepadHandbrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
+    }
+
+    bool leftTriggerArmed, rightTriggerArmed;
+
+    // Triggers rest at -1 and travel to 1; the game wants 0 to 1. A trigger reads 0 until it has
+    // been seen at rest once, so a pad that reports 0 before its first event does not drive off.
+    static float Trigger(float axis, ref bool armed)
+    {
+        if (axis <= -0.9f) armed = true;
+        return armed ? Math.Clamp((axis + 1) / 2, 0, 1) : 0;
+    }
+}

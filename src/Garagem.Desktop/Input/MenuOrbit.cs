@@ -1,0 +1,83 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Game.Garage;
+
+namespace Garagem.Desktop.Input;
+
+/// <summary>
+/// Lets the player turn the garage camera around the car with the mouse and zoom with the wheel.
+/// The orbit is an offset on top of the pose the camera animation left behind: it is applied only
+/// while no flight plays, and whenever something else moves the camera (a flight landing), that
+/// pose becomes the new base and the offset starts again from zero.
+/// </summary>
+public sealed class MenuOrbit
+{
+    /// <summary>The point the camera turns about: the car on the turntable at the origin.</summary>
+    public static readonly Vector3 Pivot = new(0, 0.8f, 0);
+
+    public const float DegreesPerPixel = 0.3f;
+    public const float MinElevation = 4f, MaxElevation = 65f;
+    public const float MinZoom = 0.6f, MaxZoom = 1.6f;
+    const float WheelStep = 0.9f;
+    const float Deg = MathF.PI / 180f;
+
+    SceneObject? camera;
+    Vector3 basePosition, writtenPosition;
+    Quaternion baseRotation, writtenRotation;
+    bool hasBase;
+
+    public float yaw { get; private set; }
+    public float pitch { get; private set; }
+    public float zoom { get; private set; } = 1;
+
+    /// <summary>Orbiting is on only on the main menu, with the garage camera on and no flight playing.</summary>
+    public static bool IsAllowed(GameController? gc) =>
+        gc != null && !gc.gameStarted
+        && gc.mainMenu?.activeInHierarchy == true
+        && gc.cameraMenu?.activeInHierarchy == true
+        && CamControl.Instance?.isMoving != true;
+
+    /// <summary>
+    /// One frame. <paramref name="allowed"/>: the main menu is up, the garage camera is on and no
+    /// flight plays. <paramref name="drag"/> is the mouse movement of a press that began on empty
+    /// space, in pixels; <paramref name="wheel"/> the wheel's clicks.
+    /// </summary>
+    public void Update(SceneObject? cam, bool allowed, Vector2 drag, float wheel)
+    {
+        if (cam != camera)
+        {
+            camera = cam;
+            hasBase = false;
+            yaw = pitch = 0;
+            zoom = 1;
+        }
+        if (cam == null || !allowed) return;
+
+        if (!hasBase || cam.localPosition != writtenPosition || cam.localRotation != writtenRotation)
+        {
+            basePosition = cam.localPosition;
+            baseRotation = cam.localRotation;
+            hasBase = true;
+            yaw = pitch = 0;
+            zoom = 1;
+        }
+
+        var d = basePosition - Pivot;
+        float distance = d.Length();
+        if (distance < 1e-3f) return;
+        float baseElevation = MathF.Asin(Math.Clamp(d.Y / distance, -1, 1)) / Deg;
+
+        yaw += drag.X * DegreesPerPixel;
+        pitch = Math.Clamp(pitch + drag.Y * DegreesPerPixel, MinElevation - baseElevation, MaxElevation - baseElevation);
+        if (wheel != 0) zoom = Math.Clamp(zoom * MathF.Pow(WheelStep, wheel), MinZoom, MaxZoom);
+
+        var horizontal = new Vector3(d.X, 0, d.Z);
+        var axis = horizontal.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(horizontal, Vector3.UnitY)) : Vector3.UnitX;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg) * Quaternion.CreateFromAxisAngle(axis, pitch * Deg);
+
+        writtenPosition = Pivot + Vector3.Transform(d, turn) * zoom;
+        writtenRotation = Quaternion.Normalize(turn * baseRotation);
+        cam.localPosition = writtenPosition;
+        cam.localRotation = writtenRotation;
+    }
+}

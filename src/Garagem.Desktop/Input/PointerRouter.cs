@@ -1,0 +1,120 @@
+using System.Numerics;
+using Garagem.Desktop.Ui;
+using Garagem.Engine.Core;
+using Garagem.Engine.Ui;
+
+namespace Garagem.Desktop.Input;
+
+/// <summary>
+/// Routes the mouse to the UI laid out last frame (what the player sees). The topmost element
+/// that catches the pointer wins: a button, a drag handler, or a panel that blocks input (which
+/// swallows the press). A button clicks when the press is released over the same button; a drag
+/// handler gets every move until release. A press on nothing at all is free for the camera.
+/// </summary>
+public sealed class PointerRouter
+{
+    readonly List<UiButton> flagged = new();
+    UiButton? pressedButton;
+    IPointerHandler? dragHandler;
+    SceneObject? dragObject;
+    Vector2 lastPointer;
+
+    /// <summary>The current press began on empty space (no UI under it).</summary>
+    public bool pressOnEmptySpace { get; private set; }
+
+    /// <summary>The pointer is over an element that catches it.</summary>
+    public bool overUi { get; private set; }
+
+    /// <summary>The pointer is over a button that can be clicked.</summary>
+    public bool overButton { get; private set; }
+
+    /// <summary>The topmost element under <paramref name="p"/> that catches the pointer.</summary>
+    public static UiElement? HitTest(UiLayout layout, Vector2 p)
+    {
+        for (int i = layout.count - 1; i >= 0; i--)
+        {
+            var e = layout[i];
+            if (e.catchesPointer && e.rect.Contains(p)) return e;
+        }
+        return null;
+    }
+
+    /// <param name="guard">Runs game code (the drag handlers) so that a fault is logged, not fatal.</param>
+    public void Update(UiLayout layout, Vector2 pointer, bool down, bool pressed, bool released, Action<Action, string> guard)
+    {
+        foreach (var b in flagged) b.hovered = b.pressed = false;
+        flagged.Clear();
+
+        var hit = HitTest(layout, pointer);
+        overUi = hit != null;
+        var hitButton = hit?.button;
+
+        if (pressed)
+        {
+            EndDrag(guard);
+            pressOnEmptySpace = hit == null;
+            pressedButton = hitButton is { interactable: true } ? hitButton : null;
+            if (hit?.pointer is { } h)
+            {
+                dragHandler = h;
+                dragObject = hit.sceneObject;
+                var local = Local(hit.rect, pointer);
+                guard(() => h.OnPointer(local, true), "pointer " + hit.sceneObject.name);
+            }
+        }
+        else if (down && dragHandler != null && pointer != lastPointer)
+        {
+            var e = dragObject != null ? layout.Find(dragObject) : null;
+            if (e == null) EndDrag(guard);
+            else
+            {
+                var h = dragHandler;
+                var local = Local(e.rect, pointer);
+                guard(() => h.OnPointer(local, false), "pointer " + e.sceneObject.name);
+            }
+        }
+        lastPointer = pointer;
+
+        overButton = hitButton is { interactable: true } && (pressedButton == null || pressedButton == hitButton);
+        if (overButton) Flag(hitButton!, pressedNow: pressedButton == hitButton && (down || pressed));
+
+        if (released || !down)
+        {
+            var clicked = released && pressedButton != null && hitButton == pressedButton ? pressedButton : null;
+            pressedButton = null;
+            EndDrag(guard);
+            if (!down) pressOnEmptySpace = false;
+            clicked?.Press();
+        }
+    }
+
+    /// <summary>Drops every press in progress (a new scene was loaded).</summary>
+    public void Reset()
+    {
+        flagged.Clear();
+        pressedButton = null;
+        dragHandler = null;
+        dragObject = null;
+        pressOnEmptySpace = false;
+    }
+
+    void Flag(UiButton b, bool pressedNow)
+    {
+        b.hovered = true;
+        b.pressed = pressedNow;
+        flagged.Add(b);
+    }
+
+    void EndDrag(Action<Action, string> guard)
+    {
+        if (dragHandler is not { } h) return;
+        dragHandler = null;
+        dragObject = null;
+        guard(h.OnPointerUp, "pointer up");
+    }
+
+    /// <summary>The pointer inside a rectangle, 0..1 from its top-left corner, clamped.</summary>
+    public static Vector2 Local(ScreenRect r, Vector2 p) => new(
+        r.width <= 0 ? 0 : Math.Clamp((p.X - r.x) / r.width, 0, 1),
+        r.height <= 0 ? 0 : Math.Clamp((p.Y - r.y) / r.height, 0, 1));
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Garagem.Engine.Logging;
+using Raylib_cs;
+using EngineColor = Garagem.Engine.Rendering.Color;
+using EngineMaterial = Garagem.Engine.Rendering.Material;
+
+namespace Garagem.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D part of a frame: opaque slots first, then transparent ones (windows) back to front
+/// with depth writes off, each through <see cref="LitShader"/>. Every material slot of a renderer
+/// draws the whole mesh with that material.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // raylib's rlSetCullFace modes.
+    const int CullFront = 0, CullBack = 1;
+
+    readonly MeshCache meshes;
+    readonly LitShader lit;
+    Raylib_cs.Material material;
+    readonly List<(float distance, Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4 world)> transparent = new();
+
+    public SceneRenderer(DebugLog log)
+    {
+        meshes = new MeshCache(log);
+        lit = new LitShader();
+        if (!lit.isLoaded) log.Log("renderer: the lit shader did not compile; drawing with raylib's default shader");
+        material = Raylib.LoadMaterialDefault();
+        if (lit.isLoaded) material.Shader = lit.shader;
+    }
+
+    public int cachedMeshes => meshes.count;
+
+    /// <summary>Clears to the camera's background and draws the scene; with no camera only clears.</summary>
+    public void Draw(SceneSnapshot s, int width, int height)
+    {
+        meshes.BeginFrame();
+        if (s.camera is not { } cam)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(16, 18, 22, 255));
+            return;
+        }
+        Raylib.ClearBackground(ToRaylib(cam.background));
+        if (width <= 0 || height <= 0) return;
+
+        // BeginMode3D sets up raylib's matrix stack and depth test; the matrices are then replaced
+        // by ours, which know the engine's handedness and the camera's own clip planes.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, cam.fieldOfView, CameraProjection.Perspective));
+        var view = ViewMath.View(s.cameraPosition, s.cameraRotation);
+        float near = MathF.Max(0.001f, cam.near), far = MathF.Max(near * 2, cam.far);
+        var projection = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, width / (double)height, near, far);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(CullFront);
+        lit.SetFrame(s.cameraPosition, s.lights);
+
+        transparent.Clear();
+        foreach (var item in s.renderers)
+        {
+            if (!meshes.TryGet(item.renderer.mesh!, out var gpu, out var min, out var max)) continue;
+            float distance = -1;
+            foreach (var m in item.renderer.materials)
+            {
+                if (m == null) continue;
+                if (m.transparent)
+                {
+                    if (distance < 0) distance = Vector3.DistanceSquared(ViewMath.WorldCenter(min, max, item.world), s.cameraPosition);
+                    transparent.Add((distance, gpu, m, item.world));
+                    continue;
+                }
+                DrawSlot(gpu, m, item.world);
+            }
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var t in transparent) DrawSlot(t.mesh, t.material, t.world);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    unsafe void DrawSlot(Raylib_cs.Mesh gpu, EngineMaterial m, in Matrix4x4 world)
+    {
+        var c = m.mainColor;
+        if (!m.transparent) c = c.WithAlpha(1);
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(c);
+        lit.SetMaterial(m);
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+    }
+
+    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public unsafe void Dispose()
+    {
+        meshes.Dispose();
+        // The material's shader is ours; detach it so unloading the material leaves the shader to LitShader.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(material);
+        lit.Dispose();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Garagem.Desktop.Rendering;
+using Garagem.Engine.Ui;
+using Raylib_cs;
+using EngineColor = Garagem.Engine.Rendering.Color;
+
+namespace Garagem.Desktop.Ui;
+
+/// <summary>
+/// Draws a <see cref="UiLayout"/>: gradients, rounded panels with outlines, buttons with a raised
+/// lip that sinks when pressed, and wrapped, aligned text scaled with the window.
+/// </summary>
+public sealed class UiRenderer(FontSet fonts)
+{
+    const int Segments = 8;
+
+    sealed class CachedText
+    {
+        public string text = "";
+        public float size, width, height;
+        public bool bold;
+        public TextBlock block = null!;
+    }
+
+    readonly Dictionary<UiText, CachedText> textCache = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Forgets laid-out text; call when a scene is replaced.</summary>
+    public void Reset() => textCache.Clear();
+
+    public void Draw(UiLayout layout)
+    {
+        float s = layout.scale;
+        for (int i = 0; i < layout.count; i++)
+        {
+            var e = layout[i];
+            var r = e.rect;
+            if (r.width <= 0 || r.height <= 0) continue;
+            if (e.gradient is { } g)
+                Raylib.DrawRectangleGradientEx(Rec(r), C(g.topLeft), C(g.bottomLeft), C(g.bottomRight), C(g.topRight));
+            bool sunk = false;
+            if (e.button is { } b) sunk = DrawButton(e, b, s);
+            else if (e.panel is { } p) DrawPanel(e, p, s);
+            if (e.text is { } t) DrawText(e, t, s, sunk);
+        }
+    }
+
+    static void DrawPanel(UiElement e, UiPanel p, float s)
+    {
+        var r = e.rect;
+        if (e.rotation != 0)
+        {
+            var pivot = e.uiRect?.pivot ?? new Vector2(0.5f, 0.5f);
+            var origin = new Vector2(pivot.X * r.width, pivot.Y * r.height);
+            Raylib.DrawRectanglePro(new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, e.rotation, C(p.color));
+            return;
+        }
+        float roundness = Roundness(p.cornerRadius * s, r);
+        if (p.color.a > 0) Raylib.DrawRectangleRounded(Rec(r), roundness, Segments, C(p.color));
+        if (p.outline.a > 0) Raylib.DrawRectangleRoundedLinesEx(Rec(r), roundness, Segments, MathF.Max(1, 1.5f * s), C(p.outline));
+    }
+
+    /// <summary>Returns whether the face is sunk (pressed), so the label follows it.</summary>
+    static bool DrawButton(UiElement e, UiButton b, float s)
+    {
+        var r = e.rect;
+        bool enabled = b.interactable;
+        bool sunk = enabled && b.pressed;
+        var face = !enabled ? b.disabledColor : sunk ? b.pressedColor : b.hovered ? b.hoverColor : b.normalColor;
+        if (face.a <= 0.01f) return sunk;
+        float radius = (e.panel?.cornerRadius ?? 10f) * s;
+        float lip = MathF.Round((enabled ? 4f : 2f) * s);
+        float roundness = Roundness(radius, r);
+        var faceRect = new Rectangle(r.x, r.y + (sunk ? lip - MathF.Round(s) : 0), r.width, r.height - lip);
+        var lipRect = new Rectangle(r.x, r.y + lip, r.width, r.height - lip);
+
+        Raylib.DrawRectangleRounded(lipRect, roundness, Segments, C(Shade(face, 0.55f)));
+        Raylib.DrawRectangleRounded(faceRect, roundness, Segments, C(face));
+        if (enabled)
+        {
+            var sheen = new Rectangle(faceRect.X + 2 * s, faceRect.Y + 2 * s, faceRect.Width - 4 * s, (faceRect.Height - 4 * s) * 0.48f);
+            Raylib.DrawRectangleRounded(sheen, Roundness(radius, sheen), Segments, C(new EngineColor(1, 1, 1, 0.10f * face.a)));
+        }
+        Raylib.DrawRectangleRoundedLinesEx(faceRect, roundness, Segments, MathF.Max(1, 1.2f * s), C(Shade(face, 1.35f).WithAlpha(0.55f * face.a)));
+        return sunk;
+    }
+
+    void DrawText(UiElement e, UiText t, float s, bool sunk)
+    {
+        if (string.IsNullOrEmpty(t.text) || t.color.a <= 0) return;
+        var r = e.rect;
+        float pad = e.button != null ? 8 * s : 0;
+        float lip = e.button != null ? MathF.Round(4f * s) : 0;
+        float w = MathF.Max(1, r.width - 2 * pad), h = MathF.Max(1, r.height - lip);
+        var block = Layout(t, t.fontSize * s, w, h);
+        var font = fonts.Get(t.bold);
+        var color = t.color;
+        if (e.button is { interactable: false }) color = color.WithAlpha(color.a * 0.55f);
+        var tint = C(color);
+        float y = r.y + (h - block.height) / 2 + (sunk ? lip - MathF.Round(s) : 0);
+        for (int i = 0; i < block.lines.Count; i++)
+        {
+            float lw = block.widths[i];
+            float x = t.align switch
+            {
+                TextAlign.Left => r.x + pad,
+                TextAlign.Right => r.x + r.width - pad - lw,
+                _ => r.x + (r.width - lw) / 2,
+            };
+            Raylib.DrawTextEx(font, block.lines[i], new Vector2(MathF.Round(x), MathF.Round(y + i * block.lineHeight)), block.size, 0, tint);
+        }
+    }
+
+    TextBlock Layout(UiText t, float size, float width, float height)
+    {
+        if (!textCache.TryGetValue(t, out var c))
+        {
+            c = new CachedText();
+            textCache[t] = c;
+        }
+        if (c.block == null || c.text != t.text || c.size != size || c.width != width || c.height != height || c.bold != t.bold)
+        {
+            c.text = t.text;
+            c.size = size;
+            c.width = width;
+            c.height = height;
+            c.bold = t.bold;
+            bool isBold = t.bold;
+            c.block = TextLayout.Fit(t.text, size, width, height, (str, sz) => fonts.Measure(str, sz, isBold));
+        }
+        return c.block;
+    }
+
+    static float Roundness(float radius, ScreenRect r) => Roundness(radius, new Rectangle(r.x, r.y, r.width, r.height));
+
+    static float Roundness(float radius, Rectangle r)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
+    }
+
+    static EngineColor Shade(EngineColor c, float k) =>
+        new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
+
+    static Rectangle Rec(ScreenRect r) => new(r.x, r.y, r.width, r.height);
+
+    static Raylib_cs.Color C(EngineColor c) => SceneRenderer.ToRaylib(c);
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Garagem.Desktop.Input;
+using Garagem.Desktop.Rendering;
+using Garagem.Desktop.Ui;
+using Garagem.Engine.Hosting;
+using Garagem.Game.Garage;
+using Raylib_cs;
+
+namespace Garagem.Desktop.Window;
+
+/// <summary>
+/// The window's main loop: read the devices, route the mouse to the UI, run due script lines,
+/// advance the game by the real frame time (capped), then draw the scene, the UI and the notice
+/// banner. The game never sees the wall clock; only this loop reads it.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>A longer stall (a drag of the window, a breakpoint) advances the game this much only.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+    const int BenchWarmUpFrames = 60;
+
+    readonly GameRuntime rt;
+    readonly ProgramOptions options;
+    readonly ScriptRunner? script;
+    readonly Queue<int> screenshotLines = new();
+    readonly List<string> pendingShots = new();
+    int width, height;
+    int scriptShotError;
+    readonly SceneSnapshot snapshot = new();
+    readonly UiLayout layout = new();
+    readonly PointerRouter router = new();
+    readonly MenuOrbit orbit = new();
+    readonly DeviceInput devices = new();
+    readonly FontSet fonts;
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+    readonly NoticeBanner banner;
+    bool pointingCursor;
+    bool firstFrameReported;
+
+    public WindowHost(GameRuntime rt, ProgramOptions options, List<ScriptLine>? lines)
+    {
+        this.rt = rt;
+        this.options = options;
+        if (lines != null)
+        {
+            foreach (var l in lines)
+                if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
+            script = new ScriptRunner(lines, ScriptShot);
+        }
+        fonts = new FontSet(FontSet.DefaultDirectory, rt.log);
+        scene = new SceneRenderer(rt.log);
+        ui = new UiRenderer(fonts);
+        banner = new NoticeBanner(fonts);
+        rt.SceneLoaded += _ =>
+        {
+            router.Reset();
+            ui.Reset();
+        };
+        if (options.fullscreen) GameWindow.ToggleFullscreen();
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or --quit-after; returns the exit code.</summary>
+    public int Run()
+    {
+        while (!Raylib.WindowShouldClose() && !rt.quitRequested)
+        {
+            int code = Frame();
+            if (code != 0) return code;
+            if (options.quitAfter is float q && rt.time.time >= q) break;
+        }
+        return 0;
+    }
+
+    /// <summary>Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up and prints the mean frame time.</summary>
+    public int RunBench(int frames)
+    {
+        for (int i = 0; i < BenchWarmUpFrames; i++) Frame();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) Frame();
+        watch.Stop();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame ms: {0:0.000} ({1} frames, garage)", watch.Elapsed.TotalMilliseconds / frames, frames));
+        return 0;
+    }
+
+    int Frame()
+    {
+        float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShots.Add(Screenshot.NewPath(options.ResolveDataDir()));
+        devices.Poll(rt.input);
+        RoutePointer(width, height);
+        banner.queue.Pull(rt.log.playerNotices);
+        banner.queue.Tick(dt);
+
+        try { script?.Update(rt); }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine("garagem: " + e.Message);
+            return 3;
+        }
+        if (scriptShotError != 0) return scriptShotError;
+        rt.Frame(dt);
+        UpdateOrbit();
+
+        Raylib.BeginDrawing();
+        Draw();
+        SaveKeyShots();
+        Raylib.EndDrawing();
+
+        if (!firstFrameReported)
+        {
+            firstFrameReported = true;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame presented at {0:0} ms", since.TotalMilliseconds));
+        }
+        return 0;
+    }
+
+    void Draw()
+    {
+        snapshot.Collect(rt.scene);
+        scene.Draw(snapshot, width, height);
+        layout.Build(snapshot.canvases, width, height);
+        ui.Draw(layout);
+        banner.Draw(width, height);
+    }
+
+    void RoutePointer(int width, int height)
+    {
+        var input = rt.input;
+        var pointer = input.mousePosition;
+        if (banner.Contains(pointer, width, height))
+        {
+            // The banner sits over everything: a press on it dismisses it and goes no further.
+            if (input.mousePressed) banner.queue.Dismiss();
+            router.Update(layout, new Vector2(-1, -1), input.mouseDown, false, input.mouseReleased, rt.Guard);
+        }
+        else router.Update(layout, pointer, input.mouseDown, input.mousePressed, input.mouseReleased, rt.Guard);
+
+        if (router.overButton != pointingCursor)
+        {
+            pointingCursor = router.overButton;
+            Raylib.SetMouseCursor(pointingCursor ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+
+    void UpdateOrbit()
+    {
+        var gc = GameController.Instance;
+        var input = rt.input;
+        var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
+        float wheel = router.overUi ? 0 : input.mouseWheel;
+        orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
+    }
+
+    /// <summary>
+    /// A script's screenshot shows the game as it is when its line runs: the lines after it in the
+    /// same frame (a click) must not be in the picture, so the frame is drawn and read back now.
+    /// </summary>
+    void ScriptShot(string path)
+    {
+        int line = screenshotLines.Count > 0 ? screenshotLines.Dequeue() : 0;
+        if (scriptShotError != 0) return;
+        Draw();
+        var error = Screenshot.Save(path);
+        if (error == null) rt.log.Log("script: screenshot " + Path.GetFullPath(path));
+        else
+        {
+            Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
+            scriptShotError = 3;
+        }
+    }
+
+    /// <summary>F12: saves this frame into the data folder and says where on screen.</summary>
+    void SaveKeyShots()
+    {
+        foreach (var path in pendingShots)
+        {
+            var error = Screenshot.Save(path);
+            if (error == null)
+            {
+                rt.log.Log("screenshot saved: " + path);
+                banner.queue.Add("Captura de tela salva em " + path);
+            }
+            else rt.log.Log($"screenshot to {path} failed: {error}");
+        }
+        pendingShots.Clear();
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        fonts.Dispose();
+    }
+}

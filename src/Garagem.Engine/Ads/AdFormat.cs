@@ -1,0 +1,3 @@
+namespace Garagem.Engine.Ads;
+
+public enum AdFormat { Banner, Interstitial, Rewarded }

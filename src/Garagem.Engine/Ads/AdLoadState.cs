@@ -1,0 +1,3 @@
+namespace Garagem.Engine.Ads;
+
+internal enum AdLoadState { New, Loading, Loaded, Failed, Shown }

@@ -1,0 +1,255 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Hosting;
+
+namespace Garagem.Engine.Ads;
+
+/// <summary>
+/// A simulated ad network. Loads finish after <see cref="latency"/> seconds of game time and
+/// fill with probability <see cref="fill"/>, drawn from a seeded generator so runs repeat.
+/// Ads are drawn by an <see cref="AdOverlay"/> the service adds to every scene it serves.
+/// Events and the initialisation callback are raised on a thread-pool thread, as a real network's
+/// are; the frame that raises them waits (briefly) until their handlers have run, so what a
+/// handler records is seen by the same frame's scheduled calls on every run.
+/// </summary>
+public sealed class AdService : IAdService, IDisposable
+{
+    public const int DefaultSeed = 7301;
+    static readonly TimeSpan HandlerWait = TimeSpan.FromMilliseconds(500);
+
+    readonly object gate = new();
+    readonly GameRuntime runtime;
+    readonly Random random;
+    readonly List<AdHandle> loading = new();
+    readonly List<Action> outbox = new();
+    int generation;
+    double now;
+    BannerAd? bannerOnScreen;
+    AdHandle? fullScreen;
+    double fullScreenSince = double.NaN;
+    bool rewardEarned;
+    Exception? handlerError;
+
+    /// <summary>Seconds of game time a load takes.</summary>
+    public readonly float latency;
+
+    /// <summary>Share of loads that get an ad, 0 to 1.</summary>
+    public readonly float fill;
+
+    /// <summary>How long the rewarded video plays before the reward is earned.</summary>
+    public float rewardedSeconds = 5f;
+
+    /// <summary>How long the interstitial runs before it can be closed.</summary>
+    public float interstitialSeconds = 3f;
+
+    public bool pauseOnBackground { get; private set; }
+    public bool initialized { get; private set; }
+
+    public AdService(GameRuntime runtime, float latency, float fill, int seed = DefaultSeed)
+    {
+        this.runtime = runtime;
+        this.latency = Math.Max(0, latency);
+        this.fill = Math.Clamp(fill, 0, 1);
+        random = new Random(seed);
+        runtime.SceneLoaded += OnSceneLoaded;
+    }
+
+    public void SetPauseOnBackground(bool pause)
+    {
+        // A desktop window is never backgrounded by an ad; the flag is only kept.
+        lock (gate) pauseOnBackground = pause;
+    }
+
+    public void Initialize(Action<InitializationStatus> onComplete)
+    {
+        lock (gate)
+        {
+            initialized = true;
+            outbox.Add(() => onComplete(new InitializationStatus(true)));
+        }
+    }
+
+    public RewardedAd CreateRewardedAd(string adUnitId) => Adopt(new RewardedAd(adUnitId));
+
+    public InterstitialAd CreateInterstitialAd(string adUnitId) => Adopt(new InterstitialAd(adUnitId));
+
+    public BannerAd CreateBannerAd(string adUnitId, AdSize size, AdPosition position) => Adopt(new BannerAd(adUnitId, size, position));
+
+    public AdRequest BuildRequest() => new();
+
+    public void Load(AdHandle ad, AdRequest request)
+    {
+        lock (gate)
+        {
+            if (ad.state == AdLoadState.Loading || ad.sceneGeneration != generation) return;
+            // Draw for every load, filled or not, so one run's sequence of results is fixed by its seed.
+            bool fills = random.NextDouble() < fill;
+            ad.loadFills = fills && !string.IsNullOrWhiteSpace(ad.adUnitId);
+            ad.state = AdLoadState.Loading;
+            ad.loadDueAt = now + latency;
+            loading.Add(ad);
+        }
+    }
+
+    public bool IsLoaded(RewardedAd ad)
+    {
+        lock (gate) return ad.state == AdLoadState.Loaded;
+    }
+
+    public bool HasFailedToLoad(AdHandle ad)
+    {
+        lock (gate) return ad.state == AdLoadState.Failed;
+    }
+
+    public void Show(AdHandle ad)
+    {
+        lock (gate)
+        {
+            if (ad.sceneGeneration != generation) return;
+            if (ad is BannerAd banner)
+            {
+                if (banner.state == AdLoadState.Loaded) bannerOnScreen = banner;
+                else if (banner.state == AdLoadState.Loading) banner.showWhenLoaded = true;
+                return;
+            }
+            if (ad.state != AdLoadState.Loaded || fullScreen != null)
+            {
+                runtime.log.Log($"ad: {ad.format} not ready, show ignored");
+                return;
+            }
+            ad.state = AdLoadState.Shown;
+            fullScreen = ad;
+            fullScreenSince = double.NaN;
+            rewardEarned = false;
+        }
+    }
+
+    /// <summary>The viewer's close button. An interstitial closes only once its countdown is over.</summary>
+    public void CloseFullScreen()
+    {
+        lock (gate)
+        {
+            if (fullScreen == null) return;
+            if (fullScreen is InterstitialAd && Remaining() > 0) return;
+            if (fullScreen is RewardedAd video) outbox.Add(video.RaiseAdClosed);
+            fullScreen = null;
+            fullScreenSince = double.NaN;
+        }
+        Flush();
+    }
+
+    /// <summary>Moves the network to game time <paramref name="time"/>: finishes due loads and runs the video countdown.</summary>
+    internal AdView Tick(double time)
+    {
+        AdView view;
+        lock (gate)
+        {
+            now = time;
+            for (int i = loading.Count - 1; i >= 0; i--)
+            {
+                var ad = loading[i];
+                if (ad.loadDueAt > now + 1e-7) continue;
+                loading.RemoveAt(i);
+                if (ad.state != AdLoadState.Loading) continue;
+                ad.state = ad.loadFills ? AdLoadState.Loaded : AdLoadState.Failed;
+                if (ad.state == AdLoadState.Failed) runtime.log.Log($"ad: {ad.format} load failed (no fill)");
+                if (ad is BannerAd b && b.showWhenLoaded && b.state == AdLoadState.Loaded && b.sceneGeneration == generation)
+                    bannerOnScreen = b;
+            }
+            if (fullScreen != null && double.IsNaN(fullScreenSince)) fullScreenSince = now;
+            if (fullScreen is RewardedAd video && !rewardEarned && Remaining() <= 0)
+            {
+                rewardEarned = true;
+                QueueReward(video);
+            }
+            view = ViewLocked();
+        }
+        Flush();
+        return view;
+    }
+
+    // Apart from Tick so that a frame with no reward allocates no closure.
+    void QueueReward(RewardedAd video) => outbox.Add(() => video.RaiseUserEarnedReward(new Reward("recompensa", 1)));
+
+    internal AdView View()
+    {
+        lock (gate) return ViewLocked();
+    }
+
+    AdView ViewLocked() => new(bannerOnScreen, fullScreen?.format, Remaining(), fullScreen is RewardedAd || Remaining() <= 0, rewardEarned);
+
+    float Remaining()
+    {
+        if (fullScreen == null) return 0;
+        float duration = fullScreen is RewardedAd ? rewardedSeconds : interstitialSeconds;
+        double elapsed = double.IsNaN(fullScreenSince) ? 0 : now - fullScreenSince;
+        return (float)Math.Max(0, duration - elapsed);
+    }
+
+    T Adopt<T>(T ad) where T : AdHandle
+    {
+        lock (gate) ad.sceneGeneration = generation;
+        return ad;
+    }
+
+    /// <summary>Raises the queued events, in order, on one pool thread, and waits for their handlers.</summary>
+    void Flush()
+    {
+        Action[] batch;
+        lock (gate)
+        {
+            if (outbox.Count == 0) return;
+            batch = outbox.ToArray();
+            outbox.Clear();
+        }
+        Dispatch(batch);
+    }
+
+    // Apart from Flush so that a frame with nothing to raise allocates no closure.
+    void Dispatch(Action[] batch)
+    {
+        var done = new ManualResetEventSlim(false);
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
+            {
+                foreach (var raise in batch)
+                {
+                    try { raise(); }
+                    catch (Exception e)
+                    {
+                        runtime.log.Log("ERROR in ad event handler: " + e);
+                        lock (gate) handlerError ??= e;
+                    }
+                }
+            }
+            finally { done.Set(); }
+        }, null);
+        // A handler that is still running keeps the event; it is left to the collector.
+        if (done.Wait(HandlerWait)) done.Dispose();
+        else runtime.log.Log("ad: event handlers still running after " + HandlerWait.TotalMilliseconds + " ms");
+        Exception? failed;
+        lock (gate)
+        {
+            failed = handlerError;
+            handlerError = null;
+        }
+        if (failed != null) runtime.ReportProgrammingError("ad event handler failed: " + failed.Message);
+    }
+
+    /// <summary>A new scene starts with a clear screen: the ads of the scene before are released.</summary>
+    void OnSceneLoaded(Scene scene)
+    {
+        if (!ReferenceEquals(runtime.GetService<IAdService>(), this)) return;
+        lock (gate)
+        {
+            generation++;
+            bannerOnScreen = null;
+            fullScreen = null;
+            fullScreenSince = double.NaN;
+        }
+        var holder = scene.CreateObject("AdOverlay");
+        holder.AddComponent(new AdOverlay { service = this });
+    }
+
+    public void Dispose() => runtime.SceneLoaded -= OnSceneLoaded;
+}

@@ -1,0 +1,7 @@
+namespace Garagem.Engine.Ads;
+
+/// <summary>Passed to the initialisation callback.</summary>
+public sealed class InitializationStatus(bool ready)
+{
+    public bool ready { get; } = ready;
+}

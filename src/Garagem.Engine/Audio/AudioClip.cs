@@ -1,0 +1,57 @@
+namespace Garagem.Engine.Audio;
+
+/// <summary>
+/// A sound: interleaved PCM samples (mono or stereo, -1..1) kept in memory, or a file on disk
+/// that the device streams as it plays, so a long song never sits whole in memory.
+/// </summary>
+public sealed class AudioClip
+{
+    public readonly string name;
+    /// <summary>Interleaved samples, -1..1; null for a streamed clip.</summary>
+    public readonly float[]? samples;
+    public readonly int channels;
+    public readonly int sampleRate;
+    /// <summary>The file a streamed clip plays; null for a clip in memory.</summary>
+    public readonly string? streamPath;
+
+    AudioClip(string name, float[]? samples, int channels, int sampleRate, string? streamPath)
+    {
+        this.name = name;
+        this.samples = samples;
+        this.channels = channels;
+        this.sampleRate = sampleRate;
+        this.streamPath = streamPath;
+    }
+
+    public bool isStreamed => streamPath != null;
+
+    /// <summary>Sample frames (one per channel set); 0 for a streamed clip.</summary>
+    public int frameCount => samples == null ? 0 : samples.Length / channels;
+
+    /// <summary>Seconds; 0 for a streamed clip, whose length only the device learns.</summary>
+    public float length => samples == null ? 0 : (float)frameCount / sampleRate;
+
+    public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate)
+    {
+        Check(channels, sampleRate);
+        if (samples.Length % channels != 0) throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
+        return new AudioClip(name, samples, channels, sampleRate, null);
+    }
+
+    public static AudioClip FromPcm16(string name, short[] samples, int channels, int sampleRate)
+    {
+        var f = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++) f[i] = samples[i] / 32768f;
+        return FromSamples(name, f, channels, sampleRate);
+    }
+
+    public static AudioClip Stream(string name, string path) => new(name, null, 0, 0, path);
+
+    static void Check(int channels, int sampleRate)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "mono or stereo only");
+        if (sampleRate is < 8000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+    }
+
+    public override string ToString() => name;
+}

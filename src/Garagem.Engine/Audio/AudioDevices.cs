@@ -1,0 +1,16 @@
+using Garagem.Engine.Hosting;
+
+namespace Garagem.Engine.Audio;
+
+public static class AudioDevices
+{
+    /// <summary>The runtime's audio device; a silent <see cref="NullAudioDevice"/> is registered when none is.</summary>
+    public static IAudioDevice Of(GameRuntime runtime)
+    {
+        var d = runtime.GetService<IAudioDevice>();
+        if (d != null) return d;
+        d = new NullAudioDevice();
+        runtime.SetService(d);
+        return d;
+    }
+}

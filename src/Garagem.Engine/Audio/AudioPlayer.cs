@@ -1,0 +1,92 @@
+using Garagem.Engine.Core;
+
+namespace Garagem.Engine.Audio;
+
+/// <summary>
+/// One sound source: its own clip (played, optionally looped) plus any number of one-shot clips
+/// on top. The volume applies to all of them, and a one-shot started at volume 0 is not played.
+/// Disabling the player (or leaving the scene) stops everything it plays.
+/// </summary>
+public sealed class AudioPlayer : Component
+{
+    public AudioClip? clip;
+    /// <summary>Plays <see cref="clip"/> when the player starts.</summary>
+    public bool playOnStart;
+
+    float currentVolume = 1f;
+    bool looping;
+    int mainVoice;
+    readonly List<int> oneShots = new();
+
+    IAudioDevice device => AudioDevices.Of(runtime);
+
+    /// <summary>0..1; values outside are clamped, NaN counts as 0.</summary>
+    public float volume
+    {
+        get => currentVolume;
+        set
+        {
+            currentVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+            if (owner?.Scene == null) return;
+            var d = device;
+            if (mainVoice != 0) d.SetVolume(mainVoice, currentVolume);
+            foreach (var v in oneShots) d.SetVolume(v, currentVolume);
+        }
+    }
+
+    public bool loop
+    {
+        get => looping;
+        set
+        {
+            looping = value;
+            if (mainVoice != 0 && owner?.Scene != null) device.SetLoop(mainVoice, value);
+        }
+    }
+
+    /// <summary>The player's own clip is sounding (not paused, not ended).</summary>
+    public bool isPlaying => mainVoice != 0 && owner?.Scene != null && device.State(mainVoice) == VoiceState.Playing;
+
+    /// <summary>Voices of one-shots still sounding.</summary>
+    public int oneShotCount => oneShots.Count;
+
+    protected internal override void whenStarted()
+    {
+        if (playOnStart) Play();
+    }
+
+    /// <summary>Restarts the player's own clip.</summary>
+    public void Play()
+    {
+        var d = device;
+        if (mainVoice != 0) d.Stop(mainVoice);
+        mainVoice = clip == null ? 0 : d.Play(clip, currentVolume, looping);
+    }
+
+    public void PlayOneShot(AudioClip? shot)
+    {
+        if (shot == null || currentVolume <= 0) return;
+        int v = device.Play(shot, currentVolume, false);
+        if (v != 0) oneShots.Add(v);
+    }
+
+    public void Stop()
+    {
+        if (owner?.Scene == null) return;
+        var d = device;
+        if (mainVoice != 0) d.Stop(mainVoice);
+        mainVoice = 0;
+        foreach (var v in oneShots) d.Stop(v);
+        oneShots.Clear();
+    }
+
+    protected internal override void whenDisabled() => Stop();
+
+    protected internal override void eachFrame()
+    {
+        if (oneShots.Count == 0) return;
+        var d = device;
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (d.State(oneShots[i]) == VoiceState.None) oneShots.RemoveAt(i);
+    }
+}

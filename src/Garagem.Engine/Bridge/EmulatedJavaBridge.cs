@@ -1,0 +1,115 @@
+using Garagem.Engine.Logging;
+
+namespace Garagem.Engine.Bridge;
+
+/// <summary>
+/// The desktop's stand-in for the Java runtime: just the classes the game uses. The activity runs
+/// "runOnUiThread" work on its own <see cref="UiThread"/>, and a toast's "show" posts it to the
+/// <see cref="ToastQueue"/> the window drains. Toasts must be made and shown on the UI thread, as
+/// on a phone.
+/// </summary>
+public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
+{
+    public const string PlayerClass = "com.garagem.desktop.GamePlayer";
+    public const string ActivityClass = "com.garagem.desktop.GameActivity";
+    const string ToastClass = "android.widget.Toast";
+    const string StringClass = "java.lang.String";
+    const string RunnableClass = "java.lang.Runnable";
+
+    /// <summary>Seconds on screen of a short and a long toast.</summary>
+    public const float ShortSeconds = 2f, LongSeconds = 3.5f;
+
+    sealed record ToastValue(string text, int duration);
+
+    readonly ToastQueue toasts;
+    readonly JavaObject activity = new(ActivityClass, null);
+
+    public readonly UiThread uiThread;
+
+    public EmulatedJavaBridge(ToastQueue toasts, DebugLog log)
+    {
+        this.toasts = toasts;
+        uiThread = new UiThread(log);
+    }
+
+    public string playerClassName => PlayerClass;
+
+    public JavaClass FindClass(string className) => className switch
+    {
+        PlayerClass or ActivityClass or ToastClass or StringClass or RunnableClass => new JavaClass(className),
+        _ => throw new JavaException("java.lang.ClassNotFoundException: " + className),
+    };
+
+    public JavaObject GetStaticObjectField(JavaClass cls, string field) => (cls.name, field) switch
+    {
+        (PlayerClass, "currentActivity") => activity,
+        _ => throw new JavaException($"java.lang.NoSuchFieldError: no static object field \"{field}\" in class {cls.name}"),
+    };
+
+    public int GetStaticIntField(JavaClass cls, string field) => (cls.name, field) switch
+    {
+        (ToastClass, "LENGTH_SHORT") => 0,
+        (ToastClass, "LENGTH_LONG") => 1,
+        _ => throw new JavaException($"java.lang.NoSuchFieldError: no static int field \"{field}\" in class {cls.name}"),
+    };
+
+    public JavaObject NewObject(string className, params object?[] args)
+    {
+        FindClass(className);
+        if (className == StringClass && args is [string s]) return new JavaObject(StringClass, s);
+        throw new JavaException($"java.lang.NoSuchMethodError: no constructor of {className} for ({Signature(args)})");
+    }
+
+    public JavaObject CallStaticObjectMethod(JavaClass cls, string method, params object?[] args)
+    {
+        if (cls.name == ToastClass && method == "makeText")
+        {
+            if (args is not [JavaObject { className: ActivityClass }, JavaObject { className: StringClass, value: string text }, int duration])
+                throw new JavaException($"java.lang.NoSuchMethodError: no static method makeText({Signature(args)}) in class {ToastClass}");
+            RequireUiThread();
+            return new JavaObject(ToastClass, new ToastValue(text, duration));
+        }
+        throw new JavaException($"java.lang.NoSuchMethodError: no static method \"{method}\" in class {cls.name}");
+    }
+
+    public void CallVoidMethod(JavaObject target, string method, params object?[] args)
+    {
+        switch (target.className, method)
+        {
+            case (ActivityClass, "runOnUiThread"):
+                if (args is not [JavaObject { className: RunnableClass, value: Action run }])
+                    throw new JavaException($"java.lang.NoSuchMethodError: no method runOnUiThread({Signature(args)})");
+                uiThread.Post(run);
+                return;
+            case (ToastClass, "show"):
+                if (args.Length != 0 || target.value is not ToastValue t)
+                    throw new JavaException("java.lang.NoSuchMethodError: no method show(" + Signature(args) + ")");
+                RequireUiThread();
+                toasts.Post(new ToastNotice(t.text, t.duration == 1 ? LongSeconds : ShortSeconds));
+                return;
+            default:
+                throw new JavaException($"java.lang.NoSuchMethodError: no method \"{method}\" in class {target.className}");
+        }
+    }
+
+    public JavaObject NewRunnable(Action run) => new(RunnableClass, run);
+
+    void RequireUiThread()
+    {
+        if (!uiThread.isCurrent)
+            throw new JavaException("java.lang.RuntimeException: Can't toast on a thread that has not called Looper.prepare()");
+    }
+
+    static string Signature(object?[] args) => string.Join(", ", args.Select(a => a switch
+    {
+        null => "null",
+        JavaObject o => o.className,
+        _ => a.GetType().Name,
+    }));
+
+    public void Dispose()
+    {
+        uiThread.Dispose();
+        if (JavaBridge.current == this) JavaBridge.current = null;
+    }
+}

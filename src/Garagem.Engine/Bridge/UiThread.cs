@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using Garagem.Engine.Logging;
+
+namespace Garagem.Engine.Bridge;
+
+/// <summary>
+/// One long-lived thread that runs posted work in order, as an activity's UI thread does. Work
+/// that throws is logged and the thread goes on.
+/// </summary>
+public sealed class UiThread : IDisposable
+{
+    readonly BlockingCollection<Action> queue = new();
+    readonly Thread thread;
+    readonly DebugLog log;
+    readonly object gate = new();
+    readonly ManualResetEventSlim idle = new(true);
+    int pending;
+    bool closed;
+
+    public UiThread(DebugLog log)
+    {
+        this.log = log;
+        thread = new Thread(Run) { IsBackground = true, Name = "ui-thread" };
+        thread.Start();
+    }
+
+    public int managedThreadId => thread.ManagedThreadId;
+
+    public bool isCurrent => Environment.CurrentManagedThreadId == thread.ManagedThreadId;
+
+    /// <summary>Queues <paramref name="work"/>; false once the thread is closed.</summary>
+    public bool Post(Action work)
+    {
+        lock (gate)
+        {
+            if (closed) return false;
+            if (Interlocked.Increment(ref pending) == 1) idle.Reset();
+            queue.Add(work);
+            return true;
+        }
+    }
+
+    /// <summary>Waits until every posted work item has run; false on timeout.</summary>
+    public bool WaitIdle(TimeSpan timeout) => idle.Wait(timeout);
+
+    void Run()
+    {
+        foreach (var work in queue.GetConsumingEnumerable())
+        {
+            try { work(); }
+            catch (Exception e) { log.Log("ui thread: " + e.GetType().Name + ": " + e.Message); }
+            finally
+            {
+                if (Interlocked.Decrement(ref pending) == 0) idle.Set();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (closed) return;
+            closed = true;
+            queue.CompleteAdding();
+        }
+        if (!isCurrent) thread.Join(TimeSpan.FromSeconds(2));
+    }
+}

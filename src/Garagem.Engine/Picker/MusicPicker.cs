@@ -1,0 +1,318 @@
+using Garagem.Engine.Audio;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+
+namespace Garagem.Engine.Picker;
+
+/// <summary>One song of the library.</summary>
+public sealed class Song(string path)
+{
+    public string path { get; } = path;
+    public string title { get; } = Path.GetFileNameWithoutExtension(path);
+    public bool selected;
+    /// <summary>The device refused it; it stays in the list but is never tried again.</summary>
+    public bool broken;
+}
+
+public enum PickerState { Stopped, Playing, Paused }
+
+/// <summary>
+/// The music library: lists the audio files under the player's music folder, lets the player
+/// pick songs with toggles and plays the picks in order, streamed, with play/pause, previous and
+/// next. It reports picks and errors through <see cref="report"/> (a short toast). The scene
+/// gives it its row buttons and texts; it fills them in.
+/// </summary>
+public sealed class MusicPicker : Component
+{
+    public const int EntriesPerFrame = 48;
+    const int MaxTitleChars = 40;
+
+    // Scene wiring.
+    public Action<string>? report;
+    /// <summary>Told whenever playback starts or stops sounding (pause counts as stopped).</summary>
+    public Action<bool>? playingChanged;
+    public UiButton[] rows = [];
+    public UiText? trackText, pageText, folderText, playPauseText;
+    public string playLabel = "Tocar", pauseLabel = "Pausar";
+    public Color rowColor = new(0.24f, 0.26f, 0.31f, 1f);
+    public Color pickedColor = new(0.12f, 0.55f, 0.32f, 1f);
+    public Color currentColor = new(0.78f, 0.52f, 0.12f, 1f);
+    /// <summary>Overrides the folder from the command line and the environment (tests).</summary>
+    public string? folderOverride;
+    public int maxDepth = MusicScan.DefaultMaxDepth, maxFiles = MusicScan.DefaultMaxFiles;
+
+    readonly List<Song> library = new();
+    MusicScan? scan;
+    int voice;
+    Song? current;
+    string announced = "";
+    bool wasSounding;
+
+    public string folder { get; private set; } = "";
+    public IReadOnlyList<Song> songs => library;
+    public bool scanning => scan is { done: false };
+    public PickerState state { get; private set; }
+    public Song? currentSong => current;
+    public int page { get; private set; }
+    public int pageCount => rows.Length == 0 ? 1 : Math.Max(1, (library.Count + rows.Length - 1) / rows.Length);
+
+    IAudioDevice device => AudioDevices.Of(runtime);
+
+    /// <summary>Lists the folder when the picker starts; when false, the first <see cref="Open"/> does.</summary>
+    public bool scanOnStart = true;
+
+    protected internal override void whenStarted()
+    {
+        if (scanOnStart) Rescan();
+        else Refresh();
+    }
+
+    /// <summary>The panel came into view: lists the folder again, so new files show; picks and playback are kept.</summary>
+    public void Open()
+    {
+        if (!scanning) Rescan();
+    }
+
+    /// <summary>Walks the folder from scratch; the current list stays until the walk ends.</summary>
+    public void Rescan()
+    {
+        folder = folderOverride ?? MusicFolder.Resolve(runtime.options);
+        scan = new MusicScan(folder, maxDepth, maxFiles);
+        Refresh();
+        if (scan.done) Finished(scan);
+    }
+
+    protected internal override void eachFrame()
+    {
+        if (scan is { done: false } s)
+        {
+            s.Step(EntriesPerFrame);
+            if (s.done) Finished(s);
+        }
+        if (state == PickerState.Playing && device.State(voice) == VoiceState.None)
+        {
+            voice = 0;
+            Advance(+1);
+        }
+        bool sounding = state == PickerState.Playing;
+        if (sounding != wasSounding)
+        {
+            wasSounding = sounding;
+            playingChanged?.Invoke(sounding);
+        }
+    }
+
+    void Finished(MusicScan s)
+    {
+        if (s.rootMissing)
+        {
+            log.Log("music: folder not found: " + s.root);
+            library.Clear();
+            Report(MusicTexts.FolderMissing + s.root);
+            Refresh();
+            return;
+        }
+        var known = library.ToDictionary(x => x.path, StringComparer.Ordinal);
+        library.Clear();
+        // Songs seen before keep their picks (and the one playing stays the same object).
+        foreach (var p in s.playable) library.Add(known.GetValueOrDefault(p) ?? new Song(p));
+        log.Log($"music: {library.Count} songs under {s.root}" + (s.truncated ? $" (stopped at {maxFiles} files)" : ""));
+        if (s.unplayable.Count == 1) Report(MusicTexts.OneUnplayable + Path.GetFileName(s.unplayable[0]));
+        else if (s.unplayable.Count > 1) Report(s.unplayable.Count + MusicTexts.ManyUnplayable);
+        if (library.Count == 0 && s.unplayable.Count == 0) Report(MusicTexts.NoSongs + s.root);
+        Refresh();
+    }
+
+    /// <summary>Flips the pick of the song shown on row <paramref name="row"/> of the current page.</summary>
+    public void ToggleRow(int row)
+    {
+        int i = page * rows.Length + row;
+        if (row >= 0 && row < rows.Length && i < library.Count) Toggle(i);
+    }
+
+    public void Toggle(int songIndex)
+    {
+        if (songIndex < 0 || songIndex >= library.Count) return;
+        var s = library[songIndex];
+        if (s.broken) return;
+        s.selected = !s.selected;
+        Refresh();
+    }
+
+    public void NextPage()
+    {
+        if (page + 1 < pageCount) page++;
+        Refresh();
+    }
+
+    public void PreviousPage()
+    {
+        if (page > 0) page--;
+        Refresh();
+    }
+
+    public void PlayPause()
+    {
+        switch (state)
+        {
+            case PickerState.Playing:
+                device.Pause(voice);
+                state = PickerState.Paused;
+                break;
+            case PickerState.Paused when device.State(voice) != VoiceState.None:
+                device.Resume(voice);
+                state = PickerState.Playing;
+                break;
+            default:
+                if (!Announce()) break;
+                var start = current is { selected: true, broken: false } ? current : library.First(Playable);
+                StartFrom(library.IndexOf(start), +1);
+                break;
+        }
+        Refresh();
+    }
+
+    public void Next() => Skip(+1);
+    public void Previous() => Skip(-1);
+
+    void Skip(int direction)
+    {
+        if (!library.Any(Playable))
+        {
+            Report(MusicTexts.NoneSelected);
+            return;
+        }
+        StopVoice();
+        Advance(direction);
+    }
+
+    public void StopPlayback()
+    {
+        StopVoice();
+        state = PickerState.Stopped;
+        Refresh();
+    }
+
+    static bool Playable(Song s) => s.selected && !s.broken;
+
+    /// <summary>Reports the number of picks when they changed since the last report; false when there are none.</summary>
+    bool Announce()
+    {
+        var picked = library.Where(Playable).ToList();
+        if (picked.Count == 0)
+        {
+            Report(MusicTexts.NoneSelected);
+            return false;
+        }
+        var key = string.Join('\n', picked.Select(s => s.path));
+        if (key != announced)
+        {
+            announced = key;
+            Report(picked.Count == 1 ? "1 " + MusicTexts.OneSelected : picked.Count + " " + MusicTexts.ManySelected);
+        }
+        return true;
+    }
+
+    /// <summary>Moves from the current song to the next (or previous) pick, wrapping at the ends.</summary>
+    void Advance(int direction)
+    {
+        int from = current == null ? (direction > 0 ? -1 : library.Count) : library.IndexOf(current);
+        if (library.Count == 0 || !library.Any(Playable))
+        {
+            state = PickerState.Stopped;
+            current = null;
+            Refresh();
+            return;
+        }
+        int n = library.Count;
+        int start = ((from + direction) % n + n) % n;
+        for (int k = 0; k < n; k++)
+        {
+            int i = ((start + k * direction) % n + n) % n;
+            if (Playable(library[i])) { StartFrom(i, direction); return; }
+        }
+    }
+
+    /// <summary>Plays song <paramref name="index"/>, or the next playable pick after it when the device refuses it.</summary>
+    void StartFrom(int index, int direction)
+    {
+        int n = library.Count;
+        for (int k = 0; k < n; k++)
+        {
+            var s = library[((index + k * direction) % n + n) % n];
+            if (!Playable(s)) continue;
+            StopVoice();
+            voice = device.Play(AudioClip.Stream(s.title, s.path), 1f, false);
+            if (voice != 0)
+            {
+                current = s;
+                state = PickerState.Playing;
+                log.Log("music: playing " + s.path);
+                Refresh();
+                return;
+            }
+            s.broken = true;
+            s.selected = false;
+            log.Log("music: the device cannot play " + s.path);
+            Report(MusicTexts.OneUnplayable + Path.GetFileName(s.path));
+        }
+        current = null;
+        state = PickerState.Stopped;
+        Refresh();
+    }
+
+    void StopVoice()
+    {
+        if (voice != 0) device.Stop(voice);
+        voice = 0;
+    }
+
+    void Report(string text)
+    {
+        if (report != null) report(text);
+        else log.Log("music: " + text);
+    }
+
+    protected internal override void whenDisabled()
+    {
+        StopVoice();
+        state = PickerState.Stopped;
+    }
+
+    /// <summary>Writes the page of songs, the track name and the play button into the scene's texts.</summary>
+    public void Refresh()
+    {
+        if (page >= pageCount) page = pageCount - 1;
+        for (int r = 0; r < rows.Length; r++)
+        {
+            var b = rows[r];
+            int i = page * rows.Length + r;
+            if (i >= library.Count)
+            {
+                b.sceneObject.Hide();
+                continue;
+            }
+            var s = library[i];
+            b.sceneObject.Show();
+            var label = b.GetComponent<UiText>();
+            if (label != null) label.text = Shorten(s.broken ? s.title + MusicTexts.BrokenSuffix : s.title);
+            var c = s == current && state != PickerState.Stopped ? currentColor : s.selected ? pickedColor : rowColor;
+            b.normalColor = c;
+            b.hoverColor = new Color(MathF.Min(1, c.r + 0.08f), MathF.Min(1, c.g + 0.08f), MathF.Min(1, c.b + 0.08f), c.a);
+            b.interactable = !s.broken;
+        }
+        if (pageText != null) pageText.text = $"{page + 1}/{pageCount}";
+        if (trackText != null)
+        {
+            trackText.text = scanning ? MusicTexts.Scanning
+                : current != null && state != PickerState.Stopped ? (state == PickerState.Paused ? MusicTexts.PausedPrefix : MusicTexts.PlayingPrefix) + Shorten(current.title)
+                : library.Count == 0 ? MusicTexts.EmptyLibrary
+                : MusicTexts.Idle;
+        }
+        if (folderText != null) folderText.text = Shorten(folder, 56);
+        if (playPauseText != null) playPauseText.text = state == PickerState.Playing ? pauseLabel : playLabel;
+    }
+
+    static string Shorten(string s, int max = MaxTitleChars) => s.Length <= max ? s : s[..(max - 3)] + "...";
+}

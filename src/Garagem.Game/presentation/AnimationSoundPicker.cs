@@ -1,0 +1,18 @@
+using Garagem.Engine.Animation;
+using Garagem.Engine.Core;
+
+namespace Garagem.Game.Presentation;
+
+/// <summary>Slides the music-library panel in ("SoundPicker") and out ("SoundPickerOff").</summary>
+public sealed class AnimationSoundPicker : Component
+{
+    public static AnimationSoundPicker? Instance;
+
+    public AnimationPlayer? anim;
+
+    protected override void whenCreated() => Instance = this;
+
+    protected override void whenStarted() => anim = GetComponent<AnimationPlayer>();
+
+    public void AnimationPicker(bool isOn) => anim?.Play(isOn ? "SoundPicker" : "SoundPickerOff");
+}

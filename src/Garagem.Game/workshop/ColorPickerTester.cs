@@ -1,0 +1,107 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Workshop;
+
+/// <summary>
+/// Ties one colour picker to one part of the car on show: each colour the player picks is
+/// previewed on the part's shared material (or on a light) and written at once to the current
+/// car's colour keys. There is no confirm step.
+/// </summary>
+public sealed class ColorPickerTester : Component
+{
+    public ColorPickerWidget? picker;
+    public bool isLight;
+    public Light? lightToChange;
+    public bool body, vidros, rodas;
+    public Material? mat;
+    /// <summary>"BODY", "VIDROS" or "RODAS" from the part flag at start; empty when none is set.</summary>
+    public string parttype = "";
+    public float colorR, colorG, colorB, colorA;
+    /// <summary>The colour most recently applied.</summary>
+    public Color Color;
+
+    // Declared for the scene; nothing reads them.
+    public MeshRenderer? renderer;
+    public Color ColorRodas = new(1, 1, 1, 1);
+    public Color ColorVidros = new(1, 1, 1, 0.2f);
+    public int bodyCustom, vidrosCustom, rodasCustom;
+
+    protected override void whenStarted()
+    {
+        if (body)
+        {
+            mat = assets.loadMaterial("BASE-local");
+            parttype = "BODY";
+        }
+        if (vidros)
+        {
+            mat = assets.loadMaterial("VIDROS-local");
+            parttype = "VIDROS";
+        }
+        if (rodas)
+        {
+            mat = assets.loadMaterial("Rodao-local");
+            parttype = "RODAS";
+        }
+        Apply(new Color(colorR, colorG, colorB, colorA));
+        picker?.AddListener(OnColorChanged);
+    }
+
+    void OnColorChanged(Color c)
+    {
+        Apply(c);
+        Color = c;
+        colorR = c.r;
+        colorG = c.g;
+        colorB = c.b;
+        colorA = c.a;
+        SaveColors();
+    }
+
+    void Apply(Color c)
+    {
+        if (isLight)
+        {
+            if (lightToChange != null) lightToChange.color = c;
+        }
+        else if (mat != null) mat.mainColor = c;
+    }
+
+    /// <summary>Writes the current colour to the current car's keys of this part: three, or four for the windows.</summary>
+    public void SaveColors()
+    {
+        log.Log("Salvando");
+        if (parttype.Length == 0) return;
+        var car = CarCatalogue.ByObjectName(GameController.Instance?.carModel);
+        if (parttype == "BODY")
+        {
+            if (car != null) WriteRgb(car, "BODY");
+            return;
+        }
+        if (parttype == "VIDROS")
+        {
+            if (car != null)
+            {
+                WriteRgb(car, "VIDROS");
+                settings.SetFloat(SettingsKeys.Colour(car, "VIDROS", 'A'), colorA);
+            }
+            log.Log("SALVOU VIDROS");
+            return;
+        }
+        if (parttype == "RODAS")
+        {
+            if (car != null) WriteRgb(car, "RODAS");
+            log.Log("SALVOU RODAS");
+        }
+    }
+
+    void WriteRgb(CarInfo car, string part)
+    {
+        settings.SetFloat(SettingsKeys.Colour(car, part, 'R'), colorR);
+        settings.SetFloat(SettingsKeys.Colour(car, part, 'G'), colorG);
+        settings.SetFloat(SettingsKeys.Colour(car, part, 'B'), colorB);
+    }
+}

@@ -1,0 +1,51 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Workshop;
+
+/// <summary>
+/// The option buttons of the sound-system panel: as many as the longest option list, so buttons
+/// past the list of the car on show are greyed out, and the installed option is marked.
+/// </summary>
+public sealed class SoundOptionButtons : Component
+{
+    public UiButton[] buttons = [];
+    public Color installedColor = new(0.12f, 0.62f, 0.3f, 1f);
+
+    Color[] normal = [];
+    string? shownCar;
+    int shownCount = -1, shownIndex = int.MinValue;
+
+    protected override void whenStarted()
+    {
+        normal = new Color[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) normal[i] = buttons[i].normalColor;
+        Refresh();
+    }
+
+    protected override void whenEnabled()
+    {
+        if (normal.Length == buttons.Length) Refresh();
+    }
+
+    protected override void eachFrame() => Refresh();
+
+    void Refresh()
+    {
+        var gc = GameController.Instance;
+        var row = gc?.Row(gc.carModel);
+        int count = row?.sons.Count ?? 0;
+        int index = row?.indexSom ?? -1;
+        if (ReferenceEquals(shownCar, gc?.carModel) && count == shownCount && index == shownIndex) return;
+        shownCar = gc?.carModel;
+        shownCount = count;
+        shownIndex = index;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].interactable = i < count;
+            buttons[i].normalColor = i == index ? installedColor : normal[i];
+        }
+    }
+}

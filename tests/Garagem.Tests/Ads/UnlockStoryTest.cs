@@ -1,0 +1,203 @@
+using Garagem.Engine.Animation;
+using Garagem.Engine.Ads;
+using Garagem.Engine.Core;
+using Garagem.Engine.Hosting;
+using Garagem.Game.Ads;
+using Garagem.Game.Garage;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Ads;
+
+/// <summary>Locked features through the real openers, as a player meets them.</summary>
+public class UnlockStoryTest
+{
+    static AnimationPlayer Camera(TestGame g) => g.gc.cameraMenu!.GetComponent<AnimationPlayer>()!;
+
+    /// <summary>Opens the feature of <paramref name="slot"/> the way the player does.</summary>
+    static void Open(TestGame game, int slot)
+    {
+        switch (slot)
+        {
+            case 0: game.Click("BTNConcessionaria"); break;
+            case 1: game.Click("BTNSuspensao"); break;
+            case 2: game.Click("BTNSom"); break;
+            case 3: game.Click("BTNPintura"); break;
+            case 4: game.Click("BTNRodas"); break;
+            default:
+                game.Click("BTNMotor");
+                game.Click(slot switch { 5 => "BTNMotorUpgrade", 6 => "BTNTurboUpgrade", _ => "BTNNOSUpgrade" });
+                break;
+        }
+    }
+
+    static SceneObject PanelOf(GameController gc, int slot) => slot switch
+    {
+        0 => gc.painelCarros!,
+        1 => gc.painelSuspensao!,
+        2 => gc.painelDeSom!,
+        3 => gc.painelPintura!,
+        4 => gc.painelRodas!,
+        _ => gc.painelMotor!,
+    };
+
+    static void WatchToTheEnd(TestGame game, ScriptedAdService ads)
+    {
+        game.Click("BTNAssistirVideo");
+        ScriptedAdService.OnPoolThread(ads.EarnReward);
+        game.Advance(0.5f);
+        ScriptedAdService.OnPoolThread(ads.CloseVideo);
+        game.Frame();
+    }
+
+    [Theory]
+    [InlineData(0, "concessionaria", "Para liberar a Concessionária, assista um breve vídeo")]
+    [InlineData(1, "suspensao", "Para liberar as Suspensoes, assista um breve vídeo")]
+    [InlineData(2, "som", "Para desbloquear as Caixas de Sons, assista um breve vídeo")]
+    [InlineData(3, "pintura", "Para liberar as Pinturas, assista um breve vídeo")]
+    [InlineData(4, "rodas", "Para liberar as Rodas, assista um breve vídeo")]
+    [InlineData(5, "motor", "Para desbloquear o Motor, assista um breve vídeo")]
+    [InlineData(6, "turbo", "Para debloquear o Turbo, assista um breve vídeo")]
+    [InlineData(7, "nitro", "Para liberar o Nitro, assista um breve vídeo")]
+    public void OnAFirstStartEveryLockedFeatureShowsItsPrompt(int slot, string part, string prompt)
+    {
+        var (game, _) = FakeAds.Start();
+        using var _g = game;
+        var gc = game.gc;
+
+        Open(game, slot);
+
+        Assert.True(gc.panelWatchAds!.activeInHierarchy);
+        Assert.Equal(prompt, gc.infoAds!.text);
+        Assert.Equal(part, gc.carPartName);
+        Assert.Same(PanelOf(gc, slot), gc.lastPanelClosed);
+        Assert.False(PanelOf(gc, slot).activeSelf);
+        if (slot < 5) Assert.True(gc.mainMenu!.activeSelf);
+        Assert.Equal(0, game.StoredInt("unlock0" + slot));
+    }
+
+    [Fact]
+    public void TheRimsStoryWithTheSimulatedNetwork()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var gc = game.gc;
+        game.Advance(1.1f);
+
+        game.Click("BTNRodas");
+        Assert.True(gc.panelWatchAds!.activeInHierarchy);
+        Assert.Equal("Para liberar as Rodas, assista um breve vídeo", gc.infoAds!.text);
+        Assert.False(gc.painelRodas!.activeSelf);
+
+        game.Click("BTNAssistirVideo");
+        Assert.False(gc.panelWatchAds.activeSelf);
+        Assert.True(game.Find(AdOverlay.VideoName).activeInHierarchy);
+        game.Advance(4.8f);
+        Assert.Equal(0, game.StoredInt("unlock04"));
+
+        game.Advance(0.7f);
+        Assert.Equal(1, game.StoredInt("unlock04"));
+        Assert.Equal(1, gc.unlock[4]);
+        Assert.True(gc.painelRodas.activeSelf);
+        Assert.False(gc.mainMenu!.activeSelf);
+        Assert.Equal("mainToWheel", Camera(game).history[^1]);
+        Assert.Equal("", gc.carPartName);
+
+        game.Click(AdOverlay.CloseVideoButton);
+        Assert.False(game.Find(AdOverlay.VideoName).activeInHierarchy);
+        game.Click("BTNMaisRodas");
+        Assert.Equal(1, game.StoredInt("RODAMODELSAVEIRO"));
+    }
+
+    [Fact]
+    public void TheTurboVideoInstallsItOnTheCarOnShowAndAnotherCarNeedsNoVideo()
+    {
+        var (game, ads) = FakeAds.Start(store => store.SetInt("unlock00", 1));
+        using var _ = game;
+        var gc = game.gc;
+        game.Advance(0.3f);
+
+        Open(game, 6);
+        WatchToTheEnd(game, ads);
+
+        Assert.Equal(1, game.StoredInt("unlock06"));
+        Assert.Equal(1, game.StoredInt("TURBOSAVEIRO"));
+        Assert.True(gc.hasTurbo);
+        Assert.True(gc.painelMotor!.activeSelf);
+        Assert.False(gc.panelWatchAds!.activeSelf);
+
+        game.Click("BTNVoltarMotor");
+        game.Click("BTNConcessionaria");
+        game.Click("BTNMaisCarros");
+        Assert.Equal("opala", gc.carModel);
+        Assert.Equal(0, game.StoredInt("TURBOOPALA"));
+        game.Click("BTNVoltarCarros");
+        game.Click("BTNMotor");
+        game.Click("BTNTurboUpgrade");
+
+        Assert.Equal(1, game.StoredInt("TURBOOPALA"));
+        Assert.False(gc.panelWatchAds.activeSelf);
+        Assert.Equal(1, ads.Count("Show Rewarded"));
+    }
+
+    [Fact]
+    public void GivingUpOnNitroBringsTheEnginePanelBackAndOnPaintLeavesTheMainMenu()
+    {
+        var (game, _) = FakeAds.Start();
+        using var _g = game;
+        var gc = game.gc;
+
+        Open(game, 7);
+        game.Click("BTNDesistirAds");
+        Assert.True(gc.painelMotor!.activeInHierarchy);
+        Assert.False(gc.panelWatchAds!.activeSelf);
+        Assert.Equal(0, game.StoredInt("NOSSAVEIRO"));
+
+        game.Click("BTNVoltarMotor");
+        Open(game, 3);
+        game.Click("BTNDesistirAds");
+        Assert.True(gc.mainMenu!.activeInHierarchy);
+        foreach (var p in new[] { gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelMotor, gc.panelWatchAds })
+            Assert.False(p!.activeSelf, p.name + " should be closed");
+    }
+
+    [Fact]
+    public void ARewardAfterThePlayerGaveUpAndOpenedAnotherPromptOpensTheSecond()
+    {
+        var (game, ads) = FakeAds.Start();
+        using var _ = game;
+        var gc = game.gc;
+
+        Open(game, 3);
+        game.Click("BTNDesistirAds");
+        Open(game, 1);
+        WatchToTheEnd(game, ads);
+
+        Assert.Equal(0, game.StoredInt("unlock03"));
+        Assert.Equal(1, game.StoredInt("unlock01"));
+        Assert.True(gc.painelSuspensao!.activeSelf);
+        Assert.False(gc.painelPintura!.activeSelf);
+    }
+
+    [Fact]
+    public void TheSoundSystemOpensWithoutAPromptAfterARestart()
+    {
+        var (game, ads) = FakeAds.Start();
+        using var _ = game;
+
+        Open(game, 2);
+        WatchToTheEnd(game, ads);
+        Assert.Equal(1, game.StoredInt("unlock02"));
+        Assert.True(game.gc.painelDeSom!.activeSelf);
+        Assert.Equal("mainToSound", Camera(game).history[^1]);
+
+        game.Click("BTNVoltarSom");
+        game.Click("BTNReiniciar");
+        game.Frame();
+        Open(game, 2);
+
+        Assert.True(game.gc.painelDeSom!.activeSelf);
+        Assert.False(game.gc.panelWatchAds!.activeSelf);
+        Assert.Equal(2, ads.Count("Initialize"));
+        Assert.Equal(1, ads.Count("Show Rewarded"));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Garagem.Desktop.Rendering;
+using Garagem.Desktop.Ui;
+
+namespace Garagem.Tests.Desktop;
+
+/// <summary>The window's small pieces of arithmetic: handedness, dial rotation, text fitting, the notice queue.</summary>
+public sealed class DesktopMathTest
+{
+    [Fact]
+    public void TheViewPutsWhatACameraFacesInFrontOfItWithItsRightOnTheRight()
+    {
+        var pos = new Vector3(1, 2, 3);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var view = ViewMath.View(pos, rot);
+        Vector3 Eye(Vector3 local) => Vector3.Transform(pos + Vector3.Transform(local, rot), view);
+
+        Assert.True(Eye(new Vector3(0, 0, 5)).Z < -4.99f, "what the camera faces must be at -Z in eye space");
+        Assert.True(Eye(new Vector3(1, 0, 5)).X > 0.99f, "the camera's +X must be screen right");
+        Assert.True(Eye(new Vector3(0, 1, 5)).Y > 0.99f, "the camera's +Y must be screen up");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(30f, 30f)]
+    [InlineData(135f, 135f)]
+    public void ADialNeedleTurnedToMinusSTurnsClockwiseOnScreen(float s, float clockwise)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -s * MathF.PI / 180);
+        Assert.Equal(clockwise, ViewMath.ScreenRotation(q), 3);
+    }
+
+    // Every character 10 px wide per 20 px of font size.
+    static float Mono(string s, float size) => s.Length * size / 2;
+
+    [Theory]
+    [InlineData("Rodas", 20, 200, 40, 1, 20)]
+    [InlineData("Cor da lataria", 20, 100, 60, 2, 20)]
+    [InlineData("Cor da lataria", 20, 100, 24, 1, 14.3)]
+    [InlineData("Concessionária", 20, 100, 60, 1, 14.3)]
+    public void TextWrapsBeforeItShrinksAndShrinksUntilItFits(string text, float size, float w, float h, int lines, float finalSize)
+    {
+        var block = TextLayout.Fit(text, size, w, h, Mono);
+        Assert.Equal(lines, block.lines.Count);
+        Assert.Equal(finalSize, block.size, 0.1f);
+        Assert.All(block.widths, lw => Assert.True(lw <= w + 0.5f));
+        Assert.Equal(text, string.Join(' ', block.lines));
+    }
+
+    [Fact]
+    public void NoticesShowOneAtATimeForAFewSecondsWithoutRepeats()
+    {
+        var source = new List<string> { "Não foi possível salvar.", "Não foi possível salvar." };
+        var q = new NoticeQueue();
+        q.Pull(source);
+        Assert.Equal("Não foi possível salvar.", q.current);
+        source.Add("Sem espaço em disco.");
+        q.Pull(source);
+        q.Tick(NoticeQueue.ShowSeconds - 0.1f);
+        Assert.Equal("Não foi possível salvar.", q.current);
+        q.Tick(0.2f);
+        Assert.Equal("Sem espaço em disco.", q.current);
+        q.Dismiss();
+        Assert.Null(q.current);
+        q.Pull(source);
+        Assert.Null(q.current);
+    }
+}

@@ -1,0 +1,106 @@
+using Garagem.Desktop.Rendering;
+using Garagem.Desktop.Ui;
+using Garagem.Engine.Core;
+using Garagem.Engine.Ui;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Desktop;
+
+/// <summary>The garage's UI as the window lays it out: on screen, and no button, text or solid panel on top of another.</summary>
+public sealed class UiLayoutTest
+{
+    public static UiLayout LayoutOf(TestGame game, int width, int height)
+    {
+        var snapshot = new SceneSnapshot();
+        snapshot.Collect(game.runtime.scene);
+        var layout = new UiLayout();
+        layout.Build(snapshot.canvases, width, height);
+        return layout;
+    }
+
+    static bool IsAncestor(SceneObject a, SceneObject b)
+    {
+        for (var p = b.parent; p != null; p = p.parent)
+            if (p == a) return true;
+        return false;
+    }
+
+    static List<string> Problems(UiLayout layout)
+    {
+        var items = Enumerable.Range(0, layout.count).Select(i => layout[i])
+            .Where(e => e.button != null || e.text is { text.Length: > 0 } || e.panel is { blocksInput: true, color.a: > 0.5f })
+            .Where(e => e.rect.width > 0 && e.rect.height > 0)
+            // Wholly off screen is parked out of view (a panel that slides in), not cut off.
+            .Where(e => e.rect.x < layout.width && e.rect.y < layout.height && e.rect.x + e.rect.width > 0 && e.rect.y + e.rect.height > 0)
+            .ToList();
+        var problems = new List<string>();
+        foreach (var e in items)
+        {
+            var r = e.rect;
+            if (r.x < -0.5f || r.y < -0.5f || r.x + r.width > layout.width + 0.5f || r.y + r.height > layout.height + 0.5f)
+                problems.Add($"'{e.sceneObject.name}' leaves the screen: {r}");
+        }
+        for (int i = 0; i < items.Count; i++)
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                var (a, b) = (items[i], items[j]);
+                if (IsAncestor(a.sceneObject, b.sceneObject) || IsAncestor(b.sceneObject, a.sceneObject)) continue;
+                float w = MathF.Min(a.rect.x + a.rect.width, b.rect.x + b.rect.width) - MathF.Max(a.rect.x, b.rect.x);
+                float h = MathF.Min(a.rect.y + a.rect.height, b.rect.y + b.rect.height) - MathF.Max(a.rect.y, b.rect.y);
+                if (w > 0.5f && h > 0.5f) problems.Add($"'{a.sceneObject.name}' overlaps '{b.sceneObject.name}'");
+            }
+        return problems;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheMainMenuFitsTheScreenWithNothingOverlapping(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(5f); // past the installed notice and the ad banner's arrival
+        var layout = LayoutOf(game, width, height);
+        Assert.Contains(Enumerable.Range(0, layout.count), i => layout[i].sceneObject.name == "BTNDirigir");
+        var problems = Problems(layout);
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void EveryFeaturePanelFitsTheScreenWithNothingOverlapping(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(5f);
+        var all = new List<string>();
+        foreach (var name in new[] { "painelCarros", "painelSuspensao", "painelRodas", "painelPintura", "pinturaLataria", "pinturaRodas", "pinturaPC", "painelDeSom", "painelMotor" })
+        {
+            game.gc.BackMainMenu("");
+            game.gc.mainMenu!.Hide();
+            game.gc.menuGameStart!.Hide();
+            game.Find(name).Show();
+            game.Frame();
+            all.AddRange(Problems(LayoutOf(game, width, height)).Select(p => name + ": " + p));
+        }
+        Assert.True(all.Count == 0, string.Join('\n', all));
+    }
+
+    [Fact]
+    public void CanvasesDrawBySortOrderAndSiblingsByTheirOrder()
+    {
+        using var game = TestGame.Start();
+        var scene = game.runtime.scene!;
+        var high = Ui.Canvas(scene, "canvasAlto", 500);
+        var low = Ui.Canvas(scene, "canvasBaixo", -5);
+        var first = Ui.Panel(high, "primeiro", Ui.Center, default, new(10, 10));
+        Ui.Panel(high, "segundo", Ui.Center, default, new(10, 10));
+        first.GetComponent<UiRect>()!.order = 2;
+        Ui.Panel(low, "fundo", Ui.Center, default, new(10, 10));
+
+        var layout = LayoutOf(game, 1280, 720);
+        var names = Enumerable.Range(0, layout.count).Select(i => layout[i].sceneObject.name).ToList();
+        Assert.True(names.IndexOf("fundo") < names.IndexOf("BTNDirigir"));
+        Assert.True(names.IndexOf("BTNDirigir") < names.IndexOf("segundo"));
+        Assert.True(names.IndexOf("segundo") < names.IndexOf("primeiro"));
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Garagem.Tests.Desktop;
+
+/// <summary>
+/// The display the window tests draw on: DISPLAY when one is set, else an Xvfb server of our own
+/// on a free display number (Xvfb picks it and reports it through -displayfd), stopped afterwards.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    readonly Process? server;
+
+    /// <summary>":N", or null when there is no display to use (see <see cref="skipReason"/>).</summary>
+    public string? display { get; }
+    public string? skipReason { get; }
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            display = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            skipReason = "skipped: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb); CI installs it";
+            return;
+        }
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result?.Trim(), out var number))
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display number");
+        }
+        display = ":" + number;
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server == null) return;
+        try
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "window";
+}

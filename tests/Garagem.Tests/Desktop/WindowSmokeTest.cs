@@ -1,0 +1,91 @@
+using Garagem.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Garagem.Tests.Desktop;
+
+/// <summary>
+/// The real program in a real window under Xvfb: it draws the garage, takes clicks from a script,
+/// saves what it shows, and fails loudly (exit 3, with the line) on a bad script.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTest(VirtualDisplay x, ITestOutputHelper output) : IDisposable
+{
+    readonly string dir = TestGame.NewDataDir();
+
+    bool NoDisplay()
+    {
+        if (x.display != null) return false;
+        output.WriteLine(x.skipReason);
+        return true;
+    }
+
+    string WriteScript(string text)
+    {
+        var path = Path.Combine(dir, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    ProgramRun RunWindow(string script, params string[] extra) =>
+        DesktopProgram.Run(["--data-dir", Path.Combine(dir, "data"), "--script", WriteScript(script), .. extra], x.display);
+
+    [Fact]
+    public void UnderXvfb_ClickingIntoAPanelAndBack_SavesScreenshotsOfTheGarage()
+    {
+        if (NoDisplay()) return;
+        string menu = Path.Combine(dir, "menu.png"), panel = Path.Combine(dir, "panel.png"), back = Path.Combine(dir, "back.png");
+        var run = RunWindow($"""
+            wait 0.6
+            screenshot {menu}
+            click BTNSuspensao
+            wait 0.4
+            screenshot {panel}
+            click BTNVoltarSuspensao
+            wait 0.4
+            screenshot {back}
+            quit
+            """, "--unlock-all");
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("first frame presented at ", run.stderr);
+        var shots = new[] { menu, panel, back }.Select(PngImage.Load).ToArray();
+        foreach (var shot in shots)
+        {
+            Assert.Equal((1280, 720), (shot.width, shot.height));
+            Assert.True(shot.LuminanceSpread() > 8, "a screenshot is nearly one flat colour");
+            Assert.True(shot.DistinctColours() > 200, "a screenshot has almost no colours");
+        }
+        Assert.True(shots[1].ChangedShare(shots[0]) > 0.03, "opening the panel changed nothing on screen");
+        Assert.True(shots[2].ChangedShare(shots[1]) > 0.03, "going back changed nothing on screen");
+    }
+
+    [Theory]
+    [InlineData("wait 0.2\nfly away\nquit\n", "script line 2", "unknown command 'fly'")]
+    [InlineData("wait 0.2\n\nclick BTNQueNaoExiste\nquit\n", "script line 3", "BTNQueNaoExiste")]
+    public void UnderXvfb_ABadScriptLine_ExitsWithCode3AndNamesTheLine(string script, string line, string reason)
+    {
+        if (NoDisplay()) return;
+        var run = RunWindow(script);
+        Assert.True(run.exitCode == 3, run.ToString());
+        Assert.Contains(line, run.stderr);
+        Assert.Contains(reason, run.stderr);
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheProgramSaysSoInOneLineAndFails()
+    {
+        var run = DesktopProgram.Run(["--data-dir", Path.Combine(dir, "data"), "--quit-after", "1"], display: null);
+        Assert.NotEqual(0, run.exitCode);
+        Assert.False(run.timedOut);
+        var lines = run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no display: DISPLAY is not set; try xvfb-run -a ", lines[0]);
+        Assert.False(File.Exists(Path.Combine(dir, "data", "settings.db")), "the store was opened without a window");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+}

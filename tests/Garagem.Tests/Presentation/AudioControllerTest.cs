@@ -1,0 +1,137 @@
+using Garagem.Engine.Audio;
+using Garagem.Game.Presentation;
+using Garagem.Tests.Support;
+using static Garagem.Tests.Presentation.PresentationFixtures;
+
+namespace Garagem.Tests.Presentation;
+
+public class AudioControllerTest
+{
+    [Fact]
+    public void TheMenuThemeLoopsFromTheStart()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var ac = AudioController.Instance!;
+        var theme = Assert.Single(Device(game).live);
+        Assert.Same(ac.mainMenuTheme, theme.clip);
+        Assert.True(theme.loop);
+        Assert.Equal(1f, theme.volume);
+        Assert.True(ac.AudioEngine!.isPlaying);
+
+        game.Advance(ac.mainMenuTheme!.length + 0.5f);
+        Assert.True(ac.AudioEngine.isPlaying);
+    }
+
+    [Fact]
+    public void TheFadeStepsDownEveryTenthOfASecondThenStopsAndLaterEffectsAreSilent()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var ac = AudioController.Instance!;
+        var player = ac.AudioEngine!;
+        var device = Device(game);
+        var themeVoice = Assert.Single(device.live);
+
+        double t0 = game.runtime.time.timeExact;
+        ac.MainMenuThemeSound(false);
+        Assert.Contains("passou aqui", game.LogLines);
+
+        var steps = new List<(double at, float volume)> { (0, player.volume) };
+        while (player.isPlaying && game.runtime.time.timeExact - t0 < 5)
+        {
+            game.Frame();
+            if (player.volume != steps[^1].volume) steps.Add((game.runtime.time.timeExact - t0, player.volume));
+        }
+        double stoppedAt = game.runtime.time.timeExact - t0;
+
+        Assert.Equal(20, steps.Count);
+        for (int i = 0; i < steps.Count; i++)
+        {
+            Assert.Equal(1f - 0.05f * (i + 1), steps[i].volume, 0.0001f);
+            Assert.Equal(0.1 * i, steps[i].at, 0.02);
+        }
+        Assert.Equal(0f, player.volume);
+        Assert.Equal(2.0, stoppedAt, 0.02);
+        Assert.False(player.isPlaying);
+        Assert.Null(device.Get(themeVoice.id));
+
+        int played = device.started.Count;
+        ac.PlaySFXSound(MenuSounds.ClickIndex);
+        ac.MainMenuThemeSound(true);
+        game.Advance(1);
+        Assert.Equal(played, device.started.Count);
+        Assert.Equal(0f, player.volume);
+    }
+
+    [Fact]
+    public void AnEffectPlaysOnceOnTopOfTheThemeAtThePlayersVolume()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var ac = AudioController.Instance!;
+        ac.AudioEngine!.volume = 0.5f;
+        ac.PlaySFXSound(MenuSounds.ConfirmIndex);
+
+        var shot = Device(game).started[^1];
+        Assert.Same(ac.sfxSongs[MenuSounds.ConfirmIndex], shot.clip);
+        Assert.False(shot.loop);
+        Assert.Equal(0.5f, shot.volume);
+        Assert.Equal(2, Device(game).live.Count());
+
+        game.Advance(shot.clip.length + 0.1f);
+        Assert.Single(Device(game).live);
+        Assert.Equal(0, ac.AudioEngine.oneShotCount);
+    }
+
+    [Theory]
+    [InlineData("BTNMusicas", MenuSounds.Click)]
+    [InlineData("BTNConcessionaria", MenuSounds.Click)]
+    [InlineData("BTNMotor", MenuSounds.Click)]
+    [InlineData("BTNDirigir", MenuSounds.EngineStart)]
+    public void MenuButtonsPlayTheirEffect(string button, string clip)
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        game.Click(button);
+        Assert.Contains(Device(game).started, v => v.clip.name == clip && !v.loop);
+    }
+
+    [Fact]
+    public void ReloadingTheSceneStopsTheOldScenesSound()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        AudioController.Instance!.PlaySFXSound(MenuSounds.EngineStartIndex);
+        var before = Device(game).live.Select(v => v.id).ToList();
+        Assert.Equal(2, before.Count);
+
+        game.gc.RestarGame();
+        game.Frames(2);
+
+        var now = Assert.Single(Device(game).live);
+        Assert.DoesNotContain(now.id, before);
+        Assert.Equal(MenuSounds.Theme, now.clip.name);
+    }
+
+    [Fact]
+    public void SynthesisedClipsAreAudibleAndTheThemeLoopsWithoutAJump()
+    {
+        using var game = TestGame.Start();
+        foreach (var name in new[] { MenuSounds.Theme }.Concat(MenuSounds.Effects))
+        {
+            var c = game.runtime.assets.loadAsset<AudioClip>(name)!;
+            var s = c.samples!;
+            Assert.All(s, v => Assert.InRange(v, -1f, 1f));
+            double rms = Math.Sqrt(s.Average(v => (double)v * v));
+            Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms})");
+        }
+        var loop = game.runtime.assets.loadAsset<AudioClip>(MenuSounds.Theme)!;
+        Assert.InRange(loop.length, 4f, 12f);
+        // The step from the last sample back to the first is no bigger than the music's own steps.
+        var x = loop.samples!;
+        float maxStep = 0;
+        for (int i = 1; i < x.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(x[i] - x[i - 1]));
+        Assert.True(MathF.Abs(x[0] - x[^1]) <= maxStep);
+    }
+}

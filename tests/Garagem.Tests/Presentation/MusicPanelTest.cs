@@ -1,0 +1,235 @@
+using Garagem.Engine.Animation;
+using Garagem.Engine.Picker;
+using Garagem.Engine.Ui;
+using Garagem.Game.Presentation;
+using Garagem.Game.Scene;
+using Garagem.Tests.Support;
+using static Garagem.Tests.Presentation.PresentationFixtures;
+
+namespace Garagem.Tests.Presentation;
+
+public class MusicPanelTest
+{
+    static float PanelCentreX(TestGame g)
+    {
+        var r = g.Find("painelMusicas").GetComponent<UiRect>()!;
+        return (r.offsetMin.X + r.offsetMax.X) / 2;
+    }
+
+    static List<string> History(TestGame g) => AnimationSoundPicker.Instance!.anim!.history;
+
+    [Fact]
+    public void OpeningSlidesThePanelInAndHidesTheMenuAndControls()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        Assert.Equal(GarageScene.MusicPanelOut, PanelCentreX(game));
+
+        game.Click("BTNMusicas");
+        Assert.Equal(["SoundPicker"], History(game));
+        Assert.False(game.gc.mainMenu!.activeSelf);
+        Assert.False(game.gc.canvasControles!.activeSelf);
+        game.Advance(GarageScene.MusicSlideSeconds + 0.1f);
+        Assert.Equal(GarageScene.MusicPanelIn, PanelCentreX(game), 0.01f);
+    }
+
+    [Fact]
+    public void ClosingBringsBackTheDrivingControlsButNotTheMainMenu()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.5f);
+
+        game.Click("BTNFecharMusicas");
+        Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
+        Assert.True(game.gc.canvasControles!.activeSelf);
+        Assert.False(game.gc.mainMenu!.activeSelf);
+        game.Advance(GarageScene.MusicSlideSeconds + 0.1f);
+        Assert.Equal(GarageScene.MusicPanelOut, PanelCentreX(game), 0.01f);
+    }
+
+    [Fact]
+    public void EscapeClosesTheOpenPanel()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        game.runtime.input.Tap(Garagem.Engine.Input.Key.Escape);
+        game.Frame();
+        Assert.Empty(History(game));
+
+        game.Click("BTNMusicas");
+        game.runtime.input.Tap(Garagem.Engine.Input.Key.Escape);
+        game.Frame();
+        Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void EachSetPlayingSoundFlipsTheFlag(int calls, bool expected)
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        for (int i = 0; i < calls; i++) game.gc.SetPlayingSound();
+        Assert.Equal(expected, game.gc.GetIsPlayingMusic());
+    }
+
+    [Fact]
+    public void AFolderWithTwoGoodFilesAndABrokenOneListsTwoAndReportsTheBrokenOne()
+    {
+        var dir = NewFolder();
+        WriteWav(Path.Combine(dir, "Samba.wav"));
+        WriteFlacMagic(Path.Combine(dir, "discos", "Bossa.FLAC"));
+        WriteGarbage(Path.Combine(dir, "quebrada.mp3"));
+        File.WriteAllText(Path.Combine(dir, "letras.txt"), "not music");
+        WriteWav(Path.Combine(dir, ".oculta.wav"));
+        using var game = StartWithMusic(dir);
+        game.Frame();
+
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+
+        var picker = Picker(game);
+        Assert.Equal(["Bossa", "Samba"], picker.songs.Select(s => s.title).Order());
+        Assert.Equal(["Não é possível tocar: quebrada.mp3"], DrainToasts(game));
+        Assert.True(game.Find("BTNMusica0").activeSelf);
+        Assert.True(game.Find("BTNMusica1").activeSelf);
+        Assert.False(game.Find("BTNMusica2").activeSelf);
+    }
+
+    [Fact]
+    public void AMissingFolderIsReported()
+    {
+        var dir = Path.Combine(NewFolder(), "nao-existe");
+        using var game = StartWithMusic(dir);
+        game.Frame();
+        game.Click("BTNMusicas");
+
+        Assert.Empty(Picker(game).songs);
+        Assert.Equal(["Pasta de músicas não encontrada: " + dir], DrainToasts(game));
+    }
+
+    [Fact]
+    public void TheFolderIsReadOnlyWhenThePanelOpens()
+    {
+        var dir = Path.Combine(NewFolder(), "nao-existe");
+        using var game = StartWithMusic(dir);
+        game.Advance(1);
+        Assert.Empty(DrainToasts(game));
+    }
+
+    static TestGame GameWithTwoSongs(out string dir)
+    {
+        dir = NewFolder();
+        WriteWav(Path.Combine(dir, "a.wav"));
+        WriteWav(Path.Combine(dir, "b.wav"));
+        var game = StartWithMusic(dir);
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+        DrainToasts(game);
+        return game;
+    }
+
+    static string Label(TestGame g, string button) => g.Find(button).GetComponent<UiText>()!.text;
+
+    [Fact]
+    public void PickedSongsPlayPauseAndSkip()
+    {
+        using var game = GameWithTwoSongs(out var dir);
+        var device = Device(game);
+
+        game.Click("BTNMusicaTocar");
+        Assert.Equal(["Nenhuma música selecionada"], DrainToasts(game));
+
+        game.Click("BTNMusica0");
+        game.Click("BTNMusica1");
+        game.Click("BTNMusicaTocar");
+        Assert.Equal(["2 músicas selecionadas"], DrainToasts(game));
+        var voice = device.live.Single(v => v.clip.isStreamed);
+        Assert.Equal(Path.Combine(dir, "a.wav"), voice.clip.streamPath);
+        Assert.Equal("Pausar", Label(game, "BTNMusicaTocar"));
+        Assert.Equal("Tocando: a", game.Find("musicasFaixa").GetComponent<UiText>()!.text);
+        Assert.True(game.gc.GetIsPlayingMusic());
+
+        game.Click("BTNMusicaTocar");
+        Assert.Equal(PickerState.Paused, Picker(game).state);
+        Assert.Equal("Tocar", Label(game, "BTNMusicaTocar"));
+        Assert.False(game.gc.GetIsPlayingMusic());
+
+        game.Click("BTNMusicaProxima");
+        Assert.Equal("b", Picker(game).currentSong!.title);
+        Assert.Single(device.live, v => v.clip.isStreamed);
+
+        // The end of the last pick wraps to the first.
+        device.Finish(device.live.Single(v => v.clip.isStreamed).id);
+        game.Frame();
+        Assert.Equal("a", Picker(game).currentSong!.title);
+        game.Click("BTNMusicaAnterior");
+        Assert.Equal("b", Picker(game).currentSong!.title);
+    }
+
+    [Fact]
+    public void ASongTheDeviceCannotOpenIsSkippedAndReported()
+    {
+        using var game = GameWithTwoSongs(out var dir);
+        game.Click("BTNMusica0");
+        game.Click("BTNMusica1");
+        File.Delete(Path.Combine(dir, "a.wav"));
+
+        game.Click("BTNMusicaTocar");
+
+        Assert.Equal("b", Picker(game).currentSong!.title);
+        Assert.Equal(["2 músicas selecionadas", "Não é possível tocar: a.wav"], DrainToasts(game));
+        Assert.True(Picker(game).songs[0].broken);
+        Assert.False(game.Find("BTNMusica0").GetComponent<UiButton>()!.interactable);
+    }
+
+    [Fact]
+    public void TheMenuThemeGivesWayToThePlayersMusic()
+    {
+        using var game = GameWithTwoSongs(out _);
+        game.Click("BTNMusica0");
+        game.Click("BTNMusicaTocar");
+        game.Advance(2.5f);
+        Assert.False(AudioController.Instance!.AudioEngine!.isPlaying);
+        Assert.Equal(PickerState.Playing, Picker(game).state);
+    }
+
+    [Fact]
+    public void ReopeningKeepsPicksAndAddsNewFiles()
+    {
+        using var game = GameWithTwoSongs(out var dir);
+        game.Click("BTNMusica1");
+        game.Click("BTNFecharMusicas");
+        WriteWav(Path.Combine(dir, "c.wav"));
+        game.gc.BackMainMenu("");
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+
+        var songs = Picker(game).songs;
+        Assert.Equal(["a", "b", "c"], songs.Select(s => s.title));
+        Assert.Equal([false, true, false], songs.Select(s => s.selected));
+    }
+
+    [Fact]
+    public void ALongListPages()
+    {
+        var dir = NewFolder();
+        for (int i = 0; i < GarageScene.MusicRows + 3; i++) WriteWav(Path.Combine(dir, $"faixa{i:00}.wav"));
+        using var game = StartWithMusic(dir);
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+        Assert.Equal("1/2", game.Find("musicasPagina").GetComponent<UiText>()!.text);
+
+        game.Click("BTNPaginaProxima");
+        Assert.Equal("faixa08", Label(game, "BTNMusica0"));
+        Assert.False(game.Find("BTNMusica3").activeSelf);
+        game.Click("BTNMusica2");
+        Assert.True(Picker(game).songs[10].selected);
+    }
+}

@@ -1,0 +1,65 @@
+using Garagem.Engine.Hosting;
+using Garagem.Engine.Settings;
+using Garagem.Engine.Ui;
+using Garagem.Game.Garage;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Whole;
+
+/// <summary>Every start-up key set to a hostile value: the game starts and every panel opens.</summary>
+public class HostileStoreTest
+{
+    public static TheoryData<string> Hostility => new() { "huge", "negative", "nan", "infinity", "zero", "wrongtype" };
+
+    static void Seed(SettingsStore s, string how)
+    {
+        foreach (var (key, type) in SettingsKeys.All)
+        {
+            switch (how, type)
+            {
+                case ("huge", "int"): s.SetInt(key, int.MaxValue); break;
+                case ("huge", "float"): s.SetFloat(key, float.MaxValue); break;
+                case ("negative", "int"): s.SetInt(key, int.MinValue); break;
+                case ("negative", "float"): s.SetFloat(key, -1e30f); break;
+                case ("nan", "float"): s.SetFloat(key, float.NaN); break;
+                case ("nan", "int"): s.SetInt(key, -1); break;
+                case ("infinity", "float"): s.SetFloat(key, key.GetHashCode() % 2 == 0 ? float.PositiveInfinity : float.NegativeInfinity); break;
+                case ("infinity", "int"): s.SetInt(key, 99); break;
+                case ("zero", "float"): s.SetFloat(key, 0f); break;
+                case ("zero", "int"): s.SetInt(key, 0); break;
+                case ("wrongtype", "int"): s.SetString(key, "um"); break;
+                case ("wrongtype", "float"): s.SetInt(key, 7); break;
+                case ("wrongtype", "string"): s.SetFloat(key, 3f); break;
+                case (_, "string"): s.SetString(key, new string('ç', 5000)); break;
+            }
+        }
+        s.SetString("NOT_A_KEY'; DROP TABLE settings;--", "x");
+        s.SetInt("unlock08", 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostility))]
+    public void GameStartsAndEveryPanelOpens(string how)
+    {
+        using var game = TestGame.Start(s => Seed(s, how), new ProgramOptions { unlockAll = true });
+        game.Advance(0.5f);
+        Assert.NotNull(game.gc.myCar);
+
+        string[] menu = ["BTNConcessionaria", "BTNRodas", "BTNSuspensao", "BTNPintura", "BTNSom", "BTNMotor"];
+        foreach (var opener in menu)
+        {
+            game.Click(opener);
+            game.Advance(0.3f);
+            // Press every button of the open panel once, then leave.
+            foreach (var b in game.runtime.scene!.FindComponents<UiButton>().Where(b => b.isActiveAndEnabled && b.interactable && !menu.Contains(b.sceneObject.name)).ToList())
+            {
+                if (b.sceneObject.name is "BTNSair" or "BTNReiniciar" or "BTNDirigir") continue;
+                if (b.isActiveAndEnabled && b.interactable) b.Press();
+                game.Frame();
+            }
+            game.gc.BackMainMenu("");
+            game.Advance(1.5f);
+        }
+        Assert.Equal(0, game.runtime.log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Workshop;
+
+public class RimModelTest
+{
+    static void AssertShowsModel(TestGame game, string car, int model)
+    {
+        var row = game.gc.Row(car)!;
+        foreach (var list in row.rimLists)
+            for (int i = 0; i < list.Count; i++)
+                Assert.True(list[i].activeSelf == (i == model), $"{car} wheel model {i} should be {(i == model ? "shown" : "hidden")}");
+    }
+
+    [Theory]
+    [InlineData(0, -1, 0, false, true)]
+    [InlineData(0, 1, 1, true, true)]
+    [InlineData(0, 0, 0, false, true)]
+    [InlineData(2, -1, 1, true, true)]
+    [InlineData(4, 1, 5, true, true)]
+    [InlineData(4, 0, 4, true, true)]
+    [InlineData(5, 1, 5, true, false)]
+    [InlineData(5, -1, 4, true, true)]
+    [InlineData(5, 0, 5, true, false)]
+    // A stored index outside the list is worked from the nearest model.
+    [InlineData(9, 1, 5, true, false)]
+    [InlineData(9, -1, 4, true, true)]
+    [InlineData(-3, -1, 0, false, true)]
+    [InlineData(-3, 1, 1, true, true)]
+    public void AStepMovesTheModelWithinZeroToFiveAndAnEndPressOnlySetsTheButtons(int stored, int step, int expected, bool menos, bool mais)
+    {
+        using var game = DealershipShowroom.Start("golf", seed: s => s.SetInt("RODAMODELGOLF", stored));
+        var gc = game.gc;
+        gc.BTNMenosRodas!.interactable = !menos;
+        gc.BTNMaisRodas!.interactable = !mais;
+
+        gc.SelectWheel(step);
+
+        Assert.Equal(expected, gc.Row("golf")!.indexRoda);
+        Assert.Equal(expected, game.StoredInt("RODAMODELGOLF"));
+        AssertShowsModel(game, "golf", expected);
+        Assert.Equal(menos, gc.BTNMenosRodas.interactable);
+        Assert.Equal(mais, gc.BTNMaisRodas.interactable);
+        Assert.Equal(expected.ToString(), game.LogLines[^1]);
+    }
+
+    [Fact]
+    public void TheButtonsStepThroughTheSixModelsAndTheEndPressDisablesOnlyItsButton()
+    {
+        using var game = DealershipShowroom.Start(unlocked: [4]);
+        game.Click("BTNRodas");
+        Assert.Equal("Modelo 1 de 6", game.TextOf("rodasModeloValor"));
+
+        for (int i = 1; i <= 5; i++) game.Click("BTNMaisRodas");
+        Assert.Equal(5, game.StoredInt("RODAMODELSAVEIRO"));
+        Assert.True(game.Button("BTNMaisRodas").interactable); // reaching the end leaves it on
+        Assert.Equal("Modelo 6 de 6", game.TextOf("rodasModeloValor"));
+
+        game.Click("BTNMaisRodas");
+        Assert.False(game.Button("BTNMaisRodas").interactable);
+        Assert.True(game.Button("BTNMenosRodas").interactable);
+        AssertShowsModel(game, "saveiro", 5);
+
+        game.Click("BTNMenosRodas");
+        Assert.True(game.Button("BTNMaisRodas").interactable);
+        AssertShowsModel(game, "saveiro", 4);
+        Assert.Equal("Modelo 5 de 6", game.TextOf("rodasModeloValor"));
+    }
+
+    [Theory]
+    [InlineData("saveiro", 1.1f, 89f, 95f)]
+    [InlineData("uno", 1.2f, 89f, 95f)]
+    [InlineData("amarok", 1.1f, 100f, 110f)]
+    [InlineData("hilux", 1.15f, 100f, 105f)]
+    public void SetWheelPutsTheStoredModelAndSizeOnTheCarAndASizeStepChangesLocalX(string car, float size, float w, float f)
+    {
+        var key = Garagem.Game.Garage.CarCatalogue.ByObjectName(car)!.keyWord;
+        using var game = DealershipShowroom.Start(car, seed: s =>
+        {
+            s.SetInt("RODAMODEL" + key, 3);
+            s.SetFloat("ARO" + key, size);
+        });
+        var row = game.gc.Row(car)!;
+
+        AssertShowsModel(game, car, 3);
+        Assert.Equal(4, row.aros.Count);
+        Assert.All(row.aros, a => Assert.Equal(new Vector3(w, size * f, size * f), a.localScale));
+
+        game.gc.SelectWheelSize(-0.05f);
+        float s2 = size - 0.05f;
+        Assert.All(row.aros, a => Assert.Equal(new Vector3(f, s2 * f, s2 * f), a.localScale));
+    }
+
+    [Fact]
+    public void AStoredModelOutsideTheListShowsModelZeroAndKeepsTheKeyUntilThePlayerChooses()
+    {
+        using var game = DealershipShowroom.Start("civic", seed: s => s.SetInt("RODAMODELCIVIC", 7));
+
+        AssertShowsModel(game, "civic", 0);
+        Assert.Equal(0, game.gc.GetWheel("civic"));
+        Assert.Equal(7, game.StoredInt("RODAMODELCIVIC"));
+        Assert.Single(game.LogLines, l => l.Contains("RODAMODELCIVIC holds 7", StringComparison.Ordinal));
+
+        game.gc.SelectWheel(1);
+        AssertShowsModel(game, "civic", 5);
+        Assert.Equal(5, game.StoredInt("RODAMODELCIVIC"));
+    }
+
+    [Fact]
+    public void LockedRimsShowTheirPromptOverTheMainMenu()
+    {
+        using var game = DealershipShowroom.Start();
+        game.EnsurePrompt();
+        var gc = game.gc;
+        game.Click("BTNRodas");
+
+        Assert.True(gc.panelWatchAds!.activeSelf);
+        Assert.Equal("Para liberar as Rodas, assista um breve vídeo", gc.infoAds!.text);
+        Assert.Equal("rodas", gc.carPartName);
+        Assert.Same(gc.painelRodas, gc.lastPanelClosed);
+        Assert.False(gc.painelRodas!.activeSelf);
+        Assert.True(gc.mainMenu!.activeSelf);
+    }
+
+    [Fact]
+    public void UnlockedRimsOpenThePanelAndFlyTheCameraToTheWheels()
+    {
+        using var game = DealershipShowroom.Start(unlocked: [4]);
+        game.EnsurePrompt();
+        var gc = game.gc;
+        game.Click("BTNRodas");
+
+        Assert.True(gc.painelRodas!.activeSelf);
+        Assert.False(gc.mainMenu!.activeSelf);
+        Assert.False(gc.menuGameStart!.activeSelf);
+        Assert.False(gc.panelWatchAds!.activeSelf);
+        Assert.Equal(["mainToWheel"], gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.history);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Workshop;
+
+public class SuspensionTest
+{
+    public static TheoryData<float, float, float, bool, bool> Steps => new()
+    {
+        // stored, step, height after, BTNBaixarSusp, BTNSubirSusp
+        { 0f, -0.1f, -0.1f, true, false },
+        { 0f, 0.1f, 0f, true, false },
+        { 0f, 0f, 0f, true, false },
+        { -0.3f, 0f, -0.3f, true, true },
+        { -0.3f, -0.1f, -0.3f - 0.1f, true, true },
+        { -0.5f, -0.1f, -0.5f, false, true },
+        { -0.5f, 0.1f, -0.5f + 0.1f, false, true },
+        // A step that crosses an end is kept as it lands, and only a step back is taken from there.
+        { -0.45f, -0.1f, -0.45f - 0.1f, true, true },
+        { -0.45f - 0.1f, -0.1f, -0.45f - 0.1f, false, true },
+        { -0.45f - 0.1f, 0.1f, -0.45f - 0.1f + 0.1f, false, true },
+        { 0.2f, 0.1f, 0.2f, true, false },
+        { 0.2f, -0.1f, 0.2f - 0.1f, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void AStepMovesTheChassisInFullInsideTheRangeAndAnEndPressOnlySetsTheButtons(float stored, float step, float expected, bool baixar, bool subir)
+    {
+        using var game = DealershipShowroom.Start("uno", seed: s => s.SetFloat("SUSPUNO", stored));
+        var gc = game.gc;
+        var chassis = gc.Row("uno")!.chassi!;
+        Assert.Equal(new Vector3(0, stored, 0), chassis.localPosition);
+        gc.BTNBaixarSusp!.interactable = !baixar;
+        gc.BTNSubirSusp!.interactable = !subir;
+        game.runtime.log.ClearTail();
+
+        gc.OptSuspensao(step);
+
+        Assert.Equal(new Vector3(0, expected, 0), chassis.localPosition);
+        Assert.Same(chassis, gc.posChassi);
+        Assert.Equal(expected, gc.Row("uno")!.suspAlt);
+        Assert.Equal(expected, game.StoredFloat("SUSPUNO"));
+        Assert.Equal(baixar, gc.BTNBaixarSusp.interactable);
+        Assert.Equal(subir, gc.BTNSubirSusp.interactable);
+        Assert.Equal("uno", game.LogLines[0]);
+    }
+
+    [Fact]
+    public void TheStartReapplyStoresTheHeightAndSetsTheButtonsForIt()
+    {
+        using var game = DealershipShowroom.Start();
+        var gc = game.gc;
+        Assert.False(gc.BTNSubirSusp!.interactable);
+        Assert.True(gc.BTNBaixarSusp!.interactable);
+        Assert.True(game.runtime.settings.Snapshot().ContainsKey("SUSPSAVEIRO"));
+        Assert.Contains("saveiro", game.LogLines);
+    }
+
+    [Fact]
+    public void TheButtonsLowerFiftyCentimetresInFivePressesAndComeBackWithoutOvershooting()
+    {
+        using var game = DealershipShowroom.Start(unlocked: [1]);
+        game.Click("BTNSuspensao");
+        var gc = game.gc;
+        Assert.True(gc.painelSuspensao!.activeSelf);
+        Assert.Equal("Altura: 0 cm", game.TextOf("suspensaoValor"));
+
+        for (int trip = 0; trip < 3; trip++)
+        {
+            for (int i = 0; i < 5; i++) game.Click("BTNBaixarSusp");
+            Assert.InRange(gc.Row("saveiro")!.suspAlt, -0.5000002f, -0.5f);
+            Assert.Equal("Altura: -50 cm", game.TextOf("suspensaoValor"));
+            game.Click("BTNBaixarSusp");
+            Assert.False(game.Button("BTNBaixarSusp").interactable);
+
+            for (int i = 0; i < 5; i++) game.Click("BTNSubirSusp");
+            Assert.InRange(gc.Row("saveiro")!.suspAlt, 0f, 0.0000002f);
+            Assert.Equal("Altura: 0 cm", game.TextOf("suspensaoValor"));
+            game.Click("BTNSubirSusp");
+            Assert.False(game.Button("BTNSubirSusp").interactable);
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void AStoredHeightThatIsNotANumberIsTakenAsTheCarsOwnHeight(float stored)
+    {
+        using var game = DealershipShowroom.Start(seed: s => s.SetFloat("SUSPSAVEIRO", stored));
+        var gc = game.gc;
+
+        Assert.Equal(Vector3.Zero, gc.Row("saveiro")!.chassi!.localPosition);
+        Assert.Equal(0f, gc.GetAlturaSuspensao("saveiro"));
+        // The start re-apply stores the height it applied, as every call does.
+        Assert.Equal(0f, game.StoredFloat("SUSPSAVEIRO"));
+        Assert.Single(game.LogLines, l => l.StartsWith("SUSPSAVEIRO holds", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LockedSuspensionShowsItsPromptAndUnlockedOpensWithoutACameraMove()
+    {
+        using (var locked = DealershipShowroom.Start())
+        {
+            locked.EnsurePrompt();
+            locked.Click("BTNSuspensao");
+            var gc = locked.gc;
+            Assert.True(gc.panelWatchAds!.activeSelf);
+            Assert.Equal("Para liberar as Suspensoes, assista um breve vídeo", gc.infoAds!.text);
+            Assert.Equal("suspensao", gc.carPartName);
+            Assert.Same(gc.painelSuspensao, gc.lastPanelClosed);
+            Assert.False(gc.painelSuspensao!.activeSelf);
+        }
+        using var open = DealershipShowroom.Start(unlocked: [1]);
+        open.Click("BTNSuspensao");
+        Assert.True(open.gc.painelSuspensao!.activeSelf);
+        Assert.False(open.gc.mainMenu!.activeSelf);
+        Assert.Empty(open.gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.history);
+    }
+}
