@@ -208,7 +208,8 @@ public class CarContentTest
     {
         // Start on this car, so it is the one on show.
         using var game = TestGame.Start(store => store.SetInt("CURRENTCAR", CarCatalogue.ByObjectName(car)!.index));
-        game.Frame();
+        // Let start-up's sound re-apply (which closes the lid) run out first.
+        game.Advance(1.0f);
         Assert.True(game.Find(car).activeInHierarchy);
         var chassis = game.Find(car).FindRequired("chassi");
         var lid = chassis.Find("tampa");
