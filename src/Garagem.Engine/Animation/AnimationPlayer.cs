@@ -13,14 +13,7 @@ public sealed class AnimationPlayer : Component
     AnimationClip? current;
     float elapsed;
     SceneObject?[] targets = [];
-    TransformKey[] startPose = [];
     bool scaleTracks = true;
-
-    /// <summary>
-    /// When true (the default) a state starts from where its targets are, not from its first key,
-    /// so closing a lid that is already closed does not flick it open first.
-    /// </summary>
-    public bool startFromCurrentPose = true;
 
     /// <summary>Every state name played, in order; tests read it.</summary>
     public readonly List<string> history = new();
@@ -29,6 +22,15 @@ public sealed class AnimationPlayer : Component
 
     /// <summary>When false, tracks leave their targets' scale alone.</summary>
     public bool animateScale { get => scaleTracks; set => scaleTracks = value; }
+
+    /// <summary>
+    /// When set (the default), a state starts from where its targets stand instead of its first
+    /// key, so a "close" played on something already closed does not jump open first, and a
+    /// camera flight leaves from wherever the camera is.
+    /// </summary>
+    public bool startFromCurrent = true;
+
+    TransformKey[][] playing = [];
 
     public bool HasState(string name) => states.ContainsKey(name);
     public IEnumerable<string> stateNames => states.Keys;
@@ -46,14 +48,19 @@ public sealed class AnimationPlayer : Component
         current = clip;
         elapsed = 0;
         targets = new SceneObject?[clip.tracks.Length];
-        startPose = new TransformKey[clip.tracks.Length];
+        playing = new TransformKey[clip.tracks.Length][];
         for (int i = 0; i < clip.tracks.Length; i++)
         {
             var path = clip.tracks[i].targetPath;
-            var t = path.Length == 0 ? sceneObject : sceneObject.Find(path);
-            targets[i] = t;
-            var first = clip.tracks[i].keys.Length > 0 ? clip.tracks[i].keys[0] : default;
-            startPose[i] = t != null && startFromCurrentPose ? new TransformKey(first.time, t.localPosition, t.localRotation, t.localScale) : first;
+            var target = path.Length == 0 ? sceneObject : sceneObject.Find(path);
+            targets[i] = target;
+            var keys = clip.tracks[i].keys;
+            if (startFromCurrent && target != null && keys.Length > 0)
+            {
+                keys = (TransformKey[])keys.Clone();
+                keys[0] = new TransformKey(keys[0].time, target.localPosition, target.localRotation, target.localScale);
+            }
+            playing[i] = keys;
         }
         Sample();
     }
@@ -79,14 +86,14 @@ public sealed class AnimationPlayer : Component
         for (int i = 0; i < current.tracks.Length; i++)
         {
             var target = targets[i];
-            var keys = current.tracks[i].keys;
+            var keys = playing[i];
             if (target == null || keys.Length == 0) continue;
-            TransformKey a = startPose[i], b = startPose[i];
+            TransformKey a = keys[0], b = keys[0];
             for (int k = 0; k < keys.Length; k++)
             {
-                b = k == 0 ? startPose[i] : keys[k];
+                b = keys[k];
                 if (keys[k].time >= elapsed) break;
-                a = b;
+                a = keys[k];
             }
             float span = b.time - a.time;
             float t = span <= 0 ? 1 : Math.Clamp((elapsed - a.time) / span, 0, 1);
