@@ -118,20 +118,20 @@ public sealed partial class GameController
 
     static readonly string?[] wholeNumbers = new string?[2 * WholeCacheRange + 1];
     const int WholeCacheRange = 1000;
-    static readonly string negativeZero = (-0.0f).ToString("F0", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// <paramref name="value"/>.ToString("F0"), with the strings of whole numbers kept, so the
-    /// read-outs allocate nothing once each number has been shown.
+    /// <paramref name="value"/>.ToString("F0") (rounding half to even), except that no "-0" is
+    /// shown, with the strings of whole numbers kept so the read-outs allocate nothing once each
+    /// number has been shown.
     /// </summary>
     internal static string FormatF0(float value)
     {
         double rounded = Math.Round((double)value, MidpointRounding.ToEven);
-        // "F0" writes "-0" for negative values that round to zero (reversing at a crawl).
-        if (rounded == 0 && (value < 0 || float.IsNegative(value))) return negativeZero;
+        // .NET's "F0" writes "-0" for a car settling at -0.001 km/h; the read-out shows "0" there.
+        if (rounded == 0) rounded = 0;
         if (double.IsNaN(rounded) || Math.Abs(rounded) > WholeCacheRange)
             return value.ToString("F0", CultureInfo.InvariantCulture);
         int slot = (int)rounded + WholeCacheRange;
-        return wholeNumbers[slot] ??= value.ToString("F0", CultureInfo.InvariantCulture);
+        return wholeNumbers[slot] ??= ((float)rounded).ToString("F0", CultureInfo.InvariantCulture);
     }
 }

@@ -41,15 +41,16 @@ public class DriveHudTest
     [InlineData(87.6f, "88")]
     [InlineData(0.4f, "0")]
     [InlineData(0f, "0")]
-    [InlineData(-0.4f, "-0")]
+    [InlineData(-0.4f, "0")]
+    [InlineData(-0.0f, "0")]
     [InlineData(-12.7f, "-13")]
     [InlineData(2.5f, "2")]
     [InlineData(3.5f, "4")]
     [InlineData(179.99f, "180")]
     [InlineData(1234.6f, "1235")]
-    public void WholeNumbersAreFormattedExactlyAsF0(float value, string shown)
+    public void WholeNumbersAreFormattedAsF0WithoutAMinusZero(float value, string shown)
     {
-        Assert.Equal(value.ToString("F0", CultureInfo.InvariantCulture), shown);
+        if (MathF.Round(value) != 0) Assert.Equal(value.ToString("F0", CultureInfo.InvariantCulture), shown);
         Assert.Equal(shown, GameController.FormatF0(value));
         // Speeds a car can reach are kept, so the read-outs allocate nothing once warmed up.
         if (MathF.Abs(value) < 1000) Assert.Same(GameController.FormatF0(value), GameController.FormatF0(value));
@@ -64,6 +65,7 @@ public class DriveHudTest
         game.Advance(0.1f);
         Assert.Equal("0", own.text);
         Assert.Equal("Nitro", game.Find("nitroRotulo").GetComponent<UiText>()!.text);
-        Assert.Equal(vc.speed.ToString("F0", CultureInfo.InvariantCulture), Text(game, "velocimentro"));
+        Assert.Equal(GameController.FormatF0(vc.speed), Text(game, "velocimentro"));
+        Assert.Equal("0", Text(game, "velocimentro"));
     }
 }
