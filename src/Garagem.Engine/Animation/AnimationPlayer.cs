@@ -24,10 +24,11 @@ public sealed class AnimationPlayer : Component
     public bool animateScale { get => scaleTracks; set => scaleTracks = value; }
 
     /// <summary>
-    /// When set, a state starts from where its targets stand instead of its first key, so a
-    /// "close" played on something already closed does not jump open first.
+    /// When set (the default), a state starts from where its targets stand instead of its first
+    /// key, so a "close" played on something already closed does not jump open first, and a
+    /// camera flight leaves from wherever the camera is.
     /// </summary>
-    public bool startFromCurrent;
+    public bool startFromCurrent = true;
 
     TransformKey[][] playing = [];
 

@@ -95,7 +95,7 @@ public sealed class SettingsStore : IDisposable
         if (!File.Exists(file)) return;
         try
         {
-            var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 }.ToString();
             using var c = new SqliteConnection(cs);
             c.Open();
             using var read = c.CreateCommand();
@@ -113,7 +113,7 @@ public sealed class SettingsStore : IDisposable
 
     void Connect(string file)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 2 }.ToString();
         connection = new SqliteConnection(cs);
         connection.Open();
         Exec("PRAGMA busy_timeout=2000;");

@@ -249,7 +249,6 @@ public class SoundSystemTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        WorkshopFixture.EnsurePrompt(game);
         var gc = game.gc;
         var camera = gc.cameraMenu!.GetComponent<AnimationPlayer>()!;
 
