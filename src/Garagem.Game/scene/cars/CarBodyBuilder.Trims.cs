@@ -310,33 +310,39 @@ sealed partial class CarBodyBuilder
         body.transform = Matrix4x4.Identity;
     }
 
+    /// <summary>
+    /// Dark arch ceilings just under the arch edges, and walls inboard of the tyres, so the arch
+    /// reads as a wheel well rather than a tunnel through the car.
+    /// </summary>
     void WheelWells()
     {
         float inner = halfWidth - c.wheelInset - c.tyreWidth - 0.03f;
         foreach (var axle in new[] { c.frontAxle, c.rearAxle })
         {
-            float top = MathF.Min(c.wheelRadius + c.archRadius, Top(axle) - 0.02f);
-            float bottom = c.wheelRadius * 0.9f;
-            body[M.Liner].Box(new Vector3(0, (top + bottom) / 2, c.Z(axle)), new Vector3(inner * 2, top - bottom, c.archRadius * 1.9f));
-            // Arch lining seen from the side, behind the tyre.
+            var path = new List<Vector3>();
+            for (int i = 0; i <= 16; i++)
+            {
+                float a = MathF.PI * i / 16;
+                float r = c.archRadius - 0.01f;
+                float dz = MathF.Cos(a) * r;
+                float d = axle - dz;
+                float y = MathF.Min(c.wheelRadius + MathF.Sin(a) * r, Underside(d, Top(d)) - 0.006f);
+                path.Add(new Vector3(0, y, c.Z(axle) + dz));
+            }
+            float outer = HalfWidth(axle) - 0.03f;
+            for (int i = 0; i + 1 < path.Count; i++)
+            {
+                var a = path[i];
+                var b = path[i + 1];
+                body.TwoSided(M.Liner).Quad(new Vector3(-outer, a.Y, a.Z), new Vector3(outer, a.Y, a.Z), new Vector3(outer, b.Y, b.Z), new Vector3(-outer, b.Y, b.Z));
+            }
+            var hub = new Vector3(0, c.wheelRadius * 0.85f, c.Z(axle));
             for (int s = -1; s <= 1; s += 2)
             {
-                var path = new List<Vector3>();
-                for (int i = 0; i <= 12; i++)
-                {
-                    float a = MathF.PI * i / 12;
-                    float r = c.archRadius - 0.01f;
-                    path.Add(new Vector3(0, c.wheelRadius + MathF.Sin(a) * r, c.Z(axle) + MathF.Cos(a) * r));
-                }
-                float x0 = inner, x1 = HalfWidth(axle) - 0.03f;
-                var pts = new List<Vector3>();
-                for (int i = 0; i + 1 < path.Count; i++)
-                {
-                    var a = path[i];
-                    var b = path[i + 1];
-                    var q = new[] { new Vector3(s * x0, a.Y, a.Z), new Vector3(s * x1, a.Y, a.Z), new Vector3(s * x1, b.Y, b.Z), new Vector3(s * x0, b.Y, b.Z) };
-                    body.TwoSided(M.Liner).Quad(q[0], q[1], q[2], q[3]);
-                }
+                var wall = path.Select(p => new Vector3(s * inner, p.Y, p.Z)).ToList();
+                wall.Add(new Vector3(s * inner, hub.Y, hub.Z - c.archRadius));
+                wall.Add(new Vector3(s * inner, hub.Y, hub.Z + c.archRadius));
+                body.TwoSided(M.Liner).Fan(wall);
             }
         }
     }

@@ -84,7 +84,7 @@ public static class CarDesigns
     {
         width = 1.95f, wheelbase = 2.65f, frontOverhang = 1.02f, rearOverhang = 0.88f,
         wheelRadius = 0.34f, tyreWidth = 0.27f, cornerFront = 0.42f, cornerRear = 0.28f, rimRatio = 0.70f,
-        top = [P(0, 0.58f), P(0.05f, 0.60f), P(0.50f, 0.64f), P(1.00f, 0.71f), P(1.45f, 0.76f), P(1.65f, 0.78f), P(2.95f, 0.82f), P(3.10f, 0.80f), P(4.50f, 0.80f), P(4.55f, 0.78f)],
+        top = [P(0, 0.58f), P(0.05f, 0.60f), P(0.50f, 0.66f), P(1.00f, 0.76f), P(1.45f, 0.78f), P(1.65f, 0.79f), P(2.95f, 0.82f), P(3.10f, 0.80f), P(4.50f, 0.80f), P(4.55f, 0.78f)],
         bottom = [P(0, 0.20f), P(0.30f, 0.13f), P(4.38f, 0.14f), P(4.55f, 0.30f)],
         edge = 0.12f, shoulder = 0.14f, lean = 0.05f, crown = 0.04f,
         cabin = [P(1.60f, 0), P(2.32f, 1.09f), P(2.56f, 1.15f), P(2.86f, 1.14f), P(3.06f, 1.09f), P(3.12f, 0)],
