@@ -24,6 +24,7 @@ public static partial class GarageGame
             log.OpenFile(Path.Combine(dir, "garagem.log"));
             store = SettingsStore.Open(dir, log);
         }
+        store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
         CarModelFactory.RegisterMaterials(rt.assets);
         RegisterAds(rt);

@@ -17,7 +17,9 @@ public sealed class AnimationClip(string name, params AnimationTrack[] tracks)
 {
     public string name { get; } = name;
     public AnimationTrack[] tracks { get; } = tracks;
-    public float length => tracks.Length == 0 ? 0 : tracks.Max(t => t.keys.Length == 0 ? 0 : t.keys[^1].time);
+
+    /// <summary>Seconds to the last key of the longest track; read every frame, so worked out once.</summary>
+    public float length { get; } = tracks.Length == 0 ? 0 : tracks.Max(t => t.keys.Length == 0 ? 0 : t.keys[^1].time);
 
     /// <summary>A two-key move of the player's own object with smooth ease in and out.</summary>
     public static AnimationClip Move(string name, float seconds, Vector3 fromPos, Quaternion fromRot, Vector3 toPos, Quaternion toRot, string target = "") =>

@@ -23,6 +23,15 @@ public sealed class AnimationPlayer : Component
     /// <summary>When false, tracks leave their targets' scale alone.</summary>
     public bool animateScale { get => scaleTracks; set => scaleTracks = value; }
 
+    /// <summary>
+    /// When set (the default), a state starts from where its targets stand instead of its first
+    /// key, so a "close" played on something already closed does not jump open first, and a
+    /// camera flight leaves from wherever the camera is.
+    /// </summary>
+    public bool startFromCurrent = true;
+
+    TransformKey[][] playing = [];
+
     public bool HasState(string name) => states.ContainsKey(name);
     public IEnumerable<string> stateNames => states.Keys;
     public string? currentState => current?.name;
@@ -39,10 +48,19 @@ public sealed class AnimationPlayer : Component
         current = clip;
         elapsed = 0;
         targets = new SceneObject?[clip.tracks.Length];
+        playing = new TransformKey[clip.tracks.Length][];
         for (int i = 0; i < clip.tracks.Length; i++)
         {
             var path = clip.tracks[i].targetPath;
-            targets[i] = path.Length == 0 ? sceneObject : sceneObject.Find(path);
+            var target = path.Length == 0 ? sceneObject : sceneObject.Find(path);
+            targets[i] = target;
+            var keys = clip.tracks[i].keys;
+            if (startFromCurrent && target != null && keys.Length > 0)
+            {
+                keys = (TransformKey[])keys.Clone();
+                keys[0] = new TransformKey(keys[0].time, target.localPosition, target.localRotation, target.localScale);
+            }
+            playing[i] = keys;
         }
         Sample();
     }
@@ -68,7 +86,7 @@ public sealed class AnimationPlayer : Component
         for (int i = 0; i < current.tracks.Length; i++)
         {
             var target = targets[i];
-            var keys = current.tracks[i].keys;
+            var keys = playing[i];
             if (target == null || keys.Length == 0) continue;
             TransformKey a = keys[0], b = keys[0];
             for (int k = 0; k < keys.Length; k++)

@@ -94,6 +94,8 @@ public sealed class GameRuntime : IDisposable
     static void Teardown(Scene s)
     {
         foreach (var root in s.roots.ToArray()) s.Destroy(root);
+        // The physics world holds unmanaged memory; it dies with its scene.
+        (s.physics as IDisposable)?.Dispose();
     }
 
     internal void ReportProgrammingError(string message)
@@ -112,6 +114,7 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        (scene?.physics as IDisposable)?.Dispose();
         foreach (var s in services.Values)
             if (s is IDisposable d) d.Dispose();
         settings.Dispose();

@@ -17,6 +17,7 @@ public sealed class ProgramOptions
     public float adFill = 1f;
     public string? musicDir;
     public bool listControls;
+    public bool traceWrites;
 
     public const string Usage = """
         garagem [options]
@@ -30,6 +31,7 @@ public sealed class ProgramOptions
           --ad-latency SECONDS simulated ad load time (default 1)
           --ad-fill 0..1       share of simulated ad loads that succeed (default 1)
           --music-dir DIR      music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)
+          --trace-writes       print "stored KEY VALUE" after every committed settings write
           --list-controls      print every button's object name, label and operation, then exit
           --help               this text
         """;
@@ -70,6 +72,7 @@ public sealed class ProgramOptions
                 case "--ad-fill": o.adFill = Number(0, 1); break;
                 case "--music-dir": o.musicDir = Next(); break;
                 case "--list-controls": o.listControls = true; break;
+                case "--trace-writes": o.traceWrites = true; break;
                 case "--help" or "-h": o.help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (try --help)");
             }

@@ -3,9 +3,10 @@ using Garagem.Engine.Input;
 
 namespace Garagem.Engine.Hosting;
 
-public enum ScriptVerb { Wait, Click, Key, Hold, Screenshot, Quit }
+public enum ScriptVerb { Wait, Click, Key, Hold, Drag, Screenshot, Quit }
 
-public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds);
+/// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left.</param>
+public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
 
 /// <summary>A script error: the line it stopped at and why. The program exits with code 3.</summary>
 public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
@@ -15,7 +16,7 @@ public sealed class ScriptException(int line, string message) : Exception($"scri
 
 /// <summary>
 /// Lines run against the live game: wait SECONDS, click NAME, key NAME, hold NAME SECONDS,
-/// screenshot FILE, quit; '#' starts a comment.
+/// drag NAME X0 Y0 X1 Y1 SECONDS, screenshot FILE, quit; '#' starts a comment.
 /// </summary>
 public static class Script
 {
@@ -52,6 +53,18 @@ public static class Script
                     if (!KeyNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown key '{words[1]}'");
                     lines.Add(new(n, ScriptVerb.Hold, words[1], Seconds(words[2])));
                     break;
+                case "drag":
+                    {
+                        Arity(7);
+                        var pts = new float[4];
+                        for (int k = 0; k < 4; k++)
+                        {
+                            if (!float.TryParse(words[2 + k], NumberStyles.Float, CultureInfo.InvariantCulture, out pts[k]) || !float.IsFinite(pts[k]) || pts[k] < 0 || pts[k] > 1)
+                                throw new ScriptException(n, $"'{words[2 + k]}' is not a position from 0 to 1");
+                        }
+                        lines.Add(new(n, ScriptVerb.Drag, words[1], Seconds(words[6]), pts));
+                        break;
+                    }
                 case "screenshot": Arity(2); lines.Add(new(n, ScriptVerb.Screenshot, words[1], 0)); break;
                 case "quit": Arity(1); lines.Add(new(n, ScriptVerb.Quit, "", 0)); break;
                 default: throw new ScriptException(n, $"unknown command '{words[0]}'");

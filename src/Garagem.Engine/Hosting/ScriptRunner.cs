@@ -1,3 +1,4 @@
+using System.Numerics;
 using Garagem.Engine.Input;
 using Garagem.Engine.Ui;
 
@@ -14,6 +15,11 @@ public sealed class ScriptRunner
     int next;
     double resumeAt = -1;
 
+    // A drag in progress: the handler, its line, and when it started.
+    IPointerHandler? dragging;
+    ScriptLine? dragLine;
+    double dragStart;
+
     /// <param name="screenshot">Saves the window to a file; null when headless (the line is then only logged).</param>
     public ScriptRunner(List<ScriptLine> lines, Action<string>? screenshot)
     {
@@ -26,6 +32,7 @@ public sealed class ScriptRunner
     /// <summary>Runs every line due now; call once per frame before the frame is stepped.</summary>
     public void Update(GameRuntime rt)
     {
+        if (dragging != null && !StepDrag(rt)) return;
         while (next < lines.Count)
         {
             if (resumeAt >= 0)
@@ -53,6 +60,14 @@ public sealed class ScriptRunner
                     KeyNames.TryParse(line.argument, out var h);
                     rt.input.Hold(h, rt.time.timeExact, line.seconds);
                     break;
+                case ScriptVerb.Drag:
+                    dragging = FindPointerHandler(rt, line.argument)
+                        ?? throw new ScriptException(line.number, $"no active object named '{line.argument}' takes drags");
+                    dragLine = line;
+                    dragStart = rt.time.timeExact;
+                    rt.log.Log($"script: drag {line.argument}");
+                    dragging.OnPointer(new Vector2(line.points![0], line.points[1]), true);
+                    return;
                 case ScriptVerb.Screenshot:
                     if (screenshot == null) rt.log.Log($"script: screenshot {line.argument} skipped (no window)");
                     else screenshot(line.argument);
@@ -62,6 +77,28 @@ public sealed class ScriptRunner
                     return;
             }
         }
+    }
+
+    /// <summary>Moves the pointer of the drag in progress; true once it has been released.</summary>
+    bool StepDrag(GameRuntime rt)
+    {
+        var line = dragLine!;
+        var p = line.points!;
+        float t = line.seconds <= 0 ? 1 : (float)Math.Clamp((rt.time.timeExact - dragStart) / line.seconds, 0, 1);
+        dragging!.OnPointer(new Vector2(p[0] + (p[2] - p[0]) * t, p[1] + (p[3] - p[1]) * t), false);
+        if (t < 1) return false;
+        dragging.OnPointerUp();
+        dragging = null;
+        dragLine = null;
+        return true;
+    }
+
+    static IPointerHandler? FindPointerHandler(GameRuntime rt, string name)
+    {
+        if (rt.scene == null) return null;
+        foreach (var h in rt.scene.FindComponents<IPointerHandler>())
+            if (h is Core.Component c && c.sceneObject.name == name && c.isActiveAndEnabled) return h;
+        return null;
     }
 
     /// <summary>The active, interactable button whose object has this exact name.</summary>

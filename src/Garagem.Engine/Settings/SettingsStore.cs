@@ -22,6 +22,12 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The database file, or null when the store runs in memory only.</summary>
     public string? path { get; }
 
+    /// <summary>
+    /// Prints "stored KEY VALUE" to stdout after each committed write; the crash tests read it to
+    /// know which writes had returned.
+    /// </summary>
+    public bool traceWrites;
+
     /// <summary>False when choices cannot be saved (the folder or file is not writable).</summary>
     public bool isPersistent => connection != null;
 
@@ -89,7 +95,7 @@ public sealed class SettingsStore : IDisposable
         if (!File.Exists(file)) return;
         try
         {
-            var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 }.ToString();
             using var c = new SqliteConnection(cs);
             c.Open();
             using var read = c.CreateCommand();
@@ -107,7 +113,7 @@ public sealed class SettingsStore : IDisposable
 
     void Connect(string file)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 2 }.ToString();
         connection = new SqliteConnection(cs);
         connection.Open();
         Exec("PRAGMA busy_timeout=2000;");
@@ -187,6 +193,11 @@ public sealed class SettingsStore : IDisposable
         try
         {
             upsert.ExecuteNonQuery();
+            if (traceWrites)
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {dbValue}"));
+                Console.Out.Flush();
+            }
         }
         catch (SqliteException e)
         {

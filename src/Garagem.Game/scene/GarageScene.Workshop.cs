@@ -70,7 +70,7 @@ public sealed partial class GarageScene
         gc.BTNMotorUpgrade = UpgradeButton(area, "BTNMotorUpgrade", "Motor", "motor", 36);
         gc.BTNTurboUpgrade = UpgradeButton(area, "BTNTurboUpgrade", "Turbo", "turbo", 108);
         gc.BTNNOSUpgrade = UpgradeButton(area, "BTNNOSUpgrade", "Nitro", "nitro", 180);
-        Readout(area, "motorDesempenho", 290, 20,
+        Readout(area, "motorDesempenho", 290, 18,
             () => (gc.maxSpeed, gc.torque),
             v => $"Velocidade máx.: {v.maxSpeed} km/h · Torque: {v.torque}", height: 64);
     }
@@ -90,7 +90,7 @@ public sealed partial class GarageScene
 
     static void Readout<T>(SceneObject area, string name, float y, float fontSize, Func<T> value, Func<T, string> format, float height = 44)
     {
-        var text = Ui.Text(area, name, "", Ui.Top, new Vector2(0, y), new Vector2(350, height), fontSize);
+        var text = Ui.Text(area, name, "", Ui.Top, new Vector2(0, y), new Vector2(360, height), fontSize);
         text.bold = true;
         var r = text.sceneObject.AddComponent<ValueReadout<T>>();
         r.value = value;

@@ -26,11 +26,11 @@ public sealed partial class GarageScene
     public readonly Dictionary<string, CarParts> garageCars = new(StringComparer.Ordinal);
 
     /// <summary>The main view of the menu camera and the close views of its flights.</summary>
-    public static readonly (Vector3 pos, Vector3 target) MainView = (new Vector3(5.2f, 2.6f, 6.2f), new Vector3(0, 0.8f, 0));
-    public static readonly (Vector3 pos, Vector3 target) SoundView = (new Vector3(0.8f, 3.2f, -5.6f), new Vector3(0, 1.0f, -1.2f));
-    public static readonly (Vector3 pos, Vector3 target) WheelView = (new Vector3(3.4f, 0.9f, 2.6f), new Vector3(0.8f, 0.4f, 1.3f));
-    public static readonly (Vector3 pos, Vector3 target) MotorView = (new Vector3(1.2f, 2.8f, 4.6f), new Vector3(0, 0.9f, 1.4f));
-    public static readonly (Vector3 pos, Vector3 target) DoorView = (new Vector3(-3.6f, 1.5f, 0.8f), new Vector3(-0.8f, 1.0f, 0));
+    public static readonly (Vector3 pos, Vector3 target) MainView = (new Vector3(-4.0f, 2.45f, 4.8f), new Vector3(0, 0.8f, 0.1f));
+    public static readonly (Vector3 pos, Vector3 target) SoundView = (new Vector3(-1.3f, 3.3f, -6.1f), new Vector3(0, 1.05f, -1.5f));
+    public static readonly (Vector3 pos, Vector3 target) WheelView = (new Vector3(-2.3f, 0.8f, 2.55f), new Vector3(-0.8f, 0.48f, 1.4f));
+    public static readonly (Vector3 pos, Vector3 target) MotorView = (new Vector3(-1.3f, 2.7f, 5.2f), new Vector3(0, 0.95f, 1.5f));
+    public static readonly (Vector3 pos, Vector3 target) DoorView = (new Vector3(-4.0f, 1.6f, 0.9f), new Vector3(-0.8f, 1.05f, 0));
     public const float FlightSeconds = 1.2f;
 
     public static Engine.Core.Scene Build(GameRuntime runtime, int buildIndex)

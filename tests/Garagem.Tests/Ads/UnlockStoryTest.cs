@@ -25,8 +25,7 @@ public class UnlockStoryTest
             case 4: game.Click("BTNRodas"); break;
             default:
                 game.Click("BTNMotor");
-                game.gc.OptMotor(slot switch { 5 => "motor", 6 => "turbo", _ => "nitro" });
-                game.Frame();
+                game.Click(slot switch { 5 => "BTNMotorUpgrade", 6 => "BTNTurboUpgrade", _ => "BTNNOSUpgrade" });
                 break;
         }
     }
@@ -105,7 +104,7 @@ public class UnlockStoryTest
 
         game.Click(AdOverlay.CloseVideoButton);
         Assert.False(game.Find(AdOverlay.VideoName).activeInHierarchy);
-        gc.SelectWheel(1);
+        game.Click("BTNMaisRodas");
         Assert.Equal(1, game.StoredInt("RODAMODELSAVEIRO"));
     }
 
@@ -126,11 +125,14 @@ public class UnlockStoryTest
         Assert.True(gc.painelMotor!.activeSelf);
         Assert.False(gc.panelWatchAds!.activeSelf);
 
-        gc.SelectCar(1);
+        game.Click("BTNVoltarMotor");
+        game.Click("BTNConcessionaria");
+        game.Click("BTNMaisCarros");
         Assert.Equal("opala", gc.carModel);
         Assert.Equal(0, game.StoredInt("TURBOOPALA"));
-        gc.OptMotor("turbo");
-        game.Frame();
+        game.Click("BTNVoltarCarros");
+        game.Click("BTNMotor");
+        game.Click("BTNTurboUpgrade");
 
         Assert.Equal(1, game.StoredInt("TURBOOPALA"));
         Assert.False(gc.panelWatchAds.activeSelf);

@@ -1,16 +1,17 @@
 using System.Numerics;
+using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
 
-namespace Garagem.Tests.Support;
+namespace Garagem.Testing;
 
 /// <summary>
-/// A seeded random player: presses whichever buttons are active and interactable, drags the
+/// A seeded random player, shared by the soak test and the soak benchmark: presses whichever buttons are active and interactable, drags the
 /// pointer controls (colour pickers, driving buttons) and holds driving keys.
 /// </summary>
-public sealed class Monkey(TestGame game, int seed)
+public sealed class Monkey(HeadlessHost host, int seed)
 {
     static readonly Key[] DriveKeys = [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.Up, Key.Left, Key.Escape];
 
@@ -55,7 +56,7 @@ public sealed class Monkey(TestGame game, int seed)
     /// <summary>One frame of random play.</summary>
     public void Step()
     {
-        var scene = game.runtime.scene!;
+        var scene = host.runtime.scene!;
         double roll = rng.NextDouble();
         if (roll < 0.08)
         {
@@ -92,9 +93,9 @@ public sealed class Monkey(TestGame game, int seed)
         else if (roll < 0.2)
         {
             var k = DriveKeys[rng.Next(DriveKeys.Length)];
-            game.runtime.input.Hold(k, game.runtime.time.timeExact, (float)rng.NextDouble() * 2f);
+            host.runtime.input.Hold(k, host.runtime.time.timeExact, (float)rng.NextDouble() * 2f);
         }
-        game.Frame();
+        host.Frame();
         if (dragging is Garagem.Engine.Core.Component { isActiveAndEnabled: false }) dragging = null;
     }
 

@@ -1,4 +1,5 @@
 using Garagem.Game.Garage;
+using Garagem.Testing;
 using Garagem.Tests.Support;
 using Xunit.Abstractions;
 
@@ -12,7 +13,7 @@ public class SoakTest(ITestOutputHelper output)
     public void RandomPlayFromRandomStoredValuesNeverThrowsAndKeepsTheFormat(int seed)
     {
         using var game = TestGame.Start(store => Monkey.SeedRandomStore(store, seed));
-        var monkey = new Monkey(game, seed);
+        var monkey = new Monkey(game.host, seed);
         for (int i = 0; i < 20_000; i++) monkey.Step();
 
         Assert.True(monkey.presses > 500, $"only {monkey.presses} presses");

@@ -51,7 +51,6 @@ public class PaintPanelTest
         game.Advance(0.5f);
         var gc = game.gc;
 
-        WorkshopFixture.EnsurePrompt(game);
         game.Click("BTNPintura");
         Assert.True(gc.panelWatchAds!.activeSelf);
         Assert.False(gc.painelPintura!.activeSelf);

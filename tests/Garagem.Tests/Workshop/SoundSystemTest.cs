@@ -230,10 +230,13 @@ public class SoundSystemTest
         using var game = Settled();
         var lid = game.gc.myCar!.GetComponentInChildren<SetOpenCacamba>()!.sceneObject;
         var closed = (lid.localPosition, lid.localRotation);
+        // A point a metre behind the hinge, in the lid's own space.
+        var rearEdge = new System.Numerics.Vector3(0, 0, -1);
+        float closedRear = System.Numerics.Vector3.Transform(rearEdge, lid.localMatrix).Y;
 
         game.gc.OptSom(1);
         game.Advance(1.2f);
-        Assert.True(lid.localPosition.Y > closed.localPosition.Y + 0.2f, "the rear edge rises");
+        Assert.True(System.Numerics.Vector3.Transform(rearEdge, lid.localMatrix).Y > closedRear + 0.2f, "the rear edge rises");
 
         game.gc.OptSom(0);
         game.Advance(1.2f);
@@ -246,7 +249,6 @@ public class SoundSystemTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        WorkshopFixture.EnsurePrompt(game);
         var gc = game.gc;
         var camera = gc.cameraMenu!.GetComponent<AnimationPlayer>()!;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garagem.Engine.Animation;
 using Garagem.Engine.Assets;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
@@ -6,95 +7,134 @@ using Garagem.Game.Garage;
 
 namespace Garagem.Game.Scene.Cars;
 
-/// <summary>Builds a car model from code. Placeholder shapes until the models land.</summary>
+/// <summary>Builds the scene objects of a car model from its shared geometry.</summary>
 public static class CarModelFactory
 {
-    public const string BodyMaterial = "BASE-local";
-    public const string RimMaterial = "Rodao-local";
-    public const string WindowMaterial = "VIDROS-local";
+    public const string BodyMaterial = CarMaterials.Body;
+    public const string RimMaterial = CarMaterials.Rim;
+    public const string WindowMaterial = CarMaterials.Glass;
 
-    public static void RegisterMaterials(AssetRegistry assets)
-    {
-        assets.SharedMaterial(BodyMaterial, Color.red).glossiness = 0.8f;
-        assets.SharedMaterial(RimMaterial, Color.white).metallic = 0.8f;
-        var glass = assets.SharedMaterial(WindowMaterial, new Color(1, 1, 1, 0.2f));
-        glass.transparent = true;
-        glass.glossiness = 1f;
-        assets.SharedMaterial("Pneu", new Color(0.06f, 0.06f, 0.07f, 1)).glossiness = 0.1f;
-        assets.SharedMaterial("Caixa", new Color(0.1f, 0.1f, 0.12f, 1)).glossiness = 0.3f;
-    }
+    /// <summary>Metres of drop per unit of ride height: -0.5 lowers the body 12 cm.</summary>
+    public const float RideHeightScale = 0.24f;
 
+    /// <summary>Seconds a lid takes to open or close.</summary>
+    public const float LidSeconds = 0.6f;
+
+    static readonly string[] wheelTags = ["FR", "FL", "RR", "RL"];
+
+    public static void RegisterMaterials(AssetRegistry assets) => CarMaterials.Register(assets);
+
+    /// <summary>
+    /// The car's object tree: the root (object name in the garage, template name for the drive),
+    /// the chassis with body, glass, lid, sound options and exhaust, and four hubs with tyre,
+    /// scaled rim object and six rim models. Only MeshRenderer and AnimationPlayer components.
+    /// </summary>
     public static CarParts Build(CarInfo info, AssetRegistry assets, CarVariant variant)
     {
+        var g = CarGeometry.For(info);
+        var design = CarDesigns.For(info);
         var root = new SceneObject(variant == CarVariant.Garage ? info.objectName : info.templateName);
-        var chassis = new SceneObject("chassi", root);
-        var bodyObj = new SceneObject("carroceria", chassis);
-        var body = bodyObj.AddComponent<MeshRenderer>();
-        body.mesh = MeshBuilder.BoxMesh(info.objectName + "-body", new Vector3(1.8f, 0.8f, 4.2f));
-        body.localOffset(0.75f);
-        body.materials = [assets.loadMaterial(BodyMaterial)!];
-        var winObj = new SceneObject("vidros", chassis) { localPosition = new Vector3(0, 1.35f, -0.2f) };
-        var windows = winObj.AddComponent<MeshRenderer>();
-        windows.mesh = MeshBuilder.BoxMesh(info.objectName + "-glass", new Vector3(1.6f, 0.5f, 2f));
-        windows.materials = [assets.loadMaterial(WindowMaterial)!];
+        // The ride height runs 0 to -0.5 in the chassis parent's units; this node makes the full
+        // range a lowered stance rather than half a metre into the floor.
+        var suspension = new SceneObject("suspensao", root) { localScale = new Vector3(1, RideHeightScale, 1) };
+        var chassis = new SceneObject("chassi", suspension) { localScale = new Vector3(1, 1 / RideHeightScale, 1) };
+        var paint = new List<MeshRenderer>();
+        var glass = new List<MeshRenderer>();
 
+        Attach(chassis, "carroceria", g.body, assets, paint, glass);
+
+        SceneObject? lid = null;
+        if (info.hasLid)
+        {
+            lid = new SceneObject("tampa", chassis) { localPosition = g.hinge };
+            Attach(lid, "tampa-painel", g.lid, assets, paint, glass);
+            var anim = lid.AddComponent<AnimationPlayer>();
+            anim.animateScale = false;
+            anim.startFromCurrent = true;
+            var closed = Quaternion.Identity;
+            var open = Quaternion.CreateFromAxisAngle(Vector3.UnitX, g.lidOpenDegrees * MathF.PI / 180);
+            bool garage = variant == CarVariant.Garage;
+            anim.AddState(LidClip(garage ? "open" : "Open", g.hinge, closed, open));
+            anim.AddState(LidClip(garage ? "close" : "Close", g.hinge, open, closed));
+        }
+
+        var sons = new List<SceneObject>();
+        for (int i = 0; i < g.sons.Count; i++)
+        {
+            var option = new SceneObject("som" + i, chassis);
+            Attach(option, "caixas" + i, g.sons[i], assets, paint, glass);
+            if (i != 0) option.Hide();
+            sons.Add(option);
+        }
+
+        var exhaust = new SceneObject("escapamento", chassis) { localPosition = g.exhaust };
+
+        var rimMeshes = CarGeometry.Rims(info, variant);
+        var rimMaterial = Material(assets, RimMaterial);
         var rims = new List<SceneObject>[4];
         var wheels = new SceneObject[4];
         var aros = new List<SceneObject>();
         var rimRenderers = new List<MeshRenderer>();
-        string[] tags = ["FR", "FL", "RR", "RL"];
-        Vector3[] at = [new(0.85f, 0.33f, 1.35f), new(-0.85f, 0.33f, 1.35f), new(0.85f, 0.33f, -1.35f), new(-0.85f, 0.33f, -1.35f)];
         for (int w = 0; w < 4; w++)
         {
-            var hub = new SceneObject("roda" + tags[w], root) { localPosition = at[w] };
+            string tag = wheelTags[w];
+            var hub = new SceneObject("roda" + tag, root) { localPosition = g.hubs[w] };
             wheels[w] = hub;
-            var aro = new SceneObject("aro" + tags[w], hub);
-            if (variant == CarVariant.Garage) aro.localScale = new Vector3(info.rimLocalX, info.rimFactor, info.rimFactor);
+            Attach(hub, "pneu" + tag, g.tyre, assets, paint, glass);
+            var aro = new SceneObject("aro" + tag, hub);
+            if (variant == CarVariant.Garage) aro.localScale = CarGeometry.RimParentScale(info, variant);
             aros.Add(aro);
             rims[w] = new List<SceneObject>();
+            int side = g.hubs[w].X < 0 ? 0 : 1;
             for (int m = 0; m < CarCatalogue.RimModels; m++)
             {
-                var rim = new SceneObject($"rim{tags[w]}{m}", aro);
+                var rim = new SceneObject($"rim{tag}{m}", aro);
                 var r = rim.AddComponent<MeshRenderer>();
-                r.mesh = new MeshBuilder().CylinderX(Vector3.Zero, 0.0033f, 0.0022f, 6 + 2 * m).Build("rim" + m);
-                r.materials = [assets.loadMaterial(RimMaterial)!];
+                r.mesh = rimMeshes[side][m];
+                r.materials = [rimMaterial];
                 rimRenderers.Add(r);
-                if (variant == CarVariant.Drive) rim.localScale = new Vector3(100, info.driveFactor, info.driveFactor);
+                if (variant == CarVariant.Drive) rim.localScale = CarGeometry.RimParentScale(info, variant);
                 if (m != 0) rim.Hide();
                 rims[w].Add(rim);
             }
         }
 
-        var sons = new List<SceneObject>();
-        for (int s = 0; s < 4; s++)
-        {
-            var opt = new SceneObject("som" + s, chassis) { localPosition = new Vector3(0, 1.2f, -1.6f) };
-            for (int b = 0; b < s; b++)
-            {
-                var box = new SceneObject("caixa" + b, opt) { localPosition = new Vector3(-0.5f + 0.5f * b, 0, 0) };
-                var r = box.AddComponent<MeshRenderer>();
-                r.mesh = MeshBuilder.BoxMesh("caixa", new Vector3(0.4f, 0.4f, 0.4f));
-                r.materials = [assets.loadMaterial("Caixa")!];
-            }
-            if (s != 0) opt.Hide();
-            sons.Add(opt);
-        }
-
-        SceneObject? lid = null;
-        if (info.hasLid)
-        {
-            lid = new SceneObject("tampa", chassis) { localPosition = new Vector3(0, 1.2f, -2f) };
-            var r = lid.AddComponent<MeshRenderer>();
-            r.mesh = MeshBuilder.BoxMesh("tampa", new Vector3(1.7f, 0.05f, 1.2f));
-            r.materials = [assets.loadMaterial(BodyMaterial)!];
-        }
-
         return new CarParts
         {
             root = root, chassis = chassis, rims = rims, aros = aros, sons = sons, lid = lid,
-            wheels = wheels, body = body, windows = windows, rimRenderers = rimRenderers,
+            wheels = wheels, body = paint[0], windows = glass[0], paint = paint, glass = glass,
+            rimRenderers = rimRenderers, exhaust = exhaust, wheelRadius = design.wheelRadius,
+            size = new Vector3(design.length, design.width, design.cabin.Max(p => p.Y)),
         };
     }
 
-    static void localOffset(this MeshRenderer r, float y) => r.sceneObject.localPosition = new Vector3(0, y, 0);
+    static AnimationClip LidClip(string name, Vector3 hinge, Quaternion from, Quaternion to) =>
+        new(name, new AnimationTrack("",
+            new TransformKey(0, hinge, from, Vector3.One),
+            new TransformKey(LidSeconds, hinge, to, Vector3.One)));
+
+    /// <summary>
+    /// One child per material under <paramref name="parent"/>: the painted one takes
+    /// <paramref name="baseName"/>, the body's glass is "vidros", the rest add their material.
+    /// </summary>
+    static void Attach(SceneObject parent, string baseName, IReadOnlyList<(string material, Mesh mesh)> meshes, AssetRegistry assets, List<MeshRenderer> paint, List<MeshRenderer> glass)
+    {
+        foreach (var (material, mesh) in meshes)
+        {
+            string name = material switch
+            {
+                CarMaterials.Body => baseName,
+                CarMaterials.Glass when baseName == "carroceria" => "vidros",
+                _ => baseName + "-" + material.ToLowerInvariant(),
+            };
+            var r = new SceneObject(name, parent).AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.materials = [Material(assets, material)];
+            if (material == CarMaterials.Body) paint.Add(r);
+            if (material == CarMaterials.Glass) glass.Add(r);
+        }
+    }
+
+    static Material Material(AssetRegistry assets, string name) =>
+        assets.loadMaterial(name) ?? throw new InvalidOperationException($"material '{name}' is not registered");
 }

@@ -6,7 +6,10 @@ namespace Garagem.Game.Scene.Cars;
 /// <summary>Garage car or drive template: they differ in where the rim scale lives.</summary>
 public enum CarVariant { Garage, Drive }
 
-/// <summary>The named parts of one built car model that the workshop and the drive components drive.</summary>
+/// <summary>
+/// The named parts of one built car model that the workshop and the drive components drive.
+/// Metres, +Y up, the car faces +Z; the right-hand side (FR, RR) is -X, the left +X.
+/// </summary>
 public sealed class CarParts
 {
     public required SceneObject root;
@@ -14,17 +17,27 @@ public sealed class CarParts
     public required SceneObject chassis;
     /// <summary>Rim-model objects per wheel, in the order FR, FL, RR, RL; element i is model i.</summary>
     public required List<SceneObject>[] rims;
-    /// <summary>Garage: the objects whose local scale carries the rim size (one per wheel).</summary>
+    /// <summary>The objects whose local scale carries the rim size in the garage (one per wheel, FR, FL, RR, RL).</summary>
     public required List<SceneObject> aros;
     /// <summary>Sound-system options; element i is option i, option 0 is no boxes.</summary>
     public required List<SceneObject> sons;
-    /// <summary>The cargo-bed or boot lid on the seven lid cars, else null.</summary>
+    /// <summary>The cargo-bed or boot lid on the seven lid cars, else null. Pivots at its hinge.</summary>
     public SceneObject? lid;
-    /// <summary>Wheel hubs FR, FL, RR, RL (where the drive physics puts each wheel).</summary>
+    /// <summary>Wheel hubs FR, FL, RR, RL (where the drive physics puts and spins each wheel).</summary>
     public required SceneObject[] wheels;
+    /// <summary>The main painted body renderer ("BASE-local").</summary>
     public required MeshRenderer body;
+    /// <summary>The fixed glass renderer ("VIDROS-local").</summary>
     public required MeshRenderer windows;
+    /// <summary>Every renderer painted with "BASE-local": body, lid, mirrors.</summary>
+    public required List<MeshRenderer> paint;
+    /// <summary>Every glass renderer, the lid's included.</summary>
+    public required List<MeshRenderer> glass;
     public required List<MeshRenderer> rimRenderers;
-    /// <summary>Where exhaust flames come out, in root space.</summary>
+    /// <summary>Where exhaust flames come out: an empty object under the chassis at the pipe's tip.</summary>
     public SceneObject? exhaust;
+    /// <summary>Tyre radius in metres: the hubs stand this high when the car sits on the ground.</summary>
+    public float wheelRadius;
+    /// <summary>Overall length, width and roof height in metres.</summary>
+    public System.Numerics.Vector3 size;
 }

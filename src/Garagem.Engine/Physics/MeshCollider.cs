@@ -1,0 +1,75 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Garagem.Engine.Physics;
+
+/// <summary>
+/// A static triangle-mesh collider: setting <see cref="sharedMesh"/> builds a Jitter2 triangle mesh
+/// from it in the object's current world pose (scale included). The shape is a copy: later edits
+/// of the mesh, or moves of the object, do not change it until the mesh is set again.
+/// </summary>
+public sealed class MeshCollider : Component
+{
+    Mesh? mesh;
+    RigidBody? body;
+    PhysicsWorld? world;
+
+    public float friction = 0.8f;
+    public PhysicsLayer layer = PhysicsLayer.Static;
+
+    public Mesh? sharedMesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            Rebuild();
+        }
+    }
+
+    public bool hasBody => body != null;
+
+    /// <summary>Triangles in the collision shape (degenerate ones are dropped).</summary>
+    public int triangleCount { get; private set; }
+
+    protected internal override void whenEnabled() => Rebuild();
+
+    protected internal override void whenDisabled() => RemoveBody();
+
+    void Rebuild()
+    {
+        RemoveBody();
+        if (mesh == null || mesh.triangleCount == 0 || owner?.Scene == null || !isActiveAndEnabled) return;
+        world = PhysicsWorld.Of(scene);
+        if (world == null || world.isDisposed) return;
+        var m = sceneObject.worldMatrix;
+        var verts = new JVector[mesh.vertices.Length];
+        for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.vertices[i], m).ToJ();
+        TriangleMesh tm;
+        try
+        {
+            tm = new TriangleMesh(verts, mesh.indices, ignoreDegenerated: true);
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException)
+        {
+            log.LogOnce("meshcol:" + sceneObject.name, $"physics: mesh collider on '{sceneObject.name}' rejected its mesh: {e.Message}");
+            return;
+        }
+        var shapes = new List<RigidBodyShape>();
+        foreach (var s in TriangleShape.CreateAllShapes(tm)) shapes.Add(s);
+        triangleCount = shapes.Count;
+        if (shapes.Count == 0) return;
+        body = world.AddStatic(shapes, Vector3.Zero, Quaternion.Identity, friction, layer, this);
+    }
+
+    void RemoveBody()
+    {
+        if (body != null) world?.Remove(body);
+        body = null;
+        triangleCount = 0;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Garagem.Engine.Physics;
+
+/// <summary>
+/// The scene's rigid-body world on Jitter2. The scene steps it once per fixed step, after every
+/// eachPhysicsStep hook, so forces and impulses that components apply in their hook act in the
+/// same step. It runs single-threaded in Jitter2's deterministic solve mode: the same inputs give
+/// the same trajectory. The Jitter2 world is made on first use, so a scene that never adds a body
+/// (the garage before a drive) pays nothing for it.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
+{
+    World? world;
+    readonly List<RigidBodyComponent> synced = new();
+    readonly DynamicTree.RayCastFilterPre rayFilter;
+    RigidBody? rayIgnore;
+    PhysicsLayer rayMask;
+
+    public Vector3 gravity = new(0, -9.81f, 0);
+
+    /// <summary>Jitter2 splits each step into this many substeps; two keep stacked props and fast cars steady at 0.02 s.</summary>
+    public int substeps = 2;
+
+    public bool isDisposed { get; private set; }
+
+    /// <summary>Fixed steps taken so far.</summary>
+    public long stepCount { get; private set; }
+
+    public PhysicsWorld() => rayFilter = AcceptForRay;
+
+    /// <summary>The physics world of <paramref name="scene"/>, or null when it has none.</summary>
+    public static PhysicsWorld? Of(Core.Scene scene) => scene.physics as PhysicsWorld;
+
+    /// <summary>True once a body exists: the Jitter2 world has been made.</summary>
+    public bool hasWorld => world != null;
+
+    /// <summary>Bodies in the world, not counting Jitter2's own fixed anchor body.</summary>
+    public int bodyCount => world == null ? 0 : world.RigidBodies.Count - 1;
+
+    internal World jitter
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(isDisposed, this);
+            return world ??= Create();
+        }
+    }
+
+    World Create()
+    {
+        var w = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = Math.Max(1, substeps),
+            Gravity = gravity.ToJ(),
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+        };
+        return w;
+    }
+
+    /// <param name="dt">The fixed step, seconds (0.02).</param>
+    public void Step(float dt)
+    {
+        if (world == null || isDisposed) return;
+        world.Step(dt, multiThread: false);
+        stepCount++;
+        for (int i = 0; i < synced.Count; i++) synced[i].SyncFromBody();
+    }
+
+    /// <summary>A static body made of <paramref name="shapes"/> at a world pose.</summary>
+    internal RigidBody AddStatic(IEnumerable<RigidBodyShape> shapes, Vector3 position, Quaternion rotation, float friction, PhysicsLayer layer, Component? owner)
+    {
+        var b = jitter.CreateRigidBody();
+        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        b.Position = position.ToJ();
+        b.Orientation = rotation.ToJ();
+        b.Friction = friction;
+        b.MotionType = MotionType.Static;
+        b.Tag = new BodyTag(layer, owner);
+        return b;
+    }
+
+    internal RigidBody AddDynamic(IEnumerable<RigidBodyShape> shapes, float mass, Vector3 position, Quaternion rotation, float friction, float restitution, PhysicsLayer layer, RigidBodyComponent owner)
+    {
+        var b = jitter.CreateRigidBody();
+        b.AddShapes(shapes, MassInertiaUpdateMode.Update);
+        b.SetMassInertia(mass);
+        b.Position = position.ToJ();
+        b.Orientation = rotation.ToJ();
+        b.Friction = friction;
+        b.Restitution = restitution;
+        b.Tag = new BodyTag(layer, owner);
+        synced.Add(owner);
+        return b;
+    }
+
+    internal void Remove(RigidBody body, RigidBodyComponent? syncedOwner = null)
+    {
+        if (syncedOwner != null) synced.Remove(syncedOwner);
+        if (world == null || isDisposed || !body.IsValid) return;
+        world.Remove(body);
+    }
+
+    /// <summary>
+    /// The nearest hit along a ray of <paramref name="maxDistance"/> metres from <paramref name="origin"/>
+    /// along the unit vector <paramref name="direction"/>, among bodies whose layer is in
+    /// <paramref name="mask"/>, skipping <paramref name="ignore"/> (a car's own chassis).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, PhysicsLayer mask = PhysicsLayer.All, RigidBodyComponent? ignore = null)
+    {
+        hit = default;
+        if (world == null || isDisposed) return false;
+        rayIgnore = ignore?.body;
+        rayMask = mask;
+        bool found = world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        var tag = shape.RigidBody.Tag as BodyTag;
+        hit.distance = lambda;
+        hit.point = origin + direction * lambda;
+        hit.normal = normal.ToNumerics();
+        hit.layer = tag?.layer ?? PhysicsLayer.Static;
+        hit.owner = tag?.owner;
+        hit.rigidBody = tag?.owner as RigidBodyComponent;
+        return true;
+    }
+
+    bool AcceptForRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return false;
+        var body = shape.RigidBody;
+        if (body == null || body == rayIgnore) return false;
+        var layer = (body.Tag as BodyTag)?.layer ?? PhysicsLayer.Static;
+        return (layer & rayMask) != 0;
+    }
+
+    public void Dispose()
+    {
+        if (isDisposed) return;
+        isDisposed = true;
+        synced.Clear();
+        world?.Dispose();
+        world = null;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+
+namespace Garagem.Engine.Physics;
+
+/// <summary>
+/// A drivable car on the root of its object: a rigid-body chassis (the <see cref="RigidBodyComponent"/>
+/// and box collider on the same object) carried by four ray-cast wheels with spring-and-damper
+/// suspension, a simple tyre model (grip up to a friction circle), steering on the front axle that
+/// narrows with speed, engine drive on the driven axle, brakes, a handbrake and anti-roll bars.
+/// The registry's player vehicle takes the keyboard, a gamepad and the on-screen controls.
+/// Units: metres, seconds, newtons, kilograms; <see cref="speed"/> and <see cref="maxSpeed"/> in km/h.
+/// </summary>
+public sealed partial class VehicleController : Component
+{
+    // Engine values the game writes before and during the drive.
+
+    /// <summary>Engine torque, newton-metres. More torque pulls harder and carries more power at speed.</summary>
+    public float engineTorque = 230f;
+
+    /// <summary>Top speed, km/h. The drive fades out towards it and the car is never let past it by more than 1%.</summary>
+    public float maxSpeed = 180f;
+
+    /// <summary>A turbo: 30% more torque.</summary>
+    public bool turbo;
+
+    /// <summary>Nitro fitted: holding the nitro control burns the charge for a push well past the engine's own.</summary>
+    public bool nitro;
+
+    /// <summary>Flames at the exhaust while boosting (turbo at full throttle, or nitro burning).</summary>
+    public bool exhaustFlame;
+
+    /// <summary>Litres in the tank. Full-throttle driving burns <see cref="fuelPerSecond"/>; an empty tank gives no drive.</summary>
+    public float fuelTank = 50f;
+
+    /// <summary>Litres the tank holds.</summary>
+    public float fuelTankCapacity = 50f;
+
+    // The car's build, set by its template.
+
+    /// <summary>Wheel hubs front right, front left, rear right, rear left; the first two steer.</summary>
+    public SceneObject?[] wheels = [];
+    public float wheelRadius = 0.33f;
+    public DriveAxle driveAxle = DriveAxle.Rear;
+    /// <summary>The exhaust flame, shown while boosting with <see cref="exhaustFlame"/> on.</summary>
+    public SceneObject? flame;
+
+    /// <summary>What the wheels stand on. Loose props are left to the chassis to push aside: a 3 kg cone cannot carry a wheel.</summary>
+    public PhysicsLayer groundLayers = PhysicsLayer.Static | PhysicsLayer.Vehicle;
+
+    /// <summary>Suspension mount height above each hub's rest position, metres.</summary>
+    public float mountHeight = 0.35f;
+    /// <summary>Travel up and down from the rest position, metres.</summary>
+    public float suspensionTravel = 0.2f;
+    /// <summary>Newtons per metre per wheel.</summary>
+    public float springStiffness = 36000f;
+    /// <summary>Newton-seconds per metre per wheel.</summary>
+    public float damping = 3200f;
+    /// <summary>Newtons per metre of compression difference across an axle.</summary>
+    public float antiRoll = 9000f;
+    /// <summary>Tyre friction coefficient.</summary>
+    public float grip = 1.25f;
+    /// <summary>Rear grip left while the handbrake is on, as a fraction.</summary>
+    public float handbrakeGrip = 0.6f;
+    /// <summary>Total brake force, newtons.</summary>
+    public float brakeForce = 11000f;
+    public float handbrakeForce = 7000f;
+    /// <summary>Full lock at a standstill and at high speed, degrees.</summary>
+    public float maxSteerAngle = 34f, highSpeedSteerAngle = 7f;
+    /// <summary>Speed at which the lock has narrowed to <see cref="highSpeedSteerAngle"/>, km/h.</summary>
+    public float steerNarrowingSpeed = 150f;
+    /// <summary>Radians per second the steering turns towards the driver's input.</summary>
+    public float steerRate = 2.6f;
+    /// <summary>Effective first-gear ratio (gearbox times final drive).</summary>
+    public float gearing = 7.5f;
+    /// <summary>Engine speed at peak power, radians per second: power is torque times this.</summary>
+    public float powerSpeed = 450f;
+    /// <summary>Aerodynamic drag and downforce, newtons per (m/s)².</summary>
+    public float drag = 0.42f, downforce = 0.12f;
+    public float reverseMaxSpeed = 35f;
+    public float fuelPerSecond = 0.2f;
+    public float nitroCapacity = 100f;
+    /// <summary>Charge per second burnt while held, and regained while not.</summary>
+    public float nitroDrain = 20f, nitroRecovery = 4f;
+    /// <summary>Extra push while nitro burns, as a fraction of the engine's.</summary>
+    public float nitroBoost = 0.8f;
+
+    RigidBodyComponent? rb;
+    VehicleRegistry? registry;
+    WheelState[] state = [];
+    float steerAngle;
+    float nitroCharge;
+    float speedKmh;
+    float appliedThrottle;
+    bool boosting, nitroBurning;
+    VehicleInput lastInput;
+
+    /// <summary>Forward speed, km/h; negative while reversing.</summary>
+    public float speed => speedKmh;
+
+    /// <summary>Nitro charge left, 0 to <see cref="nitroCapacity"/>; 0 when no nitro is fitted.</summary>
+    public float nitroAmount => nitro ? nitroCharge : 0f;
+
+    /// <summary>True in a step where the boost (turbo at full throttle, or nitro) is on.</summary>
+    public bool isBoosting => boosting;
+    public bool isNitroBurning => nitroBurning;
+
+    /// <summary>Front-wheel steer angle, radians; positive turns right.</summary>
+    public float steering => steerAngle;
+
+    /// <summary>Throttle the engine got in the last step, 0 to 1.</summary>
+    public float throttle => appliedThrottle;
+
+    public VehicleInput input => lastInput;
+    public IReadOnlyList<WheelState> wheelStates => state;
+    public RigidBodyComponent? body => rb;
+
+    /// <summary>True when the scene's registry has this car as the player's vehicle: only that car takes input.</summary>
+    public bool isPlayer => registry != null && registry.player == this;
+
+    public int groundedWheels
+    {
+        get
+        {
+            int n = 0;
+            foreach (var w in state) if (w.grounded) n++;
+            return n;
+        }
+    }
+
+    protected internal override void whenCreated()
+    {
+        rb = GetComponent<RigidBodyComponent>();
+        if (rb == null) log.LogOnce("vc-norb:" + sceneObject.name, $"physics: vehicle '{sceneObject.name}' has no rigid body; it will not move");
+        nitroCharge = nitroCapacity;
+        CaptureWheels();
+        registry = scene.FindComponent<VehicleRegistry>();
+        registry?.OnVehicleCreated(this);
+    }
+
+    protected internal override void whenEnabled()
+    {
+        steerAngle = 0;
+        flame?.Hide();
+    }
+
+    protected internal override void eachPhysicsStep()
+    {
+        if (rb == null || !rb.hasBody) return;
+        float dt = time.fixedDeltaTime;
+        lastInput = isPlayer ? ReadInput() : default;
+        if (lastInput.reset) { ResetUpright(); return; }
+        Drive(lastInput, dt);
+    }
+
+    /// <summary>Puts the car back on its wheels where it is, facing the way it faced.</summary>
+    public void ResetUpright()
+    {
+        if (rb == null) return;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rb.rotation);
+        float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        rb.Teleport(sceneObject.position + new Vector3(0, 1.0f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+    }
+}

@@ -1,0 +1,41 @@
+using Garagem.Engine.Core;
+
+namespace Garagem.Engine.Physics;
+
+/// <summary>
+/// The scene's list of vehicles and the one the player drives. Every <see cref="VehicleController"/>
+/// reports here when it comes into existence; the game's <see cref="spawnRule"/> decides what
+/// happens to it. Without a rule a vehicle is only listed.
+/// </summary>
+public sealed class VehicleRegistry : Component
+{
+    public static VehicleRegistry? Instance;
+
+    /// <summary>Whether spawned vehicles may become the player's vehicle at all; the rule reads it.</summary>
+    public bool registerSpawnedAsPlayer = true;
+
+    public readonly List<VehicleController> vehicles = new();
+
+    /// <summary>Called for each new vehicle; installed by the game.</summary>
+    public Action<VehicleRegistry, VehicleController>? spawnRule;
+
+    /// <summary>Every registration as the player's vehicle, in order (the same car may appear twice).</summary>
+    public readonly List<VehicleController> playerRegistrations = new();
+
+    public VehicleController? player { get; private set; }
+
+    protected internal override void whenCreated() => Instance = this;
+
+    internal void OnVehicleCreated(VehicleController vc)
+    {
+        if (spawnRule != null) spawnRule(this, vc);
+        else if (!vehicles.Contains(vc)) vehicles.Add(vc);
+    }
+
+    /// <summary>Makes <paramref name="vc"/> the vehicle that takes the player's controls.</summary>
+    public void RegisterPlayer(VehicleController vc)
+    {
+        player = vc;
+        playerRegistrations.Add(vc);
+    }
+}

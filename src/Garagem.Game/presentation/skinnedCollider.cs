@@ -1,0 +1,28 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Physics;
+using Garagem.Engine.Rendering;
+
+namespace Garagem.Game.Presentation;
+
+/// <summary>
+/// Gives a skinned object a collision shape from its pose at start: the pose is baked into a mesh,
+/// a mesh collider takes it, and unless told otherwise the skinned renderer is removed so only the
+/// shape remains. Later deformation does not move the shape.
+/// </summary>
+public sealed class skinnedCollider : Component
+{
+    public bool invisibleCollider = true;
+    public Mesh? bakedMesh;
+    public SkinnedMeshRenderer? skinnedMeshRenderer;
+
+    protected override void whenStarted()
+    {
+        bakedMesh = new Mesh(sceneObject.name + " (baked)");
+        skinnedMeshRenderer = GetComponent<SkinnedMeshRenderer>();
+        if (skinnedMeshRenderer == null) return;
+        skinnedMeshRenderer.BakeMesh(bakedMesh);
+        sceneObject.AddComponent<MeshCollider>();
+        sceneObject.GetComponent<MeshCollider>()!.sharedMesh = bakedMesh;
+        if (invisibleCollider) sceneObject.RemoveComponent(skinnedMeshRenderer);
+    }
+}

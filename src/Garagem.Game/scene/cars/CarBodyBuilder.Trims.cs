@@ -1,0 +1,366 @@
+using System.Numerics;
+using Garagem.Game.Garage;
+using M = Garagem.Game.Scene.Cars.CarMaterials;
+
+namespace Garagem.Game.Scene.Cars;
+
+// Lamps, bumpers, grille, plates, mirrors, door lines, the cabin interior and the exhaust.
+sealed partial class CarBodyBuilder
+{
+    /// <summary>
+    /// The plan outline around the nose (from the right side to the left, x rising) or the tail
+    /// (left to right), pushed out by <paramref name="offset"/>, optionally running
+    /// <paramref name="wrap"/> metres back along the sides.
+    /// </summary>
+    List<Vector3> Outline(bool front, float offset, float wrap = 0)
+    {
+        float r = front ? c.cornerFront : c.cornerRear;
+        float zc = front ? c.Z(r) : c.Z(c.length - r);
+        float sz = front ? 1 : -1;
+        float xc = halfWidth - r;
+        var pts = new List<Vector3>();
+        const int steps = 8;
+        // Start side: -X for the nose, +X for the tail.
+        float sx = front ? -1 : 1;
+        if (wrap > 0) pts.Add(new Vector3(sx * (halfWidth + offset), 0, zc - sz * wrap));
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.PI / 2 * i / steps;
+            pts.Add(new Vector3(sx * (xc + (r + offset) * MathF.Cos(a)), 0, zc + sz * (r + offset) * MathF.Sin(a)));
+        }
+        for (int i = steps; i >= 0; i--)
+        {
+            float a = MathF.PI / 2 * i / steps;
+            pts.Add(new Vector3(-sx * (xc + (r + offset) * MathF.Cos(a)), 0, zc + sz * (r + offset) * MathF.Sin(a)));
+        }
+        if (wrap > 0) pts.Add(new Vector3(-sx * (halfWidth + offset), 0, zc - sz * wrap));
+        return pts;
+    }
+
+    /// <summary>The stretch of an outline whose x lies between two values.</summary>
+    static List<Vector3> Between(List<Vector3> path, float x0, float x1)
+    {
+        float lo = MathF.Min(x0, x1), hi = MathF.Max(x0, x1);
+        var result = new List<Vector3>();
+        for (int i = 0; i + 1 < path.Count; i++)
+        {
+            var a = path[i];
+            var b = path[i + 1];
+            bool ain = a.X >= lo && a.X <= hi;
+            if (ain) AddUnique(result, a);
+            foreach (var edge in new[] { lo, hi })
+            {
+                if ((a.X - edge) * (b.X - edge) < 0)
+                {
+                    float t = (edge - a.X) / (b.X - a.X);
+                    AddUnique(result, Vector3.Lerp(a, b, t));
+                }
+            }
+        }
+        var last = path[^1];
+        if (last.X >= lo && last.X <= hi) AddUnique(result, last);
+        return result;
+    }
+
+    static void AddUnique(List<Vector3> list, Vector3 p)
+    {
+        if (list.Count == 0 || Vector3.DistanceSquared(list[^1], p) > 1e-8f) list.Add(p);
+    }
+
+    /// <summary>A band on the nose or tail between heights, its face <paramref name="proud"/> metres out.</summary>
+    void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0)
+    {
+        var path = Between(Outline(front, offset), x0, x1);
+        if (path.Count < 2) return;
+        body[material].Sweep(path, [new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1)], Vector3.UnitY);
+    }
+
+    void Lamps()
+    {
+        LampPair(M.Headlight, front: true, c.headlight);
+        LampPair(M.Taillight, front: false, c.taillight);
+        var h = c.headlight;
+        if (h.xOuter + 0.07f < halfWidth && !h.round)
+            for (int s = -1; s <= 1; s += 2)
+                Band(M.Indicator, true, s * (h.xOuter + 0.005f), s * (h.xOuter + 0.06f), h.yBottom, (h.yBottom + h.yTop) / 2, 0.006f);
+        // Reversing lamps beside the tail lamps' inner ends.
+        var t = c.taillight;
+        if (!t.round && t.xInner > 0.2f)
+            for (int s = -1; s <= 1; s += 2)
+                Band(M.Headlight, false, s * (t.xInner - 0.07f), s * (t.xInner - 0.005f), t.yBottom, (t.yBottom + t.yTop) / 2, 0.006f);
+    }
+
+    void LampPair(string material, bool front, Lamp lamp)
+    {
+        for (int s = -1; s <= 1; s += 2)
+        {
+            if (!lamp.round)
+            {
+                Band(material, front, s * lamp.xInner, s * lamp.xOuter, lamp.yBottom, lamp.yTop, 0.01f);
+                // A dark surround reads as the lamp housing.
+                Band(M.Trim, front, s * (lamp.xInner - 0.012f), s * (lamp.xOuter + 0.012f), lamp.yBottom - 0.012f, lamp.yTop + 0.012f, 0.004f);
+                continue;
+            }
+            float r = MathF.Min((lamp.yTop - lamp.yBottom) / 2, (lamp.xOuter - lamp.xInner) / 4.4f);
+            float y = (lamp.yBottom + lamp.yTop) / 2;
+            for (int k = 0; k < 2; k++)
+            {
+                float x = lamp.xInner + (lamp.xOuter - lamp.xInner) * (k == 0 ? 0.27f : 0.73f);
+                float z = EndZ(front, x) + (front ? 0.008f : -0.008f);
+                var at = new Vector3(s * x, y, z);
+                var turn = Matrix4x4.CreateRotationY(front ? -MathF.PI / 2 : MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
+                body.transform = turn;
+                body[material].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
+                body[M.Chrome].LatheX([new(-0.03f, r), new(0.004f, r), new(0.004f, r * 0.82f), new(-0.01f, r * 0.82f)], 16);
+                body.transform = Matrix4x4.Identity;
+            }
+        }
+    }
+
+    /// <summary>Z of the nose or tail face at a lateral position.</summary>
+    float EndZ(bool front, float x)
+    {
+        float r = front ? c.cornerFront : c.cornerRear;
+        float k = MathF.Abs(x) - (halfWidth - r);
+        float deficit = k <= 0 ? 0 : r - MathF.Sqrt(MathF.Max(0, r * r - k * k));
+        return front ? c.noseZ - deficit : c.Z(c.length) + deficit;
+    }
+
+    void Grille()
+    {
+        var g = c.grille;
+        Band(M.Trim, true, -g.X, g.X, g.Y, g.Z, 0.006f);
+        bool chrome = c.chromeBumpers || kind == CarKind.Pickup;
+        int slats = kind == CarKind.Sports ? 0 : 3;
+        for (int i = 1; i <= slats; i++)
+        {
+            float y = g.Y + (g.Z - g.Y) * i / (slats + 1);
+            Band(chrome ? M.Chrome : M.Trim, true, -g.X + 0.02f, g.X - 0.02f, y - 0.008f, y + 0.008f, 0.014f);
+        }
+        if (chrome)
+        {
+            Band(M.Chrome, true, -g.X - 0.02f, g.X + 0.02f, g.Z, g.Z + 0.025f, 0.016f);
+            Band(M.Chrome, true, -g.X - 0.02f, g.X + 0.02f, g.Y - 0.02f, g.Y, 0.016f);
+        }
+    }
+
+    void Bumpers()
+    {
+        foreach (bool front in new[] { true, false })
+        {
+            var band = front ? c.frontBumper : c.rearBumper;
+            if (c.paintedBumpers)
+            {
+                // Body-coloured bumper with a black lip under it.
+                body[M.Body].Sweep(Outline(front, 0, 0.22f), Chamfered(-0.035f, 0.06f, band.X + 0.06f, band.Y, 0.02f), Vector3.UnitY);
+                body[M.Trim].Sweep(Outline(front, 0, 0.12f), Chamfered(-0.03f, 0.06f, band.X, band.X + 0.06f, 0.01f), Vector3.UnitY);
+                continue;
+            }
+            string material = c.chromeBumpers ? M.Chrome : M.Trim;
+            float wrap = c.chromeBumpers ? 0.28f : 0.16f;
+            float proud = kind == CarKind.Pickup ? 0.07f : 0.05f;
+            body[material].Sweep(Outline(front, 0, wrap), Chamfered(-proud, 0.06f, band.X, band.Y, 0.02f), Vector3.UnitY);
+            if (c.chromeBumpers)
+                body[M.Trim].Sweep(Outline(front, proud + 0.002f, 0), Chamfered(-0.006f, 0.004f, (band.X + band.Y) / 2 - 0.012f, (band.X + band.Y) / 2 + 0.012f, 0.002f), Vector3.UnitY);
+        }
+    }
+
+    /// <summary>A cross-section from <paramref name="outward"/> (negative, outside) to <paramref name="inward"/>, chamfered.</summary>
+    static Vector2[] Chamfered(float outward, float inward, float y0, float y1, float bevel) =>
+    [
+        new(outward + bevel, y0), new(inward, y0), new(inward, y1), new(outward + bevel, y1),
+        new(outward, y1 - bevel), new(outward, y0 + bevel),
+    ];
+
+    void Plates()
+    {
+        foreach (bool front in new[] { true, false })
+        {
+            var band = front ? c.frontBumper : c.rearBumper;
+            bool onBumper = !c.paintedBumpers;
+            float proud = onBumper ? (kind == CarKind.Pickup ? 0.07f : 0.05f) : 0.035f;
+            float y = front ? (band.X + band.Y) / 2 : band.Y + 0.1f;
+            if (!front && kind == CarKind.Pickup) y = c.bedFloor + 0.06f;
+            float z = front ? c.noseZ + proud + 0.006f : c.Z(c.length) - (onBumper && front ? proud : 0.012f);
+            if (!front) z -= 0.0f;
+            float dir = front ? 1 : -1;
+            body[M.Plate].Box(new Vector3(0, y, z), new Vector3(0.40f, 0.13f, 0.01f));
+            body[M.PlateBand].Box(new Vector3(0, y + 0.047f, z + dir * 0.002f), new Vector3(0.40f, 0.032f, 0.01f));
+        }
+    }
+
+    void Mirrors()
+    {
+        float d = cabin[0].X + 0.22f;
+        float y = Top(d) + 0.12f;
+        float x = CabinHalfWidth(d, y);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var at = new Vector3(s * (x + 0.11f), y, c.Z(d));
+            body[M.Body].ChamferBox(at, new Vector3(0.15f, 0.1f, 0.07f), 0.025f);
+            body[M.Trim].Box(at + new Vector3(-s * 0.08f, -0.03f, 0), new Vector3(0.1f, 0.03f, 0.05f));
+            body[M.Glass].Box(at + new Vector3(0, 0, -0.037f), new Vector3(0.12f, 0.07f, 0.004f));
+        }
+    }
+
+    void DoorLines()
+    {
+        for (int i = 0; i < c.doorLines.Length; i++)
+        {
+            float d = c.doorLines[i];
+            float yt = Top(d);
+            float yb = Underside(d, yt);
+            var half = SideHalf(yb, yt, HalfWidth(d));
+            float z = c.Z(d);
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var bottom = new Vector3(s * half[1].X, half[1].Y + 0.02f, z);
+                var crease = new Vector3(s * half[2].X, half[2].Y, z);
+                var upper = new Vector3(s * half[3].X, half[3].Y, z);
+                body[M.Trim].Bar(bottom, crease, Vector3.UnitZ, 0.008f, 0.008f, 0.006f);
+                body[M.Trim].Bar(crease, upper, Vector3.UnitZ, 0.008f, 0.008f, 0.006f);
+                if (i == 0) continue;
+                // Handle just ahead of each rear door edge.
+                float dh = d - 0.16f;
+                var hy = SideHalf(Underside(dh, Top(dh)), Top(dh), HalfWidth(dh));
+                var handle = new Vector3(s * (hy[2].X + 0.008f), hy[2].Y - 0.05f, c.Z(dh));
+                body[c.chromeBumpers ? M.Chrome : M.Trim].ChamferBox(handle, new Vector3(0.02f, 0.035f, 0.14f), 0.008f);
+            }
+        }
+    }
+
+    void Extras()
+    {
+        if (kind == CarKind.Sports)
+        {
+            // Side intakes ahead of the rear wheels.
+            float d0 = c.rearAxle - c.archRadius - 0.50f, d1 = c.rearAxle - c.archRadius - 0.06f;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var pts = new List<Vector3>();
+                foreach (var (d, y) in new[] { (d0, 0.46f), (d1, 0.40f), (d1, 0.62f), (d0 + 0.12f, 0.60f) })
+                {
+                    var half = SideHalf(Underside(d, Top(d)), Top(d), HalfWidth(d));
+                    pts.Add(new Vector3(s * (half[2].X + 0.003f), y, c.Z(d)));
+                }
+                if (s > 0) pts.Reverse();
+                body[M.Trim].Fan(pts);
+            }
+            // Rear diffuser fins.
+            for (int i = -2; i <= 2; i++)
+                body[M.Trim].Box(new Vector3(i * 0.18f, 0.2f, c.Z(c.length) + 0.1f), new Vector3(0.012f, 0.1f, 0.2f));
+        }
+        if (c.spoiler && kind == CarKind.Sedan)
+        {
+            float d = c.length - 0.08f;
+            body[M.Body].ChamferBox(new Vector3(0, Top(d) + 0.018f, c.Z(d)), new Vector3(HalfWidth(d) * 1.5f, 0.03f, 0.1f), 0.012f);
+        }
+        if (kind == CarKind.Pickup)
+        {
+            // Running boards under the doors.
+            float d0 = cabin[0].X + 0.05f, d1 = c.bedFront - 0.02f;
+            float y = Bottom((d0 + d1) / 2) + 0.02f;
+            for (int s = -1; s <= 1; s += 2)
+                body[M.Trim].ChamferBox(new Vector3(s * (halfWidth - 0.02f), y, c.Z((d0 + d1) / 2)), new Vector3(0.16f, 0.05f, d1 - d0), 0.015f);
+        }
+    }
+
+    void Interior()
+    {
+        float d0 = cabin[0].X, d1 = cabin[^1].X;
+        float floor = 0;
+        for (float d = d0; d <= d1; d += 0.05f) floor = MathF.Max(floor, Top(d));
+        floor += 0.004f;
+        float hw = CabinHalfWidth((d0 + d1) / 2, cabinBelt) - 0.01f;
+        body[M.Interior].Box(new Vector3(0, floor, c.Z((d0 + d1) / 2)), new Vector3(hw * 2, 0.008f, d1 - d0 - 0.02f));
+
+        // Dashboard under the windscreen.
+        // Dashboard where the windscreen has risen clear of it.
+        var ws0 = cabin[0];
+        var ws1 = cabin[1];
+        float rise = (ws1.Y - ws0.Y) / MathF.Max(0.05f, ws1.X - ws0.X);
+        float dashD = d0 + (floor - ws0.Y + 0.17f) / rise + 0.16f;
+        body[M.Interior].ChamferBox(new Vector3(0, floor + 0.06f, c.Z(dashD)), new Vector3(hw * 2 - 0.2f, 0.12f, 0.3f), 0.04f);
+
+        // The driver sits on the left, as in Brazil.
+        float seatD = MathF.Min(cabin[c.roofFrom].X + 0.42f, d1 - 0.12f);
+        float seatX = hw * 0.48f;
+        var wheelAt = new Vector3(seatX, floor + 0.2f, c.Z(seatD - 0.4f));
+        body.transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(wheelAt);
+        body[M.Interior].TorusX(Vector3.Zero, 0.17f, 0.018f, 20, 6);
+        body.transform = Matrix4x4.Identity;
+
+        for (int s = -1; s <= 1; s += 2) Seat(new Vector3(s * seatX, floor, c.Z(seatD)), 0.5f);
+        // Sedans carry their sound boxes where the rear bench would be, in view of the rear glass.
+        if (kind is CarKind.Hatchback or CarKind.Pickup)
+        {
+            float rearD = MathF.Min(seatD + 0.82f, d1 - 0.12f);
+            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f);
+        }
+    }
+
+    void Seat(Vector3 at, float width)
+    {
+        var tilt = Matrix4x4.CreateRotationX(-0.22f) * Matrix4x4.CreateTranslation(at);
+        body.transform = tilt;
+        body[M.Interior].ChamferBox(new Vector3(0, 0.04f, 0), new Vector3(width, 0.4f, 0.12f), 0.04f);
+        float head = width > 0.7f ? width / 2 - 0.2f : 0;
+        for (float x = -head; x <= head + 1e-3f; x += head > 0 ? head * 2 : 1)
+            body[M.Interior].ChamferBox(new Vector3(x, 0.31f, -0.01f), new Vector3(0.24f, 0.13f, 0.09f), 0.035f);
+        body.transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>
+    /// Dark arch ceilings just under the arch edges, and walls inboard of the tyres, so the arch
+    /// reads as a wheel well rather than a tunnel through the car.
+    /// </summary>
+    void WheelWells()
+    {
+        float inner = halfWidth - c.wheelInset - c.tyreWidth - 0.03f;
+        foreach (var axle in new[] { c.frontAxle, c.rearAxle })
+        {
+            var path = new List<Vector3>();
+            for (int i = 0; i <= 16; i++)
+            {
+                float a = MathF.PI * i / 16;
+                float r = c.archRadius - 0.01f;
+                float dz = MathF.Cos(a) * r;
+                float d = axle - dz;
+                float y = MathF.Min(c.wheelRadius + MathF.Sin(a) * r, Underside(d, Top(d)) - 0.006f);
+                path.Add(new Vector3(0, y, c.Z(axle) + dz));
+            }
+            float outer = HalfWidth(axle) - 0.03f;
+            for (int i = 0; i + 1 < path.Count; i++)
+            {
+                var a = path[i];
+                var b = path[i + 1];
+                body.TwoSided(M.Liner).Quad(new Vector3(-outer, a.Y, a.Z), new Vector3(outer, a.Y, a.Z), new Vector3(outer, b.Y, b.Z), new Vector3(-outer, b.Y, b.Z));
+            }
+            var hub = new Vector3(0, c.wheelRadius * 0.85f, c.Z(axle));
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var wall = path.Select(p => new Vector3(s * inner, p.Y, p.Z)).ToList();
+                wall.Add(new Vector3(s * inner, hub.Y, hub.Z - c.archRadius));
+                wall.Add(new Vector3(s * inner, hub.Y, hub.Z + c.archRadius));
+                body.TwoSided(M.Liner).Fan(wall);
+            }
+        }
+    }
+
+    void Exhaust()
+    {
+        float tail = c.Z(c.length);
+        bool sports = kind == CarKind.Sports;
+        float y = sports ? 0.27f : MathF.Max(0.16f, Bottom(c.length - 0.1f) - 0.02f);
+        float[] xs = sports ? [-0.14f, 0.14f] : [-halfWidth * 0.55f];
+        float r = sports ? 0.045f : 0.03f;
+        foreach (var x in xs)
+        {
+            body.transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(new Vector3(x, y, tail - 0.04f));
+            body[M.Chrome].LatheX([new(-0.3f, r), new(0, r), new(0, r * 0.8f), new(-0.04f, r * 0.8f)], 14);
+            body[M.Liner].LatheX([new(-0.04f, r * 0.8f), new(-0.04f, 0)], 14);
+            body.transform = Matrix4x4.Identity;
+        }
+        exhaustTip = new Vector3(xs[0], y, tail - 0.04f);
+    }
+}

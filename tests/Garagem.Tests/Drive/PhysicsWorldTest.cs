@@ -1,0 +1,84 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Physics;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Drive;
+
+public class PhysicsWorldTest
+{
+    [Fact]
+    public void TheGarageRunsWithoutBodiesAndTheWorldsCollidersComeWithTheDrive()
+    {
+        using var game = DriveScenario.StartWithGol();
+        game.Advance(1f);
+        var world = PhysicsWorld.Of(game.runtime.scene!)!;
+        Assert.False(world.hasWorld);
+        Assert.Equal(0, world.stepCount);
+
+        game.Click("BTNDirigir");
+        game.Advance(0.1f);
+        Assert.True(world.bodyCount > 50);
+        Assert.True(world.stepCount > 0);
+
+        int withWorld = world.bodyCount;
+        game.Find("mundo").Hide();
+        Assert.Equal(1, world.bodyCount);
+        game.Find("mundo").Show();
+        Assert.Equal(withWorld, world.bodyCount);
+    }
+
+    [Fact]
+    public void AReloadDisposesTheOldWorld()
+    {
+        using var game = DriveScenario.StartWithGol();
+        DriveScenario.Drive(game);
+        var world = PhysicsWorld.Of(game.runtime.scene!)!;
+        game.gc.RestarGame();
+        game.Frame();
+        Assert.True(world.isDisposed);
+        Assert.NotSame(world, PhysicsWorld.Of(game.runtime.scene!));
+    }
+
+    [Fact]
+    public void RaysSkipTheCarsOwnChassisAndTheLayersLeftOutOfTheMask()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        game.Advance(0.5f);
+        var world = PhysicsWorld.Of(game.runtime.scene!)!;
+        var above = game.gc.myCar!.position + new Vector3(0, 5, 0);
+
+        Assert.True(world.Raycast(above, -Vector3.UnitY, 10, out var hit));
+        Assert.Equal(PhysicsLayer.Vehicle, hit.layer);
+        Assert.Same(vc.body, hit.rigidBody);
+
+        Assert.True(world.Raycast(above, -Vector3.UnitY, 10, out var past, PhysicsLayer.All, vc.body));
+        Assert.Equal(PhysicsLayer.Static, past.layer);
+        Assert.Equal(0f, past.point.Y, 2);
+
+        Assert.False(world.Raycast(above, -Vector3.UnitY, 10, out _, PhysicsLayer.Prop));
+    }
+
+    [Fact]
+    public void AStaticColliderTakesItsObjectsScaleAndRotation()
+    {
+        using var game = DriveScenario.StartWithGol();
+        DriveScenario.Drive(game);
+        var scene = game.runtime.scene!;
+        var o = new SceneObject("caixa", game.Find("mundo"))
+        {
+            localPosition = new Vector3(100, 1, 100),
+            localScale = new Vector3(2, 2, 8),
+            localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2),
+        };
+        var col = o.AddComponent<PrimitiveCollider>();
+        Assert.True(col.hasStaticBody);
+        var world = PhysicsWorld.Of(scene)!;
+        // Turned a quarter about Y, the 8 m side now lies along X.
+        Assert.True(world.Raycast(new Vector3(103.5f, 10, 100), -Vector3.UnitY, 20, out var hit, PhysicsLayer.Static));
+        Assert.Equal(2f, hit.point.Y, 2);
+        Assert.True(world.Raycast(new Vector3(100, 10, 103.5f), -Vector3.UnitY, 20, out var beside, PhysicsLayer.Static));
+        Assert.Equal(0f, beside.point.Y, 2);
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Garagem.Engine.Input;
+using Garagem.Engine.Physics;
+using Garagem.Game.Garage;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Drive;
+
+public class VehiclePhysicsTest
+{
+    /// <summary>Drives the Gol with full throttle (and whatever else is held) for <paramref name="seconds"/>; returns distance and final speed.</summary>
+    static (float distance, float speed) FullThrottle(Action<GameController> setUp, float seconds, params Key[] alsoHeld)
+    {
+        using var game = DriveScenario.StartWithGol();
+        DriveScenario.Drive(game, setUp);
+        game.Advance(0.5f);
+        var start = DriveScenario.Position(game);
+        DriveScenario.Hold(game, seconds, [Key.W, .. alsoHeld]);
+        var vc = game.gc.myCar!.GetComponent<VehicleController>()!;
+        return (Vector3.Distance(start, DriveScenario.Position(game)), vc.speed);
+    }
+
+    [Fact]
+    public void TheUpgradedEngineOutrunsTheStockOneOverFiveSeconds()
+    {
+        var stock = FullThrottle(_ => { }, 5f);
+        var upgraded = FullThrottle(gc => { gc.torque = 500; gc.maxSpeed = 280; }, 5f);
+        Assert.True(stock.speed > 30, $"stock reaches {stock.speed} km/h");
+        Assert.True(upgraded.speed > stock.speed * 1.15f, $"upgraded {upgraded.speed} km/h against stock {stock.speed}");
+        Assert.True(upgraded.distance > stock.distance * 1.1f);
+    }
+
+    [Fact]
+    public void TurboBeatsNoTurboAndNitroPushesHarderStill()
+    {
+        var plain = FullThrottle(_ => { }, 5f);
+        var turbo = FullThrottle(gc => { gc.hasTurbo = true; gc.hasFlame = true; }, 5f);
+        var nitro = FullThrottle(gc => gc.hasNOS = true, 3f, Key.LeftShift);
+        var plain3 = FullThrottle(_ => { }, 3f, Key.LeftShift);
+        Assert.True(turbo.distance > plain.distance * 1.05f, $"turbo {turbo.distance} m against {plain.distance} m");
+        Assert.True(nitro.speed > plain3.speed * 1.1f, $"nitro {nitro.speed} km/h against {plain3.speed} km/h; shift without nitro fitted does nothing");
+    }
+
+    [Fact]
+    public void SpeedNeverExceedsTheMaximumByMoreThanTwoPercent()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game, gc =>
+        {
+            gc.torque = 550;
+            gc.maxSpeed = 60;
+            gc.hasTurbo = true;
+            gc.hasNOS = true;
+        });
+        game.runtime.input.Hold(Key.W, game.runtime.time.timeExact, 9f);
+        game.runtime.input.Hold(Key.LeftShift, game.runtime.time.timeExact, 9f);
+        float top = 0;
+        for (int f = 0; f < 9 * 60; f++)
+        {
+            game.Frame();
+            top = MathF.Max(top, vc.speed);
+            Assert.True(vc.speed <= 60 * 1.02f, $"{vc.speed} km/h at frame {f}");
+        }
+        Assert.True(top > 57, $"the car should reach its limit, got {top}");
+    }
+
+    [Fact]
+    public void NitroDrainsWhileHeldAndComesBackSlowlyWhenLetGo()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game, gc => gc.hasNOS = true);
+        Assert.Equal(100f, vc.nitroAmount);
+        DriveScenario.Hold(game, 1f, Key.W, Key.LeftShift);
+        float afterBurn = vc.nitroAmount;
+        Assert.InRange(afterBurn, 70f, 90f);
+        Assert.True(vc.isNitroBurning);
+        DriveScenario.Hold(game, 1.5f, Key.W, Key.LeftShift);
+        Assert.True(vc.nitroAmount < afterBurn);
+        float low = vc.nitroAmount;
+        game.Advance(2f);
+        Assert.False(vc.isNitroBurning);
+        Assert.InRange(vc.nitroAmount, low + 1f, low + 12f);
+    }
+
+    [Fact]
+    public void WithoutNitroFittedTheAmountReadsZeroAndShiftDoesNothing()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        DriveScenario.Hold(game, 1f, Key.LeftShift);
+        Assert.Equal(0f, vc.nitroAmount);
+        Assert.False(vc.isNitroBurning);
+        Assert.InRange(vc.speed, -1f, 1f);
+    }
+
+    [Fact]
+    public void AnEmptyTankGivesNoDriveUntilTheCarIsRefuelled()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        vc.fuelTank = 0;
+        game.Advance(0.5f);
+        var start = DriveScenario.Position(game);
+        DriveScenario.Hold(game, 3f, Key.W);
+        Assert.InRange(vc.speed, -1f, 1f);
+        Assert.True(Vector3.Distance(start, DriveScenario.Position(game)) < 0.5f);
+
+        game.Click("BTNAbastecer");
+        game.Click("BTNConfirmarAbastecimento");
+        DriveScenario.Hold(game, 2f, Key.W);
+        Assert.True(vc.speed > 15);
+    }
+
+    [Theory]
+    [InlineData(Key.D, 1)]
+    [InlineData(Key.Right, 1)]
+    [InlineData(Key.A, -1)]
+    [InlineData(Key.Left, -1)]
+    public void SteeringTurnsTheCarToItsRightOrLeft(Key key, int side)
+    {
+        using var game = DriveScenario.StartWithGol();
+        DriveScenario.Drive(game);
+        var car = game.gc.myCar!;
+        var fwd0 = Vector3.Transform(Vector3.UnitZ, car.rotation);
+        var right0 = Vector3.Cross(Vector3.UnitY, fwd0);
+        var start = car.position;
+        DriveScenario.Hold(game, 1.5f, Key.W);
+        DriveScenario.Hold(game, 1.5f, Key.W, key);
+        var moved = car.position - start;
+        Assert.True(side * Vector3.Dot(moved, right0) > 1f, $"moved {moved}");
+        Assert.True(side * Vector3.Dot(Vector3.Transform(Vector3.UnitZ, car.rotation), right0) > 0.1f);
+    }
+
+    [Fact]
+    public void ReverseFromAStandstillBacksTheCarAndTheSpeedReadsNegative()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        DriveScenario.Hold(game, 2f, Key.S);
+        Assert.True(vc.speed < -5, $"{vc.speed}");
+        Assert.True(vc.speed > -36);
+    }
+
+    [Fact]
+    public void BrakingStopsTheCarWithinARoadLength()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        DriveScenario.Hold(game, 4f, Key.W);
+        Assert.True(vc.speed > 40);
+        var at = DriveScenario.Position(game);
+        DriveScenario.Hold(game, 2.5f, Key.Space);
+        Assert.InRange(vc.speed, -1f, 1f);
+        Assert.InRange(Vector3.Distance(at, DriveScenario.Position(game)), 5f, 40f);
+    }
+
+    public static TheoryData<string> Sources => ["keyboard", "on-screen", "gamepad"];
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void KeyboardOnScreenButtonAndGamepadAllDriveThePlayersCar(string source)
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        var input = game.runtime.input;
+        switch (source)
+        {
+            case "keyboard":
+                input.Hold(Key.Up, game.runtime.time.timeExact, 2f);
+                break;
+            case "on-screen":
+                game.Find("BTNAcelerar").GetComponent<Garagem.Game.Scene.Drive.HoldControl>()!.OnPointer(Vector2.One / 2, true);
+                break;
+            default:
+                input.gamepadConnected = true;
+                input.gamepadThrottle = 1f;
+                break;
+        }
+        game.Advance(2f);
+        Assert.True(vc.speed > 15, $"{source}: {vc.speed} km/h");
+    }
+
+    [Fact]
+    public void OnlyThePlayersCarTakesTheControls()
+    {
+        using var game = DriveScenario.StartWithGol();
+        DriveScenario.Drive(game);
+        var other = game.runtime.assets.loadAsset<Garagem.Engine.Core.SceneObject>("unoOFF")!;
+        var copy = game.runtime.scene!.Spawn(other);
+        copy.position = game.gc.spawnerCarPosition!.position + new Vector3(-8, 0, 0);
+        copy.Show();
+        var vc = copy.GetComponent<VehicleController>()!;
+        DriveScenario.Hold(game, 2f, Key.W);
+        Assert.False(vc.isPlayer);
+        Assert.InRange(vc.speed, -1f, 1f);
+        Assert.True(game.gc.myCar!.GetComponent<VehicleController>()!.speed > 15);
+    }
+
+    [Fact]
+    public void WheelsStandOnTheGroundRollAndTheFrontOnesSteer()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        game.Advance(1f);
+        Assert.Equal(4, vc.groundedWheels);
+        Assert.InRange(game.gc.myCar!.position.Y, -0.05f, 0.08f);
+        var rearBefore = vc.wheels[2]!.localRotation;
+        DriveScenario.Hold(game, 1f, Key.W, Key.D);
+        Assert.NotEqual(rearBefore, vc.wheels[2]!.localRotation);
+        var frontAxis = Vector3.Transform(Vector3.UnitX, vc.wheels[0]!.localRotation);
+        var rearAxis = Vector3.Transform(Vector3.UnitX, vc.wheels[2]!.localRotation);
+        Assert.True(Vector3.Dot(frontAxis, rearAxis) < 0.99f, "the front wheels are turned against the rear ones");
+        Assert.True(vc.steering > 0.1f);
+    }
+
+    [Fact]
+    public void TheExhaustFlameShowsOnlyWhileBoostingWithTheFlameOn()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game, gc => { gc.hasTurbo = true; gc.hasFlame = true; });
+        Assert.False(vc.flame!.activeSelf);
+        DriveScenario.Hold(game, 1f, Key.W);
+        Assert.True(vc.flame.activeSelf);
+        game.Advance(0.5f);
+        Assert.False(vc.flame.activeSelf);
+        vc.exhaustFlame = false;
+        DriveScenario.Hold(game, 1f, Key.W);
+        Assert.False(vc.flame.activeSelf);
+    }
+
+    [Fact]
+    public void TheCarKnocksOverTheConesInItsWay()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game, gc => gc.torque = 500);
+        game.Advance(0.3f);
+        vc.body!.Teleport(new Vector3(4.2f, 0.1f, -95f), Quaternion.Identity);
+        var cones = game.Find("cones").children.Take(12).ToList();
+        var before = cones.Select(c => c.position).ToList();
+        DriveScenario.Hold(game, 4f, Key.W);
+        game.Advance(1f);
+        int knocked = cones.Where((c, i) => Vector3.Distance(c.position, before[i]) > 1f).Count();
+        int tipped = cones.Count(c => Vector3.Transform(Vector3.UnitY, c.rotation).Y < 0.7f);
+        Assert.True(knocked >= 2, $"{knocked} cones moved");
+        Assert.True(tipped >= 1, $"{tipped} cones on their side");
+        Assert.True(vc.speed > 20, "a 3 kg cone does not stop a car");
+    }
+
+    [Fact]
+    public void TheSameInputsGiveTheSameTrajectory()
+    {
+        Assert.Equal(DriveAndHash(), DriveAndHash());
+    }
+
+    static ulong DriveAndHash()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game, gc => { gc.torque = 500; gc.hasNOS = true; });
+        var input = game.runtime.input;
+        double t = game.runtime.time.timeExact;
+        input.Hold(Key.W, t, 4f);
+        input.Hold(Key.LeftShift, t + 1, 1.5f);
+        input.Hold(Key.D, t + 2, 1.2f);
+        input.Hold(Key.A, t + 3.4, 0.6f);
+        input.Hold(Key.Space, t + 4.2, 0.8f);
+        ulong hash = 14695981039346656037UL;
+        var world = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.scene!)!;
+        long steps0 = world.stepCount;
+        while (world.stepCount < steps0 + 300)
+        {
+            game.Frame();
+            var p = game.gc.myCar!.position;
+            var q = game.gc.myCar.rotation;
+            foreach (var f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        }
+        Assert.True(vc.speed != 0);
+        return hash;
+    }
+}

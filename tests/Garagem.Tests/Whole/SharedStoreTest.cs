@@ -1,0 +1,69 @@
+using Garagem.Engine.Logging;
+using Garagem.Engine.Settings;
+using Garagem.Tests.Desktop;
+using Garagem.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Garagem.Tests.Whole;
+
+/// <summary>Two games on one data folder, and a store another process holds locked.</summary>
+public class SharedStoreTest
+{
+    static string Script(string dir, string name, string body)
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllText(path, body);
+        return path;
+    }
+
+    [Fact]
+    public void TwoInstancesOnOneFolderBothRunAndTheStoreStaysWhole()
+    {
+        var dir = TestGame.NewDataDir();
+        // Both unlock and customise different features at the same time; each writes its own keys.
+        var a = Script(dir, "a.txt", "wait 0.5\nclick BTNRodas\nwait 0.3\nclick BTNMaisRodas\nclick BTNMaisRodas\nwait 30\nquit\n");
+        var b = Script(dir, "b.txt", "wait 0.5\nclick BTNSuspensao\nwait 0.3\nclick BTNBaixarSusp\nwait 30\nquit\n");
+        var runs = new[] { a, b }.AsParallel().Select(s => DesktopProgram.Run(["--headless", "--unlock-all", "--data-dir", dir, "--script", s], null, 120)).ToArray();
+        foreach (var r in runs) Assert.True(r.exitCode == 0, r.ToString());
+
+        using (var c = new SqliteConnection($"Data Source={Path.Combine(dir, "settings.db")};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA integrity_check;";
+            Assert.Equal("ok", cmd.ExecuteScalar());
+        }
+        using var log = new DebugLog { echoToStderr = false };
+        using var store = SettingsStore.Open(dir, log);
+        Assert.Equal(2, store.GetInt("RODAMODELSAVEIRO"));
+        Assert.True(store.GetFloat("SUSPSAVEIRO") < -0.05f || store.GetFloat("SUSPSAVEIRO") == 0f);
+    }
+
+    [Fact]
+    public void AStoreLockedByAnotherProcessIsNeitherOverwrittenNorFatal()
+    {
+        var dir = TestGame.NewDataDir();
+        var file = Path.Combine(dir, "settings.db");
+        using (var log = new DebugLog { echoToStderr = false })
+        using (var s = SettingsStore.Open(dir, log)) s.SetInt("RODAMODELGOL", 3);
+        // Another program takes the file in rollback mode and holds an exclusive lock on it.
+        using var holder = new SqliteConnection($"Data Source={file};Pooling=False");
+        holder.Open();
+        using (var cmd = holder.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE;";
+            cmd.ExecuteNonQuery();
+        }
+        var before = File.ReadAllBytes(file);
+
+        using (var game = TestGame.Start(dataDir: dir))
+        {
+            game.Advance(0.5f);
+            Assert.NotNull(game.gc.myCar);
+            Assert.False(game.runtime.settings.isPersistent);
+            Assert.Contains(game.runtime.log.playerNotices, n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            game.runtime.settings.SetInt("RODAMODELGOL", 5);
+        }
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+}
