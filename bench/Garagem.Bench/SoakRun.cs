@@ -31,6 +31,7 @@ public static class SoakRun
             monkey.Step();
             if (i == 2_000) warm = At();
             if (i == 10_000) at10k = At();
+            if (i % 50_000 == 0) Console.WriteLine($"soak: {i} frames, working set {At() / 1048576.0:F1} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB");
         }
         long end = At();
         foreach (var (key, (type, _)) in rt.settings.Snapshot())

@@ -34,6 +34,8 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // Written for software rasterisers too (llvmpipe under Xvfb): no pow or smoothstep per pixel,
+    // directions normalised on the CPU, and the light loop unrolled.
     const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -52,47 +54,56 @@ public sealed class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         out vec4 finalColor;
+        void Light(const int i, vec3 n, vec3 v, float shininess, float specScale, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
+        {
+            vec3 l = lightVector[i];
+            float att = 1.0;
+            if (lightKind[i] != 0)
+            {
+                vec3 d = lightVector[i] - fragPosition;
+                float dist = length(d);
+                l = d / max(dist, 0.0001);
+                att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+                att *= att;
+            }
+            float ndl = max(dot(n, l), 0.0);
+            float ndh = max(dot(n, normalize(l + v)), 0.0);
+            // Schlick's stand-in for pow(ndh, shininess).
+            float spec = ndl > 0.0 ? specScale * ndh / (shininess - shininess * ndh + ndh) : 0.0;
+            color += lightColor[i] * att * (albedo * ndl + specTint * spec);
+            highlight += spec * att;
+        }
         void main()
         {
             vec3 base = colDiffuse.rgb;
             if (unlit == 1) { finalColor = vec4(base + emission, colDiffuse.a); return; }
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
+            float ndv = dot(n, v);
             // Thin parts are seen from both sides; light the side that faces us.
-            if (dot(n, v) < 0.0) n = -n;
+            if (ndv < 0.0) { n = -n; ndv = -ndv; }
             float g = clamp(glossiness, 0.0, 1.0);
             float shininess = mix(6.0, 220.0, g * g);
+            float specScale = 0.25 + 2.5 * g;
             vec3 specTint = mix(vec3(0.05), base, metallic);
             vec3 albedo = base * (1.0 - 0.8 * metallic);
             vec3 color = albedo * mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             float highlight = 0.0;
-            for (int i = 0; i < 4; i++)
-            {
-                if (i >= lightCount) break;
-                vec3 l;
-                float att = 1.0;
-                if (lightKind[i] == 0) l = -normalize(lightVector[i]);
-                else
-                {
-                    vec3 d = lightVector[i] - fragPosition;
-                    float dist = length(d);
-                    l = d / max(dist, 0.0001);
-                    att = clamp(1.0 - dist / max(lightRange[i], 0.0001), 0.0, 1.0);
-                    att *= att;
-                }
-                float ndl = max(dot(n, l), 0.0);
-                vec3 h = normalize(l + v);
-                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * (0.25 + 2.5 * g) : 0.0;
-                color += lightColor[i] * att * (albedo * ndl + specTint * spec);
-                highlight += spec * att;
-            }
+            // Unrolled with constant indices: a software rasteriser gathers for a variable index.
+            if (lightCount > 0) Light(0, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            if (lightCount > 1) Light(1, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            if (lightCount > 2) Light(2, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            if (lightCount > 3) Light(3, n, v, shininess, specScale, albedo, specTint, color, highlight);
             // A clear coat that mirrors a bright sky over a dark floor, strongest at grazing angles.
-            vec3 r = reflect(-v, n);
-            vec3 env = mix(groundColor * 0.5, skyColor * 1.4, smoothstep(-0.15, 0.35, r.y));
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-            vec3 coat = mix(specTint, vec3(1.0), fresnel);
-            color += env * coat * g * 0.45;
-            float alpha = clamp(colDiffuse.a + (highlight + fresnel * g) * 0.35 * (1.0 - colDiffuse.a), 0.0, 1.0);
+            float up = clamp((2.0 * ndv * n.y - v.y) * 2.0 + 0.3, 0.0, 1.0);
+            up = up * up * (3.0 - 2.0 * up);
+            vec3 env = mix(groundColor * 0.5, skyColor * 1.4, up);
+            float f = 1.0 - ndv;
+            f *= f;
+            f *= f;
+            vec3 coat = mix(specTint, vec3(1.0), f);
+            color += env * coat * (g * 0.45);
+            float alpha = clamp(colDiffuse.a + (highlight + f * g) * 0.35 * (1.0 - colDiffuse.a), 0.0, 1.0);
             finalColor = vec4(color + emission, alpha);
         }
         """;
@@ -141,10 +152,13 @@ public sealed class LitShader : IDisposable
         {
             var l = lights[i];
             var c = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-            Raylib.SetShaderValue(shader, kindLoc[i], l.kind == LightKind.Directional ? 0 : 1, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(shader, vectorLoc[i], l.vector, ShaderUniformDataType.Vec3);
+            bool directional = l.kind == LightKind.Directional;
+            // Directional: the shader wants the unit vector towards the light.
+            var vector = directional ? (l.vector.LengthSquared() > 0 ? -Vector3.Normalize(l.vector) : Vector3.UnitY) : l.vector;
+            Raylib.SetShaderValue(shader, kindLoc[i], directional ? 0 : 1, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, vectorLoc[i], vector, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, colorLoc[i], c, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, rangeLoc[i], l.range, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, rangeLoc[i], MathF.Max(l.range, 0.001f), ShaderUniformDataType.Float);
         }
     }
 

@@ -7,22 +7,36 @@ namespace Garagem.Desktop.Ui;
 /// The UI's two faces (DejaVu Sans and its bold), rasterised once at a large size with mipmaps so
 /// they stay smooth when drawn smaller. The glyph set is Latin-1 plus the punctuation and symbols
 /// the menus use, so every Portuguese letter (ç, ã, õ, é, ê, à...) has its own glyph.
+/// Both faces share one atlas texture, and raylib draws its shapes from that atlas's white corner
+/// too, so the whole UI goes out in a handful of draw calls instead of one per texture switch.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet : IDisposable
 {
     public const int BaseSize = 64;
+    public const int Padding = 4;
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
     readonly Font regular, bold;
-    readonly bool ownsRegular, ownsBold;
+    readonly bool shared;
+    GlyphInfo* glyphs;
+    Rectangle* recs;
+    int glyphCount;
+    Texture2D shapesBefore;
+    Rectangle shapesRectBefore;
 
     public FontSet(string directory, DebugLog log)
     {
         var codepoints = Codepoints();
-        (regular, ownsRegular) = Load(Path.Combine(directory, RegularFile), codepoints, log);
-        (bold, ownsBold) = Load(Path.Combine(directory, BoldFile), codepoints, log);
-        if (!ownsBold && ownsRegular) bold = regular;
+        var regularPath = Path.Combine(directory, RegularFile);
+        var boldPath = Path.Combine(directory, BoldFile);
+        if (File.Exists(regularPath) && File.Exists(boldPath) && LoadShared(regularPath, boldPath, codepoints, out regular, out bold))
+        {
+            shared = true;
+            return;
+        }
+        log.Log($"ui: the fonts in {directory} could not be loaded; text falls back to raylib's built-in font (no accents)");
+        regular = bold = Raylib.GetFontDefault();
     }
 
     /// <summary>The folder the program ships its fonts in.</summary>
@@ -41,22 +55,51 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    static (Font font, bool owned) Load(string path, int[] codepoints, DebugLog log)
+    bool LoadShared(string regularPath, string boldPath, int[] codepoints, out Font r, out Font b)
     {
-        if (!File.Exists(path))
+        r = b = default;
+        int n = codepoints.Length;
+        var g1 = LoadGlyphs(regularPath, codepoints);
+        var g2 = LoadGlyphs(boldPath, codepoints);
+        if (g1 == null || g2 == null)
         {
-            log.Log($"ui: font {path} is missing; text falls back to raylib's built-in font (no accents)");
-            return (Raylib.GetFontDefault(), false);
+            if (g1 != null) Raylib.UnloadFontData(g1, n);
+            if (g2 != null) Raylib.UnloadFontData(g2, n);
+            return false;
         }
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            log.Log($"ui: font {path} could not be loaded; text falls back to raylib's built-in font");
-            return (Raylib.GetFontDefault(), false);
-        }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
+        glyphCount = 2 * n;
+        glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * glyphCount));
+        Buffer.MemoryCopy(g1, glyphs, sizeof(GlyphInfo) * n, sizeof(GlyphInfo) * n);
+        Buffer.MemoryCopy(g2, glyphs + n, sizeof(GlyphInfo) * n, sizeof(GlyphInfo) * n);
+        // The glyph images now belong to the merged array; only the two old arrays go.
+        Raylib.MemFree(g1);
+        Raylib.MemFree(g2);
+
+        Rectangle* packed = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &packed, glyphCount, BaseSize, Padding, 0);
+        recs = packed;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0) return false;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        r = new Font { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        b = new Font { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs + n, Glyphs = glyphs + n };
+
+        // raylib leaves a small white block in the atlas's bottom-right corner for exactly this.
+        shapesBefore = Raylib.GetShapesTexture();
+        shapesRectBefore = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
+        return true;
+    }
+
+    static GlyphInfo* LoadGlyphs(string path, int[] codepoints)
+    {
+        var data = File.ReadAllBytes(path);
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            return Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
     }
 
     public Font Get(bool isBold) => isBold ? bold : regular;
@@ -66,7 +109,12 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (ownsBold && bold.Texture.Id != regular.Texture.Id) Raylib.UnloadFont(bold);
-        if (ownsRegular) Raylib.UnloadFont(regular);
+        if (!shared) return;
+        Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+        Raylib.UnloadTexture(regular.Texture);
+        Raylib.UnloadFontData(glyphs, glyphCount);
+        Raylib.MemFree(recs);
+        glyphs = null;
+        recs = null;
     }
 }

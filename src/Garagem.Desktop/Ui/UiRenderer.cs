@@ -135,7 +135,7 @@ public sealed class UiRenderer(FontSet fonts)
     static float Roundness(float radius, Rectangle r)
     {
         float shorter = MathF.Min(r.Width, r.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 0.95f);
     }
 
     static EngineColor Shade(EngineColor c, float k) =>

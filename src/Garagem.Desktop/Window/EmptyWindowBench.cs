@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Raylib_cs;
 
 namespace Garagem.Desktop.Window;
@@ -13,10 +11,7 @@ public static class EmptyWindowBench
     {
         var background = new Color(20, 23, 28, 255);
         for (int i = 0; i < WarmUpFrames; i++) Frame(background);
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Frame(background);
-        watch.Stop();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame ms: {0:0.000} ({1} frames, empty)", watch.Elapsed.TotalMilliseconds / frames, frames));
+        Console.WriteLine(FrameTimes.Measure(frames, "empty", () => Frame(background)));
         return 0;
     }
 

@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>A longer stall (a drag of the window, a breakpoint) advances the game this much only.</summary>
     public const float MaxFrameSeconds = 0.1f;
     const int BenchWarmUpFrames = 60;
+    const float BenchWarmUpSeconds = 3f;
 
     readonly GameRuntime rt;
     readonly ProgramOptions options;
@@ -37,6 +38,7 @@ public sealed class WindowHost : IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly NoticeBanner banner;
+    readonly SceneCache cache = new();
     bool pointingCursor;
     bool firstFrameReported;
 
@@ -62,6 +64,13 @@ public sealed class WindowHost : IDisposable
         if (options.fullscreen) GameWindow.ToggleFullscreen();
     }
 
+    /// <summary>Off: the 3D pass is drawn every frame even when nothing in it changed (for measuring).</summary>
+    public bool reuseStillFrames
+    {
+        get => cache.enabled;
+        set => cache.enabled = value;
+    }
+
     /// <summary>Runs until the window closes, the game quits, or --quit-after; returns the exit code.</summary>
     public int Run()
     {
@@ -77,11 +86,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up and prints the mean frame time.</summary>
     public int RunBench(int frames)
     {
-        for (int i = 0; i < BenchWarmUpFrames; i++) Frame();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Frame();
-        watch.Stop();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame ms: {0:0.000} ({1} frames, garage)", watch.Elapsed.TotalMilliseconds / frames, frames));
+        // Past start-up (the re-applied options, the lid, the banner) to the garage at rest.
+        for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
+        Console.WriteLine(FrameTimes.Measure(frames, "garage", () => Frame()));
+        Console.WriteLine($"3d cache: {cache.hits} frames copied, {cache.misses} drawn");
         return 0;
     }
 
@@ -125,7 +133,13 @@ public sealed class WindowHost : IDisposable
     void Draw()
     {
         snapshot.Collect(rt.scene);
-        scene.Draw(snapshot, width, height);
+        var signature = FrameSignature.Of(snapshot, width, height);
+        if (!cache.TryDraw(signature, width, height))
+        {
+            scene.Draw(snapshot, width, height);
+            cache.Store(signature, width, height);
+            if (cache.failedCheck) rt.log.LogOnce("3d-cache", "renderer: the still-frame copy did not match the screen; drawing every frame");
+        }
         layout.Build(snapshot.canvases, width, height);
         ui.Draw(layout);
         banner.Draw(width, height);
@@ -195,6 +209,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        cache.Dispose();
         scene.Dispose();
         fonts.Dispose();
     }

@@ -128,15 +128,7 @@ public sealed partial class GameController : Component
         menuGameStart?.Show();
         installedMSG?.Hide();
         canvasControles?.Hide();
-        painelPintura?.Hide();
-        pinturaLataria?.Hide();
-        pinturaRodas?.Hide();
-        pinturaPC?.Hide();
-        painelCarros?.Hide();
-        painelSuspensao?.Hide();
-        painelRodas?.Hide();
-        painelDeSom?.Hide();
-        painelMotor?.Hide();
+        HideGaragePanels(includingMotor: true);
         panelWatchAds?.Hide();
 
         foreach (var car in carrosDisponiveis) car.Hide();
@@ -175,6 +167,12 @@ public sealed partial class GameController : Component
 
         mainMenu?.Show();
         menuGameStart?.Show();
+        HideGaragePanels(includingMotor: true);
+    }
+
+    /// <summary>Hides the paint panels, then the dealership, suspension, rim and sound panels, and the engine panel when asked.</summary>
+    void HideGaragePanels(bool includingMotor)
+    {
         painelPintura?.Hide();
         pinturaLataria?.Hide();
         pinturaRodas?.Hide();
@@ -183,7 +181,7 @@ public sealed partial class GameController : Component
         painelSuspensao?.Hide();
         painelRodas?.Hide();
         painelDeSom?.Hide();
-        painelMotor?.Hide();
+        if (includingMotor) painelMotor?.Hide();
     }
 
     /// <summary>Reloads the first scene: every component is created anew and start-up runs again from the store.</summary>

@@ -27,14 +27,8 @@ public sealed partial class GameController
             case 0:
                 mainMenu?.Show();
                 menuGameStart?.Show();
-                painelPintura?.Hide();
-                pinturaLataria?.Hide();
-                pinturaRodas?.Hide();
-                pinturaPC?.Hide();
-                painelCarros?.Hide();
-                painelSuspensao?.Hide();
-                painelRodas?.Hide();
-                painelDeSom?.Hide();
+                // The paint panel's way out leaves the engine panel as it is.
+                HideGaragePanels(includingMotor: false);
                 break;
             case 1:
                 painelPintura?.Hide();

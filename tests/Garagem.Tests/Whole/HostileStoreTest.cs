@@ -2,6 +2,7 @@ using Garagem.Engine.Hosting;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
+using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Whole;
@@ -61,5 +62,28 @@ public class HostileStoreTest
             game.Advance(1.5f);
         }
         Assert.Equal(0, game.runtime.log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void InTheWindowTheGameStartsAndEveryPanelOpensOnAHostileStore()
+    {
+        using var display = new VirtualDisplay();
+        if (display.skipReason != null) return;
+        var dir = TestGame.NewDataDir();
+        using (var log = new Garagem.Engine.Logging.DebugLog { echoToStderr = false })
+        using (var s = SettingsStore.Open(dir, log)) Seed(s, "nan");
+        var shot = Path.Combine(dir, "motor.png");
+        var script = Path.Combine(dir, "panels.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "wait 1", "click BTNConcessionaria", "wait 0.5", "click BTNMaisCarros", "wait 0.5", "click BTNVoltarCarros",
+            "click BTNRodas", "wait 1.5", "click BTNMaisRodas", "click BTNAumentarAro", "click BTNVoltarRodas", "wait 1.5",
+            "click BTNSuspensao", "click BTNBaixarSusp", "click BTNVoltarSuspensao",
+            "click BTNPintura", "click BTNPinturaLataria", "wait 0.3", "click BTNVoltarLataria", "click BTNVoltarPintura",
+            "click BTNSom", "wait 1.5", "click BTNSom2", "click BTNVoltarSom", "wait 1.5",
+            "click BTNMotor", "wait 1.5", "click BTNTurboUpgrade", "wait 1", "screenshot " + shot, "quit", ""));
+        var run = DesktopProgram.Run(["--unlock-all", "--data-dir", dir, "--script", script], display.display, 120);
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), run.ToString());
+        Assert.DoesNotContain("ERROR", run.stderr, StringComparison.Ordinal);
     }
 }

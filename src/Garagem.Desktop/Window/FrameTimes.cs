@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Garagem.Desktop.Window;
+
+/// <summary>Times frames for the hidden benchmark options; the bench reads the line this prints.</summary>
+public static class FrameTimes
+{
+    /// <summary>Runs <paramref name="frame"/> <paramref name="count"/> times: "mean frame ms: M (N frames, WHAT; median D)".</summary>
+    public static string Measure(int count, string what, Action frame)
+    {
+        var each = new double[count];
+        var total = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < count; i++)
+        {
+            frame();
+            long now = Stopwatch.GetTimestamp();
+            each[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+        }
+        double mean = total.Elapsed.TotalMilliseconds / count;
+        Array.Sort(each);
+        return string.Format(CultureInfo.InvariantCulture, "mean frame ms: {0:0.000} ({1} frames, {2}; median {3:0.000})", mean, count, what, each[count / 2]);
+    }
+}
