@@ -107,10 +107,16 @@ public sealed class TourRun
     public TourRun(string name, ProgramRun run)
     {
         this.name = name;
-        log = run.stderr.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToList();
+        log = run.stderr.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0 && !IsBackEndLine(l)).ToList();
         writes = run.stdout.Split('\n').Select(l => l.TrimEnd('\r'))
             .Where(l => l.StartsWith("stored ", StringComparison.Ordinal)).Select(l => l["stored ".Length..]).ToList();
     }
+
+    // The window's own reports (sound device, renderer fallbacks, the sound library's chatter)
+    // come and go with the machine; the game's lines are what the tour reads.
+    static bool IsBackEndLine(string l) =>
+        l.StartsWith("audio: ", StringComparison.Ordinal) || l.StartsWith("renderer: ", StringComparison.Ordinal)
+        || l.StartsWith("ALSA lib ", StringComparison.Ordinal) || l.StartsWith("WARNING: AUDIO", StringComparison.Ordinal);
 
     static bool IsScriptLine(string l) => l.StartsWith("script: ", StringComparison.Ordinal);
 
