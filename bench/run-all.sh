@@ -1,0 +1,54 @@
+#!/usr/bin/env bash
+# Runs every benchmark of the project and writes docs/PERFORMANCE.md: the BenchmarkDotNet
+# micro-benchmarks (store write vs JSON baseline, headless garage frame, colour drag, physics
+# step), the whole-process window measurements under Xvfb, and the soak's working set.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=docs/PERFORMANCE.md
+tmp=$(mktemp -d)
+
+dotnet build -c Release bench/Garagem.Bench src/Garagem.Desktop >/dev/null
+rm -rf BenchmarkDotNet.Artifacts
+dotnet run -c Release --no-build --project bench/Garagem.Bench -- --filter '*' --job short --exporters github >"$tmp/bdn.txt" 2>&1
+dotnet run -c Release --no-build --project bench/Garagem.Bench -- window >"$tmp/window.txt" 2>&1 || true
+dotnet run -c Release --no-build --project bench/Garagem.Bench -- soak >"$tmp/soak.txt" 2>&1
+
+{
+  echo "# Performance"
+  echo
+  echo "Measured on $(date -u '+%Y-%m-%d %H:%M UTC') by \`bash bench/run-all.sh\`."
+  echo "Machine: $(nproc) cores, $(awk -F': ' '/model name/{print $2; exit}' /proc/cpuinfo), $(free -g | awk '/Mem:/{print $2}') GiB, $(dotnet --version) SDK; the window runs under Xvfb with Mesa's software renderer."
+  echo
+  echo "## Targets"
+  echo
+  echo "| What | Target |"
+  echo "|---|---|"
+  echo "| Committed write of one float key | ≤ 35 µs median, against a JSON rewrite with fsync per key |"
+  echo "| One headless garage frame | ≤ 20 µs, 0 B allocated |"
+  echo "| Colour-picker drag, 60 notifications/s | store writes < 1% of a 16.7 ms frame (≤ 167 µs a notification) |"
+  echo "| One physics step of the drive scene | ≤ 0.5 ms, 0 B allocated |"
+  echo "| Process start to first presented frame | ≤ 1.0 s |"
+  echo "| Garage frame under Xvfb / empty raylib frame | ≤ 2.0 |"
+  echo "| Drive frame under Xvfb / empty raylib frame | ≤ 2.5 |"
+  echo
+  echo "## Micro-benchmarks (BenchmarkDotNet, short job)"
+  echo
+  for f in BenchmarkDotNet.Artifacts/results/*-report-github.md; do
+    echo "### $(basename "$f" -report-github.md | sed 's/^Garagem\.Bench\.//')"
+    echo
+    sed -n '/^| Method/,$p' "$f"
+    echo
+  done
+  echo "## Window (whole process, Xvfb 1280x720)"
+  echo
+  echo '```'
+  grep -E '^(first frame|garage frame|drive frame|frame ratio|drive ratio|window bench)' "$tmp/window.txt" || cat "$tmp/window.txt"
+  echo '```'
+  echo
+  echo "## Soak (100,000 frames of random play, headless)"
+  echo
+  echo '```'
+  grep '^soak:' "$tmp/soak.txt"
+  echo '```'
+} >"$out"
+echo "wrote $out"
