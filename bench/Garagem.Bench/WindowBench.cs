@@ -8,8 +8,9 @@ namespace Garagem.Bench;
 /// <summary>
 /// Whole-process measurements of the window under Xvfb at 1280x720:
 /// (1) start to first presented frame, warm cache, median of 5 runs (target at most 1.0 s);
-/// (2) the garage's frame cost with the FPS cap off, as a ratio to an empty raylib window that
-/// only clears (target at most 2.0), medians over interleaved runs.
+/// (2) the garage's frame cost at rest with the FPS cap off, as a ratio to an empty raylib window
+/// that only clears (target at most 2.0), medians over interleaved runs; and the same with the 3D
+/// pass drawn every frame, which is what a moving camera costs.
 /// </summary>
 public static partial class WindowBench
 {
@@ -49,11 +50,14 @@ public static partial class WindowBench
             }
 
             var garage = new List<(double mean, double median)>();
+            var redrawn = new List<(double mean, double median)>();
             var empty = new List<(double mean, double median)>();
+            var frames = Frames.ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < Runs; i++)
             {
-                garage.Add(Frame(Start(program, x.display, data, "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)).stdout));
-                empty.Add(Frame(Start(program, x.display, data, "--bench-empty", Frames.ToString(CultureInfo.InvariantCulture)).stdout));
+                garage.Add(Frame(Start(program, x.display, data, "--bench-frames", frames).stdout));
+                redrawn.Add(Frame(Start(program, x.display, data, "--bench-frames", frames, "--bench-redraw").stdout));
+                empty.Add(Frame(Start(program, x.display, data, "--bench-empty", frames).stdout));
             }
 
             double firstMedian = Median(first);
@@ -63,6 +67,8 @@ public static partial class WindowBench
             Console.WriteLine(Inv($"first frame: median {firstMedian:0} ms of {Runs} runs ({string.Join(", ", first.Select(f => f.ToString("0", CultureInfo.InvariantCulture)))}); target <= {FirstFrameTargetMs:0} ms: {(firstMedian <= FirstFrameTargetMs ? "met" : "MISSED")}"));
             Console.WriteLine(Inv($"garage frame: {garageMean:0.000} ms mean (median frame {garageMedian:0.000}); empty frame: {emptyMean:0.000} ms mean (median frame {emptyMedian:0.000})"));
             Console.WriteLine(Inv($"frame ratio: {ratio:0.00} by means, {garageMedian / emptyMedian:0.00} by median frames; target <= {FrameRatioTarget:0.0}: {(ratio <= FrameRatioTarget ? "met" : "MISSED")}"));
+            double redrawnMean = Median(redrawn.Select(r => r.mean));
+            Console.WriteLine(Inv($"3D pass drawn every frame (--bench-redraw; what a moving camera costs): {redrawnMean:0.000} ms, ratio {redrawnMean / emptyMean:0.00}"));
             return 0;
         }
         finally

@@ -7,7 +7,7 @@ namespace Garagem.Desktop;
 
 /// <summary>
 /// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the hidden --bench-frames N / --bench-empty N / --no-3d-cache).
+/// the tools (--list-controls, and the hidden --bench-frames N / --bench-empty N, and --bench-redraw, which draws the 3D pass every frame).
 /// Exit codes: 0 done, 2 bad command line, 3 script error, 4 no display.
 /// </summary>
 public static class Program
@@ -18,13 +18,13 @@ public static class Program
     {
         ProgramOptions options;
         int? benchFrames, benchEmpty;
-        bool no3dCache;
+        bool drawEveryFrame;
         try
         {
             var rest = args.ToList();
             benchFrames = TakeCount(rest, "--bench-frames");
             benchEmpty = TakeCount(rest, "--bench-empty");
-            no3dCache = rest.Remove("--no-3d-cache");
+            drawEveryFrame = rest.Remove("--bench-redraw");
             options = ProgramOptions.Parse(rest);
         }
         catch (ArgumentException e)
@@ -56,10 +56,10 @@ public static class Program
 
         if (options.listControls) return ListControls(options);
         if (options.headless) return RunHeadless(options, script);
-        return RunWindow(options, script, benchFrames, benchEmpty, no3dCache);
+        return RunWindow(options, script, benchFrames, benchEmpty, drawEveryFrame);
     }
 
-    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchEmpty, bool no3dCache)
+    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchEmpty, bool drawEveryFrame)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -76,7 +76,7 @@ public static class Program
         {
             if (benchEmpty is int empty) return EmptyWindowBench.Run(empty);
             using var rt = GarageGame.Start(options, beforeLoad: rt => DesktopServices.Register(rt));
-            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !no3dCache };
+            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame };
             return benchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally

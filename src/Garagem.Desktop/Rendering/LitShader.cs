@@ -7,18 +7,28 @@ using EngineMaterial = Garagem.Engine.Rendering.Material;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>
-/// Our one surface shader: up to four lights (directional or point) over a sky/ground ambient,
-/// a Blinn-Phong highlight and a sky reflection that grow with glossiness (so paint reads as
-/// paint and glass as glass), metallic tinting, and the "_EmissionColor" glow. Unlit materials
-/// draw their flat colour.
+/// Our one surface shader: up to four lights over a sky/ground ambient, a Blinn-Phong highlight
+/// and a sky reflection that grow with glossiness (so paint reads as paint and glass as glass),
+/// metallic tinting, and the "_EmissionColor" glow. Unlit materials draw their flat colour.
+/// Directional lights (the sun) are lit per pixel, highlight included; point lights are soft fill
+/// and add their diffuse light per vertex, which keeps the cost per pixel low enough for a
+/// software rasteriser (llvmpipe under Xvfb) to fill a whole room.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
     public const string EmissionProperty = "_EmissionColor";
 
-    const string VertexSource = """
-        #version 330
+    const string LightUniforms = """
+        uniform int lightCount;
+        uniform int lightKind[4];
+        uniform vec3 lightVector[4];
+        uniform vec3 lightColor[4];
+        uniform float lightRange[4];
+        """;
+
+    // Loops are unrolled with constant indices: a software rasteriser gathers for a variable index.
+    const string VertexSource = "#version 330\n" + LightUniforms + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -26,52 +36,50 @@ public sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fillLight;
+        vec3 Fill(const int i, vec3 p, vec3 n)
+        {
+            if (lightCount <= i || lightKind[i] == 0) return vec3(0.0);
+            vec3 d = lightVector[i] - p;
+            float dist = length(d);
+            float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+            return lightColor[i] * (att * att * max(dot(n, d / max(dist, 0.0001)), 0.0));
+        }
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = p;
+            fragNormal = n;
+            fillLight = Fill(0, p, n) + Fill(1, p, n) + Fill(2, p, n) + Fill(3, p, n);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Written for software rasterisers too (llvmpipe under Xvfb): no pow or smoothstep per pixel,
-    // directions normalised on the CPU, and the light loop unrolled.
-    const string FragmentSource = """
-        #version 330
+    // No pow or smoothstep per pixel, and directions normalised on the CPU.
+    const string FragmentSource = "#version 330\n" + LightUniforms + """
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fillLight;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 emission;
         uniform float glossiness;
         uniform float metallic;
         uniform int unlit;
-        uniform int lightCount;
-        uniform int lightKind[4];
-        uniform vec3 lightVector[4];
-        uniform vec3 lightColor[4];
-        uniform float lightRange[4];
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         out vec4 finalColor;
-        void Light(const int i, vec3 n, vec3 v, float shininess, float specScale, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
+        void Sun(const int i, vec3 n, vec3 v, float shininess, float specScale, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
         {
+            if (lightCount <= i || lightKind[i] != 0) return;
             vec3 l = lightVector[i];
-            float att = 1.0;
-            if (lightKind[i] != 0)
-            {
-                vec3 d = lightVector[i] - fragPosition;
-                float dist = length(d);
-                l = d / max(dist, 0.0001);
-                att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                att *= att;
-            }
             float ndl = max(dot(n, l), 0.0);
             float ndh = max(dot(n, normalize(l + v)), 0.0);
             // Schlick's stand-in for pow(ndh, shininess).
             float spec = ndl > 0.0 ? specScale * ndh / (shininess - shininess * ndh + ndh) : 0.0;
-            color += lightColor[i] * att * (albedo * ndl + specTint * spec);
-            highlight += spec * att;
+            color += lightColor[i] * (albedo * ndl + specTint * spec);
+            highlight += spec;
         }
         void main()
         {
@@ -87,13 +95,12 @@ public sealed class LitShader : IDisposable
             float specScale = 0.25 + 2.5 * g;
             vec3 specTint = mix(vec3(0.05), base, metallic);
             vec3 albedo = base * (1.0 - 0.8 * metallic);
-            vec3 color = albedo * mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 color = albedo * (mix(groundColor, skyColor, n.y * 0.5 + 0.5) + fillLight);
             float highlight = 0.0;
-            // Unrolled with constant indices: a software rasteriser gathers for a variable index.
-            if (lightCount > 0) Light(0, n, v, shininess, specScale, albedo, specTint, color, highlight);
-            if (lightCount > 1) Light(1, n, v, shininess, specScale, albedo, specTint, color, highlight);
-            if (lightCount > 2) Light(2, n, v, shininess, specScale, albedo, specTint, color, highlight);
-            if (lightCount > 3) Light(3, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            Sun(0, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            Sun(1, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            Sun(2, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            Sun(3, n, v, shininess, specScale, albedo, specTint, color, highlight);
             // A clear coat that mirrors a bright sky over a dark floor, strongest at grazing angles.
             float up = clamp((2.0 * ndv * n.y - v.y) * 2.0 + 0.3, 0.0, 1.0);
             up = up * up * (3.0 - 2.0 * up);

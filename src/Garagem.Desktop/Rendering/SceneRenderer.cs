@@ -7,8 +7,8 @@ using EngineMaterial = Garagem.Engine.Rendering.Material;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of a frame: opaque slots first, then transparent ones (windows) back to front
-/// with depth writes off, each through <see cref="LitShader"/>. Every material slot of a renderer
+/// Draws the 3D part of a frame: opaque slots first (nearest far edge first), then transparent ones
+/// (windows) back to front with depth writes off, each through <see cref="LitShader"/>. Every material slot of a renderer
 /// draws the whole mesh with that material.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     readonly LitShader lit;
     Raylib_cs.Material material;
     readonly List<(float distance, Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4 world)> transparent = new();
+    readonly List<(float distance, Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4 world)> opaque = new();
 
     public SceneRenderer(DebugLog log)
     {
@@ -56,22 +57,24 @@ public sealed class SceneRenderer : IDisposable
         lit.SetFrame(s.cameraPosition, s.lights);
 
         transparent.Clear();
+        opaque.Clear();
         foreach (var item in s.renderers)
         {
             if (!meshes.TryGet(item.renderer.mesh!, out var gpu, out var min, out var max)) continue;
-            float distance = -1;
+            var center = ViewMath.WorldCenter(min, max, item.world);
+            float distance = Vector3.Distance(center, s.cameraPosition);
             foreach (var m in item.renderer.materials)
             {
                 if (m == null) continue;
-                if (m.transparent)
-                {
-                    if (distance < 0) distance = Vector3.DistanceSquared(ViewMath.WorldCenter(min, max, item.world), s.cameraPosition);
-                    transparent.Add((distance, gpu, m, item.world));
-                    continue;
-                }
-                DrawSlot(gpu, m, item.world);
+                if (m.transparent) transparent.Add((distance, gpu, m, item.world));
+                else opaque.Add((distance + ViewMath.WorldRadius(min, max, item.world), gpu, m, item.world));
             }
         }
+
+        // Near, small things first and the room around them last, so the depth test turns away
+        // most of the room's hidden pixels before they are shaded.
+        opaque.Sort((a, b) => a.distance.CompareTo(b.distance));
+        foreach (var o in opaque) DrawSlot(o.mesh, o.material, o.world);
 
         if (transparent.Count > 0)
         {

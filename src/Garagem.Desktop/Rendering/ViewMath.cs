@@ -35,4 +35,12 @@ public static class ViewMath
 
     /// <summary>The centre of a local-space box after the world transform.</summary>
     public static Vector3 WorldCenter(Vector3 min, Vector3 max, in Matrix4x4 world) => Vector3.Transform((min + max) * 0.5f, world);
+
+    /// <summary>The radius of a sphere around that box after the world transform (its largest scale).</summary>
+    public static float WorldRadius(Vector3 min, Vector3 max, in Matrix4x4 world)
+    {
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        return (max - min).Length() * 0.5f * scale;
+    }
 }

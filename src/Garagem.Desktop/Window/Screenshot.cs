@@ -1,3 +1,4 @@
+using Garagem.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Garagem.Desktop.Window;
@@ -6,16 +7,18 @@ namespace Garagem.Desktop.Window;
 public static class Screenshot
 {
     /// <summary>Writes <paramref name="path"/> (made absolute against the working folder); null on success, else why not.</summary>
-    public static string? Save(string path)
+    public static string? Save(string path, int width, int height)
     {
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Flush raylib's batched 2D drawing so the read-back holds the whole frame.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            if (!ScreenCopy.TryRead(width, height, out var image))
+            {
+                Rlgl.DrawRenderBatchActive();
+                image = Raylib.LoadImageFromScreen();
+            }
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             return ok ? null : "the image could not be written";

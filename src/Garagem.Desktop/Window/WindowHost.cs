@@ -89,7 +89,7 @@ public sealed class WindowHost : IDisposable
         // Past start-up (the re-applied options, the lid, the banner) to the garage at rest.
         for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
         Console.WriteLine(FrameTimes.Measure(frames, "garage", () => Frame()));
-        Console.WriteLine($"3d cache: {cache.hits} frames copied, {cache.misses} drawn");
+        Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused");
         return 0;
     }
 
@@ -138,7 +138,7 @@ public sealed class WindowHost : IDisposable
         {
             scene.Draw(snapshot, width, height);
             cache.Store(signature, width, height);
-            if (cache.failedCheck) rt.log.LogOnce("3d-cache", "renderer: the still-frame copy did not match the screen; drawing every frame");
+            if (cache.copyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; the 3D pass is drawn every frame");
         }
         layout.Build(snapshot.canvases, width, height);
         ui.Draw(layout);
@@ -182,7 +182,7 @@ public sealed class WindowHost : IDisposable
         int line = screenshotLines.Count > 0 ? screenshotLines.Dequeue() : 0;
         if (scriptShotError != 0) return;
         Draw();
-        var error = Screenshot.Save(path);
+        var error = Screenshot.Save(path, width, height);
         if (error == null) rt.log.Log("script: screenshot " + Path.GetFullPath(path));
         else
         {
@@ -196,7 +196,7 @@ public sealed class WindowHost : IDisposable
     {
         foreach (var path in pendingShots)
         {
-            var error = Screenshot.Save(path);
+            var error = Screenshot.Save(path, width, height);
             if (error == null)
             {
                 rt.log.Log("screenshot saved: " + path);

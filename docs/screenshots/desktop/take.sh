@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Retakes the window screenshots in this folder: the main menu, then each of the ten cars on show
+# (CURRENTCAR is read at start-up, so each car gets a fresh data folder with it stored).
+# Needs the desktop program built (dotnet build src/Garagem.Desktop -c Release), sqlite3, and a
+# display or xvfb-run.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(cd "$here/../../.." && pwd)"
+program="$root/src/Garagem.Desktop/bin/Release/net10.0/garagem.dll"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+run() {
+  if [ -n "${DISPLAY:-}" ]; then dotnet "$program" "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" "$@"; fi
+}
+
+printf 'wait 3\nscreenshot %s\nquit\n' "$here/menu.png" > "$work/menu.script"
+run --data-dir "$work/menu" --window 1280x720 --script "$work/menu.script" >/dev/null 2>&1
+
+cars=(saveiro opala civic golf ferrari chevette gol uno amarok hilux)
+for i in "${!cars[@]}"; do
+  data="$work/${cars[$i]}"
+  dotnet "$program" --headless --data-dir "$data" --quit-after 0 >/dev/null 2>&1
+  sqlite3 "$data/settings.db" "INSERT OR REPLACE INTO settings(key, type, value) VALUES ('CURRENTCAR', 'int', $i);"
+  printf 'wait 1.5\nscreenshot %s\nquit\n' "$here/car-${cars[$i]}.png" > "$work/car.script"
+  run --data-dir "$data" --window 1280x720 --script "$work/car.script" >/dev/null 2>&1
+done
+echo "screenshots in $here"
