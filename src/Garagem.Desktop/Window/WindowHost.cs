@@ -92,7 +92,7 @@ public sealed class WindowHost : IDisposable
         // Past start-up (the re-applied options, the lid, the banner) to the garage at rest.
         for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
         Console.WriteLine(FrameTimes.Measure(frames, "garage", () => Frame()));
-        Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} renderers culled");
+        Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} culled");
         return 0;
     }
 
@@ -125,7 +125,7 @@ public sealed class WindowHost : IDisposable
         }
         long drawnBefore = cache.misses, reusedBefore = cache.hits;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} renderers culled",
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
             car.speed, cache.misses - drawnBefore, cache.hits - reusedBefore, scene.drawnSlots, scene.culled));
         return 0;
     }

@@ -9,6 +9,12 @@ public class MeshRenderer : Component
     public Material[] materials = [];
     bool ownsInstance;
 
+    /// <summary>
+    /// Set by builders for scenery that never moves once built (it may still be shown, hidden or
+    /// recoloured): a renderer may then merge it with its neighbours that share a material.
+    /// </summary>
+    public bool isStatic;
+
     /// <summary>The first shared material.</summary>
     public Material? sharedMaterial
     {

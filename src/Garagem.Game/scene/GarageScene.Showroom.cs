@@ -26,6 +26,7 @@ public sealed partial class GarageScene
             var r = new SceneObject("salao-" + material.ToLowerInvariant(), set).AddComponent<MeshRenderer>();
             r.mesh = mesh;
             r.materials = [runtime.assets.loadMaterial(material)!];
+            r.isStatic = true;
         }
         _ = new SceneObject("turntable", garage) { localPosition = new Vector3(0, PlinthHeight, 0) };
 

@@ -136,8 +136,8 @@ public static partial class DriveWorld
 
         void Cone(SceneObject parent, string name, Vector3 at)
         {
-            var o = Drawn(parent, name, at, ConeMesh, "Cone");
-            Drawn(o, name + "Faixa", Vector3.Zero, ConeBandMesh, "ConeFaixa");
+            var o = Drawn(parent, name, at, ConeMesh, "Cone", isStatic: false);
+            Drawn(o, name + "Faixa", Vector3.Zero, ConeBandMesh, "ConeFaixa", isStatic: false);
             var col = o.AddComponent<PrimitiveCollider>();
             col.shape = PrimitiveShape.Cone;
             col.size = new Vector3(0.36f, 0.7f, 0.36f);

@@ -111,16 +111,19 @@ public static partial class DriveWorld
             var r = o.AddComponent<MeshRenderer>();
             r.mesh = Cube;
             r.materials = [Mat(material)];
+            r.isStatic = true;
             if (solid) o.AddComponent<PrimitiveCollider>();
             return o;
         }
 
-        SceneObject Drawn(SceneObject parent, string name, Vector3 position, Mesh mesh, string material)
+        /// <summary>A drawn-only object; static scenery unless it will be moved (a cone the cars knock over).</summary>
+        SceneObject Drawn(SceneObject parent, string name, Vector3 position, Mesh mesh, string material, bool isStatic = true)
         {
             var o = new SceneObject(name, parent) { localPosition = position };
             var r = o.AddComponent<MeshRenderer>();
             r.mesh = mesh;
             r.materials = [Mat(material)];
+            r.isStatic = isStatic;
             return o;
         }
 

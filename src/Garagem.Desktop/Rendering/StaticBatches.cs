@@ -1,0 +1,153 @@
+using System.Numerics;
+using EngineMaterial = Garagem.Engine.Rendering.Material;
+using EngineMesh = Garagem.Engine.Rendering.Mesh;
+
+namespace Garagem.Desktop.Rendering;
+
+/// <summary>One mesh to draw with one material at a world matrix.</summary>
+public readonly record struct DrawItem(EngineMesh mesh, EngineMaterial material, Matrix4x4 world);
+
+/// <summary>
+/// Merges static scenery: the opaque slots of static renderers that share a material and stand in
+/// the same square of ground become one mesh in world space, drawn in one call. A software
+/// rasteriser pays dearly per call, and the drive's city is hundreds of boxes. The squares keep the
+/// merged meshes small enough for the view test to still leave most of the city out. A batch is
+/// rebuilt only when what went into it changes (shown, hidden, moved, a new mesh version).
+/// </summary>
+public sealed class StaticBatches
+{
+    /// <summary>The side of a ground square, in metres; anything wider is drawn on its own.</summary>
+    public const float CellSize = 48f;
+    const int EvictAfterFrames = 600;
+
+    readonly record struct Member(EngineMesh mesh, int version, Matrix4x4 world);
+
+    sealed class Batch
+    {
+        public readonly List<Member> members = new();
+        public readonly List<Member> built = new();
+        public EngineMesh? merged;
+        public long lastSeen = -1;
+    }
+
+    readonly Dictionary<(EngineMaterial material, int x, int z), Batch> batches = new();
+    readonly List<(EngineMaterial material, int x, int z)> stale = new();
+    readonly Dictionary<int, (int version, Vector3 min, Vector3 max)> bounds = new();
+    long frame;
+
+    /// <summary>What to draw this frame: the merged batches and every slot that was not merged.</summary>
+    public readonly List<DrawItem> items = new();
+
+    /// <summary>Batches rebuilt since the start (the bench and the tests read it).</summary>
+    public int rebuilds { get; private set; }
+
+    public int batchCount => batches.Count;
+
+    public void Collect(IReadOnlyList<RenderItem> renderers)
+    {
+        frame++;
+        items.Clear();
+        foreach (var item in renderers)
+        {
+            var r = item.renderer;
+            var mesh = r.mesh!;
+            foreach (var m in r.materials)
+            {
+                if (m == null) continue;
+                if (!r.isStatic || m.transparent || mesh.vertices.Length == 0 || !Mergeable(mesh, item.world, out var x, out var z))
+                {
+                    items.Add(new DrawItem(mesh, m, item.world));
+                    continue;
+                }
+                if (!batches.TryGetValue((m, x, z), out var b)) batches[(m, x, z)] = b = new Batch();
+                if (b.lastSeen != frame)
+                {
+                    b.lastSeen = frame;
+                    b.members.Clear();
+                }
+                b.members.Add(new Member(mesh, mesh.version, item.world));
+            }
+        }
+
+        foreach (var (key, b) in batches)
+        {
+            if (b.lastSeen != frame) continue;
+            if (b.members.Count == 1)
+            {
+                var only = b.members[0];
+                items.Add(new DrawItem(only.mesh, key.material, only.world));
+                continue;
+            }
+            if (b.merged == null || !Same(b.members, b.built)) Build(b);
+            items.Add(new DrawItem(b.merged!, key.material, Matrix4x4.Identity));
+        }
+
+        if (frame % EvictAfterFrames != 0) return;
+        foreach (var (key, b) in batches)
+            if (frame - b.lastSeen > EvictAfterFrames) stale.Add(key);
+        foreach (var key in stale) batches.Remove(key);
+        stale.Clear();
+        bounds.Clear();
+    }
+
+    bool Mergeable(EngineMesh mesh, in Matrix4x4 world, out int x, out int z)
+    {
+        if (!bounds.TryGetValue(mesh.id, out var b) || b.version != mesh.version)
+        {
+            var (min, max) = mesh.Bounds();
+            bounds[mesh.id] = b = (mesh.version, min, max);
+        }
+        var center = ViewMath.WorldCenter(b.min, b.max, world);
+        x = (int)MathF.Floor(center.X / CellSize);
+        z = (int)MathF.Floor(center.Z / CellSize);
+        return ViewMath.WorldRadius(b.min, b.max, world) * 2 <= CellSize;
+    }
+
+    static bool Same(List<Member> a, List<Member> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i].mesh, b[i].mesh) || a[i].version != b[i].version || a[i].world != b[i].world) return false;
+        return true;
+    }
+
+    void Build(Batch b)
+    {
+        int vertexCount = 0, indexCount = 0;
+        foreach (var m in b.members)
+        {
+            vertexCount += m.mesh.vertices.Length;
+            indexCount += m.mesh.indices.Length;
+        }
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var indices = new int[indexCount];
+        int v0 = 0, i0 = 0;
+        foreach (var m in b.members)
+        {
+            var src = m.mesh;
+            // Normals go through the inverse transpose, so stretched boxes keep square-on normals.
+            var normalMatrix = Matrix4x4.Invert(m.world, out var inv) ? Matrix4x4.Transpose(inv) : m.world;
+            bool hasNormals = src.normals.Length == src.vertices.Length;
+            for (int k = 0; k < src.vertices.Length; k++)
+            {
+                vertices[v0 + k] = Vector3.Transform(src.vertices[k], m.world);
+                var n = hasNormals ? Vector3.TransformNormal(src.normals[k], normalMatrix) : Vector3.UnitY;
+                normals[v0 + k] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            }
+            for (int k = 0; k < src.indices.Length; k++)
+            {
+                int index = src.indices[k];
+                // An index out of range stays out of range, so the mesh cache still refuses it.
+                indices[i0 + k] = (uint)index < (uint)src.vertices.Length ? v0 + index : vertexCount;
+            }
+            v0 += src.vertices.Length;
+            i0 += src.indices.Length;
+        }
+        b.merged ??= new EngineMesh("lote-estatico");
+        b.merged.Set(vertices, normals, indices);
+        b.built.Clear();
+        b.built.AddRange(b.members);
+        rebuilds++;
+    }
+}
