@@ -56,8 +56,10 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    // No pow or smoothstep per pixel, and directions normalised on the CPU.
-    const string FragmentSource = "#version 330\n" + LightUniforms + """
+    // No pow or smoothstep per pixel, and directions normalised on the CPU. The software
+    // rasteriser runs both sides of every branch, so each count of suns gets its own program
+    // that calls Sun() exactly that many times (the suns are packed first in the light arrays).
+    const string FragmentTemplate = "#version 330\n" + LightUniforms + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 fillLight;
@@ -72,7 +74,6 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void Sun(const int i, vec3 n, vec3 v, float shininess, float specScale, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
         {
-            if (lightCount <= i || lightKind[i] != 0) return;
             vec3 l = lightVector[i];
             float ndl = max(dot(n, l), 0.0);
             float ndh = max(dot(n, normalize(l + v)), 0.0);
@@ -97,10 +98,7 @@ public sealed class LitShader : IDisposable
             vec3 albedo = base * (1.0 - 0.8 * metallic);
             vec3 color = albedo * (mix(groundColor, skyColor, n.y * 0.5 + 0.5) + fillLight);
             float highlight = 0.0;
-            Sun(0, n, v, shininess, specScale, albedo, specTint, color, highlight);
-            Sun(1, n, v, shininess, specScale, albedo, specTint, color, highlight);
-            Sun(2, n, v, shininess, specScale, albedo, specTint, color, highlight);
-            Sun(3, n, v, shininess, specScale, albedo, specTint, color, highlight);
+            SUNS
             // A clear coat that mirrors a bright sky over a dark floor, strongest at grazing angles.
             float up = clamp((2.0 * ndv * n.y - v.y) * 2.0 + 0.3, 0.0, 1.0);
             up = up * up * (3.0 - 2.0 * up);
@@ -115,72 +113,113 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    public readonly Shader shader;
-    readonly int viewPosLoc, emissionLoc, glossLoc, metallicLoc, unlitLoc, lightCountLoc, skyLoc, groundLoc;
-    readonly int[] kindLoc = new int[MaxLights], vectorLoc = new int[MaxLights], colorLoc = new int[MaxLights], rangeLoc = new int[MaxLights];
+    static string FragmentSource(int suns)
+    {
+        var calls = string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, albedo, specTint, color, highlight);\n            "));
+        return FragmentTemplate.Replace("SUNS", calls);
+    }
+
+    /// <summary>One compiled program and its uniform locations.</summary>
+    sealed class Variant
+    {
+        public readonly Shader shader;
+        public readonly int viewPosLoc, emissionLoc, glossLoc, metallicLoc, unlitLoc, lightCountLoc, skyLoc, groundLoc;
+        public readonly int[] kindLoc = new int[MaxLights], vectorLoc = new int[MaxLights], colorLoc = new int[MaxLights], rangeLoc = new int[MaxLights];
+
+        public Variant(int suns)
+        {
+            shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(suns));
+            viewPosLoc = Loc("viewPos");
+            emissionLoc = Loc("emission");
+            glossLoc = Loc("glossiness");
+            metallicLoc = Loc("metallic");
+            unlitLoc = Loc("unlit");
+            lightCountLoc = Loc("lightCount");
+            skyLoc = Loc("skyColor");
+            groundLoc = Loc("groundColor");
+            for (int i = 0; i < MaxLights; i++)
+            {
+                kindLoc[i] = Loc($"lightKind[{i}]");
+                vectorLoc[i] = Loc($"lightVector[{i}]");
+                colorLoc[i] = Loc($"lightColor[{i}]");
+                rangeLoc[i] = Loc($"lightRange[{i}]");
+            }
+        }
+
+        public bool isLoaded => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+
+        int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+    }
+
+    readonly Variant?[] variants = new Variant?[MaxLights + 1];
+    readonly LightItem[] frameLights = new LightItem[MaxLights];
+    Variant current;
 
     public static readonly Vector3 Sky = new(0.62f, 0.66f, 0.74f);
     public static readonly Vector3 Ground = new(0.30f, 0.28f, 0.27f);
 
+    /// <summary>Compiles the one-sun program now (the garage and the drive both have one); the others when first needed.</summary>
     public LitShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        viewPosLoc = Loc("viewPos");
-        emissionLoc = Loc("emission");
-        glossLoc = Loc("glossiness");
-        metallicLoc = Loc("metallic");
-        unlitLoc = Loc("unlit");
-        lightCountLoc = Loc("lightCount");
-        skyLoc = Loc("skyColor");
-        groundLoc = Loc("groundColor");
-        for (int i = 0; i < MaxLights; i++)
-        {
-            kindLoc[i] = Loc($"lightKind[{i}]");
-            vectorLoc[i] = Loc($"lightVector[{i}]");
-            colorLoc[i] = Loc($"lightColor[{i}]");
-            rangeLoc[i] = Loc($"lightRange[{i}]");
-        }
+        current = variants[1] = new Variant(1);
     }
 
     /// <summary>False when the driver refused the shader (raylib then falls back to its default one).</summary>
-    public bool isLoaded => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    public bool isLoaded => current.isLoaded;
 
-    int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+    /// <summary>The program the frame's draws use (set by <see cref="SetFrame"/>).</summary>
+    public Shader shader => current.shader;
 
-    /// <summary>Per-frame values: where the eye is and the first <see cref="MaxLights"/> lights.</summary>
-    public void SetFrame(Vector3 viewPosition, IReadOnlyList<LightItem> lights)
+    /// <summary>
+    /// Per-frame values: where the eye is and the first <see cref="MaxLights"/> lights, suns first.
+    /// Picks the program for that many suns; false when it did not compile (the caller then draws
+    /// with raylib's default shader).
+    /// </summary>
+    public bool SetFrame(Vector3 viewPosition, IReadOnlyList<LightItem> lights)
     {
-        Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, skyLoc, Sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, groundLoc, Ground, ShaderUniformDataType.Vec3);
-        int count = Math.Min(lights.Count, MaxLights);
-        Raylib.SetShaderValue(shader, lightCountLoc, count, ShaderUniformDataType.Int);
+        int count = Math.Min(lights.Count, MaxLights), suns = 0;
+        for (int i = 0; i < count; i++)
+            if (lights[i].kind == LightKind.Directional) frameLights[suns++] = lights[i];
+        for (int i = 0, k = suns; i < count; i++)
+            if (lights[i].kind != LightKind.Directional) frameLights[k++] = lights[i];
+        current = variants[suns] ??= new Variant(suns);
+        if (!current.isLoaded) return false;
+
+        var v = current;
+        Raylib.SetShaderValue(v.shader, v.viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.shader, v.skyLoc, Sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.shader, v.groundLoc, Ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.shader, v.lightCountLoc, count, ShaderUniformDataType.Int);
         for (int i = 0; i < count; i++)
         {
-            var l = lights[i];
+            var l = frameLights[i];
             var c = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
             bool directional = l.kind == LightKind.Directional;
             // Directional: the shader wants the unit vector towards the light.
             var vector = directional ? (l.vector.LengthSquared() > 0 ? -Vector3.Normalize(l.vector) : Vector3.UnitY) : l.vector;
-            Raylib.SetShaderValue(shader, kindLoc[i], directional ? 0 : 1, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(shader, vectorLoc[i], vector, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, colorLoc[i], c, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, rangeLoc[i], MathF.Max(l.range, 0.001f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(v.shader, v.kindLoc[i], directional ? 0 : 1, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(v.shader, v.vectorLoc[i], vector, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.shader, v.colorLoc[i], c, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.shader, v.rangeLoc[i], MathF.Max(l.range, 0.001f), ShaderUniformDataType.Float);
         }
+        return true;
     }
 
     /// <summary>Per-material values; the main colour goes through the material's diffuse map.</summary>
     public void SetMaterial(EngineMaterial m)
     {
+        var v = current;
         var e = m.HasColor(EmissionProperty) ? m.GetColor(EmissionProperty) : EngineColor.clear;
-        Raylib.SetShaderValue(shader, emissionLoc, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, glossLoc, m.glossiness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, metallicLoc, m.metallic, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, unlitLoc, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(v.shader, v.emissionLoc, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.shader, v.glossLoc, m.glossiness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(v.shader, v.metallicLoc, m.metallic, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(v.shader, v.unlitLoc, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose()
     {
-        if (isLoaded) Raylib.UnloadShader(shader);
+        foreach (var v in variants)
+            if (v is { isLoaded: true }) Raylib.UnloadShader(v.shader);
+        Array.Clear(variants);
     }
 }

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
 
     readonly MeshCache meshes;
     readonly LitShader lit;
+    readonly StaticBatches batches = new();
     Raylib_cs.Material material;
     readonly List<(float distance, Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4 world)> transparent = new();
     readonly List<(float distance, Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4 world)> opaque = new();
@@ -33,9 +34,10 @@ public sealed class SceneRenderer : IDisposable
 
     public int cachedMeshes => meshes.count;
 
-    /// <summary>Last frame: material slots drawn, and renderers left out as out of view or too small.</summary>
+    /// <summary>Last frame: material slots drawn, and slots (or merged batches) left out as out of view or too small.</summary>
     public int drawnSlots => opaque.Count + transparent.Count;
     public int culled { get; private set; }
+    public int staticBatches => batches.batchCount;
 
     /// <summary>Clears to the camera's background and draws the scene; with no camera only clears.</summary>
     public void Draw(SceneSnapshot s, int width, int height)
@@ -58,15 +60,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
-        lit.SetFrame(s.cameraPosition, s.lights);
+        if (lit.SetFrame(s.cameraPosition, s.lights)) material.Shader = lit.shader;
+        else material.Shader = DefaultShader();
 
         var cull = new ViewCull(view, cam.fieldOfView, width / (float)height, near, far, height);
         transparent.Clear();
         opaque.Clear();
         culled = 0;
-        foreach (var item in s.renderers)
+        batches.Collect(s.renderers);
+        foreach (var item in batches.items)
         {
-            if (!meshes.TryGet(item.renderer.mesh!, out var gpu, out var min, out var max)) continue;
+            if (!meshes.TryGet(item.mesh, out var gpu, out var min, out var max)) continue;
             var center = ViewMath.WorldCenter(min, max, item.world);
             float radius = ViewMath.WorldRadius(min, max, item.world);
             if (!cull.Visible(center, radius))
@@ -75,12 +79,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             float distance = Vector3.Distance(center, s.cameraPosition);
-            foreach (var m in item.renderer.materials)
-            {
-                if (m == null) continue;
-                if (m.transparent) transparent.Add((distance, gpu, m, item.world));
-                else opaque.Add((distance + radius, gpu, m, item.world));
-            }
+            if (item.material.transparent) transparent.Add((distance, gpu, item.material, item.world));
+            else opaque.Add((distance + radius, gpu, item.material, item.world));
         }
 
         // Near, small things first and the room around them last, so the depth test turns away
@@ -110,6 +110,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 
+    static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -118,7 +120,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         // The material's shader is ours; detach it so unloading the material leaves the shader to LitShader.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Shader = DefaultShader();
         Raylib.UnloadMaterial(material);
         lit.Dispose();
     }
