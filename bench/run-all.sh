@@ -7,7 +7,8 @@ cd "$(dirname "$0")/.."
 out=docs/PERFORMANCE.md
 tmp=$(mktemp -d)
 
-dotnet build -c Release bench/Garagem.Bench src/Garagem.Desktop >/dev/null
+dotnet build -c Release bench/Garagem.Bench >/dev/null
+dotnet build -c Release src/Garagem.Desktop >/dev/null
 rm -rf BenchmarkDotNet.Artifacts
 dotnet run -c Release --no-build --project bench/Garagem.Bench -- --filter '*' --job short --exporters github >"$tmp/bdn.txt" 2>&1
 dotnet run -c Release --no-build --project bench/Garagem.Bench -- window >"$tmp/window.txt" 2>&1 || true
