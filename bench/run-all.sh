@@ -43,7 +43,7 @@ dotnet run -c Release --no-build --project bench/Garagem.Bench -- soak >"$tmp/so
   echo "## Window (whole process, Xvfb 1280x720)"
   echo
   echo '```'
-  grep -E '^(first frame|garage frame|drive frame|frame ratio|drive ratio|window bench)' "$tmp/window.txt" || cat "$tmp/window.txt"
+  grep -E '^(first frame|garage frame|drive frame|frame ratio|drive ratio|3D pass|window bench)' "$tmp/window.txt" || cat "$tmp/window.txt"
   echo '```'
   echo
   echo "## Soak (100,000 frames of random play, headless)"
