@@ -10,13 +10,14 @@ namespace Garagem.Bench;
 /// (1) start to first presented frame, warm cache, median of 5 runs (target at most 1.0 s);
 /// (2) the garage's frame cost at rest with the FPS cap off, as a ratio to an empty raylib window
 /// that only clears (target at most 2.0), medians over interleaved runs; and the same with the 3D
-/// pass drawn every frame, which is what a moving camera costs.
+/// pass drawn every frame, which is what a moving camera costs; (3) a drive with the throttle held,
+/// as a ratio to the same empty window (target at most 2.5).
 /// </summary>
 public static partial class WindowBench
 {
     const int Runs = 5;
     const int Frames = 600;
-    const double FirstFrameTargetMs = 1000, FrameRatioTarget = 2.0;
+    const double FirstFrameTargetMs = 1000, FrameRatioTarget = 2.0, DriveRatioTarget = 2.5;
 
     [GeneratedRegex(@"first frame presented at (\d+) ms")]
     private static partial Regex FirstFrameLine();
@@ -52,12 +53,14 @@ public static partial class WindowBench
             var garage = new List<(double mean, double median)>();
             var redrawn = new List<(double mean, double median)>();
             var empty = new List<(double mean, double median)>();
+            var drive = new List<(double mean, double median)>();
             var frames = Frames.ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < Runs; i++)
             {
                 garage.Add(Frame(Start(program, x.display, data, "--bench-frames", frames).stdout));
                 redrawn.Add(Frame(Start(program, x.display, data, "--bench-frames", frames, "--bench-redraw").stdout));
                 empty.Add(Frame(Start(program, x.display, data, "--bench-empty", frames).stdout));
+                drive.Add(Frame(Start(program, x.display, data, "--bench-drive", frames).stdout));
             }
 
             double firstMedian = Median(first);
@@ -69,6 +72,9 @@ public static partial class WindowBench
             Console.WriteLine(Inv($"frame ratio: {ratio:0.00} by means, {garageMedian / emptyMedian:0.00} by median frames; target <= {FrameRatioTarget:0.0}: {(ratio <= FrameRatioTarget ? "met" : "MISSED")}"));
             double redrawnMean = Median(redrawn.Select(r => r.mean));
             Console.WriteLine(Inv($"3D pass drawn every frame (--bench-redraw; what a moving camera costs): {redrawnMean:0.000} ms, ratio {redrawnMean / emptyMean:0.00}"));
+            double driveMean = Median(drive.Select(d => d.mean)), driveMedian = Median(drive.Select(d => d.median));
+            double driveRatio = driveMean / emptyMean;
+            Console.WriteLine(Inv($"drive frame: {driveMean:0.000} ms mean (median frame {driveMedian:0.000}); drive ratio: {driveRatio:0.00} by means, {driveMedian / emptyMedian:0.00} by median frames; target <= {DriveRatioTarget:0.0}: {(driveRatio <= DriveRatioTarget ? "met" : "MISSED")}"));
             return 0;
         }
         finally

@@ -7,7 +7,7 @@ namespace Garagem.Desktop;
 
 /// <summary>
 /// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the hidden --bench-frames N / --bench-empty N, and --bench-redraw, which draws the 3D pass every frame).
+/// the tools (--list-controls, and the hidden --bench-frames N / --bench-empty N / --bench-drive N (a drive with the throttle held), and --bench-redraw, which draws the 3D pass every frame).
 /// Exit codes: 0 done, 2 bad command line, 3 script error, 4 no display.
 /// </summary>
 public static class Program
@@ -17,13 +17,14 @@ public static class Program
     public static int Main(string[] args)
     {
         ProgramOptions options;
-        int? benchFrames, benchEmpty;
+        int? benchFrames, benchEmpty, benchDrive;
         bool drawEveryFrame;
         try
         {
             var rest = args.ToList();
             benchFrames = TakeCount(rest, "--bench-frames");
             benchEmpty = TakeCount(rest, "--bench-empty");
+            benchDrive = TakeCount(rest, "--bench-drive");
             drawEveryFrame = rest.Remove("--bench-redraw");
             options = ProgramOptions.Parse(rest);
         }
@@ -56,17 +57,17 @@ public static class Program
 
         if (options.listControls) return ListControls(options);
         if (options.headless) return RunHeadless(options, script);
-        return RunWindow(options, script, benchFrames, benchEmpty, drawEveryFrame);
+        return RunWindow(options, script, benchFrames, benchEmpty, benchDrive, drawEveryFrame);
     }
 
-    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchEmpty, bool drawEveryFrame)
+    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchEmpty, int? benchDrive, bool drawEveryFrame)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine("garagem: " + problem);
             return ExitNoDisplay;
         }
-        bool bench = benchFrames != null || benchEmpty != null;
+        bool bench = benchFrames != null || benchEmpty != null || benchDrive != null;
         if (!GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench))
         {
             Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
@@ -77,6 +78,7 @@ public static class Program
             if (benchEmpty is int empty) return EmptyWindowBench.Run(empty);
             using var rt = GarageGame.Start(options, beforeLoad: rt => DesktopServices.Register(rt));
             using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame };
+            if (benchDrive is int driven) return host.RunDriveBench(driven);
             return benchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally

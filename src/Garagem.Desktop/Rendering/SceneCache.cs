@@ -16,6 +16,8 @@ public sealed class SceneCache : IDisposable
     bool valid;
     int stores;
     bool checkedOnce;
+    ulong lastDrawn;
+    bool lastDrawnSet;
 
     public bool enabled = true;
 
@@ -43,10 +45,17 @@ public sealed class SceneCache : IDisposable
         return true;
     }
 
-    /// <summary>Copies the 3D picture just drawn for the frames to come.</summary>
+    /// <summary>
+    /// Copies the 3D picture just drawn for the frames to come, once it has stood still for a
+    /// frame: while the camera moves (a drive) every frame differs, and the copy would be wasted.
+    /// </summary>
     public void Store(ulong current, int width, int height)
     {
         if (!enabled) return;
+        bool still = lastDrawnSet && lastDrawn == current;
+        lastDrawn = current;
+        lastDrawnSet = true;
+        if (!still) return;
         if (!ScreenCopy.Ensure(ref target, width, height))
         {
             enabled = false;

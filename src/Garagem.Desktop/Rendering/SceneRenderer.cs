@@ -33,6 +33,10 @@ public sealed class SceneRenderer : IDisposable
 
     public int cachedMeshes => meshes.count;
 
+    /// <summary>Last frame: material slots drawn, and renderers left out as out of view or too small.</summary>
+    public int drawnSlots => opaque.Count + transparent.Count;
+    public int culled { get; private set; }
+
     /// <summary>Clears to the camera's background and draws the scene; with no camera only clears.</summary>
     public void Draw(SceneSnapshot s, int width, int height)
     {
@@ -56,18 +60,26 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         lit.SetFrame(s.cameraPosition, s.lights);
 
+        var cull = new ViewCull(view, cam.fieldOfView, width / (float)height, near, far, height);
         transparent.Clear();
         opaque.Clear();
+        culled = 0;
         foreach (var item in s.renderers)
         {
             if (!meshes.TryGet(item.renderer.mesh!, out var gpu, out var min, out var max)) continue;
             var center = ViewMath.WorldCenter(min, max, item.world);
+            float radius = ViewMath.WorldRadius(min, max, item.world);
+            if (!cull.Visible(center, radius))
+            {
+                culled++;
+                continue;
+            }
             float distance = Vector3.Distance(center, s.cameraPosition);
             foreach (var m in item.renderer.materials)
             {
                 if (m == null) continue;
                 if (m.transparent) transparent.Add((distance, gpu, m, item.world));
-                else opaque.Add((distance + ViewMath.WorldRadius(min, max, item.world), gpu, m, item.world));
+                else opaque.Add((distance + radius, gpu, m, item.world));
             }
         }
 

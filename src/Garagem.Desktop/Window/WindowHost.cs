@@ -5,6 +5,8 @@ using Garagem.Desktop.Input;
 using Garagem.Desktop.Rendering;
 using Garagem.Desktop.Ui;
 using Garagem.Engine.Hosting;
+using Garagem.Engine.Input;
+using Garagem.Engine.Physics;
 using Garagem.Game.Garage;
 using Raylib_cs;
 
@@ -21,6 +23,7 @@ public sealed class WindowHost : IDisposable
     public const float MaxFrameSeconds = 0.1f;
     const int BenchWarmUpFrames = 60;
     const float BenchWarmUpSeconds = 3f;
+    const float BenchDriveSpeedKmh = 20f, BenchDriveWaitSeconds = 20f;
 
     readonly GameRuntime rt;
     readonly ProgramOptions options;
@@ -89,7 +92,41 @@ public sealed class WindowHost : IDisposable
         // Past start-up (the re-applied options, the lid, the banner) to the garage at rest.
         for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
         Console.WriteLine(FrameTimes.Measure(frames, "garage", () => Frame()));
-        Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused");
+        Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} renderers culled");
+        return 0;
+    }
+
+    /// <summary>
+    /// Starts a drive with the throttle held, waits for the car to be moving, then runs
+    /// <paramref name="frames"/> frames uncapped and prints the mean frame time.
+    /// </summary>
+    public int RunDriveBench(int frames)
+    {
+        for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
+        var gc = GameController.Instance;
+        gc?.IniciarJogo();
+        var car = gc?.myCar?.GetComponent<VehicleController>();
+        if (gc == null || !gc.gameStarted || car == null)
+        {
+            Console.Error.WriteLine("garagem: bench: the drive did not start");
+            return 3;
+        }
+        void Drive()
+        {
+            rt.input.Hold(Key.W, rt.time.time, 1f);
+            Frame();
+        }
+        double until = rt.time.time + BenchDriveWaitSeconds;
+        while (car.speed < BenchDriveSpeedKmh && rt.time.time < until) Drive();
+        if (car.speed < BenchDriveSpeedKmh)
+        {
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.speed));
+            return 3;
+        }
+        long drawnBefore = cache.misses, reusedBefore = cache.hits;
+        Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} renderers culled",
+            car.speed, cache.misses - drawnBefore, cache.hits - reusedBefore, scene.drawnSlots, scene.culled));
         return 0;
     }
 
