@@ -7,7 +7,8 @@ cd "$(dirname "$0")/.."
 out=docs/PERFORMANCE.md
 tmp=$(mktemp -d)
 
-dotnet build -c Release bench/Garagem.Bench src/Garagem.Desktop >/dev/null
+dotnet build -c Release bench/Garagem.Bench >/dev/null
+dotnet build -c Release src/Garagem.Desktop >/dev/null
 rm -rf BenchmarkDotNet.Artifacts
 dotnet run -c Release --no-build --project bench/Garagem.Bench -- --filter '*' --job short --exporters github >"$tmp/bdn.txt" 2>&1
 dotnet run -c Release --no-build --project bench/Garagem.Bench -- window >"$tmp/window.txt" 2>&1 || true
@@ -42,7 +43,7 @@ dotnet run -c Release --no-build --project bench/Garagem.Bench -- soak >"$tmp/so
   echo "## Window (whole process, Xvfb 1280x720)"
   echo
   echo '```'
-  grep -E '^(first frame|garage frame|drive frame|frame ratio|drive ratio|window bench)' "$tmp/window.txt" || cat "$tmp/window.txt"
+  grep -E '^(first frame|garage frame|drive frame|frame ratio|drive ratio|3D pass|window bench)' "$tmp/window.txt" || cat "$tmp/window.txt"
   echo '```'
   echo
   echo "## Soak (100,000 frames of random play, headless)"
