@@ -78,9 +78,9 @@ public sealed class LitShader : IDisposable
             float ndl = max(dot(n, l), 0.0);
             float ndh = max(dot(n, normalize(l + v)), 0.0);
             // Schlick's stand-in for pow(ndh, shininess).
-            float spec = ndl > 0.0 ? specScale * ndh / (shininess - shininess * ndh + ndh) : 0.0;
-            color += lightColor[i] * (albedo * ndl + specTint * spec);
-            highlight += spec;
+            float specular = ndl > 0.0 ? specScale * ndh / (shininess - shininess * ndh + ndh) : 0.0;
+            color += lightColor[i] * (albedo * ndl + specTint * specular);
+            highlight += specular;
         }
         void main()
         {
