@@ -202,6 +202,8 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
             {Video("BTNMotorUpgrade")}
             {Video("BTNTurboUpgrade")}
             {Video("BTNNOSUpgrade")}
+            # The last reward installs on the poll after the close; let its notice come and go.
+            wait 1.5
             screenshot {s.Shot("motor-installed")}
             click BTNVoltarMotor
             wait 1.4
