@@ -6,6 +6,8 @@ using Garagem.Game.Ads;
 using Garagem.Game.Garage;
 using Garagem.Tests.Support;
 
+using static Garagem.Tests.Ads.AdSteps;
+
 namespace Garagem.Tests.Ads;
 
 /// <summary>Locked features through the real openers, as a player meets them.</summary>
@@ -28,25 +30,6 @@ public class UnlockStoryTest
                 game.Click(slot switch { 5 => "BTNMotorUpgrade", 6 => "BTNTurboUpgrade", _ => "BTNNOSUpgrade" });
                 break;
         }
-    }
-
-    static SceneObject PanelOf(GameController gc, int slot) => slot switch
-    {
-        0 => gc.painelCarros!,
-        1 => gc.painelSuspensao!,
-        2 => gc.painelDeSom!,
-        3 => gc.painelPintura!,
-        4 => gc.painelRodas!,
-        _ => gc.painelMotor!,
-    };
-
-    static void WatchToTheEnd(TestGame game, ScriptedAdService ads)
-    {
-        game.Click("BTNAssistirVideo");
-        ScriptedAdService.OnPoolThread(ads.EarnReward);
-        game.Advance(0.5f);
-        ScriptedAdService.OnPoolThread(ads.CloseVideo);
-        game.Frame();
     }
 
     [Theory]

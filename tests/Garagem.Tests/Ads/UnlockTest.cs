@@ -3,30 +3,12 @@ using Garagem.Game.Ads;
 using Garagem.Game.Garage;
 using Garagem.Tests.Support;
 
+using static Garagem.Tests.Ads.AdSteps;
+
 namespace Garagem.Tests.Ads;
 
 public class UnlockTest
 {
-    static SceneObject PanelOf(GameController gc, int slot) => slot switch
-    {
-        0 => gc.painelCarros!,
-        1 => gc.painelSuspensao!,
-        2 => gc.painelDeSom!,
-        3 => gc.painelPintura!,
-        4 => gc.painelRodas!,
-        _ => gc.painelMotor!,
-    };
-
-    /// <summary>Watches the current video to its end and lets the poll deliver the reward.</summary>
-    static void WatchToTheEnd(TestGame game, ScriptedAdService ads)
-    {
-        game.Click("BTNAssistirVideo");
-        ScriptedAdService.OnPoolThread(ads.EarnReward);
-        game.Advance(0.5f);
-        ScriptedAdService.OnPoolThread(ads.CloseVideo);
-        game.Frame();
-    }
-
     static int[] StoredSlots(TestGame game) => Enumerable.Range(0, 8).Select(i => game.StoredInt("unlock0" + i)).ToArray();
 
     [Theory]
