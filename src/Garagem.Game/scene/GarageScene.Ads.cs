@@ -26,13 +26,9 @@ public sealed partial class GarageScene
         gc.infoAds = Ui.Text(box, "infoAds", "", Ui.Center, new Vector2(0, -12), new Vector2(PromptSize.X - 60, 96), 24);
 
         var watch = Ui.Button(box, "BTNAssistirVideo", "Assistir vídeo", Ui.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, "GameController.WatchVideo()", 23);
-        watch.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
-        watch.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
-        watch.pressedColor = new Color(0.08f, 0.45f, 0.22f, 1);
+        watch.AsConfirm();
         var giveUp = Ui.Button(box, "BTNDesistirAds", "Agora não", Ui.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, "GameController.DesistirAds()", 23);
-        giveUp.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
-        giveUp.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
-        giveUp.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+        giveUp.AsSecondary();
 
         gc.panelWatchAds = prompt;
         prompt.Hide();

@@ -128,13 +128,9 @@ public sealed partial class GarageScene
         panel.GetComponent<UiRect>()!.order = 10;
         Ui.Text(panel, "panelAbastecimentoTexto", "Abastecer o carro? Um anúncio será exibido.", Ui.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
         var yes = Ui.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", Ui.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, "GameController.PrepararAbastecimento()", 22);
-        yes.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
-        yes.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
-        yes.pressedColor = new Color(0.08f, 0.45f, 0.22f, 1);
+        yes.AsConfirm();
         var no = Ui.Button(panel, "BTNCancelarAbastecimento", "Cancelar", Ui.Bottom, new Vector2(120, -50), new Vector2(200, 56), gc.DesistirAbastecimento, "GameController.DesistirAbastecimento()", 22);
-        no.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
-        no.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
-        no.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+        no.AsSecondary();
         panel.Hide();
         gc.panelAbastecimento = panel;
 

@@ -35,9 +35,7 @@ public sealed partial class GarageScene
         }
 
         var drive = Ui.Button(menuGameStart, "BTNDirigir", "Dirigir", Ui.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, "GameController.IniciarJogo()", 30);
-        drive.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
-        drive.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
-        drive.pressedColor = new Color(0.08f, 0.45f, 0.22f, 1);
+        drive.AsConfirm();
 
         Ui.Button(mainMenu, "BTNReiniciar", "Reiniciar", Ui.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
         Ui.Button(mainMenu, "BTNSair", "Sair", Ui.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
@@ -66,9 +64,7 @@ public sealed partial class GarageScene
         r.offsetMax = new Vector2(-20, -80);
         panelContent[name] = content;
         var b = Ui.Button(panel, backName, "Voltar", Ui.Bottom, new Vector2(0, -42), new Vector2(200, 50), back, backBinding);
-        b.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
-        b.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
-        b.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+        b.AsSecondary();
         panel.Hide();
         return panel;
     }

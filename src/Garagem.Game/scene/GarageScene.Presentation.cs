@@ -106,9 +106,7 @@ public sealed partial class GarageScene
 
         var close = Ui.Button(panel, "BTNFecharMusicas", "Fechar", Ui.Top, new Vector2(0, 560), new Vector2(200, 42),
             () => gc.OpenMusicPicker(false), "GameController.OpenMusicPicker(false)", 19);
-        close.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
-        close.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
-        close.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+        close.AsSecondary();
 
         picker.report = text => SimpleToast.MakeToast(text, SimpleToast.ToastLength.LENGTH_SHORT);
         picker.playingChanged = playing =>

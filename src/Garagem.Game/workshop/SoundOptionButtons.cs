@@ -12,7 +12,7 @@ namespace Garagem.Game.Workshop;
 public sealed class SoundOptionButtons : Component
 {
     public UiButton[] buttons = [];
-    public Color installedColor = new(0.12f, 0.62f, 0.3f, 1f);
+    public Color installedColor = Scene.ButtonStyles.ConfirmColor;
 
     Color[] normal = [];
     string? shownCar;
