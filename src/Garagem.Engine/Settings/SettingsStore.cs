@@ -9,7 +9,7 @@ namespace Garagem.Engine.Settings;
 /// <c>settings.db</c>. Reads come from memory after one load; every write is its own committed
 /// statement (WAL, synchronous=NORMAL), so a write that returned survives a kill of the process.
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.db";
 
