@@ -84,6 +84,7 @@ public sealed class GameRuntime : IDisposable
                 catch (Exception e) { log.Log("frame failed: " + e); }
             }
         }
+        settings.Watch(time.timeExact);
         if (pendingLoad is int i)
         {
             pendingLoad = null;
