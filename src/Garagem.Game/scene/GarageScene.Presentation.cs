@@ -40,6 +40,7 @@ public sealed partial class GarageScene
         ac.mainMenuTheme = assets.loadAsset<AudioClip>(MenuSounds.Theme);
         ac.sfxSongs = MenuSounds.Effects.Select(n => assets.loadAsset<AudioClip>(n)!).ToArray();
         player.clip = ac.mainMenuTheme;
+        player.bus = AudioBus.Music;
         player.loop = true;
         player.playOnStart = true;
     }
