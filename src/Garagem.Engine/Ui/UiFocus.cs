@@ -213,8 +213,8 @@ public sealed class UiFocus
         }
         if (focused != null && IndexOf(focused) < 0)
         {
-            // Hidden or no longer interactable: the nearest neighbour takes over.
-            if (!FocusNearest(lastRect.center)) Clear();
+            // Hidden or no longer interactable: the nearest neighbour takes over, unless the keys belong to the game here.
+            if (shares || !FocusNearest(lastRect.center)) Clear();
         }
         else if (focused == null && !shares && scoped.Count > 0) FocusFirst();
     }
