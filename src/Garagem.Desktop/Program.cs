@@ -2,13 +2,14 @@ using System.Runtime.InteropServices;
 using Garagem.Desktop.Window;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
+using Garagem.Engine.Rendering;
 using Garagem.Game;
 
 namespace Garagem.Desktop;
 
 /// <summary>
 /// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the hidden --bench-frames N / --bench-empty N / --bench-drive N (a drive with the throttle held), and --bench-redraw, which draws the 3D pass every frame).
+/// the tools (--list-controls, and the hidden --bench-frames N / --bench-drive N (a drive with the throttle held), and --bench-redraw, which draws the 3D pass every frame).
 /// Exit codes: 0 done, 2 bad command line, 3 script error, 4 no display.
 /// </summary>
 public static class Program
@@ -18,13 +19,12 @@ public static class Program
     public static int Main(string[] args)
     {
         ProgramOptions options;
-        int? benchFrames, benchEmpty, benchDrive;
+        int? benchFrames, benchDrive;
         bool drawEveryFrame;
         try
         {
             var rest = args.ToList();
             benchFrames = TakeCount(rest, "--bench-frames");
-            benchEmpty = TakeCount(rest, "--bench-empty");
             benchDrive = TakeCount(rest, "--bench-drive");
             drawEveryFrame = rest.Remove("--bench-redraw");
             options = ProgramOptions.Parse(rest);
@@ -58,28 +58,36 @@ public static class Program
 
         if (options.listControls) return ListControls(options);
         if (options.headless) return RunHeadless(options, script);
-        return RunWindow(options, script, benchFrames, benchEmpty, benchDrive, drawEveryFrame);
+        return RunWindow(options, script, benchFrames, benchDrive, drawEveryFrame);
     }
 
-    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchEmpty, int? benchDrive, bool drawEveryFrame)
+    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchDrive, bool drawEveryFrame)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine("garagem: " + problem);
             return ExitNoDisplay;
         }
-        bool bench = benchFrames != null || benchEmpty != null || benchDrive != null;
-        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench);
+        bool bench = benchFrames != null || benchDrive != null;
+        // The store is read before the window opens: the stored quality decides its multisampling.
+        var rt = GarageGame.CreateRuntime(options);
+        var quality = QualityPreference.Create(rt, options.quality);
+        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench, msaa: quality.msaaAtStart);
         DisplayCheck.Release();
         if (!opened)
         {
+            rt.Dispose();
             Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
             return ExitNoDisplay;
         }
         try
         {
-            if (benchEmpty is int empty) return EmptyWindowBench.Run(empty);
-            using var rt = GarageGame.Start(options, beforeLoad: rt => DesktopServices.Register(rt));
+            using var owned = rt;
+            quality.RendererKnown(GlRenderer.Query(), quality.msaaAtStart);
+            rt.log.Log($"renderer: {quality.renderer ?? "unknown"}; graphics quality {GraphicsQualities.Label(quality.chosen)} ({GraphicsQualities.Label(quality.effective)}), multisampling {(quality.msaaAtStart ? "4x" : "off")}");
+            rt.SetService(quality);
+            DesktopServices.Register(rt);
+            rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
             using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame };
             if (benchDrive is int driven) return host.RunDriveBench(driven);

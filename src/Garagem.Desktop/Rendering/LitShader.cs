@@ -12,9 +12,10 @@ namespace Garagem.Desktop.Rendering;
 /// metallic tinting, and the "_EmissionColor" glow. Unlit materials draw their flat colour.
 /// Directional lights (the sun) are lit per pixel, highlight included; point lights are soft fill
 /// and add their diffuse light per vertex, which keeps the cost per pixel low enough for a
-/// software rasteriser (llvmpipe under Xvfb) to fill a whole room.
+/// software rasteriser (llvmpipe under Xvfb) to fill a whole room. Each count of suns and of
+/// point lights gets its own program; the cheap programs (quality Baixa) light per vertex only.
 /// </summary>
-public sealed class LitShader : IDisposable
+public sealed partial class LitShader : IDisposable
 {
     public const int MaxLights = 4;
     public const string EmissionProperty = "_EmissionColor";
@@ -25,35 +26,6 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightVector[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
-        """;
-
-    // Loops are unrolled with constant indices: a software rasteriser gathers for a variable index.
-    const string VertexSource = "#version 330\n" + LightUniforms + """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec3 fillLight;
-        vec3 Fill(const int i, vec3 p, vec3 n)
-        {
-            if (lightCount <= i || lightKind[i] == 0) return vec3(0.0);
-            vec3 d = lightVector[i] - p;
-            float dist = length(d);
-            float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-            return lightColor[i] * (att * att * max(dot(n, d / max(dist, 0.0001)), 0.0));
-        }
-        void main()
-        {
-            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = p;
-            fragNormal = n;
-            fillLight = Fill(0, p, n) + Fill(1, p, n) + Fill(2, p, n) + Fill(3, p, n);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
         """;
 
     // No pow or smoothstep per pixel, and directions normalised on the CPU. The software
@@ -126,9 +98,11 @@ public sealed class LitShader : IDisposable
         public readonly int viewPosLoc, emissionLoc, glossLoc, metallicLoc, unlitLoc, lightCountLoc, skyLoc, groundLoc;
         public readonly int[] kindLoc = new int[MaxLights], vectorLoc = new int[MaxLights], colorLoc = new int[MaxLights], rangeLoc = new int[MaxLights];
 
-        public Variant(int suns)
+        public Variant(int suns, int points, bool cheap)
         {
-            shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(suns));
+            shader = cheap
+                ? Raylib.LoadShaderFromMemory(CheapVertexSource(suns, points), CheapFragmentSource)
+                : Raylib.LoadShaderFromMemory(VertexSource(suns, points), FragmentSource(suns));
             viewPosLoc = Loc("viewPos");
             emissionLoc = Loc("emission");
             glossLoc = Loc("glossiness");
@@ -151,17 +125,20 @@ public sealed class LitShader : IDisposable
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
     }
 
-    readonly Variant?[] variants = new Variant?[MaxLights + 1];
+    // Indexed by suns, point lights and cheapness (see VariantIndex).
+    readonly Variant?[] variants = new Variant?[(MaxLights + 1) * (MaxLights + 1) * 2];
     readonly LightItem[] frameLights = new LightItem[MaxLights];
     Variant current;
 
     public static readonly Vector3 Sky = new(0.62f, 0.66f, 0.74f);
     public static readonly Vector3 Ground = new(0.30f, 0.28f, 0.27f);
 
+    static int VariantIndex(int suns, int points, bool cheap) => ((cheap ? 1 : 0) * (MaxLights + 1) + suns) * (MaxLights + 1) + points;
+
     /// <summary>Compiles the one-sun program now (the garage and the drive both have one); the others when first needed.</summary>
-    public LitShader()
+    public LitShader(bool cheap = false)
     {
-        current = variants[1] = new Variant(1);
+        current = variants[VariantIndex(1, 0, cheap)] = new Variant(1, 0, cheap);
     }
 
     /// <summary>False when the driver refused the shader (raylib then falls back to its default one).</summary>
@@ -172,17 +149,19 @@ public sealed class LitShader : IDisposable
 
     /// <summary>
     /// Per-frame values: where the eye is and the first <see cref="MaxLights"/> lights, suns first.
-    /// Picks the program for that many suns; false when it did not compile (the caller then draws
-    /// with raylib's default shader).
+    /// Picks the program for that many suns and point lights (the cheap one when
+    /// <paramref name="cheap"/>); false when it did not compile (the caller then draws with
+    /// raylib's default shader).
     /// </summary>
-    public bool SetFrame(Vector3 viewPosition, IReadOnlyList<LightItem> lights)
+    public bool SetFrame(Vector3 viewPosition, IReadOnlyList<LightItem> lights, bool cheap = false)
     {
         int count = Math.Min(lights.Count, MaxLights), suns = 0;
         for (int i = 0; i < count; i++)
             if (lights[i].kind == LightKind.Directional) frameLights[suns++] = lights[i];
         for (int i = 0, k = suns; i < count; i++)
             if (lights[i].kind != LightKind.Directional) frameLights[k++] = lights[i];
-        current = variants[suns] ??= new Variant(suns);
+        int points = count - suns;
+        current = variants[VariantIndex(suns, points, cheap)] ??= new Variant(suns, points, cheap);
         if (!current.isLoaded) return false;
 
         var v = current;

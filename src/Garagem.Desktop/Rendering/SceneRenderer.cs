@@ -39,8 +39,11 @@ public sealed class SceneRenderer : IDisposable
     public int culled { get; private set; }
     public int staticBatches => batches.batchCount;
 
-    /// <summary>Clears to the camera's background and draws the scene; with no camera only clears.</summary>
-    public void Draw(SceneSnapshot s, int width, int height)
+    /// <summary>
+    /// Clears to the camera's background and draws the scene into the current target of that size;
+    /// with no camera only clears. <paramref name="cheap"/>: the per-vertex shading of quality Baixa.
+    /// </summary>
+    public void Draw(SceneSnapshot s, int width, int height, bool cheap = false)
     {
         meshes.BeginFrame();
         if (s.camera is not { } cam)
@@ -60,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
-        if (lit.SetFrame(s.cameraPosition, s.lights)) material.Shader = lit.shader;
+        if (lit.SetFrame(s.cameraPosition, s.lights, cheap)) material.Shader = lit.shader;
         else material.Shader = DefaultShader();
 
         var cull = new ViewCull(view, cam.fieldOfView, width / (float)height, near, far, height);

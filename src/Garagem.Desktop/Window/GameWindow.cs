@@ -9,13 +9,13 @@ public static class GameWindow
     public const int MinWidth = 640, MinHeight = 360;
 
     /// <summary>
-    /// A resizable, multisampled window. <paramref name="uncapped"/> drops the 60 FPS cap (benchmarks).
-    /// False when no window could be opened.
+    /// A resizable window, multisampled (4×) when <paramref name="msaa"/>. <paramref name="uncapped"/>
+    /// drops the 60 FPS cap (benchmarks). False when no window could be opened.
     /// </summary>
-    public static bool Open(int width, int height, bool uncapped)
+    public static bool Open(int width, int height, bool uncapped, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);

@@ -7,6 +7,7 @@ using Garagem.Desktop.Ui;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
+using Garagem.Engine.Rendering;
 using Garagem.Game.Garage;
 using Raylib_cs;
 
@@ -42,6 +43,9 @@ public sealed class WindowHost : IDisposable
     readonly UiRenderer ui;
     readonly NoticeBanner banner;
     readonly SceneCache cache = new();
+    readonly GraphicsQualitySetting? quality;
+    readonly Action<int, int> drawScene;
+    bool cheapShading;
     bool pointingCursor;
     bool firstFrameReported;
 
@@ -57,6 +61,8 @@ public sealed class WindowHost : IDisposable
         }
         fonts = new FontSet(FontSet.DefaultDirectory, rt.log);
         scene = new SceneRenderer(rt.log);
+        quality = rt.GetService<GraphicsQualitySetting>();
+        drawScene = (w, h) => scene.Draw(snapshot, w, h, cheapShading);
         ui = new UiRenderer(fonts);
         banner = new NoticeBanner(fonts);
         rt.SceneLoaded += _ =>
@@ -171,12 +177,12 @@ public sealed class WindowHost : IDisposable
     {
         snapshot.Collect(rt.scene);
         var signature = FrameSignature.Of(snapshot, width, height);
-        if (!cache.TryDraw(signature, width, height))
-        {
-            scene.Draw(snapshot, width, height);
-            cache.Store(signature, width, height);
-            if (cache.copyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; the 3D pass is drawn every frame");
-        }
+        var level = quality?.effective ?? GraphicsQuality.Alta;
+        cheapShading = GraphicsQualities.CheapShading(level);
+        // Supersampling stands in for multisampling where the window was opened without it.
+        bool supersample = !(quality?.msaaAtStart ?? true);
+        cache.Draw(signature, width, height, supersample, drawScene);
+        if (cache.copyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; still pictures are drawn at twice the size instead");
         layout.Build(snapshot.canvases, width, height);
         ui.Draw(layout, rt.focus.ringVisible ? rt.focus.focused : null);
         banner.Draw(width, height);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Garagem.Engine.Rendering;
 
 namespace Garagem.Engine.Hosting;
 
@@ -19,6 +20,8 @@ public sealed class ProgramOptions
     public bool listControls;
     public bool traceWrites;
     public bool traceFocus;
+    /// <summary>--quality: this run's graphics quality, over the stored choice.</summary>
+    public GraphicsQuality? quality;
 
     public const string Usage = """
         garagem [options]
@@ -32,6 +35,7 @@ public sealed class ProgramOptions
           --ad-latency SECONDS simulated ad load time (default 1)
           --ad-fill 0..1       share of simulated ad loads that succeed (default 1)
           --music-dir DIR      music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)
+          --quality NAME       graphics quality for this run: auto, alta, media or baixa (default: the stored choice, else auto)
           --trace-writes       print "stored KEY VALUE" after every committed settings write
           --trace-focus        print "focus NAME" each time keyboard or gamepad focus moves
           --list-controls      print every button's object name, label and operation, then exit
@@ -76,6 +80,13 @@ public sealed class ProgramOptions
                 case "--list-controls": o.listControls = true; break;
                 case "--trace-writes": o.traceWrites = true; break;
                 case "--trace-focus": o.traceFocus = true; break;
+                case "--quality":
+                    {
+                        var s = Next();
+                        if (!GraphicsQualities.TryParse(s, out var q)) throw new ArgumentException($"--quality: '{s}' is not auto, alta, media or baixa");
+                        o.quality = q;
+                        break;
+                    }
                 case "--help" or "-h": o.help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (try --help)");
             }

@@ -1,0 +1,64 @@
+namespace Garagem.Engine.Rendering;
+
+/// <summary>
+/// The graphics quality of this run and the player's stored choice. The window asks for
+/// <see cref="msaaAtStart"/> before it opens and reports the GL renderer once it has; a settings
+/// screen calls <see cref="Choose"/> and shows <see cref="RestartNotice"/> while
+/// <see cref="restartNeeded"/>. The shading and the still picture follow a choice at once;
+/// multisampling is a flag of the window and follows at the next start.
+/// </summary>
+public sealed class GraphicsQualitySetting
+{
+    /// <summary>The last GL renderer seen, so Automática can decide multisampling before the window opens.</summary>
+    public const string RendererPreferenceKey = "graphicsRenderer";
+    public const string RestartNotice = "Aplicada no próximo início";
+
+    readonly Func<string, string?> read;
+    readonly Action<string, string> write;
+    GraphicsQuality? overrideForRun;
+
+    /// <param name="read">a stored preference, null when never set</param>
+    /// <param name="write">stores a preference</param>
+    /// <param name="commandLine">--quality: wins over the stored choice for this run</param>
+    public GraphicsQualitySetting(Func<string, string?> read, Action<string, string> write, GraphicsQuality? commandLine)
+    {
+        this.read = read;
+        this.write = write;
+        overrideForRun = commandLine;
+        renderer = read(RendererPreferenceKey);
+        msaaAtStart = GraphicsQualities.UsesMsaa(effective);
+    }
+
+    /// <summary>The GL renderer string: the one remembered from the last run until the window reports its own.</summary>
+    public string? renderer { get; private set; }
+
+    /// <summary>Whether the window was (or is about to be) opened with multisampling.</summary>
+    public bool msaaAtStart { get; private set; }
+
+    /// <summary>What the player chose (Automática when never chosen), or the command line's level for this run.</summary>
+    public GraphicsQuality chosen =>
+        overrideForRun ?? (GraphicsQualities.TryParse(read(GraphicsQualities.PreferenceKey), out var q) ? q : GraphicsQuality.Automatica);
+
+    public GraphicsQuality effective => GraphicsQualities.Resolve(chosen, renderer);
+
+    /// <summary>True when the level now chosen wants the window opened otherwise than it was.</summary>
+    public bool restartNeeded => GraphicsQualities.UsesMsaa(effective) != msaaAtStart;
+
+    public event Action? Changed;
+
+    /// <summary>Called once the window is open; remembers a new renderer for the next start.</summary>
+    public void RendererKnown(string? glRenderer, bool windowMsaa)
+    {
+        renderer = glRenderer;
+        msaaAtStart = windowMsaa;
+        if (glRenderer != null && glRenderer != read(RendererPreferenceKey)) write(RendererPreferenceKey, glRenderer);
+    }
+
+    /// <summary>Stores the player's choice; it replaces a command-line level for the rest of the run.</summary>
+    public void Choose(GraphicsQuality quality)
+    {
+        overrideForRun = null;
+        write(GraphicsQualities.PreferenceKey, GraphicsQualities.StoredValue(quality));
+        Changed?.Invoke();
+    }
+}
