@@ -26,7 +26,9 @@ public sealed class GraphicsQualitySetting
         this.write = write;
         overrideForRun = commandLine;
         renderer = read(RendererPreferenceKey);
-        msaaAtStart = GraphicsQualities.UsesMsaa(effective);
+        // With no renderer seen yet, Automática starts without multisampling: safe on a software
+        // rasteriser, and on a GPU the still picture is supersampled until the next start.
+        msaaAtStart = renderer != null ? GraphicsQualities.UsesMsaa(effective) : chosen == GraphicsQuality.Alta;
     }
 
     /// <summary>The GL renderer string: the one remembered from the last run until the window reports its own.</summary>

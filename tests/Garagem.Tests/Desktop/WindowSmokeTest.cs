@@ -71,6 +71,24 @@ public sealed class WindowSmokeTest(VirtualDisplay x, ITestOutputHelper output) 
         Assert.Contains(reason, run.stderr);
     }
 
+    [Theory]
+    [InlineData(new string[0], "graphics quality Automática (Média), multisampling off")]
+    [InlineData(new[] { "--quality", "baixa" }, "graphics quality Baixa (Baixa), multisampling off")]
+    [InlineData(new[] { "--quality", "alta" }, "graphics quality Alta (Alta), multisampling 4x")]
+    public void UnderXvfb_TheSoftwareRendererIsSeenAndTheQualityChosenBeforeTheWindowOpens(string[] extra, string logged)
+    {
+        if (NoDisplay()) return;
+        // Twice: the first start learns the renderer, the second opens the window by it.
+        for (int i = 0; i < 2; i++)
+        {
+            var run = RunWindow("wait 0.2\nquit\n", extra);
+            Assert.True(run.exitCode == 0, run.ToString());
+        }
+        var log = File.ReadAllText(Path.Combine(dir, "data", "garagem.log"));
+        Assert.Contains("renderer: llvmpipe", log);
+        Assert.EndsWith(logged, log.Split('\n').Last(l => l.Contains("graphics quality")).TrimEnd());
+    }
+
     [Fact]
     public void WithoutADisplay_TheProgramSaysSoInOneLineAndFails()
     {
