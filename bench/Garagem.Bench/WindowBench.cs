@@ -6,119 +6,218 @@ using System.Text.RegularExpressions;
 namespace Garagem.Bench;
 
 /// <summary>
-/// Whole-process measurements of the window under Xvfb at 1280x720:
-/// (1) start to first presented frame, warm cache, median of 5 runs (target at most 1.0 s);
-/// (2) the garage's frame cost at rest with the FPS cap off, as a ratio to an empty raylib window
-/// that only clears (target at most 2.0), medians over interleaved runs; and the same with the 3D
-/// pass drawn every frame, which is what a moving camera costs; (3) a drive with the throttle held,
-/// as a ratio to the same empty window (target at most 2.5).
+/// Whole-process measurements of the window under Xvfb at 1280x720, every figure a ratio to an
+/// empty raylib window (<see cref="EmptyWindow"/>, multisampled 4× as the game's window used to be)
+/// measured in the same rounds: start to first presented frame (fresh data folder, the published
+/// build against its target, `dotnet garagem.dll` and `dotnet run` beside it), the garage still,
+/// the garage with its camera orbiting, a drive with the throttle held, and the working set at
+/// the end of a drive. Rounds interleave every kind of run, so a busy machine slows them alike;
+/// each ratio is taken within its round and reported as the median and range over the rounds.
+/// Options: --rounds N (default 5), --frames N (default 600), --quality NAME (default: the game's
+/// default), --published DIR (a `dotnet publish` folder holding the garagem executable).
 /// </summary>
 public static partial class WindowBench
 {
-    const int Runs = 5;
-    const int Frames = 600;
-    const double FirstFrameTargetMs = 1000, FrameRatioTarget = 2.0, DriveRatioTarget = 2.5;
+    const double StartRatioTarget = 2.0, StillRatioTarget = 1.5, OrbitRatioTarget = 2.0, DriveRatioTarget = 2.0, WorkingSetRatioTarget = 1.3;
 
-    [GeneratedRegex(@"first frame presented at (\d+) ms")]
-    private static partial Regex FirstFrameLine();
-
-    [GeneratedRegex(@"mean frame ms: ([0-9.]+) \(\d+ frames, \w+; median ([0-9.]+)\)")]
+    [GeneratedRegex(@"mean frame ms: ([0-9.]+) \(\d+ frames, [\w ]+; median ([0-9.]+)\)")]
     private static partial Regex FrameLine();
+
+    [GeneratedRegex(@"working set MiB: ([0-9.]+)")]
+    private static partial Regex WorkingSetLine();
+
+    sealed record Program(string label, string file, string[] prefix);
 
     public static int Run(string[] args)
     {
-        var program = ProgramPath();
-        if (!File.Exists(program))
+        int rounds = IntOption(args, "--rounds", 5), frames = IntOption(args, "--frames", 600);
+        string? quality = Option(args, "--quality"), published = Option(args, "--published");
+        var root = RepoRoot();
+        var config = typeof(WindowBench).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
+        var gameDll = Path.Combine(root, "src", "Garagem.Desktop", "bin", config, "net10.0", "garagem.dll");
+        if (!File.Exists(gameDll))
         {
-            Console.Error.WriteLine("window bench: build the desktop program first (" + program + ")");
+            Console.Error.WriteLine("window bench: build the desktop program first (src/Garagem.Desktop, " + config + ")");
             return 2;
         }
+        var game = new Program("dotnet garagem.dll", "dotnet", [gameDll]);
+        var empty = new Program("empty window", "dotnet", [typeof(WindowBench).Assembly.Location, "empty-window"]);
+        var run = new Program("dotnet run", "dotnet", ["run", "--project", Path.Combine(root, "src", "Garagem.Desktop"), "-c", config, "--no-build", "--"]);
+        Program? publish = null;
+        if (published != null)
+        {
+            var exe = Path.Combine(published, OperatingSystem.IsWindows() ? "garagem.exe" : "garagem");
+            if (!File.Exists(exe))
+            {
+                Console.Error.WriteLine("window bench: no garagem executable in the --published folder");
+                return 2;
+            }
+            publish = new Program("published (ReadyToRun, self-contained)", exe, []);
+        }
+        string[] qualityArgs = quality != null ? ["--quality", quality] : [];
+
         using var x = new WindowDisplay("1280x720x24");
-        Console.WriteLine($"window bench: {program} on DISPLAY={x.display}");
+        Console.WriteLine(Inv($"window bench: Xvfb 1280x720, {rounds} interleaved rounds of {frames} frames, graphics quality {quality ?? "default"}; reference: an empty raylib window of the same size that only clears"));
 
         var data = Path.Combine(Path.GetTempPath(), "garagem-window-bench-" + Guid.NewGuid().ToString("N"));
+        var s = new Samples();
+        var n = frames.ToString(CultureInfo.InvariantCulture);
         try
         {
-            Start(program, x.display, data, "--quit-after", "0"); // warms the disk cache and the JIT's files
-            var first = new List<double>();
-            for (int i = 0; i < Runs; i++)
+            // Warms the disk cache and the JIT's files for every program.
+            Start(x.display, empty, null, "--msaa");
+            Start(x.display, game, data, "--quit-after", "0");
+            if (publish != null) Start(x.display, publish, data, "--quit-after", "0");
+            for (int r = 0; r < rounds; r++)
             {
-                Directory.Delete(data, true);
-                var err = Start(program, x.display, data, "--quit-after", "0").stderr;
-                var m = FirstFrameLine().Match(err);
-                if (!m.Success) throw new InvalidOperationException("no first-frame line in:\n" + err);
-                first.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-            }
+                s.Add("start empty", Start(x.display, empty, null, "--msaa").firstFrameMs);
+                if (publish != null) s.Add("start published", StartFresh(x.display, publish, data, qualityArgs));
+                s.Add("start dll", StartFresh(x.display, game, data, qualityArgs));
+                s.Add("start run", StartFresh(x.display, run, data, qualityArgs));
 
-            var garage = new List<(double mean, double median)>();
-            var redrawn = new List<(double mean, double median)>();
-            var empty = new List<(double mean, double median)>();
-            var drive = new List<(double mean, double median)>();
-            var frames = Frames.ToString(CultureInfo.InvariantCulture);
-            for (int i = 0; i < Runs; i++)
-            {
-                garage.Add(Frame(Start(program, x.display, data, "--bench-frames", frames).stdout));
-                redrawn.Add(Frame(Start(program, x.display, data, "--bench-frames", frames, "--bench-redraw").stdout));
-                empty.Add(Frame(Start(program, x.display, data, "--bench-empty", frames).stdout));
-                drive.Add(Frame(Start(program, x.display, data, "--bench-drive", frames).stdout));
+                var e = Start(x.display, empty, null, "--msaa", "--frames", n);
+                var e1 = Start(x.display, empty, null, "--frames", n);
+                var still = Start(x.display, game, data, [.. qualityArgs, "--bench-frames", n]);
+                var orbit = Start(x.display, game, data, [.. qualityArgs, "--bench-frames", n, "--bench-orbit"]);
+                var drive = Start(x.display, game, data, [.. qualityArgs, "--bench-drive", n]);
+                s.Add("empty", e.frameMs);
+                s.Add("empty no msaa", e1.frameMs);
+                s.Add("still", still.frameMs);
+                s.Add("orbit", orbit.frameMs);
+                s.Add("drive", drive.frameMs);
+                s.Add("ws empty", e.workingSetMiB);
+                s.Add("ws empty no msaa", e1.workingSetMiB);
+                s.Add("ws still", still.workingSetMiB);
+                s.Add("ws drive", drive.workingSetMiB);
             }
-
-            double firstMedian = Median(first);
-            double garageMean = Median(garage.Select(g => g.mean)), emptyMean = Median(empty.Select(e => e.mean));
-            double garageMedian = Median(garage.Select(g => g.median)), emptyMedian = Median(empty.Select(e => e.median));
-            double ratio = garageMean / emptyMean;
-            Console.WriteLine(Inv($"first frame: median {firstMedian:0} ms of {Runs} runs ({string.Join(", ", first.Select(f => f.ToString("0", CultureInfo.InvariantCulture)))}); target <= {FirstFrameTargetMs:0} ms: {(firstMedian <= FirstFrameTargetMs ? "met" : "MISSED")}"));
-            Console.WriteLine(Inv($"garage frame: {garageMean:0.000} ms mean (median frame {garageMedian:0.000}); empty frame: {emptyMean:0.000} ms mean (median frame {emptyMedian:0.000})"));
-            Console.WriteLine(Inv($"frame ratio: {ratio:0.00} by means, {garageMedian / emptyMedian:0.00} by median frames; target <= {FrameRatioTarget:0.0}: {(ratio <= FrameRatioTarget ? "met" : "MISSED")}"));
-            double redrawnMean = Median(redrawn.Select(r => r.mean));
-            Console.WriteLine(Inv($"3D pass drawn every frame (--bench-redraw; what a moving camera costs): {redrawnMean:0.000} ms, ratio {redrawnMean / emptyMean:0.00}"));
-            double driveMean = Median(drive.Select(d => d.mean)), driveMedian = Median(drive.Select(d => d.median));
-            double driveRatio = driveMean / emptyMean;
-            Console.WriteLine(Inv($"drive frame: {driveMean:0.000} ms mean (median frame {driveMedian:0.000}); drive ratio: {driveRatio:0.00} by means, {driveMedian / emptyMedian:0.00} by median frames; target <= {DriveRatioTarget:0.0}: {(driveRatio <= DriveRatioTarget ? "met" : "MISSED")}"));
-            return 0;
         }
         finally
         {
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
+
+        Console.WriteLine("start to first frame (launch to first presented frame, fresh data folder), ms:");
+        Console.WriteLine(Inv($"  empty window: {s.Range("start empty", "0")}"));
+        if (publish != null) Console.WriteLine(s.Ratio($"  {publish.label}", "start published", "start empty", StartRatioTarget, "0"));
+        Console.WriteLine(s.Ratio("  dotnet garagem.dll", "start dll", "start empty", null, "0"));
+        Console.WriteLine(s.Ratio("  dotnet run --no-build", "start run", "start empty", null, "0"));
+        Console.WriteLine("frame, mean ms:");
+        Console.WriteLine($"  empty window, MSAA 4x (the reference): {s.Range("empty", "0.000")}");
+        Console.WriteLine(s.Ratio("  empty window, no MSAA", "empty no msaa", "empty", null, "0.000"));
+        Console.WriteLine(s.Ratio("  garage still", "still", "empty", StillRatioTarget, "0.000"));
+        Console.WriteLine(s.Ratio("  garage, camera orbiting", "orbit", "empty", OrbitRatioTarget, "0.000"));
+        Console.WriteLine(s.Ratio("  drive", "drive", "empty", DriveRatioTarget, "0.000"));
+        Console.WriteLine("working set at the end of the run, MiB:");
+        Console.WriteLine($"  empty window, MSAA 4x (the reference): {s.Range("ws empty", "0")}");
+        Console.WriteLine(s.Ratio("  empty window, no MSAA", "ws empty no msaa", "ws empty", null, "0"));
+        Console.WriteLine(s.Ratio("  garage still", "ws still", "ws empty", null, "0"));
+        Console.WriteLine(s.Ratio("  drive", "ws drive", "ws empty", WorkingSetRatioTarget, "0"));
+        return 0;
     }
 
-    static (double mean, double median) Frame(string stdout)
+    /// <summary>Values per kind, one a round, in round order.</summary>
+    sealed class Samples
     {
-        var m = FrameLine().Match(stdout);
-        if (!m.Success) throw new InvalidOperationException("no frame line in:\n" + stdout);
-        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        readonly Dictionary<string, List<double>> values = new();
+
+        public void Add(string kind, double value)
+        {
+            if (!values.TryGetValue(kind, out var list)) values[kind] = list = new();
+            list.Add(value);
+        }
+
+        public string Range(string kind, string format)
+        {
+            var v = values[kind];
+            return Inv($"{Median(v).ToString(format, CultureInfo.InvariantCulture)} [{v.Min().ToString(format, CultureInfo.InvariantCulture)}–{v.Max().ToString(format, CultureInfo.InvariantCulture)}]");
+        }
+
+        /// <summary>"LABEL: value [range]; ratio R [range]; target <= T: met|MISSED", ratios taken round by round.</summary>
+        public string Ratio(string label, string kind, string reference, double? target, string format)
+        {
+            var a = values[kind];
+            var b = values[reference];
+            var ratios = a.Zip(b, (p, q) => p / q).ToList();
+            double r = Median(ratios);
+            var line = Inv($"{label}: {Range(kind, format)}; ratio {r:0.00} [{ratios.Min():0.00}–{ratios.Max():0.00}]");
+            if (target is double t) line += Inv($"; target <= {t:0.0}: ") + (r <= t ? "met" : Inv($"MISSED by {(r / t - 1) * 100:0}%"));
+            return line;
+        }
     }
 
-    static (string stdout, string stderr) Start(string program, string display, string data, params string[] args)
+    sealed record Result(double firstFrameMs, double frameMs, double workingSetMiB);
+
+    static double StartFresh(string display, Program p, string data, string[] extra)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(program);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(data);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        return Start(display, p, data, [.. extra, "--quit-after", "0"]).firstFrameMs;
+    }
+
+    /// <summary>
+    /// Runs one program to its end. The first frame is timed from here, outside the process, to the
+    /// moment its "first frame presented" line arrives, so every program pays its own launch.
+    /// </summary>
+    static Result Start(string display, Program program, string? data, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program.file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in program.prefix) psi.ArgumentList.Add(a);
+        if (data != null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(data);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
+        psi.Environment["DOTNET_NOLOGO"] = "1";
+        var clock = Stopwatch.StartNew();
+        double first = double.NaN;
+        var stderr = new System.Text.StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (stderr)
+            {
+                if (double.IsNaN(first) && e.Data.Contains("first frame presented", StringComparison.Ordinal)) first = clock.Elapsed.TotalMilliseconds;
+                stderr.AppendLine(e.Data);
+            }
+        };
+        p.Start();
+        p.BeginErrorReadLine();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop program did not finish: " + string.Join(' ', args));
+            throw new TimeoutException($"{program.label} did not finish: " + string.Join(' ', args));
         }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the desktop program failed ({p.ExitCode}):\n{stderr.Result}");
-        return (stdout.Result, stderr.Result);
+        p.WaitForExit();
+        string err;
+        lock (stderr) err = stderr.ToString();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{program.label} failed ({p.ExitCode}):\n{err}");
+        if (double.IsNaN(first)) throw new InvalidOperationException($"{program.label}: no first-frame line in:\n{err}");
+        var o = stdout.Result;
+        var f = FrameLine().Match(o);
+        var w = WorkingSetLine().Match(o);
+        return new Result(first,
+            f.Success ? double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN,
+            w.Success ? double.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN);
     }
 
-    /// <summary>The desktop program built in this bench's configuration, found from the repository root.</summary>
-    static string ProgramPath()
+    static string RepoRoot()
     {
-        var config = typeof(WindowBench).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Garagem.slnx")))
-                return Path.Combine(d.FullName, "src", "Garagem.Desktop", "bin", config, "net10.0", "garagem.dll");
-        throw new DirectoryNotFoundException("no Garagem.slnx above " + AppContext.BaseDirectory);
+            if (File.Exists(Path.Combine(d.FullName, "Garagem.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("no Garagem.slnx above the bench");
     }
+
+    static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static int IntOption(string[] args, string name, int fallback) =>
+        Option(args, name) is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : fallback;
 
     static double Median(IEnumerable<double> values)
     {

@@ -9,7 +9,7 @@ namespace Garagem.Desktop;
 
 /// <summary>
 /// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the hidden --bench-frames N / --bench-drive N (a drive with the throttle held), and --bench-redraw, which draws the 3D pass every frame).
+/// the tools (--list-controls, and the hidden --bench-frames N / --bench-drive N (a drive with the throttle held), --bench-redraw, which draws the 3D pass every frame, and --bench-orbit, which turns the garage camera every frame).
 /// Exit codes: 0 done, 2 bad command line, 3 script error, 4 no display.
 /// </summary>
 public static class Program
@@ -20,13 +20,14 @@ public static class Program
     {
         ProgramOptions options;
         int? benchFrames, benchDrive;
-        bool drawEveryFrame;
+        bool drawEveryFrame, benchOrbit;
         try
         {
             var rest = args.ToList();
             benchFrames = TakeCount(rest, "--bench-frames");
             benchDrive = TakeCount(rest, "--bench-drive");
             drawEveryFrame = rest.Remove("--bench-redraw");
+            benchOrbit = rest.Remove("--bench-orbit");
             options = ProgramOptions.Parse(rest);
         }
         catch (ArgumentException e)
@@ -58,10 +59,10 @@ public static class Program
 
         if (options.listControls) return ListControls(options);
         if (options.headless) return RunHeadless(options, script);
-        return RunWindow(options, script, benchFrames, benchDrive, drawEveryFrame);
+        return RunWindow(options, script, benchFrames, benchDrive, drawEveryFrame, benchOrbit);
     }
 
-    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchDrive, bool drawEveryFrame)
+    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchDrive, bool drawEveryFrame, bool benchOrbit)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -89,7 +90,7 @@ public static class Program
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame };
+            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame, benchOrbitPixels = benchOrbit ? 2 : 0 };
             if (benchDrive is int driven) return host.RunDriveBench(driven);
             return benchFrames is int frames ? host.RunBench(frames) : host.Run();
         }

@@ -92,13 +92,24 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
-    /// <summary>Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up and prints the mean frame time.</summary>
+    /// <summary>Bench: the garage camera turns this many pixels of drag a frame, as when the player orbits it.</summary>
+    public float benchOrbitPixels;
+
+    /// <summary>
+    /// Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up (orbiting when
+    /// <see cref="benchOrbitPixels"/> is set) and prints the mean frame time and the working set.
+    /// </summary>
     public int RunBench(int frames)
     {
+        float orbitPixels = benchOrbitPixels;
+        benchOrbitPixels = 0;
         // Past start-up (the re-applied options, the lid, the banner) to the garage at rest.
         for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
-        Console.WriteLine(FrameTimes.Measure(frames, "garage", () => Frame()));
-        Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} culled");
+        benchOrbitPixels = orbitPixels;
+        long drawnBefore = cache.misses, reusedBefore = cache.hits;
+        Console.WriteLine(FrameTimes.Measure(frames, orbitPixels > 0 ? "garage orbiting" : "garage", () => Frame()));
+        Console.WriteLine($"3d pass: {cache.misses - drawnBefore} frames drawn, {cache.hits - reusedBefore} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} culled");
+        Console.WriteLine(FrameTimes.WorkingSet());
         return 0;
     }
 
@@ -133,6 +144,7 @@ public sealed class WindowHost : IDisposable
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
             car.speed, cache.misses - drawnBefore, cache.hits - reusedBefore, scene.drawnSlots, scene.culled));
+        Console.WriteLine(FrameTimes.WorkingSet());
         return 0;
     }
 
@@ -219,6 +231,7 @@ public sealed class WindowHost : IDisposable
         var gc = GameController.Instance;
         var input = rt.input;
         var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
+        if (benchOrbitPixels > 0) drag = new Vector2(benchOrbitPixels, 0);
         float wheel = router.overUi ? 0 : input.mouseWheel;
         orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
     }
