@@ -1,3 +1,4 @@
+using Garagem.Engine.Assets;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Bridge;
 using Garagem.Engine.Hosting;
@@ -10,7 +11,7 @@ public static partial class GarageGame
     /// <summary>The game's sounds, a silent audio device until a platform registers a real one, and the toast bridge.</summary>
     static partial void RegisterPresentation(GameRuntime rt)
     {
-        MenuSounds.Register(rt.assets);
+        MenuSounds.Register(rt.assets, rt.GetService<BuildCache>());
         AudioDevices.Of(rt);
         var toasts = new ToastQueue();
         rt.SetService(toasts);

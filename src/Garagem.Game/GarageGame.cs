@@ -1,3 +1,4 @@
+using Garagem.Engine.Assets;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
@@ -26,6 +27,8 @@ public static partial class GarageGame
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+        // Only a run on a real data folder keeps what it builds at start there.
+        if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(), "cache"), log));
         CarModelFactory.RegisterMaterials(rt.assets);
         RegisterAds(rt);
         RegisterDrive(rt);

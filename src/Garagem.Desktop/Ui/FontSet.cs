@@ -1,3 +1,4 @@
+using Garagem.Engine.Assets;
 using Garagem.Engine.Logging;
 using Raylib_cs;
 
@@ -10,7 +11,7 @@ namespace Garagem.Desktop.Ui;
 /// Both faces share one atlas texture, and raylib draws its shapes from that atlas's white corner
 /// too, so the whole UI goes out in a handful of draw calls instead of one per texture switch.
 /// </summary>
-public sealed unsafe class FontSet : IDisposable
+public sealed unsafe partial class FontSet : IDisposable
 {
     public const int BaseSize = 64;
     public const int Padding = 4;
@@ -18,6 +19,7 @@ public sealed unsafe class FontSet : IDisposable
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
     readonly Font regular, bold;
+    readonly BuildCache? cache;
     readonly bool shared;
     GlyphInfo* glyphs;
     Rectangle* recs;
@@ -25,8 +27,10 @@ public sealed unsafe class FontSet : IDisposable
     Texture2D shapesBefore;
     Rectangle shapesRectBefore;
 
-    public FontSet(string directory, DebugLog log)
+    /// <param name="cache">keeps the rasterised atlas between starts; null rasterises it every time</param>
+    public FontSet(string directory, DebugLog log, BuildCache? cache = null)
     {
+        this.cache = cache;
         var codepoints = Codepoints();
         var regularPath = Path.Combine(directory, RegularFile);
         var boldPath = Path.Combine(directory, BoldFile);
@@ -59,6 +63,32 @@ public sealed unsafe class FontSet : IDisposable
     {
         r = b = default;
         int n = codepoints.Length;
+        var key = CacheKey(regularPath, boldPath, codepoints);
+        Image atlas;
+        if (cache?.Read(AtlasCacheName, key) is { } kept && TryRestore(kept, 2 * n, out atlas)) { }
+        else if (Rasterise(regularPath, boldPath, codepoints, out atlas)) cache?.Write(AtlasCacheName, key, Keep(atlas));
+        else return false;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0) return false;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        r = new Font { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        b = new Font { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs + n, Glyphs = glyphs + n };
+
+        // raylib leaves a small white block in the atlas's bottom-right corner for exactly this.
+        shapesBefore = Raylib.GetShapesTexture();
+        shapesRectBefore = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
+        return true;
+    }
+
+    /// <summary>Rasterises both faces into one atlas; sets <see cref="glyphs"/> and <see cref="recs"/>.</summary>
+    bool Rasterise(string regularPath, string boldPath, int[] codepoints, out Image atlas)
+    {
+        atlas = default;
+        int n = codepoints.Length;
         var g1 = LoadGlyphs(regularPath, codepoints);
         var g2 = LoadGlyphs(boldPath, codepoints);
         if (g1 == null || g2 == null)
@@ -76,22 +106,9 @@ public sealed unsafe class FontSet : IDisposable
         Raylib.MemFree(g2);
 
         Rectangle* packed = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &packed, glyphCount, BaseSize, Padding, 0);
+        atlas = Raylib.GenImageFontAtlas(glyphs, &packed, glyphCount, BaseSize, Padding, 0);
         recs = packed;
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        if (texture.Id == 0) return false;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-
-        r = new Font { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
-        b = new Font { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs + n, Glyphs = glyphs + n };
-
-        // raylib leaves a small white block in the atlas's bottom-right corner for exactly this.
-        shapesBefore = Raylib.GetShapesTexture();
-        shapesRectBefore = Raylib.GetShapesTextureRectangle();
-        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
-        return true;
+        return atlas.Data != null;
     }
 
     static GlyphInfo* LoadGlyphs(string path, int[] codepoints)

@@ -4,6 +4,7 @@ using System.Numerics;
 using Garagem.Desktop.Input;
 using Garagem.Desktop.Rendering;
 using Garagem.Desktop.Ui;
+using Garagem.Engine.Assets;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
@@ -59,7 +60,7 @@ public sealed class WindowHost : IDisposable
                 if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
             script = new ScriptRunner(lines, ScriptShot);
         }
-        fonts = new FontSet(FontSet.DefaultDirectory, rt.log);
+        fonts = new FontSet(FontSet.DefaultDirectory, rt.log, rt.GetService<BuildCache>());
         scene = new SceneRenderer(rt.log);
         quality = rt.GetService<GraphicsQualitySetting>();
         drawScene = (w, h) => scene.Draw(snapshot, w, h, cheapShading);

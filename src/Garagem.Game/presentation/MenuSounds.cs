@@ -1,5 +1,6 @@
 using Garagem.Engine.Assets;
 using Garagem.Engine.Audio;
+using System.Runtime.InteropServices;
 
 namespace Garagem.Game.Presentation;
 
@@ -21,19 +22,35 @@ public static class MenuSounds
     public const int SampleRate = 44100;
     const float Bpm = 120f;
     const int Bars = 4;
+    /// <summary>Four bars of four beats at 120 bpm.</summary>
+    const int ThemeSamples = (int)(SampleRate * 60f / Bpm * 4) * Bars;
 
-    // Built once per process: the clips never change and every scene load shares them.
-    static readonly Lazy<AudioClip> theme = new(BuildTheme);
+    // Built once per process: the clips never change and every scene load shares them. The theme
+    // takes long enough to synthesise to delay the first frame, so it is kept in the build cache.
+    static Lazy<AudioClip>? theme;
     static readonly Lazy<AudioClip> click = new(BuildClick);
     static readonly Lazy<AudioClip> confirm = new(BuildConfirm);
     static readonly Lazy<AudioClip> engineStart = new(BuildEngineStart);
 
-    public static void Register(AssetRegistry assets)
+    /// <param name="cache">where the synthesised theme is kept between starts; null makes it each process</param>
+    public static void Register(AssetRegistry assets, BuildCache? cache = null)
     {
-        assets.RegisterLazy(Theme, () => theme.Value);
+        var t = theme ??= new Lazy<AudioClip>(() => cache == null ? BuildTheme() : CachedTheme(cache));
+        assets.RegisterLazy(Theme, () => t.Value);
         assets.RegisterLazy(Click, () => click.Value);
         assets.RegisterLazy(Confirm, () => confirm.Value);
         assets.RegisterLazy(EngineStart, () => engineStart.Value);
+    }
+
+    static AudioClip CachedTheme(BuildCache cache)
+    {
+        var bytes = cache.GetOrMake(Theme, BuildCache.BuildOf(typeof(MenuSounds).Assembly),
+            () => MemoryMarshal.AsBytes(BuildTheme().samples.AsSpan()).ToArray());
+        // A file of this build is whole (its checksum held), so only its length is left to trust.
+        if (bytes.Length != ThemeSamples * sizeof(float)) return BuildTheme();
+        var samples = new float[ThemeSamples];
+        bytes.CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return AudioClip.FromSamples(Theme, samples, 1, SampleRate);
     }
 
     static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -42,7 +59,7 @@ public static class MenuSounds
     static AudioClip BuildTheme()
     {
         const float beat = 60f / Bpm;
-        int barSamples = (int)(SampleRate * beat * 4);
+        const int barSamples = ThemeSamples / Bars;
         var mix = new float[barSamples * Bars];
         int[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
         int[] roots = [36, 33, 41, 43];

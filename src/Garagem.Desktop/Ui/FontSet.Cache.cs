@@ -1,0 +1,80 @@
+using Garagem.Engine.Assets;
+using Raylib_cs;
+
+namespace Garagem.Desktop.Ui;
+
+/// <summary>
+/// The rasterised atlas kept in the build cache: rasterising both faces is a tenth of a second
+/// of every start. What is kept is what drawing needs: the atlas's pixels and each glyph's
+/// codepoint, offsets, advance and place in the atlas (not the glyphs' own images).
+/// </summary>
+public sealed unsafe partial class FontSet
+{
+    const string AtlasCacheName = "fontAtlas";
+
+    /// <summary>This build, these font files and this glyph set.</summary>
+    static string CacheKey(string regularPath, string boldPath, int[] codepoints) =>
+        string.Join(':', BuildCache.BuildOf(typeof(FontSet).Assembly), BaseSize, Padding, codepoints.Length,
+            new FileInfo(regularPath).Length, new FileInfo(boldPath).Length);
+
+    byte[] Keep(Image atlas)
+    {
+        int size = Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format);
+        using var m = new MemoryStream();
+        using var w = new BinaryWriter(m);
+        w.Write(atlas.Width);
+        w.Write(atlas.Height);
+        w.Write((int)atlas.Format);
+        w.Write(glyphCount);
+        for (int i = 0; i < glyphCount; i++)
+        {
+            var g = glyphs[i];
+            var r = recs[i];
+            w.Write(g.Value); w.Write(g.OffsetX); w.Write(g.OffsetY); w.Write(g.AdvanceX);
+            w.Write(r.X); w.Write(r.Y); w.Write(r.Width); w.Write(r.Height);
+        }
+        w.Write(size);
+        w.Write(new ReadOnlySpan<byte>(atlas.Data, size));
+        w.Flush();
+        return m.ToArray();
+    }
+
+    /// <summary>Rebuilds the atlas image, <see cref="glyphs"/> and <see cref="recs"/> from a kept file; false when it does not fit.</summary>
+    bool TryRestore(byte[] kept, int expectedGlyphs, out Image atlas)
+    {
+        atlas = default;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(kept));
+            int width = r.ReadInt32(), height = r.ReadInt32();
+            var format = (PixelFormat)r.ReadInt32();
+            int count = r.ReadInt32();
+            if (count != expectedGlyphs || width <= 0 || height <= 0 || width > 16384 || height > 16384) return false;
+            var g = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
+            var rc = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
+            for (int i = 0; i < count; i++)
+            {
+                g[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
+                rc[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            }
+            int size = r.ReadInt32();
+            if (size != Raylib.GetPixelDataSize(width, height, format) || size != kept.Length - r.BaseStream.Position)
+            {
+                Raylib.MemFree(g);
+                Raylib.MemFree(rc);
+                return false;
+            }
+            var data = Raylib.MemAlloc((uint)size);
+            r.ReadBytes(size).CopyTo(new Span<byte>(data, size));
+            atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format };
+            glyphs = g;
+            recs = rc;
+            glyphCount = count;
+            return true;
+        }
+        catch (EndOfStreamException)
+        {
+            return false;
+        }
+    }
+}
