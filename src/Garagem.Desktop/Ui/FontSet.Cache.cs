@@ -5,7 +5,7 @@ namespace Garagem.Desktop.Ui;
 
 /// <summary>
 /// The rasterised atlas kept in the build cache: rasterising both faces is a tenth of a second
-/// of every start. What is kept is what drawing needs: the atlas's pixels and each glyph's
+/// of every start. What is kept is what drawing needs: the atlas's pixels with its mipmaps and each glyph's
 /// codepoint, offsets, advance and place in the atlas (not the glyphs' own images).
 /// </summary>
 public sealed unsafe partial class FontSet
@@ -19,12 +19,13 @@ public sealed unsafe partial class FontSet
 
     byte[] Keep(Image atlas)
     {
-        int size = Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format);
+        int size = DataSize(atlas.Width, atlas.Height, atlas.Format, atlas.Mipmaps);
         using var m = new MemoryStream();
         using var w = new BinaryWriter(m);
         w.Write(atlas.Width);
         w.Write(atlas.Height);
         w.Write((int)atlas.Format);
+        w.Write(atlas.Mipmaps);
         w.Write(glyphCount);
         for (int i = 0; i < glyphCount; i++)
         {
@@ -39,6 +40,14 @@ public sealed unsafe partial class FontSet
         return m.ToArray();
     }
 
+    /// <summary>Bytes of an image and its mipmaps, laid one after another as raylib keeps them.</summary>
+    static int DataSize(int width, int height, PixelFormat format, int mipmaps)
+    {
+        int size = 0;
+        for (int i = 0; i < mipmaps; i++) size += Raylib.GetPixelDataSize(Math.Max(1, width >> i), Math.Max(1, height >> i), format);
+        return size;
+    }
+
     /// <summary>Rebuilds the atlas image, <see cref="glyphs"/> and <see cref="recs"/> from a kept file; false when it does not fit.</summary>
     bool TryRestore(byte[] kept, int expectedGlyphs, out Image atlas)
     {
@@ -48,8 +57,9 @@ public sealed unsafe partial class FontSet
             using var r = new BinaryReader(new MemoryStream(kept));
             int width = r.ReadInt32(), height = r.ReadInt32();
             var format = (PixelFormat)r.ReadInt32();
+            int mipmaps = r.ReadInt32();
             int count = r.ReadInt32();
-            if (count != expectedGlyphs || width <= 0 || height <= 0 || width > 16384 || height > 16384) return false;
+            if (count != expectedGlyphs || width <= 0 || height <= 0 || width > 16384 || height > 16384 || mipmaps < 1 || mipmaps > 15) return false;
             var g = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
             var rc = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
             for (int i = 0; i < count; i++)
@@ -58,7 +68,7 @@ public sealed unsafe partial class FontSet
                 rc[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             }
             int size = r.ReadInt32();
-            if (size != Raylib.GetPixelDataSize(width, height, format) || size != kept.Length - r.BaseStream.Position)
+            if (size != DataSize(width, height, format, mipmaps) || size != kept.Length - r.BaseStream.Position)
             {
                 Raylib.MemFree(g);
                 Raylib.MemFree(rc);
@@ -66,7 +76,7 @@ public sealed unsafe partial class FontSet
             }
             var data = Raylib.MemAlloc((uint)size);
             r.ReadBytes(size).CopyTo(new Span<byte>(data, size));
-            atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format };
+            atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
             glyphs = g;
             recs = rc;
             glyphCount = count;

@@ -68,10 +68,11 @@ public sealed unsafe partial class FontSet : IDisposable
         if (cache?.Read(AtlasCacheName, key) is { } kept && TryRestore(kept, 2 * n, out atlas)) { }
         else if (Rasterise(regularPath, boldPath, codepoints, out atlas)) cache?.Write(AtlasCacheName, key, Keep(atlas));
         else return false;
+        // The mipmaps are made on the CPU and kept with the atlas: the software GL driver takes
+        // longer to make them than to rasterise the glyphs.
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (texture.Id == 0) return false;
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
         r = new Font { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
@@ -108,7 +109,9 @@ public sealed unsafe partial class FontSet : IDisposable
         Rectangle* packed = null;
         atlas = Raylib.GenImageFontAtlas(glyphs, &packed, glyphCount, BaseSize, Padding, 0);
         recs = packed;
-        return atlas.Data != null;
+        if (atlas.Data == null) return false;
+        Raylib.ImageMipmaps(ref atlas);
+        return true;
     }
 
     static GlyphInfo* LoadGlyphs(string path, int[] codepoints)
