@@ -24,11 +24,11 @@ public static class FrameTimes
         return string.Format(CultureInfo.InvariantCulture, "mean frame ms: {0:0.000} ({1} frames, {2}; median {3:0.000})", mean, count, what, each[count / 2]);
     }
 
-    /// <summary>"working set MiB: W (managed heap H)", read now.</summary>
+    /// <summary>"working set MiB: W (managed heap H, committed by the GC C)", read now.</summary>
     public static string WorkingSet()
     {
         using var self = Process.GetCurrentProcess();
-        return string.Format(CultureInfo.InvariantCulture, "working set MiB: {0:0.0} (managed heap {1:0.0})",
-            self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0);
+        return string.Format(CultureInfo.InvariantCulture, "working set MiB: {0:0.0} (managed heap {1:0.0}, committed by the GC {2:0.0})",
+            self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0);
     }
 }
