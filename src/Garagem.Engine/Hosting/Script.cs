@@ -5,7 +5,7 @@ using Garagem.Engine.Input;
 
 namespace Garagem.Engine.Hosting;
 
-public enum ScriptVerb { Wait, Click, Key, Hold, Drag, Screenshot, Quit }
+public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Screenshot, Quit }
 
 /// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left.</param>
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
@@ -17,7 +17,7 @@ public sealed class ScriptException(int line, string message) : Exception($"scri
 }
 
 /// <summary>
-/// Lines run against the live game: wait SECONDS, click NAME, key NAME, hold NAME SECONDS,
+/// Lines run against the live game: wait SECONDS, click NAME, key NAME, pad BUTTON, hold NAME SECONDS,
 /// drag NAME X0 Y0 X1 Y1 SECONDS, screenshot FILE, quit; '#' starts a comment.
 /// </summary>
 public static class Script
@@ -49,6 +49,11 @@ public static class Script
                     Arity(2);
                     if (!KeyNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown key '{words[1]}'");
                     lines.Add(new(n, ScriptVerb.Key, words[1], 0));
+                    break;
+                case "pad":
+                    Arity(2);
+                    if (!PadButtonNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown gamepad button '{words[1]}'");
+                    lines.Add(new(n, ScriptVerb.Pad, words[1], 0));
                     break;
                 case "hold":
                     Arity(3);

@@ -58,6 +58,10 @@ public sealed class ScriptRunner
                     KeyNames.TryParse(line.argument, out var k);
                     rt.input.Tap(k);
                     return;
+                case ScriptVerb.Pad:
+                    PadButtonNames.TryParse(line.argument, out var pad);
+                    rt.input.Tap(pad);
+                    return;
                 case ScriptVerb.Hold:
                     KeyNames.TryParse(line.argument, out var h);
                     rt.input.Hold(h, rt.time.timeExact, line.seconds);
