@@ -116,6 +116,45 @@ public class SettingsStoreFaultTest
     }
 
     [Fact]
+    public void AWriteAnsweredWithCorruptionMovesTheFileAsideAndKeepsEverything()
+    {
+        var dir = TestGame.NewDataDir();
+        var file = Path.Combine(dir, "settings.db");
+        using var log = QuietLog();
+        using var store = SettingsStore.Open(dir, log);
+        store.SetInt("RODAMODELGOL", 3);
+        for (int i = 0; i < 300; i++) store.SetString("OTHER" + i.ToString(CultureInfo.InvariantCulture), new string('x', 40));
+        using (var c = Raw(file))
+        {
+            Scalar(c, "PRAGMA wal_checkpoint(TRUNCATE);");
+            long root = (long)Scalar(c, "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_settings_1';")!;
+            long pageSize = (long)Scalar(c, "PRAGMA page_size;")!;
+            // The disk goes bad under the running store: the index page is smashed in place.
+            using (var f = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+            {
+                f.Position = (root - 1) * pageSize;
+                f.Write(Enumerable.Repeat((byte)0x5A, (int)pageSize).ToArray());
+            }
+            // A commit elsewhere makes the store drop its page cache and read the page again.
+            Scalar(c, "PRAGMA user_version = 7;");
+        }
+
+        store.SetInt("RODAMODELGOL", 4);
+
+        Assert.Equal([StoreNotice.Corrupt], store.notices);
+        Assert.True(store.isPersistent);
+        Assert.Contains(log.Lines, l => l.Contains("found the file damaged", StringComparison.Ordinal));
+        store.SetInt("SOMGOL", 2);
+        store.Dispose();
+        Assert.Single(Aside(dir));
+        using var r = SettingsStore.Open(dir, log);
+        Assert.Equal(4, r.GetInt("RODAMODELGOL"));
+        Assert.Equal(2, r.GetInt("SOMGOL"));
+        Assert.Equal(new string('x', 40), r.GetString("OTHER299"));
+        Assert.Empty(r.notices);
+    }
+
+    [Fact]
     public void TwoProcessesOpeningOneCorruptStoreTogetherLoseNothingAndMoveOnlyTheCorruptFile()
     {
         Assert.True(File.Exists(Writer), "child writer not built at " + Writer);
