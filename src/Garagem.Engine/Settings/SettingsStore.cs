@@ -103,7 +103,7 @@ public sealed partial class SettingsStore : IDisposable
     {
         for (int attempt = 0; ; attempt++)
         {
-            FileStamp found;
+            var found = FileStamp.Of(path!);
             try
             {
                 Connect();
@@ -114,11 +114,10 @@ public sealed partial class SettingsStore : IDisposable
             catch (SqliteException e) when (IsCorruption(e))
             {
                 Close();
-                found = FileStamp.Of(path!);
                 log.Log($"settings: {FileName} is damaged ({e.Message})");
                 if (!mayMove) throw;
             }
-            // Move only the file that was found damaged: if it changed meanwhile, check it again.
+            // Move only the file that was found damaged: if another one is there now, check that one.
             if (FileStamp.Of(path!) != found && attempt < 2) continue;
             var aside = MoveAside();
             Connect();
