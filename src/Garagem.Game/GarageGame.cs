@@ -1,6 +1,7 @@
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Game.Presentation;
 using Garagem.Game.Scene;
 using Garagem.Game.Scene.Cars;
 
@@ -26,6 +27,7 @@ public static partial class GarageGame
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+        rt.SetService(new GamePreferences(store));
         CarModelFactory.RegisterMaterials(rt.assets);
         RegisterAds(rt);
         RegisterDrive(rt);

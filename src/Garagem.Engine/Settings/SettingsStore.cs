@@ -9,7 +9,7 @@ namespace Garagem.Engine.Settings;
 /// <c>settings.db</c>. Reads come from memory after one load; every write is its own committed
 /// statement (WAL, synchronous=NORMAL), so a write that returned survives a kill of the process.
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.db";
 
@@ -102,6 +102,8 @@ public sealed class SettingsStore : IDisposable
             read.CommandText = "SELECT key, type, value FROM settings;";
             using var r = read.ExecuteReader();
             while (r.Read()) Accept(r);
+            r.Close();
+            LoadPreferences(c);
         }
         catch (SqliteException e)
         {
@@ -122,6 +124,7 @@ public sealed class SettingsStore : IDisposable
         // only a power cut can drop the last few commits, and the file stays consistent either way.
         Exec("PRAGMA synchronous=NORMAL;");
         Exec("CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);");
+        Exec(PreferencesSchema);
         Exec("PRAGMA quick_check;");
         using (var read = connection.CreateCommand())
         {
@@ -129,6 +132,7 @@ public sealed class SettingsStore : IDisposable
             using var r = read.ExecuteReader();
             while (r.Read()) Accept(r);
         }
+        LoadPreferences(connection);
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO settings(key, type, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
         pKey = upsert.Parameters.Add("$k", SqliteType.Text);
