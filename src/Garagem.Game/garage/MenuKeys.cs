@@ -8,7 +8,8 @@ public sealed class MenuKeys : Component
 {
     protected override void eachFrame()
     {
-        if (!runtime.input.WasPressed(Key.Escape)) return;
+        // Esc while typing into a field gives up the typing only.
+        if (!runtime.input.WasPressed(Key.Escape) || runtime.input.textOwner != null) return;
         var gc = GameController.Instance;
         if (gc == null || gc.gameStarted) return;
         if (gc.painelDeSom?.activeSelf == true) gc.BackMainMenu("som");
