@@ -10,12 +10,17 @@ namespace Garagem.Engine.Input;
 public sealed class InputState
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
     readonly bool[] deviceDown = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] previous = new bool[KeyCount];
     readonly double[] heldUntil = new double[KeyCount];
     readonly bool[] tapped = new bool[KeyCount];
+    readonly bool[] padDevice = new bool[PadCount];
+    readonly bool[] padDown = new bool[PadCount];
+    readonly bool[] padPrevious = new bool[PadCount];
+    readonly bool[] padTapped = new bool[PadCount];
 
     public Vector2 mousePosition;
     public bool mouseDown, mousePressed, mouseReleased;
@@ -35,18 +40,24 @@ public sealed class InputState
     /// <summary>The characters typed this frame, in order (the window's character queue, or <see cref="Type"/>).</summary>
     public string typed { get; private set; } = "";
 
-    /// <summary>
-    /// The text field being typed into, or null. While set, the keys belong to it: the game's key
-    /// shortcuts (Esc, P...) leave that frame alone.
-    /// </summary>
-    public object? textOwner;
-
     /// <summary>Characters to arrive as typed in the next frame; the window and scripts send text this way.</summary>
     public void Type(string text) => pendingText.Append(text);
 
     public bool IsDown(Key k) => down[(int)k];
     public bool WasPressed(Key k) => down[(int)k] && !previous[(int)k];
     public bool WasReleased(Key k) => !down[(int)k] && previous[(int)k];
+
+    public bool IsDown(PadButton b) => padDown[(int)b];
+    public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrevious[(int)b];
+
+    /// <summary>The window calls this with the physical state of a gamepad button.</summary>
+    public void SetDeviceButton(PadButton b, bool isDown) => padDevice[(int)b] = isDown;
+
+    /// <summary>A gamepad press and release that shows as pressed for one frame; scripts and tests inject pads this way.</summary>
+    public void Tap(PadButton b) => padTapped[(int)b] = true;
+
+    /// <summary>True in a frame where any gamepad button was pressed; menus show the focus ring then.</summary>
+    public bool anyPadPressed { get; private set; }
 
     /// <summary>The window calls this with the physical state of a key.</summary>
     public void SetDeviceKey(Key k, bool isDown) => deviceDown[(int)k] = isDown;
@@ -61,6 +72,7 @@ public sealed class InputState
     {
         Array.Clear(heldUntil);
         Array.Clear(tapped);
+        Array.Clear(padTapped);
         virtualHeld.Clear();
         pendingText.Clear();
     }
@@ -80,5 +92,13 @@ public sealed class InputState
             pendingText.Clear();
         }
         else if (typed.Length > 0) typed = "";
+        anyPadPressed = false;
+        for (int i = 0; i < PadCount; i++)
+        {
+            padPrevious[i] = padDown[i];
+            padDown[i] = padDevice[i] || padTapped[i];
+            padTapped[i] = false;
+            if (padDown[i] && !padPrevious[i]) anyPadPressed = true;
+        }
     }
 }

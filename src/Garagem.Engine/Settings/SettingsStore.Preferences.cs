@@ -11,11 +11,32 @@ namespace Garagem.Engine.Settings;
 public sealed partial class SettingsStore
 {
     const string PreferencesSchema = "CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, value TEXT NOT NULL);";
+    const string PreferenceUpsert = "INSERT INTO preferences(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
 
     readonly Dictionary<string, string> preferences = new(StringComparer.Ordinal);
 
+    static partial void MoreTables(List<string> createStatements) => createStatements.Add(PreferencesSchema);
+
+    partial void RecommitMore(SqliteConnection c)
+    {
+        using var tx = c.BeginTransaction();
+        foreach (var (key, value) in preferences) UpsertPreference(c, key, value, tx);
+        tx.Commit();
+    }
+
+    static void UpsertPreference(SqliteConnection c, string key, string value, SqliteTransaction? tx = null)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = PreferenceUpsert;
+        cmd.Parameters.Add("$k", SqliteType.Text).Value = key;
+        cmd.Parameters.Add("$v", SqliteType.Text).Value = value;
+        cmd.ExecuteNonQuery();
+    }
+
     void LoadPreferences(SqliteConnection c)
     {
+        preferences.Clear();
         try
         {
             using var read = c.CreateCommand();
@@ -51,22 +72,23 @@ public sealed partial class SettingsStore
         if (connection == null) return;
         try
         {
-            using var c = connection.CreateCommand();
-            c.CommandText = "INSERT INTO preferences(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
-            c.Parameters.Add("$k", SqliteType.Text).Value = key;
-            c.Parameters.Add("$v", SqliteType.Text).Value = value;
-            c.ExecuteNonQuery();
+            UpsertPreference(connection, key, value);
             if (traceWrites)
             {
                 Console.Out.WriteLine($"stored preference {key} {value}");
                 Console.Out.Flush();
             }
         }
+        catch (SqliteException e) when (IsCorruption(e))
+        {
+            log.Log($"settings: write of preference '{key}' found the file damaged ({e.Message})");
+            Reopen(damaged: true);
+        }
         catch (SqliteException e)
         {
             log.LogOnce("settings-write-failed", $"settings: write of preference '{key}' failed ({e.Message}); later writes stay in memory");
             Close();
-            WarnNotSaved(e.Message);
+            Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
         }
     }
 

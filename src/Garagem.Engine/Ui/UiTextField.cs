@@ -8,7 +8,7 @@ namespace Garagem.Engine.Ui;
 /// A one-line text entry. A press on its button starts typing; typed characters go in (those
 /// <see cref="accepts"/> lets through, up to <see cref="maxLength"/>), Backspace takes the last one
 /// out, Enter hands the text to <see cref="submitted"/>, Esc gives up and puts the old text back.
-/// While typing, the field owns the keyboard (<see cref="InputState.textOwner"/>). The text on its
+/// While typing, the field owns the keyboard (<see cref="UiFocus.keysOwner"/>). The text on its
 /// object shows the entry with a caret, or the placeholder when empty.
 /// </summary>
 public sealed class UiTextField : Component
@@ -51,12 +51,12 @@ public sealed class UiTextField : Component
     {
         if (editing || !isActiveAndEnabled) return;
         // Another field typing elsewhere ends first: one keyboard, one owner.
-        if (runtime.input.textOwner is UiTextField other && other != this) other.EndEdit(keep: true);
+        if (runtime.focus.keysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
         editing = true;
         releasePending = false;
         before = text;
         allSelected = text.Length > 0;
-        runtime.input.textOwner = this;
+        runtime.focus.keysOwner = this;
         Show();
     }
 
@@ -78,7 +78,7 @@ public sealed class UiTextField : Component
         if (releasePending)
         {
             releasePending = false;
-            if (input.textOwner == this) input.textOwner = null;
+            if (runtime.focus.keysOwner == this) runtime.focus.keysOwner = null;
         }
         if (!editing) return;
         bool changed = false;
@@ -112,7 +112,7 @@ public sealed class UiTextField : Component
     protected internal override void whenDisabled()
     {
         if (editing) EndEdit(keep: false);
-        if (runtime.input.textOwner == this) runtime.input.textOwner = null;
+        if (runtime.focus.keysOwner == this) runtime.focus.keysOwner = null;
         releasePending = false;
     }
 
