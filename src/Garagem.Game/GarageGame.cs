@@ -1,3 +1,4 @@
+using Garagem.Engine.Audio;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
@@ -27,7 +28,9 @@ public static partial class GarageGame
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
-        rt.SetService(new GamePreferences(store));
+        var prefs = new GamePreferences(store);
+        rt.SetService(prefs);
+        prefs.DriveMixer(AudioMixer.Of(rt));
         CarModelFactory.RegisterMaterials(rt.assets);
         RegisterAds(rt);
         RegisterDrive(rt);

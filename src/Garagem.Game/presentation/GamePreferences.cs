@@ -1,4 +1,5 @@
 using System.Globalization;
+using Garagem.Engine.Audio;
 using Garagem.Engine.Settings;
 
 namespace Garagem.Game.Presentation;
@@ -68,6 +69,24 @@ public sealed class GamePreferences
             if (!WindowSizes.Contains(value)) throw new ArgumentOutOfRangeException(nameof(value), $"{value.width}x{value.height} is not an offered window size");
             Set(WindowSizeKey, FormatSize(value));
         }
+    }
+
+    /// <summary>
+    /// Keeps the mixer's two volumes on the preferences from now on. They scale the output on top
+    /// of each player's own volume, so the game's fades and levels run as they always did.
+    /// </summary>
+    public void DriveMixer(AudioMixer mixer)
+    {
+        void Apply()
+        {
+            mixer.MusicVolume = musicVolume / 100f;
+            mixer.EffectsVolume = effectsVolume / 100f;
+        }
+        Apply();
+        Changed += key =>
+        {
+            if (key is MusicVolumeKey or EffectsVolumeKey) Apply();
+        };
     }
 
     public static string FormatSize((int width, int height) s) =>

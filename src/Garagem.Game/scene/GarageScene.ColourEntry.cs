@@ -10,26 +10,26 @@ namespace Garagem.Game.Scene;
 public sealed partial class GarageScene
 {
     /// <summary>Height of a colour sub-panel: taller than the others, to fit the entry under the picker.</summary>
-    public const float ColourPanelHeight = 660f;
-    const float ColourPickerHeight = 290f;
+    public const float ColourPanelHeight = 620f;
+    const float ColourPickerHeight = 250f;
 
-    /// <summary>Grows a feature panel to <see cref="ColourPanelHeight"/>, centred where it was.</summary>
+    /// <summary>Grows a feature panel to <see cref="ColourPanelHeight"/>, its top kept clear of the ad banner.</summary>
     static void TallerPanel(SceneObject panel)
     {
         var r = panel.GetComponent<UiRect>()!;
         var centre = (r.offsetMin + r.offsetMax) / 2;
-        r.Box(r.anchorMin, new Vector2(centre.X, 0), new Vector2(PanelSize.X, ColourPanelHeight));
+        r.Box(r.anchorMin, new Vector2(centre.X, 25), new Vector2(PanelSize.X, ColourPanelHeight));
     }
 
     void BuildColourEntry(SceneObject content, ColorPickerWidget widget, Color original, bool withAlpha)
     {
-        float y = ColourPickerHeight + 10;
+        float y = ColourPickerHeight + 8;
         var row = Ui.Group(content, content.name + "Codigo");
         Ui.Text(row, "corCodigoTitulo", "Código:", Ui.TopLeft, new Vector2(42, y + 20), new Vector2(84, 40), 18, TextAlign.Left).color = Caption;
         var field = TextField(row, "InputHexCor", new Vector2(88, y), new Vector2(150, 40));
         var apply = Ui.Button(row, "BTNAplicarCor", "Aplicar", Ui.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), () => { }, "ColourEntry.Submit(InputHexCor)", 18);
 
-        var message = Ui.Text(content, "corMensagem", "", Ui.TopLeft, new Vector2(180, y + 58), new Vector2(360, 24), 17);
+        var message = Ui.Text(content, "corMensagem", "", Ui.TopLeft, new Vector2(180, y + 54), new Vector2(360, 24), 17);
 
         var entry = content.AddComponent<ColourEntry>();
         entry.picker = widget;
@@ -39,21 +39,21 @@ public sealed partial class GarageScene
         entry.withAlpha = withAlpha;
         apply.Bind(() => { if (entry.Submit(field.text)) field.EndEdit(keep: true); }, "ColourEntry.Submit(InputHexCor)");
 
-        const float swatch = 52f, gap = 9.6f;
-        float top = y + 80;
+        const float swatch = 52f, gap = 9.6f, swatchHeight = 30f, lineStep = 38f;
+        float top = y + 70;
         for (int i = 0; i < ColourPresets.All.Count; i++)
         {
             int index = i;
             var (name, color) = ColourPresets.All[i];
             int col = i % 6, line = i / 6;
             var b = Ui.Button(content, "BTNCorPreset" + i, "", Ui.TopLeft,
-                new Vector2(swatch / 2 + col * (swatch + gap), top + 17 + line * (34 + 8)), new Vector2(swatch, 34),
+                new Vector2(swatch / 2 + col * (swatch + gap), top + swatchHeight / 2 + line * lineStep), new Vector2(swatch, swatchHeight),
                 () => entry.Preset(index), $"ColourEntry.Preset({index}) \"{name}\"");
             b.normalColor = color;
             b.hoverColor = Lighter(color);
             b.pressedColor = color;
         }
-        Ui.Button(content, "BTNCorOriginal", "Cor original", Ui.TopLeft, new Vector2(180, top + 84 + 24), new Vector2(360, 44),
+        Ui.Button(content, "BTNCorOriginal", "Cor original", Ui.TopLeft, new Vector2(180, top + 2 * lineStep + 26), new Vector2(360, 40),
             entry.Original, "ColourEntry.Original()", 19).AsSecondary();
     }
 
