@@ -1,6 +1,8 @@
+using Garagem.Engine.Audio;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Game.Presentation;
 using Garagem.Game.Scene;
 using Garagem.Game.Scene.Cars;
 
@@ -26,6 +28,9 @@ public static partial class GarageGame
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+        var prefs = new GamePreferences(store);
+        rt.SetService(prefs);
+        prefs.DriveMixer(AudioMixer.Of(rt));
         CarModelFactory.RegisterMaterials(rt.assets);
         RegisterAds(rt);
         RegisterDrive(rt);

@@ -228,6 +228,8 @@ public sealed partial class SettingsStore : IDisposable
         while (r.Read())
             if (!Accept(r)) skipped++;
         if (skipped > 0) log.Log($"settings: {skipped} stored keys are not the game's; left in the file, not loaded");
+        r.Close();
+        LoadPreferences(c);
     }
 
     /// <summary>Takes one row into memory; false when its key is not one this store loads.</summary>
