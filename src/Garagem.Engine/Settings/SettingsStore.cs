@@ -372,9 +372,12 @@ public sealed partial class SettingsStore : IDisposable
             using (var guard = StoreLock.Take(path + ".lock", LockWait, log))
             {
                 if (damaged && guard == null) throw new IOException("the store's lock file could not be taken");
+                // What this run holds is newer than what the file gives back.
                 var memory = new Dictionary<string, (string, object)>(values);
+                var memoryPreferences = new Dictionary<string, string>(preferences);
                 ConnectOrRecover(guard != null);
                 foreach (var (k, v) in memory) values[k] = v;
+                foreach (var (k, v) in memoryPreferences) preferences[k] = v;
             }
             Recommit();
         }

@@ -253,6 +253,7 @@ public class SettingsStoreFaultTest
         {
             b.SetInt("SOMGOL", 1);
             a.SetFloat("AROGOL", 1.1f);
+            a.SetPreference("volume", "7");
             a.Watch(0);
             a.SetInt("MOTORGOL", 1);
         }
@@ -263,6 +264,7 @@ public class SettingsStoreFaultTest
         Assert.Equal(1.1f, r.GetFloat("AROGOL"));
         Assert.Equal(1, r.GetInt("MOTORGOL"));
         Assert.Equal(1, r.GetInt("SOMGOL"));
+        Assert.Equal("7", r.GetPreference("volume"));
         Assert.Contains(log.Lines, l => l.Contains("settings.db was moved or replaced", StringComparison.Ordinal));
     }
 
