@@ -99,6 +99,7 @@ public sealed class GameRuntime : IDisposable
             }
             Guard(focusStep ??= () => focus.Update(scene!, input), "focus");
         }
+        settings.Watch(time.timeExact);
         if (pendingLoad is int i)
         {
             pendingLoad = null;

@@ -19,6 +19,8 @@ public sealed partial class GarageScene
     [
         ("BTNContinuar", "Continuar", pause.Resume, "PauseMenu.Resume()"),
         ("BTNPausaMusicas", "Músicas", music.Open, "MusicPanelControl.Open()"),
+        ("BTNConfiguracoes", "Configurações", settingsScreen!.Open, "SettingsScreen.Open()"),
+        ("BTNFoto", "Foto", photoMode!.Enter, "PhotoMode.Enter()"),
         ("BTNPausaGaragem", "Garagem", gc.RestarGame, "GameController.RestarGame()"),
         ("BTNPausaSair", "Sair", gc.QuitGame, "GameController.QuitGame()"),
     ];

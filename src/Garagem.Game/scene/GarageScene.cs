@@ -74,6 +74,8 @@ public sealed partial class GarageScene
         BuildDrive();
         BuildPresentation();
         BuildDriveExtras(musicControl);
+        BuildSettings();
+        BuildPhotoMode();
         BuildPauseMenu(musicControl);
         AttachControllers();
     }
