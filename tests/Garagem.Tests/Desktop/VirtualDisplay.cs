@@ -10,9 +10,17 @@ public sealed class VirtualDisplay : IDisposable
 {
     readonly Process? server;
 
-    /// <summary>":N", or null when there is no display to use (see <see cref="skipReason"/>).</summary>
+    /// <summary>
+    /// Why no display can be had on this machine, or null when one can. The window tests'
+    /// <see cref="WindowFactAttribute"/> reports them skipped with this reason.
+    /// </summary>
+    public static string? UnavailableReason { get; } =
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") != null
+            ? null
+            : "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb); CI installs it";
+
+    /// <summary>":N", or null when there is no display to use (see <see cref="UnavailableReason"/>).</summary>
     public string? display { get; }
-    public string? skipReason { get; }
 
     public VirtualDisplay()
     {
@@ -23,11 +31,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb == null)
-        {
-            skipReason = "skipped: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb); CI installs it";
-            return;
-        }
+        if (xvfb == null) return;
         var psi = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
