@@ -12,7 +12,7 @@ namespace Garagem.Game.Scene;
 // Drive mode: the physics world, the vehicle registry, the chase camera, the open world and the driving HUD.
 public sealed partial class GarageScene
 {
-    void BuildDrive()
+    internal void BuildDrive()
     {
         scene.physics = new PhysicsWorld();
         var registry = scene.CreateObject("VehicleRegistry").AddComponent<VehicleRegistry>();

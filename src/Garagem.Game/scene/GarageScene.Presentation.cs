@@ -20,7 +20,7 @@ public sealed partial class GarageScene
     /// <summary>The main menu's top row, under the ad banner.</summary>
     const float TopRowY = 86;
 
-    void BuildPresentation()
+    internal void BuildPresentation()
     {
         BuildAudio();
         BuildTitle();

@@ -11,7 +11,9 @@ namespace Garagem.Game.Scene;
 
 /// <summary>
 /// Builds the one game scene and wires every object and button. The window and the tests load
-/// it through the same path. Each feature adds its part in its own partial file.
+/// it through the same path. The constructor builds the frame every feature hangs on (showroom,
+/// cars, cameras, canvases, menus, panels); then each of <see cref="GarageGame.Features"/> builds
+/// its part, written in its own partial file.
 /// </summary>
 public sealed partial class GarageScene
 {
@@ -68,19 +70,7 @@ public sealed partial class GarageScene
         BuildInstalledNotice();
         BuildDriveControls();
 
-        BuildWorkshop();
-        BuildPaintAndSound();
-        BuildAds();
-        BuildDrive();
-        BuildPresentation();
-        AttachControllers();
-    }
-
-    /// <summary>The scene's controller objects that other features reach through their Instance.</summary>
-    void AttachControllers()
-    {
-        if (scene.FindComponent<Ads.ADSController>() == null) scene.CreateObject("ADSController").AddComponent<Ads.ADSController>();
-        if (scene.FindComponent<Presentation.AudioController>() == null) scene.CreateObject("AudioController").AddComponent<Presentation.AudioController>();
+        foreach (var feature in GarageGame.Features) feature.BuildScene?.Invoke(this);
     }
 
     void BuildCars()
