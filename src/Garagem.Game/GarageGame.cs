@@ -26,6 +26,8 @@ public static class GarageGame
         new("ads and the unlock prompt", RegisterAds, s => s.BuildAds()),
         new("drive mode", RegisterDrive, s => s.BuildDrive()),
         new("presentation: menu audio, music panel, title, toast", RegisterPresentation, s => s.BuildPresentation()),
+        new("drive's music and pause buttons", BuildScene: s => s.BuildDriveExtras(s.musicControl)),
+        new("pause menu", BuildScene: s => s.BuildPauseMenu(s.musicControl)),
     ];
 
     /// <summary>
@@ -41,7 +43,7 @@ public static class GarageGame
         {
             var dir = options.ResolveDataDir();
             log.OpenFile(Path.Combine(dir, "garagem.log"));
-            store = SettingsStore.Open(dir, log);
+            store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);

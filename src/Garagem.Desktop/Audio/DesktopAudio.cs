@@ -9,7 +9,7 @@ public static class DesktopAudio
     public static void Register(GameRuntime rt)
     {
         if (rt.options.headless) return;
-        var device = RaylibAudioDevice.TryOpen(rt.log);
+        var device = RaylibAudioDevice.TryOpen(rt.log, AudioMixer.Of(rt));
         if (device != null) rt.SetService<IAudioDevice>(device);
         else AudioDevices.Of(rt);
     }
