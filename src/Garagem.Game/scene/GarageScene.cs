@@ -98,7 +98,7 @@ public sealed partial class GarageScene
     {
         var rig = scene.CreateObject("cameraMenu");
         rig.localPosition = MainView.pos;
-        rig.localRotation = LookRotation(MainView.pos, MainView.target);
+        rig.localRotation = Rotations.LookRotation(MainView.pos, MainView.target);
         rig.AddComponent<Camera>();
         var anim = rig.AddComponent<AnimationPlayer>();
         anim.animateScale = false;
@@ -108,8 +108,8 @@ public sealed partial class GarageScene
         for (int i = 0; i < views.Length; i++)
         {
             var v = views[i];
-            anim.AddState(AnimationClip.Move(outNames[i], FlightSeconds, MainView.pos, LookRotation(MainView.pos, MainView.target), v.pos, LookRotation(v.pos, v.target)));
-            anim.AddState(AnimationClip.Move(backNames[i], FlightSeconds, v.pos, LookRotation(v.pos, v.target), MainView.pos, LookRotation(MainView.pos, MainView.target)));
+            anim.AddState(AnimationClip.Move(outNames[i], FlightSeconds, MainView.pos, Rotations.LookRotation(MainView.pos, MainView.target), v.pos, Rotations.LookRotation(v.pos, v.target)));
+            anim.AddState(AnimationClip.Move(backNames[i], FlightSeconds, v.pos, Rotations.LookRotation(v.pos, v.target), MainView.pos, Rotations.LookRotation(MainView.pos, MainView.target)));
         }
         rig.AddComponent<CamControl>();
         gc.cameraMenu = rig;
@@ -117,15 +117,5 @@ public sealed partial class GarageScene
         var gameplay = scene.CreateObject("cameraGameplay");
         gameplay.AddComponent<Camera>().far = 900f;
         gc.cameraGameplay = gameplay;
-    }
-
-    /// <summary>A rotation that points local +Z from <paramref name="from"/> at <paramref name="to"/>, +Y up.</summary>
-    public static Quaternion LookRotation(Vector3 from, Vector3 to)
-    {
-        var f = Vector3.Normalize(to - from);
-        var r = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }
