@@ -3,17 +3,15 @@ using System.Diagnostics;
 namespace Garagem.Tests.Desktop;
 
 /// <summary>
-/// The display the window tests draw on: DISPLAY when one is set, else an Xvfb server of our own
-/// on a free display number (Xvfb picks it and reports it through -displayfd), stopped afterwards.
+/// The display the window tests and the window bench draw on: DISPLAY when one is set, else an
+/// Xvfb server of our own on a free display number (Xvfb picks it and reports it through
+/// -displayfd), stopped afterwards. The bench links this file, so it stays free of xunit.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     readonly Process? server;
 
-    /// <summary>
-    /// Why no display can be had on this machine, or null when one can. The window tests'
-    /// <see cref="WindowFactAttribute"/> reports them skipped with this reason.
-    /// </summary>
+    /// <summary>Why no display can be had on this machine, or null when one can; window tests are skipped with it.</summary>
     public static string? UnavailableReason { get; } =
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") != null
             ? null
@@ -75,10 +73,4 @@ public sealed class VirtualDisplay : IDisposable
         catch (InvalidOperationException) { }
         server.Dispose();
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "window";
 }
