@@ -1,10 +1,11 @@
+using Garagem.Desktop;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Desktop;
 
 /// <summary>
 /// The real program in a real window under Xvfb: it draws the garage, takes clicks from a script,
-/// saves what it shows, and fails loudly (exit 3, with the line) on a bad script.
+/// saves what it shows, and fails loudly (the script exit code, with the line) on a bad script.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
@@ -56,7 +57,7 @@ public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
     public void UnderXvfb_ABadScriptLine_ExitsWithCode3AndNamesTheLine(string script, string line, string reason)
     {
         var run = RunWindow(script);
-        Assert.True(run.exitCode == 3, run.ToString());
+        Assert.True(run.exitCode == ExitCode.Script, run.ToString());
         Assert.Contains(line, run.stderr);
         Assert.Contains(reason, run.stderr);
     }
