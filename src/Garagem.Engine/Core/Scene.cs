@@ -49,7 +49,6 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> roots => rootObjects;
     public bool isLoaded => loaded;
-    public int componentCount => all.Count;
 
     /// <summary>Creates an object in this scene, under <paramref name="parent"/> or at the root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -121,15 +120,6 @@ public sealed class Scene
             var f = r.Find(name);
             if (f != null) return f;
         }
-        return null;
-    }
-
-    /// <summary>The first active object with this exact name.</summary>
-    public SceneObject? FindActive(string name)
-    {
-        foreach (var r in rootObjects)
-            foreach (var o in r.SelfAndDescendants())
-                if (o.name == name && o.activeInHierarchy) return o;
         return null;
     }
 

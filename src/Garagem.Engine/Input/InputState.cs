@@ -36,7 +36,6 @@ public sealed class InputState
 
     public bool IsDown(Key k) => down[(int)k];
     public bool WasPressed(Key k) => down[(int)k] && !previous[(int)k];
-    public bool WasReleased(Key k) => !down[(int)k] && previous[(int)k];
 
     public bool IsDown(PadButton b) => padDown[(int)b];
     public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrevious[(int)b];
@@ -58,14 +57,6 @@ public sealed class InputState
 
     /// <summary>Holds a key for <paramref name="seconds"/> of game time from <paramref name="now"/>.</summary>
     public void Hold(Key k, double now, float seconds) => heldUntil[(int)k] = Math.Max(heldUntil[(int)k], now + seconds);
-
-    public void ReleaseAll()
-    {
-        Array.Clear(heldUntil);
-        Array.Clear(tapped);
-        Array.Clear(padTapped);
-        virtualHeld.Clear();
-    }
 
     /// <summary>Resolves this frame's key states; called once per frame before any hook.</summary>
     internal void BeginFrame(double now)
