@@ -27,6 +27,8 @@ public static class GarageGame
         new("drive mode", RegisterDrive, s => s.BuildDrive()),
         new("presentation: menu audio, music panel, title, toast", RegisterPresentation, s => s.BuildPresentation()),
         new("drive's music and pause buttons", BuildScene: s => s.BuildDriveExtras(s.musicControl)),
+        new("settings screen", BuildScene: s => s.BuildSettings()),
+        new("photo mode", BuildScene: s => s.BuildPhotoMode()),
         new("pause menu", BuildScene: s => s.BuildPauseMenu(s.musicControl)),
     ];
 
@@ -47,6 +49,9 @@ public static class GarageGame
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+        var prefs = new GamePreferences(store);
+        rt.SetService(prefs);
+        prefs.DriveMixer(AudioMixer.Of(rt));
         CarModelFactory.RegisterMaterials(rt.assets);
         foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
         return rt;
@@ -80,6 +85,7 @@ public static class GarageGame
     static void RegisterPresentation(GameRuntime rt)
     {
         MenuSounds.Register(rt.assets);
+        Car.DriveClips.Register(rt.assets);
         AudioDevices.Of(rt);
         var toasts = new ToastQueue();
         rt.SetService(toasts);

@@ -46,5 +46,18 @@ public sealed class HeadlessHost(GameRuntime runtime) : IDisposable
     public T Get<T>() where T : class =>
         scene.FindComponent<T>() ?? throw new KeyNotFoundException($"no {typeof(T).Name} in the scene");
 
+    /// <summary>Runs a script to its end (or to quit) and returns the frames it took.</summary>
+    public int RunScript(ScriptRunner script, int maxFrames = 1_000_000)
+    {
+        int frames = 0;
+        while (!script.finished && !runtime.quitRequested && frames < maxFrames)
+        {
+            script.Update(runtime);
+            Frame();
+            frames++;
+        }
+        return frames;
+    }
+
     public void Dispose() => runtime.Dispose();
 }

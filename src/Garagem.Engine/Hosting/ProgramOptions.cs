@@ -8,6 +8,8 @@ public sealed class ProgramOptions
     public string? dataDir;
     public int windowWidth = 1280, windowHeight = 720;
     public bool fullscreen;
+    /// <summary>--window was given: its size wins over the stored window size for this run.</summary>
+    public bool windowGiven;
     public bool headless;
     public float? quitAfter;
     public string? scriptPath;
@@ -78,6 +80,7 @@ public sealed class ProgramOptions
                 case "--window":
                     {
                         var s = Next();
+                        o.windowGiven = true;
                         var parts = s.Split('x', 'X');
                         if (parts.Length != 2 || !int.TryParse(parts[0], out o.windowWidth) || !int.TryParse(parts[1], out o.windowHeight)
                             || o.windowWidth < 320 || o.windowHeight < 240 || o.windowWidth > 8192 || o.windowHeight > 8192)

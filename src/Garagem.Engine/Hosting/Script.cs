@@ -5,7 +5,7 @@ using Garagem.Engine.Input;
 
 namespace Garagem.Engine.Hosting;
 
-public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Screenshot, Quit }
+public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Screenshot, Quit, Type }
 
 /// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left.</param>
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
@@ -18,7 +18,8 @@ public sealed class ScriptException(int line, string message) : Exception($"scri
 
 /// <summary>
 /// Lines run against the live game: wait SECONDS, click NAME, key NAME, pad BUTTON, hold NAME SECONDS,
-/// drag NAME X0 Y0 X1 Y1 SECONDS, screenshot FILE, quit; '#' starts a comment.
+/// drag NAME X0 Y0 X1 Y1 SECONDS, type TEXT, screenshot FILE, quit; '#' starts a comment, except
+/// in the text of a type line, which runs to the end of the line.
 /// </summary>
 public static class Script
 {
@@ -29,7 +30,14 @@ public static class Script
         for (int i = 0; i < raw.Length; i++)
         {
             int n = i + 1;
-            var line = raw[i];
+            var line = raw[i].TrimEnd('\r');
+            var typedText = TypedText(line);
+            if (typedText != null)
+            {
+                if (typedText.Length == 0) throw new ScriptException(n, "'type' takes the text to type");
+                lines.Add(new(n, ScriptVerb.Type, typedText, 0));
+                continue;
+            }
             int hash = line.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -78,6 +86,15 @@ public static class Script
             }
         }
         return lines;
+    }
+
+    // "type TEXT": everything after the first space is the text, '#' and spaces included.
+    static string? TypedText(string line)
+    {
+        var t = line.TrimStart();
+        if (t == "type") return "";
+        if (!t.StartsWith("type ", StringComparison.Ordinal) && !t.StartsWith("type\t", StringComparison.Ordinal)) return null;
+        return t[5..];
     }
 
     /// <summary>The largest script file read; anything bigger is a mistake, not a script.</summary>

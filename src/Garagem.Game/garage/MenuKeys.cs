@@ -26,6 +26,7 @@ public sealed class MenuKeys : Component
         layers.AddRange(
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
+            new("configurações", () => SettingsScreen.Instance?.isOpen == true, () => SettingsScreen.Instance!.Close()),
             new("músicas", () => MusicPanelControl.Instance?.isOpen == true, () => MusicPanelControl.Instance!.Close()),
             new("cor", () => Shown(Gc()?.pinturaLataria) || Shown(Gc()?.pinturaRodas) || Shown(Gc()?.pinturaPC), () => Gc()!.OptPintura(4)),
             new("vídeo", () => Shown(Gc()?.panelWatchAds), () => Gc()!.DesistirAds()),

@@ -5,8 +5,9 @@ namespace Garagem.Tests.Engine.Core;
 
 /// <summary>
 /// The hook contract every component relies on: created, then enabled, then started before its
-/// first active frame; objects that join or leave during a frame do so at a defined point, so no
-/// hook sees a half-changed scene and no other component misses its hook.
+/// first active frame (a loaded scene is started at once, before anything draws it); objects that
+/// join or leave during a frame do so at a defined point, so no hook sees a half-changed scene and
+/// no other component misses its hook.
 /// </summary>
 public sealed class SceneLifecycleTest
 {
@@ -24,7 +25,7 @@ public sealed class SceneLifecycleTest
     HookRecorder Recorder(SceneObject o, string label) => o.AddComponent(new HookRecorder { write = trace.Add, label = label });
 
     [Theory]
-    [InlineData("active", "c.created c.enabled", "c.started c.frame", "c.frame")]
+    [InlineData("active", "c.created c.enabled c.started", "c.frame", "c.frame")]
     [InlineData("hidden object", "c.created", "", "c.enabled c.started c.frame")]
     [InlineData("hidden parent", "c.created", "", "c.enabled c.started c.frame")]
     [InlineData("disabled component", "c.created", "", "c.enabled c.started c.frame")]
@@ -54,16 +55,16 @@ public sealed class SceneLifecycleTest
     }
 
     [Fact]
-    public void AtLoadEveryComponentIsCreatedBeforeAnyIsEnabled_AndStartedOnlyInTheFirstFrame()
+    public void ALoadCreatesEveryComponent_ThenEnablesThem_ThenStartsThem_BeforeAnyFrame()
     {
         using var game = new BareScene(s =>
         {
             Recorder(s.CreateObject("a"), "a");
             Recorder(s.CreateObject("b"), "b");
         }).Load();
-        Assert.Equal("a.created b.created a.enabled b.enabled", Recent());
+        Assert.Equal("a.created b.created a.enabled b.enabled a.started b.started", Recent());
         game.Frame();
-        Assert.Equal("a.started b.started a.frame b.frame", Recent());
+        Assert.Equal("a.frame b.frame", Recent());
     }
 
     [Fact]
@@ -84,8 +85,8 @@ public sealed class SceneLifecycleTest
     [Fact]
     public void AFrameRunsStarts_PhysicsSteps_EachFrame_ScheduledCalls_ThenRoutines()
     {
-        HookRecorder c = null!;
-        using var game = new BareScene(s => c = Recorder(s.CreateObject("o"), "c")).Load();
+        using var game = new BareScene(_ => { }).Load();
+        var c = Recorder(game.scene.CreateObject("o"), "c");
         c.scheduleCall(nameof(HookRecorder.Scheduled), 0);
         c.StartRoutine(c.Routine());
         Recent();
@@ -105,15 +106,18 @@ public sealed class SceneLifecycleTest
         Assert.Equal("d.created d.enabled d.started d.physics d.frame", Recent());
     }
 
+    const string Loaded = "s.created s.enabled s.started";
+    const string Joined = "n.started s.physics n.physics s.physics n.physics s.frame n.frame";
+
     // A component spawned inside a hook is created and enabled at once, but joins the hook lists
-    // and starts only in the next frame: the frame that spawned it never calls it half-way.
+    // and starts only at the next frame's start: the frame that spawned it never calls it half-way.
     [Theory]
-    [InlineData("started", false, "s.started n.created n.enabled s.physics s.physics s.frame")]
-    [InlineData("physics", false, "s.started s.physics n.created n.enabled s.physics s.frame")]
-    [InlineData("frame", false, "s.started s.physics s.physics s.frame n.created n.enabled")]
-    [InlineData("frame", true, "s.started s.physics s.physics s.frame n.created n.enabled")]
-    [InlineData("scheduled", false, "s.started s.physics s.physics s.frame s.scheduled n.created n.enabled")]
-    public void AComponentSpawnedInAHook_JoinsAndStartsInTheNextFrame(string actIn, bool fromTemplate, string spawningFrame)
+    [InlineData("started", false, Loaded + " n.created n.enabled " + Joined, "s.physics n.physics s.physics n.physics s.frame n.frame")]
+    [InlineData("physics", false, Loaded + " s.physics n.created n.enabled s.physics s.frame", Joined)]
+    [InlineData("frame", false, Loaded + " s.physics s.physics s.frame n.created n.enabled", Joined)]
+    [InlineData("frame", true, Loaded + " s.physics s.physics s.frame n.created n.enabled", Joined)]
+    [InlineData("scheduled", false, Loaded + " s.physics s.physics s.frame s.scheduled n.created n.enabled", Joined)]
+    public void AComponentSpawnedInAHook_JoinsAndStartsInTheNextFrame(string actIn, bool fromTemplate, string toFirstFrame, string secondFrame)
     {
         var template = new SceneObject("template");
         Recorder(template, "n");
@@ -129,12 +133,11 @@ public sealed class SceneLifecycleTest
             };
         }).Load();
         if (actIn == "scheduled") s.scheduleCall(nameof(HookRecorder.Scheduled), 0);
-        Recent();
 
         game.Frame(physicsSteps: 2);
-        Assert.Equal(spawningFrame, Recent());
+        Assert.Equal(toFirstFrame, Recent());
         game.Frame(physicsSteps: 2);
-        Assert.Equal("n.started s.physics n.physics s.physics n.physics s.frame n.frame", Recent());
+        Assert.Equal(secondFrame, Recent());
     }
 
     // A component that leaves during a hook is disabled at once and called no more; every other

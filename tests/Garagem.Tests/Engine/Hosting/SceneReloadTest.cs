@@ -5,13 +5,13 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Engine.Hosting;
 
 /// <summary>
-/// A reload asked for inside a frame waits for the frame to end: every hook of that frame still
-/// runs on the old scene, then the old scene is torn down and the new one built and loaded.
+/// A reload asked for inside a hook waits for the end of the frame: every hook of that frame still
+/// runs on the old scene, then the old scene is torn down and the new one built, loaded and started.
 /// </summary>
 public sealed class SceneReloadTest
 {
-    const string OldFrame = "a1.started b1.started a1.physics b1.physics a1.frame b1.frame";
-    const string Swap = "a1.disabled b1.disabled a2.created b2.created a2.enabled b2.enabled";
+    const string OldFrame = "a1.physics b1.physics a1.frame b1.frame";
+    const string Swap = "a1.disabled b1.disabled a2.created b2.created a2.enabled b2.enabled a2.started b2.started";
 
     [Theory]
     [InlineData("started", 1, OldFrame + " " + Swap)]
@@ -49,7 +49,7 @@ public sealed class SceneReloadTest
 
         trace.Clear();
         game.Frame(physicsSteps: 1);
-        Assert.Equal("a2.started b2.started a2.physics b2.physics a2.frame b2.frame", string.Join(' ', trace));
+        Assert.Equal("a2.physics b2.physics a2.frame b2.frame", string.Join(' ', trace));
     }
 
     [Fact]
