@@ -38,5 +38,5 @@ public sealed class BareScene : IDisposable
     /// <summary>One frame of exactly <paramref name="physicsSteps"/> fixed steps.</summary>
     public void Frame(int physicsSteps = 0) => runtime.Frame(physicsSteps * Garagem.Engine.Timing.GameTime.FixedStep);
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose() => host.Dispose();
 }

@@ -96,7 +96,7 @@ public sealed class SceneLifecycleTest
     }
 
     /// <summary>A hook overridden in a base class counts as overridden: the engine still calls it.</summary>
-    class FromBase : HookRecorder;
+    sealed class FromBase : HookRecorder;
 
     [Fact]
     public void AHookOverriddenInABaseClassIsStillCalled()
