@@ -403,10 +403,18 @@ public sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposable
             lock (gate)
                 foreach (var v in voices.Values)
                     if (!v.isMusic && v.slot == null && !v.paused && Raylib.IsSoundPlaying(v.sound)) { sounding = true; break; }
-            if (!sounding) return;
+            if (!sounding)
+            {
+                // raylib is done with it; the server still holds its buffer's worth.
+                var left = until - DateTime.UtcNow;
+                if (left > TimeSpan.Zero) Thread.Sleep(left < ServerDrain ? left : ServerDrain);
+                return;
+            }
             Thread.Sleep(5);
         }
     }
+
+    static readonly TimeSpan ServerDrain = TimeSpan.FromMilliseconds(60);
 
     public void Dispose()
     {
