@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Garagem.Tests.Desktop;
 
 namespace Garagem.Bench;
 
@@ -56,8 +57,13 @@ public static partial class WindowBench
         }
         string[] qualityArgs = quality != null ? ["--quality", quality] : [];
 
-        using var x = new WindowDisplay("1280x720x24");
-        Console.WriteLine(Inv($"window bench: Xvfb 1280x720, {rounds} interleaved rounds of {frames} frames, graphics quality {quality ?? "default"}; reference: an empty raylib window of the same size that only clears"));
+        using var vd = new VirtualDisplay();
+        if (vd.display is not { } display)
+        {
+            Console.Error.WriteLine("window bench: " + VirtualDisplay.UnavailableReason);
+            return 2;
+        }
+        Console.WriteLine(Inv($"window bench: a 1280x720 window under Xvfb, {rounds} interleaved rounds of {frames} frames, graphics quality {quality ?? "default"}; reference: an empty raylib window of the same size that only clears"));
 
         var data = Path.Combine(Path.GetTempPath(), "garagem-window-bench-" + Guid.NewGuid().ToString("N"));
         var s = new Samples();
@@ -65,21 +71,21 @@ public static partial class WindowBench
         try
         {
             // Warms the disk cache and the JIT's files for every program.
-            Start(x.display, empty, null, "--msaa");
-            Start(x.display, game, data, "--quit-after", "0");
-            if (publish != null) Start(x.display, publish, data, "--quit-after", "0");
+            Start(display, empty, null, "--msaa");
+            Start(display, game, data, "--quit-after", "0");
+            if (publish != null) Start(display, publish, data, "--quit-after", "0");
             for (int r = 0; r < rounds; r++)
             {
-                s.Add("start empty", Start(x.display, empty, null, "--msaa").firstFrameMs);
-                if (publish != null) s.Add("start published", StartFresh(x.display, publish, data, qualityArgs));
-                s.Add("start dll", StartFresh(x.display, game, data, qualityArgs));
-                s.Add("start run", StartFresh(x.display, run, data, qualityArgs));
+                s.Add("start empty", Start(display, empty, null, "--msaa").firstFrameMs);
+                if (publish != null) s.Add("start published", StartFresh(display, publish, data, qualityArgs));
+                s.Add("start dll", StartFresh(display, game, data, qualityArgs));
+                s.Add("start run", StartFresh(display, run, data, qualityArgs));
 
-                var e = Start(x.display, empty, null, "--msaa", "--frames", n);
-                var e1 = Start(x.display, empty, null, "--frames", n);
-                var still = Start(x.display, game, data, [.. qualityArgs, "--bench-frames", n]);
-                var orbit = Start(x.display, game, data, [.. qualityArgs, "--bench-frames", n, "--bench-orbit"]);
-                var drive = Start(x.display, game, data, [.. qualityArgs, "--bench-drive", n]);
+                var e = Start(display, empty, null, "--msaa", "--frames", n);
+                var e1 = Start(display, empty, null, "--frames", n);
+                var still = Start(display, game, data, [.. qualityArgs, "--bench-frames", n]);
+                var orbit = Start(display, game, data, [.. qualityArgs, "--bench-frames", n, "--bench-orbit"]);
+                var drive = Start(display, game, data, [.. qualityArgs, "--bench-drive", n]);
                 s.Add("empty", e.frameMs);
                 s.Add("empty no msaa", e1.frameMs);
                 s.Add("still", still.frameMs);

@@ -9,36 +9,27 @@ namespace Garagem.Desktop;
 
 /// <summary>
 /// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the hidden --bench-frames N / --bench-drive N (a drive with the throttle held), --bench-redraw, which draws the 3D pass every frame, and --bench-orbit, which turns the garage camera every frame).
-/// Exit codes: 0 done, 2 bad command line, 3 script error, 4 no display.
+/// the tools (--list-controls, and the window measurements --bench-frames / --bench-empty /
+/// --bench-drive N with --bench-redraw). It ends with one of the <see cref="ExitCode"/> values.
 /// </summary>
 public static class Program
 {
-    public const int ExitBadArguments = 2, ExitScript = 3, ExitNoDisplay = 4;
-
     public static int Main(string[] args)
     {
         ProgramOptions options;
-        int? benchFrames, benchDrive;
-        bool drawEveryFrame, benchOrbit;
         try
         {
-            var rest = args.ToList();
-            benchFrames = TakeCount(rest, "--bench-frames");
-            benchDrive = TakeCount(rest, "--bench-drive");
-            drawEveryFrame = rest.Remove("--bench-redraw");
-            benchOrbit = rest.Remove("--bench-orbit");
-            options = ProgramOptions.Parse(rest);
+            options = ProgramOptions.Parse(args);
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return ExitBadArguments;
+            return ExitCode.BadArguments;
         }
         if (options.help)
         {
             Console.WriteLine(ProgramOptions.Usage);
-            return 0;
+            return ExitCode.Done;
         }
 
         List<ScriptLine>? script = null;
@@ -48,51 +39,51 @@ public static class Program
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("garagem: " + e.Message);
-                return ExitScript;
+                return ExitCode.Script;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("garagem: cannot read script: " + e.Message);
-                return ExitBadArguments;
+                return ExitCode.BadArguments;
             }
         }
 
         if (options.listControls) return ListControls(options);
         if (options.headless) return RunHeadless(options, script);
-        return RunWindow(options, script, benchFrames, benchDrive, drawEveryFrame, benchOrbit);
+        return RunWindow(options, script);
     }
 
-    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchDrive, bool drawEveryFrame, bool benchOrbit)
+    static int RunWindow(ProgramOptions options, List<ScriptLine>? script)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine("garagem: " + problem);
-            return ExitNoDisplay;
+            return ExitCode.NoDisplay;
         }
-        bool bench = benchFrames != null || benchDrive != null;
         // The store is read before the window opens: the stored quality decides its multisampling.
         var rt = GarageGame.CreateRuntime(options);
-        var quality = QualityPreference.Create(rt, options.quality);
-        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench, msaa: quality.msaaAtStart);
+        var quality = rt.Service<GraphicsQualitySetting>();
+        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench, msaa: quality.msaaAtStart);
         DisplayCheck.Release();
         if (!opened)
         {
             rt.Dispose();
             Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
-            return ExitNoDisplay;
+            return ExitCode.NoDisplay;
         }
         try
         {
             using var owned = rt;
+            if (options.benchEmpty is int empty) return EmptyWindowBench.Run(empty);
             quality.RendererKnown(GlRenderer.Query(), quality.msaaAtStart);
             rt.log.Log($"renderer: {quality.renderer ?? "unknown"}; graphics quality {GraphicsQualities.Label(quality.chosen)} ({GraphicsQualities.Label(quality.effective)}), multisampling {(quality.msaaAtStart ? "4x" : "off")}");
             rt.SetService(quality);
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame, benchOrbitPixels = benchOrbit ? 2 : 0 };
-            if (benchDrive is int driven) return host.RunDriveBench(driven);
-            return benchFrames is int frames ? host.RunBench(frames) : host.Run();
+            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !options.benchRedraw, benchOrbitPixels = options.benchOrbit ? 2 : 0 };
+            if (options.benchDrive is int driven) return host.RunDriveBench(driven);
+            return options.benchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally
         {
@@ -120,9 +111,9 @@ public static class Program
         catch (ScriptException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return ExitScript;
+            return ExitCode.Script;
         }
-        return 0;
+        return ExitCode.Done;
     }
 
     /// <summary>
@@ -161,17 +152,6 @@ public static class Program
         using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { echoToStderr = false });
         new HeadlessHost(rt).Frame();
         Console.Out.Write(ControlsTable.Build(rt.scene!));
-        return 0;
-    }
-
-    /// <summary>Removes "<paramref name="name"/> N" from <paramref name="args"/> and returns N (a positive count).</summary>
-    static int? TakeCount(List<string> args, string name)
-    {
-        int i = args.IndexOf(name);
-        if (i < 0) return null;
-        if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out var n) || n < 1 || n > 1_000_000)
-            throw new ArgumentException($"{name} needs a frame count from 1 to 1000000");
-        args.RemoveRange(i, 2);
-        return n;
+        return ExitCode.Done;
     }
 }

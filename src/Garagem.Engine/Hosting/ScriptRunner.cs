@@ -74,6 +74,12 @@ public sealed class ScriptRunner
                     rt.log.Log($"script: drag {line.argument}");
                     dragging.OnPointer(new Vector2(line.points![0], line.points[1]), true);
                     return;
+                case ScriptVerb.Type:
+                    if (rt.focus.keysOwner is not UiTextField field || !field.editing)
+                        throw new ScriptException(line.number, "no text field is being typed into (click one first)");
+                    rt.log.Log($"script: type into {field.sceneObject.name}");
+                    rt.input.Type(line.argument);
+                    return;
                 case ScriptVerb.Screenshot:
                     if (screenshot == null) rt.log.Log($"script: screenshot {line.argument} skipped (no window)");
                     else screenshot(line.argument);

@@ -43,8 +43,12 @@ public sealed class GraphicsQualitySetting
 
     public GraphicsQuality effective => GraphicsQualities.Resolve(chosen, renderer);
 
-    /// <summary>True when the level now chosen wants the window opened otherwise than it was.</summary>
-    public bool restartNeeded => GraphicsQualities.UsesMsaa(effective) != msaaAtStart;
+    /// <summary>
+    /// True when the level now chosen wants the window opened otherwise than it was. Automática
+    /// with no renderer known (no window yet, or headless) waits for nothing.
+    /// </summary>
+    public bool restartNeeded =>
+        (renderer != null || chosen != GraphicsQuality.Automatica) && GraphicsQualities.UsesMsaa(effective) != msaaAtStart;
 
     public event Action? Changed;
 
