@@ -110,14 +110,14 @@ public static partial class WindowBench
         Console.WriteLine("frame, mean ms:");
         Console.WriteLine($"  empty window, MSAA 4x (the reference): {s.Range("empty", "0.000")}");
         Console.WriteLine(s.Ratio("  empty window, no MSAA", "empty no msaa", "empty", null, "0.000"));
-        Console.WriteLine(s.Ratio("  garage still", "still", "empty", StillRatioTarget, "0.000"));
-        Console.WriteLine(s.Ratio("  garage, camera orbiting", "orbit", "empty", OrbitRatioTarget, "0.000"));
-        Console.WriteLine(s.Ratio("  drive", "drive", "empty", DriveRatioTarget, "0.000"));
+        Console.WriteLine(s.Ratio("  garage still", "still", "empty", StillRatioTarget, "0.000", "empty no msaa"));
+        Console.WriteLine(s.Ratio("  garage, camera orbiting", "orbit", "empty", OrbitRatioTarget, "0.000", "empty no msaa"));
+        Console.WriteLine(s.Ratio("  drive", "drive", "empty", DriveRatioTarget, "0.000", "empty no msaa"));
         Console.WriteLine("working set at the end of the run, MiB:");
         Console.WriteLine($"  empty window, MSAA 4x (the reference): {s.Range("ws empty", "0")}");
         Console.WriteLine(s.Ratio("  empty window, no MSAA", "ws empty no msaa", "ws empty", null, "0"));
-        Console.WriteLine(s.Ratio("  garage still", "ws still", "ws empty", null, "0"));
-        Console.WriteLine(s.Ratio("  drive", "ws drive", "ws empty", WorkingSetRatioTarget, "0"));
+        Console.WriteLine(s.Ratio("  garage still", "ws still", "ws empty", null, "0", "ws empty no msaa"));
+        Console.WriteLine(s.Ratio("  drive", "ws drive", "ws empty", WorkingSetRatioTarget, "0", "ws empty no msaa"));
         return 0;
     }
 
@@ -139,15 +139,23 @@ public static partial class WindowBench
         }
 
         /// <summary>"LABEL: value [range]; ratio R [range]; target <= T: met|MISSED", ratios taken round by round.</summary>
-        public string Ratio(string label, string kind, string reference, double? target, string format)
+        public string Ratio(string label, string kind, string reference, double? target, string format, string? otherReference = null)
         {
-            var a = values[kind];
-            var b = values[reference];
-            var ratios = a.Zip(b, (p, q) => p / q).ToList();
-            double r = Median(ratios);
-            var line = Inv($"{label}: {Range(kind, format)}; ratio {r:0.00} [{ratios.Min():0.00}–{ratios.Max():0.00}]");
+            var (r, lo, hi) = Ratios(kind, reference);
+            var line = Inv($"{label}: {Range(kind, format)}; ratio {r:0.00} [{lo:0.00}–{hi:0.00}]");
             if (target is double t) line += Inv($"; target <= {t:0.0}: ") + (r <= t ? "met" : Inv($"MISSED by {(r / t - 1) * 100:0}%"));
+            if (otherReference != null)
+            {
+                var (o, olo, ohi) = Ratios(kind, otherReference);
+                line += Inv($" (to the empty window without MSAA: {o:0.00} [{olo:0.00}–{ohi:0.00}])");
+            }
             return line;
+        }
+
+        (double median, double min, double max) Ratios(string kind, string reference)
+        {
+            var ratios = values[kind].Zip(values[reference], (p, q) => p / q).ToList();
+            return (Median(ratios), ratios.Min(), ratios.Max());
         }
     }
 
