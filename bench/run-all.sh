@@ -6,6 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs/PERFORMANCE.md
 tmp=$(mktemp -d)
+trap 'rm -rf "$tmp"' EXIT
 
 dotnet build -c Release bench/Garagem.Bench >/dev/null
 dotnet build -c Release src/Garagem.Desktop >/dev/null
@@ -55,6 +56,42 @@ dotnet run -c Release --no-build --project bench/Garagem.Bench -- soak >"$tmp/so
   echo '```'
   sed -n '/^window bench:/,$p' "$tmp/window.txt"
   echo '```'
+  echo
+  echo "## Graphics quality and what the window figures mean"
+  echo
+  cat <<'NOTES'
+The default quality, Automática, picks Média when the GL renderer string names a CPU rasteriser
+(llvmpipe, softpipe, swrast) and Alta on a GPU; `--quality` or the "Qualidade gráfica" row of the
+settings screen chooses one. Alta opens the window multisampled (4×) with full shading. Média
+opens it without multisampling and draws the still garage once at twice the size, filtered down,
+so a still frame is as smooth as with multisampling; the moving picture has plain edges. Baixa
+adds per-vertex shading. Multisampling is a flag of the window, so a change to or from Alta
+applies at the next start ("Aplicada no próximo início"). Every program variant calls its fill
+lights exactly as many times as the scene has point lights (none in the drive).
+
+Start-up keeps the synthesised menu theme and the rasterised font atlas (with its mipmaps, which
+the software driver was slow to make) in `cache/` of the data folder, tied to the build; a
+missing, stale or damaged file is made afresh. The published build is ReadyToRun, composite with
+the framework, so almost nothing is compiled at start.
+
+Frame figures are ratios to the empty window multisampled 4×, the window the game used to open;
+the ratio to the empty window without multisampling is given beside it, since the game at Média
+opens such a window. On this shared machine the rasteriser's threads compete with other builds,
+which stretches the multisampled empty frame most, so the ranges over rounds are wide.
+
+The working set of a drive misses its target: beyond the empty window it holds the .NET runtime
+and the game's managed heap (the GC commits about 50 MiB for about 35 MiB live: meshes, the
+scene, physics), and about 55 MiB more native heap than the empty window (the software
+driver's buffers and the shader variants it compiles, the textures, raylib's and SQLite's
+allocations; not broken down further). Settings of the GC (gen0 size, non-concurrent, conserve
+memory) and of glibc's allocator (arena count) were measured and changed nothing beyond the noise.
+
+| | Garage | Drive |
+|---|---|---|
+| Alta | ![](screenshots/quality/garage-alta.png) | ![](screenshots/quality/drive-alta.png) |
+| Média (Automática here) | ![](screenshots/quality/garage-media.png) | ![](screenshots/quality/drive-media.png) |
+| Baixa | ![](screenshots/quality/garage-baixa.png) | ![](screenshots/quality/drive-baixa.png) |
+NOTES
   echo
   echo "## Soak (100,000 frames of random play, headless)"
   echo
