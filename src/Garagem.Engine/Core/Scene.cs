@@ -123,6 +123,15 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first active object with this exact name.</summary>
+    public SceneObject? FindActive(string name)
+    {
+        foreach (var r in rootObjects)
+            foreach (var o in r.SelfAndDescendants())
+                if (o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
     public T? FindComponent<T>() where T : class
     {
         foreach (var c in all)

@@ -26,7 +26,7 @@ public sealed class FollowCamera : Component
     public float followRate = 5f;
 
     /// <summary>Metres ahead of the car from which the road must show over it.</summary>
-    public float roadInView = 14f;
+    public float roadInView = 20f;
 
     /// <summary>Sight-line clearance over the car's highest point, metres.</summary>
     public float clearance = 0.15f;

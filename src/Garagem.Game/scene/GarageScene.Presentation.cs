@@ -152,7 +152,14 @@ public sealed partial class GarageScene
         if (scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive)
         {
             var op = drive.onClick;
-            drive.onClick = () => { op?.Invoke(); Car.DriveSounds.Instance?.PlayEngineStart(); };
+            drive.onClick = () =>
+            {
+                // The theme may already be giving way to the player's music: the drive's fade takes
+                // that chain over rather than run a second one beside it.
+                AudioController.Instance?.cancelScheduledCalls(nameof(AudioController.VolumeShadeOff));
+                op?.Invoke();
+                Car.DriveSounds.Instance?.PlayEngineStart();
+            };
             drive.binding += " + DriveSounds.PlayEngineStart()";
         }
     }
