@@ -20,9 +20,10 @@ public sealed partial class GarageScene
     /// <summary>The main menu's top row, under the ad banner.</summary>
     const float TopRowY = 86;
 
-    MusicPanelControl musicControl = null!;
+    /// <summary>The music panel's control, which the drive's buttons and the pause menu open.</summary>
+    internal MusicPanelControl musicControl = null!;
 
-    void BuildPresentation()
+    internal void BuildPresentation()
     {
         BuildAudio();
         BuildDriveSounds();
