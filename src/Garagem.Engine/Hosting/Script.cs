@@ -9,7 +9,7 @@ public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Screenshot, Quit, Ty
 /// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left.</param>
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
 
-/// <summary>A script error: the line it stopped at and why. The program exits with code 3.</summary>
+/// <summary>A script error: the line it stopped at and why. The program exits with its script-error code.</summary>
 public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
 {
     public int line { get; } = line;
