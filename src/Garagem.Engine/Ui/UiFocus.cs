@@ -106,6 +106,8 @@ public sealed class UiFocus
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // More than about 63 degrees off the way pressed is not "that way".
+            if (across > 2f * along) continue;
             // Sideways distance counts double, so a button straight ahead beats a nearer diagonal one.
             float score = along + 2f * across;
             if (score < bestScore)
@@ -144,10 +146,16 @@ public sealed class UiFocus
     {
         Collect(scene);
         Reconcile();
-        if (keysOwner == null) ApplyKeys(input);
+        if (keysOwner == null) ApplyKeys(input, scene.runtime.time.timeExact);
     }
 
-    void ApplyKeys(InputState input)
+    /// <summary>A direction held down moves again after this long, then at <see cref="RepeatSeconds"/> intervals.</summary>
+    public const float RepeatDelaySeconds = 0.45f, RepeatSeconds = 0.12f;
+
+    Vector2 repeatDirection;
+    double repeatAt;
+
+    void ApplyKeys(InputState input, double now)
     {
         bool shares = scoped.Count > 0 && scoped[0].sharesKeys;
         if (input.WasPressed(Key.Tab))
@@ -155,21 +163,20 @@ public sealed class UiFocus
             Next(input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);
             return;
         }
-        Vector2 dir = Vector2.Zero;
-        if (input.WasPressed(PadButton.Up)) dir = -Vector2.UnitY;
-        else if (input.WasPressed(PadButton.Down)) dir = Vector2.UnitY;
-        else if (input.WasPressed(PadButton.Left)) dir = -Vector2.UnitX;
-        else if (input.WasPressed(PadButton.Right)) dir = Vector2.UnitX;
-        else if (!shares)
-        {
-            if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.StickUp)) dir = -Vector2.UnitY;
-            else if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.StickDown)) dir = Vector2.UnitY;
-            else if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.StickLeft)) dir = -Vector2.UnitX;
-            else if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.StickRight)) dir = Vector2.UnitX;
-        }
+        var dir = Direction(input, shares, pressed: true);
         if (dir != Vector2.Zero)
         {
+            repeatDirection = dir;
+            repeatAt = now + RepeatDelaySeconds;
             Move(dir);
+            return;
+        }
+        var held = Direction(input, shares, pressed: false);
+        if (held == Vector2.Zero || held != repeatDirection) repeatDirection = Vector2.Zero;
+        else if (now >= repeatAt)
+        {
+            repeatAt = now + RepeatSeconds;
+            Move(held);
             return;
         }
         bool press = input.WasPressed(Key.Enter)
@@ -177,6 +184,23 @@ public sealed class UiFocus
         if (!press) return;
         if (focused == null) FocusFirst();
         else PressFocused();
+    }
+
+    // The D-pad always moves focus; the arrows and the stick only where the game does not own them.
+    static Vector2 Direction(InputState input, bool shares, bool pressed)
+    {
+        bool On(PadButton b) => pressed ? input.WasPressed(b) : input.IsDown(b);
+        bool OnKey(Key k) => pressed ? input.WasPressed(k) : input.IsDown(k);
+        if (On(PadButton.Up)) return -Vector2.UnitY;
+        if (On(PadButton.Down)) return Vector2.UnitY;
+        if (On(PadButton.Left)) return -Vector2.UnitX;
+        if (On(PadButton.Right)) return Vector2.UnitX;
+        if (shares) return Vector2.Zero;
+        if (OnKey(Key.Up) || On(PadButton.StickUp)) return -Vector2.UnitY;
+        if (OnKey(Key.Down) || On(PadButton.StickDown)) return Vector2.UnitY;
+        if (OnKey(Key.Left) || On(PadButton.StickLeft)) return -Vector2.UnitX;
+        if (OnKey(Key.Right) || On(PadButton.StickRight)) return Vector2.UnitX;
+        return Vector2.Zero;
     }
 
     void Reconcile()
