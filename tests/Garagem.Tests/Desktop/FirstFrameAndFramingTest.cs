@@ -13,13 +13,6 @@ public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper
 {
     readonly string dir = TestGame.NewDataDir();
 
-    bool NoDisplay()
-    {
-        if (x.display != null) return false;
-        output.WriteLine(x.skipReason);
-        return true;
-    }
-
     ProgramRun Run(string script, params string[] extra)
     {
         var path = Path.Combine(dir, "script.txt");
@@ -29,10 +22,9 @@ public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper
 
     string Shot(string name) => Path.Combine(dir, name + ".png");
 
-    [Fact]
+    [WindowFact]
     public void UnderXvfb_TheFirstPictureAtStartAndAfterAReloadIsTheGarageAsStartUpLeavesIt()
     {
-        if (NoDisplay()) return;
         var run = Run($"""
             screenshot {Shot("first")}
             wait 0.1
@@ -52,13 +44,12 @@ public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper
         Assert.True(afterReload < 0.01, $"the first picture after a reload differs in {afterReload:P1} of the window");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
     public void UnderXvfb_AnOpenSidePanelFramesTheCarInTheRestOfTheWindow(int width, int height)
     {
-        if (NoDisplay()) return;
         var run = Run($"""
             wait 0.8
             screenshot {Shot("menu")}
