@@ -110,6 +110,22 @@ public class FocusTest
     }
 
     [Fact]
+    public void TheMusicPanelOpenedInADriveLeavesTheArrowsToTheCar()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Click("BTNMusicasJogo");
+        game.Advance(0.5f);
+        var first = Focused(game);
+        Assert.NotNull(first);
+        Tap(game, Key.Down);
+        Assert.Equal(first, Focused(game));
+        Tap(game, PadButton.Down);
+        Assert.NotEqual(first, Focused(game));
+    }
+
+    [Fact]
     public void ATextFieldThatOwnsTheKeysStopsNavigation()
     {
         using var game = TestGame.Start();
