@@ -51,6 +51,7 @@ public sealed partial class GarageScene
         string step = RimSizeStep.ToString(CultureInfo.InvariantCulture);
         gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 312, () => gc.SelectWheelSize(-RimSizeStep), $"GameController.SelectWheelSize(-{step})");
         gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 312, () => gc.SelectWheelSize(RimSizeStep), $"GameController.SelectWheelSize({step})");
+        StockButton(area, "BTNRodasOriginal", 366, () => gc.RodasOriginal(RimSizeStep), $"GameController.RodasOriginal({step})");
     }
 
     void BuildSuspensionContent(SceneObject area)
@@ -63,6 +64,7 @@ public sealed partial class GarageScene
         string step = RideHeightStep.ToString(CultureInfo.InvariantCulture);
         gc.BTNSubirSusp = PairButton(area, "BTNSubirSusp", "Subir", left: true, 230, () => gc.OptSuspensao(RideHeightStep), $"GameController.OptSuspensao({step})");
         gc.BTNBaixarSusp = PairButton(area, "BTNBaixarSusp", "Baixar", left: false, 230, () => gc.OptSuspensao(-RideHeightStep), $"GameController.OptSuspensao(-{step})");
+        StockButton(area, "BTNSuspOriginal", 310, () => gc.SuspOriginal(RideHeightStep), $"GameController.SuspOriginal({step})");
     }
 
     void BuildMotorContent(SceneObject area)
@@ -96,6 +98,10 @@ public sealed partial class GarageScene
         r.value = value;
         r.format = format;
     }
+
+    /// <summary>"Original": the part back as the car came, with the panel's own steps.</summary>
+    static UiButton StockButton(SceneObject area, string name, float y, Action op, string binding) =>
+        Ui.Button(area, name, "Original", Ui.Top, new Vector2(0, y), new Vector2(250, 42), op, binding, 19).AsSecondary();
 
     /// <summary>One of a step selector's two buttons, side by side across the content width.</summary>
     static UiButton PairButton(SceneObject area, string name, string label, bool left, float y, Action op, string binding) =>
