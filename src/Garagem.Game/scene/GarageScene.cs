@@ -76,6 +76,7 @@ public sealed partial class GarageScene
         BuildDriveExtras(musicControl);
         BuildSettings();
         BuildPhotoMode();
+        BuildCarCard();
         BuildPauseMenu(musicControl);
         AttachControllers();
     }
