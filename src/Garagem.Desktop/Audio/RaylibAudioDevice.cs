@@ -354,8 +354,27 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         catch { }
     }
 
+    /// <summary>At quit, a one-shot still sounding (the "Sair" click) gets this long to finish.</summary>
+    public static readonly TimeSpan QuitDrain = TimeSpan.FromMilliseconds(150);
+
+    void DrainShots()
+    {
+        var until = DateTime.UtcNow + QuitDrain;
+        while (DateTime.UtcNow < until)
+        {
+            bool sounding = false;
+            lock (gate)
+                foreach (var v in voices.Values)
+                    if (!v.isMusic && v.slot == null && !v.paused && Raylib.IsSoundPlaying(v.sound)) { sounding = true; break; }
+            if (!sounding) return;
+            Thread.Sleep(5);
+        }
+    }
+
     public void Dispose()
     {
+        if (closed) return;
+        DrainShots();
         lock (gate)
         {
             if (closed) return;

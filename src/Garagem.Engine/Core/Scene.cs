@@ -173,6 +173,16 @@ public sealed class Scene
 
     const float GameTimeStep = Timing.GameTime.FixedStep;
 
+    /// <summary>
+    /// Runs whenStarted for every component that is due, at once: a freshly loaded scene is
+    /// started before anything draws it, so its first picture is the one start-up sets.
+    /// </summary>
+    internal void StartNow()
+    {
+        Join();
+        RunStarts();
+    }
+
     void RunStarts()
     {
         if (!startsDirty) return;

@@ -151,6 +151,7 @@ public sealed partial class VehicleController : Component
     {
         if (rb == null || !rb.hasBody) return;
         float dt = time.fixedDeltaTime;
+        DetectImpact(dt);
         lastInput = isPlayer ? ReadInput() : default;
         if (lastInput.reset) { ResetUpright(); return; }
         Drive(lastInput, dt);

@@ -185,13 +185,14 @@ public sealed partial class SettingsStore : IDisposable
         connection = new SqliteConnection(cs);
         connection.Open();
         Exec($"PRAGMA busy_timeout={WriteWaitSeconds * 1000};");
+        // Checked before anything is written to it, so a damaged file is kept aside as it was found.
+        var check = Scalar("PRAGMA quick_check(1);");
+        if (check != "ok") throw new SqliteException("integrity check failed: " + check, 11);
         walMode = string.Equals(Scalar("PRAGMA journal_mode=WAL;"), "wal", StringComparison.OrdinalIgnoreCase);
         // NORMAL in WAL mode: a commit reaches the OS before it returns, so a killed process loses nothing;
         // only a power cut can drop the last few commits, and the file stays consistent either way.
         Exec("PRAGMA synchronous=NORMAL;");
         CreateSchema(connection);
-        var check = Scalar("PRAGMA quick_check(1);");
-        if (check != "ok") throw new SqliteException("integrity check failed: " + check, 11);
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO settings(key, type, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
         pKey = upsert.Parameters.Add("$k", SqliteType.Text);

@@ -69,6 +69,7 @@ public sealed class UiFocus
         topScreen = null;
         started = false;
         focused = null;
+        lastPressed = null;
         keysOwner = null;
     }
 
@@ -186,7 +187,8 @@ public sealed class UiFocus
         foreach (var c in visible)
             if (c.screen == top) scoped.Add(c);
         SortReadingOrder();
-        bool shares = scoped.Count > 0 && scoped[0].sharesKeys;
+        // Where the game owns the keys, nothing takes focus by itself, except in a screen opened over it.
+        bool shares = scoped.Count > 0 && scoped[0].sharesKeys && top == null;
 
         if (!started)
         {
@@ -204,7 +206,8 @@ public sealed class UiFocus
                 restore = opened[back].focus;
                 opened.RemoveRange(back, opened.Count - back);
             }
-            else opened.Add((topScreen, focused));
+            else opened.Add((topScreen, lastPressed ?? focused));
+            lastPressed = null;
             topScreen = top;
             if (restore != null && IndexOf(restore) >= 0) Focus(restore);
             else if (shares) Clear();
@@ -220,6 +223,13 @@ public sealed class UiFocus
     }
 
     SceneObject? topOpen;
+    UiButton? lastPressed;
+
+    /// <summary>
+    /// A button was pressed (by the mouse, a script, or the keys). The next screen to open counts
+    /// it as its opener, so closing that screen gives focus back to it.
+    /// </summary>
+    internal void OnPressed(UiButton b) => lastPressed = b;
 
     bool FocusFirst()
     {

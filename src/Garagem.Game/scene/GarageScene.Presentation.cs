@@ -25,6 +25,7 @@ public sealed partial class GarageScene
     void BuildPresentation()
     {
         BuildAudio();
+        BuildDriveSounds();
         BuildTitle();
         BuildMusicPanel();
         BuildToast();
@@ -138,7 +139,7 @@ public sealed partial class GarageScene
         toast.Hide();
     }
 
-    /// <summary>A click on every main-menu button and in the music panel; an engine start on "Dirigir".</summary>
+    /// <summary>A click on every main-menu button and in the music panel; the engine start on "Dirigir".</summary>
     void AddButtonSounds()
     {
         var buttons = new List<UiButton>();
@@ -146,7 +147,13 @@ public sealed partial class GarageScene
         (scene.Find("painelMusicas") ?? mainMenu).GetComponentsInChildren(buttons);
         foreach (var b in buttons)
             AddSound(b, b.sceneObject.name == "BTNMusicaTocar" ? MenuSounds.ConfirmIndex : MenuSounds.ClickIndex, before: true);
-        if (scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive) AddSound(drive, MenuSounds.EngineStartIndex, before: false);
+        // The engine start has a player of its own: the theme's player is fading out by then.
+        if (scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive)
+        {
+            var op = drive.onClick;
+            drive.onClick = () => { op?.Invoke(); Car.DriveSounds.Instance?.PlayEngineStart(); };
+            drive.binding += " + DriveSounds.PlayEngineStart()";
+        }
     }
 
     static void AddSound(UiButton b, int index, bool before)
