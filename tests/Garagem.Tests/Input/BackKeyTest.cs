@@ -102,7 +102,7 @@ public class BackKeyTest
         ["menu principal"] = new(true, _ => { }, g =>
         {
             MainMenuOnly(g);
-            Assert.Equal("BTNMusicas", Focused(g));
+            Assert.Equal("BTNFoto", Focused(g));
         }),
     };
 

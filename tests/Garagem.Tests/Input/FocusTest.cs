@@ -9,7 +9,7 @@ namespace Garagem.Tests.Input;
 public class FocusTest
 {
     static readonly string[] MainMenuReadingOrder =
-        ["BTNMusicas", "BTNReiniciar", "BTNSair", "BTNConcessionaria", "BTNRodas", "BTNSuspensao", "BTNPintura", "BTNSom", "BTNMotor", "BTNDirigir"];
+        ["BTNFoto", "BTNConfiguracoes", "BTNMusicas", "BTNReiniciar", "BTNSair", "BTNConcessionaria", "BTNRodas", "BTNSuspensao", "BTNPintura", "BTNSom", "BTNMotor", "BTNDirigir"];
 
     [Fact]
     public void TabGoesThroughReadingOrderAndShiftTabGoesBack()
@@ -17,7 +17,7 @@ public class FocusTest
         using var game = TestGame.Start();
         game.Advance(0.5f);
         Assert.Equal(MainMenuReadingOrder, game.runtime.focus.buttons.Select(b => b.sceneObject.name));
-        Assert.Equal("BTNMusicas", Focused(game));
+        Assert.Equal("BTNFoto", Focused(game));
 
         var forward = new List<string?>();
         for (int i = 0; i < MainMenuReadingOrder.Length; i++)
@@ -25,7 +25,7 @@ public class FocusTest
             Tap(game, Key.Tab);
             forward.Add(Focused(game));
         }
-        Assert.Equal(MainMenuReadingOrder.Skip(1).Append("BTNMusicas"), forward);
+        Assert.Equal(MainMenuReadingOrder.Skip(1).Append("BTNFoto"), forward);
 
         ShiftTab(game);
         Assert.Equal("BTNDirigir", Focused(game));
@@ -57,7 +57,7 @@ public class FocusTest
         // Down to the lowest ride height; the press that finds it there turns the button off.
         for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").interactable; i++) Tap(game, Key.Enter);
         Assert.False(game.host.Button("BTNBaixarSusp").interactable);
-        Assert.Equal("BTNSubirSusp", Focused(game));
+        Assert.Equal("BTNSuspOriginal", Focused(game));
     }
 
     [Fact]
@@ -101,10 +101,10 @@ public class FocusTest
         game.runtime.focus.keysOwner = this;
         Tap(game, Key.Tab);
         Tap(game, Key.Escape);
-        Assert.Equal("BTNMusicas", Focused(game));
+        Assert.Equal("BTNFoto", Focused(game));
         game.runtime.focus.keysOwner = null;
         Tap(game, Key.Tab);
-        Assert.Equal("BTNReiniciar", Focused(game));
+        Assert.Equal("BTNConfiguracoes", Focused(game));
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class FocusTest
         var run = DesktopProgram.Run(["--headless", "--data-dir", dir, "--trace-focus", "--script", script], display: null);
         Assert.True(run.exitCode == 0, run.ToString());
         var lines = run.stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("focus ", StringComparison.Ordinal));
-        Assert.Equal(["focus BTNMusicas", "focus BTNReiniciar", "focus BTNSair"], lines);
+        Assert.Equal(["focus BTNFoto", "focus BTNConfiguracoes", "focus BTNMusicas"], lines);
     }
 
     [Theory]
