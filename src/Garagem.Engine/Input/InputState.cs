@@ -45,7 +45,6 @@ public sealed class InputState
 
     public bool IsDown(Key k) => down[(int)k];
     public bool WasPressed(Key k) => down[(int)k] && !previous[(int)k];
-    public bool WasReleased(Key k) => !down[(int)k] && previous[(int)k];
 
     public bool IsDown(PadButton b) => padDown[(int)b];
     public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrevious[(int)b];

@@ -199,7 +199,9 @@ public sealed class UiFocus
         }
         if (top != topScreen)
         {
-            int back = opened.FindIndex(e => e.screen == top);
+            int back = -1;
+            for (int i = 0; i < opened.Count && back < 0; i++)
+                if (opened[i].screen == top) back = i;
             UiButton? restore = null;
             if (back >= 0)
             {
@@ -286,7 +288,7 @@ public sealed class UiFocus
     // height of each other share a row), left to right inside a row.
     void SortReadingOrder()
     {
-        scoped.Sort(ByCentreY);
+        SortRange(0, scoped.Count, byX: false);
         order.Clear();
         int rowStart = 0;
         for (int i = 1; i <= scoped.Count; i++)
@@ -299,14 +301,28 @@ public sealed class UiFocus
                 newRow = MathF.Abs(b.center.Y - a.center.Y) > 0.5f * MathF.Min(a.height, b.height);
             }
             if (!newRow) continue;
-            scoped.Sort(rowStart, i - rowStart, ByCentreX);
+            SortRange(rowStart, i - rowStart, byX: true);
             rowStart = i;
         }
         foreach (var c in scoped) order.Add(c.button);
     }
 
-    static readonly Comparer<Candidate> ByCentreY = Comparer<Candidate>.Create((a, b) => a.rect.center.Y.CompareTo(b.rect.center.Y));
-    static readonly Comparer<Candidate> ByCentreX = Comparer<Candidate>.Create((a, b) => a.rect.center.X.CompareTo(b.rect.center.X));
+    // Insertion sort by centre: the lists are short, it is stable, and List.Sort with a comparer allocates a delegate per call.
+    void SortRange(int start, int count, bool byX)
+    {
+        for (int i = start + 1; i < start + count; i++)
+        {
+            var x = scoped[i];
+            float key = byX ? x.rect.center.X : x.rect.center.Y;
+            int j = i - 1;
+            while (j >= start && (byX ? scoped[j].rect.center.X : scoped[j].rect.center.Y) > key)
+            {
+                scoped[j + 1] = scoped[j];
+                j--;
+            }
+            scoped[j + 1] = x;
+        }
+    }
 
     // Walks the UI as the window draws it: canvases by sort order, children by UiRect.order.
     void Collect(Scene scene)
@@ -314,9 +330,11 @@ public sealed class UiFocus
         visible.Clear();
         topOpen = null;
         canvases.Clear();
-        foreach (var root in scene.roots)
+        // Index loops: the scene's lists are interfaces, and a foreach over them would allocate every frame.
+        var roots = scene.roots;
+        for (int r = 0; r < roots.Count; r++)
         {
-            var c = root.GetComponent<UiCanvas>();
+            var c = roots[r].GetComponent<UiCanvas>();
             if (c != null && c.isActiveAndEnabled) canvases.Add(c);
         }
         for (int i = 1; i < canvases.Count; i++)
@@ -349,8 +367,12 @@ public sealed class UiFocus
             visible.Add(new Candidate(b, rect, screen, sharesKeys));
 
         int start = childScratch.Count;
-        foreach (var child in o.children)
+        var children = o.children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            var child = children[c];
             if (child.activeSelf && child.GetComponent<UiCanvas>() == null) childScratch.Add(child);
+        }
         int n = childScratch.Count - start;
         for (int i = start + 1; i < start + n; i++)
         {

@@ -9,7 +9,7 @@ namespace Garagem.Game.Scene;
 // The main menu names the car on show under the title.
 public sealed partial class GarageScene
 {
-    void BuildCarCard()
+    internal void BuildCarCard()
     {
         var card = Ui.Panel(mainMenu, "cartaoCarro", Ui.TopLeft, new Vector2(160, TopRowY + 80), new Vector2(280, 72), new Color(0.06f, 0.07f, 0.09f, 0.72f));
         card.GetComponent<UiPanel>()!.blocksInput = false;

@@ -23,7 +23,7 @@ public sealed partial class GarageScene
     static readonly Color RimStart = new(1, 1, 1, 1);
     static readonly Color WindowStart = new(1, 1, 1, 0.2f);
 
-    void BuildPaintAndSound()
+    internal void BuildPaintAndSound()
     {
         BuildPaintPanel();
         BuildColourPanel("pinturaLataria", "Lataria", BodyStart, body: true);

@@ -45,7 +45,7 @@ public sealed partial class GarageScene
         return all[Math.Clamp(i + step, 0, all.Count - 1)];
     }
 
-    void BuildSettings()
+    internal void BuildSettings()
     {
         var prefs = runtime.Service<GamePreferences>();
         var rows = SettingsRows(prefs);
@@ -88,7 +88,7 @@ public sealed partial class GarageScene
         Ui.Button(line, "BTN" + row.id + "Mais", "▶", Ui.Top, new Vector2(275, y), new Vector2(54, 46), row.next, "SettingsRow.next " + row.id, 22);
     }
 
-    void BuildPhotoMode()
+    internal void BuildPhotoMode()
     {
         var canvas = Ui.Canvas(scene, "canvasFoto", PhotoCanvasOrder);
         photoMode = canvas.AddComponent<PhotoMode>();

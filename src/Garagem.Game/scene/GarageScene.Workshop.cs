@@ -25,7 +25,7 @@ public sealed partial class GarageScene
 
     static readonly Color Caption = new(0.78f, 0.8f, 0.85f, 1);
 
-    void BuildWorkshop()
+    internal void BuildWorkshop()
     {
         BuildRimContent(panelContent["painelRodas"]);
         BuildSuspensionContent(panelContent["painelSuspensao"]);

@@ -36,6 +36,7 @@ public class FocusTest
     [InlineData("BTNRodas", Key.Left, "BTNConcessionaria")]
     [InlineData("BTNConcessionaria", Key.Left, "BTNConcessionaria")]
     [InlineData("BTNMotor", Key.Up, "BTNMusicas")]
+    [InlineData("BTNConcessionaria", Key.Up, "BTNFoto")]
     [InlineData("BTNSair", Key.Down, "BTNDirigir")]
     [InlineData("BTNReiniciar", Key.Up, "BTNReiniciar")]
     public void ArrowsMoveToTheNearestButtonThatWay(string from, Key arrow, string to)

@@ -82,15 +82,10 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
     // A drag ends exactly on its end point, worked out as the script runner does.
     static float End(float from, float to) => from + (to - from) * 1f;
 
-    [Fact]
+    [WindowFact]
     public void ANewPlayer_UnlocksCustomisesRestartsAndDrives_AndTheStoreHoldsExactlyTheChoices()
     {
-        if (x.display == null)
-        {
-            output.WriteLine(x.skipReason);
-            return;
-        }
-        session = new TourSession(x.display);
+        session = new TourSession(x.display!);
         using (var game = TestGame.Start())
         {
             ScreenRect Of(string name) => UiRect.ScreenRectOf(game.Find(name), 1280, 720);
