@@ -19,8 +19,9 @@ public sealed class PhotoMode : Component
     /// <summary>The bar shown in photo mode (on this component's canvas).</summary>
     public SceneObject? painelFoto;
 
-    /// <summary>The line under the bar that says where the last photo went.</summary>
+    /// <summary>The line over the bar that says where the last photo went, and the strip behind it.</summary>
     public UiText? savedText;
+    public SceneObject? savedStrip;
 
     public const float SavedSeconds = 4f;
 
@@ -74,7 +75,7 @@ public sealed class PhotoMode : Component
         }
         active = true;
         savedFor = 0;
-        if (savedText != null) savedText.text = "";
+        savedStrip?.Hide();
         painelFoto?.Show();
         log.Log("photo mode on");
     }
@@ -85,6 +86,7 @@ public sealed class PhotoMode : Component
         active = false;
         saveRequested = leaveNextFrame = false;
         painelFoto?.Hide();
+        savedStrip?.Hide();
         foreach (var o in putAway) o.Show();
         putAway.Clear();
         log.Log("photo mode off");
@@ -115,6 +117,7 @@ public sealed class PhotoMode : Component
         log.Log(line);
         if (savedText == null) return;
         savedText.text = line;
+        savedStrip?.Show();
         savedFor = SavedSeconds;
     }
 
@@ -123,7 +126,7 @@ public sealed class PhotoMode : Component
         if (savedFor > 0)
         {
             savedFor -= time.deltaTime;
-            if (savedFor <= 0 && savedText != null) savedText.text = "";
+            if (savedFor <= 0) savedStrip?.Hide();
         }
         if (leaveNextFrame)
         {
