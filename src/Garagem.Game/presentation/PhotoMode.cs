@@ -55,17 +55,22 @@ public sealed class PhotoMode : Component
         }
     }
 
-    /// <summary>Where photo mode can open: the garage's main menu with the camera at rest, or a paused drive.</summary>
-    public static bool CanOpen(GameController? gc)
+    /// <summary>
+    /// Where photo mode can open: the garage's main menu with nothing over it and the camera at rest,
+    /// or a paused drive with only the pause menu up. A panel, a prompt or an ad on top keeps it shut.
+    /// </summary>
+    public bool CanOpen()
     {
+        var gc = GameController.Instance;
         if (gc == null) return false;
-        if (gc.gameStarted) return PauseMenu.Instance?.isPaused == true;
-        return gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
+        var top = runtime.focus.screen;
+        if (gc.gameStarted) return PauseMenu.Instance is { isPaused: true } pause && top == pause.painelPausa;
+        return top == null && gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
     }
 
     public void Enter()
     {
-        if (active || !CanOpen(GameController.Instance)) return;
+        if (active || !CanOpen()) return;
         putAway.Clear();
         foreach (var root in scene.roots)
         {

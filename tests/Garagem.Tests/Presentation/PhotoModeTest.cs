@@ -59,10 +59,16 @@ public class PhotoModeTest
     }
 
     [Fact]
-    public void PDoesNothingWhileTypingOrInAPanelOrWhileDrivingUnpaused()
+    public void PDoesNothingUnderAPromptInAPanelWhileTypingOrWhileDrivingUnpaused()
     {
         using var game = TestGame.Start(s => s.SetInt("unlock03", 1));
         game.Advance(0.3f);
+        // The watch-video prompt sits over the main menu.
+        game.Click("BTNRodas");
+        game.runtime.input.Tap(Key.P);
+        game.Frame();
+        Assert.False(Photo.active);
+        game.Click("BTNDesistirAds");
         game.Click("BTNPintura");
         game.Click("BTNPinturaLataria");
         game.runtime.input.Tap(Key.P);
