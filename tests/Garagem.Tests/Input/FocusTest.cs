@@ -73,7 +73,7 @@ public class FocusTest
         // Down to the lowest ride height; the press that finds it there turns the button off.
         for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").interactable; i++) Tap(game, Key.Enter);
         Assert.False(game.host.Button("BTNBaixarSusp").interactable);
-        Assert.Equal("BTNSubirSusp", Focused(game));
+        Assert.Equal("BTNSuspOriginal", Focused(game));
     }
 
     [Fact]
