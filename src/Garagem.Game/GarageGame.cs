@@ -32,6 +32,7 @@ public static class GarageGame
         new("drive's music and pause buttons", BuildScene: s => s.BuildDriveExtras(s.musicControl)),
         new("settings screen", BuildScene: s => s.BuildSettings()),
         new("photo mode", BuildScene: s => s.BuildPhotoMode()),
+        new("the car's name on the main menu", BuildScene: s => s.BuildCarCard()),
         new("pause menu", BuildScene: s => s.BuildPauseMenu(s.musicControl)),
     ];
 

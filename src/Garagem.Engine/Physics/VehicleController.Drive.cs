@@ -99,7 +99,7 @@ public sealed partial class VehicleController
     /// <summary>Drive force at the wheels: first-gear pull up to the power limit, fading to nothing at the top speed.</summary>
     float EngineForce(float fwdSpeed, float vmax)
     {
-        float torque = MathF.Max(0, engineTorque) * (turbo ? 1.3f : 1f);
+        float torque = MathF.Max(0, engineTorque) * (turbo ? TurboTorqueFactor : 1f);
         float pull = torque * gearing / MathF.Max(0.1f, wheelRadius);
         float power = torque * powerSpeed;
         float v = MathF.Max(1f, fwdSpeed);
