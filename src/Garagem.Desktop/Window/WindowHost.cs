@@ -38,7 +38,6 @@ public sealed class WindowHost : IDisposable
     readonly SceneSnapshot snapshot = new();
     readonly UiLayout layout = new();
     readonly PointerRouter router = new();
-    readonly MenuOrbit orbit = new();
     readonly DeviceInput devices = new();
     readonly FontSet fonts;
     readonly SceneRenderer scene;
@@ -166,6 +165,7 @@ public sealed class WindowHost : IDisposable
             (PhotoMode.Instance?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         devices.Poll(rt.input);
         RoutePointer(width, height);
+        PassPointerToScene();
         banner.queue.Pull(rt.log.playerNotices);
         banner.queue.Tick(dt);
 
@@ -177,7 +177,6 @@ public sealed class WindowHost : IDisposable
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        UpdateOrbit();
         if (PhotoMode.Instance is { active: true } photo && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
@@ -222,6 +221,14 @@ public sealed class WindowHost : IDisposable
         banner.Draw(width, height);
     }
 
+    /// <summary>What the UI left of the pointer goes to the game's camera (see <see cref="InputState.sceneDrag"/>).</summary>
+    void PassPointerToScene()
+    {
+        var input = rt.input;
+        input.sceneDrag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
+        input.sceneWheel = router.overUi ? 0 : input.mouseWheel;
+    }
+
     void RoutePointer(int width, int height)
     {
         var input = rt.input;
@@ -246,16 +253,6 @@ public sealed class WindowHost : IDisposable
             pointingCursor = router.overButton;
             Raylib.SetMouseCursor(pointingCursor ? MouseCursor.PointingHand : MouseCursor.Default);
         }
-    }
-
-    void UpdateOrbit()
-    {
-        var gc = GameController.Instance;
-        var input = rt.input;
-        var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
-        float wheel = router.overUi ? 0 : input.mouseWheel;
-        if (PhotoMode.Instance is { active: true } photo) orbit.Update(photo.camera, true, drag, wheel, photo.pivot, free: true);
-        else orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
     }
 
     /// <summary>
