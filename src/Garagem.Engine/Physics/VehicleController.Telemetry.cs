@@ -8,7 +8,7 @@ public sealed partial class VehicleController
     /// <summary>A step that loses more than this much speed to contacts counts as an impact, m/s.</summary>
     const float ImpactThreshold = 1.0f;
 
-    float engineRpm = IdleRpm;
+    float engineRpm = 850f;
     int gear = 1;
     float throttleInput, brakeInput, maxWheelSlip, lastImpactSpeed;
     Vector3 velocityAfterDrive;
