@@ -11,6 +11,7 @@ public static partial class GarageGame
     static partial void RegisterPresentation(GameRuntime rt)
     {
         MenuSounds.Register(rt.assets);
+        Car.DriveClips.Register(rt.assets);
         AudioDevices.Of(rt);
         var toasts = new ToastQueue();
         rt.SetService(toasts);

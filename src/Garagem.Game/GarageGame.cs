@@ -1,6 +1,8 @@
+using Garagem.Engine.Audio;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Game.Presentation;
 using Garagem.Game.Scene;
 using Garagem.Game.Scene.Cars;
 
@@ -22,10 +24,13 @@ public static partial class GarageGame
         {
             var dir = options.ResolveDataDir();
             log.OpenFile(Path.Combine(dir, "garagem.log"));
-            store = SettingsStore.Open(dir, log);
+            store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+        var prefs = new GamePreferences(store);
+        rt.SetService(prefs);
+        prefs.DriveMixer(AudioMixer.Of(rt));
         CarModelFactory.RegisterMaterials(rt.assets);
         RegisterAds(rt);
         RegisterDrive(rt);

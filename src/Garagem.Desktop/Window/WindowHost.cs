@@ -8,6 +8,7 @@ using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
 using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
 using Raylib_cs;
 
 namespace Garagem.Desktop.Window;
@@ -30,6 +31,8 @@ public sealed class WindowHost : IDisposable
     readonly ScriptRunner? script;
     readonly Queue<int> screenshotLines = new();
     readonly List<string> pendingShots = new();
+    readonly List<string> pendingCleanShots = new();
+    readonly GamePreferences? prefs;
     int width, height;
     int scriptShotError;
     readonly SceneSnapshot snapshot = new();
@@ -64,7 +67,29 @@ public sealed class WindowHost : IDisposable
             router.Reset();
             ui.Reset();
         };
-        if (options.fullscreen) GameWindow.ToggleFullscreen();
+        prefs = rt.GetService<GamePreferences>();
+        if (prefs != null)
+        {
+            // A size or mode given on the command line wins for this run.
+            if (!options.windowGiven && prefs.storedWindowSize is { } size) GameWindow.Resize(size.width, size.height);
+            prefs.Changed += PreferenceChanged;
+        }
+        if (options.fullscreen || prefs?.fullscreen == true) GameWindow.ToggleFullscreen();
+    }
+
+    void PreferenceChanged(string key)
+    {
+        if (prefs == null) return;
+        if (key == GamePreferences.FullscreenKey && prefs.fullscreen != Raylib.IsWindowFullscreen()) GameWindow.ToggleFullscreen();
+        else if (key == GamePreferences.WindowSizeKey) GameWindow.Resize(prefs.windowSize.width, prefs.windowSize.height);
+    }
+
+    /// <summary>F11 goes through the same preference as the settings screen, so the choice is kept.</summary>
+    void ToggleFullscreen()
+    {
+        bool on = !Raylib.IsWindowFullscreen();
+        if (prefs != null) prefs.fullscreen = on;
+        if (Raylib.IsWindowFullscreen() != on) GameWindow.ToggleFullscreen();
     }
 
     /// <summary>Off: the 3D pass is drawn every frame even when nothing in it changed (for measuring).</summary>
@@ -136,8 +161,9 @@ public sealed class WindowHost : IDisposable
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShots.Add(Screenshot.NewPath(options.ResolveDataDir()));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            (PhotoMode.Instance?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         devices.Poll(rt.input);
         RoutePointer(width, height);
         banner.queue.Pull(rt.log.playerNotices);
@@ -152,10 +178,14 @@ public sealed class WindowHost : IDisposable
         if (scriptShotError != 0) return scriptShotError;
         rt.Frame(dt);
         UpdateOrbit();
+        if (PhotoMode.Instance is { active: true } photo && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
-        Draw();
-        SaveKeyShots();
+        DrawScene();
+        // Photo mode's picture is taken before any control is drawn over it.
+        SaveShots(pendingCleanShots);
+        DrawUi();
+        SaveShots(pendingShots);
         Raylib.EndDrawing();
 
         if (!firstFrameReported)
@@ -169,6 +199,12 @@ public sealed class WindowHost : IDisposable
 
     void Draw()
     {
+        DrawScene();
+        DrawUi();
+    }
+
+    void DrawScene()
+    {
         snapshot.Collect(rt.scene);
         var signature = FrameSignature.Of(snapshot, width, height);
         if (!cache.TryDraw(signature, width, height))
@@ -177,8 +213,12 @@ public sealed class WindowHost : IDisposable
             cache.Store(signature, width, height);
             if (cache.copyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; the 3D pass is drawn every frame");
         }
+    }
+
+    void DrawUi()
+    {
         layout.Build(snapshot.canvases, width, height);
-        ui.Draw(layout);
+        ui.Draw(layout, rt.focus.ringVisible ? rt.focus.focused : null);
         banner.Draw(width, height);
     }
 
@@ -194,6 +234,13 @@ public sealed class WindowHost : IDisposable
         }
         else router.Update(layout, pointer, input.mouseDown, input.mousePressed, input.mouseReleased, rt.Guard);
 
+        // Moving the mouse takes focus along with it and hides the ring; a still mouse leaves the keys in charge.
+        if (input.mouseDelta != Vector2.Zero || input.mousePressed)
+        {
+            if (router.hoveredButton is { } hovered) rt.focus.Focus(hovered, byPointer: true);
+            else rt.focus.PointerMoved();
+        }
+
         if (router.overButton != pointingCursor)
         {
             pointingCursor = router.overButton;
@@ -207,7 +254,8 @@ public sealed class WindowHost : IDisposable
         var input = rt.input;
         var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
         float wheel = router.overUi ? 0 : input.mouseWheel;
-        orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
+        if (PhotoMode.Instance is { active: true } photo) orbit.Update(photo.camera, true, drag, wheel, photo.pivot, free: true);
+        else orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
     }
 
     /// <summary>
@@ -228,24 +276,23 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>F12: saves this frame into the data folder and says where on screen.</summary>
-    void SaveKeyShots()
+    /// <summary>F12 and "Salvar": saves what is drawn so far into the pictures folder and says where.</summary>
+    void SaveShots(List<string> paths)
     {
-        foreach (var path in pendingShots)
+        foreach (var path in paths)
         {
             var error = Screenshot.Save(path, width, height);
-            if (error == null)
-            {
-                rt.log.Log("screenshot saved: " + path);
-                banner.queue.Add("Captura de tela salva em " + path);
-            }
-            else rt.log.Log($"screenshot to {path} failed: {error}");
+            var line = error == null ? PhotoMode.SavedLine(path) : PhotoMode.FailedLine(error);
+            rt.log.Log(error == null ? "screenshot saved: " + path : $"screenshot to {path} failed: {error}");
+            if (PhotoMode.Instance is { active: true } photo) photo.Report(line);
+            else banner.queue.Add(line);
         }
-        pendingShots.Clear();
+        paths.Clear();
     }
 
     public void Dispose()
     {
+        if (prefs != null) prefs.Changed -= PreferenceChanged;
         cache.Dispose();
         scene.Dispose();
         fonts.Dispose();

@@ -4,6 +4,7 @@ using Garagem.Engine.Input;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Timing;
+using Garagem.Engine.Ui;
 
 namespace Garagem.Engine.Hosting;
 
@@ -16,12 +17,16 @@ public sealed class GameRuntime : IDisposable
     readonly IReadOnlyList<Func<GameRuntime, int, Scene>> sceneFactories;
     readonly Dictionary<Type, object> services = new();
     int? pendingLoad;
+    Action? focusStep;
 
     public readonly GameTime time = new();
     public readonly DebugLog log;
     public readonly SettingsStore settings;
     public readonly AssetRegistry assets = new();
     public readonly InputState input = new();
+
+    /// <summary>Keyboard and gamepad focus over the scene's buttons; updated after the hooks of every frame.</summary>
+    public readonly UiFocus focus = new();
     public readonly ProgramOptions options;
 
     /// <summary>Tests run strict: a name that matches no method, or an exception in a hook, fails loudly.</summary>
@@ -31,7 +36,7 @@ public sealed class GameRuntime : IDisposable
     public bool quitRequested { get; private set; }
     public int sceneLoads { get; private set; }
 
-    /// <summary>Raised after a scene is built and loaded; the window hooks its per-scene state here.</summary>
+    /// <summary>Raised after a scene is built and loaded, before its start-up runs; the window hooks its per-scene state here.</summary>
     public event Action<Scene>? SceneLoaded;
 
     public GameRuntime(ProgramOptions options, DebugLog log, SettingsStore settings, IReadOnlyList<Func<GameRuntime, int, Scene>> scenes)
@@ -40,6 +45,7 @@ public sealed class GameRuntime : IDisposable
         this.log = log;
         this.settings = settings;
         sceneFactories = scenes;
+        focus.trace = options.traceFocus;
     }
 
     /// <summary>Registers a platform service (ad network, audio device, bridge...).</summary>
@@ -61,8 +67,16 @@ public sealed class GameRuntime : IDisposable
         var s = sceneFactories[index](this, index);
         scene = s;
         sceneLoads++;
+        focus.Reset();
         s.Load();
         SceneLoaded?.Invoke(s);
+        // Start-up runs before the new scene is first drawn: a reload never shows the whole showroom for a frame.
+        if (strict) s.StartNow();
+        else
+        {
+            try { s.StartNow(); }
+            catch (Exception e) { log.Log("start-up failed: " + e); }
+        }
     }
 
     /// <summary>Reloads at the end of the current frame, so no hook sees a half-built scene.</summary>
@@ -83,7 +97,9 @@ public sealed class GameRuntime : IDisposable
                 try { scene.Frame(steps); }
                 catch (Exception e) { log.Log("frame failed: " + e); }
             }
+            Guard(focusStep ??= () => focus.Update(scene!, input), "focus");
         }
+        settings.Watch(time.timeExact);
         if (pendingLoad is int i)
         {
             pendingLoad = null;

@@ -8,6 +8,8 @@ public sealed class ProgramOptions
     public string? dataDir;
     public int windowWidth = 1280, windowHeight = 720;
     public bool fullscreen;
+    /// <summary>--window was given: its size wins over the stored window size for this run.</summary>
+    public bool windowGiven;
     public bool headless;
     public float? quitAfter;
     public string? scriptPath;
@@ -18,6 +20,7 @@ public sealed class ProgramOptions
     public string? musicDir;
     public bool listControls;
     public bool traceWrites;
+    public bool traceFocus;
 
     public const string Usage = """
         garagem [options]
@@ -32,6 +35,7 @@ public sealed class ProgramOptions
           --ad-fill 0..1       share of simulated ad loads that succeed (default 1)
           --music-dir DIR      music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)
           --trace-writes       print "stored KEY VALUE" after every committed settings write
+          --trace-focus        print "focus NAME" each time keyboard or gamepad focus moves
           --list-controls      print every button's object name, label and operation, then exit
           --help               this text
         """;
@@ -57,6 +61,7 @@ public sealed class ProgramOptions
                 case "--window":
                     {
                         var s = Next();
+                        o.windowGiven = true;
                         var parts = s.Split('x', 'X');
                         if (parts.Length != 2 || !int.TryParse(parts[0], out o.windowWidth) || !int.TryParse(parts[1], out o.windowHeight)
                             || o.windowWidth < 320 || o.windowHeight < 240 || o.windowWidth > 8192 || o.windowHeight > 8192)
@@ -73,6 +78,7 @@ public sealed class ProgramOptions
                 case "--music-dir": o.musicDir = Next(); break;
                 case "--list-controls": o.listControls = true; break;
                 case "--trace-writes": o.traceWrites = true; break;
+                case "--trace-focus": o.traceFocus = true; break;
                 case "--help" or "-h": o.help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (try --help)");
             }

@@ -27,19 +27,21 @@ public sealed class ScriptRunner
         this.screenshot = screenshot;
     }
 
-    public bool finished => next >= lines.Count;
+    /// <summary>True once every line has run, a last wait has run out and a last drag has been released.</summary>
+    public bool finished => next >= lines.Count && resumeAt < 0 && dragging == null;
 
     /// <summary>Runs every line due now; call once per frame before the frame is stepped.</summary>
     public void Update(GameRuntime rt)
     {
         if (dragging != null && !StepDrag(rt)) return;
-        while (next < lines.Count)
+        while (true)
         {
             if (resumeAt >= 0)
             {
                 if (rt.time.timeExact + 1e-7 < resumeAt) return;
                 resumeAt = -1;
             }
+            if (next >= lines.Count) return;
             var line = lines[next++];
             switch (line.verb)
             {
@@ -56,6 +58,10 @@ public sealed class ScriptRunner
                     KeyNames.TryParse(line.argument, out var k);
                     rt.input.Tap(k);
                     return;
+                case ScriptVerb.Pad:
+                    PadButtonNames.TryParse(line.argument, out var pad);
+                    rt.input.Tap(pad);
+                    return;
                 case ScriptVerb.Hold:
                     KeyNames.TryParse(line.argument, out var h);
                     rt.input.Hold(h, rt.time.timeExact, line.seconds);
@@ -67,6 +73,12 @@ public sealed class ScriptRunner
                     dragStart = rt.time.timeExact;
                     rt.log.Log($"script: drag {line.argument}");
                     dragging.OnPointer(new Vector2(line.points![0], line.points[1]), true);
+                    return;
+                case ScriptVerb.Type:
+                    if (rt.focus.keysOwner is not UiTextField field || !field.editing)
+                        throw new ScriptException(line.number, "no text field is being typed into (click one first)");
+                    rt.log.Log($"script: type into {field.sceneObject.name}");
+                    rt.input.Type(line.argument);
                     return;
                 case ScriptVerb.Screenshot:
                     if (screenshot == null) rt.log.Log($"script: screenshot {line.argument} skipped (no window)");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Garagem.Engine.Input;
 
@@ -9,12 +10,17 @@ namespace Garagem.Engine.Input;
 public sealed class InputState
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
     readonly bool[] deviceDown = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] previous = new bool[KeyCount];
     readonly double[] heldUntil = new double[KeyCount];
     readonly bool[] tapped = new bool[KeyCount];
+    readonly bool[] padDevice = new bool[PadCount];
+    readonly bool[] padDown = new bool[PadCount];
+    readonly bool[] padPrevious = new bool[PadCount];
+    readonly bool[] padTapped = new bool[PadCount];
 
     public Vector2 mousePosition;
     public bool mouseDown, mousePressed, mouseReleased;
@@ -29,9 +35,29 @@ public sealed class InputState
     /// <summary>Named virtual buttons held through on-screen controls ("acelerar", "freio"...).</summary>
     public readonly HashSet<string> virtualHeld = new(StringComparer.Ordinal);
 
+    readonly StringBuilder pendingText = new();
+
+    /// <summary>The characters typed this frame, in order (the window's character queue, or <see cref="Type"/>).</summary>
+    public string typed { get; private set; } = "";
+
+    /// <summary>Characters to arrive as typed in the next frame; the window and scripts send text this way.</summary>
+    public void Type(string text) => pendingText.Append(text);
+
     public bool IsDown(Key k) => down[(int)k];
     public bool WasPressed(Key k) => down[(int)k] && !previous[(int)k];
     public bool WasReleased(Key k) => !down[(int)k] && previous[(int)k];
+
+    public bool IsDown(PadButton b) => padDown[(int)b];
+    public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrevious[(int)b];
+
+    /// <summary>The window calls this with the physical state of a gamepad button.</summary>
+    public void SetDeviceButton(PadButton b, bool isDown) => padDevice[(int)b] = isDown;
+
+    /// <summary>A gamepad press and release that shows as pressed for one frame; scripts and tests inject pads this way.</summary>
+    public void Tap(PadButton b) => padTapped[(int)b] = true;
+
+    /// <summary>True in a frame where any gamepad button was pressed; menus show the focus ring then.</summary>
+    public bool anyPadPressed { get; private set; }
 
     /// <summary>The window calls this with the physical state of a key.</summary>
     public void SetDeviceKey(Key k, bool isDown) => deviceDown[(int)k] = isDown;
@@ -46,7 +72,9 @@ public sealed class InputState
     {
         Array.Clear(heldUntil);
         Array.Clear(tapped);
+        Array.Clear(padTapped);
         virtualHeld.Clear();
+        pendingText.Clear();
     }
 
     /// <summary>Resolves this frame's key states; called once per frame before any hook.</summary>
@@ -57,6 +85,20 @@ public sealed class InputState
             previous[i] = down[i];
             down[i] = deviceDown[i] || heldUntil[i] > now || tapped[i];
             tapped[i] = false;
+        }
+        if (pendingText.Length > 0)
+        {
+            typed = pendingText.ToString();
+            pendingText.Clear();
+        }
+        else if (typed.Length > 0) typed = "";
+        anyPadPressed = false;
+        for (int i = 0; i < PadCount; i++)
+        {
+            padPrevious[i] = padDown[i];
+            padDown[i] = padDevice[i] || padTapped[i];
+            padTapped[i] = false;
+            if (padDown[i] && !padPrevious[i]) anyPadPressed = true;
         }
     }
 }

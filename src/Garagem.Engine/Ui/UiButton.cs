@@ -10,6 +10,9 @@ namespace Garagem.Engine.Ui;
 public sealed class UiButton : Component
 {
     public bool interactable = true;
+
+    /// <summary>False keeps keyboard and gamepad focus off this button; the mouse can still press it.</summary>
+    public bool focusable = true;
     public Action? onClick;
     public string binding = "";
 
@@ -37,6 +40,7 @@ public sealed class UiButton : Component
     {
         if (!interactable || !isActiveAndEnabled) return false;
         clicks++;
+        runtime.focus.OnPressed(this);
         if (onClick != null) runtime.Guard(onClick, "click " + sceneObject.name);
         return true;
     }

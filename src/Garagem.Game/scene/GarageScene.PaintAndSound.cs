@@ -54,7 +54,8 @@ public sealed partial class GarageScene
     void BuildColourPanel(string panelName, string suffix, Color start, bool body = false, bool rodas = false, bool vidros = false)
     {
         var content = panelContent[panelName];
-        var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 6), new Vector2(360, 384), start, showAlpha: vidros);
+        TallerPanel(content.parent!);
+        var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 0), new Vector2(360, ColourPickerHeight), start, showAlpha: vidros);
         // Added after the widget so the widget starts first: its start-up notification then goes
         // unheard instead of overwriting the car's stored colour with the widget's start colour.
         var bridge = new SceneObject("ColorPickerTester" + suffix, content).AddComponent<ColorPickerTester>();
@@ -66,6 +67,7 @@ public sealed partial class GarageScene
         bridge.colorG = start.g;
         bridge.colorB = start.b;
         bridge.colorA = start.a;
+        BuildColourEntry(content, widget, start, withAlpha: vidros);
     }
 
     void BuildSoundPanel()

@@ -12,16 +12,14 @@ namespace Garagem.Game.Scene;
 public sealed partial class GarageScene
 {
     /// <summary>
-    /// Rim-size step. Plain 0.05 adds up in single precision to 1.1999998 after four presses, under
-    /// the (float)1.2 end, and would let a fifth press through to 1.25; this step lands four presses
-    /// on 1.2000003 and four presses back on exactly 1.0.
+    /// Rim-size step: 0.05, four presses from 1.0 to 1.2. Each step is snapped to the 0.05 grid
+    /// (GameController.SnapToStepGrid), so the ends are stored as exactly 1.0 and (float)1.2.
     /// </summary>
     public const float RimSizeStep = 0.05000002f;
 
     /// <summary>
-    /// Ride-height step. Plain 0.1 comes back up from -0.5 to -0.000000015, still inside the range,
-    /// so a sixth press would lift the car 10 cm above its own height; this step keeps five presses
-    /// each way, trip after trip.
+    /// Ride-height step: 0.1, five presses each way between 0.0 and -0.5. Each step is snapped to the
+    /// 0.1 grid, so the ends are stored as exactly -0.5 and +0.0, trip after trip.
     /// </summary>
     public const float RideHeightStep = 0.10000001f;
 

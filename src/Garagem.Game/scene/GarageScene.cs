@@ -73,6 +73,10 @@ public sealed partial class GarageScene
         BuildAds();
         BuildDrive();
         BuildPresentation();
+        BuildDriveExtras(musicControl);
+        BuildSettings();
+        BuildPhotoMode();
+        BuildPauseMenu(musicControl);
         AttachControllers();
     }
 
