@@ -10,6 +10,8 @@ public sealed partial class VehicleController
     const float LateralResponse = 0.55f;
     /// <summary>Tyre forces act this far up from the road towards the centre of mass, which keeps the body from rolling over in hard turns.</summary>
     const float RollCompensation = 0.6f;
+    /// <summary>Side grip a tyre keeps, as a fraction, while it spins or locks hard.</summary>
+    const float SpinningSideGrip = 0.55f;
 
     // Every wheel works from the same state of the body; their impulses are applied together
     // afterwards, so no wheel sees another's push first and the car does not pull to one side.
@@ -162,25 +164,25 @@ public sealed partial class VehicleController
             bool rear = !w.front;
             float cap = grip * w.load * (handbrake && rear ? handbrakeGrip : 1f);
             float lateralAsked = -vLat * share / dt * LateralResponse;
-            float lateral = Math.Clamp(lateralAsked, -cap, cap);
 
             float push = driveForce * DriveShare(i);
             float resist = brake * brakeForce * (w.front ? brakeBias : 1 - brakeBias) / 2 + rollingResistance * w.load;
             if (handbrake && rear) resist += handbrakeForce / 2;
             float stopping = -Math.Clamp(vLong * share / dt, -resist, resist);
-            float longitudinal = push + stopping;
+            float longAsked = push + stopping;
             // What the tyre was asked for against what it could give: 1 at the limit, more when sliding.
-            float asked = MathF.Sqrt(longitudinal * longitudinal + lateralAsked * lateralAsked);
+            float asked = MathF.Sqrt(longAsked * longAsked + lateralAsked * lateralAsked);
             if (cap > 0) maxWheelSlip = MathF.Max(maxWheelSlip, asked / cap);
             else if (asked > 0) maxWheelSlip = MathF.Max(maxWheelSlip, 1);
 
-            float total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
-            if (total > cap && total > 0)
-            {
-                float k = cap / total;
-                longitudinal *= k;
-                lateral *= k;
-            }
+            // The friction circle, cornering first: a wheel that spins or locks loses part of its side
+            // grip (the tail steps out under power, or on the handbrake) but never all of it, so a
+            // slide can be caught by lifting off and steering into it.
+            float over = cap > 0 ? MathF.Abs(longAsked) / cap : 0;
+            float sideCap = over <= 1 ? cap : cap * MathF.Max(SpinningSideGrip, 1 - (1 - SpinningSideGrip) * (over - 1));
+            float lateral = Math.Clamp(lateralAsked, -sideCap, sideCap);
+            float longCap = MathF.Sqrt(MathF.Max(0, cap * cap - lateral * lateral));
+            float longitudinal = Math.Clamp(longAsked, -longCap, longCap);
             var at = w.contactPoint + up * (Vector3.Dot(com - w.contactPoint, up) * RollCompensation);
             Queue((f * longitudinal + side * lateral) * dt, at);
         }
