@@ -53,9 +53,11 @@ public sealed partial class VehicleController
 
         // Space is the handbrake and a brake at once: the rear locks and the front brakes bite too.
         if (control.handbrake) brake = 1f;
+        // The brakes win: with either pedal or the handbrake on, the engine does not drive.
+        if (brake > 0) drive = 0;
 
         bool hasFuel = fuelTank > 0;
-        // Nitro feeds the engine: it needs the throttle, and any brake puts it out.
+        // Nitro feeds the engine: it needs the throttle, so any brake puts it out too.
         nitroBurning = nitro && control.nitro && nitroCharge > 0 && hasFuel && drive > 0 && brake <= 0;
         if (nitroBurning) nitroCharge = MathF.Max(0, nitroCharge - nitroDrain * dt);
         else if (!control.nitro) nitroCharge = MathF.Min(nitroCapacity, nitroCharge + nitroRecovery * dt);
