@@ -11,9 +11,9 @@ public sealed partial class VehicleController
     const float StickDeadZone = 0.12f;
 
     // Keys and buttons are all or nothing: they press the pedals and turn the wheel over a short
-    // time, as a driver's foot and hands would, and let go faster. Analogue sticks and triggers are
-    // taken as they are.
-    const float PedalRise = 1f / 0.35f, PedalFall = 1f / 0.1f;
+    // time, as a driver's foot and hands would; a pedal let go is off at once, the wheel comes back
+    // quickly. Analogue sticks and triggers are taken as they are.
+    const float PedalRise = 1f / 0.35f, PedalFall = 1f / 0.02f;
     const float SteerRise = 1f / 0.3f, SteerReturn = 1f / 0.15f;
 
     float keyThrottle, keyBrake, keySteer;
