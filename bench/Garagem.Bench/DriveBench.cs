@@ -9,7 +9,7 @@ namespace Garagem.Bench;
 /// <summary>
 /// How every car drives, measured on the real drive scene by <see cref="DriveTrial"/>: 0–60 and
 /// 0–100 km/h, 80–160 km/h, top speed against the configured one, 100–0 km/h on the brakes, grip
-/// on the skid pad, and the nitro's gain in acceleration at <see cref="NitroAt"/> of the top speed. "--write" puts the table into
+/// on the skid pad, and the nitro's gain in acceleration at <see cref="DriveTrial.NitroShare"/> of the top speed. "--write" puts the table into
 /// docs/DRIVING.md between its markers; a car name or two narrows the run.
 /// </summary>
 public static class DriveBench
@@ -17,9 +17,6 @@ public static class DriveBench
     const string Begin = "<!-- drive bench -->", End = "<!-- /drive bench -->";
 
     static readonly Fitted[] fits = [Fitted.Stock, new(turbo: true), new(motor: true), new(motor: true, turbo: true)];
-
-    /// <summary>Nitro is compared where the tyres can take it: at this share of the top speed, past the gears that spin the wheels.</summary>
-    public const float NitroAt = 0.7f;
 
     public static int Run(string[] args)
     {
@@ -62,8 +59,9 @@ public static class DriveBench
         }
         using (var trial = DriveTrial.Start(info.objectName, fit with { nitro = true }))
         {
-            float plain = trial.Acceleration(configured * NitroAt, 1.5f, nitro: false);
-            float boosted = trial.Acceleration(configured * NitroAt, 1.5f, nitro: true);
+            float at = configured * DriveTrial.NitroShare(fit);
+            float plain = trial.Acceleration(at, 1.5f, nitro: false);
+            float boosted = trial.Acceleration(at, 1.5f, nitro: true);
             gain = plain > 0 ? boosted / plain - 1 : float.NaN;
         }
         return $"| {info.displayName} | {fit} | {F(t60, "F1")} | {F(t100, "F1")} | {F(t160, "F1")} | {F(top, "F0")} | {F(top / configured * 100, "F0")} % | {F(stop, "F1")} | {F(lateral, "F2")} | +{F(gain * 100, "F0")} % |";

@@ -86,11 +86,10 @@ public class DrivingCharacterTest
     [MemberData(nameof(Cars))]
     public void NitroAddsAtLeastAThirdToTheAccelerationWhereTheTyresCanTakeIt(string car)
     {
-        // Fully upgraded, the two-wheel-driven cars spin their tyres in the gears below 200 km/h.
-        foreach (var (fit, share) in new[] { (new Fitted(nitro: true), 0.7f), (Fitted.Everything, 0.8f) })
+        foreach (var fit in new[] { new Fitted(nitro: true), Fitted.Everything })
         {
             using var trial = DriveTrial.Start(car, fit);
-            float at = Configured(car, fit) * share;
+            float at = Configured(car, fit) * DriveTrial.NitroShare(fit);
             float plain = trial.Acceleration(at, 1.5f, nitro: false);
             float boosted = trial.Acceleration(at, 1.5f, nitro: true);
             Assert.True(plain > 0, $"{fit}: {plain:F2} m/s² at {at} km/h");
