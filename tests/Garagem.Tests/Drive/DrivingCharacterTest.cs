@@ -24,6 +24,19 @@ public class DrivingCharacterTest
         return data;
     }
 
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void AtRestEveryCarSitsLevelOnAllFourWheels(string car)
+    {
+        using var trial = DriveTrial.Start(car);
+        trial.OnStraight();
+        trial.Run(1f);
+        var fwd = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, trial.car.body!.rotation);
+        Assert.Equal(4, trial.car.groundedWheels);
+        Assert.True(MathF.Abs(fwd.Y) < 0.004f, $"pitched {MathF.Asin(fwd.Y) * 180 / MathF.PI:F1}°");
+        Assert.InRange(trial.car.speed, -0.1f, 0.1f);
+    }
+
     static Fitted Parse(string fit) => new(fit.Contains("motor"), fit.Contains("turbo"), fit.Contains("nitro"));
 
     static int Configured(string car, Fitted fit) => fit.motor ? CarCatalogue.ByObjectName(car)!.upgradedMaxSpeed : 180;
