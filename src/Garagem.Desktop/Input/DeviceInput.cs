@@ -15,8 +15,6 @@ public sealed class DeviceInput
         .Select(t => (t.k, t.key))
         .ToArray();
 
-    public static int mappedKeys => KeyMap.Length;
-
     static readonly (GamepadButton device, PadButton button)[] PadMap =
     [
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),

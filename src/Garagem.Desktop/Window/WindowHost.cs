@@ -38,7 +38,6 @@ public sealed class WindowHost : IDisposable
     readonly SceneSnapshot snapshot = new();
     readonly UiLayout layout = new();
     readonly PointerRouter router = new();
-    readonly MenuOrbit orbit = new();
     readonly DeviceInput devices = new();
     readonly FontSet fonts;
     readonly SceneRenderer scene;
@@ -105,10 +104,10 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !rt.quitRequested)
         {
             int code = Frame();
-            if (code != 0) return code;
+            if (code != ExitCode.Done) return code;
             if (options.quitAfter is float q && rt.time.time >= q) break;
         }
-        return 0;
+        return ExitCode.Done;
     }
 
     /// <summary>Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up and prints the mean frame time.</summary>
@@ -118,7 +117,7 @@ public sealed class WindowHost : IDisposable
         for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
         Console.WriteLine(FrameTimes.Measure(frames, "garage", () => Frame()));
         Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} culled");
-        return 0;
+        return ExitCode.Done;
     }
 
     /// <summary>
@@ -134,7 +133,7 @@ public sealed class WindowHost : IDisposable
         if (gc == null || !gc.gameStarted || car == null)
         {
             Console.Error.WriteLine("garagem: bench: the drive did not start");
-            return 3;
+            return ExitCode.Script;
         }
         void Drive()
         {
@@ -146,13 +145,13 @@ public sealed class WindowHost : IDisposable
         if (car.speed < BenchDriveSpeedKmh)
         {
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.speed));
-            return 3;
+            return ExitCode.Script;
         }
         long drawnBefore = cache.misses, reusedBefore = cache.hits;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
             car.speed, cache.misses - drawnBefore, cache.hits - reusedBefore, scene.drawnSlots, scene.culled));
-        return 0;
+        return ExitCode.Done;
     }
 
     int Frame()
@@ -166,6 +165,7 @@ public sealed class WindowHost : IDisposable
             (PhotoMode.Instance?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         devices.Poll(rt.input);
         RoutePointer(width, height);
+        PassPointerToScene();
         banner.queue.Pull(rt.log.playerNotices);
         banner.queue.Tick(dt);
 
@@ -173,11 +173,10 @@ public sealed class WindowHost : IDisposable
         catch (ScriptException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return 3;
+            return ExitCode.Script;
         }
-        if (scriptShotError != 0) return scriptShotError;
+        if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        UpdateOrbit();
         if (PhotoMode.Instance is { active: true } photo && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
@@ -194,7 +193,7 @@ public sealed class WindowHost : IDisposable
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame presented at {0:0} ms", since.TotalMilliseconds));
         }
-        return 0;
+        return ExitCode.Done;
     }
 
     void Draw()
@@ -220,6 +219,14 @@ public sealed class WindowHost : IDisposable
         layout.Build(snapshot.canvases, width, height);
         ui.Draw(layout, rt.focus.ringVisible ? rt.focus.focused : null);
         banner.Draw(width, height);
+    }
+
+    /// <summary>What the UI left of the pointer goes to the game's camera (see <see cref="InputState.sceneDrag"/>).</summary>
+    void PassPointerToScene()
+    {
+        var input = rt.input;
+        input.sceneDrag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
+        input.sceneWheel = router.overUi ? 0 : input.mouseWheel;
     }
 
     void RoutePointer(int width, int height)
@@ -248,16 +255,6 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    void UpdateOrbit()
-    {
-        var gc = GameController.Instance;
-        var input = rt.input;
-        var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
-        float wheel = router.overUi ? 0 : input.mouseWheel;
-        if (PhotoMode.Instance is { active: true } photo) orbit.Update(photo.camera, true, drag, wheel, photo.pivot, free: true);
-        else orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
-    }
-
     /// <summary>
     /// A script's screenshot shows the game as it is when its line runs: the lines after it in the
     /// same frame (a click) must not be in the picture, so the frame is drawn and read back now.
@@ -265,14 +262,14 @@ public sealed class WindowHost : IDisposable
     void ScriptShot(string path)
     {
         int line = screenshotLines.Count > 0 ? screenshotLines.Dequeue() : 0;
-        if (scriptShotError != 0) return;
+        if (scriptShotError != ExitCode.Done) return;
         Draw();
         var error = Screenshot.Save(path, width, height);
         if (error == null) rt.log.Log("script: screenshot " + Path.GetFullPath(path));
         else
         {
             Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
-            scriptShotError = 3;
+            scriptShotError = ExitCode.Script;
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Garagem.Engine.Input;
 
@@ -10,7 +9,7 @@ public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Screenshot, Quit, Ty
 /// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left.</param>
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
 
-/// <summary>A script error: the line it stopped at and why. The program exits with code 3.</summary>
+/// <summary>A script error: the line it stopped at and why. The program exits with its script-error code.</summary>
 public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
 {
     public int line { get; } = line;
@@ -109,7 +108,7 @@ public static class Script
     {
         if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a script file");
         if (!File.Exists(path)) throw new IOException($"'{path}' does not exist");
-        if (FileKind.Of(path) is { regular: false }) throw new IOException($"'{path}' is not a regular file");
+        if (Settings.UnixFile.Of(path) is { isRegular: false }) throw new IOException($"'{path}' is not a regular file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096);
         var buffer = new byte[MaxFileBytes + 1];
         int read = 0, n;
@@ -117,30 +116,5 @@ public static class Script
         if (read > MaxFileBytes) throw new IOException($"'{path}' is larger than {MaxFileBytes / (1 << 20)} MiB; a script is a short text file");
         using var reader = new StreamReader(new MemoryStream(buffer, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
-    }
-
-    /// <summary>The file type from statx, whose layout is the same on every Linux; null where it is not available.</summary>
-    readonly record struct FileKind(bool regular)
-    {
-        const int AtFdCwd = -100, StatxType = 0x1, ModeOffset = 28, TypeMask = 0xF000, Regular = 0x8000;
-
-        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-        static extern unsafe int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
-
-        public static unsafe FileKind? Of(string path)
-        {
-            if (!OperatingSystem.IsLinux()) return null;
-            byte* buffer = stackalloc byte[256];
-            try
-            {
-                if (Statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return null;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                return null;
-            }
-            int mode = *(ushort*)(buffer + ModeOffset);
-            return new FileKind((mode & TypeMask) == Regular);
-        }
     }
 }

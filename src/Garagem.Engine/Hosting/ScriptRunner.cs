@@ -13,6 +13,8 @@ public sealed class ScriptRunner
     readonly List<ScriptLine> lines;
     readonly Action<string>? screenshot;
     int next;
+    // A tap is followed by a frame with the key up, so two taps in a row read as two presses, not one hold.
+    int releaseFrames;
     double resumeAt = -1;
 
     // A drag in progress: the handler, its line, and when it started.
@@ -34,6 +36,11 @@ public sealed class ScriptRunner
     public void Update(GameRuntime rt)
     {
         if (dragging != null && !StepDrag(rt)) return;
+        if (releaseFrames > 0)
+        {
+            releaseFrames--;
+            return;
+        }
         while (true)
         {
             if (resumeAt >= 0)
@@ -57,10 +64,12 @@ public sealed class ScriptRunner
                 case ScriptVerb.Key:
                     KeyNames.TryParse(line.argument, out var k);
                     rt.input.Tap(k);
+                    releaseFrames = 1;
                     return;
                 case ScriptVerb.Pad:
                     PadButtonNames.TryParse(line.argument, out var pad);
                     rt.input.Tap(pad);
+                    releaseFrames = 1;
                     return;
                 case ScriptVerb.Hold:
                     KeyNames.TryParse(line.argument, out var h);

@@ -26,7 +26,7 @@ public sealed class FollowCamera : Component
     public float followRate = 5f;
 
     /// <summary>Metres ahead of the car from which the road must show over it.</summary>
-    public float roadInView = 14f;
+    public float roadInView = 20f;
 
     /// <summary>Sight-line clearance over the car's highest point, metres.</summary>
     public float clearance = 0.15f;
@@ -83,7 +83,7 @@ public sealed class FollowCamera : Component
         var desired = car.position - heading * distance + new Vector3(0, raisedHeight, 0);
         var o = sceneObject;
         o.position = snap ? desired : Vector3.Lerp(o.position, desired, MathF.Min(1, k * 1.6f));
-        o.rotation = LookRotation(o.position, focus);
+        o.rotation = Rotations.LookRotation(o.position, focus);
         snap = false;
     }
 
@@ -115,18 +115,5 @@ public sealed class FollowCamera : Component
         }
         shape.Clear();
         return needed;
-    }
-
-    /// <summary>A rotation that points local +Z from <paramref name="from"/> at <paramref name="to"/>, +Y up.</summary>
-    public static Quaternion LookRotation(Vector3 from, Vector3 to)
-    {
-        var f = to - from;
-        if (f.LengthSquared() < 1e-8f) return Quaternion.Identity;
-        f = Vector3.Normalize(f);
-        var r = Vector3.Cross(Vector3.UnitY, f);
-        r = r.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

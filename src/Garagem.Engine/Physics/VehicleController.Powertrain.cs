@@ -67,7 +67,7 @@ public sealed partial class VehicleController
 
         if (drive > 0)
         {
-            float torque = Torque(rpm) * drive * (1 + turboBoost * turboSpoolLevel) * (nitroBurning ? 1 + nitroBoost : 1);
+            float torque = Torque(rpm) * drive * (1 + (TurboTorqueFactor - 1) * turboSpoolLevel) * (nitroBurning ? 1 + nitroBoost : 1);
             if (shiftTimer > 0) torque *= 0.3f;
             return torque * ratio * VehicleDrivetrain.Efficiency / radius;
         }

@@ -21,8 +21,11 @@ public sealed partial class VehicleController : Component
     /// <summary>Top speed, km/h. The gearbox is sized to reach it at the redline, and the car is never let past it by more than 1%.</summary>
     public float maxSpeed = 180f;
 
-    /// <summary>A turbo: <see cref="turboBoost"/> more torque once it has spooled up.</summary>
+    /// <summary>A turbo: <see cref="TurboTorqueFactor"/> times the torque once it has spooled up (<see cref="turboSpool"/>).</summary>
     public bool turbo;
+
+    /// <summary>What a spooled-up turbo multiplies the engine torque by.</summary>
+    public const float TurboTorqueFactor = 1.35f;
 
     /// <summary>Nitro fitted: holding the nitro control burns the charge for a push well past the engine's own.</summary>
     public bool nitro;
@@ -89,8 +92,8 @@ public sealed partial class VehicleController : Component
     public float shiftTime = 0.12f;
     /// <summary>Engine braking with the throttle shut at the redline, as a fraction of the peak torque.</summary>
     public float engineBraking = 0.18f;
-    /// <summary>Turbo: extra torque once spooled up, and seconds to spool.</summary>
-    public float turboBoost = 0.35f, turboSpool = 0.45f;
+    /// <summary>Seconds the turbo takes to spool up on the throttle.</summary>
+    public float turboSpool = 0.45f;
     /// <summary>Share of the drive that goes to the front axle when all four wheels are driven.</summary>
     public float frontDriveShare = 0.4f;
     /// <summary>Aerodynamic drag and downforce, newtons per (m/s)².</summary>

@@ -1,94 +1,60 @@
-using System.Numerics;
 using Garagem.Engine.Physics;
 
 namespace Garagem.Game.Car;
 
 /// <summary>
 /// What the drive's sounds read from the car, in one place: speed, controls, revs and gear, nitro
-/// and flame, wheel slip and impacts. Revs, gear, slip and impacts are worked out here from what
-/// the car controller exposes. Call <see cref="Step"/> once per physics step.
+/// and flame, wheel slip and impacts. The car's revs are put on the engine voice's own range by
+/// <see cref="Revs"/>. Call <see cref="Step"/> once per physics step.
 /// </summary>
-public sealed class CarTelemetry
+public sealed class CarTelemetry : IDisposable
 {
-    /// <summary>Speed lost within a few physics steps that counts as a knock, km/h.</summary>
+    /// <summary>Speed an impact must take off for a thump, km/h; below it a contact is a scrape.</summary>
     public const float ImpactMinKmh = 6f;
-    const float ImpactStartMs = 0.8f, ImpactGoOnMs = 0.3f;
-    const int ImpactSteps = 4;
-    const float ImpactCooldown = 0.25f;
+    /// <summary>The car controller's revs run between these.</summary>
+    public const float CarIdleRpm = 850f, CarRedlineRpm = 6500f;
 
     public readonly VehicleController car;
-    public readonly Gearbox gearbox;
+    public readonly Revs revs;
 
-    Vector3 lastVelocity;
-    bool hasLast;
-    float impactSum, cooldown;
-    int impactStepsLeft;
-
-    /// <summary>Raised in the physics step an impact ends, with the speed it took off, km/h.</summary>
+    /// <summary>Raised in the physics step of an impact of at least <see cref="ImpactMinKmh"/>, with the speed it took off, km/h.</summary>
     public event Action<float>? Impact;
 
     public CarTelemetry(VehicleController car, EngineProfile profile)
     {
         this.car = car;
-        gearbox = new Gearbox(profile);
+        revs = new Revs(profile);
+        car.Impact += OnImpact;
     }
 
     public float speedKmh => car.speed;
+    /// <summary>What the engine gets, 0..1 (nitro opens it fully).</summary>
     public float throttle => car.throttle;
-    public float brake => MathF.Max(car.input.handbrake ? 1f : 0f, car.speed > 1f ? car.input.reverse : 0f);
-    public float rpm => gearbox.rpm;
-    public int gear => gearbox.gear;
-    public bool atLimiter => gearbox.atLimiter;
-    public bool isNitroBurning => car.isNitroBurning;
+    public float brake => car.BrakeInput;
+    public float rpm => revs.rpm;
+    public int gear => revs.gear;
+    public bool atLimiter => revs.atLimiter;
+    public bool isNitroBurning => car.IsNitroBurning;
     public bool turboFitted => car.turbo;
     public bool flameShowing => car.flame != null && car.flame.activeInHierarchy;
     public bool grounded => car.groundedWheels > 0;
+    /// <summary>The hardest-working tyre: 0 gripping, 1 at its limit, above 1 sliding.</summary>
+    public float maxWheelSlip => car.MaxWheelSlip;
     public float lastImpactKmh { get; private set; }
-
-    /// <summary>The fastest sideways slide of a grounded wheel, m/s; a locked rear wheel at speed slides along its whole speed.</summary>
-    public float maxWheelSlip
-    {
-        get
-        {
-            float slip = 0;
-            foreach (var w in car.wheelStates)
-                if (w.grounded) slip = MathF.Max(slip, MathF.Abs(w.lateralSlip));
-            if (car.input.handbrake && grounded) slip = MathF.Max(slip, MathF.Abs(car.speed) / 3.6f * 0.6f);
-            return slip;
-        }
-    }
 
     public void Step(float dt)
     {
-        gearbox.Update(car.speed, car.throttle, car.maxSpeed, dt);
-        var v = car.body?.velocity ?? Vector3.Zero;
-        // Putting the car back on its wheels stops it dead: that is no crash.
-        if (car.input.reset) hasLast = false;
-        float dv = hasLast ? (v - lastVelocity).Length() : 0f;
-        lastVelocity = v;
-        hasLast = true;
-        if (cooldown > 0) cooldown -= dt;
-
-        if (impactStepsLeft > 0)
-        {
-            if (dv > ImpactGoOnMs) impactSum += dv;
-            if (--impactStepsLeft == 0 || dv <= ImpactGoOnMs) EndImpact();
-        }
-        else if (dv > ImpactStartMs && cooldown <= 0)
-        {
-            impactSum = dv;
-            impactStepsLeft = ImpactSteps - 1;
-        }
+        float share = (car.EngineRpm - CarIdleRpm) / (CarRedlineRpm - CarIdleRpm);
+        revs.Update(share, car.Gear, car.speed, car.throttle, dt);
     }
 
-    void EndImpact()
+    void OnImpact(float metresPerSecond)
     {
-        impactStepsLeft = 0;
-        float kmh = impactSum * 3.6f;
-        impactSum = 0;
+        float kmh = metresPerSecond * 3.6f;
         if (kmh < ImpactMinKmh) return;
         lastImpactKmh = kmh;
-        cooldown = ImpactCooldown;
         Impact?.Invoke(kmh);
     }
+
+    public void Dispose() => car.Impact -= OnImpact;
 }

@@ -20,8 +20,8 @@ public sealed class DriveSounds : Component
 
     /// <summary>Loudness of the engine at idle, of 1 at full throttle near the red line.</summary>
     public const float IdleLevel = 0.3f;
-    /// <summary>Wheel slip, m/s, above which the tyres squeal.</summary>
-    public const float SquealSlip = 2.0f;
+    /// <summary>Tyre slip (1 = at the limit of grip) above which the tyres squeal.</summary>
+    public const float SquealSlip = 1.0f;
     /// <summary>The engine voice fades in under the start clip's settle, seconds after the drive starts.</summary>
     public const float WarmUpFrom = 0.5f, WarmUpSeconds = 0.7f;
     public const float StockTorque = 230f;
@@ -52,6 +52,8 @@ public sealed class DriveSounds : Component
 
     protected override void whenDisabled()
     {
+        telemetry?.Dispose();
+        telemetry = null;
         if (Instance == this) ResetMusicBoost();
     }
 
@@ -120,7 +122,7 @@ public sealed class DriveSounds : Component
         var p = e.profile;
         float rpmShare = Math.Clamp((t.rpm - p.idleRpm) / (p.redlineRpm - p.idleRpm), 0f, 1f);
         // A gear change cuts the throttle for a moment: the note drops, then pulls again.
-        float load = t.gearbox.shifting > 0 ? 0.15f * t.throttle : t.throttle;
+        float load = t.revs.shifting > 0 ? 0.15f * t.throttle : t.throttle;
         float warm = Math.Clamp((float)(time.timeExact - startedAt - WarmUpFrom) / WarmUpSeconds, 0f, 1f);
         e.targetHz = p.FiringHz(t.rpm);
         e.load = load;
@@ -179,7 +181,7 @@ public sealed class DriveSounds : Component
         var t = telemetry!;
         float slip = t.maxWheelSlip;
         squeal!.targetLevel = SquealLevel(slip);
-        squeal.toneHz = 820f + 25f * MathF.Min(slip, 12f);
+        squeal.toneHz = 820f + 120f * MathF.Min(slip, 3f);
         // A car at rest jitters by a hair: no air or road below walking pace.
         float v = MathF.Max(0f, MathF.Abs(t.speedKmh) - 3f);
         float airShare = Math.Clamp(v / 220f, 0f, 1f);
@@ -189,8 +191,8 @@ public sealed class DriveSounds : Component
         road!.targetLevel = t.grounded ? 0.28f * Math.Clamp(v / 130f, 0f, 1f) : 0f;
     }
 
-    /// <summary>Squeal loudness from the wheels' slip, m/s: nothing up to <see cref="SquealSlip"/>, full 6 m/s above it.</summary>
-    public static float SquealLevel(float slip) => 0.5f * Math.Clamp((slip - SquealSlip) / 6f, 0f, 1f);
+    /// <summary>Squeal loudness from the tyres' slip: nothing up to <see cref="SquealSlip"/>, full 1.5 above it.</summary>
+    public static float SquealLevel(float slip) => 0.5f * Math.Clamp((slip - SquealSlip) / 1.5f, 0f, 1f);
 
     void OnImpact(float kmh)
     {

@@ -69,7 +69,7 @@ public sealed class EngineVoice(EngineProfile profile) : ISampleSource
                 if (cutPhase >= 1f) cutPhase -= 1f;
                 gate = cutPhase < 0.55f ? 1f : 0.2f;
             }
-            mono[i] = lp2 * level * gain * gate * 0.5f;
+            mono[i] = lp2 * level * gain * gate;
         }
     }
 }

@@ -19,8 +19,9 @@ public sealed class PhotoMode : Component
     /// <summary>The bar shown in photo mode (on this component's canvas).</summary>
     public SceneObject? painelFoto;
 
-    /// <summary>The line under the bar that says where the last photo went.</summary>
+    /// <summary>The line over the bar that says where the last photo went, and the strip behind it.</summary>
     public UiText? savedText;
+    public SceneObject? savedStrip;
 
     public const float SavedSeconds = 4f;
 
@@ -54,17 +55,22 @@ public sealed class PhotoMode : Component
         }
     }
 
-    /// <summary>Where photo mode can open: the garage's main menu with the camera at rest, or a paused drive.</summary>
-    public static bool CanOpen(GameController? gc)
+    /// <summary>
+    /// Where photo mode can open: the garage's main menu with nothing over it and the camera at rest,
+    /// or a paused drive with only the pause menu up. A panel, a prompt or an ad on top keeps it shut.
+    /// </summary>
+    public bool CanOpen()
     {
+        var gc = GameController.Instance;
         if (gc == null) return false;
-        if (gc.gameStarted) return PauseMenu.Instance?.isPaused == true;
-        return gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
+        var top = runtime.focus.screen;
+        if (gc.gameStarted) return PauseMenu.Instance is { isPaused: true } pause && top == pause.painelPausa;
+        return top == null && gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
     }
 
     public void Enter()
     {
-        if (active || !CanOpen(GameController.Instance)) return;
+        if (active || !CanOpen()) return;
         putAway.Clear();
         foreach (var root in scene.roots)
         {
@@ -74,7 +80,7 @@ public sealed class PhotoMode : Component
         }
         active = true;
         savedFor = 0;
-        if (savedText != null) savedText.text = "";
+        savedStrip?.Hide();
         painelFoto?.Show();
         log.Log("photo mode on");
     }
@@ -85,6 +91,7 @@ public sealed class PhotoMode : Component
         active = false;
         saveRequested = leaveNextFrame = false;
         painelFoto?.Hide();
+        savedStrip?.Hide();
         foreach (var o in putAway) o.Show();
         putAway.Clear();
         log.Log("photo mode off");
@@ -115,6 +122,7 @@ public sealed class PhotoMode : Component
         log.Log(line);
         if (savedText == null) return;
         savedText.text = line;
+        savedStrip?.Show();
         savedFor = SavedSeconds;
     }
 
@@ -123,7 +131,7 @@ public sealed class PhotoMode : Component
         if (savedFor > 0)
         {
             savedFor -= time.deltaTime;
-            if (savedFor <= 0 && savedText != null) savedText.text = "";
+            if (savedFor <= 0) savedStrip?.Hide();
         }
         if (leaveNextFrame)
         {

@@ -25,7 +25,7 @@ public sealed partial class GarageScene
         ("BTNPausaSair", "Sair", gc.QuitGame, "GameController.QuitGame()"),
     ];
 
-    void BuildPauseMenu(MusicPanelControl music)
+    internal void BuildPauseMenu(MusicPanelControl music)
     {
         var canvas = Ui.Canvas(scene, "canvasPausa", PauseCanvasOrder);
         var pause = canvas.AddComponent<PauseMenu>();

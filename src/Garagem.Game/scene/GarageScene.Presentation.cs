@@ -20,9 +20,10 @@ public sealed partial class GarageScene
     /// <summary>The main menu's top row, under the ad banner.</summary>
     const float TopRowY = 86;
 
-    MusicPanelControl musicControl = null!;
+    /// <summary>The music panel's control, which the drive's buttons and the pause menu open.</summary>
+    internal MusicPanelControl musicControl = null!;
 
-    void BuildPresentation()
+    internal void BuildPresentation()
     {
         BuildAudio();
         BuildDriveSounds();
@@ -151,7 +152,14 @@ public sealed partial class GarageScene
         if (scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive)
         {
             var op = drive.onClick;
-            drive.onClick = () => { op?.Invoke(); Car.DriveSounds.Instance?.PlayEngineStart(); };
+            drive.onClick = () =>
+            {
+                // The theme may already be giving way to the player's music: the drive's fade takes
+                // that chain over rather than run a second one beside it.
+                AudioController.Instance?.cancelScheduledCalls(nameof(AudioController.VolumeShadeOff));
+                op?.Invoke();
+                Car.DriveSounds.Instance?.PlayEngineStart();
+            };
             drive.binding += " + DriveSounds.PlayEngineStart()";
         }
     }

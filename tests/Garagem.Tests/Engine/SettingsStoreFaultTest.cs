@@ -240,6 +240,35 @@ public class SettingsStoreFaultTest
     }
 
     [Fact]
+    public void AStoreMovedAwayUnderARunningCopyIsNoticedAndWhatItHoldsLandsInTheFileNowThere()
+    {
+        var dir = TestGame.NewDataDir();
+        var file = Path.Combine(dir, "settings.db");
+        using var log = QuietLog();
+        var a = SettingsStore.Open(dir, log);
+        a.SetInt("RODAMODELGOL", 3);
+        // Another copy moves the file aside, as it does with a damaged one, and starts a fresh store.
+        foreach (var side in new[] { "-wal", "-shm", "" }) File.Move(file + side, file + ".corrupt-x" + side);
+        using (var b = SettingsStore.Open(dir, log))
+        {
+            b.SetInt("SOMGOL", 1);
+            a.SetFloat("AROGOL", 1.1f);
+            a.SetPreference("volume", "7");
+            a.Watch(0);
+            a.SetInt("MOTORGOL", 1);
+        }
+        a.Dispose();
+
+        using var r = SettingsStore.Open(dir, log);
+        Assert.Equal(3, r.GetInt("RODAMODELGOL"));
+        Assert.Equal(1.1f, r.GetFloat("AROGOL"));
+        Assert.Equal(1, r.GetInt("MOTORGOL"));
+        Assert.Equal(1, r.GetInt("SOMGOL"));
+        Assert.Equal("7", r.GetPreference("volume"));
+        Assert.Contains(log.Lines, l => l.Contains("settings.db was moved or replaced", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void OnlyTheGamesOwnKeysAreLoadedAndTheRestStayInTheFile()
     {
         using var game = TestGame.Start(s =>

@@ -81,6 +81,12 @@ public class BackKeyTest
             Assert.True(g.runtime.scene!.physicsHeld);
             Assert.Equal("BTNPausaMusicas", Focused(g));
         }),
+        ["foto na pausa"] = new(true, g => { Drive(g); g.Click("BTNPausar"); g.Click("BTNFoto"); }, g =>
+        {
+            Assert.False(Garagem.Game.Presentation.PhotoMode.Instance!.active);
+            Assert.True(Shown(g, "painelPausa"));
+            Assert.True(g.runtime.scene!.physicsHeld);
+        }),
         ["direção"] = new(true, Drive, g =>
         {
             Assert.True(Shown(g, "painelPausa"));
@@ -102,7 +108,7 @@ public class BackKeyTest
         ["menu principal"] = new(true, _ => { }, g =>
         {
             MainMenuOnly(g);
-            Assert.Equal("BTNMusicas", Focused(g));
+            Assert.Equal(g.runtime.focus.buttons[0].sceneObject.name, Focused(g));
         }),
     };
 

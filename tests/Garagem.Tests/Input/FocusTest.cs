@@ -9,7 +9,7 @@ namespace Garagem.Tests.Input;
 public class FocusTest
 {
     static readonly string[] MainMenuReadingOrder =
-        ["BTNMusicas", "BTNReiniciar", "BTNSair", "BTNConcessionaria", "BTNRodas", "BTNSuspensao", "BTNPintura", "BTNSom", "BTNMotor", "BTNDirigir"];
+        ["BTNFoto", "BTNConfiguracoes", "BTNMusicas", "BTNReiniciar", "BTNSair", "BTNConcessionaria", "BTNRodas", "BTNSuspensao", "BTNPintura", "BTNSom", "BTNMotor", "BTNDirigir"];
 
     [Fact]
     public void TabGoesThroughReadingOrderAndShiftTabGoesBack()
@@ -17,7 +17,7 @@ public class FocusTest
         using var game = TestGame.Start();
         game.Advance(0.5f);
         Assert.Equal(MainMenuReadingOrder, game.runtime.focus.buttons.Select(b => b.sceneObject.name));
-        Assert.Equal("BTNMusicas", Focused(game));
+        Assert.Equal("BTNFoto", Focused(game));
 
         var forward = new List<string?>();
         for (int i = 0; i < MainMenuReadingOrder.Length; i++)
@@ -25,7 +25,7 @@ public class FocusTest
             Tap(game, Key.Tab);
             forward.Add(Focused(game));
         }
-        Assert.Equal(MainMenuReadingOrder.Skip(1).Append("BTNMusicas"), forward);
+        Assert.Equal(MainMenuReadingOrder.Skip(1).Append("BTNFoto"), forward);
 
         ShiftTab(game);
         Assert.Equal("BTNDirigir", Focused(game));
@@ -36,8 +36,10 @@ public class FocusTest
     [InlineData("BTNRodas", Key.Left, "BTNConcessionaria")]
     [InlineData("BTNConcessionaria", Key.Left, "BTNConcessionaria")]
     [InlineData("BTNMotor", Key.Up, "BTNMusicas")]
+    [InlineData("BTNConcessionaria", Key.Up, "BTNFoto")]
     [InlineData("BTNSair", Key.Down, "BTNDirigir")]
     [InlineData("BTNReiniciar", Key.Up, "BTNReiniciar")]
+    [InlineData("BTNDirigir", Key.Right, "BTNDirigir")]
     public void ArrowsMoveToTheNearestButtonThatWay(string from, Key arrow, string to)
     {
         using var game = TestGame.Start();
@@ -45,6 +47,20 @@ public class FocusTest
         Assert.True(game.runtime.focus.Focus(game.host.Button(from)));
         Tap(game, arrow);
         Assert.Equal(to, Focused(game));
+    }
+
+    [Theory]
+    [InlineData(0.3f, "BTNRodas")]
+    [InlineData(0.7f, "BTNPintura")]
+    [InlineData(3f, "BTNDirigir")]
+    public void AHeldArrowMovesOnceThenRepeats(float seconds, string reached)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.runtime.focus.Focus(game.host.Button("BTNConcessionaria"));
+        game.runtime.input.Hold(Key.Right, game.runtime.time.timeExact, seconds);
+        game.Advance(seconds);
+        Assert.Equal(reached, Focused(game));
     }
 
     [Fact]
@@ -57,7 +73,7 @@ public class FocusTest
         // Down to the lowest ride height; the press that finds it there turns the button off.
         for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").interactable; i++) Tap(game, Key.Enter);
         Assert.False(game.host.Button("BTNBaixarSusp").interactable);
-        Assert.Equal("BTNSubirSusp", Focused(game));
+        Assert.Equal("BTNSuspOriginal", Focused(game));
     }
 
     [Fact]
@@ -94,6 +110,22 @@ public class FocusTest
     }
 
     [Fact]
+    public void TheMusicPanelOpenedInADriveLeavesTheArrowsToTheCar()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Click("BTNMusicasJogo");
+        game.Advance(0.5f);
+        var first = Focused(game);
+        Assert.NotNull(first);
+        Tap(game, Key.Down);
+        Assert.Equal(first, Focused(game));
+        Tap(game, PadButton.Down);
+        Assert.NotEqual(first, Focused(game));
+    }
+
+    [Fact]
     public void ATextFieldThatOwnsTheKeysStopsNavigation()
     {
         using var game = TestGame.Start();
@@ -101,10 +133,10 @@ public class FocusTest
         game.runtime.focus.keysOwner = this;
         Tap(game, Key.Tab);
         Tap(game, Key.Escape);
-        Assert.Equal("BTNMusicas", Focused(game));
+        Assert.Equal("BTNFoto", Focused(game));
         game.runtime.focus.keysOwner = null;
         Tap(game, Key.Tab);
-        Assert.Equal("BTNReiniciar", Focused(game));
+        Assert.Equal("BTNConfiguracoes", Focused(game));
     }
 
     [Fact]
@@ -116,7 +148,7 @@ public class FocusTest
         var run = DesktopProgram.Run(["--headless", "--data-dir", dir, "--trace-focus", "--script", script], display: null);
         Assert.True(run.exitCode == 0, run.ToString());
         var lines = run.stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("focus ", StringComparison.Ordinal));
-        Assert.Equal(["focus BTNMusicas", "focus BTNReiniciar", "focus BTNSair"], lines);
+        Assert.Equal(["focus BTNFoto", "focus BTNConfiguracoes", "focus BTNMusicas"], lines);
     }
 
     [Theory]

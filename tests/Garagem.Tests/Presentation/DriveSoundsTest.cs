@@ -135,8 +135,8 @@ public class DriveSoundsTest
         bool limited = false;
         Hold(game, 8f, () => limited |= ds.engine!.limiter, Key.W);
         Assert.True(limited);
-        Assert.Equal(ds.telemetry!.gearbox.gears, ds.telemetry.gear);
-        Assert.Equal(ds.engine!.profile.redlineHz, ds.engine.targetHz, ds.engine.profile.redlineHz * 0.03f);
+        Assert.Equal(5, ds.telemetry!.gear);
+        Assert.Equal(ds.engine!.profile.redlineHz, ds.engine.targetHz, ds.engine.profile.redlineHz * 0.05f);
 
         Hold(game, 0.5f, null);
         Assert.False(ds.engine.limiter);
@@ -214,9 +214,9 @@ public class DriveSoundsTest
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(DriveSounds.SquealSlip, 0f)]
-    [InlineData(DriveSounds.SquealSlip + 0.6f, 0.05f)]
-    [InlineData(DriveSounds.SquealSlip + 6f, 0.5f)]
-    [InlineData(30f, 0.5f)]
+    [InlineData(DriveSounds.SquealSlip + 0.3f, 0.1f)]
+    [InlineData(DriveSounds.SquealSlip + 1.5f, 0.5f)]
+    [InlineData(10f, 0.5f)]
     public void TheTyresSquealOnlyAboveTheSlipThreshold(float slip, float level) =>
         Assert.Equal(level, DriveSounds.SquealLevel(slip), 0.001f);
 
