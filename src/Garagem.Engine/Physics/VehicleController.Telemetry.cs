@@ -28,7 +28,7 @@ public sealed partial class VehicleController
 
     public bool IsNitroBurning => nitroBurning;
 
-    /// <summary>The hardest-working tyre's slip: 0 gripping, 1 at its limit, above 1 sliding hard.</summary>
+    /// <summary>The hardest-working tyre's slide: 0 while it grips, rising past its limit, 1 and more sliding hard (asked for twice its grip).</summary>
     public float MaxWheelSlip => maxWheelSlip;
 
     /// <summary>Speed lost in the last impact, m/s.</summary>

@@ -170,9 +170,9 @@ public sealed partial class VehicleController
             if (handbrake && rear) resist += handbrakeForce / 2;
             float stopping = -Math.Clamp(vLong * share / dt, -resist, resist);
             float longAsked = push + stopping;
-            // What the tyre was asked for against what it could give: 1 at the limit, more when sliding.
+            // How far past its grip the tyre was asked to go: 0 within it, 1 when asked for twice what it can give.
             float asked = MathF.Sqrt(longAsked * longAsked + lateralAsked * lateralAsked);
-            if (cap > 0) maxWheelSlip = MathF.Max(maxWheelSlip, asked / cap);
+            if (cap > 0) maxWheelSlip = MathF.Max(maxWheelSlip, asked / cap - 1);
             else if (asked > 0) maxWheelSlip = MathF.Max(maxWheelSlip, 1);
 
             // The friction circle, cornering first: a wheel that spins or locks loses part of its side

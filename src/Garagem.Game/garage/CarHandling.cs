@@ -44,7 +44,8 @@ public sealed record CarHandling(
     /// <summary>Rows in catalogue order.</summary>
     public static readonly IReadOnlyList<CarHandling> all =
     [
-        //  car         kg    drive            front grip  drag  down  roll    brakes  bias  torque idle  peak  red   atRed gears spread shift lock  fast
+        // car, kg, drive, front weight, grip, drag, downforce, rolling, brakes N, front brakes, torque per rating,
+        // idle, peak torque and redline rpm, torque at the redline, gears, spread, shift s, lock and lock at speed in degrees
         new("saveiro", 1400, DriveAxle.Front, 0.55f, 0.90f, 0.44f, 0.02f, 0.017f, 10500, 0.66f, 0.93f, 850, 4200, 6200, 0.78f, 5, 3.2f, 0.35f, 33, 7),
         new("opala", 1350, DriveAxle.Rear, 0.54f, 0.98f, 0.36f, 0.04f, 0.015f, 11500, 0.62f, 1.20f, 650, 2800, 5200, 0.72f, 4, 3.0f, 0.25f, 32, 6.5f),
         new("civic", 1250, DriveAxle.Front, 0.61f, 1.05f, 0.36f, 0.08f, 0.013f, 12500, 0.64f, 0.75f, 800, 4300, 7000, 0.82f, 6, 4.2f, 0.15f, 35, 7),
@@ -57,7 +58,7 @@ public sealed record CarHandling(
         new("hilux", 2050, DriveAxle.All, 0.57f, 0.95f, 0.50f, 0.02f, 0.017f, 16500, 0.66f, 1.50f, 750, 2200, 4400, 0.65f, 6, 4.2f, 0.30f, 31, 6),
     ];
 
-    // The row of the car whose object name is <paramref name="objectName"/> (exact), or null.
+    /// <summary>The row of the car whose object name is <paramref name="objectName"/> (exact), or null.</summary>
     public static CarHandling? For(string? objectName)
     {
         foreach (var h in all)
@@ -65,7 +66,7 @@ public sealed record CarHandling(
         return null;
     }
 
-    // Puts the row on a car's controller; the rigid body takes the mass and the balance from the template.
+    /// <summary>Puts the row on a car's controller; the rigid body takes the mass and the balance from the template.</summary>
     public void ApplyTo(VehicleController vc)
     {
         vc.driveAxle = drive;

@@ -32,7 +32,7 @@ public class VehicleTelemetryTest
         Assert.Equal(Enumerable.Range(1, vc.gearCount), seen);
         Assert.Equal(1f, vc.ThrottleInput);
         Assert.Equal(0f, vc.BrakeInput);
-        Assert.InRange(vc.MaxWheelSlip, 0f, 0.9f);
+        Assert.Equal(0f, vc.MaxWheelSlip);
 
         trial.Pedals(0, 1);
         trial.Run(0.5f);
