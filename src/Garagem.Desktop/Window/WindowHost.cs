@@ -36,6 +36,9 @@ public sealed class WindowHost : IDisposable
     readonly UiLayout layout = new();
     readonly PointerRouter router = new();
     readonly MenuOrbit orbit = new();
+    /// <summary>A script's orbit lines, in drag pixels, applied at the next orbit update.</summary>
+    Vector2 scriptTurn;
+    float scriptZoom;
     readonly DeviceInput devices = new();
     readonly FontSet fonts;
     readonly SceneRenderer scene;
@@ -53,7 +56,11 @@ public sealed class WindowHost : IDisposable
         {
             foreach (var l in lines)
                 if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
-            script = new ScriptRunner(lines, ScriptShot);
+            script = new ScriptRunner(lines, ScriptShot, (round, up, clicks) =>
+            {
+                scriptTurn += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
+                scriptZoom += clicks;
+            });
         }
         fonts = new FontSet(FontSet.DefaultDirectory, rt.log);
         scene = new SceneRenderer(rt.log);
@@ -206,7 +213,10 @@ public sealed class WindowHost : IDisposable
         var gc = GameController.Instance;
         var input = rt.input;
         var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
-        float wheel = router.overUi ? 0 : input.mouseWheel;
+        drag += scriptTurn;
+        scriptTurn = Vector2.Zero;
+        float wheel = (router.overUi ? 0 : input.mouseWheel) + scriptZoom;
+        scriptZoom = 0;
         orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
     }
 

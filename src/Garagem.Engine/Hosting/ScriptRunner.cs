@@ -12,6 +12,7 @@ public sealed class ScriptRunner
 {
     readonly List<ScriptLine> lines;
     readonly Action<string>? screenshot;
+    readonly Action<float, float, float>? orbit;
     int next;
     double resumeAt = -1;
 
@@ -21,10 +22,12 @@ public sealed class ScriptRunner
     double dragStart;
 
     /// <param name="screenshot">Saves the window to a file; null when headless (the line is then only logged).</param>
-    public ScriptRunner(List<ScriptLine> lines, Action<string>? screenshot)
+    /// <param name="orbit">Turns the garage camera by degrees round and up and zooms it by wheel clicks; null when headless (only logged).</param>
+    public ScriptRunner(List<ScriptLine> lines, Action<string>? screenshot, Action<float, float, float>? orbit = null)
     {
         this.lines = lines;
         this.screenshot = screenshot;
+        this.orbit = orbit;
     }
 
     public bool finished => next >= lines.Count;
@@ -68,6 +71,10 @@ public sealed class ScriptRunner
                     rt.log.Log($"script: drag {line.argument}");
                     dragging.OnPointer(new Vector2(line.points![0], line.points[1]), true);
                     return;
+                case ScriptVerb.Orbit:
+                    if (orbit == null) rt.log.Log($"script: orbit skipped (no window)");
+                    else orbit(line.points![0], line.points[1], line.points[2]);
+                    return; // the turn shows from the next frame
                 case ScriptVerb.Screenshot:
                     if (screenshot == null) rt.log.Log($"script: screenshot {line.argument} skipped (no window)");
                     else screenshot(line.argument);
