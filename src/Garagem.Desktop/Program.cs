@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Garagem.Desktop.Window;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
@@ -42,7 +43,7 @@ public static class Program
         List<ScriptLine>? script = null;
         if (options.scriptPath != null)
         {
-            try { script = Script.Parse(File.ReadAllText(options.scriptPath)); }
+            try { script = Script.Parse(Script.ReadFile(options.scriptPath)); }
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("garagem: " + e.Message);
@@ -68,7 +69,9 @@ public static class Program
             return ExitNoDisplay;
         }
         bool bench = benchFrames != null || benchEmpty != null || benchDrive != null;
-        if (!GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench))
+        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench);
+        DisplayCheck.Release();
+        if (!opened)
         {
             Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
             return ExitNoDisplay;
@@ -77,6 +80,7 @@ public static class Program
         {
             if (benchEmpty is int empty) return EmptyWindowBench.Run(empty);
             using var rt = GarageGame.Start(options, beforeLoad: rt => DesktopServices.Register(rt));
+            using var quit = QuitOnSignal(rt);
             using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame };
             if (benchDrive is int driven) return host.RunDriveBench(driven);
             return benchFrames is int frames ? host.RunBench(frames) : host.Run();
@@ -90,6 +94,7 @@ public static class Program
     static int RunHeadless(ProgramOptions options, List<ScriptLine>? lines)
     {
         using var rt = GarageGame.Start(options);
+        using var quit = QuitOnSignal(rt);
         var host = new HeadlessHost(rt);
         var script = lines == null ? null : new ScriptRunner(lines, null);
         try
@@ -109,6 +114,35 @@ public static class Program
             return ExitScript;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// SIGTERM and SIGINT end the run the way the quit button does, so the store is closed cleanly when
+    /// the main loop unwinds; a second signal ends the process at once.
+    /// </summary>
+    static SignalQuit QuitOnSignal(GameRuntime rt) => new(rt);
+
+    sealed class SignalQuit : IDisposable
+    {
+        readonly PosixSignalRegistration[] registrations;
+        int received;
+
+        public SignalQuit(GameRuntime rt)
+        {
+            void OnSignal(PosixSignalContext context)
+            {
+                if (Interlocked.Increment(ref received) > 1) return; // not cancelled: the default ends the process
+                context.Cancel = true;
+                rt.log.Log($"quit on {context.Signal}");
+                rt.Quit();
+            }
+            registrations = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal)];
+        }
+
+        public void Dispose()
+        {
+            foreach (var r in registrations) r.Dispose();
+        }
     }
 
     /// <summary>Builds the scene headless on a throw-away store, lets it start, and prints every button.</summary>

@@ -22,7 +22,7 @@ public static partial class GarageGame
         {
             var dir = options.ResolveDataDir();
             log.OpenFile(Path.Combine(dir, "garagem.log"));
-            store = SettingsStore.Open(dir, log);
+            store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);

@@ -10,7 +10,7 @@ public static partial class DesktopServices
     static partial void RegisterAudio(GameRuntime rt)
     {
         if (rt.options.headless) return;
-        var device = RaylibAudioDevice.TryOpen(rt.log);
+        var device = RaylibAudioDevice.TryOpen(rt.log, AudioMixer.Of(rt));
         if (device != null) rt.SetService<IAudioDevice>(device);
         else AudioDevices.Of(rt);
     }

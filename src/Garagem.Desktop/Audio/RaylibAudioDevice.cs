@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Logging;
@@ -7,8 +8,10 @@ namespace Garagem.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib's audio device. One-shots are aliases of a sound loaded once per clip;
-/// looping clips and files are music streams, fed each frame by <see cref="Update"/>, so a loop
-/// has no gap and a song is decoded as it plays. Main thread only.
+/// looping clips and files are music streams, kept fed by a feeder thread every few milliseconds,
+/// so a long frame of the game (a car spawning) does not starve them. Synthesised sources are
+/// summed by a <see cref="SourceMixer"/> into one stream that raylib's audio thread pulls from.
+/// The game calls in from the main loop; every raylib call is made under one lock.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -19,26 +22,63 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public Music music;
         /// <summary>Encoded bytes a music stream from memory reads as it plays; freed with it.</summary>
         public byte* memory;
-        public bool loop, paused;
+        public bool loop, paused, boosted;
+        public float volume;
+        public AudioBus bus;
+        public SourceMixer.Slot? slot;
     }
 
+    /// <summary>Frames per half of each music stream's buffer: about 93 ms, so the feeder has slack.</summary>
+    const int MusicBufferFrames = 4096;
+    /// <summary>The feeder's sleep between rounds.</summary>
+    const int FeedMilliseconds = 5;
+    public const int SynthRate = 44100;
+
     readonly DebugLog log;
+    readonly object gate = new();
     readonly Dictionary<int, Voice> voices = new();
     readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, byte[]> encoded = new(ReferenceEqualityComparer.Instance);
     readonly List<int> ended = new();
+    readonly List<Music> feeding = new();
+    readonly Thread feeder;
+    AudioStream synth;
     int nextId = 1;
-    bool closed;
+    volatile bool closed;
 
-    RaylibAudioDevice(DebugLog log) => this.log = log;
+    // raylib's stream callbacks carry no context: the one open device is reached through these.
+    static SourceMixer? liveSources;
+    static readonly MusicBoost boost = new();
+    static volatile float boostBassDb, boostGainDb;
+
+    public AudioMixer mixer { get; }
+
+    /// <summary>Feeder rounds so far, and the longest one in microseconds (for the bench).</summary>
+    public long feedRounds { get; private set; }
+    public double longestFeedMicros { get; private set; }
+
+    RaylibAudioDevice(DebugLog log, AudioMixer mixer)
+    {
+        this.log = log;
+        this.mixer = mixer;
+        mixer.Changed += ApplyMixer;
+        liveSources = new SourceMixer();
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        synth = Raylib.LoadAudioStream(SynthRate, 32, 1);
+        Raylib.SetAudioStreamCallback(synth, &RenderSynth);
+        Raylib.PlayAudioStream(synth);
+        ApplyBoost();
+        feeder = new Thread(Feed) { IsBackground = true, Name = "audio feeder", Priority = ThreadPriority.AboveNormal };
+        feeder.Start();
+    }
 
     /// <summary>Opens the machine's audio device; null (and one logged line) when there is none.</summary>
-    public static RaylibAudioDevice? TryOpen(DebugLog log)
+    public static RaylibAudioDevice? TryOpen(DebugLog log, AudioMixer mixer)
     {
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
+            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log, mixer);
             log.Log("audio: no sound device; the game runs silent");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -50,19 +90,46 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool isAudible => !closed;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, AudioBus? bus = null)
     {
-        if (closed) return 0;
-        var v = clip.isStreamed ? OpenFile(clip.streamPath!, loop)
-            : loop ? OpenLoop(clip)
-            : OpenShot(clip);
-        if (v == null) return 0;
-        int id = nextId++;
-        voices[id] = v;
-        SetVolume(v, volume);
-        if (v.isMusic) Raylib.PlayMusicStream(v.music);
-        else Raylib.PlaySound(v.sound);
-        return id;
+        lock (gate)
+        {
+            if (closed) return 0;
+            var v = clip.isStreamed ? OpenFile(clip.streamPath!, loop)
+                : loop ? OpenLoop(clip)
+                : OpenShot(clip);
+            if (v == null) return 0;
+            v.bus = bus ?? clip.defaultBus;
+            v.volume = volume;
+            int id = nextId++;
+            voices[id] = v;
+            ApplyVolume(v);
+            if (v.isMusic)
+            {
+                // The speaker boxes colour the player's own songs only.
+                if (clip.isStreamed && v.bus == AudioBus.Music)
+                {
+                    Raylib.AttachAudioStreamProcessor(v.music.Stream, &BoostMusic);
+                    v.boosted = true;
+                }
+                Raylib.PlayMusicStream(v.music);
+            }
+            else Raylib.PlaySound(v.sound);
+            return id;
+        }
+    }
+
+    public int PlaySource(ISampleSource source, float volume, AudioBus bus)
+    {
+        lock (gate)
+        {
+            if (closed || liveSources == null) return 0;
+            var v = new Voice { bus = bus, volume = volume, loop = true };
+            v.slot = liveSources.Add(source, mixer.Output(volume, bus));
+            int id = nextId++;
+            voices[id] = v;
+            return id;
+        }
     }
 
     Voice? OpenFile(string path, bool loop)
@@ -124,72 +191,139 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(int voice)
     {
-        if (!voices.Remove(voice, out var v)) return;
-        Release(v);
+        lock (gate)
+        {
+            if (!voices.Remove(voice, out var v)) return;
+            Release(v);
+        }
     }
 
     public void Pause(int voice)
     {
-        if (!voices.TryGetValue(voice, out var v) || v.paused) return;
-        v.paused = true;
-        if (v.isMusic) Raylib.PauseMusicStream(v.music);
-        else Raylib.PauseSound(v.sound);
+        lock (gate)
+        {
+            if (!voices.TryGetValue(voice, out var v) || v.paused) return;
+            v.paused = true;
+            if (v.slot != null) SourceMixer.SetPaused(v.slot, true);
+            else if (v.isMusic) Raylib.PauseMusicStream(v.music);
+            else Raylib.PauseSound(v.sound);
+        }
     }
 
     public void Resume(int voice)
     {
-        if (!voices.TryGetValue(voice, out var v) || !v.paused) return;
-        v.paused = false;
-        if (v.isMusic) Raylib.ResumeMusicStream(v.music);
-        else Raylib.ResumeSound(v.sound);
+        lock (gate)
+        {
+            if (!voices.TryGetValue(voice, out var v) || !v.paused) return;
+            v.paused = false;
+            if (v.slot != null) SourceMixer.SetPaused(v.slot, false);
+            else if (v.isMusic) Raylib.ResumeMusicStream(v.music);
+            else Raylib.ResumeSound(v.sound);
+        }
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var v)) SetVolume(v, volume);
+        lock (gate)
+        {
+            if (!voices.TryGetValue(voice, out var v)) return;
+            v.volume = volume;
+            ApplyVolume(v);
+        }
     }
 
-    static void SetVolume(Voice v, float volume)
+    void ApplyVolume(Voice v)
     {
-        volume = Math.Clamp(volume, 0, 1);
-        if (v.isMusic) Raylib.SetMusicVolume(v.music, volume);
-        else Raylib.SetSoundVolume(v.sound, volume);
+        float out_ = mixer.Output(v.volume, v.bus);
+        if (v.slot != null) SourceMixer.SetGain(v.slot, out_);
+        else if (v.isMusic) Raylib.SetMusicVolume(v.music, out_);
+        else Raylib.SetSoundVolume(v.sound, out_);
+    }
+
+    void ApplyMixer()
+    {
+        lock (gate)
+        {
+            if (closed) return;
+            foreach (var v in voices.Values) ApplyVolume(v);
+            ApplyBoost();
+        }
+    }
+
+    void ApplyBoost()
+    {
+        boostBassDb = mixer.MusicBassDb;
+        boostGainDb = mixer.MusicGainDb;
     }
 
     public void SetLoop(int voice, bool loop)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
-        v.loop = loop;
-        if (v.isMusic) v.music.Looping = loop;
+        lock (gate)
+        {
+            if (!voices.TryGetValue(voice, out var v)) return;
+            v.loop = loop;
+            if (v.isMusic) v.music.Looping = loop;
+        }
     }
 
-    public VoiceState State(int voice) =>
-        !voices.TryGetValue(voice, out var v) ? VoiceState.None : v.paused ? VoiceState.Paused : VoiceState.Playing;
+    public VoiceState State(int voice)
+    {
+        lock (gate)
+            return !voices.TryGetValue(voice, out var v) ? VoiceState.None : v.paused ? VoiceState.Paused : VoiceState.Playing;
+    }
 
+    /// <summary>Retires voices that have finished; feeding is the feeder thread's.</summary>
     public void Update(float deltaSeconds)
     {
-        foreach (var (id, v) in voices)
+        lock (gate)
         {
-            if (v.paused) continue;
-            if (v.isMusic)
+            if (closed) return;
+            ApplyBoost();
+            foreach (var (id, v) in voices)
             {
-                Raylib.UpdateMusicStream(v.music);
-                if (!Raylib.IsMusicStreamPlaying(v.music)) ended.Add(id);
+                if (v.paused || v.slot != null) continue;
+                if (v.isMusic)
+                {
+                    if (!Raylib.IsMusicStreamPlaying(v.music)) ended.Add(id);
+                }
+                else if (!Raylib.IsSoundPlaying(v.sound))
+                {
+                    if (v.loop) Raylib.PlaySound(v.sound);
+                    else ended.Add(id);
+                }
             }
-            else if (!Raylib.IsSoundPlaying(v.sound))
-            {
-                if (v.loop) Raylib.PlaySound(v.sound);
-                else ended.Add(id);
-            }
+            foreach (var id in ended)
+                if (voices.Remove(id, out var v)) Release(v);
+            ended.Clear();
         }
-        foreach (var id in ended) Stop(id);
-        ended.Clear();
     }
 
-    static void Release(Voice v)
+    void Feed()
     {
-        if (v.isMusic)
+        while (!closed)
         {
+            lock (gate)
+            {
+                if (closed) break;
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                feeding.Clear();
+                foreach (var v in voices.Values)
+                    if (v.isMusic && !v.paused) feeding.Add(v.music);
+                foreach (var m in feeding) Raylib.UpdateMusicStream(m);
+                double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                feedRounds++;
+                if (us > longestFeedMicros) longestFeedMicros = us;
+            }
+            Thread.Sleep(FeedMilliseconds);
+        }
+    }
+
+    void Release(Voice v)
+    {
+        if (v.slot != null) liveSources?.Remove(v.slot);
+        else if (v.isMusic)
+        {
+            if (v.boosted) Raylib.DetachAudioStreamProcessor(v.music.Stream, &BoostMusic);
             Raylib.StopMusicStream(v.music);
             Raylib.UnloadMusicStream(v.music);
             if (v.memory != null) NativeMemory.Free(v.memory);
@@ -201,14 +335,44 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    // Both run on raylib's audio thread, inside its lock: no raylib call, no allocation, no throw.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void RenderSynth(void* buffer, uint frames)
+    {
+        var span = new Span<float>(buffer, (int)frames);
+        var mix = liveSources;
+        if (mix == null) { span.Clear(); return; }
+        try { mix.Render(span, SynthRate); }
+        catch { span.Clear(); }
+    }
+
+    /// <summary>raylib hands processors the mixing format: stereo floats at the device's rate, taken as 48 kHz (the shelf barely moves with it).</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void BoostMusic(void* buffer, uint frames)
+    {
+        try { boost.Process(new Span<float>(buffer, (int)frames * 2), (int)frames, 48000, boostBassDb, boostGainDb); }
+        catch { }
+    }
+
     public void Dispose()
     {
-        if (closed) return;
-        closed = true;
-        foreach (var v in voices.Values) Release(v);
-        voices.Clear();
-        foreach (var s in sounds.Values) Raylib.UnloadSound(s);
-        sounds.Clear();
-        Raylib.CloseAudioDevice();
+        lock (gate)
+        {
+            if (closed) return;
+            closed = true;
+        }
+        feeder.Join(500);
+        lock (gate)
+        {
+            mixer.Changed -= ApplyMixer;
+            foreach (var v in voices.Values) Release(v);
+            voices.Clear();
+            foreach (var s in sounds.Values) Raylib.UnloadSound(s);
+            sounds.Clear();
+            Raylib.StopAudioStream(synth);
+            Raylib.UnloadAudioStream(synth);
+            liveSources = null;
+            Raylib.CloseAudioDevice();
+        }
     }
 }

@@ -17,6 +17,21 @@ public sealed class DeviceInput
 
     public static int mappedKeys => KeyMap.Length;
 
+    static readonly (GamepadButton device, PadButton button)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+    ];
+
+    // The stick counts as a menu direction past this far, and lets go below the lower mark, so a
+    // stick resting near the mark does not flicker.
+    const float StickPress = 0.6f, StickRelease = 0.4f;
+    readonly bool[] stick = new bool[4];
+
     public void Poll(InputState input)
     {
         foreach (var (device, key) in KeyMap) input.SetDeviceKey(key, Raylib.IsKeyDown(device));
@@ -33,14 +48,28 @@ public sealed class DeviceInput
         {
             input.gamepadSteer = input.gamepadThrottle = input.gamepadBrake = 0;
             input.gamepadNitro = input.gamepadHandbrake = false;
+            foreach (var b in Enum.GetValues<PadButton>()) input.SetDeviceButton(b, false);
+            Array.Clear(stick);
             return;
         }
+        foreach (var (device, button) in PadMap) input.SetDeviceButton(button, Raylib.IsGamepadButtonDown(0, device));
+        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        Stick(input, 0, PadButton.StickUp, -y);
+        Stick(input, 1, PadButton.StickDown, y);
+        Stick(input, 2, PadButton.StickLeft, -x);
+        Stick(input, 3, PadButton.StickRight, x);
         float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         input.gamepadSteer = MathF.Abs(steer) < StickDeadZone ? 0 : Math.Clamp(steer, -1, 1);
         input.gamepadThrottle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerArmed);
         input.gamepadBrake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), ref leftTriggerArmed);
         input.gamepadNitro = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
         input.gamepadHandbrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
+    }
+
+    void Stick(InputState input, int slot, PadButton button, float amount)
+    {
+        stick[slot] = stick[slot] ? amount > StickRelease : amount > StickPress;
+        input.SetDeviceButton(button, stick[slot]);
     }
 
     bool leftTriggerArmed, rightTriggerArmed;

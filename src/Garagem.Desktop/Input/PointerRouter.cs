@@ -28,6 +28,9 @@ public sealed class PointerRouter
     /// <summary>The pointer is over a button that can be clicked.</summary>
     public bool overButton { get; private set; }
 
+    /// <summary>The clickable button under the pointer this frame, or null.</summary>
+    public UiButton? hoveredButton { get; private set; }
+
     /// <summary>The topmost element under <paramref name="p"/> that catches the pointer.</summary>
     public static UiElement? HitTest(UiLayout layout, Vector2 p)
     {
@@ -76,6 +79,7 @@ public sealed class PointerRouter
         lastPointer = pointer;
 
         overButton = hitButton is { interactable: true } && (pressedButton == null || pressedButton == hitButton);
+        hoveredButton = overButton ? hitButton : null;
         if (overButton) Flag(hitButton!, pressedNow: pressedButton == hitButton && (down || pressed));
 
         if (released || !down)
@@ -96,6 +100,7 @@ public sealed class PointerRouter
         dragHandler = null;
         dragObject = null;
         pressOnEmptySpace = false;
+        hoveredButton = null;
     }
 
     void Flag(UiButton b, bool pressedNow)

@@ -27,7 +27,11 @@ public sealed class UiRenderer(FontSet fonts)
     /// <summary>Forgets laid-out text; call when a scene is replaced.</summary>
     public void Reset() => textCache.Clear();
 
-    public void Draw(UiLayout layout)
+    /// <summary>The focus ring: a bright outline a little outside the button, over everything drawn before it.</summary>
+    public static readonly EngineColor RingColor = new(1f, 0.84f, 0.2f, 1f);
+
+    /// <param name="focus">The button to ring (keyboard or gamepad focus), or null for none.</param>
+    public void Draw(UiLayout layout, UiButton? focus = null)
     {
         float s = layout.scale;
         for (int i = 0; i < layout.count; i++)
@@ -42,6 +46,17 @@ public sealed class UiRenderer(FontSet fonts)
             else if (e.panel is { } p) DrawPanel(e, p, s);
             if (e.text is { } t) DrawText(e, t, s, sunk);
         }
+        if (focus != null && layout.Find(focus.sceneObject) is { } f) DrawRing(f, s);
+    }
+
+    static void DrawRing(UiElement e, float s)
+    {
+        float gap = MathF.Round(4 * s), width = MathF.Max(2, MathF.Round(3 * s));
+        var r = new Rectangle(e.rect.x - gap, e.rect.y - gap, e.rect.width + 2 * gap, e.rect.height + 2 * gap);
+        float radius = ((e.panel?.cornerRadius ?? 10f) + 4) * s;
+        float roundness = Roundness(radius, r);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments, width + MathF.Round(2 * s), C(new EngineColor(0, 0, 0, 0.55f)));
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments, width, C(RingColor));
     }
 
     static void DrawPanel(UiElement e, UiPanel p, float s)

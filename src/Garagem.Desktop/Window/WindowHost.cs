@@ -185,7 +185,7 @@ public sealed class WindowHost : IDisposable
             if (cache.copyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; the 3D pass is drawn every frame");
         }
         layout.Build(snapshot.canvases, width, height);
-        ui.Draw(layout);
+        ui.Draw(layout, rt.focus.ringVisible ? rt.focus.focused : null);
         banner.Draw(width, height);
     }
 
@@ -200,6 +200,13 @@ public sealed class WindowHost : IDisposable
             router.Update(layout, new Vector2(-1, -1), input.mouseDown, false, input.mouseReleased, rt.Guard);
         }
         else router.Update(layout, pointer, input.mouseDown, input.mousePressed, input.mouseReleased, rt.Guard);
+
+        // Moving the mouse takes focus along with it and hides the ring; a still mouse leaves the keys in charge.
+        if (input.mouseDelta != Vector2.Zero || input.mousePressed)
+        {
+            if (router.hoveredButton is { } hovered) rt.focus.Focus(hovered, byPointer: true);
+            else rt.focus.PointerMoved();
+        }
 
         if (router.overButton != pointingCursor)
         {

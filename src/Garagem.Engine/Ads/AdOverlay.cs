@@ -116,6 +116,7 @@ public sealed class AdOverlay : Component
     {
         var o = new SceneObject(name, canvas);
         o.AddComponent<UiRect>().Fill();
+        o.AddComponent<UiScreen>();
         var p = o.AddComponent<UiPanel>();
         p.color = new Color(0.04f, 0.05f, 0.07f, 0.97f);
         p.cornerRadius = 0;

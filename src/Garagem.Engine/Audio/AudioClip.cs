@@ -25,6 +25,9 @@ public sealed class AudioClip
 
     public bool isStreamed => streamPath != null;
 
+    /// <summary>The bus a voice of this clip takes when the player names none: a song is music, a clip in memory an effect.</summary>
+    public AudioBus defaultBus => isStreamed ? AudioBus.Music : AudioBus.Effects;
+
     /// <summary>Sample frames (one per channel set); 0 for a streamed clip.</summary>
     public int frameCount => samples == null ? 0 : samples.Length / channels;
 

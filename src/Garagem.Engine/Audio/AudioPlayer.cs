@@ -3,13 +3,19 @@ using Garagem.Engine.Core;
 namespace Garagem.Engine.Audio;
 
 /// <summary>
-/// One sound source: its own clip (played, optionally looped) plus any number of one-shot clips
-/// on top. The volume applies to all of them, and a one-shot started at volume 0 is not played.
-/// Disabling the player (or leaving the scene) stops everything it plays.
+/// One sound source: its own clip (played, optionally looped) or synthesised <see cref="source"/>,
+/// plus any number of one-shot clips on top. The volume applies to all of them, and a one-shot
+/// started at volume 0 is not played. Its own sound takes <see cref="bus"/>; one-shots are
+/// effects, except its own clip played as a one-shot. Disabling the player (or leaving the scene)
+/// stops everything it plays.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
     public AudioClip? clip;
+    /// <summary>A sound made as it plays; when set, <see cref="Play"/> plays it instead of <see cref="clip"/>.</summary>
+    public ISampleSource? source;
+    /// <summary>The mixer volume that scales the player's own sound.</summary>
+    public AudioBus bus = AudioBus.Effects;
     /// <summary>Plays <see cref="clip"/> when the player starts.</summary>
     public bool playOnStart;
 
@@ -60,13 +66,15 @@ public sealed class AudioPlayer : Component
     {
         var d = device;
         if (mainVoice != 0) d.Stop(mainVoice);
-        mainVoice = clip == null ? 0 : d.Play(clip, currentVolume, looping);
+        mainVoice = source != null ? d.PlaySource(source, currentVolume, bus)
+            : clip == null ? 0
+            : d.Play(clip, currentVolume, looping, bus);
     }
 
     public void PlayOneShot(AudioClip? shot)
     {
         if (shot == null || currentVolume <= 0) return;
-        int v = device.Play(shot, currentVolume, false);
+        int v = device.Play(shot, currentVolume, false, ReferenceEquals(shot, clip) ? bus : AudioBus.Effects);
         if (v != 0) oneShots.Add(v);
     }
 

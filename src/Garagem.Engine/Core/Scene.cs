@@ -28,6 +28,12 @@ public sealed class Scene
     bool loaded;
     bool startsDirty;
 
+    /// <summary>
+    /// While true, the scene runs no physics steps (neither the eachPhysicsStep hooks nor the world):
+    /// a paused drive stands still while frames, scheduled calls and routines go on.
+    /// </summary>
+    public bool physicsHeld;
+
     /// <summary>Steps the physics world once per fixed step, after every eachPhysicsStep hook.</summary>
     public IPhysicsStepper? physics;
 
@@ -145,7 +151,7 @@ public sealed class Scene
     {
         Join();
         RunStarts();
-        for (int s = 0; s < physicsSteps; s++)
+        for (int s = 0; s < (physicsHeld ? 0 : physicsSteps); s++)
         {
             for (int i = 0; i < physicsHooks.Count; i++)
             {

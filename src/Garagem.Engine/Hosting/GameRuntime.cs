@@ -4,6 +4,7 @@ using Garagem.Engine.Input;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Timing;
+using Garagem.Engine.Ui;
 
 namespace Garagem.Engine.Hosting;
 
@@ -16,12 +17,16 @@ public sealed class GameRuntime : IDisposable
     readonly IReadOnlyList<Func<GameRuntime, int, Scene>> sceneFactories;
     readonly Dictionary<Type, object> services = new();
     int? pendingLoad;
+    Action? focusStep;
 
     public readonly GameTime time = new();
     public readonly DebugLog log;
     public readonly SettingsStore settings;
     public readonly AssetRegistry assets = new();
     public readonly InputState input = new();
+
+    /// <summary>Keyboard and gamepad focus over the scene's buttons; updated after the hooks of every frame.</summary>
+    public readonly UiFocus focus = new();
     public readonly ProgramOptions options;
 
     /// <summary>Tests run strict: a name that matches no method, or an exception in a hook, fails loudly.</summary>
@@ -40,6 +45,7 @@ public sealed class GameRuntime : IDisposable
         this.log = log;
         this.settings = settings;
         sceneFactories = scenes;
+        focus.trace = options.traceFocus;
     }
 
     /// <summary>Registers a platform service (ad network, audio device, bridge...).</summary>
@@ -61,6 +67,7 @@ public sealed class GameRuntime : IDisposable
         var s = sceneFactories[index](this, index);
         scene = s;
         sceneLoads++;
+        focus.Reset();
         s.Load();
         SceneLoaded?.Invoke(s);
     }
@@ -83,7 +90,9 @@ public sealed class GameRuntime : IDisposable
                 try { scene.Frame(steps); }
                 catch (Exception e) { log.Log("frame failed: " + e); }
             }
+            Guard(focusStep ??= () => focus.Update(scene!, input), "focus");
         }
+        settings.Watch(time.timeExact);
         if (pendingLoad is int i)
         {
             pendingLoad = null;

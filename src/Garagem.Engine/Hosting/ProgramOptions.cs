@@ -18,6 +18,7 @@ public sealed class ProgramOptions
     public string? musicDir;
     public bool listControls;
     public bool traceWrites;
+    public bool traceFocus;
 
     public const string Usage = """
         garagem [options]
@@ -32,6 +33,7 @@ public sealed class ProgramOptions
           --ad-fill 0..1       share of simulated ad loads that succeed (default 1)
           --music-dir DIR      music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)
           --trace-writes       print "stored KEY VALUE" after every committed settings write
+          --trace-focus        print "focus NAME" each time keyboard or gamepad focus moves
           --list-controls      print every button's object name, label and operation, then exit
           --help               this text
         """;
@@ -73,6 +75,7 @@ public sealed class ProgramOptions
                 case "--music-dir": o.musicDir = Next(); break;
                 case "--list-controls": o.listControls = true; break;
                 case "--trace-writes": o.traceWrites = true; break;
+                case "--trace-focus": o.traceFocus = true; break;
                 case "--help" or "-h": o.help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (try --help)");
             }

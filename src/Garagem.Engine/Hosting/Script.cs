@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using Garagem.Engine.Input;
 
 namespace Garagem.Engine.Hosting;
 
-public enum ScriptVerb { Wait, Click, Key, Hold, Drag, Orbit, Screenshot, Quit }
+public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Orbit, Screenshot, Quit }
 
 /// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left. For orbit: degrees round and up, and wheel clicks of zoom.</param>
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
@@ -15,7 +17,7 @@ public sealed class ScriptException(int line, string message) : Exception($"scri
 }
 
 /// <summary>
-/// Lines run against the live game: wait SECONDS, click NAME, key NAME, hold NAME SECONDS,
+/// Lines run against the live game: wait SECONDS, click NAME, key NAME, pad BUTTON, hold NAME SECONDS,
 /// drag NAME X0 Y0 X1 Y1 SECONDS, orbit DEGREES [DEGREES_UP [ZOOM_CLICKS]], screenshot FILE, quit; '#' starts a comment.
 /// </summary>
 public static class Script
@@ -47,6 +49,11 @@ public static class Script
                     Arity(2);
                     if (!KeyNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown key '{words[1]}'");
                     lines.Add(new(n, ScriptVerb.Key, words[1], 0));
+                    break;
+                case "pad":
+                    Arity(2);
+                    if (!PadButtonNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown gamepad button '{words[1]}'");
+                    lines.Add(new(n, ScriptVerb.Pad, words[1], 0));
                     break;
                 case "hold":
                     Arity(3);
@@ -81,5 +88,52 @@ public static class Script
             }
         }
         return lines;
+    }
+
+    /// <summary>The largest script file read; anything bigger is a mistake, not a script.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads a script file: a regular file of at most <see cref="MaxFileBytes"/>. A folder, a device or a
+    /// pipe is refused before it is opened (a pipe with no writer would block the open for ever).
+    /// Throws <see cref="IOException"/> with the one line to print.
+    /// </summary>
+    public static string ReadFile(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a script file");
+        if (!File.Exists(path)) throw new IOException($"'{path}' does not exist");
+        if (FileKind.Of(path) is { regular: false }) throw new IOException($"'{path}' is not a regular file");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) throw new IOException($"'{path}' is larger than {MaxFileBytes / (1 << 20)} MiB; a script is a short text file");
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>The file type from statx, whose layout is the same on every Linux; null where it is not available.</summary>
+    readonly record struct FileKind(bool regular)
+    {
+        const int AtFdCwd = -100, StatxType = 0x1, ModeOffset = 28, TypeMask = 0xF000, Regular = 0x8000;
+
+        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+        static extern unsafe int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+
+        public static unsafe FileKind? Of(string path)
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            byte* buffer = stackalloc byte[256];
+            try
+            {
+                if (Statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return null;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return null;
+            }
+            int mode = *(ushort*)(buffer + ModeOffset);
+            return new FileKind((mode & TypeMask) == Regular);
+        }
     }
 }

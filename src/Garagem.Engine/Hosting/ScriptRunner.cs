@@ -30,19 +30,21 @@ public sealed class ScriptRunner
         this.orbit = orbit;
     }
 
-    public bool finished => next >= lines.Count;
+    /// <summary>True once every line has run, a last wait has run out and a last drag has been released.</summary>
+    public bool finished => next >= lines.Count && resumeAt < 0 && dragging == null;
 
     /// <summary>Runs every line due now; call once per frame before the frame is stepped.</summary>
     public void Update(GameRuntime rt)
     {
         if (dragging != null && !StepDrag(rt)) return;
-        while (next < lines.Count)
+        while (true)
         {
             if (resumeAt >= 0)
             {
                 if (rt.time.timeExact + 1e-7 < resumeAt) return;
                 resumeAt = -1;
             }
+            if (next >= lines.Count) return;
             var line = lines[next++];
             switch (line.verb)
             {
@@ -58,6 +60,10 @@ public sealed class ScriptRunner
                 case ScriptVerb.Key:
                     KeyNames.TryParse(line.argument, out var k);
                     rt.input.Tap(k);
+                    return;
+                case ScriptVerb.Pad:
+                    PadButtonNames.TryParse(line.argument, out var pad);
+                    rt.input.Tap(pad);
                     return;
                 case ScriptVerb.Hold:
                     KeyNames.TryParse(line.argument, out var h);

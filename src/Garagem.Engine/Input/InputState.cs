@@ -9,12 +9,17 @@ namespace Garagem.Engine.Input;
 public sealed class InputState
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
     readonly bool[] deviceDown = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] previous = new bool[KeyCount];
     readonly double[] heldUntil = new double[KeyCount];
     readonly bool[] tapped = new bool[KeyCount];
+    readonly bool[] padDevice = new bool[PadCount];
+    readonly bool[] padDown = new bool[PadCount];
+    readonly bool[] padPrevious = new bool[PadCount];
+    readonly bool[] padTapped = new bool[PadCount];
 
     public Vector2 mousePosition;
     public bool mouseDown, mousePressed, mouseReleased;
@@ -33,6 +38,18 @@ public sealed class InputState
     public bool WasPressed(Key k) => down[(int)k] && !previous[(int)k];
     public bool WasReleased(Key k) => !down[(int)k] && previous[(int)k];
 
+    public bool IsDown(PadButton b) => padDown[(int)b];
+    public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrevious[(int)b];
+
+    /// <summary>The window calls this with the physical state of a gamepad button.</summary>
+    public void SetDeviceButton(PadButton b, bool isDown) => padDevice[(int)b] = isDown;
+
+    /// <summary>A gamepad press and release that shows as pressed for one frame; scripts and tests inject pads this way.</summary>
+    public void Tap(PadButton b) => padTapped[(int)b] = true;
+
+    /// <summary>True in a frame where any gamepad button was pressed; menus show the focus ring then.</summary>
+    public bool anyPadPressed { get; private set; }
+
     /// <summary>The window calls this with the physical state of a key.</summary>
     public void SetDeviceKey(Key k, bool isDown) => deviceDown[(int)k] = isDown;
 
@@ -46,6 +63,7 @@ public sealed class InputState
     {
         Array.Clear(heldUntil);
         Array.Clear(tapped);
+        Array.Clear(padTapped);
         virtualHeld.Clear();
     }
 
@@ -57,6 +75,14 @@ public sealed class InputState
             previous[i] = down[i];
             down[i] = deviceDown[i] || heldUntil[i] > now || tapped[i];
             tapped[i] = false;
+        }
+        anyPadPressed = false;
+        for (int i = 0; i < PadCount; i++)
+        {
+            padPrevious[i] = padDown[i];
+            padDown[i] = padDevice[i] || padTapped[i];
+            padTapped[i] = false;
+            if (padDown[i] && !padPrevious[i]) anyPadPressed = true;
         }
     }
 }

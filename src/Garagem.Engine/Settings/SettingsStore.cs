@@ -4,20 +4,42 @@ using Microsoft.Data.Sqlite;
 
 namespace Garagem.Engine.Settings;
 
+/// <summary>What the store had to tell the player; the game words each one on screen.</summary>
+public enum StoreNotice
+{
+    /// <summary>The file was damaged: what still read was carried into a fresh store, the damaged file kept aside.</summary>
+    Corrupt,
+    /// <summary>The stored choices were read, but nothing chosen in this run can be saved.</summary>
+    NotSaved,
+    /// <summary>Even reading failed: the run starts from the factory choices and saves nothing.</summary>
+    NotRead,
+}
+
 /// <summary>
 /// The persistent key-value store: one SQLite table <c>settings(key, type, value)</c> in
 /// <c>settings.db</c>. Reads come from memory after one load; every write is its own committed
 /// statement (WAL, synchronous=NORMAL), so a write that returned survives a kill of the process.
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.db";
 
+    /// <summary>How long a write waits for another copy's write.</summary>
+    const int WriteWaitSeconds = 2;
+    /// <summary>How long the read at start waits for a store another program holds: the player's cars matter more than a second.</summary>
+    const int ReadWaitSeconds = 6;
+    /// <summary>How long an opener waits for another copy that is checking or moving the file.</summary>
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(30);
+
     readonly Dictionary<string, (string type, object value)> values = new(StringComparer.Ordinal);
+    readonly List<StoreNotice> noticeList = new();
     readonly DebugLog log;
+    readonly Func<string, bool>? keep;
     SqliteConnection? connection;
     SqliteCommand? upsert;
     SqliteParameter? pKey, pType, pValue;
+    bool walMode;
+    double lastWalCheck;
 
     /// <summary>The database file, or null when the store runs in memory only.</summary>
     public string? path { get; }
@@ -31,117 +53,198 @@ public sealed class SettingsStore : IDisposable
     /// <summary>False when choices cannot be saved (the folder or file is not writable).</summary>
     public bool isPersistent => connection != null;
 
-    SettingsStore(string? path, DebugLog log)
+    /// <summary>Every notice given in this run, in order; each is also queued on the log for the screen.</summary>
+    public IReadOnlyList<StoreNotice> notices => noticeList;
+
+    SettingsStore(string? path, DebugLog log, Func<string, bool>? keep)
     {
         this.path = path;
         this.log = log;
+        this.keep = keep;
     }
 
     /// <summary>A store that keeps nothing after the process ends.</summary>
-    public static SettingsStore InMemory(DebugLog log) => new(null, log);
+    public static SettingsStore InMemory(DebugLog log) => new(null, log, null);
 
     /// <summary>
-    /// Opens <c>settings.db</c> in <paramref name="dataDir"/>. A file that is not a valid database is
-    /// moved aside and a fresh store started; a folder that cannot be written gives an in-memory store.
+    /// Opens <c>settings.db</c> in <paramref name="dataDir"/>. A damaged file is moved aside and what
+    /// still reads carried into a fresh store; a folder that cannot be written gives an in-memory store.
     /// Both are logged and noticed to the player.
     /// </summary>
-    public static SettingsStore Open(string dataDir, DebugLog log)
+    /// <param name="keep">Which keys to load into memory; null loads every key. Other rows stay in the file.</param>
+    public static SettingsStore Open(string dataDir, DebugLog log, Func<string, bool>? keep = null)
     {
         var file = Path.Combine(dataDir, FileName);
-        var store = new SettingsStore(file, log);
+        var store = new SettingsStore(file, log, keep);
         try
         {
             Directory.CreateDirectory(dataDir);
-            store.Connect(file);
         }
-        catch (SqliteException e) when (IsCorruption(e))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            store.Close();
-            var aside = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(file, aside);
-                foreach (var side in new[] { "-wal", "-shm" })
-                    if (File.Exists(file + side)) File.Move(file + side, aside + side);
-                log.Warn($"settings file was not a valid database; moved to {aside}",
-                    "O arquivo de configurações estava corrompido. Uma cópia foi guardada e o jogo começou do zero.");
-                store.values.Clear();
-                store.Connect(file);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or SqliteException)
-            {
-                store.Close();
-                store.values.Clear();
-                store.WarnNotSaved(again.Message);
-            }
+            store.FallBackToMemory(e.Message);
+            return store;
+        }
+        using var guard = StoreLock.Take(file + ".lock", LockWait, log);
+        try
+        {
+            store.ConnectOrRecover(guard != null);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            store.Close();
-            store.values.Clear();
-            store.LoadReadOnly(file);
-            store.WarnNotSaved(e.Message);
+            store.FallBackToMemory(e.Message);
         }
         return store;
     }
 
-    void WarnNotSaved(string why) =>
-        log.Warn($"settings cannot be saved ({why}); running on an in-memory store",
-            "Não foi possível salvar as configurações: suas escolhas valem só até fechar o jogo.");
-
-    // A store we cannot write may still be readable: keep the player's choices on screen.
-    void LoadReadOnly(string file)
+    /// <summary>Connects and loads; a corrupt file is moved aside and carried over when <paramref name="mayMove"/>.</summary>
+    void ConnectOrRecover(bool mayMove)
     {
-        if (!File.Exists(file)) return;
-        try
+        for (int attempt = 0; ; attempt++)
         {
-            var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 }.ToString();
-            using var c = new SqliteConnection(cs);
-            c.Open();
-            using var read = c.CreateCommand();
-            read.CommandText = "SELECT key, type, value FROM settings;";
-            using var r = read.ExecuteReader();
-            while (r.Read()) Accept(r);
-        }
-        catch (SqliteException e)
-        {
-            log.Log("settings: read-only load failed: " + e.Message);
+            FileStamp found;
+            try
+            {
+                Connect();
+                values.Clear();
+                Load(connection!);
+                return;
+            }
+            catch (SqliteException e) when (IsCorruption(e))
+            {
+                Close();
+                found = FileStamp.Of(path!);
+                log.Log($"settings: {FileName} is damaged ({e.Message})");
+                if (!mayMove) throw;
+            }
+            // Move only the file that was found damaged: if it changed meanwhile, check it again.
+            if (FileStamp.Of(path!) != found && attempt < 2) continue;
+            var aside = MoveAside();
+            Connect();
+            Carry(aside);
+            values.Clear();
+            Load(connection!);
+            Notice(StoreNotice.Corrupt, $"settings file was damaged; kept as {aside}, what still read was carried into a fresh store");
+            return;
         }
     }
 
-    static bool IsCorruption(SqliteException e) => e.SqliteErrorCode is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
-
-    void Connect(string file)
+    void FallBackToMemory(string why)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 2 }.ToString();
+        Close();
+        values.Clear();
+        if (LoadReadOnly()) Notice(StoreNotice.NotSaved, $"settings cannot be saved ({why}); running on an in-memory store");
+        else Notice(StoreNotice.NotRead, $"settings can be neither read nor saved ({why}); running on the factory choices in memory");
+    }
+
+    void Notice(StoreNotice notice, string line)
+    {
+        noticeList.Add(notice);
+        log.Warn(line, Wording(notice));
+    }
+
+    /// <summary>The Portuguese line the player sees for <paramref name="notice"/>.</summary>
+    public static string Wording(StoreNotice notice) => notice switch
+    {
+        StoreNotice.Corrupt => "O arquivo de configurações estava corrompido. Uma cópia foi guardada e o que ainda se lia foi recuperado.",
+        StoreNotice.NotSaved => "Não foi possível salvar as configurações: suas escolhas valem só até fechar o jogo.",
+        _ => "Não foi possível ler as configurações salvas: o jogo começou com as escolhas de fábrica, e nada será salvo até fechar o jogo.",
+    };
+
+    // A store we cannot write may still be readable: keep the player's choices on screen.
+    bool LoadReadOnly()
+    {
+        if (!File.Exists(path)) return true;
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = ReadWaitSeconds }.ToString();
+            using var c = new SqliteConnection(cs);
+            c.Open();
+            using (var t = c.CreateCommand())
+            {
+                t.CommandText = $"PRAGMA busy_timeout={ReadWaitSeconds * 1000};";
+                t.ExecuteNonQuery();
+            }
+            Load(c);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            // Keep whatever was read before the failure.
+            log.Log("settings: read-only load failed: " + e.Message);
+            return false;
+        }
+    }
+
+    static bool IsCorruption(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
+
+    /// <summary>Opens the file read-write, creates the tables, and checks it; damage throws as SQLITE_CORRUPT.</summary>
+    void Connect()
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = WriteWaitSeconds }.ToString();
         connection = new SqliteConnection(cs);
         connection.Open();
-        Exec("PRAGMA busy_timeout=2000;");
-        Exec("PRAGMA journal_mode=WAL;");
+        Exec($"PRAGMA busy_timeout={WriteWaitSeconds * 1000};");
+        walMode = string.Equals(Scalar("PRAGMA journal_mode=WAL;"), "wal", StringComparison.OrdinalIgnoreCase);
         // NORMAL in WAL mode: a commit reaches the OS before it returns, so a killed process loses nothing;
         // only a power cut can drop the last few commits, and the file stays consistent either way.
         Exec("PRAGMA synchronous=NORMAL;");
-        Exec("CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);");
-        Exec("PRAGMA quick_check;");
-        using (var read = connection.CreateCommand())
-        {
-            read.CommandText = "SELECT key, type, value FROM settings;";
-            using var r = read.ExecuteReader();
-            while (r.Read()) Accept(r);
-        }
+        CreateSchema(connection);
+        var check = Scalar("PRAGMA quick_check(1);");
+        if (check != "ok") throw new SqliteException("integrity check failed: " + check, 11);
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO settings(key, type, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
         pKey = upsert.Parameters.Add("$k", SqliteType.Text);
         pType = upsert.Parameters.Add("$t", SqliteType.Text);
         pValue = upsert.Parameters.Add("$v", SqliteType.Blob);
         upsert.Prepare();
+        lastWalCheck = double.NegativeInfinity;
     }
 
-    void Accept(SqliteDataReader r)
+    /// <summary>The one place the store's tables are made: a fresh store after damage gets them all too.</summary>
+    static void CreateSchema(SqliteConnection c)
     {
+        var tables = new List<string> { "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);" };
+        MoreTables(tables);
+        foreach (var sql in tables)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Other parts of the store add their CREATE TABLE IF NOT EXISTS statements here.</summary>
+    static partial void MoreTables(List<string> createStatements);
+
+    void Load(SqliteConnection c)
+    {
+        long skipped = 0;
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT key, type, value FROM settings;";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+            if (!Accept(r)) skipped++;
+        if (skipped > 0) log.Log($"settings: {skipped} stored keys are not the game's; left in the file, not loaded");
+    }
+
+    /// <summary>Takes one row into memory; false when its key is not one this store loads.</summary>
+    bool Accept(SqliteDataReader r)
+    {
+        if (r.IsDBNull(0) || r.GetFieldType(0) != typeof(string))
+        {
+            log.LogOnce("settings-bad-key", "settings: a row with no readable key reads as missing");
+            return true;
+        }
         var key = r.GetString(0);
+        if (keep != null && !keep(key)) return false;
+        if (r.IsDBNull(1) || r.GetFieldType(1) != typeof(string))
+        {
+            log.LogOnce("settings-bad:" + key, $"settings: key '{key}' has no readable type; it reads as missing");
+            return true;
+        }
         var type = r.GetString(1);
-        var kind = r.GetFieldType(2);
+        var kind = r.IsDBNull(2) ? typeof(DBNull) : r.GetFieldType(2);
         object? v = type switch
         {
             "int" when kind == typeof(long) => unchecked((int)r.GetInt64(2)),
@@ -152,6 +255,7 @@ public sealed class SettingsStore : IDisposable
         };
         if (v != null) values[key] = (type, v);
         else log.LogOnce("settings-bad:" + key, $"settings: key '{key}' has an unreadable value of type '{type}'; it reads as missing");
+        return true;
     }
 
     // SQLite has no NaN and stores infinities as REAL; NaN goes in as text so it reads back as NaN.
@@ -165,46 +269,215 @@ public sealed class SettingsStore : IDisposable
         c.ExecuteNonQuery();
     }
 
+    string? Scalar(string sql)
+    {
+        using var c = connection!.CreateCommand();
+        c.CommandText = sql;
+        return c.ExecuteScalar() as string;
+    }
+
     public int GetInt(string key) => values.TryGetValue(key, out var v) && v.type == "int" ? (int)v.value : 0;
 
     public float GetFloat(string key) => values.TryGetValue(key, out var v) && v.type == "float" ? (float)v.value : 0f;
 
     public string GetString(string key) => values.TryGetValue(key, out var v) && v.type == "string" ? (string)v.value : "";
 
-    public void SetInt(string key, int value) => Write(key, "int", value, value);
+    public void SetInt(string key, int value) => Write(key, "int", value);
 
-    public void SetFloat(string key, float value) =>
-        Write(key, "float", value, float.IsNaN(value) ? "NaN" : value);
+    public void SetFloat(string key, float value) => Write(key, "float", value);
 
     /// <summary>No game code writes strings; tests and tools use it to lay out a store.</summary>
-    public void SetString(string key, string value) => Write(key, "string", value, value);
+    public void SetString(string key, string value) => Write(key, "string", value);
 
     /// <summary>Every key with its type, as loaded and written in this run.</summary>
     public IReadOnlyDictionary<string, (string type, object value)> Snapshot() => new Dictionary<string, (string, object)>(values);
 
-    void Write(string key, string type, object memoryValue, object dbValue)
+    static object DbValue(object value) => value is float f && float.IsNaN(f) ? "NaN" : value;
+
+    void Write(string key, string type, object value)
     {
-        values[key] = (type, memoryValue);
+        values[key] = (type, value);
         if (upsert == null) return;
-        pKey!.Value = key;
-        pType!.Value = type;
-        pValue!.Value = dbValue;
-        pValue.SqliteType = dbValue switch { int => SqliteType.Integer, float => SqliteType.Real, _ => SqliteType.Text };
         try
         {
-            upsert.ExecuteNonQuery();
+            Upsert(key, type, value);
             if (traceWrites)
             {
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {dbValue}"));
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {DbValue(value)}"));
                 Console.Out.Flush();
             }
+        }
+        catch (SqliteException e) when (IsCorruption(e))
+        {
+            log.Log($"settings: write of '{key}' found the file damaged ({e.Message})");
+            Reopen(damaged: true);
         }
         catch (SqliteException e)
         {
             log.LogOnce("settings-write-failed", $"settings: write of '{key}' failed ({e.Message}); later writes stay in memory");
             Close();
-            WarnNotSaved(e.Message);
+            Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
         }
+    }
+
+    void Upsert(string key, string type, object value)
+    {
+        var db = DbValue(value);
+        pKey!.Value = key;
+        pType!.Value = type;
+        pValue!.Value = db;
+        pValue.SqliteType = db switch { int => SqliteType.Integer, float => SqliteType.Real, _ => SqliteType.Text };
+        upsert!.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// Checks, about once a second of game time, that the store's -wal file is still there; the host calls
+    /// it every frame. Writes into a removed -wal would be lost at a kill, so the store reconnects and
+    /// commits everything it holds again.
+    /// </summary>
+    public void Watch(double now)
+    {
+        if (now - lastWalCheck < 1.0) return;
+        lastWalCheck = now;
+        CheckWal();
+    }
+
+    void CheckWal()
+    {
+        if (connection == null || !walMode || File.Exists(path + "-wal")) return;
+        log.Log($"WARNING: settings: {FileName}-wal was removed while the game ran; committing all {values.Count} values again");
+        Reopen(damaged: false);
+    }
+
+    /// <summary>
+    /// Drops the connection and starts again on the file at <see cref="path"/>, then commits everything in
+    /// memory: after a removed -wal, or after a write answered with corruption (the file is then moved
+    /// aside under the lock, unless another copy already replaced it with a healthy one).
+    /// </summary>
+    void Reopen(bool damaged)
+    {
+        Close();
+        try
+        {
+            using (var guard = StoreLock.Take(path + ".lock", LockWait, log))
+            {
+                if (damaged && guard == null) throw new IOException("the store's lock file could not be taken");
+                var memory = new Dictionary<string, (string, object)>(values);
+                ConnectOrRecover(guard != null);
+                foreach (var (k, v) in memory) values[k] = v;
+            }
+            Recommit();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Close();
+            Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
+        }
+    }
+
+    void Recommit()
+    {
+        using var tx = connection!.BeginTransaction();
+        upsert!.Transaction = tx;
+        foreach (var (key, (type, value)) in values) Upsert(key, type, value);
+        tx.Commit();
+        upsert.Transaction = null;
+        RecommitMore(connection);
+        log.Log($"settings: committed {values.Count} values again");
+    }
+
+    /// <summary>Other parts of the store write what they hold in memory again after a reconnect.</summary>
+    partial void RecommitMore(SqliteConnection c);
+
+    /// <summary>Moves the store and its -wal and -shm aside as <c>settings.db.corrupt-UTC</c>; the side files go first,
+    /// so a kill half-way never leaves an old -wal beside a fresh store.</summary>
+    string MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        foreach (var side in new[] { "-shm", "-wal" })
+            if (File.Exists(path + side)) File.Move(path + side, aside + side);
+        if (File.Exists(path)) File.Move(path!, aside);
+        return aside;
+    }
+
+    /// <summary>Copies every row that still reads from the damaged file into the fresh store, table by table.</summary>
+    void Carry(string aside)
+    {
+        if (!File.Exists(aside)) return;
+        long carried = 0;
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadWrite, Pooling = false, DefaultTimeout = WriteWaitSeconds }.ToString();
+            using var old = new SqliteConnection(cs);
+            old.Open();
+            foreach (var table in Tables(connection!))
+                carried += CarryTable(old, table);
+        }
+        catch (SqliteException e)
+        {
+            log.Log($"settings: the damaged file could not be read ({e.Message})");
+        }
+        log.Log($"settings: carried {carried} rows from the damaged file");
+    }
+
+    static List<string> Tables(SqliteConnection c)
+    {
+        var names = new List<string>();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%';";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) names.Add(r.GetString(0));
+        return names;
+    }
+
+    long CarryTable(SqliteConnection old, string table)
+    {
+        var columns = new List<string>();
+        var key = new List<int>();
+        using (var info = connection!.CreateCommand())
+        {
+            info.CommandText = $"PRAGMA table_info(\"{table}\");";
+            using var r = info.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.GetInt32(5) > 0) key.Add(columns.Count);
+                columns.Add(r.GetString(1));
+            }
+        }
+        var list = string.Join(", ", columns.Select(c => "\"" + c.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""));
+        long rows = 0;
+        using var tx = connection.BeginTransaction();
+        using var insert = connection.CreateCommand();
+        insert.Transaction = tx;
+        insert.CommandText = $"INSERT OR IGNORE INTO \"{table}\"({list}) VALUES ({string.Join(", ", columns.Select((_, i) => "$c" + i.ToString(CultureInfo.InvariantCulture)))});";
+        var ps = columns.Select((_, i) => insert.Parameters.Add("$c" + i.ToString(CultureInfo.InvariantCulture), SqliteType.Blob)).ToArray();
+        try
+        {
+            using var select = old.CreateCommand();
+            // The table's own b-tree, not an index: a smashed index page must not hide the rows.
+            select.CommandText = $"SELECT {list} FROM \"{table}\" NOT INDEXED;";
+            using var r = select.ExecuteReader();
+            while (r.Read())
+            {
+                if (key.Any(r.IsDBNull)) continue;
+                for (int i = 0; i < ps.Length; i++)
+                {
+                    var v = r.GetValue(i);
+                    ps[i].Value = v;
+                    ps[i].SqliteType = v switch { long => SqliteType.Integer, double => SqliteType.Real, string => SqliteType.Text, _ => SqliteType.Blob };
+                }
+                rows += insert.ExecuteNonQuery();
+            }
+        }
+        catch (SqliteException e)
+        {
+            // Keep every row read before the damage.
+            log.Log($"settings: reading table {table} of the damaged file stopped ({e.Message})");
+        }
+        tx.Commit();
+        return rows;
     }
 
     void Close()
@@ -215,5 +488,20 @@ public sealed class SettingsStore : IDisposable
         connection = null;
     }
 
-    public void Dispose() => Close();
+    /// <summary>Closes the store; a -wal removed since the last check is noticed first, so nothing held is lost.</summary>
+    public void Dispose()
+    {
+        CheckWal();
+        Close();
+    }
+
+    /// <summary>What tells one file from another without opening it: its size and last write.</summary>
+    readonly record struct FileStamp(long length, DateTime written)
+    {
+        public static FileStamp Of(string file)
+        {
+            var info = new FileInfo(file);
+            return info.Exists ? new(info.Length, info.LastWriteTimeUtc) : default;
+        }
+    }
 }

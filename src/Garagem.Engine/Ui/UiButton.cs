@@ -10,6 +10,9 @@ namespace Garagem.Engine.Ui;
 public sealed class UiButton : Component
 {
     public bool interactable = true;
+
+    /// <summary>False keeps keyboard and gamepad focus off this button; the mouse can still press it.</summary>
+    public bool focusable = true;
     public Action? onClick;
     public string binding = "";
 

@@ -1,20 +1,82 @@
+using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
 using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
+using Garagem.Game.Presentation;
 
 namespace Garagem.Game.Garage;
 
-/// <summary>Esc leaves whichever garage panel is open, with that panel's camera move.</summary>
+/// <summary>
+/// The one owner of "back": Esc, or gamepad B, once a frame closes only the topmost layer, in the
+/// order of <see cref="layers"/>. In a drive with nothing open Esc pauses; gamepad B stays the
+/// handbrake there.
+/// </summary>
 public sealed class MenuKeys : Component
 {
+    /// <summary>A layer that can be open, and how "back" closes it.</summary>
+    public readonly record struct Layer(string name, Func<bool> isOpen, Action close);
+
+    /// <summary>Topmost first. A new overlay adds its line where it is drawn.</summary>
+    public readonly List<Layer> layers = new();
+
+    protected override void whenCreated()
+    {
+        static GameController? Gc() => GameController.Instance;
+        static bool Shown(SceneObject? o) => o?.activeSelf == true;
+        layers.AddRange(
+        [
+            new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
+            new("músicas", () => MusicPanelControl.Instance?.isOpen == true, () => MusicPanelControl.Instance!.Close()),
+            new("cor", () => Shown(Gc()?.pinturaLataria) || Shown(Gc()?.pinturaRodas) || Shown(Gc()?.pinturaPC), () => Gc()!.OptPintura(4)),
+            new("vídeo", () => Shown(Gc()?.panelWatchAds), () => Gc()!.DesistirAds()),
+            new("pintura", () => Shown(Gc()?.painelPintura), () => Gc()!.BackMainMenu("")),
+            new("concessionária", () => Shown(Gc()?.painelCarros), () => Gc()!.BackMainMenu("")),
+            new("suspensão", () => Shown(Gc()?.painelSuspensao), () => Gc()!.BackMainMenu("")),
+            new("rodas", () => Shown(Gc()?.painelRodas), () => Gc()!.BackMainMenu("rodas")),
+            new("som", () => Shown(Gc()?.painelDeSom), () => Gc()!.BackMainMenu("som")),
+            new("motor", () => Shown(Gc()?.painelMotor), () => Gc()!.BackMainMenu("motor")),
+            new("abastecer", () => Shown(Gc()?.panelAbastecimento), () => Gc()!.DesistirAbastecimento()),
+            new("pausa", () => PauseMenu.Instance?.isPaused == true, () => PauseMenu.Instance!.Resume()),
+        ]);
+    }
+
     protected override void eachFrame()
     {
-        if (!runtime.input.WasPressed(Key.Escape)) return;
-        var gc = GameController.Instance;
-        if (gc == null || gc.gameStarted) return;
-        if (gc.painelDeSom?.activeSelf == true) gc.BackMainMenu("som");
-        else if (gc.painelRodas?.activeSelf == true) gc.BackMainMenu("rodas");
-        else if (gc.painelMotor?.activeSelf == true) gc.BackMainMenu("motor");
-        else if (gc.panelWatchAds?.activeSelf == true) gc.DesistirAds();
-        else gc.BackMainMenu("");
+        var input = runtime.input;
+        bool esc = input.WasPressed(Key.Escape);
+        bool padBack = input.WasPressed(PadButton.B);
+        if (!esc && !padBack) return;
+        if (runtime.focus.keysOwner != null) return;
+        if (Back()) return;
+        if (esc && GameController.Instance is { gameStarted: true }) PauseMenu.Instance?.Pause();
     }
+
+    /// <summary>Closes the topmost open layer; false when none is open.</summary>
+    public bool Back()
+    {
+        foreach (var layer in layers)
+        {
+            if (!layer.isOpen()) continue;
+            layer.close();
+            return true;
+        }
+        return false;
+    }
+
+    // The close button of a full-screen ad on show; pressing it does nothing until the ad can be closed.
+    UiButton? FullScreenAd()
+    {
+        foreach (var (panel, button) in FullScreenAds)
+        {
+            var o = scene.Find(panel);
+            if (o is { activeInHierarchy: true }) return o.Find(button)?.GetComponent<UiButton>();
+        }
+        return null;
+    }
+
+    static readonly (string panel, string button)[] FullScreenAds =
+    [
+        (AdOverlay.InterstitialName, AdOverlay.CloseInterstitialButton),
+        (AdOverlay.VideoName, AdOverlay.CloseVideoButton),
+    ];
 }

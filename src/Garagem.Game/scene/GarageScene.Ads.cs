@@ -16,6 +16,7 @@ public sealed partial class GarageScene
 
         // Full-screen dimmer, so the menu under the prompt takes no clicks until it closes.
         var prompt = Ui.Group(overlayCanvas, "panelWatchAds");
+        prompt.AddComponent<UiScreen>();
         var dim = prompt.AddComponent<UiPanel>();
         dim.color = new Color(0, 0, 0, 0.55f);
         dim.cornerRadius = 0;

@@ -37,6 +37,18 @@ public sealed partial class GarageScene
         back.normalColor = new Color(0.35f, 0.37f, 0.42f, 0.95f);
         back.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
         back.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+        // Arrows, Space and gamepad A drive the car here; Tab and the D-pad reach these buttons.
+        controls.GetComponent<UiCanvas>()!.sharesKeysWithGame = true;
+    }
+
+    /// <summary>The drive's music and pause buttons, beside "Garagem".</summary>
+    void BuildDriveExtras(Presentation.MusicPanelControl music)
+    {
+        var controls = gc.canvasControles!;
+        var songs = Ui.Button(controls, "BTNMusicasJogo", "Músicas", Ui.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, "MusicPanelControl.Open()", 21);
+        songs.AsSecondary();
+        var pause = Ui.Button(controls, "BTNPausar", "Pausa", Ui.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => PauseMenu.Instance?.Pause(), "PauseMenu.Pause()", 21);
+        pause.AsSecondary();
     }
 
     void BuildDrivingButtons(SceneObject buttons)
@@ -125,6 +137,7 @@ public sealed partial class GarageScene
         refuel.pressedColor = new Color(0.65f, 0.38f, 0.05f, 1);
 
         var panel = Ui.Panel(controls, "panelAbastecimento", Ui.Center, Vector2.Zero, new Vector2(560, 230), new Color(0.08f, 0.09f, 0.12f, 0.95f));
+        panel.AddComponent<UiScreen>();
         panel.GetComponent<UiRect>()!.order = 10;
         Ui.Text(panel, "panelAbastecimentoTexto", "Abastecer o carro? Um anúncio será exibido.", Ui.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
         var yes = Ui.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", Ui.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, "GameController.PrepararAbastecimento()", 22);

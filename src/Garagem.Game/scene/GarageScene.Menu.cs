@@ -57,6 +57,7 @@ public sealed partial class GarageScene
     SceneObject FeaturePanel(string name, string title, string backName, Action back, string backBinding)
     {
         var panel = Ui.Panel(canvasOptions, name, Ui.Right, new Vector2(-PanelSize.X / 2 - 24, 10), PanelSize);
+        panel.AddComponent<UiScreen>();
         Ui.Text(panel, name + "Titulo", title, Ui.Top, new Vector2(0, 36), new Vector2(PanelSize.X - 40, 44), 30).bold = true;
         var content = Ui.Group(panel, name + "Conteudo");
         var r = content.GetComponent<UiRect>()!;

@@ -20,6 +20,8 @@ public sealed partial class GarageScene
     /// <summary>The main menu's top row, under the ad banner.</summary>
     const float TopRowY = 86;
 
+    MusicPanelControl musicControl = null!;
+
     void BuildPresentation()
     {
         BuildAudio();
@@ -40,6 +42,7 @@ public sealed partial class GarageScene
         ac.mainMenuTheme = assets.loadAsset<AudioClip>(MenuSounds.Theme);
         ac.sfxSongs = MenuSounds.Effects.Select(n => assets.loadAsset<AudioClip>(n)!).ToArray();
         player.clip = ac.mainMenuTheme;
+        player.bus = AudioBus.Music;
         player.loop = true;
         player.playOnStart = true;
     }
@@ -63,12 +66,14 @@ public sealed partial class GarageScene
         anim.AddState(AnimationClip.Move("SoundPicker", MusicSlideSeconds, outOfView, Quaternion.Identity, inView, Quaternion.Identity));
         anim.AddState(AnimationClip.Move("SoundPickerOff", MusicSlideSeconds, inView, Quaternion.Identity, outOfView, Quaternion.Identity));
         slider.AddComponent<AnimationSoundPicker>();
-        slider.AddComponent<MusicPanelKeys>();
 
         var canvas = Ui.Canvas(scene, "canvasMusica", 30);
         var panel = Ui.Panel(canvas, "painelMusicas", Ui.Left, new Vector2(0, 5), MusicPanelSize, new Color(0.08f, 0.09f, 0.12f, 0.94f));
         panel.AddComponent<PanelSlide>().source = slider;
+        panel.AddComponent<UiScreen>();
         var picker = panel.AddComponent<MusicPicker>();
+        musicControl = canvas.AddComponent<MusicPanelControl>();
+        musicControl.picker = picker;
         // The folder is read when the player opens the panel, not at every start of the game.
         picker.scanOnStart = false;
         Ui.Button(mainMenu, "BTNMusicas", "Músicas", Ui.TopRight, new Vector2(-342, TopRowY), new Vector2(120, 44),
@@ -104,8 +109,9 @@ public sealed partial class GarageScene
         picker.pauseLabel = "Pausar";
         Ui.Button(panel, "BTNMusicaProxima", "Próxima", Ui.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, "MusicPicker.Next()", 19);
 
+        var control = musicControl;
         var close = Ui.Button(panel, "BTNFecharMusicas", "Fechar", Ui.Top, new Vector2(0, 560), new Vector2(200, 42),
-            () => gc.OpenMusicPicker(false), "GameController.OpenMusicPicker(false)", 19);
+            () => { gc.OpenMusicPicker(false); control.RestoreGarage(); }, "GameController.OpenMusicPicker(false) + MusicPanelControl.RestoreGarage()", 19);
         close.AsSecondary();
 
         picker.report = text => SimpleToast.MakeToast(text, SimpleToast.ToastLength.LENGTH_SHORT);

@@ -73,6 +73,8 @@ public sealed partial class GarageScene
         BuildAds();
         BuildDrive();
         BuildPresentation();
+        BuildDriveExtras(musicControl);
+        BuildPauseMenu(musicControl);
         AttachControllers();
     }
 

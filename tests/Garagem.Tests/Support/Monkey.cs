@@ -62,7 +62,7 @@ public sealed class Monkey(HeadlessHost host, int seed)
         {
             buttons.Clear();
             foreach (var b in scene.FindComponents<UiButton>())
-                if (b.isActiveAndEnabled && b.interactable && b.sceneObject.name != "BTNSair") buttons.Add(b);
+                if (b.isActiveAndEnabled && b.interactable && b.sceneObject.name is not ("BTNSair" or "BTNPausaSair")) buttons.Add(b);
             if (buttons.Count > 0)
             {
                 buttons[rng.Next(buttons.Count)].Press();

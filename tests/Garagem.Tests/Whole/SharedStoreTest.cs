@@ -61,9 +61,40 @@ public class SharedStoreTest
             game.Advance(0.5f);
             Assert.NotNull(game.gc.myCar);
             Assert.False(game.runtime.settings.isPersistent);
-            Assert.Contains(game.runtime.log.playerNotices, n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            // Not even the read got through: the player is told the stored cars could not be read.
+            Assert.Equal([StoreNotice.NotRead], game.runtime.settings.notices);
+            Assert.Contains(game.runtime.log.playerNotices, n => n.Contains("Não foi possível ler as configurações salvas", StringComparison.Ordinal));
             game.runtime.settings.SetInt("RODAMODELGOL", 5);
         }
         Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void ALockReleasedAFewSecondsIntoTheStartStillGivesThePlayerHisCars()
+    {
+        var dir = TestGame.NewDataDir();
+        var file = Path.Combine(dir, "settings.db");
+        using (var log = new DebugLog { echoToStderr = false })
+        using (var s = SettingsStore.Open(dir, log)) s.SetInt("RODAMODELSAVEIRO", 3);
+        using var holder = new SqliteConnection($"Data Source={file};Pooling=False");
+        holder.Open();
+        using (var cmd = holder.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE;";
+            cmd.ExecuteNonQuery();
+        }
+        // Longer than a write waits, well inside what the read at start waits.
+        var release = Task.Delay(3500).ContinueWith(_ =>
+        {
+            using var cmd = holder.CreateCommand();
+            cmd.CommandText = "ROLLBACK;";
+            cmd.ExecuteNonQuery();
+        }, TaskScheduler.Default);
+
+        using var game = TestGame.Start(dataDir: dir);
+        release.Wait();
+        game.Advance(0.5f);
+        Assert.Equal(3, game.gc.GetWheel("saveiro"));
+        Assert.Equal([StoreNotice.NotSaved], game.runtime.settings.notices);
     }
 }

@@ -1,0 +1,13 @@
+using Garagem.Engine.Core;
+
+namespace Garagem.Engine.Ui;
+
+/// <summary>
+/// Marks an element as a screen of its own (a panel, a prompt, a menu): while it is active and on
+/// screen, and no screen is drawn above it, focus moves only among its buttons. Opening it puts
+/// focus on its first button in reading order; closing it gives focus back to the button that was
+/// focused when it opened. An element slid off the screen counts as closed.
+/// </summary>
+public sealed class UiScreen : Component
+{
+}

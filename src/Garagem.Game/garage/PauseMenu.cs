@@ -1,0 +1,51 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Input;
+
+namespace Garagem.Game.Garage;
+
+/// <summary>
+/// The drive's pause menu. While it is open the scene holds its physics steps, so the car, its
+/// physics and its fuel stand still; frames, ads, toasts, music and the UI go on. Gamepad Start
+/// opens and closes it; gamepad Y puts the car back on its wheels through the drive's reset key.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public static PauseMenu? Instance;
+
+    /// <summary>The pause menu's canvas, hidden until a drive is paused.</summary>
+    public SceneObject? painelPausa;
+
+    public bool isPaused => painelPausa?.activeSelf == true;
+
+    protected override void whenCreated() => Instance = this;
+
+    protected override void whenStarted() => Resume();
+
+    protected override void eachFrame()
+    {
+        var gc = GameController.Instance;
+        if (gc == null || !gc.gameStarted) return;
+        var input = runtime.input;
+        if (input.WasPressed(PadButton.Start))
+        {
+            if (isPaused) Resume();
+            else Pause();
+        }
+        else if (input.WasPressed(PadButton.Y) && !isPaused)
+            input.Tap(Key.R);
+    }
+
+    /// <summary>Opens the menu and stops the drive where it is; outside a drive it does nothing.</summary>
+    public void Pause()
+    {
+        if (GameController.Instance is not { gameStarted: true }) return;
+        painelPausa?.Show();
+        scene.physicsHeld = true;
+    }
+
+    public void Resume()
+    {
+        painelPausa?.Hide();
+        scene.physicsHeld = false;
+    }
+}

@@ -1,0 +1,44 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Picker;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Presentation;
+
+/// <summary>
+/// The scene's controls around the music-library panel: open it, and close it back to where it was
+/// opened from. <c>OpenMusicPicker(false)</c> shows the driving controls, which is right in a drive;
+/// in the garage the main menu comes back instead and the driving controls stay hidden.
+/// </summary>
+public sealed class MusicPanelControl : Component
+{
+    public static MusicPanelControl? Instance;
+
+    public MusicPicker? picker;
+
+    /// <summary>The panel is in view or sliding in.</summary>
+    public bool isOpen => AnimationSoundPicker.Instance?.anim?.currentState == "SoundPicker";
+
+    protected override void whenCreated() => Instance = this;
+
+    public void Open()
+    {
+        GameController.Instance?.OpenMusicPicker(true);
+        picker?.Open();
+    }
+
+    public void Close()
+    {
+        GameController.Instance?.OpenMusicPicker(false);
+        RestoreGarage();
+    }
+
+    /// <summary>Outside a drive: hides the driving controls again and shows the main menu.</summary>
+    public void RestoreGarage()
+    {
+        var gc = GameController.Instance;
+        if (gc == null || gc.gameStarted) return;
+        gc.canvasControles?.Hide();
+        gc.mainMenu?.Show();
+        gc.menuGameStart?.Show();
+    }
+}

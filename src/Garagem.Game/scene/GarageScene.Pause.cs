@@ -1,0 +1,45 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
+
+namespace Garagem.Game.Scene;
+
+// The drive's pause menu: its own canvas over the driving controls and under the music panel.
+public sealed partial class GarageScene
+{
+    public const int PauseCanvasOrder = 20;
+    static readonly Vector2 PauseButtonSize = new(300, 56);
+    const float PauseButtonStep = 68, PauseTitleSpace = 96, PauseBottomSpace = 30;
+
+    /// <summary>The pause menu's buttons, top to bottom: one line adds a button.</summary>
+    (string name, string label, Action operation, string binding)[] PauseButtons(PauseMenu pause, MusicPanelControl music) =>
+    [
+        ("BTNContinuar", "Continuar", pause.Resume, "PauseMenu.Resume()"),
+        ("BTNPausaMusicas", "Músicas", music.Open, "MusicPanelControl.Open()"),
+        ("BTNPausaGaragem", "Garagem", gc.RestarGame, "GameController.RestarGame()"),
+        ("BTNPausaSair", "Sair", gc.QuitGame, "GameController.QuitGame()"),
+    ];
+
+    void BuildPauseMenu(MusicPanelControl music)
+    {
+        var canvas = Ui.Canvas(scene, "canvasPausa", PauseCanvasOrder);
+        var pause = canvas.AddComponent<PauseMenu>();
+        var buttons = PauseButtons(pause, music);
+        var size = new Vector2(380, PauseTitleSpace + buttons.Length * PauseButtonStep + PauseBottomSpace);
+        var panel = Ui.Panel(canvas, "painelPausa", Ui.Center, Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.95f));
+        panel.AddComponent<UiScreen>();
+        Ui.Text(panel, "painelPausaTitulo", "Pausado", Ui.Top, new Vector2(0, 48), new Vector2(size.X - 40, 50), 34).bold = true;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, op, binding) = buttons[i];
+            var b = Ui.Button(panel, name, label, Ui.Top, new Vector2(0, PauseTitleSpace + PauseButtonSize.Y / 2 + i * PauseButtonStep), PauseButtonSize, op, binding, 22);
+            if (i == 0) b.AsConfirm();
+            else if (i == buttons.Length - 1) b.AsSecondary();
+        }
+        pause.painelPausa = panel;
+        panel.Hide();
+    }
+}

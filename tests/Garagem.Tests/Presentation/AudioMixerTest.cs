@@ -1,0 +1,82 @@
+using Garagem.Engine.Audio;
+using Garagem.Game.Presentation;
+using Garagem.Tests.Support;
+using static Garagem.Tests.Presentation.PresentationFixtures;
+
+namespace Garagem.Tests.Presentation;
+
+public class AudioMixerTest
+{
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(0.5f, 1f, 0.5f, 1f)]
+    [InlineData(1f, 0.25f, 1f, 0.25f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(2f, -1f, 1f, 0f)]
+    [InlineData(float.NaN, 0.7f, 0f, 0.7f)]
+    public void TheThemeIsMusicAndClicksAreEffectsEachScaledByItsVolume(float music, float effects, float themeOut, float clickOut)
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var device = Device(game);
+        var theme = Assert.Single(device.live);
+        AudioController.Instance!.PlaySFXSound(MenuSounds.ClickIndex);
+        var click = device.started[^1];
+
+        var mixer = AudioMixer.Of(game.runtime);
+        Assert.Same(mixer, device.mixer);
+        mixer.MusicVolume = music;
+        mixer.EffectsVolume = effects;
+
+        Assert.Equal(AudioBus.Music, theme.bus);
+        Assert.Equal(AudioBus.Effects, click.bus);
+        // The player's own volume is untouched: the fade still reads and steps it exactly.
+        Assert.Equal(1f, theme.volume);
+        Assert.Equal(themeOut, theme.output, 0.0001f);
+        Assert.Equal(clickOut, click.output, 0.0001f);
+    }
+
+    [Fact]
+    public void TheFadeScalesUnderTheMusicVolume()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var theme = Assert.Single(Device(game).live);
+        AudioMixer.Of(game.runtime).MusicVolume = 0.5f;
+        AudioController.Instance!.MainMenuThemeSound(false);
+        game.Advance(0.45f);
+        Assert.Equal(0.75f, theme.volume, 0.0001f);
+        Assert.Equal(0.375f, theme.output, 0.0001f);
+    }
+
+    [Fact]
+    public void ThePlayersOwnSongIsMusic()
+    {
+        var dir = NewFolder();
+        WriteWav(Path.Combine(dir, "a.wav"));
+        using var game = StartWithMusic(dir);
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+        game.Click("BTNMusica0");
+        game.Click("BTNMusicaTocar");
+        var song = Device(game).live.Single(v => v.clip.isStreamed);
+        AudioMixer.Of(game.runtime).MusicVolume = 0.3f;
+        AudioMixer.Of(game.runtime).EffectsVolume = 0.9f;
+        Assert.Equal(AudioBus.Music, song.bus);
+        Assert.Equal(0.3f, song.output, 0.0001f);
+    }
+
+    [Fact]
+    public void ChangedIsRaisedOnlyForANewValue()
+    {
+        var m = new AudioMixer();
+        int changes = 0;
+        m.Changed += () => changes++;
+        m.MusicVolume = 1f;
+        m.EffectsVolume = 0.4f;
+        m.EffectsVolume = 0.4f;
+        m.MusicVolume = 5f;
+        Assert.Equal(1, changes);
+    }
+}
