@@ -7,8 +7,9 @@ using EngineMaterial = Garagem.Engine.Rendering.Material;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>
-/// Our one surface shader: up to four lights over a sky/ground ambient, a Blinn-Phong highlight
-/// and a sky reflection that grow with glossiness (so paint reads as paint and glass as glass),
+/// Our one surface shader: up to four lights over a sky/ground ambient, a Blinn-Phong highlight,
+/// a clear-coat highlight and a reflection of the room that grow with glossiness (so paint reads
+/// as paint and glass as a tinted mirror), soft contact shadows,
 /// metallic tinting, and the "_EmissionColor" glow. Unlit materials draw their flat colour.
 /// Directional lights (the sun) are lit per pixel, highlight included; point lights are soft fill
 /// and add their diffuse light per vertex, which keeps the cost per pixel low enough for a
@@ -142,7 +143,7 @@ public sealed class LitShader : IDisposable
             f *= f;
             f *= f;
             vec3 reflectance = mix(mix(vec3(0.04), base, metallic), vec3(1.0), f);
-            color += Surroundings(r) * reflectance * (g * g * 0.9);
+            color += Surroundings(r) * reflectance * (g * g * 0.75);
             float alpha = colDiffuse.a;
             if (alpha < 1.0) Glass(Surroundings(r), f, g, highlight, color, alpha);
             finalColor = vec4(color + emission, alpha);
