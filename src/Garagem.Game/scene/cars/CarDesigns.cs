@@ -156,18 +156,18 @@ public static class CarDesigns
     public static readonly CarDesign amarok = new()
     {
         width = 1.95f, wheelbase = 3.10f, frontOverhang = 0.95f, rearOverhang = 1.20f,
-        wheelRadius = 0.38f, tyreWidth = 0.255f, cornerFront = 0.18f, cornerRear = 0.08f, archGap = 0.07f,
-        top = [P(0, 1.08f), P(0.05f, 1.11f), P(0.40f, 1.15f), P(1.55f, 1.19f), P(1.72f, 1.22f), P(3.50f, 1.24f), P(5.25f, 1.24f)],
+        wheelRadius = 0.38f, tyreWidth = 0.255f, cornerFront = 0.12f, cornerRear = 0.08f, archGap = 0.08f,
+        top = [P(0, 1.12f), P(0.04f, 1.16f), P(0.30f, 1.19f), P(1.55f, 1.22f), P(1.72f, 1.25f), P(3.50f, 1.27f), P(5.25f, 1.27f)],
         bottom = [P(0, 0.46f), P(0.30f, 0.36f), P(5.00f, 0.40f), P(5.25f, 0.52f)],
-        edge = 0.06f, shoulder = 0.16f, lean = 0.03f, crown = 0.02f,
-        cabin = [P(1.70f, 0), P(2.36f, 1.76f), P(2.56f, 1.82f), P(3.34f, 1.82f), P(3.44f, 1.78f), P(3.50f, 0)],
+        edge = 0.05f, shoulder = 0.18f, lean = 0.025f, crown = 0.015f,
+        cabin = [P(1.70f, 0), P(2.34f, 1.80f), P(2.50f, 1.85f), P(3.42f, 1.85f), P(3.47f, 1.82f), P(3.50f, 0)],
         roofFrom = 1, roofTo = 4, tumble = 0.16f,
         pillars = [P(2.70f, 0.10f)],
         doorLines = [1.74f, 2.68f, 3.46f],
         bedFront = 3.52f, bedFloor = 0.86f,
         bay = new(3.80f, 5.15f, 0.86f, 0.78f, 1.05f),
-        headlight = new(0.50f, 0.90f, 0.92f, 1.06f, tones: "WW"), taillight = new(0.84f, 0.96f, 0.80f, 1.18f, tones: "WRR"),
-        grille = new(0.50f, 0.80f, 1.06f), grilleSlats = 2, lampsInGrille = true, frontBumper = new(0.40f, 0.74f), rearBumper = new(0.42f, 0.66f),
+        headlight = new(0.50f, 0.90f, 0.94f, 1.08f, tones: "WW"), taillight = new(0.84f, 0.96f, 0.80f, 1.18f, tones: "WRR"),
+        grille = new(0.50f, 0.80f, 1.08f), grilleSlats = 2, lampsInGrille = true, frontBumper = new(0.40f, 0.74f), rearBumper = new(0.42f, 0.66f),
         roofRails = true, arches = ArchFinish.Flare,
     };
 
@@ -175,18 +175,18 @@ public static class CarDesigns
     public static readonly CarDesign hilux = new()
     {
         width = 1.86f, wheelbase = 3.08f, frontOverhang = 0.93f, rearOverhang = 1.29f,
-        wheelRadius = 0.37f, tyreWidth = 0.25f, cornerFront = 0.24f, cornerRear = 0.08f, archGap = 0.07f,
-        top = [P(0, 1.03f), P(0.06f, 1.06f), P(0.45f, 1.10f), P(1.55f, 1.16f), P(1.74f, 1.19f), P(3.52f, 1.21f), P(5.30f, 1.21f)],
+        wheelRadius = 0.37f, tyreWidth = 0.25f, cornerFront = 0.32f, cornerRear = 0.08f, archGap = 0.07f,
+        top = [P(0, 0.95f), P(0.06f, 0.99f), P(0.45f, 1.06f), P(1.55f, 1.15f), P(1.74f, 1.18f), P(3.52f, 1.20f), P(5.30f, 1.20f)],
         bottom = [P(0, 0.44f), P(0.30f, 0.35f), P(5.05f, 0.40f), P(5.30f, 0.52f)],
         edge = 0.08f, shoulder = 0.17f, lean = 0.035f, crown = 0.025f,
-        cabin = [P(1.72f, 0), P(2.42f, 1.74f), P(2.62f, 1.79f), P(3.38f, 1.79f), P(3.47f, 1.74f), P(3.52f, 0)],
-        roofFrom = 1, roofTo = 4, tumble = 0.17f,
+        cabin = [P(1.72f, 0), P(2.52f, 1.72f), P(2.74f, 1.78f), P(3.28f, 1.78f), P(3.42f, 1.72f), P(3.52f, 0)],
+        roofFrom = 1, roofTo = 4, tumble = 0.2f,
         pillars = [P(2.70f, 0.10f)],
         doorLines = [1.76f, 2.68f, 3.48f],
         bedFront = 3.54f, bedFloor = 0.84f,
         bay = new(3.82f, 5.20f, 0.84f, 0.74f, 1.05f),
-        headlight = new(0.48f, 0.86f, 0.88f, 0.96f, tones: "W", step: 0.06f), taillight = new(0.78f, 0.90f, 0.78f, 1.16f, tones: "RWR"),
-        grille = new(0.46f, 0.64f, 1.00f), grilleSlats = 4, grilleChrome = true, frontBumper = new(0.40f, 0.66f), rearBumper = new(0.42f, 0.64f),
+        headlight = new(0.44f, 0.84f, 0.80f, 0.86f, tones: "W", step: 0.05f), taillight = new(0.78f, 0.90f, 0.78f, 1.16f, tones: "RWR"),
+        grille = new(0.40f, 0.62f, 0.90f), grilleSlats = 3, grilleChrome = true, frontBumper = new(0.40f, 0.66f), rearBumper = new(0.42f, 0.64f),
         chromeBumpers = true,
     };
 
