@@ -141,9 +141,11 @@ public sealed class LitShader : IDisposable
             vec3 r = 2.0 * ndv * n - v;
             float f = 1.0 - ndv;
             f *= f;
-            f *= f;
-            vec3 reflectance = mix(mix(vec3(0.04), base, metallic), vec3(1.0), f);
+            // The square alone is a softer curve than Schlick's fifth power: the coat shows at
+            // the three-quarter angles a showroom is seen from, not only at the silhouette.
+            vec3 reflectance = mix(mix(vec3(0.06), base, metallic), vec3(1.0), f * f * (1.0 + metallic) + f * 0.25);
             color += Surroundings(r) * reflectance * (g * g * 0.75);
+            f *= f;
             float alpha = colDiffuse.a;
             if (alpha < 1.0) Glass(Surroundings(r), f, g, highlight, color, alpha);
             finalColor = vec4(color + emission, alpha);

@@ -178,17 +178,18 @@ sealed partial class CarBodyBuilder
         }
         Band(M.Trim, true, -g.X, g.X, g.Y, g.Z, 0.006f);
         bool chrome = c.grilleChrome;
+        string slat = Tone(c.grilleSlatTone, chrome ? M.Chrome : M.Trim);
         int slats = c.grilleSlats;
         for (int i = 1; i <= slats; i++)
         {
             if (c.grilleVertical)
             {
                 float x = -g.X + 2 * g.X * i / (slats + 1);
-                Band(chrome ? M.Chrome : M.Trim, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.014f);
+                Band(slat, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.014f);
                 continue;
             }
             float y = g.Y + (g.Z - g.Y) * i / (slats + 1);
-            Band(chrome ? M.Chrome : M.Trim, true, -g.X + 0.02f, g.X - 0.02f, y - 0.008f, y + 0.008f, 0.014f);
+            Band(slat, true, -g.X + 0.02f, g.X - 0.02f, y - 0.012f, y + 0.012f, 0.014f);
         }
         if (chrome)
         {

@@ -84,6 +84,8 @@ public sealed record CarDesign
     public bool grilleVertical { get; init; }
     /// <summary>Chrome slats and a chrome frame round the grille.</summary>
     public bool grilleChrome { get; init; }
+    /// <summary>The slats' own tone where it differs from the grille's (C chrome, D black).</summary>
+    public char grilleSlatTone { get; init; }
     /// <summary>A black band across the nose that holds the grille and the headlamps as one face.</summary>
     public bool lampsInGrille { get; init; }
     /// <summary>A band across the tail between the tail lamps (bottom, top), in the tone given; none when zero.</summary>

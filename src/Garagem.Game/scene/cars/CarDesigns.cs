@@ -167,7 +167,7 @@ public static class CarDesigns
         bedFront = 3.52f, bedFloor = 0.86f,
         bay = new(3.80f, 5.15f, 0.86f, 0.78f, 1.05f),
         headlight = new(0.50f, 0.90f, 0.94f, 1.08f, tones: "WW"), taillight = new(0.84f, 0.96f, 0.80f, 1.18f, tones: "WRR"),
-        grille = new(0.50f, 0.80f, 1.08f), grilleSlats = 2, lampsInGrille = true, frontBumper = new(0.40f, 0.74f), rearBumper = new(0.42f, 0.66f),
+        grille = new(0.50f, 0.80f, 1.08f), grilleSlats = 2, grilleSlatTone = 'C', lampsInGrille = true, frontBumper = new(0.40f, 0.74f), rearBumper = new(0.42f, 0.66f),
         roofRails = true, arches = ArchFinish.Flare,
     };
 
