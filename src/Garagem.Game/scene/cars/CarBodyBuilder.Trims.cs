@@ -264,19 +264,19 @@ sealed partial class CarBodyBuilder
         {
             var band = front ? c.frontBumper : c.rearBumper;
             float dir = front ? 1 : -1;
+            float proud = c.paintedBumpers ? 0.035f : kind == CarKind.Pickup ? 0.07f : 0.05f;
             float y, z;
-            if (front)
+            if (front || kind == CarKind.Pickup)
             {
-                // Flat on the bumper's face, centred in its band.
-                float proud = c.paintedBumpers ? 0.035f : kind == CarKind.Pickup ? 0.07f : 0.05f;
+                // Flat on the bumper's face, centred in its band (pickups carry the rear one there too).
                 y = (band.X + band.Y + (c.paintedBumpers ? 0.06f : 0)) / 2;
-                z = c.noseZ + proud + 0.006f;
+                z = front ? c.noseZ + proud + 0.006f : c.Z(c.length) - proud - 0.006f;
             }
             else
             {
-                y = kind == CarKind.Pickup ? c.bedFloor + 0.06f : band.Y + 0.1f;
-                if (kind == CarKind.Pickup) y = MathF.Min(y, Top(c.length) - 0.12f);
-                z = c.Z(c.length) - (kind == CarKind.Pickup ? 0.075f : 0.012f);
+                // On the tail panel above the bumper.
+                y = band.Y + 0.1f;
+                z = c.Z(c.length) - 0.012f;
             }
             body[M.Trim].Box(new Vector3(0, y, z - dir * 0.004f), new Vector3(0.43f, 0.16f, 0.008f));
             body[M.Plate].Box(new Vector3(0, y, z), new Vector3(0.40f, 0.13f, 0.01f));
@@ -389,7 +389,8 @@ sealed partial class CarBodyBuilder
         float d0 = cabin[0].X, d1 = cabin[^1].X;
         float floor = 0;
         for (float d = d0; d <= d1; d += 0.05f) floor = MathF.Max(floor, Top(d));
-        floor += 0.004f;
+        // Above the crown of the body top, which bulges the middle of every section.
+        floor += c.crown + 0.004f;
         float hw = CabinHalfWidth((d0 + d1) / 2, cabinBelt) - 0.01f;
         body[M.Interior].Box(new Vector3(0, floor, c.Z((d0 + d1) / 2)), new Vector3(hw * 2, 0.008f, d1 - d0 - 0.02f));
 
@@ -400,6 +401,13 @@ sealed partial class CarBodyBuilder
         float rise = (ws1.Y - ws0.Y) / MathF.Max(0.05f, ws1.X - ws0.X);
         float dashD = d0 + (floor - ws0.Y + 0.17f) / rise + 0.16f;
         body[M.Interior].ChamferBox(new Vector3(0, floor + 0.06f, c.Z(dashD)), new Vector3(hw * 2 - 0.2f, 0.12f, 0.3f), 0.04f);
+        // The deck under the windscreen, in front of the dashboard, is dash top too, not paint.
+        for (float d = d0; d < dashD; d += 0.05f)
+        {
+            float e = MathF.Min(d + 0.05f, dashD);
+            float w0 = CabinHalfWidth(d, Top(d)) - 0.01f, w1 = CabinHalfWidth(e, Top(e)) - 0.01f;
+            body.TwoSided(M.Interior).Quad(new Vector3(-w0, Top(d) + c.crown + 0.004f, c.Z(d)), new Vector3(w0, Top(d) + c.crown + 0.004f, c.Z(d)), new Vector3(w1, Top(e) + c.crown + 0.004f, c.Z(e)), new Vector3(-w1, Top(e) + c.crown + 0.004f, c.Z(e)));
+        }
 
         // The driver sits on the left, as in Brazil.
         float seatD = MathF.Min(cabin[c.roofFrom].X + 0.42f, d1 - 0.12f);
