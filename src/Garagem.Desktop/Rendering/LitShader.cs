@@ -137,17 +137,18 @@ public sealed class LitShader : IDisposable
             vec3 color = albedo * (mix(groundColor, skyColor, n.y * 0.5 + 0.5) + fillLight);
             float highlight = 0.0;
             SUNS
-            // Reflection of the room, weak face-on and strong at grazing angles (Schlick's Fresnel).
+            // Reflection of the room, weak face-on and strong at grazing angles. The Fresnel term
+            // leans on its square more than Schlick's fifth power does, so the coat shows at the
+            // three-quarter angles a showroom is seen from, not only at the silhouette.
             vec3 r = 2.0 * ndv * n - v;
+            vec3 mirrored = Surroundings(r);
             float f = 1.0 - ndv;
             f *= f;
-            // The square alone is a softer curve than Schlick's fifth power: the coat shows at
-            // the three-quarter angles a showroom is seen from, not only at the silhouette.
             vec3 reflectance = mix(mix(vec3(0.06), base, metallic), vec3(1.0), f * f * (1.0 + metallic) + f * 0.25);
-            color += Surroundings(r) * reflectance * (g * g * 0.75);
+            color += mirrored * reflectance * (g * g * 0.75);
             f *= f;
             float alpha = colDiffuse.a;
-            if (alpha < 1.0) Glass(Surroundings(r), f, g, highlight, color, alpha);
+            if (alpha < 1.0) Glass(mirrored, f, g, highlight, color, alpha);
             finalColor = vec4(color + emission, alpha);
         }
         """;
