@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Garagem.Tests.Desktop;
 
 namespace Garagem.Bench;
 
@@ -33,18 +34,23 @@ public static partial class WindowBench
             Console.Error.WriteLine("window bench: build the desktop program first (" + program + ")");
             return 2;
         }
-        using var x = new WindowDisplay("1280x720x24");
-        Console.WriteLine($"window bench: {program} on DISPLAY={x.display}");
+        using var x = new VirtualDisplay();
+        if (x.display is not { } display)
+        {
+            Console.Error.WriteLine("window bench: " + VirtualDisplay.UnavailableReason);
+            return 2;
+        }
+        Console.WriteLine($"window bench: {program} on DISPLAY={display}");
 
         var data = Path.Combine(Path.GetTempPath(), "garagem-window-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Start(program, x.display, data, "--quit-after", "0"); // warms the disk cache and the JIT's files
+            Start(program, display, data, "--quit-after", "0"); // warms the disk cache and the JIT's files
             var first = new List<double>();
             for (int i = 0; i < Runs; i++)
             {
                 Directory.Delete(data, true);
-                var err = Start(program, x.display, data, "--quit-after", "0").stderr;
+                var err = Start(program, display, data, "--quit-after", "0").stderr;
                 var m = FirstFrameLine().Match(err);
                 if (!m.Success) throw new InvalidOperationException("no first-frame line in:\n" + err);
                 first.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
@@ -57,10 +63,10 @@ public static partial class WindowBench
             var frames = Frames.ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < Runs; i++)
             {
-                garage.Add(Frame(Start(program, x.display, data, "--bench-frames", frames).stdout));
-                redrawn.Add(Frame(Start(program, x.display, data, "--bench-frames", frames, "--bench-redraw").stdout));
-                empty.Add(Frame(Start(program, x.display, data, "--bench-empty", frames).stdout));
-                drive.Add(Frame(Start(program, x.display, data, "--bench-drive", frames).stdout));
+                garage.Add(Frame(Start(program, display, data, "--bench-frames", frames).stdout));
+                redrawn.Add(Frame(Start(program, display, data, "--bench-frames", frames, "--bench-redraw").stdout));
+                empty.Add(Frame(Start(program, display, data, "--bench-empty", frames).stdout));
+                drive.Add(Frame(Start(program, display, data, "--bench-drive", frames).stdout));
             }
 
             double firstMedian = Median(first);

@@ -1,11 +1,14 @@
+using Garagem.Desktop.Audio;
 using Garagem.Engine.Hosting;
 
 namespace Garagem.Desktop;
 
 /// <summary>The window's own platform services, registered before the first scene loads.</summary>
-public static partial class DesktopServices
+public static class DesktopServices
 {
-    public static void Register(GameRuntime rt) => RegisterAudio(rt);
-
-    static partial void RegisterAudio(GameRuntime rt);
+    /// <summary>Every service the window adds over the game's own, one line each.</summary>
+    public static void Register(GameRuntime rt)
+    {
+        DesktopAudio.Register(rt);
+    }
 }

@@ -8,36 +8,27 @@ namespace Garagem.Desktop;
 
 /// <summary>
 /// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the hidden --bench-frames N / --bench-empty N / --bench-drive N (a drive with the throttle held), and --bench-redraw, which draws the 3D pass every frame).
-/// Exit codes: 0 done, 2 bad command line, 3 script error, 4 no display.
+/// the tools (--list-controls, and the window measurements --bench-frames / --bench-empty /
+/// --bench-drive N with --bench-redraw). It ends with one of the <see cref="ExitCode"/> values.
 /// </summary>
 public static class Program
 {
-    public const int ExitBadArguments = 2, ExitScript = 3, ExitNoDisplay = 4;
-
     public static int Main(string[] args)
     {
         ProgramOptions options;
-        int? benchFrames, benchEmpty, benchDrive;
-        bool drawEveryFrame;
         try
         {
-            var rest = args.ToList();
-            benchFrames = TakeCount(rest, "--bench-frames");
-            benchEmpty = TakeCount(rest, "--bench-empty");
-            benchDrive = TakeCount(rest, "--bench-drive");
-            drawEveryFrame = rest.Remove("--bench-redraw");
-            options = ProgramOptions.Parse(rest);
+            options = ProgramOptions.Parse(args);
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return ExitBadArguments;
+            return ExitCode.BadArguments;
         }
         if (options.help)
         {
             Console.WriteLine(ProgramOptions.Usage);
-            return 0;
+            return ExitCode.Done;
         }
 
         List<ScriptLine>? script = null;
@@ -47,43 +38,42 @@ public static class Program
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("garagem: " + e.Message);
-                return ExitScript;
+                return ExitCode.Script;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("garagem: cannot read script: " + e.Message);
-                return ExitBadArguments;
+                return ExitCode.BadArguments;
             }
         }
 
         if (options.listControls) return ListControls(options);
         if (options.headless) return RunHeadless(options, script);
-        return RunWindow(options, script, benchFrames, benchEmpty, benchDrive, drawEveryFrame);
+        return RunWindow(options, script);
     }
 
-    static int RunWindow(ProgramOptions options, List<ScriptLine>? script, int? benchFrames, int? benchEmpty, int? benchDrive, bool drawEveryFrame)
+    static int RunWindow(ProgramOptions options, List<ScriptLine>? script)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine("garagem: " + problem);
-            return ExitNoDisplay;
+            return ExitCode.NoDisplay;
         }
-        bool bench = benchFrames != null || benchEmpty != null || benchDrive != null;
-        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: bench);
+        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench);
         DisplayCheck.Release();
         if (!opened)
         {
             Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
-            return ExitNoDisplay;
+            return ExitCode.NoDisplay;
         }
         try
         {
-            if (benchEmpty is int empty) return EmptyWindowBench.Run(empty);
+            if (options.benchEmpty is int empty) return EmptyWindowBench.Run(empty);
             using var rt = GarageGame.Start(options, beforeLoad: rt => DesktopServices.Register(rt));
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !drawEveryFrame };
-            if (benchDrive is int driven) return host.RunDriveBench(driven);
-            return benchFrames is int frames ? host.RunBench(frames) : host.Run();
+            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !options.benchRedraw };
+            if (options.benchDrive is int driven) return host.RunDriveBench(driven);
+            return options.benchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally
         {
@@ -111,9 +101,9 @@ public static class Program
         catch (ScriptException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return ExitScript;
+            return ExitCode.Script;
         }
-        return 0;
+        return ExitCode.Done;
     }
 
     /// <summary>
@@ -152,17 +142,6 @@ public static class Program
         using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { echoToStderr = false });
         new HeadlessHost(rt).Frame();
         Console.Out.Write(ControlsTable.Build(rt.scene!));
-        return 0;
-    }
-
-    /// <summary>Removes "<paramref name="name"/> N" from <paramref name="args"/> and returns N (a positive count).</summary>
-    static int? TakeCount(List<string> args, string name)
-    {
-        int i = args.IndexOf(name);
-        if (i < 0) return null;
-        if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out var n) || n < 1 || n > 1_000_000)
-            throw new ArgumentException($"{name} needs a frame count from 1 to 1000000");
-        args.RemoveRange(i, 2);
-        return n;
+        return ExitCode.Done;
     }
 }

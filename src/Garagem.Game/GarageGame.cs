@@ -1,14 +1,38 @@
+using Garagem.Engine.Ads;
+using Garagem.Engine.Audio;
+using Garagem.Engine.Bridge;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
 using Garagem.Game.Scene;
 using Garagem.Game.Scene.Cars;
+using Garagem.Game.Scene.Drive;
 
 namespace Garagem.Game;
 
 /// <summary>Creates the game's runtime: store, log, assets, platform services and the scene list.</summary>
-public static partial class GarageGame
+public static class GarageGame
 {
+    /// <summary>
+    /// Every feature of the game, in order: services are registered and scene parts built in this
+    /// order. A new feature adds its line here; nothing is picked up by itself.
+    /// </summary>
+    public static readonly IReadOnlyList<GameFeature> Features =
+    [
+        new("workshop panels: rims, suspension, engine, dealership", BuildScene: s => s.BuildWorkshop()),
+        new("paint and sound system", BuildScene: s => s.BuildPaintAndSound()),
+        new("ads and the unlock prompt", RegisterAds, s => s.BuildAds()),
+        new("drive mode", RegisterDrive, s => s.BuildDrive()),
+        new("presentation: menu audio, music panel, title, toast", RegisterPresentation, s => s.BuildPresentation()),
+        new("drive's music and pause buttons", BuildScene: s => s.BuildDriveExtras(s.musicControl)),
+        new("settings screen", BuildScene: s => s.BuildSettings()),
+        new("photo mode", BuildScene: s => s.BuildPhotoMode()),
+        new("the car's name on the main menu", BuildScene: s => s.BuildCarCard()),
+        new("pause menu", BuildScene: s => s.BuildPauseMenu(s.musicControl)),
+    ];
+
     /// <summary>
     /// Opens the store in the data folder (or in memory when <paramref name="inMemoryStore"/>), registers
     /// the assets and services, and loads the garage scene.
@@ -26,10 +50,11 @@ public static partial class GarageGame
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+        var prefs = new GamePreferences(store);
+        rt.SetService(prefs);
+        prefs.DriveMixer(AudioMixer.Of(rt));
         CarModelFactory.RegisterMaterials(rt.assets);
-        RegisterAds(rt);
-        RegisterDrive(rt);
-        RegisterPresentation(rt);
+        foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
         return rt;
     }
 
@@ -42,7 +67,31 @@ public static partial class GarageGame
         return rt;
     }
 
-    static partial void RegisterAds(GameRuntime rt);
-    static partial void RegisterDrive(GameRuntime rt);
-    static partial void RegisterPresentation(GameRuntime rt);
+    /// <summary>The simulated ad network, with the command line's load time and fill rate.</summary>
+    static void RegisterAds(GameRuntime rt) =>
+        rt.SetService<IAdService>(new AdService(rt, rt.options.adLatency, rt.options.adFill));
+
+    /// <summary>The ten drive templates, built the first time a drive asks for one, and the drive world's materials.</summary>
+    static void RegisterDrive(GameRuntime rt)
+    {
+        foreach (var info in CarCatalogue.all)
+        {
+            var car = info;
+            rt.assets.RegisterLazy(car.templateName, () => DriveCarTemplate.Build(car, rt.assets));
+        }
+        DriveWorld.RegisterMaterials(rt.assets);
+    }
+
+    /// <summary>The game's sounds, a silent audio device until a platform registers a real one, and the toast bridge.</summary>
+    static void RegisterPresentation(GameRuntime rt)
+    {
+        MenuSounds.Register(rt.assets);
+        Car.DriveClips.Register(rt.assets);
+        AudioDevices.Of(rt);
+        var toasts = new ToastQueue();
+        rt.SetService(toasts);
+        var bridge = new EmulatedJavaBridge(toasts, rt.log);
+        rt.SetService<IJavaBridge>(bridge);
+        JavaBridge.current = bridge;
+    }
 }

@@ -1,13 +1,12 @@
-using Garagem.Desktop.Audio;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Hosting;
 
-namespace Garagem.Desktop;
+namespace Garagem.Desktop.Audio;
 
-public static partial class DesktopServices
+public static class DesktopAudio
 {
     /// <summary>raylib's sound device for the window; headless runs, and machines without one, keep the silent device.</summary>
-    static partial void RegisterAudio(GameRuntime rt)
+    public static void Register(GameRuntime rt)
     {
         if (rt.options.headless) return;
         var device = RaylibAudioDevice.TryOpen(rt.log, AudioMixer.Of(rt));

@@ -8,12 +8,13 @@ namespace Garagem.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib's audio device. One-shots are aliases of a sound loaded once per clip;
-/// looping clips and files are music streams, kept fed by a feeder thread every few milliseconds,
-/// so a long frame of the game (a car spawning) does not starve them. Synthesised sources are
-/// summed by a <see cref="SourceMixer"/> into one stream that raylib's audio thread pulls from.
-/// The game calls in from the main loop; every raylib call is made under one lock.
+/// looping clips and files are music streams. Synthesised sources are summed by a
+/// <see cref="SourceMixer"/> into one raw stream. A feeder thread tops every stream up every few
+/// milliseconds, so a long frame of the game (a car spawning) does not starve them, and each
+/// keeps about 90 ms or more queued, so a pause of the managed runtime does not either. The game
+/// calls in from the main loop; every raylib call is made under one lock.
 /// </summary>
-public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+public sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     sealed class Voice
     {
@@ -23,6 +24,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         /// <summary>Encoded bytes a music stream from memory reads as it plays; freed with it.</summary>
         public byte* memory;
         public bool loop, paused, boosted;
+        /// <summary>The player's own song: the speaker boxes colour it.</summary>
+        public bool isSong;
         public float volume;
         public AudioBus bus;
         public SourceMixer.Slot? slot;
@@ -30,6 +33,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>Frames per half of each music stream's buffer: about 93 ms, so the feeder has slack.</summary>
     const int MusicBufferFrames = 4096;
+    /// <summary>Frames per half of the synthesised stream's buffer: 46 ms, so the engine answers the throttle within about 0.1 s.</summary>
+    const int SynthBufferFrames = 2048;
     /// <summary>The feeder's sleep between rounds.</summary>
     const int FeedMilliseconds = 5;
     public const int SynthRate = 44100;
@@ -41,35 +46,57 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     readonly Dictionary<AudioClip, byte[]> encoded = new(ReferenceEqualityComparer.Instance);
     readonly List<int> ended = new();
     readonly List<Music> feeding = new();
+    readonly float[] synthBlock = new float[SynthBufferFrames];
+    readonly SourceMixer sources = new();
     readonly Thread feeder;
     AudioStream synth;
     int nextId = 1;
     volatile bool closed;
 
-    // raylib's stream callbacks carry no context: the one open device is reached through these.
-    static SourceMixer? liveSources;
+    // raylib's stream processors carry no context: the one open device's boost is reached through these.
     static readonly MusicBoost boost = new();
     static volatile float boostBassDb, boostGainDb;
 
     public AudioMixer mixer { get; }
 
-    /// <summary>Feeder rounds so far, and the longest one in microseconds (for the bench).</summary>
+    /// <summary>Feeder rounds so far, the longest one in microseconds, its total busy time, and rounds that found the synthesised stream's queue empty.</summary>
     public long feedRounds { get; private set; }
     public double longestFeedMicros { get; private set; }
+    public double busyMicros { get; private set; }
+    public long synthRanDry { get; private set; }
 
     RaylibAudioDevice(DebugLog log, AudioMixer mixer)
     {
         this.log = log;
         this.mixer = mixer;
         mixer.Changed += ApplyMixer;
-        liveSources = new SourceMixer();
-        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        Raylib.SetAudioStreamBufferSizeDefault(SynthBufferFrames);
         synth = Raylib.LoadAudioStream(SynthRate, 32, 1);
-        Raylib.SetAudioStreamCallback(synth, &RenderSynth);
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        FeedSynth();
         Raylib.PlayAudioStream(synth);
         ApplyBoost();
         feeder = new Thread(Feed) { IsBackground = true, Name = "audio feeder", Priority = ThreadPriority.AboveNormal };
         feeder.Start();
+    }
+
+    /// <summary>
+    /// The sound server's buffer, ms, asked for when the player has not set one. The device's own
+    /// default (about 10 ms) underran on a busy machine: the game renders in software there too.
+    /// </summary>
+    public const string ServerLatencyMs = "50";
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    static void AskForServerBuffer(DebugLog log)
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") != null) return;
+        try { SetEnv("PULSE_LATENCY_MSEC", ServerLatencyMs, 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Log("audio: cannot ask the sound server for a longer buffer (" + e.Message + ")");
+        }
     }
 
     /// <summary>Opens the machine's audio device; null (and one logged line) when there is none.</summary>
@@ -77,6 +104,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
+            AskForServerBuffer(log);
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log, mixer);
             log.Log("audio: no sound device; the game runs silent");
@@ -106,12 +134,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             ApplyVolume(v);
             if (v.isMusic)
             {
-                // The speaker boxes colour the player's own songs only.
-                if (clip.isStreamed && v.bus == AudioBus.Music)
-                {
-                    Raylib.AttachAudioStreamProcessor(v.music.Stream, &BoostMusic);
-                    v.boosted = true;
-                }
+                v.isSong = clip.isStreamed && v.bus == AudioBus.Music;
+                ApplyBoost(v);
                 Raylib.PlayMusicStream(v.music);
             }
             else Raylib.PlaySound(v.sound);
@@ -123,9 +147,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         lock (gate)
         {
-            if (closed || liveSources == null) return 0;
+            if (closed) return 0;
             var v = new Voice { bus = bus, volume = volume, loop = true };
-            v.slot = liveSources.Add(source, mixer.Output(volume, bus));
+            v.slot = sources.Add(source, mixer.Output(volume, bus));
             int id = nextId++;
             voices[id] = v;
             return id;
@@ -254,6 +278,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         boostBassDb = mixer.MusicBassDb;
         boostGainDb = mixer.MusicGainDb;
+        foreach (var v in voices.Values) ApplyBoost(v);
+    }
+
+    // The processor runs managed code on raylib's audio thread: attached only while there is a boost to apply.
+    static void ApplyBoost(Voice v)
+    {
+        bool want = v.isSong && (boostBassDb > 0 || boostGainDb > 0);
+        if (want == v.boosted) return;
+        if (want) Raylib.AttachAudioStreamProcessor(v.music.Stream, &BoostMusic);
+        else Raylib.DetachAudioStreamProcessor(v.music.Stream, &BoostMusic);
+        v.boosted = want;
     }
 
     public void SetLoop(int voice, bool loop)
@@ -310,17 +345,30 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 foreach (var v in voices.Values)
                     if (v.isMusic && !v.paused) feeding.Add(v.music);
                 foreach (var m in feeding) Raylib.UpdateMusicStream(m);
+                FeedSynth();
                 double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 feedRounds++;
+                busyMicros += us;
                 if (us > longestFeedMicros) longestFeedMicros = us;
             }
             Thread.Sleep(FeedMilliseconds);
         }
     }
 
+    /// <summary>Renders the sources into each half of the raw stream that has played out.</summary>
+    void FeedSynth()
+    {
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(synth); i++)
+        {
+            if (i == 1 && feedRounds > 0) synthRanDry++;
+            sources.Render(synthBlock, SynthRate);
+            fixed (float* p = synthBlock) Raylib.UpdateAudioStream(synth, p, SynthBufferFrames);
+        }
+    }
+
     void Release(Voice v)
     {
-        if (v.slot != null) liveSources?.Remove(v.slot);
+        if (v.slot != null) sources.Remove(v.slot);
         else if (v.isMusic)
         {
             if (v.boosted) Raylib.DetachAudioStreamProcessor(v.music.Stream, &BoostMusic);
@@ -335,18 +383,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    // Both run on raylib's audio thread, inside its lock: no raylib call, no allocation, no throw.
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void RenderSynth(void* buffer, uint frames)
-    {
-        var span = new Span<float>(buffer, (int)frames);
-        var mix = liveSources;
-        if (mix == null) { span.Clear(); return; }
-        try { mix.Render(span, SynthRate); }
-        catch { span.Clear(); }
-    }
-
-    /// <summary>raylib hands processors the mixing format: stereo floats at the device's rate, taken as 48 kHz (the shelf barely moves with it).</summary>
+    /// <summary>Runs on raylib's audio thread, inside its lock: no raylib call, no allocation, no throw. raylib hands processors the mixing format: stereo floats at the device's rate, taken as 48 kHz (the shelf barely moves with it).</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void BoostMusic(void* buffer, uint frames)
     {
@@ -354,14 +391,42 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         catch { }
     }
 
+    /// <summary>At quit, a one-shot still sounding (the "Sair" click) gets this long to finish.</summary>
+    public static readonly TimeSpan QuitDrain = TimeSpan.FromMilliseconds(150);
+
+    void DrainShots()
+    {
+        var until = DateTime.UtcNow + QuitDrain;
+        while (DateTime.UtcNow < until)
+        {
+            bool sounding = false;
+            lock (gate)
+                foreach (var v in voices.Values)
+                    if (!v.isMusic && v.slot == null && !v.paused && Raylib.IsSoundPlaying(v.sound)) { sounding = true; break; }
+            if (!sounding)
+            {
+                // raylib is done with it; the server still holds its buffer's worth.
+                var left = until - DateTime.UtcNow;
+                if (left > TimeSpan.Zero) Thread.Sleep(left < ServerDrain ? left : ServerDrain);
+                return;
+            }
+            Thread.Sleep(5);
+        }
+    }
+
+    static readonly TimeSpan ServerDrain = TimeSpan.FromMilliseconds(60);
+
     public void Dispose()
     {
+        if (closed) return;
+        DrainShots();
         lock (gate)
         {
             if (closed) return;
             closed = true;
         }
         feeder.Join(500);
+        log.Log(FormattableString.Invariant($"audio: feeder {feedRounds} rounds, {busyMicros / 1000:0} ms busy, longest {longestFeedMicros:0} us; the synthesised queue ran dry {synthRanDry} times"));
         lock (gate)
         {
             mixer.Changed -= ApplyMixer;
@@ -371,7 +436,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             sounds.Clear();
             Raylib.StopAudioStream(synth);
             Raylib.UnloadAudioStream(synth);
-            liveSources = null;
             Raylib.CloseAudioDevice();
         }
     }

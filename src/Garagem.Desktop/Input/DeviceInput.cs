@@ -15,8 +15,6 @@ public sealed class DeviceInput
         .Select(t => (t.k, t.key))
         .ToArray();
 
-    public static int mappedKeys => KeyMap.Length;
-
     static readonly (GamepadButton device, PadButton button)[] PadMap =
     [
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
@@ -35,6 +33,8 @@ public sealed class DeviceInput
     public void Poll(InputState input)
     {
         foreach (var (device, key) in KeyMap) input.SetDeviceKey(key, Raylib.IsKeyDown(device));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.Type(char.ConvertFromUtf32(c));
 
         input.mousePosition = Raylib.GetMousePosition();
         input.mouseDelta = Raylib.GetMouseDelta();

@@ -20,6 +20,8 @@ public static class FrameSignature
             h.Add(s.cameraPosition);
             h.Add(s.cameraRotation);
             h.Add(cam.fieldOfView);
+            h.Add(cam.frameInsetLeft);
+            h.Add(cam.frameInsetRight);
             h.Add(cam.near);
             h.Add(cam.far);
             h.Add(cam.background);

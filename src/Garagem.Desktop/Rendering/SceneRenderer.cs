@@ -39,6 +39,14 @@ public sealed class SceneRenderer : IDisposable
     public int culled { get; private set; }
     public int staticBatches => batches.batchCount;
 
+    /// <summary>How far the picture's centre moves, in NDC (-1..1 across the window), for the camera's frame insets.</summary>
+    public static float LensShift(Garagem.Engine.Rendering.Camera cam, int width, int height)
+    {
+        if (width <= 0 || (cam.frameInsetLeft == 0 && cam.frameInsetRight == 0)) return 0;
+        float scale = Ui.UiLayout.ScaleFor(width, height);
+        return (cam.frameInsetLeft - cam.frameInsetRight) * scale / width;
+    }
+
     /// <summary>Clears to the camera's background and draws the scene; with no camera only clears.</summary>
     public void Draw(SceneSnapshot s, int width, int height)
     {
@@ -57,13 +65,17 @@ public sealed class SceneRenderer : IDisposable
         var view = ViewMath.View(s.cameraPosition, s.cameraRotation);
         float near = MathF.Max(0.001f, cam.near), far = MathF.Max(near * 2, cam.far);
         var projection = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, width / (double)height, near, far);
+        float shift = LensShift(cam, width, height);
+        // Off-centre lens: clip x gains shift times clip w, which moves the picture by shift in NDC.
+        projection.M13 += shift * projection.M43;
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
         if (lit.SetFrame(s.cameraPosition, s.lights)) material.Shader = lit.shader;
         else material.Shader = DefaultShader();
 
-        var cull = new ViewCull(view, cam.fieldOfView, width / (float)height, near, far, height);
+        // The shifted frustum reaches further to one side; culling against a wider one keeps what it shows.
+        var cull = new ViewCull(view, cam.fieldOfView, width / (float)height * (1 + MathF.Abs(shift)), near, far, height);
         transparent.Clear();
         opaque.Clear();
         culled = 0;

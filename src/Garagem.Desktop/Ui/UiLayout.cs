@@ -39,9 +39,6 @@ public sealed class UiLayout
     public float width { get; private set; }
     public float height { get; private set; }
 
-    /// <summary>Elements in draw order: later ones are on top.</summary>
-    public IReadOnlyList<UiElement> elements => pool.GetRange(0, used);
-
     public int count => used;
     public UiElement this[int i] => pool[i];
 

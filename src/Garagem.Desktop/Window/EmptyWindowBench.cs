@@ -12,7 +12,7 @@ public static class EmptyWindowBench
         var background = new Color(20, 23, 28, 255);
         for (int i = 0; i < WarmUpFrames; i++) Frame(background);
         Console.WriteLine(FrameTimes.Measure(frames, "empty", () => Frame(background)));
-        return 0;
+        return ExitCode.Done;
     }
 
     static void Frame(Color background)

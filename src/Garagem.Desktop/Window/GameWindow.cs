@@ -32,6 +32,14 @@ public static class GameWindow
 
     static int windowedWidth = 1280, windowedHeight = 720;
 
+    /// <summary>The window's size; in fullscreen, the size it comes back to.</summary>
+    public static void Resize(int width, int height)
+    {
+        windowedWidth = width;
+        windowedHeight = height;
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(width, height);
+    }
+
     /// <summary>Fullscreen at the monitor's size, and back to the window size it had.</summary>
     public static void ToggleFullscreen()
     {

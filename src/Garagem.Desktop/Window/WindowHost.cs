@@ -8,6 +8,7 @@ using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
 using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
 using Raylib_cs;
 
 namespace Garagem.Desktop.Window;
@@ -30,15 +31,13 @@ public sealed class WindowHost : IDisposable
     readonly ScriptRunner? script;
     readonly Queue<int> screenshotLines = new();
     readonly List<string> pendingShots = new();
+    readonly List<string> pendingCleanShots = new();
+    readonly GamePreferences? prefs;
     int width, height;
     int scriptShotError;
     readonly SceneSnapshot snapshot = new();
     readonly UiLayout layout = new();
     readonly PointerRouter router = new();
-    readonly MenuOrbit orbit = new();
-    /// <summary>A script's orbit lines, in drag pixels, applied at the next orbit update.</summary>
-    Vector2 scriptTurn;
-    float scriptZoom;
     readonly DeviceInput devices = new();
     readonly FontSet fonts;
     readonly SceneRenderer scene;
@@ -56,10 +55,12 @@ public sealed class WindowHost : IDisposable
         {
             foreach (var l in lines)
                 if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
+            // An orbit line turns the garage camera as a drag on empty space would: the script runs
+            // after the pointer has been handed to the scene and before the frame.
             script = new ScriptRunner(lines, ScriptShot, (round, up, clicks) =>
             {
-                scriptTurn += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
-                scriptZoom += clicks;
+                rt.input.sceneDrag += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
+                rt.input.sceneWheel += clicks;
             });
         }
         fonts = new FontSet(FontSet.DefaultDirectory, rt.log);
@@ -71,7 +72,29 @@ public sealed class WindowHost : IDisposable
             router.Reset();
             ui.Reset();
         };
-        if (options.fullscreen) GameWindow.ToggleFullscreen();
+        prefs = rt.GetService<GamePreferences>();
+        if (prefs != null)
+        {
+            // A size or mode given on the command line wins for this run.
+            if (!options.windowGiven && prefs.storedWindowSize is { } size) GameWindow.Resize(size.width, size.height);
+            prefs.Changed += PreferenceChanged;
+        }
+        if (options.fullscreen || prefs?.fullscreen == true) GameWindow.ToggleFullscreen();
+    }
+
+    void PreferenceChanged(string key)
+    {
+        if (prefs == null) return;
+        if (key == GamePreferences.FullscreenKey && prefs.fullscreen != Raylib.IsWindowFullscreen()) GameWindow.ToggleFullscreen();
+        else if (key == GamePreferences.WindowSizeKey) GameWindow.Resize(prefs.windowSize.width, prefs.windowSize.height);
+    }
+
+    /// <summary>F11 goes through the same preference as the settings screen, so the choice is kept.</summary>
+    void ToggleFullscreen()
+    {
+        bool on = !Raylib.IsWindowFullscreen();
+        if (prefs != null) prefs.fullscreen = on;
+        if (Raylib.IsWindowFullscreen() != on) GameWindow.ToggleFullscreen();
     }
 
     /// <summary>Off: the 3D pass is drawn every frame even when nothing in it changed (for measuring).</summary>
@@ -87,10 +110,10 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !rt.quitRequested)
         {
             int code = Frame();
-            if (code != 0) return code;
+            if (code != ExitCode.Done) return code;
             if (options.quitAfter is float q && rt.time.time >= q) break;
         }
-        return 0;
+        return ExitCode.Done;
     }
 
     /// <summary>Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up and prints the mean frame time.</summary>
@@ -100,7 +123,7 @@ public sealed class WindowHost : IDisposable
         for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
         Console.WriteLine(FrameTimes.Measure(frames, "garage", () => Frame()));
         Console.WriteLine($"3d pass: {cache.misses} frames drawn, {cache.hits} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} culled");
-        return 0;
+        return ExitCode.Done;
     }
 
     /// <summary>
@@ -116,7 +139,7 @@ public sealed class WindowHost : IDisposable
         if (gc == null || !gc.gameStarted || car == null)
         {
             Console.Error.WriteLine("garagem: bench: the drive did not start");
-            return 3;
+            return ExitCode.Script;
         }
         void Drive()
         {
@@ -128,13 +151,13 @@ public sealed class WindowHost : IDisposable
         if (car.speed < BenchDriveSpeedKmh)
         {
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.speed));
-            return 3;
+            return ExitCode.Script;
         }
         long drawnBefore = cache.misses, reusedBefore = cache.hits;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
             car.speed, cache.misses - drawnBefore, cache.hits - reusedBefore, scene.drawnSlots, scene.culled));
-        return 0;
+        return ExitCode.Done;
     }
 
     int Frame()
@@ -143,10 +166,12 @@ public sealed class WindowHost : IDisposable
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShots.Add(Screenshot.NewPath(options.ResolveDataDir()));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            (PhotoMode.Instance?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         devices.Poll(rt.input);
         RoutePointer(width, height);
+        PassPointerToScene();
         banner.queue.Pull(rt.log.playerNotices);
         banner.queue.Tick(dt);
 
@@ -154,15 +179,18 @@ public sealed class WindowHost : IDisposable
         catch (ScriptException e)
         {
             Console.Error.WriteLine("garagem: " + e.Message);
-            return 3;
+            return ExitCode.Script;
         }
-        if (scriptShotError != 0) return scriptShotError;
+        if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        UpdateOrbit();
+        if (PhotoMode.Instance is { active: true } photo && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
-        Draw();
-        SaveKeyShots();
+        DrawScene();
+        // Photo mode's picture is taken before any control is drawn over it.
+        SaveShots(pendingCleanShots);
+        DrawUi();
+        SaveShots(pendingShots);
         Raylib.EndDrawing();
 
         if (!firstFrameReported)
@@ -171,10 +199,16 @@ public sealed class WindowHost : IDisposable
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame presented at {0:0} ms", since.TotalMilliseconds));
         }
-        return 0;
+        return ExitCode.Done;
     }
 
     void Draw()
+    {
+        DrawScene();
+        DrawUi();
+    }
+
+    void DrawScene()
     {
         snapshot.Collect(rt.scene);
         var signature = FrameSignature.Of(snapshot, width, height);
@@ -184,9 +218,21 @@ public sealed class WindowHost : IDisposable
             cache.Store(signature, width, height);
             if (cache.copyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; the 3D pass is drawn every frame");
         }
+    }
+
+    void DrawUi()
+    {
         layout.Build(snapshot.canvases, width, height);
         ui.Draw(layout, rt.focus.ringVisible ? rt.focus.focused : null);
         banner.Draw(width, height);
+    }
+
+    /// <summary>What the UI left of the pointer goes to the game's camera (see <see cref="InputState.sceneDrag"/>).</summary>
+    void PassPointerToScene()
+    {
+        var input = rt.input;
+        input.sceneDrag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
+        input.sceneWheel = router.overUi ? 0 : input.mouseWheel;
     }
 
     void RoutePointer(int width, int height)
@@ -215,18 +261,6 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    void UpdateOrbit()
-    {
-        var gc = GameController.Instance;
-        var input = rt.input;
-        var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
-        drag += scriptTurn;
-        scriptTurn = Vector2.Zero;
-        float wheel = (router.overUi ? 0 : input.mouseWheel) + scriptZoom;
-        scriptZoom = 0;
-        orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
-    }
-
     /// <summary>
     /// A script's screenshot shows the game as it is when its line runs: the lines after it in the
     /// same frame (a click) must not be in the picture, so the frame is drawn and read back now.
@@ -234,35 +268,34 @@ public sealed class WindowHost : IDisposable
     void ScriptShot(string path)
     {
         int line = screenshotLines.Count > 0 ? screenshotLines.Dequeue() : 0;
-        if (scriptShotError != 0) return;
+        if (scriptShotError != ExitCode.Done) return;
         Draw();
         var error = Screenshot.Save(path, width, height);
         if (error == null) rt.log.Log("script: screenshot " + Path.GetFullPath(path));
         else
         {
             Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
-            scriptShotError = 3;
+            scriptShotError = ExitCode.Script;
         }
     }
 
-    /// <summary>F12: saves this frame into the data folder and says where on screen.</summary>
-    void SaveKeyShots()
+    /// <summary>F12 and "Salvar": saves what is drawn so far into the pictures folder and says where.</summary>
+    void SaveShots(List<string> paths)
     {
-        foreach (var path in pendingShots)
+        foreach (var path in paths)
         {
             var error = Screenshot.Save(path, width, height);
-            if (error == null)
-            {
-                rt.log.Log("screenshot saved: " + path);
-                banner.queue.Add("Captura de tela salva em " + path);
-            }
-            else rt.log.Log($"screenshot to {path} failed: {error}");
+            var line = error == null ? PhotoMode.SavedLine(path) : PhotoMode.FailedLine(error);
+            rt.log.Log(error == null ? "screenshot saved: " + path : $"screenshot to {path} failed: {error}");
+            if (PhotoMode.Instance is { active: true } photo) photo.Report(line);
+            else banner.queue.Add(line);
         }
-        pendingShots.Clear();
+        paths.Clear();
     }
 
     public void Dispose()
     {
+        if (prefs != null) prefs.Changed -= PreferenceChanged;
         cache.Dispose();
         scene.Dispose();
         fonts.Dispose();

@@ -17,8 +17,6 @@ public sealed class AssetRegistry
     /// <summary>Registers an asset built the first time it is loaded (templates are costly to build).</summary>
     public void RegisterLazy(string name, Func<object> make) => makers[name] = make;
 
-    public bool Has(string name) => loaded.ContainsKey(name) || makers.ContainsKey(name);
-
     public T? loadAsset<T>(string name) where T : class
     {
         if (!loaded.TryGetValue(name, out var asset))

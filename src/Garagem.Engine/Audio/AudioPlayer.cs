@@ -71,10 +71,14 @@ public sealed class AudioPlayer : Component
             : d.Play(clip, currentVolume, looping, bus);
     }
 
-    public void PlayOneShot(AudioClip? shot)
+    public void PlayOneShot(AudioClip? shot) => PlayOneShot(shot, 1f);
+
+    /// <summary>A one-shot at <paramref name="volumeScale"/> (0..1) of the player's volume: a louder crash, a softer pop.</summary>
+    public void PlayOneShot(AudioClip? shot, float volumeScale)
     {
-        if (shot == null || currentVolume <= 0) return;
-        int v = device.Play(shot, currentVolume, false, ReferenceEquals(shot, clip) ? bus : AudioBus.Effects);
+        float volume = currentVolume * (float.IsNaN(volumeScale) ? 0 : Math.Clamp(volumeScale, 0, 1));
+        if (shot == null || volume <= 0) return;
+        int v = device.Play(shot, volume, false, ReferenceEquals(shot, clip) ? bus : AudioBus.Effects);
         if (v != 0) oneShots.Add(v);
     }
 

@@ -5,7 +5,8 @@ namespace Garagem.Engine.Core;
 
 /// <summary>
 /// One loaded scene: its root objects, the components that receive hooks, the scheduler and the
-/// routines. Components added during a frame join the hook lists at the next phase boundary.
+/// routines. Components added or removed during a frame join or leave the hook lists at the next
+/// phase boundary, so a hook loop never sees its list change under it.
 /// </summary>
 public sealed class Scene
 {
@@ -24,6 +25,7 @@ public sealed class Scene
     readonly List<Component> physicsHooks = new();
     readonly List<Component> toStart = new();
     readonly List<Component> joining = new();
+    readonly List<Component> leaving = new();
     readonly List<Component> startBatch = new();
     bool loaded;
     bool startsDirty;
@@ -47,7 +49,6 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> roots => rootObjects;
     public bool isLoaded => loaded;
-    public int componentCount => all.Count;
 
     /// <summary>Creates an object in this scene, under <paramref name="parent"/> or at the root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -173,6 +174,16 @@ public sealed class Scene
 
     const float GameTimeStep = Timing.GameTime.FixedStep;
 
+    /// <summary>
+    /// Runs whenStarted for every component that is due, at once: a freshly loaded scene is
+    /// started before anything draws it, so its first picture is the one start-up sets.
+    /// </summary>
+    internal void StartNow()
+    {
+        Join();
+        RunStarts();
+    }
+
     void RunStarts()
     {
         if (!startsDirty) return;
@@ -192,6 +203,15 @@ public sealed class Scene
 
     void Join()
     {
+        if (leaving.Count > 0)
+        {
+            foreach (var c in leaving)
+            {
+                frameHooks.Remove(c);
+                physicsHooks.Remove(c);
+            }
+            leaving.Clear();
+        }
         if (joining.Count == 0) return;
         foreach (var c in joining)
         {
@@ -214,8 +234,8 @@ public sealed class Scene
     void Unregister(Component c)
     {
         all.Remove(c);
-        frameHooks.Remove(c);
-        physicsHooks.Remove(c);
+        // Left in the hook lists until the next Join: the loops skip it, being inactive by now.
+        if ((c.hookMask & (int)(Hook.Frame | Hook.Physics)) != 0) leaving.Add(c);
         toStart.Remove(c);
         joining.Remove(c);
     }

@@ -36,7 +36,7 @@ public sealed class GameRuntime : IDisposable
     public bool quitRequested { get; private set; }
     public int sceneLoads { get; private set; }
 
-    /// <summary>Raised after a scene is built and loaded; the window hooks its per-scene state here.</summary>
+    /// <summary>Raised after a scene is built and loaded, before its start-up runs; the window hooks its per-scene state here.</summary>
     public event Action<Scene>? SceneLoaded;
 
     public GameRuntime(ProgramOptions options, DebugLog log, SettingsStore settings, IReadOnlyList<Func<GameRuntime, int, Scene>> scenes)
@@ -70,6 +70,13 @@ public sealed class GameRuntime : IDisposable
         focus.Reset();
         s.Load();
         SceneLoaded?.Invoke(s);
+        // Start-up runs before the new scene is first drawn: a reload never shows the whole showroom for a frame.
+        if (strict) s.StartNow();
+        else
+        {
+            try { s.StartNow(); }
+            catch (Exception e) { log.Log("start-up failed: " + e); }
+        }
     }
 
     /// <summary>Reloads at the end of the current frame, so no hook sees a half-built scene.</summary>

@@ -8,6 +8,8 @@ public sealed class ProgramOptions
     public string? dataDir;
     public int windowWidth = 1280, windowHeight = 720;
     public bool fullscreen;
+    /// <summary>--window was given: its size wins over the stored window size for this run.</summary>
+    public bool windowGiven;
     public bool headless;
     public float? quitAfter;
     public string? scriptPath;
@@ -19,6 +21,14 @@ public sealed class ProgramOptions
     public bool listControls;
     public bool traceWrites;
     public bool traceFocus;
+
+    /// <summary>Window measurements: N uncapped garage frames, N frames of an empty window, N frames of a drive.</summary>
+    public int? benchFrames, benchEmpty, benchDrive;
+    /// <summary>With a bench: draw the 3D pass every frame, as a moving camera does.</summary>
+    public bool benchRedraw;
+
+    /// <summary>A window measurement is asked for: the frame rate is then uncapped.</summary>
+    public bool bench => benchFrames != null || benchEmpty != null || benchDrive != null;
 
     public const string Usage = """
         garagem [options]
@@ -35,6 +45,10 @@ public sealed class ProgramOptions
           --trace-writes       print "stored KEY VALUE" after every committed settings write
           --trace-focus        print "focus NAME" each time keyboard or gamepad focus moves
           --list-controls      print every button's object name, label and operation, then exit
+          --bench-frames N     measure N uncapped garage frames after a warm-up, print the mean frame time, exit
+          --bench-empty N      the same for an empty window that only clears (the baseline)
+          --bench-drive N      the same for N frames of a drive with the throttle held
+          --bench-redraw       with --bench-*: draw the 3D pass every frame, even when nothing in it moved
           --help               this text
         """;
 
@@ -46,6 +60,13 @@ public sealed class ProgramOptions
         {
             string a = args[i];
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            int Count()
+            {
+                var s = Next();
+                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 1_000_000)
+                    throw new ArgumentException($"{a} needs a frame count from 1 to 1000000");
+                return n;
+            }
             float Number(float min, float max)
             {
                 var s = Next();
@@ -59,6 +80,7 @@ public sealed class ProgramOptions
                 case "--window":
                     {
                         var s = Next();
+                        o.windowGiven = true;
                         var parts = s.Split('x', 'X');
                         if (parts.Length != 2 || !int.TryParse(parts[0], out o.windowWidth) || !int.TryParse(parts[1], out o.windowHeight)
                             || o.windowWidth < 320 || o.windowHeight < 240 || o.windowWidth > 8192 || o.windowHeight > 8192)
@@ -76,6 +98,10 @@ public sealed class ProgramOptions
                 case "--list-controls": o.listControls = true; break;
                 case "--trace-writes": o.traceWrites = true; break;
                 case "--trace-focus": o.traceFocus = true; break;
+                case "--bench-frames": o.benchFrames = Count(); break;
+                case "--bench-empty": o.benchEmpty = Count(); break;
+                case "--bench-drive": o.benchDrive = Count(); break;
+                case "--bench-redraw": o.benchRedraw = true; break;
                 case "--help" or "-h": o.help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (try --help)");
             }

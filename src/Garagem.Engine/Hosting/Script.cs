@@ -1,16 +1,15 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Garagem.Engine.Input;
 
 namespace Garagem.Engine.Hosting;
 
-public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Orbit, Screenshot, Quit }
+public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Orbit, Screenshot, Quit, Type }
 
 /// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left. For orbit: degrees round and up, and wheel clicks of zoom.</param>
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
 
-/// <summary>A script error: the line it stopped at and why. The program exits with code 3.</summary>
+/// <summary>A script error: the line it stopped at and why. The program exits with its script-error code.</summary>
 public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
 {
     public int line { get; } = line;
@@ -18,7 +17,8 @@ public sealed class ScriptException(int line, string message) : Exception($"scri
 
 /// <summary>
 /// Lines run against the live game: wait SECONDS, click NAME, key NAME, pad BUTTON, hold NAME SECONDS,
-/// drag NAME X0 Y0 X1 Y1 SECONDS, orbit DEGREES [DEGREES_UP [ZOOM_CLICKS]], screenshot FILE, quit; '#' starts a comment.
+/// drag NAME X0 Y0 X1 Y1 SECONDS, orbit DEGREES [DEGREES_UP [ZOOM_CLICKS]], type TEXT, screenshot FILE,
+/// quit; '#' starts a comment, except in the text of a type line, which runs to the end of the line.
 /// </summary>
 public static class Script
 {
@@ -29,7 +29,14 @@ public static class Script
         for (int i = 0; i < raw.Length; i++)
         {
             int n = i + 1;
-            var line = raw[i];
+            var line = raw[i].TrimEnd('\r');
+            var typedText = TypedText(line);
+            if (typedText != null)
+            {
+                if (typedText.Length == 0) throw new ScriptException(n, "'type' takes the text to type");
+                lines.Add(new(n, ScriptVerb.Type, typedText, 0));
+                continue;
+            }
             int hash = line.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -90,6 +97,15 @@ public static class Script
         return lines;
     }
 
+    // "type TEXT": everything after the first space is the text, '#' and spaces included.
+    static string? TypedText(string line)
+    {
+        var t = line.TrimStart();
+        if (t == "type") return "";
+        if (!t.StartsWith("type ", StringComparison.Ordinal) && !t.StartsWith("type\t", StringComparison.Ordinal)) return null;
+        return t[5..];
+    }
+
     /// <summary>The largest script file read; anything bigger is a mistake, not a script.</summary>
     public const int MaxFileBytes = 1 << 20;
 
@@ -102,7 +118,7 @@ public static class Script
     {
         if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a script file");
         if (!File.Exists(path)) throw new IOException($"'{path}' does not exist");
-        if (FileKind.Of(path) is { regular: false }) throw new IOException($"'{path}' is not a regular file");
+        if (Settings.UnixFile.Of(path) is { isRegular: false }) throw new IOException($"'{path}' is not a regular file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096);
         var buffer = new byte[MaxFileBytes + 1];
         int read = 0, n;
@@ -110,30 +126,5 @@ public static class Script
         if (read > MaxFileBytes) throw new IOException($"'{path}' is larger than {MaxFileBytes / (1 << 20)} MiB; a script is a short text file");
         using var reader = new StreamReader(new MemoryStream(buffer, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
-    }
-
-    /// <summary>The file type from statx, whose layout is the same on every Linux; null where it is not available.</summary>
-    readonly record struct FileKind(bool regular)
-    {
-        const int AtFdCwd = -100, StatxType = 0x1, ModeOffset = 28, TypeMask = 0xF000, Regular = 0x8000;
-
-        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-        static extern unsafe int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
-
-        public static unsafe FileKind? Of(string path)
-        {
-            if (!OperatingSystem.IsLinux()) return null;
-            byte* buffer = stackalloc byte[256];
-            try
-            {
-                if (Statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return null;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                return null;
-            }
-            int mode = *(ushort*)(buffer + ModeOffset);
-            return new FileKind((mode & TypeMask) == Regular);
-        }
     }
 }

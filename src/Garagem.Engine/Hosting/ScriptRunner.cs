@@ -14,6 +14,8 @@ public sealed class ScriptRunner
     readonly Action<string>? screenshot;
     readonly Action<float, float, float>? orbit;
     int next;
+    // A tap is followed by a frame with the key up, so two taps in a row read as two presses, not one hold.
+    int releaseFrames;
     double resumeAt = -1;
 
     // A drag in progress: the handler, its line, and when it started.
@@ -37,6 +39,11 @@ public sealed class ScriptRunner
     public void Update(GameRuntime rt)
     {
         if (dragging != null && !StepDrag(rt)) return;
+        if (releaseFrames > 0)
+        {
+            releaseFrames--;
+            return;
+        }
         while (true)
         {
             if (resumeAt >= 0)
@@ -60,10 +67,12 @@ public sealed class ScriptRunner
                 case ScriptVerb.Key:
                     KeyNames.TryParse(line.argument, out var k);
                     rt.input.Tap(k);
+                    releaseFrames = 1;
                     return;
                 case ScriptVerb.Pad:
                     PadButtonNames.TryParse(line.argument, out var pad);
                     rt.input.Tap(pad);
+                    releaseFrames = 1;
                     return;
                 case ScriptVerb.Hold:
                     KeyNames.TryParse(line.argument, out var h);
@@ -81,6 +90,12 @@ public sealed class ScriptRunner
                     if (orbit == null) rt.log.Log($"script: orbit skipped (no window)");
                     else orbit(line.points![0], line.points[1], line.points[2]);
                     return; // the turn shows from the next frame
+                case ScriptVerb.Type:
+                    if (rt.focus.keysOwner is not UiTextField field || !field.editing)
+                        throw new ScriptException(line.number, "no text field is being typed into (click one first)");
+                    rt.log.Log($"script: type into {field.sceneObject.name}");
+                    rt.input.Type(line.argument);
+                    return;
                 case ScriptVerb.Screenshot:
                     if (screenshot == null) rt.log.Log($"script: screenshot {line.argument} skipped (no window)");
                     else screenshot(line.argument);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Garagem.Engine.Input;
 
@@ -26,6 +27,14 @@ public sealed class InputState
     public float mouseWheel;
     public Vector2 mouseDelta;
 
+    /// <summary>
+    /// The pointer input the UI did not take this frame, for the game's camera: the movement of a
+    /// press that began on empty space, in pixels, and the wheel's clicks away from the UI. The
+    /// window sets both every frame, before the frame runs.
+    /// </summary>
+    public Vector2 sceneDrag;
+    public float sceneWheel;
+
     /// <summary>Gamepad axes, -1 to 1, and whether one is connected.</summary>
     public bool gamepadConnected;
     public float gamepadSteer, gamepadThrottle, gamepadBrake;
@@ -34,9 +43,16 @@ public sealed class InputState
     /// <summary>Named virtual buttons held through on-screen controls ("acelerar", "freio"...).</summary>
     public readonly HashSet<string> virtualHeld = new(StringComparer.Ordinal);
 
+    readonly StringBuilder pendingText = new();
+
+    /// <summary>The characters typed this frame, in order (the window's character queue, or <see cref="Type"/>).</summary>
+    public string typed { get; private set; } = "";
+
+    /// <summary>Characters to arrive as typed in the next frame; the window and scripts send text this way.</summary>
+    public void Type(string text) => pendingText.Append(text);
+
     public bool IsDown(Key k) => down[(int)k];
     public bool WasPressed(Key k) => down[(int)k] && !previous[(int)k];
-    public bool WasReleased(Key k) => !down[(int)k] && previous[(int)k];
 
     public bool IsDown(PadButton b) => padDown[(int)b];
     public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrevious[(int)b];
@@ -65,6 +81,7 @@ public sealed class InputState
         Array.Clear(tapped);
         Array.Clear(padTapped);
         virtualHeld.Clear();
+        pendingText.Clear();
     }
 
     /// <summary>Resolves this frame's key states; called once per frame before any hook.</summary>
@@ -76,6 +93,12 @@ public sealed class InputState
             down[i] = deviceDown[i] || heldUntil[i] > now || tapped[i];
             tapped[i] = false;
         }
+        if (pendingText.Length > 0)
+        {
+            typed = pendingText.ToString();
+            pendingText.Clear();
+        }
+        else if (typed.Length > 0) typed = "";
         anyPadPressed = false;
         for (int i = 0; i < PadCount; i++)
         {

@@ -88,14 +88,18 @@ public sealed partial class VehicleController
         LimitSpeed(fwd, vmax);
 
         speedKmh = Vector3.Dot(body.velocity, fwd) * Kmh;
+        throttleInput = appliedThrottle;
+        brakeInput = Math.Clamp(brake, 0, 1);
+        UpdateGearAndRpm(MathF.Abs(fwdSpeed), vmax);
         UpdateWheelVisuals(dt);
+        RecordVelocityAfterDrive();
         UpdateFlame();
     }
 
     /// <summary>Drive force at the wheels: first-gear pull up to the power limit, fading to nothing at the top speed.</summary>
     float EngineForce(float fwdSpeed, float vmax)
     {
-        float torque = MathF.Max(0, engineTorque) * (turbo ? 1.3f : 1f);
+        float torque = MathF.Max(0, engineTorque) * (turbo ? TurboTorqueFactor : 1f);
         float pull = torque * gearing / MathF.Max(0.1f, wheelRadius);
         float power = torque * powerSpeed;
         float v = MathF.Max(1f, fwdSpeed);
@@ -140,6 +144,18 @@ public sealed partial class VehicleController
         float ceiling = vmax * SpeedCeiling;
         if (along > ceiling) body.velocity = v - fwd * (along - ceiling);
         else if (along < -ceiling) body.velocity = v - fwd * (along + ceiling);
+    }
+
+    const float IdleRpm = 850f, RedlineRpm = 6500f;
+    const int Gears = 5;
+
+    void UpdateGearAndRpm(float speed, float vmax)
+    {
+        if (vmax <= 0) { gear = 1; engineRpm = IdleRpm; return; }
+        float f = Math.Clamp(speed / vmax, 0, 1);
+        gear = Math.Clamp(1 + (int)(f * Gears), 1, Gears);
+        float inGear = f * Gears - (gear - 1);
+        engineRpm = IdleRpm + (RedlineRpm - IdleRpm) * Math.Clamp(0.35f + 0.65f * inGear, 0, 1) * MathF.Min(1, speed / 2f);
     }
 
     void UpdateFlame()

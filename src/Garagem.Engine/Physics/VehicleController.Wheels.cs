@@ -112,6 +112,7 @@ public sealed partial class VehicleController
         float share = body.mass / state.Length;
         var com = body.worldCenterOfMass;
         var steerHeading = fwd * MathF.Cos(steerAngle) + right * MathF.Sin(steerAngle);
+        maxWheelSlip = 0;
 
         for (int i = 0; i < state.Length; i++)
         {
@@ -146,6 +147,7 @@ public sealed partial class VehicleController
                 longitudinal *= k;
                 lateral *= k;
             }
+            if (cap > 0) maxWheelSlip = MathF.Max(maxWheelSlip, MathF.Sqrt(vLat * share / dt * LateralResponse * (vLat * share / dt * LateralResponse) + (push + stopping) * (push + stopping)) / cap);
             var at = w.contactPoint + up * (Vector3.Dot(com - w.contactPoint, up) * RollCompensation);
             Queue((f * longitudinal + side * lateral) * dt, at);
         }

@@ -21,8 +21,11 @@ public sealed partial class VehicleController : Component
     /// <summary>Top speed, km/h. The drive fades out towards it and the car is never let past it by more than 1%.</summary>
     public float maxSpeed = 180f;
 
-    /// <summary>A turbo: 30% more torque.</summary>
+    /// <summary>A turbo: <see cref="TurboTorqueFactor"/> times the torque.</summary>
     public bool turbo;
+
+    /// <summary>What a turbo multiplies the engine torque by.</summary>
+    public const float TurboTorqueFactor = 1.3f;
 
     /// <summary>Nitro fitted: holding the nitro control burns the charge for a push well past the engine's own.</summary>
     public bool nitro;
@@ -148,6 +151,7 @@ public sealed partial class VehicleController : Component
     {
         if (rb == null || !rb.hasBody) return;
         float dt = time.fixedDeltaTime;
+        DetectImpact(dt);
         lastInput = isPlayer ? ReadInput() : default;
         if (lastInput.reset) { ResetUpright(); return; }
         Drive(lastInput, dt);

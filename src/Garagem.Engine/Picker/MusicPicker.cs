@@ -187,13 +187,6 @@ public sealed class MusicPicker : Component
         Advance(direction);
     }
 
-    public void StopPlayback()
-    {
-        StopVoice();
-        state = PickerState.Stopped;
-        Refresh();
-    }
-
     static bool Playable(Song s) => s.selected && !s.broken;
 
     /// <summary>Reports the number of picks when they changed since the last report; false when there are none.</summary>

@@ -81,28 +81,6 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>
-    /// A prism from a convex side profile in the YZ plane (points counter-clockwise seen from +X),
-    /// extruded along X from -halfWidth to +halfWidth. Car bodies are built from these.
-    /// </summary>
-    public MeshBuilder ProfileX(IReadOnlyList<Vector2> yz, float halfWidth)
-    {
-        Vector3 L(Vector2 p) => new(-halfWidth, p.X, p.Y);
-        Vector3 R(Vector2 p) => new(halfWidth, p.X, p.Y);
-        for (int i = 1; i + 1 < yz.Count; i++)
-        {
-            Triangle(R(yz[0]), R(yz[i]), R(yz[i + 1]));
-            Triangle(L(yz[0]), L(yz[i + 1]), L(yz[i]));
-        }
-        for (int i = 0; i < yz.Count; i++)
-        {
-            var a = yz[i];
-            var b = yz[(i + 1) % yz.Count];
-            Quad(L(a), L(b), R(b), R(a));
-        }
-        return this;
-    }
-
     /// <summary>A cylinder along X (a wheel's axle), centred on <paramref name="center"/>.</summary>
     public MeshBuilder CylinderX(Vector3 center, float radius, float width, int segments = 24)
     {

@@ -15,19 +15,6 @@ public class MeshRenderer : Component
     /// </summary>
     public bool isStatic;
 
-    /// <summary>The first shared material.</summary>
-    public Material? sharedMaterial
-    {
-        get => materials.Length > 0 ? materials[0] : null;
-        set
-        {
-            if (value == null) { materials = []; return; }
-            if (materials.Length == 0) materials = new Material[1];
-            materials[0] = value;
-            ownsInstance = false;
-        }
-    }
-
     /// <summary>This renderer's own copy of its first material, made on first use.</summary>
     public Material? material
     {

@@ -40,6 +40,7 @@ public sealed partial class SettingsStore : IDisposable
     SqliteParameter? pKey, pType, pValue;
     bool walMode;
     double lastWalCheck;
+    UnixFile? connectedFile;
 
     /// <summary>The database file, or null when the store runs in memory only.</summary>
     public string? path { get; }
@@ -102,7 +103,7 @@ public sealed partial class SettingsStore : IDisposable
     {
         for (int attempt = 0; ; attempt++)
         {
-            FileStamp found;
+            var found = FileStamp.Of(path!);
             try
             {
                 Connect();
@@ -113,11 +114,10 @@ public sealed partial class SettingsStore : IDisposable
             catch (SqliteException e) when (IsCorruption(e))
             {
                 Close();
-                found = FileStamp.Of(path!);
                 log.Log($"settings: {FileName} is damaged ({e.Message})");
                 if (!mayMove) throw;
             }
-            // Move only the file that was found damaged: if it changed meanwhile, check it again.
+            // Move only the file that was found damaged: if another one is there now, check that one.
             if (FileStamp.Of(path!) != found && attempt < 2) continue;
             var aside = MoveAside();
             Connect();
@@ -185,13 +185,14 @@ public sealed partial class SettingsStore : IDisposable
         connection = new SqliteConnection(cs);
         connection.Open();
         Exec($"PRAGMA busy_timeout={WriteWaitSeconds * 1000};");
+        // Checked before anything is written to it, so a damaged file is kept aside as it was found.
+        var check = Scalar("PRAGMA quick_check(1);");
+        if (check != "ok") throw new SqliteException("integrity check failed: " + check, 11);
         walMode = string.Equals(Scalar("PRAGMA journal_mode=WAL;"), "wal", StringComparison.OrdinalIgnoreCase);
         // NORMAL in WAL mode: a commit reaches the OS before it returns, so a killed process loses nothing;
         // only a power cut can drop the last few commits, and the file stays consistent either way.
         Exec("PRAGMA synchronous=NORMAL;");
         CreateSchema(connection);
-        var check = Scalar("PRAGMA quick_check(1);");
-        if (check != "ok") throw new SqliteException("integrity check failed: " + check, 11);
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO settings(key, type, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
         pKey = upsert.Parameters.Add("$k", SqliteType.Text);
@@ -199,6 +200,7 @@ public sealed partial class SettingsStore : IDisposable
         pValue = upsert.Parameters.Add("$v", SqliteType.Blob);
         upsert.Prepare();
         lastWalCheck = double.NegativeInfinity;
+        connectedFile = UnixFile.Of(path!);
     }
 
     /// <summary>The one place the store's tables are made: a fresh store after damage gets them all too.</summary>
@@ -226,6 +228,8 @@ public sealed partial class SettingsStore : IDisposable
         while (r.Read())
             if (!Accept(r)) skipped++;
         if (skipped > 0) log.Log($"settings: {skipped} stored keys are not the game's; left in the file, not loaded");
+        r.Close();
+        LoadPreferences(c);
     }
 
     /// <summary>Takes one row into memory; false when its key is not one this store loads.</summary>
@@ -301,22 +305,24 @@ public sealed partial class SettingsStore : IDisposable
         try
         {
             Upsert(key, type, value);
-            if (traceWrites)
-            {
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {DbValue(value)}"));
-                Console.Out.Flush();
-            }
         }
         catch (SqliteException e) when (IsCorruption(e))
         {
             log.Log($"settings: write of '{key}' found the file damaged ({e.Message})");
-            Reopen(damaged: true);
+            Reopen(damaged: true); // commits everything held, this value too, into the store now there
+            if (connection == null) return;
         }
         catch (SqliteException e)
         {
             log.LogOnce("settings-write-failed", $"settings: write of '{key}' failed ({e.Message}); later writes stay in memory");
             Close();
             Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
+            return;
+        }
+        if (traceWrites)
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {DbValue(value)}"));
+            Console.Out.Flush();
         }
     }
 
@@ -331,21 +337,27 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Checks, about once a second of game time, that the store's -wal file is still there; the host calls
-    /// it every frame. Writes into a removed -wal would be lost at a kill, so the store reconnects and
-    /// commits everything it holds again.
+    /// Checks, about once a second of game time, that the store's -wal file is still there and that the
+    /// file under the store's name is still the one it has open (another copy may have moved a damaged
+    /// one aside); the host calls it every frame. Writes into a removed -wal or a moved file would be
+    /// lost, so the store reconnects and commits everything it holds again.
     /// </summary>
     public void Watch(double now)
     {
         if (now - lastWalCheck < 1.0) return;
         lastWalCheck = now;
-        CheckWal();
+        CheckFiles();
     }
 
-    void CheckWal()
+    void CheckFiles()
     {
-        if (connection == null || !walMode || File.Exists(path + "-wal")) return;
-        log.Log($"WARNING: settings: {FileName}-wal was removed while the game ran; committing all {values.Count} values again");
+        if (connection == null) return;
+        string? lost = null;
+        if (walMode && !File.Exists(path + "-wal")) lost = $"{FileName}-wal was removed";
+        else if (connectedFile is { } open && UnixFile.Of(path!) is var now && (now == null || now.Value.inode != open.inode || now.Value.device != open.device))
+            lost = $"{FileName} was moved or replaced";
+        if (lost == null) return;
+        log.Log($"WARNING: settings: {lost} while the game ran; committing all {values.Count} values again");
         Reopen(damaged: false);
     }
 
@@ -362,9 +374,12 @@ public sealed partial class SettingsStore : IDisposable
             using (var guard = StoreLock.Take(path + ".lock", LockWait, log))
             {
                 if (damaged && guard == null) throw new IOException("the store's lock file could not be taken");
+                // What this run holds is newer than what the file gives back.
                 var memory = new Dictionary<string, (string, object)>(values);
+                var memoryPreferences = new Dictionary<string, string>(preferences);
                 ConnectOrRecover(guard != null);
                 foreach (var (k, v) in memory) values[k] = v;
+                foreach (var (k, v) in memoryPreferences) preferences[k] = v;
             }
             Recommit();
         }
@@ -488,20 +503,20 @@ public sealed partial class SettingsStore : IDisposable
         connection = null;
     }
 
-    /// <summary>Closes the store; a -wal removed since the last check is noticed first, so nothing held is lost.</summary>
+    /// <summary>Closes the store; a -wal removed or a file moved since the last check is noticed first, so nothing held is lost.</summary>
     public void Dispose()
     {
-        CheckWal();
+        CheckFiles();
         Close();
     }
 
-    /// <summary>What tells one file from another without opening it: its size and last write.</summary>
-    readonly record struct FileStamp(long length, DateTime written)
+    /// <summary>What tells one file from another without opening it: its inode where the OS says, its size and last write.</summary>
+    readonly record struct FileStamp(UnixFile? file, long length, DateTime written)
     {
-        public static FileStamp Of(string file)
+        public static FileStamp Of(string path)
         {
-            var info = new FileInfo(file);
-            return info.Exists ? new(info.Length, info.LastWriteTimeUtc) : default;
+            var info = new FileInfo(path);
+            return info.Exists ? new(UnixFile.Of(path), info.Length, info.LastWriteTimeUtc) : default;
         }
     }
 }

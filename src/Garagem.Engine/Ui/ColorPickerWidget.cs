@@ -93,6 +93,43 @@ public sealed class ColorPickerWidget : Component
     /// <summary>Moves the controls to <paramref name="c"/> and notifies if the colour changed.</summary>
     public void SetColor(Color c) => Changed(Take(c));
 
+    /// <summary>
+    /// A colour the player chose outright (typed, a preset, the original): the controls move to
+    /// <paramref name="c"/> and the notification is sent even when the colour is the one shown, since
+    /// the car may wear another colour than the picker's.
+    /// </summary>
+    public void Choose(Color c)
+    {
+        current = Take(c);
+        Refresh();
+        Notify();
+    }
+
+    /// <summary>"#RRGGBB", or "#RRGGBBAA" when the alpha bar is shown.</summary>
+    public string hex => "#" + Byte(current.r) + Byte(current.g) + Byte(current.b) + (showAlpha ? Byte(a) : "");
+
+    /// <summary>
+    /// Reads "#RRGGBB" (alpha from <paramref name="alphaIfMissing"/>) or, only when
+    /// <paramref name="allowAlpha"/>, "#RRGGBBAA". Hex digits in either case; the '#' may be left out;
+    /// surrounding spaces are ignored. Anything else is refused.
+    /// </summary>
+    public static bool TryParseHex(string text, bool allowAlpha, float alphaIfMissing, out Color color)
+    {
+        color = default;
+        var t = text.Trim();
+        if (t.StartsWith('#')) t = t[1..];
+        if (t.Length != 6 && !(allowAlpha && t.Length == 8)) return false;
+        var channels = new float[4];
+        channels[3] = alphaIfMissing;
+        for (int i = 0; i < t.Length / 2; i++)
+        {
+            if (!byte.TryParse(t.AsSpan(i * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
+            channels[i] = v / 255f;
+        }
+        color = new Color(channels[0], channels[1], channels[2], channels[3]);
+        return true;
+    }
+
     /// <summary>Moves the controls to <paramref name="c"/> without notifying (scene set-up).</summary>
     public void SetColorWithoutNotify(Color c)
     {

@@ -40,6 +40,7 @@ public sealed class UiButton : Component
     {
         if (!interactable || !isActiveAndEnabled) return false;
         clicks++;
+        runtime.focus.OnPressed(this);
         if (onClick != null) runtime.Guard(onClick, "click " + sceneObject.name);
         return true;
     }

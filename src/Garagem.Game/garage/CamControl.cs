@@ -1,9 +1,16 @@
 using Garagem.Engine.Animation;
 using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Presentation;
 
 namespace Garagem.Game.Garage;
 
-/// <summary>The menu camera's flights between the main view and the close views, by move code.</summary>
+/// <summary>
+/// The menu camera's flights between the main view and the close views, by move code. While a
+/// side panel is open it also frames the car in the part of the window the panel leaves free, by
+/// shifting the lens (the camera's pose, and so its flights and the mouse orbit, are untouched).
+/// </summary>
 public sealed class CamControl : Component
 {
     public static CamControl? Instance;
@@ -13,9 +20,64 @@ public sealed class CamControl : Component
     public static readonly IReadOnlyList<string> Moves =
         ["mainToSound", "soundToMain", "mainToWheel", "WheelToMain", "mainToMotor", "motorToMain", "mainToDoor", "doorToMain"];
 
+    /// <summary>How fast the framing follows a panel opening or closing, per second.</summary>
+    public const float FramingRate = 9f;
+
+    static readonly ScreenRect Reference = new(0, 0, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+
+    Camera? lens;
+
     protected override void whenCreated() => Instance = this;
 
-    protected override void whenStarted() => anim = GetComponent<AnimationPlayer>();
+    protected override void whenStarted()
+    {
+        anim = GetComponent<AnimationPlayer>();
+        lens = GetComponent<Camera>();
+    }
+
+    protected override void eachFrame()
+    {
+        if (lens == null) return;
+        var (left, right) = CoveredSides();
+        float k = 1f - MathF.Exp(-FramingRate * time.deltaTime);
+        lens.frameInsetLeft = Ease(lens.frameInsetLeft, left, k);
+        lens.frameInsetRight = Ease(lens.frameInsetRight, right, k);
+    }
+
+    // Settles exactly on the target, so a garage at rest draws the same picture frame after frame.
+    static float Ease(float from, float to, float k)
+    {
+        float next = from + (to - from) * k;
+        return MathF.Abs(to - next) < 0.5f ? to : next;
+    }
+
+    /// <summary>Reference pixels covered by the open side panels at the left and right edges.</summary>
+    public (float left, float right) CoveredSides()
+    {
+        float left = 0, right = 0;
+        var gc = GameController.Instance;
+        if (gc != null && !gc.gameStarted)
+        {
+            foreach (var panel in (ReadOnlySpan<SceneObject?>)[gc.painelCarros, gc.painelSuspensao, gc.painelRodas, gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelDeSom, gc.painelMotor])
+                Cover(panel, ref left, ref right);
+            if (MusicPanelControl.Instance is { isOpen: true } music) Cover(music.picker?.sceneObject, ref left, ref right);
+        }
+        return (left, right);
+    }
+
+    static void Cover(SceneObject? panel, ref float left, ref float right)
+    {
+        if (panel == null || !panel.activeInHierarchy) return;
+        var r = RectOf(panel);
+        if (r.center.X > Reference.center.X) right = MathF.Max(right, Reference.width - r.x);
+        else left = MathF.Max(left, MathF.Max(0, r.x + r.width));
+    }
+
+    static ScreenRect RectOf(SceneObject o)
+    {
+        var outer = o.parent == null ? Reference : RectOf(o.parent);
+        return o.GetComponent<UiRect>() is { } r ? r.Resolve(outer, 1) : outer;
+    }
 
     /// <summary>Plays move <paramref name="ant"/> (1 to 8); any other code plays nothing.</summary>
     public void SetAnimation(int ant)

@@ -26,6 +26,9 @@ public sealed class MenuKeys : Component
         layers.AddRange(
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
+            // Photo mode leaves by itself on this key; the layers it hides stay as they are.
+            new("foto", () => PhotoMode.Instance?.active == true, () => { }),
+            new("configurações", () => SettingsScreen.Instance?.isOpen == true, () => SettingsScreen.Instance!.Close()),
             new("músicas", () => MusicPanelControl.Instance?.isOpen == true, () => MusicPanelControl.Instance!.Close()),
             new("cor", () => Shown(Gc()?.pinturaLataria) || Shown(Gc()?.pinturaRodas) || Shown(Gc()?.pinturaPC), () => Gc()!.OptPintura(4)),
             new("vídeo", () => Shown(Gc()?.panelWatchAds), () => Gc()!.DesistirAds()),

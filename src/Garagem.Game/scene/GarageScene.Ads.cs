@@ -10,7 +10,7 @@ public sealed partial class GarageScene
 {
     public static readonly Vector2 PromptSize = new(600, 300);
 
-    void BuildAds()
+    internal void BuildAds()
     {
         scene.CreateObject("ADSController").AddComponent<ADSController>();
 

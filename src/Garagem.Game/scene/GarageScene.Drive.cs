@@ -12,7 +12,7 @@ namespace Garagem.Game.Scene;
 // Drive mode: the physics world, the vehicle registry, the chase camera, the open world and the driving HUD.
 public sealed partial class GarageScene
 {
-    void BuildDrive()
+    internal void BuildDrive()
     {
         scene.physics = new PhysicsWorld();
         var registry = scene.CreateObject("VehicleRegistry").AddComponent<VehicleRegistry>();
@@ -42,7 +42,7 @@ public sealed partial class GarageScene
     }
 
     /// <summary>The drive's music and pause buttons, beside "Garagem".</summary>
-    void BuildDriveExtras(Presentation.MusicPanelControl music)
+    internal void BuildDriveExtras(Presentation.MusicPanelControl music)
     {
         var controls = gc.canvasControles!;
         var songs = Ui.Button(controls, "BTNMusicasJogo", "Músicas", Ui.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, "MusicPanelControl.Open()", 21);

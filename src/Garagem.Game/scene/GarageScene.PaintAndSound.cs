@@ -23,7 +23,7 @@ public sealed partial class GarageScene
     static readonly Color RimStart = new(1, 1, 1, 1);
     static readonly Color WindowStart = new(1, 1, 1, 0.2f);
 
-    void BuildPaintAndSound()
+    internal void BuildPaintAndSound()
     {
         BuildPaintPanel();
         BuildColourPanel("pinturaLataria", "Lataria", BodyStart, body: true);
@@ -54,7 +54,8 @@ public sealed partial class GarageScene
     void BuildColourPanel(string panelName, string suffix, Color start, bool body = false, bool rodas = false, bool vidros = false)
     {
         var content = panelContent[panelName];
-        var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 6), new Vector2(360, 384), start, showAlpha: vidros);
+        TallerPanel(content.parent!);
+        var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 0), new Vector2(360, ColourPickerHeight), start, showAlpha: vidros);
         // Added after the widget so the widget starts first: its start-up notification then goes
         // unheard instead of overwriting the car's stored colour with the widget's start colour.
         var bridge = new SceneObject("ColorPickerTester" + suffix, content).AddComponent<ColorPickerTester>();
@@ -66,6 +67,7 @@ public sealed partial class GarageScene
         bridge.colorG = start.g;
         bridge.colorB = start.b;
         bridge.colorA = start.a;
+        BuildColourEntry(content, widget, start, withAlpha: vidros);
     }
 
     void BuildSoundPanel()
@@ -75,7 +77,7 @@ public sealed partial class GarageScene
         foreach (var row in gc.cars) longest = Math.Max(longest, row.sons.Count);
         Ui.Text(content, "somDica", "Escolha as caixas de som", Ui.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
         // Up to four options at full height; a longer list shares the same content area.
-        float step = MathF.Min(72f, 320f / Math.Max(1, longest));
+        float step = MathF.Min(64f, 280f / Math.Max(1, longest));
         var buttons = new UiButton[longest];
         for (int i = 0; i < longest; i++)
         {
@@ -85,6 +87,7 @@ public sealed partial class GarageScene
                 () => gc.OptSom(index), $"GameController.OptSom({index})", 24);
         }
         content.AddComponent<SoundOptionButtons>().buttons = buttons;
+        StockButton(content, "BTNSomOriginal", 60 + longest * step + 38, gc.SomOriginal, "GameController.SomOriginal()");
     }
 
     /// <summary>Puts the lid component on a lid car's lid, with a hinged open/close animation if the model brings none.</summary>

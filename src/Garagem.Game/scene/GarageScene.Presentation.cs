@@ -20,11 +20,13 @@ public sealed partial class GarageScene
     /// <summary>The main menu's top row, under the ad banner.</summary>
     const float TopRowY = 86;
 
-    MusicPanelControl musicControl = null!;
+    /// <summary>The music panel's control, which the drive's buttons and the pause menu open.</summary>
+    internal MusicPanelControl musicControl = null!;
 
-    void BuildPresentation()
+    internal void BuildPresentation()
     {
         BuildAudio();
+        BuildDriveSounds();
         BuildTitle();
         BuildMusicPanel();
         BuildToast();
@@ -138,7 +140,7 @@ public sealed partial class GarageScene
         toast.Hide();
     }
 
-    /// <summary>A click on every main-menu button and in the music panel; an engine start on "Dirigir".</summary>
+    /// <summary>A click on every main-menu button and in the music panel; the engine start on "Dirigir".</summary>
     void AddButtonSounds()
     {
         var buttons = new List<UiButton>();
@@ -146,7 +148,20 @@ public sealed partial class GarageScene
         (scene.Find("painelMusicas") ?? mainMenu).GetComponentsInChildren(buttons);
         foreach (var b in buttons)
             AddSound(b, b.sceneObject.name == "BTNMusicaTocar" ? MenuSounds.ConfirmIndex : MenuSounds.ClickIndex, before: true);
-        if (scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive) AddSound(drive, MenuSounds.EngineStartIndex, before: false);
+        // The engine start has a player of its own: the theme's player is fading out by then.
+        if (scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive)
+        {
+            var op = drive.onClick;
+            drive.onClick = () =>
+            {
+                // The theme may already be giving way to the player's music: the drive's fade takes
+                // that chain over rather than run a second one beside it.
+                AudioController.Instance?.cancelScheduledCalls(nameof(AudioController.VolumeShadeOff));
+                op?.Invoke();
+                Car.DriveSounds.Instance?.PlayEngineStart();
+            };
+            drive.binding += " + DriveSounds.PlayEngineStart()";
+        }
     }
 
     static void AddSound(UiButton b, int index, bool before)

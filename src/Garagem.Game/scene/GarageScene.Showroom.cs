@@ -31,7 +31,7 @@ public sealed partial class GarageScene
         _ = new SceneObject("turntable", garage) { localPosition = new Vector3(0, PlinthHeight, 0) };
 
         // The renderer takes the first directional light as the sun.
-        var sun = new SceneObject("luz", garage) { localRotation = LookRotation(new Vector3(4, 9, 6), Vector3.Zero) };
+        var sun = new SceneObject("luz", garage) { localRotation = Rotations.LookRotation(new Vector3(4, 9, 6), Vector3.Zero) };
         var sunLight = sun.AddComponent<Light>();
         sunLight.color = new Color(1f, 0.97f, 0.92f, 1);
         sunLight.intensity = 1.0f;

@@ -11,7 +11,9 @@ namespace Garagem.Game.Scene;
 
 /// <summary>
 /// Builds the one game scene and wires every object and button. The window and the tests load
-/// it through the same path. Each feature adds its part in its own partial file.
+/// it through the same path. The constructor builds the frame every feature hangs on (showroom,
+/// cars, cameras, canvases, menus, panels); then each of <see cref="GarageGame.Features"/> builds
+/// its part, written in its own partial file.
 /// </summary>
 public sealed partial class GarageScene
 {
@@ -68,21 +70,7 @@ public sealed partial class GarageScene
         BuildInstalledNotice();
         BuildDriveControls();
 
-        BuildWorkshop();
-        BuildPaintAndSound();
-        BuildAds();
-        BuildDrive();
-        BuildPresentation();
-        BuildDriveExtras(musicControl);
-        BuildPauseMenu(musicControl);
-        AttachControllers();
-    }
-
-    /// <summary>The scene's controller objects that other features reach through their Instance.</summary>
-    void AttachControllers()
-    {
-        if (scene.FindComponent<Ads.ADSController>() == null) scene.CreateObject("ADSController").AddComponent<Ads.ADSController>();
-        if (scene.FindComponent<Presentation.AudioController>() == null) scene.CreateObject("AudioController").AddComponent<Presentation.AudioController>();
+        foreach (var feature in GarageGame.Features) feature.BuildScene?.Invoke(this);
     }
 
     void BuildCars()
@@ -110,7 +98,7 @@ public sealed partial class GarageScene
     {
         var rig = scene.CreateObject("cameraMenu");
         rig.localPosition = MainView.pos;
-        rig.localRotation = LookRotation(MainView.pos, MainView.target);
+        rig.localRotation = Rotations.LookRotation(MainView.pos, MainView.target);
         rig.AddComponent<Camera>();
         var anim = rig.AddComponent<AnimationPlayer>();
         anim.animateScale = false;
@@ -120,24 +108,16 @@ public sealed partial class GarageScene
         for (int i = 0; i < views.Length; i++)
         {
             var v = views[i];
-            anim.AddState(AnimationClip.Move(outNames[i], FlightSeconds, MainView.pos, LookRotation(MainView.pos, MainView.target), v.pos, LookRotation(v.pos, v.target)));
-            anim.AddState(AnimationClip.Move(backNames[i], FlightSeconds, v.pos, LookRotation(v.pos, v.target), MainView.pos, LookRotation(MainView.pos, MainView.target)));
+            anim.AddState(AnimationClip.Move(outNames[i], FlightSeconds, MainView.pos, Rotations.LookRotation(MainView.pos, MainView.target), v.pos, Rotations.LookRotation(v.pos, v.target)));
+            anim.AddState(AnimationClip.Move(backNames[i], FlightSeconds, v.pos, Rotations.LookRotation(v.pos, v.target), MainView.pos, Rotations.LookRotation(MainView.pos, MainView.target)));
         }
         rig.AddComponent<CamControl>();
         gc.cameraMenu = rig;
+        // On an object of its own: the menu camera is hidden in a drive, and photo mode turns the drive's camera too.
+        scene.CreateObject("CameraOrbit").AddComponent<CameraOrbit>();
 
         var gameplay = scene.CreateObject("cameraGameplay");
         gameplay.AddComponent<Camera>().far = 900f;
         gc.cameraGameplay = gameplay;
-    }
-
-    /// <summary>A rotation that points local +Z from <paramref name="from"/> at <paramref name="to"/>, +Y up.</summary>
-    public static Quaternion LookRotation(Vector3 from, Vector3 to)
-    {
-        var f = Vector3.Normalize(to - from);
-        var r = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

@@ -32,8 +32,8 @@ public sealed partial class GameController
         var row = MyCarRow;
         if (row == null) return;
 
-        // A stored model outside the list would index past it; work from the nearest real model.
-        wheelIndex = Math.Clamp(row.indexRoda, 0, LastRimModel);
+        // A stored model outside the list shows as model 0; a press steps from the model on show.
+        wheelIndex = DisplayRimModel(row);
         bool repaired = wheelIndex != row.indexRoda;
         log.Log(wheelIndex.ToString(CultureInfo.InvariantCulture));
 
@@ -67,7 +67,7 @@ public sealed partial class GameController
             ShowRimStep(row);
         }
 
-        // The car showed model 0 for the bad index; now it shows the model the press settled on.
+        // The press may have stayed at the model on show; put it on the car all the same.
         if (repaired) ShowRimModel(row, wheelIndex);
         row.indexRoda = wheelIndex;
         log.Log(wheelIndex.ToString(CultureInfo.InvariantCulture));

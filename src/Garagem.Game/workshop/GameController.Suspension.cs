@@ -71,10 +71,11 @@ public sealed partial class GameController
         return row == null ? 0.0f : SafeRideHeight(row);
     }
 
+    // The chassis goes to (0, its y + opt, 0), which is the new height; both are snapped to the step's grid.
     void MoveChassis(float opt)
     {
-        suspAlt += opt;
-        if (posChassi != null) posChassi.localPosition = new Vector3(0, posChassi.localPosition.Y + opt, 0);
+        suspAlt = SnapToStepGrid(suspAlt + opt, opt);
+        if (posChassi != null) posChassi.localPosition = new Vector3(0, suspAlt, 0);
     }
 
     /// <summary>The car's ride height, or 0.0 when the store held a NaN or an infinity.</summary>

@@ -3,16 +3,22 @@ using System.Diagnostics;
 namespace Garagem.Tests.Desktop;
 
 /// <summary>
-/// The display the window tests draw on: DISPLAY when one is set, else an Xvfb server of our own
-/// on a free display number (Xvfb picks it and reports it through -displayfd), stopped afterwards.
+/// The display the window tests and the window bench draw on: DISPLAY when one is set, else an
+/// Xvfb server of our own on a free display number (Xvfb picks it and reports it through
+/// -displayfd), stopped afterwards. The bench links this file, so it stays free of xunit.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     readonly Process? server;
 
-    /// <summary>":N", or null when there is no display to use (see <see cref="skipReason"/>).</summary>
+    /// <summary>Why no display can be had on this machine, or null when one can; window tests are skipped with it.</summary>
+    public static string? UnavailableReason { get; } =
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") != null
+            ? null
+            : "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb); CI installs it";
+
+    /// <summary>":N", or null when there is no display to use (see <see cref="UnavailableReason"/>).</summary>
     public string? display { get; }
-    public string? skipReason { get; }
 
     public VirtualDisplay()
     {
@@ -23,18 +29,14 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb == null)
-        {
-            skipReason = "skipped: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb); CI installs it";
-            return;
-        }
+        if (xvfb == null) return;
         var psi = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         server = Process.Start(psi)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
@@ -71,10 +73,4 @@ public sealed class VirtualDisplay : IDisposable
         catch (InvalidOperationException) { }
         server.Dispose();
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "window";
 }

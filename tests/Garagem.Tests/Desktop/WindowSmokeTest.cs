@@ -1,23 +1,16 @@
+using Garagem.Desktop;
 using Garagem.Tests.Support;
-using Xunit.Abstractions;
 
 namespace Garagem.Tests.Desktop;
 
 /// <summary>
 /// The real program in a real window under Xvfb: it draws the garage, takes clicks from a script,
-/// saves what it shows, and fails loudly (exit 3, with the line) on a bad script.
+/// saves what it shows, and fails loudly (the script exit code, with the line) on a bad script.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowSmokeTest(VirtualDisplay x, ITestOutputHelper output) : IDisposable
+public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
 {
     readonly string dir = TestGame.NewDataDir();
-
-    bool NoDisplay()
-    {
-        if (x.display != null) return false;
-        output.WriteLine(x.skipReason);
-        return true;
-    }
 
     string WriteScript(string text)
     {
@@ -29,10 +22,9 @@ public sealed class WindowSmokeTest(VirtualDisplay x, ITestOutputHelper output) 
     ProgramRun RunWindow(string script, params string[] extra) =>
         DesktopProgram.Run(["--data-dir", Path.Combine(dir, "data"), "--script", WriteScript(script), .. extra], x.display);
 
-    [Fact]
+    [WindowFact]
     public void UnderXvfb_ClickingIntoAPanelAndBack_SavesScreenshotsOfTheGarage()
     {
-        if (NoDisplay()) return;
         string menu = Path.Combine(dir, "menu.png"), panel = Path.Combine(dir, "panel.png"), back = Path.Combine(dir, "back.png");
         var run = RunWindow($"""
             wait 0.6
@@ -59,10 +51,9 @@ public sealed class WindowSmokeTest(VirtualDisplay x, ITestOutputHelper output) 
         Assert.True(shots[2].ChangedShare(shots[1]) > 0.03, "going back changed nothing on screen");
     }
 
-    [Fact]
+    [WindowFact]
     public void UnderXvfb_AnOrbitLine_TurnsTheGarageCameraAroundTheCar()
     {
-        if (NoDisplay()) return;
         string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
         var run = RunWindow($"""
             wait 0.6
@@ -78,16 +69,15 @@ public sealed class WindowSmokeTest(VirtualDisplay x, ITestOutputHelper output) 
         Assert.True(shots[1].ChangedShare(shots[0]) > 0.2, "the camera did not turn");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("wait 0.2\nfly away\nquit\n", "script line 2", "unknown command 'fly'")]
     [InlineData("wait 0.2\norbit left\nquit\n", "script line 2", "'left' is not a number of degrees")]
     [InlineData("wait 0.2\norbit 1 2 3 4\nquit\n", "script line 2", "'orbit' takes 1 to 3 argument(s)")]
     [InlineData("wait 0.2\n\nclick BTNQueNaoExiste\nquit\n", "script line 3", "BTNQueNaoExiste")]
     public void UnderXvfb_ABadScriptLine_ExitsWithCode3AndNamesTheLine(string script, string line, string reason)
     {
-        if (NoDisplay()) return;
         var run = RunWindow(script);
-        Assert.True(run.exitCode == 3, run.ToString());
+        Assert.True(run.exitCode == ExitCode.Script, run.ToString());
         Assert.Contains(line, run.stderr);
         Assert.Contains(reason, run.stderr);
     }

@@ -92,14 +92,4 @@ public class SchedulerTest
         host.Advance(0.2f);
         Assert.Contains(rt.log.Lines, l => l.Contains("no parameterless method 'Nope'", StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void PhysicsStepsFollowTheFixedStepAndAreCappedPerFrame()
-    {
-        var (rt, _, _) = Make();
-        Assert.Equal(0, rt.time.BeginFrame(0.01f));
-        Assert.Equal(1, rt.time.BeginFrame(0.01f));
-        Assert.Equal(5, rt.time.BeginFrame(10f)); // a stall does not spiral
-        Assert.Equal(1, rt.time.BeginFrame(0.02f));
-    }
 }

@@ -59,5 +59,7 @@ static class FocusSteps
         else Tap(g, Key.Enter);
     }
 
-    static Vector2 Centre(TestGame g, string name) => UiRect.ScreenRectOf(g.Find(name), 1280, 720).center;
+    // The shown object of that name: the three colour sub-panels reuse their button names.
+    static Vector2 Centre(TestGame g, string name) =>
+        UiRect.ScreenRectOf(g.runtime.scene!.FindActive(name) ?? g.Find(name), 1280, 720).center;
 }

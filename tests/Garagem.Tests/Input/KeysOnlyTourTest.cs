@@ -58,6 +58,7 @@ public class KeysOnlyTourTest
         Open(game, "BTNPintura", "painelPintura", pad);
         Press(game, "BTNPinturaRodas", pad);
         Assert.True(game.gc.pinturaRodas!.activeSelf);
+        Press(game, "BTNCorPreset0", pad);
         Back(game, pad);
         Assert.True(game.gc.painelPintura!.activeSelf);
         Assert.False(game.gc.pinturaRodas.activeSelf);
@@ -108,5 +109,6 @@ public class KeysOnlyTourTest
         Assert.True(game.StoredFloat("SUSPOPALA") < 0);
         Assert.Equal(3, game.StoredInt("SOMOPALA"));
         Assert.Equal(1, game.StoredInt("MOTOROPALA"));
+        Assert.Equal(0xF4 / 255f, game.StoredFloat("OPALA_RODAS_R"), 0.002f); // the "Branco" preset
     }
 }

@@ -80,3 +80,40 @@ public class AudioMixerTest
         Assert.Equal(1, changes);
     }
 }
+
+public class ThemeFadeTest
+{
+    [Fact]
+    public void ADriveStartedWhileTheThemeGivesWayToASongKeepsOneFade()
+    {
+        var dir = NewFolder();
+        WriteWav(Path.Combine(dir, "a.wav"));
+        using var game = StartWithMusic(dir);
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+        game.Click("BTNMusica0");
+        game.Click("BTNMusicaTocar");
+        var player = AudioController.Instance!.AudioEngine!;
+        Assert.True(player.volume < 1f);
+        game.Click("BTNFecharMusicas");
+        game.Advance(0.6f);
+        game.Click("BTNDirigir");
+        Assert.Equal(2, game.LogLines.Count(l => l == "passou aqui"));
+
+        // One step of 0.05 per 0.1 s from here to silence: no two steps inside one tenth.
+        var steps = new List<double>();
+        float last = player.volume;
+        double t0 = game.runtime.time.timeExact;
+        while (player.volume > 0 && game.runtime.time.timeExact - t0 < 3)
+        {
+            game.Frame();
+            if (player.volume == last) continue;
+            Assert.Equal(last - 0.05f, player.volume, 0.0001f);
+            last = player.volume;
+            steps.Add(game.runtime.time.timeExact);
+        }
+        Assert.Equal(0f, player.volume);
+        for (int i = 1; i < steps.Count; i++) Assert.Equal(0.1, steps[i] - steps[i - 1], 0.02);
+    }
+}

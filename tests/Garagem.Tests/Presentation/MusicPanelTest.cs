@@ -41,12 +41,43 @@ public class MusicPanelTest
         game.Click("BTNMusicas");
         game.Advance(0.5f);
 
-        game.Click("BTNFecharMusicas");
+        game.gc.OpenMusicPicker(false);
         Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
         Assert.True(game.gc.canvasControles!.activeSelf);
         Assert.False(game.gc.mainMenu!.activeSelf);
         game.Advance(GarageScene.MusicSlideSeconds + 0.1f);
         Assert.Equal(GarageScene.MusicPanelOut, PanelCentreX(game), 0.01f);
+    }
+
+    [Fact]
+    public void InTheGarageFecharGoesBackToTheMainMenuWithTheDrivingControlsHidden()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.5f);
+
+        game.Click("BTNFecharMusicas");
+        Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
+        Assert.False(game.gc.canvasControles!.activeSelf);
+        Assert.True(game.gc.mainMenu!.activeSelf);
+        Assert.True(game.gc.menuGameStart!.activeSelf);
+    }
+
+    [Fact]
+    public void InADriveTheMusicControlOpensThePanelAndFecharGivesTheControlsBack()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        game.Click("BTNDirigir");
+        game.Click("BTNMusicasJogo");
+        Assert.Equal(["SoundPicker"], History(game));
+        Assert.False(game.gc.canvasControles!.activeSelf);
+        game.Advance(0.5f);
+
+        game.Click("BTNFecharMusicas");
+        Assert.True(game.gc.canvasControles.activeSelf);
+        Assert.False(game.gc.mainMenu!.activeSelf);
     }
 
     [Fact]

@@ -64,11 +64,10 @@ public class HostileStoreTest
         Assert.Equal(0, game.runtime.log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal)));
     }
 
-    [Fact]
+    [WindowFact]
     public void InTheWindowTheGameStartsAndEveryPanelOpensOnAHostileStore()
     {
         using var display = new VirtualDisplay();
-        if (display.skipReason != null) return;
         var dir = TestGame.NewDataDir();
         using (var log = new Garagem.Engine.Logging.DebugLog { echoToStderr = false })
         using (var s = SettingsStore.Open(dir, log)) Seed(s, "nan");

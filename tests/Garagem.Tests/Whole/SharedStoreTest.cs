@@ -70,7 +70,7 @@ public class SharedStoreTest
     }
 
     [Fact]
-    public void ALockReleasedAFewSecondsIntoTheStartStillGivesThePlayerHisCars()
+    public async Task ALockReleasedAFewSecondsIntoTheStartStillGivesThePlayerHisCars()
     {
         var dir = TestGame.NewDataDir();
         var file = Path.Combine(dir, "settings.db");
@@ -92,7 +92,7 @@ public class SharedStoreTest
         }, TaskScheduler.Default);
 
         using var game = TestGame.Start(dataDir: dir);
-        release.Wait();
+        await release;
         game.Advance(0.5f);
         Assert.Equal(3, game.gc.GetWheel("saveiro"));
         Assert.Equal([StoreNotice.NotSaved], game.runtime.settings.notices);

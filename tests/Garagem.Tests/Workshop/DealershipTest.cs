@@ -174,9 +174,9 @@ public class DealershipTest
         Assert.Equal(0, gc.carIndex);
         var row = gc.Row("saveiro")!;
         Assert.All(row.rimLists, l => Assert.True(l[2].activeSelf));
-        float size = 1.0f + Garagem.Game.Scene.GarageScene.RimSizeStep;
+        float size = 1.05f; // one step from 1.0, on the 0.05 grid
         Assert.All(row.aros, a => Assert.Equal(new Vector3(89, size * 95, size * 95), a.localScale));
-        Assert.Equal(new Vector3(0, -Garagem.Game.Scene.GarageScene.RideHeightStep, 0), row.chassi!.localPosition);
+        Assert.Equal(new Vector3(0, -0.1f, 0), row.chassi!.localPosition); // one step down, on the 0.1 grid
         Assert.False(gc.painelCarros!.activeSelf);
         Assert.True(gc.mainMenu!.activeSelf);
     }

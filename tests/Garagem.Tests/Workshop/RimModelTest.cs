@@ -23,9 +23,10 @@ public class RimModelTest
     [InlineData(5, 1, 5, true, false)]
     [InlineData(5, -1, 4, true, true)]
     [InlineData(5, 0, 5, true, false)]
-    // A stored index outside the list is worked from the nearest model.
-    [InlineData(9, 1, 5, true, false)]
-    [InlineData(9, -1, 4, true, true)]
+    // A stored index outside the list shows as model 0, and a press steps from the model on show.
+    [InlineData(9, 1, 1, true, true)]
+    [InlineData(9, -1, 0, false, true)]
+    [InlineData(int.MaxValue, 1, 1, true, true)]
     [InlineData(-3, -1, 0, false, true)]
     [InlineData(-3, 1, 1, true, true)]
     public void AStepMovesTheModelWithinZeroToFiveAndAnEndPressOnlySetsTheButtons(int stored, int step, int expected, bool menos, bool mais)
@@ -88,7 +89,8 @@ public class RimModelTest
         Assert.All(row.aros, a => Assert.Equal(new Vector3(w, size * f, size * f), a.localScale));
 
         game.gc.SelectWheelSize(-0.05f);
-        float s2 = size - 0.05f;
+        float s2 = (float)(Math.Round(size * 100.0) / 100 - 0.05); // the step lands on the 0.05 grid
+        Assert.Equal(s2, row.sizeWheel);
         Assert.All(row.aros, a => Assert.Equal(new Vector3(f, s2 * f, s2 * f), a.localScale));
     }
 
@@ -102,9 +104,10 @@ public class RimModelTest
         Assert.Equal(7, game.StoredInt("RODAMODELCIVIC"));
         Assert.Single(game.LogLines, l => l.Contains("RODAMODELCIVIC holds 7", StringComparison.Ordinal));
 
+        // "Próximo modelo" goes from the model 0 on show to model 1, not to the end of the list.
         game.gc.SelectWheel(1);
-        AssertShowsModel(game, "civic", 5);
-        Assert.Equal(5, game.StoredInt("RODAMODELCIVIC"));
+        AssertShowsModel(game, "civic", 1);
+        Assert.Equal(1, game.StoredInt("RODAMODELCIVIC"));
     }
 
     [Fact]

@@ -20,13 +20,16 @@ public class RimSizeTest
         { 1.0f, -0.05f, 1.0f, false, true, false },
         { 1.0f, 0.05f, 1.0f + 0.05f, false, true, true },
         { 1.0f, 0f, 1.0f, false, true, false },
-        { 1.1f, 0.05f, 1.1f + 0.05f, true, true, true },
-        { 1.1f, -0.05f, 1.1f - 0.05f, true, true, true },
-        { FourSteps, 0.05f, FourSteps + 0.05f, true, true, true },
+        // Every step lands on the 0.05 grid in single precision, wherever the sum drifted.
+        { 1.1f, 0.05f, 1.15f, true, true, true },
+        { 1.1f, -0.05f, 1.05f, true, true, true },
+        { FourSteps, 0.05f, 1.25f, true, true, true },
         { Top, 0.05f, Top, true, false, false },
-        { Top, -0.05f, Top - 0.05f, true, false, true },
+        { Top, -0.05f, 1.15f, true, false, true },
         { 1.25f, 0.05f, 1.25f, true, false, false },
-        { 1.25f, -0.05f, 1.25f - 0.05f, true, false, true },
+        { 1.25f, -0.05f, Top, true, false, true },
+        // A stored size off the grid is stepped as it stands.
+        { 1.13f, 0.05f, 1.13f + 0.05f, true, true, true },
         { 0.9f, -0.05f, 1.0f, false, true, false },
         { 0.9f, 0.05f, 1.0f + 0.05f, false, true, true },
         // One long step from the bottom lands past the top: both checks run in the same press.

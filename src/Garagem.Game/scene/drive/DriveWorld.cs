@@ -129,7 +129,7 @@ public static partial class DriveWorld
 
         public void Sun()
         {
-            var sun = new SceneObject("sol", root) { localRotation = FollowCamera.LookRotation(new Vector3(120, 220, -90), Vector3.Zero) };
+            var sun = new SceneObject("sol", root) { localRotation = Rotations.LookRotation(new Vector3(120, 220, -90), Vector3.Zero) };
             var light = sun.AddComponent<Light>();
             light.intensity = 1.05f;
             light.color = new Color(1f, 0.97f, 0.9f, 1);

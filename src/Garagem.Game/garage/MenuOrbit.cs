@@ -1,11 +1,11 @@
 using System.Numerics;
 using Garagem.Engine.Core;
-using Garagem.Game.Garage;
 
-namespace Garagem.Desktop.Input;
+namespace Garagem.Game.Garage;
 
 /// <summary>
-/// Lets the player turn the garage camera around the car with the mouse and zoom with the wheel.
+/// Turns a camera around the car by a pointer drag and zooms it by the wheel (<see cref="CameraOrbit"/>
+/// feeds it the scene's pointer input).
 /// The orbit is an offset on top of the pose the camera animation left behind: it is applied only
 /// while no flight plays, and whenever something else moves the camera (a flight landing), that
 /// pose becomes the new base and the offset starts again from zero.
@@ -42,7 +42,17 @@ public sealed class MenuOrbit
     /// flight plays. <paramref name="drag"/> is the mouse movement of a press that began on empty
     /// space, in pixels; <paramref name="wheel"/> the wheel's clicks.
     /// </summary>
-    public void Update(SceneObject? cam, bool allowed, Vector2 drag, float wheel)
+    public void Update(SceneObject? cam, bool allowed, Vector2 drag, float wheel) =>
+        Update(cam, allowed, drag, wheel, Pivot, free: false);
+
+    /// <summary>Photo mode's wider limits: nearly overhead to nearly level, much closer and further out.</summary>
+    public const float FreeMinElevation = 1f, FreeMaxElevation = 85f, FreeMinZoom = 0.3f, FreeMaxZoom = 2.5f;
+
+    /// <summary>
+    /// As above, about <paramref name="pivot"/>; <paramref name="free"/> opens the limits to photo
+    /// mode's.
+    /// </summary>
+    public void Update(SceneObject? cam, bool allowed, Vector2 drag, float wheel, Vector3 pivot, bool free)
     {
         if (cam != camera)
         {
@@ -62,20 +72,29 @@ public sealed class MenuOrbit
             zoom = 1;
         }
 
-        var d = basePosition - Pivot;
+        var d = basePosition - pivot;
         float distance = d.Length();
         if (distance < 1e-3f) return;
         float baseElevation = MathF.Asin(Math.Clamp(d.Y / distance, -1, 1)) / Deg;
 
         yaw += drag.X * DegreesPerPixel;
-        pitch = Math.Clamp(pitch + drag.Y * DegreesPerPixel, MinElevation - baseElevation, MaxElevation - baseElevation);
-        if (wheel != 0) zoom = Math.Clamp(zoom * MathF.Pow(WheelStep, wheel), MinZoom, MaxZoom);
+        float minElevation = free ? FreeMinElevation : MinElevation, maxElevation = free ? FreeMaxElevation : MaxElevation;
+        pitch = Math.Clamp(pitch + drag.Y * DegreesPerPixel, minElevation - baseElevation, maxElevation - baseElevation);
+        if (wheel != 0) zoom = Math.Clamp(zoom * MathF.Pow(WheelStep, wheel), free ? FreeMinZoom : MinZoom, free ? FreeMaxZoom : MaxZoom);
+
+        if (yaw == 0 && pitch == 0 && zoom == 1)
+        {
+            // Nothing to add to the pose: leave the camera as its owner set it.
+            writtenPosition = cam.localPosition;
+            writtenRotation = cam.localRotation;
+            return;
+        }
 
         var horizontal = new Vector3(d.X, 0, d.Z);
         var axis = horizontal.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(horizontal, Vector3.UnitY)) : Vector3.UnitX;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg) * Quaternion.CreateFromAxisAngle(axis, pitch * Deg);
 
-        writtenPosition = Pivot + Vector3.Transform(d, turn) * zoom;
+        writtenPosition = pivot + Vector3.Transform(d, turn) * zoom;
         writtenRotation = Quaternion.Normalize(turn * baseRotation);
         cam.localPosition = writtenPosition;
         cam.localRotation = writtenRotation;

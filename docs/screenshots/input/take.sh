@@ -1,0 +1,74 @@
+#!/usr/bin/env bash
+# Retakes the keyboard and gamepad pictures in this folder, played with keys and pad lines only:
+# the focus ring on the main menu, a side panel with the car framed beside it, the pause menu, and
+# the chase view over a lid car's "Paredão". Needs the desktop program built
+# (dotnet build src/Garagem.Desktop -c Release) and a display or xvfb-run.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(cd "$here/../../.." && pwd)"
+program="$root/src/Garagem.Desktop/bin/Release/net10.0/garagem.dll"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+run() {
+  if [ -n "${DISPLAY:-}" ]; then dotnet "$program" "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" "$@"; fi
+}
+
+cat > "$work/tour.script" <<SCRIPT
+wait 3
+key KEY_TAB
+wait 0.2
+key KEY_DOWN
+wait 0.2
+key KEY_LEFT
+wait 0.3
+screenshot $here/foco.png
+key KEY_LEFT
+wait 0.2
+key KEY_LEFT
+wait 0.2
+key KEY_LEFT
+wait 0.2
+key KEY_ENTER
+wait 1
+pad DOWN
+wait 0.3
+screenshot $here/enquadramento.png
+pad B
+wait 0.5
+pad RIGHT
+wait 0.2
+pad RIGHT
+wait 0.2
+pad RIGHT
+wait 0.2
+pad RIGHT
+wait 0.2
+pad A
+wait 1.5
+pad DOWN
+wait 0.2
+pad DOWN
+wait 0.2
+pad DOWN
+wait 0.2
+pad A
+wait 0.3
+pad B
+wait 1.5
+pad RIGHT
+wait 0.2
+pad RIGHT
+wait 0.2
+pad A
+wait 4
+screenshot $here/perseguicao-paredao.png
+pad START
+wait 0.3
+pad DOWN
+wait 0.3
+screenshot $here/pausa.png
+quit
+SCRIPT
+run --data-dir "$work/data" --window 1280x720 --unlock-all --trace-focus --script "$work/tour.script" 2>/dev/null | grep '^focus ' || true
+echo "screenshots in $here"

@@ -1,0 +1,117 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Garagem.Engine.Settings;
+
+/// <summary>
+/// Player preferences (volumes, window mode, ...) live in their own table,
+/// <c>preferences(key, value)</c>, so the <c>settings</c> table keeps only the game's own keys.
+/// Values are text; a missing or unreadable one reads as the caller's default.
+/// </summary>
+public sealed partial class SettingsStore
+{
+    const string PreferencesSchema = "CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, value TEXT NOT NULL);";
+    const string PreferenceUpsert = "INSERT INTO preferences(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+
+    readonly Dictionary<string, string> preferences = new(StringComparer.Ordinal);
+
+    static partial void MoreTables(List<string> createStatements) => createStatements.Add(PreferencesSchema);
+
+    partial void RecommitMore(SqliteConnection c)
+    {
+        using var tx = c.BeginTransaction();
+        foreach (var (key, value) in preferences) UpsertPreference(c, key, value, tx);
+        tx.Commit();
+    }
+
+    static void UpsertPreference(SqliteConnection c, string key, string value, SqliteTransaction? tx = null)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = PreferenceUpsert;
+        cmd.Parameters.Add("$k", SqliteType.Text).Value = key;
+        cmd.Parameters.Add("$v", SqliteType.Text).Value = value;
+        cmd.ExecuteNonQuery();
+    }
+
+    void LoadPreferences(SqliteConnection c)
+    {
+        preferences.Clear();
+        try
+        {
+            using var read = c.CreateCommand();
+            read.CommandText = "SELECT key, value FROM preferences;";
+            using var r = read.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.IsDBNull(0) || r.IsDBNull(1)) continue;
+                // A value typed in by hand as a number still reads as its text.
+                var value = Convert.ToString(r.GetValue(1), CultureInfo.InvariantCulture);
+                if (value != null) preferences[r.GetString(0)] = value;
+            }
+        }
+        catch (SqliteException e)
+        {
+            // An older file opened read-only has no preferences table: every preference is its default.
+            log.Log("settings: preferences not loaded: " + e.Message);
+        }
+        catch (InvalidCastException e)
+        {
+            log.Log("settings: preferences not loaded: " + e.Message);
+        }
+    }
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when the preference was never set.</summary>
+    public string GetPreference(string key, string defaultValue = "") =>
+        preferences.TryGetValue(key, out var v) ? v : defaultValue;
+
+    /// <summary>Stores one preference as its own committed write.</summary>
+    public void SetPreference(string key, string value)
+    {
+        preferences[key] = value;
+        if (connection == null) return;
+        try
+        {
+            UpsertPreference(connection, key, value);
+            if (traceWrites)
+            {
+                Console.Out.WriteLine($"stored preference {key} {value}");
+                Console.Out.Flush();
+            }
+        }
+        catch (SqliteException e) when (IsCorruption(e))
+        {
+            log.Log($"settings: write of preference '{key}' found the file damaged ({e.Message})");
+            Reopen(damaged: true);
+        }
+        catch (SqliteException e)
+        {
+            log.LogOnce("settings-write-failed", $"settings: write of preference '{key}' failed ({e.Message}); later writes stay in memory");
+            Close();
+            Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
+        }
+    }
+
+    /// <summary>
+    /// An integer preference in [<paramref name="min"/>, <paramref name="max"/>]; text that is not
+    /// such an integer reads as <paramref name="defaultValue"/>.
+    /// </summary>
+    public int GetPreferenceInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue) =>
+        preferences.TryGetValue(key, out var v)
+        && int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)
+        && i >= min && i <= max
+            ? i
+            : defaultValue;
+
+    public void SetPreferenceInt(string key, int value) =>
+        SetPreference(key, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>"1" or "0"; anything else reads as <paramref name="defaultValue"/>.</summary>
+    public bool GetPreferenceBool(string key, bool defaultValue) =>
+        GetPreference(key) switch { "1" => true, "0" => false, _ => defaultValue };
+
+    public void SetPreferenceBool(string key, bool value) => SetPreference(key, value ? "1" : "0");
+
+    /// <summary>Every preference as loaded and written in this run.</summary>
+    public IReadOnlyDictionary<string, string> PreferencesSnapshot() => new Dictionary<string, string>(preferences);
+}

@@ -1,0 +1,44 @@
+namespace Garagem.Game.Car;
+
+/// <summary>
+/// The engine voice's revs: the car's rev share put on the voice's own idle-to-red-line range,
+/// a short throttle cut when the car changes up (heard as a dip, then the rise), throttle at a
+/// standstill revving against the clutch, and the limiter at the red line. Revs glide rather than jump.
+/// </summary>
+public sealed class Revs(EngineProfile profile)
+{
+    public const float ShiftSeconds = 0.22f;
+    /// <summary>The car's rev share at which the limiter cuts: the car tops out just under its red line.</summary>
+    public const float LimiterShare = 0.96f;
+    const float RevUpPerSecond = 9000f, RevDownPerSecond = 12000f;
+
+    public readonly EngineProfile profile = profile;
+
+    public int gear { get; private set; } = 1;
+    public float rpm { get; private set; } = profile.idleRpm;
+    /// <summary>Seconds left of a change up under way.</summary>
+    public float shifting { get; private set; }
+    public bool atLimiter { get; private set; }
+
+    /// <param name="carShare">The car's revs between its idle (0) and red line (1).</param>
+    /// <param name="carGear">The car's gear.</param>
+    /// <param name="speedKmh">Forward speed, negative in reverse.</param>
+    /// <param name="throttle">0..1.</param>
+    /// <param name="dt">Seconds.</param>
+    public void Update(float carShare, int carGear, float speedKmh, float throttle, float dt)
+    {
+        var p = profile;
+        if (carGear > gear) shifting = ShiftSeconds;
+        else if (shifting > 0) shifting = MathF.Max(0, shifting - dt);
+        gear = carGear;
+
+        float range = p.redlineRpm - p.idleRpm;
+        float wheel = p.idleRpm + range * Math.Clamp(carShare, 0f, 1f);
+        // Pulling away, or held by the brakes, the clutch slips: throttle revs the engine up freely.
+        float free = gear == 1 && MathF.Abs(speedKmh) < 25f ? p.idleRpm + throttle * 0.5f * range : p.idleRpm;
+        float target = MathF.Max(wheel, shifting > 0 ? p.idleRpm : free);
+        atLimiter = carShare >= LimiterShare && throttle > 0.3f;
+        float step = (target > rpm ? RevUpPerSecond : RevDownPerSecond) * dt;
+        rpm = target > rpm ? MathF.Min(target, rpm + step) : MathF.Max(target, rpm - step);
+    }
+}

@@ -1,0 +1,32 @@
+using Garagem.Engine.Core;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Presentation;
+
+/// <summary>
+/// Shows or hides the drive's on-screen buttons as the preference says. It works on the buttons
+/// themselves, so the drive can still put their group away and back (refuelling) as it does.
+/// </summary>
+public sealed class DriveButtonsPreference : Component
+{
+    GamePreferences? prefs;
+    bool? applied;
+
+    protected override void whenStarted()
+    {
+        prefs = runtime.GetService<GamePreferences>();
+        Apply();
+    }
+
+    protected override void eachFrame() => Apply();
+
+    void Apply()
+    {
+        var group = GameController.Instance?.ControllerButtons;
+        if (prefs == null || group == null) return;
+        bool show = prefs.showDriveButtons;
+        if (applied == show) return;
+        applied = show;
+        foreach (var child in group.children) child.SetActive(show);
+    }
+}

@@ -1,0 +1,25 @@
+using Garagem.Engine.Core;
+
+namespace Garagem.Game.Presentation;
+
+/// <summary>
+/// "Configurações": a screen over the main menu or the pause menu. Closing it shows again
+/// whatever it was opened over, which stayed where it was underneath.
+/// </summary>
+public sealed class SettingsScreen : Component
+{
+    public static SettingsScreen? Instance;
+
+    public SceneObject? painelConfiguracoes;
+
+    public bool isOpen => painelConfiguracoes?.activeInHierarchy == true;
+
+    protected override void whenCreated() => Instance = this;
+
+    public void Open() => painelConfiguracoes?.Show();
+
+    public void Close() => painelConfiguracoes?.Hide();
+
+    /// <summary>The next of <paramref name="count"/> choices after <paramref name="index"/> in <paramref name="step"/> direction, wrapping round.</summary>
+    public static int Cycle(int index, int step, int count) => ((index + step) % count + count) % count;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Workshop;
+
+namespace Garagem.Game.Scene;
+
+// Under each colour picker: the typed code, twelve preset swatches and "Cor original".
+public sealed partial class GarageScene
+{
+    /// <summary>Height of a colour sub-panel: taller than the others, to fit the entry under the picker.</summary>
+    public const float ColourPanelHeight = 620f;
+    const float ColourPickerHeight = 250f;
+
+    /// <summary>Grows a feature panel to <see cref="ColourPanelHeight"/>, its top kept clear of the ad banner.</summary>
+    static void TallerPanel(SceneObject panel)
+    {
+        var r = panel.GetComponent<UiRect>()!;
+        var centre = (r.offsetMin + r.offsetMax) / 2;
+        r.Box(r.anchorMin, new Vector2(centre.X, 25), new Vector2(PanelSize.X, ColourPanelHeight));
+    }
+
+    void BuildColourEntry(SceneObject content, ColorPickerWidget widget, Color original, bool withAlpha)
+    {
+        float y = ColourPickerHeight + 8;
+        var row = Ui.Group(content, content.name + "Codigo");
+        Ui.Text(row, "corCodigoTitulo", "Código:", Ui.TopLeft, new Vector2(42, y + 20), new Vector2(84, 40), 18, TextAlign.Left).color = Caption;
+        var field = TextField(row, "InputHexCor", new Vector2(88, y), new Vector2(150, 40));
+        var apply = Ui.Button(row, "BTNAplicarCor", "Aplicar", Ui.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), () => { }, "ColourEntry.Submit(InputHexCor)", 18);
+
+        var message = Ui.Text(content, "corMensagem", "", Ui.TopLeft, new Vector2(180, y + 54), new Vector2(360, 24), 17);
+
+        var entry = content.AddComponent<ColourEntry>();
+        entry.picker = widget;
+        entry.field = field;
+        entry.message = message;
+        entry.original = original;
+        entry.withAlpha = withAlpha;
+        apply.Bind(() => { if (entry.Submit(field.text)) field.EndEdit(keep: true); }, "ColourEntry.Submit(InputHexCor)");
+
+        const float swatch = 52f, gap = 9.6f, swatchHeight = 30f, lineStep = 38f;
+        float top = y + 70;
+        for (int i = 0; i < ColourPresets.All.Count; i++)
+        {
+            int index = i;
+            var (name, color) = ColourPresets.All[i];
+            int col = i % 6, line = i / 6;
+            var b = Ui.Button(content, "BTNCorPreset" + i, "", Ui.TopLeft,
+                new Vector2(swatch / 2 + col * (swatch + gap), top + swatchHeight / 2 + line * lineStep), new Vector2(swatch, swatchHeight),
+                () => entry.Preset(index), $"ColourEntry.Preset({index}) \"{name}\"");
+            b.normalColor = color;
+            b.hoverColor = Lighter(color);
+            b.pressedColor = color;
+        }
+        Ui.Button(content, "BTNCorOriginal", "Cor original", Ui.TopLeft, new Vector2(180, top + 2 * lineStep + 26), new Vector2(360, 40),
+            entry.Original, "ColourEntry.Original()", 19).AsSecondary();
+    }
+
+    /// <summary>A text entry box: a dark field that starts typing when pressed.</summary>
+    static UiTextField TextField(SceneObject parent, string name, Vector2 topLeft, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<UiRect>();
+        r.anchorMin = r.anchorMax = Vector2.Zero;
+        r.offsetMin = topLeft;
+        r.offsetMax = topLeft + size;
+        var t = o.AddComponent<UiText>();
+        t.fontSize = 20;
+        t.align = TextAlign.Center;
+        var b = o.AddComponent<UiButton>();
+        b.normalColor = new Color(0.05f, 0.06f, 0.08f, 1);
+        b.hoverColor = new Color(0.1f, 0.12f, 0.15f, 1);
+        b.pressedColor = new Color(0.03f, 0.04f, 0.05f, 1);
+        var f = o.AddComponent<UiTextField>();
+        b.Bind(f.BeginEdit, "UiTextField.BeginEdit()");
+        return f;
+    }
+
+    static Color Lighter(Color c) => new(MathF.Min(1, c.r + 0.12f), MathF.Min(1, c.g + 0.12f), MathF.Min(1, c.b + 0.12f), 1);
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Presentation;
+using Garagem.Game.Workshop;
+
+namespace Garagem.Game.Scene;
+
+// "Configurações" over the main menu or the pause menu, and the photo mode bar.
+public sealed partial class GarageScene
+{
+    public const int SettingsCanvasOrder = 40, PhotoCanvasOrder = 45;
+    const float SettingsRowStep = 64, SettingsWidth = 640;
+
+    SettingsScreen? settingsScreen;
+    PhotoMode? photoMode;
+
+    /// <summary>The settings screen's lines, top to bottom: one entry adds a line.</summary>
+    static IReadOnlyList<SettingsRow> SettingsRows(GamePreferences prefs) =>
+    [
+        new("VolumeMusica", "Volume da música", () => Percent(prefs.musicVolume),
+            () => prefs.musicVolume = StepVolume(prefs.musicVolume, -1), () => prefs.musicVolume = StepVolume(prefs.musicVolume, 1)),
+        new("VolumeEfeitos", "Volume dos efeitos", () => Percent(prefs.effectsVolume),
+            () => prefs.effectsVolume = StepVolume(prefs.effectsVolume, -1), () => prefs.effectsVolume = StepVolume(prefs.effectsVolume, 1)),
+        new("TelaCheia", "Tela cheia", () => prefs.fullscreen ? "Sim" : "Não",
+            () => prefs.fullscreen = !prefs.fullscreen, () => prefs.fullscreen = !prefs.fullscreen),
+        new("TamanhoJanela", "Tamanho da janela", () => SizeText(prefs.windowSize),
+            () => prefs.windowSize = StepSize(prefs.windowSize, -1), () => prefs.windowSize = StepSize(prefs.windowSize, 1)),
+        new("BotoesDirecao", "Botões na tela ao dirigir", () => prefs.showDriveButtons ? "Mostrar" : "Ocultar",
+            () => prefs.showDriveButtons = !prefs.showDriveButtons, () => prefs.showDriveButtons = !prefs.showDriveButtons),
+    ];
+
+    static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";
+
+    static int StepVolume(int v, int step) => Math.Clamp(v + step * GamePreferences.VolumeStep, 0, 100);
+
+    static string SizeText((int width, int height) s) => string.Create(CultureInfo.InvariantCulture, $"{s.width} × {s.height}");
+
+    static (int width, int height) StepSize((int width, int height) s, int step)
+    {
+        var all = GamePreferences.WindowSizes;
+        int i = Math.Max(0, all.ToList().IndexOf(s));
+        return all[Math.Clamp(i + step, 0, all.Count - 1)];
+    }
+
+    internal void BuildSettings()
+    {
+        var prefs = runtime.Service<GamePreferences>();
+        var rows = SettingsRows(prefs);
+        var canvas = Ui.Canvas(scene, "canvasConfiguracoes", SettingsCanvasOrder);
+        settingsScreen = canvas.AddComponent<SettingsScreen>();
+
+        // A dimmed backdrop over everything, which also keeps clicks off the menus underneath.
+        var backdrop = Ui.Group(canvas, "painelConfiguracoes");
+        var dim = backdrop.AddComponent<UiPanel>();
+        dim.color = new Color(0, 0, 0, 0.55f);
+        dim.cornerRadius = 0;
+        dim.outline = Color.clear;
+        backdrop.AddComponent<UiScreen>();
+        settingsScreen.painelConfiguracoes = backdrop;
+
+        float height = 110 + rows.Count * SettingsRowStep + 90;
+        var box = Ui.Panel(backdrop, "painelConfiguracoesJanela", Ui.Center, Vector2.Zero, new Vector2(SettingsWidth, height), new Color(0.08f, 0.09f, 0.12f, 0.97f));
+        Ui.Text(box, "configuracoesTitulo", "Configurações", Ui.Top, new Vector2(0, 46), new Vector2(SettingsWidth - 40, 50), 34).bold = true;
+        for (int i = 0; i < rows.Count; i++) BuildSettingsRow(box, rows[i], 110 + SettingsRowStep / 2 + i * SettingsRowStep);
+        Ui.Button(box, "BTNFecharConfiguracoes", "Voltar", Ui.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close, "SettingsScreen.Close()").AsSecondary();
+        backdrop.Hide();
+
+        gc.sceneObject.AddComponent<DriveButtonsPreference>();
+
+        var open = Ui.Button(mainMenu, "BTNConfiguracoes", "Configurações", Ui.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
+            settingsScreen.Open, "SettingsScreen.Open()", 19);
+        open.AsSecondary();
+    }
+
+    static void BuildSettingsRow(SceneObject box, SettingsRow row, float y)
+    {
+        var line = Ui.Group(box, "linha" + row.id);
+        Ui.Text(line, "rotulo" + row.id, row.label, Ui.Top, new Vector2(-135, y), new Vector2(300, 44), 22, TextAlign.Left);
+        Ui.Button(line, "BTN" + row.id + "Menos", "◀", Ui.Top, new Vector2(75, y), new Vector2(54, 46), row.previous, "SettingsRow.previous " + row.id, 22);
+        var value = Ui.Text(line, "valor" + row.id, "", Ui.Top, new Vector2(175, y), new Vector2(140, 44), 22);
+        value.bold = true;
+        var readout = value.sceneObject.AddComponent<ValueReadout<string>>();
+        readout.value = row.value;
+        readout.format = v => v;
+        Ui.Button(line, "BTN" + row.id + "Mais", "▶", Ui.Top, new Vector2(275, y), new Vector2(54, 46), row.next, "SettingsRow.next " + row.id, 22);
+    }
+
+    internal void BuildPhotoMode()
+    {
+        var canvas = Ui.Canvas(scene, "canvasFoto", PhotoCanvasOrder);
+        photoMode = canvas.AddComponent<PhotoMode>();
+        var bar = Ui.Panel(canvas, "painelFoto", Ui.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        bar.AddComponent<UiScreen>();
+        Ui.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", Ui.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
+        Ui.Button(bar, "BTNSalvarFoto", "Salvar", Ui.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, "PhotoMode.Save()", 20).AsConfirm();
+        Ui.Button(bar, "BTNSairFoto", "Sair", Ui.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, "PhotoMode.Leave()", 20).AsSecondary();
+        var strip = Ui.Panel(canvas, "fotoSalva", Ui.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));
+        strip.GetComponent<UiPanel>()!.blocksInput = false;
+        var saved = Ui.Text(strip, "fotoSalvaTexto", "", Ui.Center, Vector2.Zero, new Vector2(1020, 30), 17);
+        photoMode.painelFoto = bar;
+        photoMode.savedText = saved;
+        photoMode.savedStrip = strip;
+        bar.Hide();
+        strip.Hide();
+
+        Ui.Button(mainMenu, "BTNFoto", "Foto", Ui.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, "PhotoMode.Enter()", 19).AsSecondary();
+    }
+}

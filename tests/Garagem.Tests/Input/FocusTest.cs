@@ -1,0 +1,165 @@
+using Garagem.Engine.Input;
+using Garagem.Engine.Hosting;
+using Garagem.Tests.Desktop;
+using Garagem.Tests.Support;
+using static Garagem.Tests.Input.FocusSteps;
+
+namespace Garagem.Tests.Input;
+
+public class FocusTest
+{
+    static readonly string[] MainMenuReadingOrder =
+        ["BTNFoto", "BTNConfiguracoes", "BTNMusicas", "BTNReiniciar", "BTNSair", "BTNConcessionaria", "BTNRodas", "BTNSuspensao", "BTNPintura", "BTNSom", "BTNMotor", "BTNDirigir"];
+
+    [Fact]
+    public void TabGoesThroughReadingOrderAndShiftTabGoesBack()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        Assert.Equal(MainMenuReadingOrder, game.runtime.focus.buttons.Select(b => b.sceneObject.name));
+        Assert.Equal("BTNFoto", Focused(game));
+
+        var forward = new List<string?>();
+        for (int i = 0; i < MainMenuReadingOrder.Length; i++)
+        {
+            Tap(game, Key.Tab);
+            forward.Add(Focused(game));
+        }
+        Assert.Equal(MainMenuReadingOrder.Skip(1).Append("BTNFoto"), forward);
+
+        ShiftTab(game);
+        Assert.Equal("BTNDirigir", Focused(game));
+    }
+
+    [Theory]
+    [InlineData("BTNRodas", Key.Right, "BTNSuspensao")]
+    [InlineData("BTNRodas", Key.Left, "BTNConcessionaria")]
+    [InlineData("BTNConcessionaria", Key.Left, "BTNConcessionaria")]
+    [InlineData("BTNMotor", Key.Up, "BTNMusicas")]
+    [InlineData("BTNConcessionaria", Key.Up, "BTNFoto")]
+    [InlineData("BTNSair", Key.Down, "BTNDirigir")]
+    [InlineData("BTNReiniciar", Key.Up, "BTNReiniciar")]
+    [InlineData("BTNDirigir", Key.Right, "BTNDirigir")]
+    public void ArrowsMoveToTheNearestButtonThatWay(string from, Key arrow, string to)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        Assert.True(game.runtime.focus.Focus(game.host.Button(from)));
+        Tap(game, arrow);
+        Assert.Equal(to, Focused(game));
+    }
+
+    [Theory]
+    [InlineData(0.3f, "BTNRodas")]
+    [InlineData(0.7f, "BTNPintura")]
+    [InlineData(3f, "BTNDirigir")]
+    public void AHeldArrowMovesOnceThenRepeats(float seconds, string reached)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.runtime.focus.Focus(game.host.Button("BTNConcessionaria"));
+        game.runtime.input.Hold(Key.Right, game.runtime.time.timeExact, seconds);
+        game.Advance(seconds);
+        Assert.Equal(reached, Focused(game));
+    }
+
+    [Fact]
+    public void FocusLeavesAButtonThatStopsTakingPressesForItsNeighbour()
+    {
+        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        game.Advance(0.5f);
+        Press(game, "BTNSuspensao");
+        ArrowTo(game, "BTNBaixarSusp");
+        // Down to the lowest ride height; the press that finds it there turns the button off.
+        for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").interactable; i++) Tap(game, Key.Enter);
+        Assert.False(game.host.Button("BTNBaixarSusp").interactable);
+        Assert.Equal("BTNSuspOriginal", Focused(game));
+    }
+
+    [Fact]
+    public void AScreenFocusesItsFirstControlAndGivesFocusBackToItsOpener()
+    {
+        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        game.Advance(0.5f);
+        Press(game, "BTNMotor");
+        Assert.Equal("BTNMotorUpgrade", Focused(game));
+        ArrowTo(game, "BTNVoltarMotor");
+        Tap(game, Key.Space);
+        Assert.Equal("BTNMotor", Focused(game));
+    }
+
+    [Fact]
+    public void InADriveTheArrowsAndSpaceStayWithTheCarAndTabReachesTheButtons()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        Assert.Null(Focused(game));
+        Tap(game, Key.Left);
+        Tap(game, Key.Space);
+        Assert.Null(Focused(game));
+        Assert.False(game.Find("panelAbastecimento").activeSelf);
+
+        TabTo(game, "BTNAbastecer");
+        Tap(game, Key.Space); // the handbrake, not a press
+        Assert.False(game.Find("panelAbastecimento").activeSelf);
+        Tap(game, Key.Enter);
+        Assert.True(game.Find("panelAbastecimento").activeSelf);
+        Assert.Equal("BTNConfirmarAbastecimento", Focused(game));
+    }
+
+    [Fact]
+    public void TheMusicPanelOpenedInADriveLeavesTheArrowsToTheCar()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Click("BTNMusicasJogo");
+        game.Advance(0.5f);
+        var first = Focused(game);
+        Assert.NotNull(first);
+        Tap(game, Key.Down);
+        Assert.Equal(first, Focused(game));
+        Tap(game, PadButton.Down);
+        Assert.NotEqual(first, Focused(game));
+    }
+
+    [Fact]
+    public void ATextFieldThatOwnsTheKeysStopsNavigation()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.runtime.focus.keysOwner = this;
+        Tap(game, Key.Tab);
+        Tap(game, Key.Escape);
+        Assert.Equal("BTNFoto", Focused(game));
+        game.runtime.focus.keysOwner = null;
+        Tap(game, Key.Tab);
+        Assert.Equal("BTNConfiguracoes", Focused(game));
+    }
+
+    [Fact]
+    public void TraceFocusPrintsEachMove()
+    {
+        var dir = TestGame.NewDataDir();
+        var script = Path.Combine(dir, "focus.script");
+        File.WriteAllText(script, "wait 0.3\nkey KEY_TAB\nwait 0.1\npad RIGHT\nwait 0.1\nquit\n");
+        var run = DesktopProgram.Run(["--headless", "--data-dir", dir, "--trace-focus", "--script", script], display: null);
+        Assert.True(run.exitCode == 0, run.ToString());
+        var lines = run.stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("focus ", StringComparison.Ordinal));
+        Assert.Equal(["focus BTNFoto", "focus BTNConfiguracoes", "focus BTNMusicas"], lines);
+    }
+
+    [Theory]
+    [InlineData("pad A", true)]
+    [InlineData("pad start", true)]
+    [InlineData("pad STICK_LEFT", true)]
+    [InlineData("pad Z", false)]
+    [InlineData("pad", false)]
+    public void ScriptsTapGamepadButtonsByName(string line, bool valid)
+    {
+        if (valid) Assert.Equal(ScriptVerb.Pad, Assert.Single(Script.Parse(line)).verb);
+        else Assert.Throws<ScriptException>(() => Script.Parse(line));
+    }
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Garagem.Engine.Audio;
+using Garagem.Engine.Input;
+using Garagem.Engine.Physics;
+using Garagem.Game.Car;
+using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
+using Garagem.Tests.Drive;
+using Garagem.Tests.Support;
+using static Garagem.Tests.Presentation.PresentationFixtures;
+
+namespace Garagem.Tests.Presentation;
+
+public class DriveSoundsTest
+{
+    const int Gol = 6, Civic = 2, Hilux = 9, Ferrari = 4;
+
+    /// <summary>A drive with the car at showroom <paramref name="position"/>, past the engine's warm-up, standing still.</summary>
+    static (TestGame game, VehicleController car, DriveSounds sounds) DriveCar(int position, Action<GameController>? beforeStart = null)
+    {
+        var game = TestGame.Start(store => store.SetInt("CURRENTCAR", position));
+        var car = DriveScenario.Drive(game, beforeStart);
+        game.Advance(DriveSounds.WarmUpFrom + DriveSounds.WarmUpSeconds + 0.6f);
+        return (game, car, DriveSounds.Instance!);
+    }
+
+    /// <summary>Holds <paramref name="keys"/> for <paramref name="seconds"/>, calling <paramref name="eachFrame"/> after every frame.</summary>
+    static void Hold(TestGame game, float seconds, Action? eachFrame, params Key[] keys)
+    {
+        foreach (var k in keys) game.runtime.input.Hold(k, game.runtime.time.timeExact, seconds + 0.05f);
+        int frames = (int)MathF.Round(seconds * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            game.Frame();
+            eachFrame?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(Gol, CarKind.Hatchback)]
+    [InlineData(Civic, CarKind.Sedan)]
+    [InlineData(Hilux, CarKind.Pickup)]
+    [InlineData(Ferrari, CarKind.Sports)]
+    public void EachKindIdlesAtRestAndRevsLouderUnderThrottle(int position, CarKind kind)
+    {
+        var (game, car, ds) = DriveCar(position);
+        using var _ = game;
+        var engine = ds.engine!;
+        Assert.Same(EngineProfile.Of(kind), engine.profile);
+        Assert.Equal(engine.profile.idleHz, engine.targetHz, engine.profile.idleHz * 0.02f);
+        Assert.Equal(DriveSounds.IdleLevel, engine.targetLevel, 0.02f);
+        var voice = Device(game).liveSources.Single(v => v.source == engine);
+        Assert.Equal(AudioBus.Effects, voice.bus);
+
+        float hz = 0, level = 0;
+        Hold(game, 2.5f, () => { hz = MathF.Max(hz, engine.targetHz); level = MathF.Max(level, engine.targetLevel); }, Key.W);
+        Assert.True(car.speed > 20, $"the car did not move ({car.speed} km/h)");
+        Assert.True(hz > engine.profile.idleHz * 2.5f, $"{kind}: {hz} Hz at full throttle against {engine.profile.idleHz} at idle");
+        Assert.InRange(level, 0.75f, 1f);
+
+        // Lifting off: the revs fall back and the level with them, long before the car stops.
+        Hold(game, 1.5f, null);
+        Assert.True(car.speed > 5);
+        Assert.True(engine.targetLevel < level - 0.2f, $"{engine.targetLevel} off throttle against {level} on it");
+    }
+
+    [Fact]
+    public void ThePickupRumblesLowestAndTheSportsCarScreamsHighest()
+    {
+        var (p, h, s) = (EngineProfile.Pickup, EngineProfile.Hatch, EngineProfile.Sports);
+        Assert.True(p.idleHz < h.idleHz && h.idleHz < s.idleHz);
+        Assert.True(p.redlineHz < EngineProfile.Sedan.redlineHz && EngineProfile.Sedan.redlineHz < h.redlineHz && h.redlineHz < s.redlineHz);
+        Assert.True(p.sub > h.sub && p.sub > s.sub);
+    }
+
+    [Theory]
+    [InlineData(CarKind.Hatchback)]
+    [InlineData(CarKind.Sedan)]
+    [InlineData(CarKind.Sports)]
+    public void TheRenderedNoteFollowsTheFiringRate(CarKind kind)
+    {
+        var profile = EngineProfile.Of(kind);
+        float low = MeasuredPitch(profile, 60f), high = MeasuredPitch(profile, 120f);
+        Assert.Equal(2f, high / low, 0.15f);
+        Assert.InRange(low, 28f, 62f);
+    }
+
+    /// <summary>The strongest period of a second of the voice at <paramref name="hz"/>, in Hz (by autocorrelation).</summary>
+    static float MeasuredPitch(EngineProfile profile, float hz, float depth = 0)
+    {
+        var v = new EngineVoice(profile) { targetHz = hz, targetLevel = 1, load = 0.5f, depth = depth };
+        var warm = new float[4410];
+        v.Render(warm, 44100);
+        var x = new float[44100];
+        v.Render(x, 44100);
+        int best = 0;
+        double bestR = double.MinValue;
+        for (int lag = 44100 / 400; lag <= 44100 / 20; lag++)
+        {
+            double r = 0;
+            for (int i = 0; i + lag < 22050; i++) r += x[i] * x[i + lag];
+            if (r > bestR) { bestR = r; best = lag; }
+        }
+        return 44100f / best;
+    }
+
+    [Fact]
+    public void AnUpshiftDipsTheNoteAndItRisesAgain()
+    {
+        var (game, _, ds) = DriveCar(Gol);
+        using var _g = game;
+        var samples = new List<(int gear, float hz, float level)>();
+        Hold(game, 8f, () => samples.Add((ds.telemetry!.gear, ds.engine!.targetHz, ds.engine.targetLevel)), Key.W);
+
+        int shifts = 0;
+        for (int i = 1; i < samples.Count - 40; i++)
+        {
+            if (samples[i].gear != samples[i - 1].gear + 1) continue;
+            shifts++;
+            float before = samples[i - 1].hz;
+            float dip = samples.Skip(i).Take(20).Min(s => s.hz);
+            float later = samples[i + 39].hz;
+            Assert.True(dip < before * 0.9f, $"gear {samples[i].gear}: {before} Hz before, lowest {dip} after");
+            Assert.True(later > dip, $"gear {samples[i].gear}: did not rise again ({dip} -> {later})");
+            Assert.True(samples.Skip(i).Take(10).Min(s => s.level) < samples[i - 1].level - 0.2f, "the throttle cut is not heard");
+        }
+        Assert.True(shifts >= 2, $"only {shifts} upshifts in 8 s");
+    }
+
+    [Fact]
+    public void AtTheTopSpeedTheLimiterCuts()
+    {
+        var (game, car, ds) = DriveCar(Gol, gc => gc.maxSpeed = 45);
+        using var _ = game;
+        bool limited = false;
+        Hold(game, 8f, () => limited |= ds.engine!.limiter, Key.W);
+        Assert.True(limited);
+        Assert.Equal(5, ds.telemetry!.gear);
+        Assert.Equal(ds.engine!.profile.redlineHz, ds.engine.targetHz, ds.engine.profile.redlineHz * 0.05f);
+
+        Hold(game, 0.5f, null);
+        Assert.False(ds.engine.limiter);
+    }
+
+    [Fact]
+    public void TheEngineUpgradeDeepensTheVoice()
+    {
+        var (stockGame, _, stock) = DriveCar(Gol);
+        using (stockGame) Assert.Equal(0f, stock.depth);
+        var (game, _, upgraded) = DriveCar(Gol, gc => gc.torque = CarCatalogue.ByObjectName("gol")!.upgradedTorque);
+        using var _ = game;
+        Assert.Equal(1f, upgraded.depth);
+        Assert.Equal(1f, upgraded.engine!.depth);
+        Assert.True(MeasuredPitch(EngineProfile.Hatch, 80f, depth: 1) < MeasuredPitch(EngineProfile.Hatch, 80f) * 0.95f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTurboWhistlesAndBlowsOffOnlyWhenFitted(bool fitted)
+    {
+        var (game, _, ds) = DriveCar(Gol, gc => gc.hasTurbo = fitted);
+        using var _ = game;
+        float whistle = 0;
+        Hold(game, 4f, () => whistle = MathF.Max(whistle, ds.whistle!.targetLevel), Key.W);
+        Hold(game, 0.3f, null);
+
+        var blowOffs = Device(game).started.Count(v => v.clip.name == DriveClips.BlowOff);
+        if (fitted)
+        {
+            Assert.True(whistle > 0.1f, $"whistle {whistle}");
+            Assert.Equal(1, ds.blowOffs);
+            Assert.Equal(1, blowOffs);
+        }
+        else
+        {
+            Assert.Equal(0f, whistle);
+            Assert.Equal(0, blowOffs);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void NitroHissesOnlyWhileItBurnsAndPopsOnlyWhileTheFlameShows(bool nitroFitted, bool flameFitted)
+    {
+        var (game, car, ds) = DriveCar(Gol, gc => { gc.hasNOS = nitroFitted; gc.hasFlame = flameFitted; });
+        using var _ = game;
+        Hold(game, 0.5f, null, Key.W);
+        Assert.Equal(0f, ds.hiss!.targetLevel);
+
+        bool hissWhileBurning = true, hissWithoutBurning = false;
+        Hold(game, 1.5f, () =>
+        {
+            if (car.isNitroBurning) hissWhileBurning &= ds.hiss.targetLevel > 0.3f;
+            else hissWithoutBurning |= ds.hiss.targetLevel > 0;
+        }, Key.W, Key.LeftShift);
+        Assert.True(hissWhileBurning);
+        Assert.False(hissWithoutBurning);
+        Assert.Equal(nitroFitted, ds.hiss.targetLevel > 0.3f);
+
+        int pops = Device(game).started.Count(v => v.clip.name == DriveClips.Pop);
+        Assert.Equal(flameFitted, pops >= 5);
+        Assert.Equal(ds.pops, pops);
+
+        Hold(game, 0.5f, null, Key.W);
+        Assert.Equal(0f, ds.hiss.targetLevel);
+        int after = Device(game).started.Count(v => v.clip.name == DriveClips.Pop);
+        Hold(game, 0.5f, null, Key.W);
+        Assert.Equal(after, Device(game).started.Count(v => v.clip.name == DriveClips.Pop));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(DriveSounds.SquealSlip, 0f)]
+    [InlineData(DriveSounds.SquealSlip + 0.3f, 0.1f)]
+    [InlineData(DriveSounds.SquealSlip + 1.5f, 0.5f)]
+    [InlineData(10f, 0.5f)]
+    public void TheTyresSquealOnlyAboveTheSlipThreshold(float slip, float level) =>
+        Assert.Equal(level, DriveSounds.SquealLevel(slip), 0.001f);
+
+    [Fact]
+    public void AHandbrakeTurnSquealsAndAStraightRunDoesNot()
+    {
+        var (game, car, ds) = DriveCar(Gol);
+        using var _ = game;
+        float straight = 0, turn = 0;
+        Hold(game, 4f, () => straight = MathF.Max(straight, ds.squeal!.targetLevel), Key.W);
+        Hold(game, 1f, () => turn = MathF.Max(turn, ds.squeal!.targetLevel), Key.Space, Key.D);
+        Assert.Equal(0f, straight);
+        Assert.True(turn > 0.2f, $"squeal {turn}");
+    }
+
+    [Fact]
+    public void WindAndRoadGrowWithSpeed()
+    {
+        var (game, car, ds) = DriveCar(Gol);
+        using var _ = game;
+        Assert.Equal(0f, ds.wind!.targetLevel);
+        Assert.Equal(0f, ds.road!.targetLevel);
+        Hold(game, 2f, null, Key.W);
+        float windSlow = ds.wind.targetLevel, roadSlow = ds.road.targetLevel;
+        Hold(game, 4f, null, Key.W);
+        Assert.True(roadSlow > 0 && ds.road.targetLevel > roadSlow);
+        Assert.True(windSlow > 0 && ds.wind.targetLevel > windSlow);
+    }
+
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(20f, true)]
+    [InlineData(60f, true)]
+    public void AnImpactAboveAKnockThumpsByItsSpeed(float kmh, bool heard)
+    {
+        var (game, car, ds) = DriveCar(Gol);
+        using var _ = game;
+        // Into the side of a building, square on.
+        var wall = game.Find("predio0");
+        var size = wall.localScale;
+        var start = new Vector3(wall.position.X - size.X / 2 - 3f, car.body!.worldCenterOfMass.Y + 0.1f, wall.position.Z);
+        car.body.Teleport(start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        game.Frame();
+        car.body.velocity = new Vector3(kmh / 3.6f, 0, 0);
+        game.Advance(1.5f);
+
+        var thumps = Device(game).started.Where(v => v.clip.name == DriveClips.Impact).ToList();
+        if (!heard)
+        {
+            Assert.Empty(thumps);
+            return;
+        }
+        var thump = Assert.Single(thumps);
+        Assert.Equal(DriveSounds.ImpactVolume(ds.telemetry!.lastImpactKmh), thump.volume, 0.001f);
+        Assert.InRange(ds.telemetry.lastImpactKmh, kmh * 0.6f, kmh * 2.2f);
+    }
+
+    [Fact]
+    public void AHarderImpactIsLouder() =>
+        Assert.True(DriveSounds.ImpactVolume(CarTelemetry.ImpactMinKmh) < DriveSounds.ImpactVolume(25) && DriveSounds.ImpactVolume(25) < DriveSounds.ImpactVolume(50));
+
+    [Fact]
+    public void TheEffectsVolumeScalesEveryDriveSoundAndTheMusicVolumeNone()
+    {
+        var (game, _, ds) = DriveCar(Gol);
+        using var _ = game;
+        var mixer = AudioMixer.Of(game.runtime);
+        mixer.EffectsVolume = 0.4f;
+        mixer.MusicVolume = 0.1f;
+        var sources = Device(game).liveSources.ToList();
+        Assert.Equal(6, sources.Count);
+        Assert.All(sources, s => Assert.Equal(0.4f * s.volume, s.output, 0.0001f));
+        ds.PlayEngineStart();
+        Assert.Equal(0.4f, Device(game).started[^1].output, 0.0001f);
+    }
+
+    [Fact]
+    public void TheEngineStartPlaysAtFullLevelWhileTheThemeFades()
+    {
+        using var game = DriveScenario.StartWithGol();
+        DriveScenario.Drive(game);
+        var start = Device(game).started.Single(v => v.clip.name == MenuSounds.EngineStart);
+        game.Advance(1f);
+        Assert.InRange(AudioController.Instance!.AudioEngine!.volume, 0.4f, 0.6f);
+        Assert.Equal(1f, start.volume);
+        Assert.Same(start, Device(game).Get(start.id));
+        Assert.Equal(0, AudioController.Instance.AudioEngine.oneShotCount);
+    }
+
+    [Fact]
+    public void WhileTheEngineIsSilentTheRenderedSoundIsToo()
+    {
+        using var game = DriveScenario.StartWithGol();
+        Device(game).renderSources = true;
+        DriveScenario.Drive(game);
+        game.Frames(2);
+        var engine = Device(game).liveSources.Single(v => v.source == DriveSounds.Instance!.engine);
+        Assert.True(engine.lastRms < 0.001f, "the engine sounds before the start clip has caught");
+        game.Advance(2f);
+        Assert.True(engine.lastRms > 0.01f, $"idle rms {engine.lastRms}");
+        var turbo = Device(game).liveSources.Single(v => v.source == DriveSounds.Instance!.whistle);
+        Assert.Equal(0f, turbo.lastPeak);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheSpeakerBoxesColourThePlayersMusicWhileDriving(int option)
+    {
+        using var game = DriveScenario.StartWithGol(store => store.SetInt("SOMGOL", option));
+        var mixer = AudioMixer.Of(game.runtime);
+        game.Advance(0.5f);
+        Assert.Equal(0f, mixer.MusicBassDb);
+        DriveScenario.Drive(game);
+        game.Advance(0.5f);
+        Assert.Equal(DriveSounds.SpeakerBoost[option].bassDb, mixer.MusicBassDb);
+        Assert.Equal(DriveSounds.SpeakerBoost[option].gainDb, mixer.MusicGainDb);
+        Assert.Equal(option > 0, mixer.MusicBassDb > 0);
+
+        game.gc.RestarGame();
+        game.Frames(2);
+        Assert.Equal(0f, mixer.MusicBassDb);
+    }
+
+    [Fact]
+    public void MoreBoxesLiftTheBassMore()
+    {
+        var boosts = DriveSounds.SpeakerBoost;
+        for (int i = 1; i < boosts.Length; i++)
+            Assert.True(boosts[i].bassDb > boosts[i - 1].bassDb && boosts[i].gainDb > boosts[i - 1].gainDb);
+    }
+}

@@ -1,0 +1,133 @@
+using Garagem.Engine.Logging;
+using Garagem.Engine.Settings;
+using Garagem.Game.Presentation;
+using Garagem.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Garagem.Tests.Presentation;
+
+public class PreferencesTest
+{
+    static DebugLog QuietLog() => new() { echoToStderr = false };
+
+    static void WriteRaw(string dir, string key, object value)
+    {
+        using var c = new SqliteConnection($"Data Source={Path.Combine(dir, SettingsStore.FileName)};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT OR REPLACE INTO preferences(key, value) VALUES ($k, $v);";
+        cmd.Parameters.AddWithValue("$k", key);
+        cmd.Parameters.AddWithValue("$v", value);
+        cmd.ExecuteNonQuery();
+    }
+
+    [Theory]
+    [InlineData("musicVolume", null, "100")]
+    [InlineData("musicVolume", "40", "40")]
+    [InlineData("musicVolume", "0", "0")]
+    [InlineData("musicVolume", "abc", "100")]
+    [InlineData("musicVolume", "110", "100")]
+    [InlineData("musicVolume", "-10", "100")]
+    [InlineData("musicVolume", "35", "100")]
+    [InlineData("musicVolume", "", "100")]
+    [InlineData("effectsVolume", "70", "70")]
+    [InlineData("effectsVolume", "9999999999999", "100")]
+    [InlineData("fullscreen", null, "False")]
+    [InlineData("fullscreen", "1", "True")]
+    [InlineData("fullscreen", "yes", "False")]
+    [InlineData("showDriveButtons", null, "True")]
+    [InlineData("showDriveButtons", "0", "False")]
+    [InlineData("showDriveButtons", "2", "True")]
+    [InlineData("windowSize", null, "1280x720")]
+    [InlineData("windowSize", "800x600", "800x600")]
+    [InlineData("windowSize", "801x600", "1280x720")]
+    [InlineData("windowSize", "huge", "1280x720")]
+    public void StoredTextReadsAsItsValueOrTheDefault(string key, string? stored, string expected)
+    {
+        var dir = TestGame.NewDataDir();
+        using (var log = QuietLog()) SettingsStore.Open(dir, log).Dispose();
+        if (stored != null) WriteRaw(dir, key, stored);
+
+        using var game = TestGame.Start(dataDir: dir);
+        var prefs = game.runtime.Service<GamePreferences>();
+        string actual = key switch
+        {
+            "musicVolume" => prefs.musicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "effectsVolume" => prefs.effectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "fullscreen" => prefs.fullscreen.ToString(),
+            "showDriveButtons" => prefs.showDriveButtons.ToString(),
+            "windowSize" => GamePreferences.FormatSize(prefs.windowSize),
+            _ => throw new ArgumentException(key),
+        };
+        Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void ANumberTypedIntoTheTableByHandStillReads()
+    {
+        var dir = TestGame.NewDataDir();
+        using (var log = QuietLog()) SettingsStore.Open(dir, log).Dispose();
+        WriteRaw(dir, "musicVolume", 30);
+        using var log2 = QuietLog();
+        using var s = SettingsStore.Open(dir, log2);
+        Assert.Equal(30, new GamePreferences(s).musicVolume);
+    }
+
+    [Fact]
+    public void AChangeSurvivesARestartAndNeverEntersTheSettingsTable()
+    {
+        var dir = TestGame.NewDataDir();
+        using (var game = TestGame.Start(dataDir: dir))
+        {
+            var prefs = game.runtime.Service<GamePreferences>();
+            prefs.musicVolume = 30;
+            prefs.effectsVolume = 0;
+            prefs.fullscreen = true;
+            prefs.windowSize = (1600, 900);
+            prefs.showDriveButtons = false;
+            game.Advance(0.2f);
+        }
+        using (var game = TestGame.Start(dataDir: dir))
+        {
+            var prefs = game.runtime.Service<GamePreferences>();
+            Assert.Equal(30, prefs.musicVolume);
+            Assert.Equal(0, prefs.effectsVolume);
+            Assert.True(prefs.fullscreen);
+            Assert.Equal((1600, 900), prefs.windowSize);
+            Assert.False(prefs.showDriveButtons);
+            Assert.DoesNotContain(game.runtime.settings.Snapshot().Keys, k => k is "musicVolume" or "effectsVolume" or "fullscreen" or "windowSize" or "showDriveButtons");
+        }
+        using var c = new SqliteConnection($"Data Source={Path.Combine(dir, SettingsStore.FileName)};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key FROM settings;";
+        using var r = cmd.ExecuteReader();
+        var keys = new List<string>();
+        while (r.Read()) keys.Add(r.GetString(0));
+        Assert.All(keys, k => Assert.True(Garagem.Game.Garage.SettingsKeys.All.ContainsKey(k), $"'{k}' is not a key of the settings format"));
+    }
+
+    [Fact]
+    public void AnOlderFileWithoutThePreferencesTableGainsIt()
+    {
+        var dir = TestGame.NewDataDir();
+        using (var c = new SqliteConnection($"Data Source={Path.Combine(dir, SettingsStore.FileName)};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TABLE settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL); INSERT INTO settings VALUES ('SOMGOL','int',2);";
+            cmd.ExecuteNonQuery();
+        }
+        using (var log = QuietLog())
+        using (var s = SettingsStore.Open(dir, log))
+        {
+            Assert.Equal(2, s.GetInt("SOMGOL"));
+            Assert.Equal(100, new GamePreferences(s).musicVolume);
+            new GamePreferences(s).musicVolume = 50;
+        }
+        using var log2 = QuietLog();
+        using var r = SettingsStore.Open(dir, log2);
+        Assert.Equal(50, new GamePreferences(r).musicVolume);
+        Assert.Equal(2, r.GetInt("SOMGOL"));
+    }
+}
