@@ -63,6 +63,10 @@ public static class DriveCarTemplate
         vc.flame = BuildFlame(parts, root, min, assets);
 
         root.AddComponent<PlayerProperties>();
+        var ground = root.AddComponent<GroundShadow>();
+        ground.shadow = parts.shadow;
+        ground.wheels = parts.wheels;
+        ground.wheelRadius = parts.wheelRadius;
 
         Paint(parts.body, lataria: true);
         foreach (var r in parts.rimRenderers) Paint(r, rodas: true);
