@@ -17,6 +17,9 @@ namespace Garagem.Game;
 /// <summary>Creates the game's runtime: store, log, assets, platform services and the scene list.</summary>
 public static class GarageGame
 {
+    /// <summary>The program's name: its data folder, its log file and its --help text carry it.</summary>
+    public const string ProductName = "garagem";
+
     /// <summary>
     /// Every feature of the game, in order: services are registered and scene parts built in this
     /// order. A new feature adds its line here; nothing is picked up by itself.
@@ -31,6 +34,7 @@ public static class GarageGame
         new("drive's music and pause buttons", BuildScene: s => s.BuildDriveExtras(s.musicControl)),
         new("settings screen", BuildScene: s => s.BuildSettings()),
         new("photo mode", BuildScene: s => s.BuildPhotoMode()),
+        new("the car's name on the main menu", BuildScene: s => s.BuildCarCard()),
         new("pause menu", BuildScene: s => s.BuildPauseMenu(s.musicControl)),
     ];
 
@@ -45,14 +49,14 @@ public static class GarageGame
         if (inMemoryStore) store = SettingsStore.InMemory(log);
         else
         {
-            var dir = options.ResolveDataDir();
-            log.OpenFile(Path.Combine(dir, "garagem.log"));
+            var dir = options.ResolveDataDir(ProductName);
+            log.OpenFile(Path.Combine(dir, ProductName + ".log"));
             store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
         // Only a run on a real data folder keeps what it builds at start there.
-        if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(), "cache"), log));
+        if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
         var prefs = new GamePreferences(store);
         rt.SetService(prefs);
         prefs.DriveMixer(AudioMixer.Of(rt));

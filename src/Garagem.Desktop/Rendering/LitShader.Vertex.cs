@@ -53,6 +53,7 @@ public sealed partial class LitShader
         out vec3 diffuseLight;
         out vec4 specularLight;
         out float fresnel;
+        out float normalUp;
         vec3 Fill(const int i, vec3 p, vec3 n)
         {
             vec3 d = lightVector[i] - p;
@@ -74,6 +75,7 @@ public sealed partial class LitShader
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 v = normalize(viewPos - p);
+            normalUp = n.y;
             float ndv = dot(n, v);
             if (ndv < 0.0) { n = -n; ndv = -ndv; }
             float g = clamp(glossiness, 0.0, 1.0);
@@ -99,18 +101,26 @@ public sealed partial class LitShader
         in vec3 diffuseLight;
         in vec4 specularLight;
         in float fresnel;
+        in float normalUp;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float glossiness;
         uniform float metallic;
         uniform int unlit;
+        uniform int contactShadow;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         out vec4 finalColor;
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            if (unlit == 1) { finalColor = vec4(base + emission, colDiffuse.a); return; }
+            if (unlit == 1)
+            {
+                // Contact shadows keep their darkness in the normal's height, as in the full program.
+                float h = clamp(normalUp, 0.0, 1.0);
+                finalColor = vec4(base + emission, contactShadow == 1 ? colDiffuse.a * h * h : colDiffuse.a);
+                return;
+            }
             float g = clamp(glossiness, 0.0, 1.0);
             vec3 specTint = mix(vec3(0.05), base, metallic);
             vec3 color = base * (1.0 - 0.8 * metallic) * diffuseLight + specTint * specularLight.rgb;

@@ -40,7 +40,6 @@ public sealed class WindowHost : IDisposable
     readonly SceneSnapshot snapshot = new();
     readonly UiLayout layout = new();
     readonly PointerRouter router = new();
-    readonly MenuOrbit orbit = new();
     readonly DeviceInput devices = new();
     readonly FontSet fonts;
     readonly SceneRenderer scene;
@@ -61,7 +60,13 @@ public sealed class WindowHost : IDisposable
         {
             foreach (var l in lines)
                 if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
-            script = new ScriptRunner(lines, ScriptShot);
+            // An orbit line turns the garage camera as a drag on empty space would: the script runs
+            // after the pointer has been handed to the scene and before the frame.
+            script = new ScriptRunner(lines, ScriptShot, (round, up, clicks) =>
+            {
+                rt.input.sceneDrag += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
+                rt.input.sceneWheel += clicks;
+            });
         }
         fonts = new FontSet(FontSet.DefaultDirectory, rt.log, rt.GetService<BuildCache>());
         scene = new SceneRenderer(rt.log);
@@ -185,6 +190,7 @@ public sealed class WindowHost : IDisposable
             (PhotoMode.Instance?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         devices.Poll(rt.input);
         RoutePointer(width, height);
+        PassPointerToScene();
         banner.queue.Pull(rt.log.playerNotices);
         banner.queue.Tick(dt);
 
@@ -196,7 +202,6 @@ public sealed class WindowHost : IDisposable
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        UpdateOrbit();
         if (PhotoMode.Instance is { active: true } photo && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
@@ -241,6 +246,15 @@ public sealed class WindowHost : IDisposable
         banner.Draw(width, height);
     }
 
+    /// <summary>What the UI left of the pointer goes to the game's camera (see <see cref="InputState.sceneDrag"/>).</summary>
+    void PassPointerToScene()
+    {
+        var input = rt.input;
+        input.sceneDrag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
+        if (benchOrbitPixels > 0) input.sceneDrag = new Vector2(benchOrbitPixels, 0);
+        input.sceneWheel = router.overUi ? 0 : input.mouseWheel;
+    }
+
     void RoutePointer(int width, int height)
     {
         var input = rt.input;
@@ -265,17 +279,6 @@ public sealed class WindowHost : IDisposable
             pointingCursor = router.overButton;
             Raylib.SetMouseCursor(pointingCursor ? MouseCursor.PointingHand : MouseCursor.Default);
         }
-    }
-
-    void UpdateOrbit()
-    {
-        var gc = GameController.Instance;
-        var input = rt.input;
-        var drag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
-        if (benchOrbitPixels > 0) drag = new Vector2(benchOrbitPixels, 0);
-        float wheel = router.overUi ? 0 : input.mouseWheel;
-        if (PhotoMode.Instance is { active: true } photo) orbit.Update(photo.camera, true, drag, wheel, photo.pivot, free: true);
-        else orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), drag, wheel);
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using Garagem.Engine.Core;
 
 namespace Garagem.Engine.Audio;
 
-/// <summary>Updates the audio device once per frame (streams need feeding). One per scene.</summary>
+/// <summary>Gives the audio device its once-a-frame call, which retires finished voices (a device feeds its streams itself). One per scene.</summary>
 public sealed class AudioPump : Component
 {
     protected internal override void eachFrame() => AudioDevices.Of(runtime).Update(time.deltaTime);

@@ -27,6 +27,14 @@ public sealed class InputState
     public float mouseWheel;
     public Vector2 mouseDelta;
 
+    /// <summary>
+    /// The pointer input the UI did not take this frame, for the game's camera: the movement of a
+    /// press that began on empty space, in pixels, and the wheel's clicks away from the UI. The
+    /// window sets both every frame, before the frame runs.
+    /// </summary>
+    public Vector2 sceneDrag;
+    public float sceneWheel;
+
     /// <summary>Gamepad axes, -1 to 1, and whether one is connected.</summary>
     public bool gamepadConnected;
     public float gamepadSteer, gamepadThrottle, gamepadBrake;

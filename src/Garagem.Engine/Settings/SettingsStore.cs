@@ -305,22 +305,24 @@ public sealed partial class SettingsStore : IDisposable
         try
         {
             Upsert(key, type, value);
-            if (traceWrites)
-            {
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {DbValue(value)}"));
-                Console.Out.Flush();
-            }
         }
         catch (SqliteException e) when (IsCorruption(e))
         {
             log.Log($"settings: write of '{key}' found the file damaged ({e.Message})");
-            Reopen(damaged: true);
+            Reopen(damaged: true); // commits everything held, this value too, into the store now there
+            if (connection == null) return;
         }
         catch (SqliteException e)
         {
             log.LogOnce("settings-write-failed", $"settings: write of '{key}' failed ({e.Message}); later writes stay in memory");
             Close();
             Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
+            return;
+        }
+        if (traceWrites)
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {DbValue(value)}"));
+            Console.Out.Flush();
         }
     }
 

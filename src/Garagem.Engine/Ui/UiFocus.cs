@@ -10,7 +10,7 @@ namespace Garagem.Engine.Ui;
 /// Every active, interactable, <see cref="UiButton.focusable"/> button whose centre is on screen
 /// can take focus, but only those of the topmost open <see cref="UiScreen"/> (or, with none open,
 /// those outside every screen). Arrows, the D-pad and the left stick move to the nearest such
-/// button in that direction; Tab and Shift+Tab go through reading order (rows top to bottom, left
+/// button in that direction (held, the move repeats); Tab and Shift+Tab go through reading order (rows top to bottom, left
 /// to right within a row); Enter, Space and gamepad A press the focused button. A canvas that
 /// <see cref="UiCanvas.sharesKeysWithGame"/> keeps the arrows, Space, stick and A for the game.
 /// </para>
@@ -19,7 +19,7 @@ namespace Garagem.Engine.Ui;
 /// does. The runtime calls <see cref="Update"/> once a frame, after the scene's hooks.
 /// </para>
 /// </summary>
-public sealed class UiFocus
+public sealed partial class UiFocus
 {
     static readonly ScreenRect Reference = new(0, 0, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
 
@@ -106,6 +106,8 @@ public sealed class UiFocus
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // More than about 63 degrees off the way pressed is not "that way".
+            if (across > 2f * along) continue;
             // Sideways distance counts double, so a button straight ahead beats a nearer diagonal one.
             float score = along + 2f * across;
             if (score < bestScore)
@@ -144,10 +146,16 @@ public sealed class UiFocus
     {
         Collect(scene);
         Reconcile();
-        if (keysOwner == null) ApplyKeys(input);
+        if (keysOwner == null) ApplyKeys(input, scene.runtime.time.timeExact);
     }
 
-    void ApplyKeys(InputState input)
+    /// <summary>A direction held down moves again after this long, then at <see cref="RepeatSeconds"/> intervals.</summary>
+    public const float RepeatDelaySeconds = 0.45f, RepeatSeconds = 0.12f;
+
+    Vector2 repeatDirection;
+    double repeatAt;
+
+    void ApplyKeys(InputState input, double now)
     {
         bool shares = scoped.Count > 0 && scoped[0].sharesKeys;
         if (input.WasPressed(Key.Tab))
@@ -155,21 +163,20 @@ public sealed class UiFocus
             Next(input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);
             return;
         }
-        Vector2 dir = Vector2.Zero;
-        if (input.WasPressed(PadButton.Up)) dir = -Vector2.UnitY;
-        else if (input.WasPressed(PadButton.Down)) dir = Vector2.UnitY;
-        else if (input.WasPressed(PadButton.Left)) dir = -Vector2.UnitX;
-        else if (input.WasPressed(PadButton.Right)) dir = Vector2.UnitX;
-        else if (!shares)
-        {
-            if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.StickUp)) dir = -Vector2.UnitY;
-            else if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.StickDown)) dir = Vector2.UnitY;
-            else if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.StickLeft)) dir = -Vector2.UnitX;
-            else if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.StickRight)) dir = Vector2.UnitX;
-        }
+        var dir = Direction(input, shares, pressed: true);
         if (dir != Vector2.Zero)
         {
+            repeatDirection = dir;
+            repeatAt = now + RepeatDelaySeconds;
             Move(dir);
+            return;
+        }
+        var held = Direction(input, shares, pressed: false);
+        if (held == Vector2.Zero || held != repeatDirection) repeatDirection = Vector2.Zero;
+        else if (now >= repeatAt)
+        {
+            repeatAt = now + RepeatSeconds;
+            Move(held);
             return;
         }
         bool press = input.WasPressed(Key.Enter)
@@ -177,6 +184,23 @@ public sealed class UiFocus
         if (!press) return;
         if (focused == null) FocusFirst();
         else PressFocused();
+    }
+
+    // The D-pad always moves focus; the arrows and the stick only where the game does not own them.
+    static Vector2 Direction(InputState input, bool shares, bool pressed)
+    {
+        bool On(PadButton b) => pressed ? input.WasPressed(b) : input.IsDown(b);
+        bool OnKey(Key k) => pressed ? input.WasPressed(k) : input.IsDown(k);
+        if (On(PadButton.Up)) return -Vector2.UnitY;
+        if (On(PadButton.Down)) return Vector2.UnitY;
+        if (On(PadButton.Left)) return -Vector2.UnitX;
+        if (On(PadButton.Right)) return Vector2.UnitX;
+        if (shares) return Vector2.Zero;
+        if (OnKey(Key.Up) || On(PadButton.StickUp)) return -Vector2.UnitY;
+        if (OnKey(Key.Down) || On(PadButton.StickDown)) return Vector2.UnitY;
+        if (OnKey(Key.Left) || On(PadButton.StickLeft)) return -Vector2.UnitX;
+        if (OnKey(Key.Right) || On(PadButton.StickRight)) return Vector2.UnitX;
+        return Vector2.Zero;
     }
 
     void Reconcile()
@@ -283,117 +307,4 @@ public sealed class UiFocus
         focused = null;
         Moved?.Invoke(null);
     }
-
-    // Reading order: rows by centre height (buttons whose centres lie within half the smaller
-    // height of each other share a row), left to right inside a row.
-    void SortReadingOrder()
-    {
-        SortRange(0, scoped.Count, byX: false);
-        order.Clear();
-        int rowStart = 0;
-        for (int i = 1; i <= scoped.Count; i++)
-        {
-            bool newRow = i == scoped.Count;
-            if (!newRow)
-            {
-                var a = scoped[rowStart].rect;
-                var b = scoped[i].rect;
-                newRow = MathF.Abs(b.center.Y - a.center.Y) > 0.5f * MathF.Min(a.height, b.height);
-            }
-            if (!newRow) continue;
-            SortRange(rowStart, i - rowStart, byX: true);
-            rowStart = i;
-        }
-        foreach (var c in scoped) order.Add(c.button);
-    }
-
-    // Insertion sort by centre: the lists are short, it is stable, and List.Sort with a comparer allocates a delegate per call.
-    void SortRange(int start, int count, bool byX)
-    {
-        for (int i = start + 1; i < start + count; i++)
-        {
-            var x = scoped[i];
-            float key = byX ? x.rect.center.X : x.rect.center.Y;
-            int j = i - 1;
-            while (j >= start && (byX ? scoped[j].rect.center.X : scoped[j].rect.center.Y) > key)
-            {
-                scoped[j + 1] = scoped[j];
-                j--;
-            }
-            scoped[j + 1] = x;
-        }
-    }
-
-    // Walks the UI as the window draws it: canvases by sort order, children by UiRect.order.
-    void Collect(Scene scene)
-    {
-        visible.Clear();
-        topOpen = null;
-        canvases.Clear();
-        // Index loops: the scene's lists are interfaces, and a foreach over them would allocate every frame.
-        var roots = scene.roots;
-        for (int r = 0; r < roots.Count; r++)
-        {
-            var c = roots[r].GetComponent<UiCanvas>();
-            if (c != null && c.isActiveAndEnabled) canvases.Add(c);
-        }
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var x = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].sortOrder > x.sortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = x;
-        }
-        foreach (var canvas in canvases)
-        {
-            var o = canvas.sceneObject;
-            var r = o.GetComponent<UiRect>();
-            Visit(o, r != null ? r.Resolve(Reference, 1) : Reference, null, canvas.sharesKeysWithGame);
-        }
-    }
-
-    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys)
-    {
-        if (o.GetComponent<UiScreen>() is { enabled: true } && OnScreen(rect))
-        {
-            screen = o;
-            topOpen = o;
-        }
-        if (o.GetComponent<UiButton>() is { } b && b.enabled && b.interactable && b.focusable && OnScreen(rect))
-            visible.Add(new Candidate(b, rect, screen, sharesKeys));
-
-        int start = childScratch.Count;
-        var children = o.children;
-        for (int c = 0; c < children.Count; c++)
-        {
-            var child = children[c];
-            if (child.activeSelf && child.GetComponent<UiCanvas>() == null) childScratch.Add(child);
-        }
-        int n = childScratch.Count - start;
-        for (int i = start + 1; i < start + n; i++)
-        {
-            var x = childScratch[i];
-            int key = x.GetComponent<UiRect>()?.order ?? 0;
-            int j = i - 1;
-            while (j >= start && (childScratch[j].GetComponent<UiRect>()?.order ?? 0) > key)
-            {
-                childScratch[j + 1] = childScratch[j];
-                j--;
-            }
-            childScratch[j + 1] = x;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            var child = childScratch[start + i];
-            var r = child.GetComponent<UiRect>();
-            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys);
-        }
-        childScratch.RemoveRange(start, n);
-    }
-
-    static bool OnScreen(ScreenRect r) => r.width > 0 && r.height > 0 && Reference.Contains(r.center);
 }

@@ -1,5 +1,6 @@
 using Garagem.Engine.Core;
 using Garagem.Engine.Picker;
+using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
 
 namespace Garagem.Game.Presentation;
@@ -22,7 +23,11 @@ public sealed class MusicPanelControl : Component
 
     public void Open()
     {
-        GameController.Instance?.OpenMusicPicker(true);
+        var gc = GameController.Instance;
+        // Opened while the car is moving, the arrows, Space and pad A stay the car's; Tab and the D-pad reach the panel.
+        if (GetComponent<UiCanvas>() is { } canvas)
+            canvas.sharesKeysWithGame = gc is { gameStarted: true } && PauseMenu.Instance?.isPaused != true;
+        gc?.OpenMusicPicker(true);
         picker?.Open();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garagem.Engine.Core;
 using Garagem.Engine.Input;
+using Garagem.Engine.Physics;
 using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
 
@@ -19,12 +20,15 @@ public sealed class PhotoMode : Component
     /// <summary>The bar shown in photo mode (on this component's canvas).</summary>
     public SceneObject? painelFoto;
 
-    /// <summary>The line under the bar that says where the last photo went.</summary>
+    /// <summary>The line over the bar that says where the last photo went, and the strip behind it.</summary>
     public UiText? savedText;
+    public SceneObject? savedStrip;
 
     public const float SavedSeconds = 4f;
 
     readonly List<SceneObject> putAway = new();
+    // The chase camera would pull the drive's camera back behind the car every frame.
+    FollowCamera? heldChase;
     float savedFor;
     bool saveRequested, leaveNextFrame;
 
@@ -54,17 +58,22 @@ public sealed class PhotoMode : Component
         }
     }
 
-    /// <summary>Where photo mode can open: the garage's main menu with the camera at rest, or a paused drive.</summary>
-    public static bool CanOpen(GameController? gc)
+    /// <summary>
+    /// Where photo mode can open: the garage's main menu with nothing over it and the camera at rest,
+    /// or a paused drive with only the pause menu up. A panel, a prompt or an ad on top keeps it shut.
+    /// </summary>
+    public bool CanOpen()
     {
+        var gc = GameController.Instance;
         if (gc == null) return false;
-        if (gc.gameStarted) return PauseMenu.Instance?.isPaused == true;
-        return gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
+        var top = runtime.focus.screen;
+        if (gc.gameStarted) return PauseMenu.Instance is { isPaused: true } pause && top == pause.painelPausa;
+        return top == null && gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
     }
 
     public void Enter()
     {
-        if (active || !CanOpen(GameController.Instance)) return;
+        if (active || !CanOpen()) return;
         putAway.Clear();
         foreach (var root in scene.roots)
         {
@@ -72,9 +81,14 @@ public sealed class PhotoMode : Component
             putAway.Add(root);
             root.Hide();
         }
+        if (GameController.Instance is { gameStarted: true } gc && gc.cameraGameplay?.GetComponent<FollowCamera>() is { enabled: true } chase)
+        {
+            chase.enabled = false;
+            heldChase = chase;
+        }
         active = true;
         savedFor = 0;
-        if (savedText != null) savedText.text = "";
+        savedStrip?.Hide();
         painelFoto?.Show();
         log.Log("photo mode on");
     }
@@ -85,8 +99,11 @@ public sealed class PhotoMode : Component
         active = false;
         saveRequested = leaveNextFrame = false;
         painelFoto?.Hide();
+        savedStrip?.Hide();
         foreach (var o in putAway) o.Show();
         putAway.Clear();
+        if (heldChase != null) heldChase.enabled = true;
+        heldChase = null;
         log.Log("photo mode off");
     }
 
@@ -115,6 +132,7 @@ public sealed class PhotoMode : Component
         log.Log(line);
         if (savedText == null) return;
         savedText.text = line;
+        savedStrip?.Show();
         savedFor = SavedSeconds;
     }
 
@@ -123,7 +141,7 @@ public sealed class PhotoMode : Component
         if (savedFor > 0)
         {
             savedFor -= time.deltaTime;
-            if (savedFor <= 0 && savedText != null) savedText.text = "";
+            if (savedFor <= 0) savedStrip?.Hide();
         }
         if (leaveNextFrame)
         {

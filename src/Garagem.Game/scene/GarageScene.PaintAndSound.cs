@@ -77,7 +77,7 @@ public sealed partial class GarageScene
         foreach (var row in gc.cars) longest = Math.Max(longest, row.sons.Count);
         Ui.Text(content, "somDica", "Escolha as caixas de som", Ui.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
         // Up to four options at full height; a longer list shares the same content area.
-        float step = MathF.Min(72f, 320f / Math.Max(1, longest));
+        float step = MathF.Min(64f, 280f / Math.Max(1, longest));
         var buttons = new UiButton[longest];
         for (int i = 0; i < longest; i++)
         {
@@ -87,6 +87,7 @@ public sealed partial class GarageScene
                 () => gc.OptSom(index), $"GameController.OptSom({index})", 24);
         }
         content.AddComponent<SoundOptionButtons>().buttons = buttons;
+        StockButton(content, "BTNSomOriginal", 60 + longest * step + 38, gc.SomOriginal, "GameController.SomOriginal()");
     }
 
     /// <summary>Puts the lid component on a lid car's lid, with a hinged open/close animation if the model brings none.</summary>

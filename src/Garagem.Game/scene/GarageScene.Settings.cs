@@ -37,7 +37,8 @@ public sealed partial class GarageScene
     static GraphicsQuality StepQuality(GraphicsQuality q, int step)
     {
         var all = GraphicsQualities.All;
-        return all[SettingsScreen.Cycle(Array.IndexOf(all, q), step, all.Length)];
+        int n = all.Length;
+        return all[((Array.IndexOf(all, q) + step) % n + n) % n];
     }
 
     static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";
@@ -112,11 +113,14 @@ public sealed partial class GarageScene
         Ui.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", Ui.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
         Ui.Button(bar, "BTNSalvarFoto", "Salvar", Ui.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, "PhotoMode.Save()", 20).AsConfirm();
         Ui.Button(bar, "BTNSairFoto", "Sair", Ui.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, "PhotoMode.Leave()", 20).AsSecondary();
-        var saved = Ui.Text(canvas, "fotoSalva", "", Ui.Bottom, new Vector2(0, -100), new Vector2(1000, 30), 18);
-        saved.color = new Color(0.85f, 1f, 0.85f, 1);
+        var strip = Ui.Panel(canvas, "fotoSalva", Ui.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));
+        strip.GetComponent<UiPanel>()!.blocksInput = false;
+        var saved = Ui.Text(strip, "fotoSalvaTexto", "", Ui.Center, Vector2.Zero, new Vector2(1020, 30), 17);
         photoMode.painelFoto = bar;
         photoMode.savedText = saved;
+        photoMode.savedStrip = strip;
         bar.Hide();
+        strip.Hide();
 
         Ui.Button(mainMenu, "BTNFoto", "Foto", Ui.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, "PhotoMode.Enter()", 19).AsSecondary();
     }

@@ -35,20 +35,21 @@ public sealed partial class GarageScene
 
     void BuildRimContent(SceneObject area)
     {
-        CaptionText(area, "rodasModeloTitulo", "Modelo da roda", 24);
-        Readout(area, "rodasModeloValor", 64, 30,
+        CaptionText(area, "rodasModeloTitulo", "Modelo da roda", 14);
+        Readout(area, "rodasModeloValor", 52, 30,
             () => gc.GetWheel(gc.carModel),
             m => $"Modelo {m + 1} de {CarCatalogue.RimModels}");
-        gc.BTNMenosRodas = PairButton(area, "BTNMenosRodas", "Modelo anterior", left: true, 122, () => gc.SelectWheel(-1), "GameController.SelectWheel(-1)");
-        gc.BTNMaisRodas = PairButton(area, "BTNMaisRodas", "Próximo modelo", left: false, 122, () => gc.SelectWheel(1), "GameController.SelectWheel(1)");
+        gc.BTNMenosRodas = PairButton(area, "BTNMenosRodas", "Modelo anterior", left: true, 106, () => gc.SelectWheel(-1), "GameController.SelectWheel(-1)");
+        gc.BTNMaisRodas = PairButton(area, "BTNMaisRodas", "Próximo modelo", left: false, 106, () => gc.SelectWheel(1), "GameController.SelectWheel(1)");
 
-        CaptionText(area, "rodasAroTitulo", "Tamanho do aro", 214);
-        Readout(area, "rodasAroValor", 254, 30,
+        CaptionText(area, "rodasAroTitulo", "Tamanho do aro", 176);
+        Readout(area, "rodasAroValor", 214, 30,
             () => gc.RimSizeOnShow,
             s => "Tamanho: " + Decimal(s, "0.00"));
         string step = RimSizeStep.ToString(CultureInfo.InvariantCulture);
-        gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 312, () => gc.SelectWheelSize(-RimSizeStep), $"GameController.SelectWheelSize(-{step})");
-        gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 312, () => gc.SelectWheelSize(RimSizeStep), $"GameController.SelectWheelSize({step})");
+        gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 268, () => gc.SelectWheelSize(-RimSizeStep), $"GameController.SelectWheelSize(-{step})");
+        gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 268, () => gc.SelectWheelSize(RimSizeStep), $"GameController.SelectWheelSize({step})");
+        StockButton(area, "BTNRodasOriginal", 340, () => gc.RodasOriginal(RimSizeStep), $"GameController.RodasOriginal({step})");
     }
 
     void BuildSuspensionContent(SceneObject area)
@@ -61,27 +62,56 @@ public sealed partial class GarageScene
         string step = RideHeightStep.ToString(CultureInfo.InvariantCulture);
         gc.BTNSubirSusp = PairButton(area, "BTNSubirSusp", "Subir", left: true, 230, () => gc.OptSuspensao(RideHeightStep), $"GameController.OptSuspensao({step})");
         gc.BTNBaixarSusp = PairButton(area, "BTNBaixarSusp", "Baixar", left: false, 230, () => gc.OptSuspensao(-RideHeightStep), $"GameController.OptSuspensao(-{step})");
+        StockButton(area, "BTNSuspOriginal", 310, () => gc.SuspOriginal(RideHeightStep), $"GameController.SuspOriginal({step})");
     }
 
     void BuildMotorContent(SceneObject area)
     {
-        gc.BTNMotorUpgrade = UpgradeButton(area, "BTNMotorUpgrade", "Motor", "motor", 36);
-        gc.BTNTurboUpgrade = UpgradeButton(area, "BTNTurboUpgrade", "Turbo", "turbo", 108);
-        gc.BTNNOSUpgrade = UpgradeButton(area, "BTNNOSUpgrade", "Nitro", "nitro", 180);
-        Readout(area, "motorDesempenho", 290, 18,
-            () => (gc.maxSpeed, gc.torque),
-            v => $"Velocidade máx.: {v.maxSpeed} km/h · Torque: {v.torque}", height: 64);
+        gc.BTNMotorUpgrade = UpgradeButton(area, "BTNMotorUpgrade", "Motor", "motor", 26);
+        UpgradeEffect(area, "motorEfeito", 62, () => gc.carModel, name => CarCatalogue.ByObjectName(name) is { } car ? CarSheet.MotorEffect(car) : "");
+        gc.BTNTurboUpgrade = UpgradeButton(area, "BTNTurboUpgrade", "Turbo", "turbo", 110);
+        UpgradeEffect(area, "turboEfeito", 146, () => gc.torque, CarSheet.TurboEffect);
+        gc.BTNNOSUpgrade = UpgradeButton(area, "BTNNOSUpgrade", "Nitro", "nitro", 194);
+        UpgradeEffect(area, "nitroEfeito", 230, () => 0, _ => CarSheet.NitroEffect());
+        CaptionText(area, "motorEmVigorTitulo", "Valores em vigor", 272);
+        Readout(area, "motorDesempenho", 330, 18,
+            () => (gc.maxSpeed, gc.torque, gc.hasTurbo, gc.hasNOS),
+            v => $"Velocidade máx.: {v.maxSpeed} km/h\n{CarSheet.TorqueLine(v.torque, v.hasTurbo)}\nNitro: {(v.hasNOS ? "instalado" : "não")}", height: 76);
+    }
+
+    static void UpgradeEffect<T>(SceneObject area, string name, float y, Func<T> value, Func<T, string> format)
+    {
+        var text = Ui.Text(area, name, "", Ui.Top, new Vector2(0, y), new Vector2(360, 24), 16.5f);
+        text.color = Caption;
+        var r = text.sceneObject.AddComponent<ValueReadout<T>>();
+        r.value = value;
+        r.format = format;
     }
 
     void BuildDealershipContent(SceneObject area)
     {
-        CaptionText(area, "carrosTitulo", "Carro em exibição", 70);
-        Readout(area, "carrosNome", 140, 46,
+        CaptionText(area, "carrosTitulo", "Carro em exibição", 30);
+        Readout(area, "carrosNome", 84, 46,
             () => gc.carModel,
             name => CarCatalogue.ByObjectName(name)?.displayName ?? name, height: 64);
-        gc.BTNMenosCarros = PairButton(area, "BTNMenosCarros", "Anterior", left: true, 260, () => gc.SelectCar(-1), "GameController.SelectCar(-1)");
-        gc.BTNMaisCarros = PairButton(area, "BTNMaisCarros", "Próximo", left: false, 260, () => gc.SelectCar(1), "GameController.SelectCar(1)");
+        Readout(area, "carrosPosicao", 132, 20,
+            () => (gc.carIndex, gc.carrosDisponiveis.Count),
+            p => $"{p.carIndex + 1} de {p.Count}", height: 30);
+        gc.BTNMenosCarros = PairButton(area, "BTNMenosCarros", "Anterior", left: true, 190, () => gc.SelectCar(-1), "GameController.SelectCar(-1)");
+        gc.BTNMaisCarros = PairButton(area, "BTNMaisCarros", "Próximo", left: false, 190, () => gc.SelectCar(1), "GameController.SelectCar(1)");
+        Readout(area, "carrosFicha", 290, 19, () => CardOnShow(), CardText, height: 110);
     }
+
+    /// <summary>The car on show with the upgrades it has, as the card reads them.</summary>
+    (int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
+    {
+        var row = gc.Row(gc.carModel);
+        if (row == null) return (GameController.StockMaxSpeed, GameController.StockTorque, false, false, false);
+        return (CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
+    }
+
+    static string CardText((int maxSpeed, int torque, bool motor, bool turbo, bool nitro) c) =>
+        $"Velocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
 
     static void CaptionText(SceneObject area, string name, string text, float y) =>
         Ui.Text(area, name, text, Ui.Top, new Vector2(0, y), new Vector2(340, 30), 19).color = Caption;
@@ -95,6 +125,10 @@ public sealed partial class GarageScene
         r.format = format;
     }
 
+    /// <summary>"Original": the part back as the car came, with the panel's own steps.</summary>
+    static UiButton StockButton(SceneObject area, string name, float y, Action op, string binding) =>
+        Ui.Button(area, name, "Original", Ui.Top, new Vector2(0, y), new Vector2(250, 42), op, binding, 19).AsSecondary();
+
     /// <summary>One of a step selector's two buttons, side by side across the content width.</summary>
     static UiButton PairButton(SceneObject area, string name, string label, bool left, float y, Action op, string binding) =>
         Ui.Button(area, name, label, Ui.Top, new Vector2(left ? -90 : 90, y), new Vector2(170, 56), op, binding, 19);
@@ -102,7 +136,7 @@ public sealed partial class GarageScene
     /// <summary>An upgrade button: its label says "Instalado" while the car on show has the upgrade.</summary>
     UiButton UpgradeButton(SceneObject area, string name, string label, string part, float y)
     {
-        var b = Ui.Button(area, name, label, Ui.Top, new Vector2(0, y), new Vector2(300, 56), () => gc.OptMotor(part), $"GameController.OptMotor(\"{part}\")", 22);
+        var b = Ui.Button(area, name, label, Ui.Top, new Vector2(0, y), new Vector2(300, 48), () => gc.OptMotor(part), $"GameController.OptMotor(\"{part}\")", 22);
         var r = b.sceneObject.AddComponent<ValueReadout<bool>>();
         r.value = () => b.interactable;
         r.format = free => free ? label : label + ": Instalado";

@@ -113,6 +113,8 @@ public sealed partial class GarageScene
         }
         rig.AddComponent<CamControl>();
         gc.cameraMenu = rig;
+        // On an object of its own: the menu camera is hidden in a drive, and photo mode turns the drive's camera too.
+        scene.CreateObject("CameraOrbit").AddComponent<CameraOrbit>();
 
         var gameplay = scene.CreateObject("cameraGameplay");
         gameplay.AddComponent<Camera>().far = 900f;

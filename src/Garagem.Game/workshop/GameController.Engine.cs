@@ -4,7 +4,7 @@ namespace Garagem.Game.Garage;
 public sealed partial class GameController
 {
     /// <summary>Stock engine of every car.</summary>
-    const int StockMaxSpeed = 180, StockTorque = 230;
+    internal const int StockMaxSpeed = 180, StockTorque = 230;
 
     /// <summary>Opens the engine panel (not gated; each upgrade has its own gate) and flies the camera to the engine.</summary>
     public void PainelMotor()

@@ -20,7 +20,8 @@ public static class DesktopProgram
     public static string DllPath => Path.Combine(RepoRoot, "src", "Garagem.Desktop", "bin", Configuration, "net10.0", "garagem.dll");
 
     /// <param name="display">DISPLAY for the child; null removes it from the environment.</param>
-    public static ProgramRun Run(IEnumerable<string> args, string? display, int timeoutSeconds = 90)
+    /// <param name="environment">More variables for the child.</param>
+    public static ProgramRun Run(IEnumerable<string> args, string? display, int timeoutSeconds = 90, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (!File.Exists(DllPath)) throw new FileNotFoundException("the desktop program is not built", DllPath);
         var psi = new ProcessStartInfo("dotnet")
@@ -35,6 +36,7 @@ public static class DesktopProgram
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         psi.Environment["DOTNET_NOLOGO"] = "1";
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

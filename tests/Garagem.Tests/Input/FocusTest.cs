@@ -39,6 +39,7 @@ public class FocusTest
     [InlineData("BTNConcessionaria", Key.Up, "BTNFoto")]
     [InlineData("BTNSair", Key.Down, "BTNDirigir")]
     [InlineData("BTNReiniciar", Key.Up, "BTNReiniciar")]
+    [InlineData("BTNDirigir", Key.Right, "BTNDirigir")]
     public void ArrowsMoveToTheNearestButtonThatWay(string from, Key arrow, string to)
     {
         using var game = TestGame.Start();
@@ -46,6 +47,20 @@ public class FocusTest
         Assert.True(game.runtime.focus.Focus(game.host.Button(from)));
         Tap(game, arrow);
         Assert.Equal(to, Focused(game));
+    }
+
+    [Theory]
+    [InlineData(0.3f, "BTNRodas")]
+    [InlineData(0.7f, "BTNPintura")]
+    [InlineData(3f, "BTNDirigir")]
+    public void AHeldArrowMovesOnceThenRepeats(float seconds, string reached)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.runtime.focus.Focus(game.host.Button("BTNConcessionaria"));
+        game.runtime.input.Hold(Key.Right, game.runtime.time.timeExact, seconds);
+        game.Advance(seconds);
+        Assert.Equal(reached, Focused(game));
     }
 
     [Fact]
@@ -58,7 +73,7 @@ public class FocusTest
         // Down to the lowest ride height; the press that finds it there turns the button off.
         for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").interactable; i++) Tap(game, Key.Enter);
         Assert.False(game.host.Button("BTNBaixarSusp").interactable);
-        Assert.Equal("BTNSubirSusp", Focused(game));
+        Assert.Equal("BTNSuspOriginal", Focused(game));
     }
 
     [Fact]
@@ -92,6 +107,22 @@ public class FocusTest
         Tap(game, Key.Enter);
         Assert.True(game.Find("panelAbastecimento").activeSelf);
         Assert.Equal("BTNConfirmarAbastecimento", Focused(game));
+    }
+
+    [Fact]
+    public void TheMusicPanelOpenedInADriveLeavesTheArrowsToTheCar()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Click("BTNMusicasJogo");
+        game.Advance(0.5f);
+        var first = Focused(game);
+        Assert.NotNull(first);
+        Tap(game, Key.Down);
+        Assert.Equal(first, Focused(game));
+        Tap(game, PadButton.Down);
+        Assert.NotEqual(first, Focused(game));
     }
 
     [Fact]

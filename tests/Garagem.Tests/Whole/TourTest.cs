@@ -331,8 +331,9 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
         // Each rim-model press logs the index before and after its step.
         Assert.Equal(["0", "1"], run.After(click + "BTNMaisRodas", 1));
         Assert.Equal(["1", "2"], run.After(click + "BTNMaisRodas", 2));
-        float size1 = 1f + GarageScene.RimSizeStep, size2 = size1 + GarageScene.RimSizeStep;
-        float ride1 = 0f - GarageScene.RideHeightStep, ride2 = ride1 - GarageScene.RideHeightStep;
+        // Each step lands on its grid: 0.05 for the rim size, 0.1 for the ride height.
+        float size1 = 1.05f, size2 = 1.1f;
+        float ride1 = -0.1f, ride2 = -0.2f;
         // Only a size step taken inside the range logs the new size.
         Assert.Empty(run.After(click + "BTNAumentarAro", 1));
         Assert.Equal([F(size2)], run.After(click + "BTNAumentarAro", 2));
@@ -470,7 +471,7 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
         // The stored rim model 2 is where the steps start from.
         Assert.Equal(["2", "1"], run.After(click + "BTNMenosRodas"));
         Assert.Equal(["1", "2"], run.After(click + "BTNMaisRodas"));
-        float ride2 = 0f - GarageScene.RideHeightStep - GarageScene.RideHeightStep;
+        float ride2 = -0.2f; // two steps down, on the 0.1 grid
         Assert.Equal(
             [
                 "SUSPSAVEIRO 0", "SOMSAVEIRO 0", .. BrowseToGolfWrites, "SUSPGOLF " + F(ride2), "SOMGOLF 3",
@@ -536,7 +537,7 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
         Assert.Equal(StartUpLines("saveiro", "Saveiro"), run.After(click + "BTNVoltarGaragem"));
         // Driving and refuelling store nothing; the garage's start-up re-apply writes again.
         Assert.Equal(
-            ["SUSPSAVEIRO 0", "SOMSAVEIRO 0", .. BrowseToGolfWrites, "SUSPGOLF " + F(0f - GarageScene.RideHeightStep - GarageScene.RideHeightStep), "SOMGOLF 3", "SUSPSAVEIRO 0", "SOMSAVEIRO 0"],
+            ["SUSPSAVEIRO 0", "SOMSAVEIRO 0", .. BrowseToGolfWrites, "SUSPGOLF " + F(-0.2f), "SOMGOLF 3", "SUSPSAVEIRO 0", "SOMSAVEIRO 0"],
             run.writes);
         StoreHoldsExactlyWhatWasExpected("a drive");
 

@@ -24,7 +24,7 @@ public class EngineUpgradeTest
         AssertButtons(game, true, true, true);
         Assert.Contains("Entrou Loop Saveiro", game.LogLines);
         game.Click("BTNMotor");
-        Assert.Equal("Velocidade máx.: 180 km/h · Torque: 230", game.TextOf("motorDesempenho"));
+        Assert.Equal("Velocidade máx.: 180 km/h\nTorque: 230 N·m\nNitro: não", game.TextOf("motorDesempenho"));
         Assert.Equal("Motor", game.TextOf("BTNMotorUpgrade"));
     }
 
@@ -46,7 +46,7 @@ public class EngineUpgradeTest
         AssertEngine(game, 270, 550, false, false, false);
         AssertButtons(game, false, true, true);
         Assert.Contains("Entrou Loop HILUX", game.LogLines);
-        Assert.Equal("Velocidade máx.: 270 km/h · Torque: 550", game.TextOf("motorDesempenho"));
+        Assert.Equal("Velocidade máx.: 270 km/h\nTorque: 550 N·m\nNitro: não", game.TextOf("motorDesempenho"));
         game.Advance(0.7f);
         Assert.False(game.gc.installedMSG.activeSelf);
     }

@@ -1,16 +1,17 @@
 using System.Numerics;
-using Garagem.Desktop.Input;
 using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
 using Garagem.Game.Scene;
 using Garagem.Tests.Support;
 
-namespace Garagem.Tests.Desktop;
+namespace Garagem.Tests.Garage;
 
-/// <summary>Turning the garage camera with the mouse: around the car, within limits, never against a flight.</summary>
+/// <summary>
+/// Turning the garage camera with the pointer input the UI left over, as the window passes it to
+/// the scene: around the car, within limits, never against a flight or an open panel.
+/// </summary>
 public sealed class MenuOrbitTest
 {
-    readonly MenuOrbit orbit = new();
-
     static float AimError(Garagem.Engine.Core.SceneObject cam)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, cam.localRotation);
@@ -23,33 +24,57 @@ public sealed class MenuOrbitTest
         return MathF.Asin(d.Y / d.Length()) * 180 / MathF.PI;
     }
 
+    /// <summary>One frame in which the pointer dragged over empty space and the wheel turned.</summary>
+    static void Drag(TestGame game, float dx, float dy, float wheel = 0)
+    {
+        var input = game.runtime.input;
+        input.sceneDrag = new Vector2(dx, dy);
+        input.sceneWheel = wheel;
+        game.Frame();
+        input.sceneDrag = Vector2.Zero;
+        input.sceneWheel = 0;
+    }
+
     [Fact]
     public void DraggingTurnsTheCameraAroundTheCarAndKeepsItInView()
     {
         using var game = TestGame.Start();
+        game.Frame();
         var cam = game.gc.cameraMenu!;
         Assert.True(MenuOrbit.IsAllowed(game.gc));
         float distance = Vector3.Distance(cam.localPosition, MenuOrbit.Pivot);
 
-        orbit.Update(cam, true, new Vector2(300, 40), 0);
+        Drag(game, 300, 40);
 
         Assert.True(Vector3.Distance(cam.localPosition, GarageScene.MainView.pos) > 1f);
         Assert.Equal(distance, Vector3.Distance(cam.localPosition, MenuOrbit.Pivot), 3);
         Assert.True(AimError(cam) < 1e-3f, "the camera no longer looks at the car");
+        game.Frames(5);
+        Assert.True(Vector3.Distance(cam.localPosition, GarageScene.MainView.pos) > 1f, "the turn did not hold once the pointer stopped");
     }
 
     [Theory]
-    [InlineData(0, 100000, 0, MenuOrbit.MaxElevation, 1f)]
-    [InlineData(0, -100000, 0, MenuOrbit.MinElevation, 1f)]
-    [InlineData(0, 0, 100, -1, MenuOrbit.MinZoom)]
-    [InlineData(0, 0, -100, -1, MenuOrbit.MaxZoom)]
-    public void PitchAndZoomStopAtTheirLimits(float dx, float dy, float wheel, float elevation, float zoom)
+    [InlineData(false, 0, 100000, 0, MenuOrbit.MaxElevation, 1f)]
+    [InlineData(false, 0, -100000, 0, MenuOrbit.MinElevation, 1f)]
+    [InlineData(false, 0, 0, 100, -1, MenuOrbit.MinZoom)]
+    [InlineData(false, 0, 0, -100, -1, MenuOrbit.MaxZoom)]
+    [InlineData(true, 0, 100000, 0, MenuOrbit.FreeMaxElevation, 1f)]
+    [InlineData(true, 0, -100000, 0, MenuOrbit.FreeMinElevation, 1f)]
+    [InlineData(true, 0, 0, 100, -1, MenuOrbit.FreeMinZoom)]
+    [InlineData(true, 0, 0, -100, -1, MenuOrbit.FreeMaxZoom)]
+    public void PitchAndZoomStopAtTheirLimits_WiderInPhotoMode(bool photo, float dx, float dy, float wheel, float elevation, float zoom)
     {
         using var game = TestGame.Start();
+        game.Frame();
+        if (photo)
+        {
+            PhotoMode.Instance!.Enter();
+            Assert.True(PhotoMode.Instance.active);
+        }
         var cam = game.gc.cameraMenu!;
         float distance = Vector3.Distance(cam.localPosition, MenuOrbit.Pivot);
 
-        orbit.Update(cam, true, new Vector2(dx, dy), wheel);
+        Drag(game, dx, dy, wheel);
 
         if (elevation >= 0) Assert.Equal(elevation, Elevation(cam.localPosition), 2);
         Assert.Equal(distance * zoom, Vector3.Distance(cam.localPosition, MenuOrbit.Pivot), 3);
@@ -62,20 +87,22 @@ public sealed class MenuOrbitTest
         using var game = TestGame.Start();
         game.Frame();
         var cam = game.gc.cameraMenu!;
-        orbit.Update(cam, MenuOrbit.IsAllowed(game.gc), new Vector2(400, 0), 0);
+        var orbit = game.host.Get<CameraOrbit>().orbit;
+        Drag(game, 400, 0);
+        float turned = orbit.yaw;
+        Assert.NotEqual(0, turned);
 
         CamControl.Instance!.SetAnimation(3);
         game.Frame();
         Assert.False(MenuOrbit.IsAllowed(game.gc));
-        var during = cam.localPosition;
-        orbit.Update(cam, MenuOrbit.IsAllowed(game.gc), new Vector2(400, 0), 0);
-        Assert.Equal(during, cam.localPosition);
+        Drag(game, 400, 0);
+        Assert.Equal(turned, orbit.yaw);
 
         game.Advance(GarageScene.FlightSeconds + 0.1f);
         CamControl.Instance.SetAnimation(4);
         game.Advance(GarageScene.FlightSeconds + 0.1f);
         Assert.True(MenuOrbit.IsAllowed(game.gc));
-        orbit.Update(cam, true, Vector2.Zero, 0);
+        game.Frame();
 
         Assert.True(Vector3.Distance(GarageScene.MainView.pos, cam.localPosition) < 1e-3f, "the old orbit came back after the flight");
         Assert.Equal(0, orbit.yaw);
@@ -85,8 +112,14 @@ public sealed class MenuOrbitTest
     public void NoOrbitOnceAPanelIsOpenOrTheDriveHasStarted()
     {
         using var game = TestGame.Start();
+        game.Frame();
+        var cam = game.gc.cameraMenu!;
         game.gc.mainMenu!.Hide();
         Assert.False(MenuOrbit.IsAllowed(game.gc));
+        var before = cam.localPosition;
+        Drag(game, 400, 0);
+        Assert.Equal(before, cam.localPosition);
+
         game.gc.mainMenu.Show();
         game.gc.gameStarted = true;
         Assert.False(MenuOrbit.IsAllowed(game.gc));

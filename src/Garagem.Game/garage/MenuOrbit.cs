@@ -1,11 +1,11 @@
 using System.Numerics;
 using Garagem.Engine.Core;
-using Garagem.Game.Garage;
 
-namespace Garagem.Desktop.Input;
+namespace Garagem.Game.Garage;
 
 /// <summary>
-/// Lets the player turn the garage camera around the car with the mouse and zoom with the wheel.
+/// Turns a camera around the car by a pointer drag and zooms it by the wheel (<see cref="CameraOrbit"/>
+/// feeds it the scene's pointer input).
 /// The orbit is an offset on top of the pose the camera animation left behind: it is applied only
 /// while no flight plays, and whenever something else moves the camera (a flight landing), that
 /// pose becomes the new base and the offset starts again from zero.
@@ -81,6 +81,14 @@ public sealed class MenuOrbit
         float minElevation = free ? FreeMinElevation : MinElevation, maxElevation = free ? FreeMaxElevation : MaxElevation;
         pitch = Math.Clamp(pitch + drag.Y * DegreesPerPixel, minElevation - baseElevation, maxElevation - baseElevation);
         if (wheel != 0) zoom = Math.Clamp(zoom * MathF.Pow(WheelStep, wheel), free ? FreeMinZoom : MinZoom, free ? FreeMaxZoom : MaxZoom);
+
+        if (yaw == 0 && pitch == 0 && zoom == 1)
+        {
+            // Nothing to add to the pose: leave the camera as its owner set it.
+            writtenPosition = cam.localPosition;
+            writtenRotation = cam.localRotation;
+            return;
+        }
 
         var horizontal = new Vector3(d.X, 0, d.Z);
         var axis = horizontal.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(horizontal, Vector3.UnitY)) : Vector3.UnitX;

@@ -1,0 +1,120 @@
+using Garagem.Engine.Core;
+
+namespace Garagem.Engine.Ui;
+
+// Which buttons can take focus: the UI walked as the window draws it, then put in reading order.
+public sealed partial class UiFocus
+{
+    // Reading order: rows by centre height (buttons whose centres lie within half the smaller
+    // height of each other share a row), left to right inside a row.
+    void SortReadingOrder()
+    {
+        SortRange(0, scoped.Count, byX: false);
+        order.Clear();
+        int rowStart = 0;
+        for (int i = 1; i <= scoped.Count; i++)
+        {
+            bool newRow = i == scoped.Count;
+            if (!newRow)
+            {
+                var a = scoped[rowStart].rect;
+                var b = scoped[i].rect;
+                newRow = MathF.Abs(b.center.Y - a.center.Y) > 0.5f * MathF.Min(a.height, b.height);
+            }
+            if (!newRow) continue;
+            SortRange(rowStart, i - rowStart, byX: true);
+            rowStart = i;
+        }
+        foreach (var c in scoped) order.Add(c.button);
+    }
+
+    // Insertion sort by centre: the lists are short, it is stable, and List.Sort with a comparer allocates a delegate per call.
+    void SortRange(int start, int count, bool byX)
+    {
+        for (int i = start + 1; i < start + count; i++)
+        {
+            var x = scoped[i];
+            float key = byX ? x.rect.center.X : x.rect.center.Y;
+            int j = i - 1;
+            while (j >= start && (byX ? scoped[j].rect.center.X : scoped[j].rect.center.Y) > key)
+            {
+                scoped[j + 1] = scoped[j];
+                j--;
+            }
+            scoped[j + 1] = x;
+        }
+    }
+
+    // Walks the UI as the window draws it: canvases by sort order, children by UiRect.order.
+    void Collect(Scene scene)
+    {
+        visible.Clear();
+        topOpen = null;
+        canvases.Clear();
+        // Index loops: the scene's lists are interfaces, and a foreach over them would allocate every frame.
+        var roots = scene.roots;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var c = roots[r].GetComponent<UiCanvas>();
+            if (c != null && c.isActiveAndEnabled) canvases.Add(c);
+        }
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var x = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortOrder > x.sortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = x;
+        }
+        foreach (var canvas in canvases)
+        {
+            var o = canvas.sceneObject;
+            var r = o.GetComponent<UiRect>();
+            Visit(o, r != null ? r.Resolve(Reference, 1) : Reference, null, canvas.sharesKeysWithGame);
+        }
+    }
+
+    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys)
+    {
+        if (o.GetComponent<UiScreen>() is { enabled: true } && OnScreen(rect))
+        {
+            screen = o;
+            topOpen = o;
+        }
+        if (o.GetComponent<UiButton>() is { } b && b.enabled && b.interactable && b.focusable && OnScreen(rect))
+            visible.Add(new Candidate(b, rect, screen, sharesKeys));
+
+        int start = childScratch.Count;
+        var children = o.children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            var child = children[c];
+            if (child.activeSelf && child.GetComponent<UiCanvas>() == null) childScratch.Add(child);
+        }
+        int n = childScratch.Count - start;
+        for (int i = start + 1; i < start + n; i++)
+        {
+            var x = childScratch[i];
+            int key = x.GetComponent<UiRect>()?.order ?? 0;
+            int j = i - 1;
+            while (j >= start && (childScratch[j].GetComponent<UiRect>()?.order ?? 0) > key)
+            {
+                childScratch[j + 1] = childScratch[j];
+                j--;
+            }
+            childScratch[j + 1] = x;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var child = childScratch[start + i];
+            var r = child.GetComponent<UiRect>();
+            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys);
+        }
+        childScratch.RemoveRange(start, n);
+    }
+
+    static bool OnScreen(ScreenRect r) => r.width > 0 && r.height > 0 && Reference.Contains(r.center);
+}

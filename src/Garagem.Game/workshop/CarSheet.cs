@@ -1,0 +1,52 @@
+using System.Globalization;
+using Garagem.Engine.Physics;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Workshop;
+
+/// <summary>
+/// The numbers the drive really runs on, for a car and its installed upgrades, and their wording
+/// for the car card and the engine panel. Taken from the same values the drive is given.
+/// </summary>
+public static class CarSheet
+{
+    /// <summary>The drive's nitro as built: extra push, and seconds a full charge lasts.</summary>
+    static readonly VehicleController DriveDefaults = new();
+
+    public static float NitroBoost => DriveDefaults.nitroBoost;
+    public static float NitroSeconds => DriveDefaults.nitroDrain > 0 ? DriveDefaults.nitroCapacity / DriveDefaults.nitroDrain : 0;
+
+    public static int MaxSpeed(CarRow row) => row.motor == 1 ? row.info.upgradedMaxSpeed : GameController.StockMaxSpeed;
+
+    public static int Torque(CarRow row) => row.motor == 1 ? row.info.upgradedTorque : GameController.StockTorque;
+
+    /// <summary>Torque at full throttle as the drive computes it: the turbo multiplies the engine's.</summary>
+    public static int DriveTorque(int torque, bool turbo) => (int)MathF.Round(torque * (turbo ? VehicleController.TurboTorqueFactor : 1f));
+
+    /// <summary>"Motor, Turbo" or "nenhuma".</summary>
+    public static string Upgrades(bool motor, bool turbo, bool nitro)
+    {
+        var names = new List<string>(3);
+        if (motor) names.Add("Motor");
+        if (turbo) names.Add("Turbo");
+        if (nitro) names.Add("Nitro");
+        return names.Count == 0 ? "nenhuma" : string.Join(", ", names);
+    }
+
+    /// <summary>"Torque: 500 N·m" or, with a turbo, "Torque: 500 N·m, 650 com turbo".</summary>
+    public static string TorqueLine(int torque, bool turbo) =>
+        turbo ? $"Torque: {N(torque)} N·m, {N(DriveTorque(torque, true))} com turbo" : $"Torque: {N(torque)} N·m";
+
+    public static string MotorEffect(CarInfo car) =>
+        $"{N(GameController.StockMaxSpeed)} → {N(car.upgradedMaxSpeed)} km/h · {N(GameController.StockTorque)} → {N(car.upgradedTorque)} N·m";
+
+    public static string TurboEffect(int torque) =>
+        $"Torque ×{Dec(VehicleController.TurboTorqueFactor)} a todo gás: {N(torque)} → {N(DriveTorque(torque, true))} N·m";
+
+    public static string NitroEffect() =>
+        $"+{N((int)MathF.Round(NitroBoost * 100))} % de força por até {N((int)MathF.Round(NitroSeconds))} s";
+
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static string Dec(float v) => v.ToString("0.0#", CultureInfo.InvariantCulture).Replace('.', ',');
+}

@@ -1,0 +1,126 @@
+using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
+using Garagem.Game.Presentation;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Presentation;
+
+public class PhotoModeTest
+{
+    static IEnumerable<string> ShownCanvases(TestGame g) =>
+        g.runtime.scene!.roots.Where(r => r.activeSelf && r.GetComponent<UiCanvas>() != null).Select(r => r.name);
+
+    static PhotoMode Photo => PhotoMode.Instance!;
+
+    [Fact]
+    public void PhotoModePutsEveryControlAwayAndEscBringsBackWhatWasUp()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        var before = ShownCanvases(game).ToList();
+
+        game.Click("BTNFoto");
+
+        Assert.True(Photo.active);
+        Assert.Equal(["canvasFoto"], ShownCanvases(game));
+        Assert.Equal("BTNSalvarFoto", game.runtime.focus.focused?.sceneObject.name);
+        game.Click("BTNSalvarFoto");
+        Assert.True(Photo.TakeSaveRequest());
+        Assert.False(Photo.TakeSaveRequest());
+
+        game.runtime.input.Tap(Key.Escape);
+        game.Frames(2);
+
+        Assert.False(Photo.active);
+        Assert.Equal(before, ShownCanvases(game));
+        Assert.True(game.gc.mainMenu!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void FromThePauseMenuLeavingKeepsTheDrivePaused()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        game.Click("BTNPausar");
+        Assert.Same(game.gc.cameraGameplay, Photo.camera);
+
+        game.runtime.input.Tap(Key.P);
+        game.Frame();
+        Assert.True(Photo.active);
+        Assert.True(game.runtime.scene!.physicsHeld);
+        var chase = game.gc.cameraGameplay!.GetComponent<Garagem.Engine.Physics.FollowCamera>()!;
+        Assert.False(chase.enabled, "the chase camera would undo every turn of the photo camera");
+        var turned = new System.Numerics.Vector3(5, 3, 5);
+        game.gc.cameraGameplay.position = turned;
+        game.Frames(3);
+        Assert.Equal(turned, game.gc.cameraGameplay.position);
+
+        game.runtime.input.Tap(Key.Escape);
+        game.Frames(2);
+        Assert.False(Photo.active);
+        Assert.True(game.Find("painelPausa").activeInHierarchy, "the Esc that left photo mode must not also resume the drive");
+        Assert.True(game.runtime.scene!.physicsHeld);
+        Assert.True(chase.enabled);
+    }
+
+    [Fact]
+    public void PDoesNothingUnderAPromptInAPanelWhileTypingOrWhileDrivingUnpaused()
+    {
+        using var game = TestGame.Start(s => s.SetInt("unlock03", 1));
+        game.Advance(0.3f);
+        // The watch-video prompt sits over the main menu.
+        game.Click("BTNRodas");
+        game.runtime.input.Tap(Key.P);
+        game.Frame();
+        Assert.False(Photo.active);
+        game.Click("BTNDesistirAds");
+        game.Click("BTNPintura");
+        game.Click("BTNPinturaLataria");
+        game.runtime.input.Tap(Key.P);
+        game.Frame();
+        Assert.False(Photo.active);
+
+        game.Click("InputHexCor");
+        game.runtime.input.Tap(Key.P);
+        game.Frame();
+        Assert.False(Photo.active);
+        game.runtime.input.Tap(Key.Escape);
+        game.Frame();
+        game.Click("BTNVoltarLataria");
+        game.Click("BTNVoltarPintura");
+        game.Advance(0.2f);
+
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        Photo.Enter();
+        Assert.False(Photo.active);
+    }
+
+    [Theory]
+    [InlineData("/fotos", null, null, "/fotos/Garagem")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Imagens\"", null, "/home/ana/Imagens/Garagem")]
+    [InlineData("relativo/fotos", "XDG_PICTURES_DIR=\"$HOME/Imagens\"", null, "/home/ana/Imagens/Garagem")]
+    [InlineData(null, "# nada aqui", null, "/home/ana/Pictures/Garagem")]
+    [InlineData(null, null, null, "/home/ana/Pictures/Garagem")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"/srv/fotos\"", "cfg", "/srv/fotos/Garagem")]
+    public void PhotosGoToGaragemInThePicturesFolder(string? pictures, string? userDirs, string? configHome, string expected)
+    {
+        var home = TestGame.NewDataDir();
+        string config = configHome == null ? Path.Combine(home, ".config") : Path.Combine(home, configHome);
+        if (userDirs != null)
+        {
+            Directory.CreateDirectory(config);
+            File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), userDirs + "\n");
+        }
+        string? Env(string name) => name switch
+        {
+            "XDG_PICTURES_DIR" => pictures,
+            "XDG_CONFIG_HOME" => configHome == null ? null : config,
+            _ => null,
+        };
+        var got = PhotoFolder.Resolve(Env, home);
+        Assert.Equal(expected.Replace("/home/ana", home, StringComparison.Ordinal), got);
+    }
+}

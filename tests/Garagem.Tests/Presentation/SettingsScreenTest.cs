@@ -1,0 +1,120 @@
+using Garagem.Engine.Audio;
+using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
+using Garagem.Game.Presentation;
+using Garagem.Tests.Support;
+
+namespace Garagem.Tests.Presentation;
+
+public class SettingsScreenTest
+{
+    static string Value(TestGame g, string id) => g.Find("valor" + id).GetComponent<UiText>()!.text;
+
+    static bool Shown(TestGame g, string name) => g.Find(name).activeInHierarchy;
+
+    [Theory]
+    // button pressed, times, line, value shown, preference key, stored text
+    [InlineData("BTNVolumeMusicaMenos", 3, "VolumeMusica", "70 %", "musicVolume", "70")]
+    [InlineData("BTNVolumeMusicaMenos", 12, "VolumeMusica", "0 %", "musicVolume", "0")]
+    [InlineData("BTNVolumeMusicaMais", 2, "VolumeMusica", "100 %", "musicVolume", "100")]
+    [InlineData("BTNVolumeEfeitosMenos", 5, "VolumeEfeitos", "50 %", "effectsVolume", "50")]
+    [InlineData("BTNTelaCheiaMais", 1, "TelaCheia", "Sim", "fullscreen", "1")]
+    [InlineData("BTNTelaCheiaMenos", 2, "TelaCheia", "Não", "fullscreen", "0")]
+    [InlineData("BTNTamanhoJanelaMais", 1, "TamanhoJanela", "1600 × 900", "windowSize", "1600x900")]
+    [InlineData("BTNTamanhoJanelaMenos", 9, "TamanhoJanela", "800 × 600", "windowSize", "800x600")]
+    [InlineData("BTNBotoesDirecaoMais", 1, "BotoesDirecao", "Ocultar", "showDriveButtons", "0")]
+    public void EachLineStepsItsPreferenceAndShowsIt(string button, int presses, string line, string shown, string key, string stored)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        game.Click("BTNConfiguracoes");
+        for (int i = 0; i < presses; i++) game.Click(button);
+
+        Assert.Equal(shown, Value(game, line));
+        Assert.Equal(stored, game.runtime.settings.PreferencesSnapshot()[key]);
+        Assert.DoesNotContain(key, game.runtime.settings.Snapshot().Keys);
+    }
+
+    [Fact]
+    public void TheVolumesScaleTheMixerAndLeaveThePlayersOwnVolumesAlone()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        var theme = game.runtime.scene!.FindComponents<AudioPlayer>().First(p => p.bus == AudioBus.Music);
+        float themeVolume = theme.volume;
+        game.Click("BTNConfiguracoes");
+        for (int i = 0; i < 4; i++) game.Click("BTNVolumeMusicaMenos");
+        game.Click("BTNVolumeEfeitosMenos");
+
+        var mixer = AudioMixer.Of(game.runtime);
+        Assert.Equal(0.6f, mixer.MusicVolume, 5);
+        Assert.Equal(0.9f, mixer.EffectsVolume, 5);
+        Assert.Equal(themeVolume, theme.volume);
+        Assert.Equal(0.6f * themeVolume, mixer.Output(theme.volume, AudioBus.Music), 5);
+    }
+
+    [Fact]
+    public void StoredVolumesReachTheMixerAtStart()
+    {
+        var dir = TestGame.NewDataDir();
+        using (var game = TestGame.Start(dataDir: dir))
+            game.runtime.Service<GamePreferences>().effectsVolume = 20;
+        using var again = TestGame.Start(dataDir: dir);
+        Assert.Equal(0.2f, AudioMixer.Of(again.runtime).EffectsVolume, 5);
+        Assert.Equal(1f, AudioMixer.Of(again.runtime).MusicVolume, 5);
+    }
+
+    [Fact]
+    public void EscClosesTheScreenBackToTheMainMenu()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        game.Click("BTNConfiguracoes");
+        Assert.True(Shown(game, "painelConfiguracoes"));
+        Assert.Equal("BTNVolumeMusicaMenos", game.runtime.focus.focused?.sceneObject.name);
+
+        game.runtime.input.Tap(Key.Escape);
+        game.Frame();
+
+        Assert.False(Shown(game, "painelConfiguracoes"));
+        Assert.True(game.gc.mainMenu!.activeInHierarchy);
+        Assert.Equal("BTNConfiguracoes", game.runtime.focus.focused?.sceneObject.name);
+    }
+
+    [Fact]
+    public void FromThePauseMenuItClosesBackToThePausedDrive()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        game.Click("BTNPausar");
+        game.Click("BTNConfiguracoes");
+        Assert.True(Shown(game, "painelConfiguracoes"));
+
+        game.Click("BTNFecharConfiguracoes");
+
+        Assert.False(Shown(game, "painelConfiguracoes"));
+        Assert.True(Shown(game, "painelPausa"));
+        Assert.True(game.runtime.scene!.physicsHeld);
+    }
+
+    [Fact]
+    public void HiddenDriveButtonsStayHiddenThroughARefuel()
+    {
+        using var game = TestGame.Start(s => s.SetPreference("showDriveButtons", "0"));
+        game.Advance(0.3f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        Assert.False(Shown(game, "BTNAcelerar"));
+        Assert.True(Shown(game, "BTNAbastecer"));
+        game.gc.AbastecerCarro();
+        game.gc.DesistirAbastecimento();
+        game.Frame();
+        Assert.False(Shown(game, "BTNAcelerar"));
+
+        game.runtime.Service<GamePreferences>().showDriveButtons = true;
+        game.Frame();
+        Assert.True(Shown(game, "BTNAcelerar"));
+    }
+}
