@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garagem.Engine.Core;
 using Garagem.Engine.Input;
+using Garagem.Engine.Physics;
 using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
 
@@ -26,6 +27,8 @@ public sealed class PhotoMode : Component
     public const float SavedSeconds = 4f;
 
     readonly List<SceneObject> putAway = new();
+    // The chase camera would pull the drive's camera back behind the car every frame.
+    FollowCamera? heldChase;
     float savedFor;
     bool saveRequested, leaveNextFrame;
 
@@ -78,6 +81,11 @@ public sealed class PhotoMode : Component
             putAway.Add(root);
             root.Hide();
         }
+        if (GameController.Instance is { gameStarted: true } gc && gc.cameraGameplay?.GetComponent<FollowCamera>() is { enabled: true } chase)
+        {
+            chase.enabled = false;
+            heldChase = chase;
+        }
         active = true;
         savedFor = 0;
         savedStrip?.Hide();
@@ -94,6 +102,8 @@ public sealed class PhotoMode : Component
         savedStrip?.Hide();
         foreach (var o in putAway) o.Show();
         putAway.Clear();
+        if (heldChase != null) heldChase.enabled = true;
+        heldChase = null;
         log.Log("photo mode off");
     }
 

@@ -19,7 +19,4 @@ public sealed class SettingsScreen : Component
     public void Open() => painelConfiguracoes?.Show();
 
     public void Close() => painelConfiguracoes?.Hide();
-
-    /// <summary>The next of <paramref name="count"/> choices after <paramref name="index"/> in <paramref name="step"/> direction, wrapping round.</summary>
-    public static int Cycle(int index, int step, int count) => ((index + step) % count + count) % count;
 }

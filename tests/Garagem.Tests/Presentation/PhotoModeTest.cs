@@ -50,12 +50,19 @@ public class PhotoModeTest
         game.Frame();
         Assert.True(Photo.active);
         Assert.True(game.runtime.scene!.physicsHeld);
+        var chase = game.gc.cameraGameplay!.GetComponent<Garagem.Engine.Physics.FollowCamera>()!;
+        Assert.False(chase.enabled, "the chase camera would undo every turn of the photo camera");
+        var turned = new System.Numerics.Vector3(5, 3, 5);
+        game.gc.cameraGameplay.position = turned;
+        game.Frames(3);
+        Assert.Equal(turned, game.gc.cameraGameplay.position);
 
         game.runtime.input.Tap(Key.Escape);
         game.Frames(2);
         Assert.False(Photo.active);
         Assert.True(game.Find("painelPausa").activeInHierarchy, "the Esc that left photo mode must not also resume the drive");
         Assert.True(game.runtime.scene!.physicsHeld);
+        Assert.True(chase.enabled);
     }
 
     [Fact]
