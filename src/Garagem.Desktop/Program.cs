@@ -27,7 +27,7 @@ public static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(ProgramOptions.Usage);
+            Console.WriteLine(ProgramOptions.Usage(GarageGame.ProductName));
             return ExitCode.Done;
         }
 

@@ -15,6 +15,9 @@ namespace Garagem.Game;
 /// <summary>Creates the game's runtime: store, log, assets, platform services and the scene list.</summary>
 public static class GarageGame
 {
+    /// <summary>The program's name: its data folder, its log file and its --help text carry it.</summary>
+    public const string ProductName = "garagem";
+
     /// <summary>
     /// Every feature of the game, in order: services are registered and scene parts built in this
     /// order. A new feature adds its line here; nothing is picked up by itself.
@@ -44,8 +47,8 @@ public static class GarageGame
         if (inMemoryStore) store = SettingsStore.InMemory(log);
         else
         {
-            var dir = options.ResolveDataDir();
-            log.OpenFile(Path.Combine(dir, "garagem.log"));
+            var dir = options.ResolveDataDir(ProductName);
+            log.OpenFile(Path.Combine(dir, ProductName + ".log"));
             store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
         }
         store.traceWrites = options.traceWrites;

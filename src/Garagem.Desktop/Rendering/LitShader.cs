@@ -7,8 +7,9 @@ using EngineMaterial = Garagem.Engine.Rendering.Material;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>
-/// Our one surface shader: up to four lights over a sky/ground ambient, a Blinn-Phong highlight
-/// and a sky reflection that grow with glossiness (so paint reads as paint and glass as glass),
+/// Our one surface shader: up to four lights over a sky/ground ambient, a Blinn-Phong highlight,
+/// a clear-coat highlight and a reflection of the room that grow with glossiness (so paint reads
+/// as paint and glass as a tinted mirror), soft contact shadows,
 /// metallic tinting, and the "_EmissionColor" glow. Unlit materials draw their flat colour.
 /// Directional lights (the sun) are lit per pixel, highlight included; point lights are soft fill
 /// and add their diffuse light per vertex, which keeps the cost per pixel low enough for a
@@ -18,6 +19,8 @@ public sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
     public const string EmissionProperty = "_EmissionColor";
+    /// <summary>A material that carries this colour property is a contact shadow (the game's car shadows).</summary>
+    public const string ContactShadowProperty = "_ContactShadow";
 
     const string LightUniforms = """
         uniform int lightCount;
@@ -69,23 +72,57 @@ public sealed class LitShader : IDisposable
         uniform float glossiness;
         uniform float metallic;
         uniform int unlit;
+        uniform int contactShadow;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         out vec4 finalColor;
-        void Sun(const int i, vec3 n, vec3 v, float shininess, float specScale, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
+        void Sun(const int i, vec3 n, vec3 v, float shininess, float specScale, float coat, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
         {
             vec3 l = lightVector[i];
             float ndl = max(dot(n, l), 0.0);
             float ndh = max(dot(n, normalize(l + v)), 0.0);
             // Schlick's stand-in for pow(ndh, shininess).
             float specular = ndl > 0.0 ? specScale * ndh / (shininess - shininess * ndh + ndh) : 0.0;
-            color += lightColor[i] * (albedo * ndl + specTint * specular);
-            highlight += specular;
+            // The clear coat: a second, much tighter white highlight over the paint's own.
+            float sharp = ndl > 0.0 ? coat * ndh / (2400.0 - 2400.0 * ndh + ndh) : 0.0;
+            color += lightColor[i] * (albedo * ndl + specTint * specular + vec3(sharp));
+            highlight += specular + sharp;
+        }
+        // What a glossy surface mirrors along r: a bright ceiling of light panels, walls with a band
+        // of light at eye height, and a dark floor. Cheap stripes stand in for the lamps, so the
+        // reflection slides over the body as the camera moves.
+        vec3 Surroundings(vec3 r)
+        {
+            float up = clamp(r.y * 2.5 + 0.35, 0.0, 1.0);
+            vec3 env = mix(groundColor * 0.45, skyColor, up);
+            float band = clamp(1.0 - abs(r.y - 0.12) * 6.0, 0.0, 1.0);
+            float lamps = clamp((abs(fract(r.x * 1.7 + r.z * 1.1) - 0.5) - 0.34) * 9.0, 0.0, 1.0);
+            float panels = clamp((abs(fract((r.x - r.z) * 1.3 / (r.y + 1.05)) - 0.5) - 0.3) * 6.0, 0.0, 1.0) * clamp(r.y * 3.0 - 0.6, 0.0, 1.0);
+            return env + skyColor * (band * (0.25 + 0.9 * lamps) + panels * 0.9);
+        }
+        // Glass: a tinted mirror over what lies behind. The reflection covers the pane face-on a
+        // little and almost wholly at grazing angles, so a clear window still reads as glass.
+        void Glass(vec3 mirrored, float fresnel, float g, float highlight, inout vec3 color, inout float alpha)
+        {
+            float k = g * (0.22 + 0.7 * fresnel);
+            color = mix(color, mirrored * (0.5 + 0.5 * colDiffuse.rgb), k);
+            alpha = clamp(alpha + (k + highlight * 0.35) * (1.0 - alpha), 0.0, 1.0);
+        }
+        // Contact shadows keep their darkness in the normal's height (see the car's shadow mesh).
+        float ShadowAlpha(vec3 n, float alpha)
+        {
+            float h = clamp(normalize(n).y, 0.0, 1.0);
+            return alpha * h * h;
         }
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            if (unlit == 1) { finalColor = vec4(base + emission, colDiffuse.a); return; }
+            if (unlit == 1)
+            {
+                float a = contactShadow == 1 ? ShadowAlpha(fragNormal, colDiffuse.a) : colDiffuse.a;
+                finalColor = vec4(base + emission, a);
+                return;
+            }
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             float ndv = dot(n, v);
@@ -94,28 +131,31 @@ public sealed class LitShader : IDisposable
             float g = clamp(glossiness, 0.0, 1.0);
             float shininess = mix(6.0, 220.0, g * g);
             float specScale = 0.25 + 2.5 * g;
+            float coat = g > 0.75 ? (g - 0.75) * 16.0 : 0.0;
             vec3 specTint = mix(vec3(0.05), base, metallic);
             vec3 albedo = base * (1.0 - 0.8 * metallic);
             vec3 color = albedo * (mix(groundColor, skyColor, n.y * 0.5 + 0.5) + fillLight);
             float highlight = 0.0;
             SUNS
-            // A clear coat that mirrors a bright sky over a dark floor, strongest at grazing angles.
-            float up = clamp((2.0 * ndv * n.y - v.y) * 2.0 + 0.3, 0.0, 1.0);
-            up = up * up * (3.0 - 2.0 * up);
-            vec3 env = mix(groundColor * 0.5, skyColor * 1.4, up);
+            // Reflection of the room, weak face-on and strong at grazing angles. The Fresnel term
+            // leans on its square more than Schlick's fifth power does, so the coat shows at the
+            // three-quarter angles a showroom is seen from, not only at the silhouette.
+            vec3 r = 2.0 * ndv * n - v;
+            vec3 mirrored = Surroundings(r);
             float f = 1.0 - ndv;
             f *= f;
+            vec3 reflectance = mix(mix(vec3(0.06), base, metallic), vec3(1.0), f * f * (1.0 + metallic) + f * 0.25);
+            color += mirrored * reflectance * (g * g * 0.75);
             f *= f;
-            vec3 coat = mix(specTint, vec3(1.0), f);
-            color += env * coat * (g * 0.45);
-            float alpha = clamp(colDiffuse.a + (highlight + f * g) * 0.35 * (1.0 - colDiffuse.a), 0.0, 1.0);
+            float alpha = colDiffuse.a;
+            if (alpha < 1.0) Glass(mirrored, f, g, highlight, color, alpha);
             finalColor = vec4(color + emission, alpha);
         }
         """;
 
     static string FragmentSource(int suns)
     {
-        var calls = string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, albedo, specTint, color, highlight);\n            "));
+        var calls = string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, coat, albedo, specTint, color, highlight);\n            "));
         return FragmentTemplate.Replace("SUNS", calls);
     }
 
@@ -123,7 +163,7 @@ public sealed class LitShader : IDisposable
     sealed class Variant
     {
         public readonly Shader shader;
-        public readonly int viewPosLoc, emissionLoc, glossLoc, metallicLoc, unlitLoc, lightCountLoc, skyLoc, groundLoc;
+        public readonly int viewPosLoc, emissionLoc, glossLoc, metallicLoc, unlitLoc, shadowLoc, lightCountLoc, skyLoc, groundLoc;
         public readonly int[] kindLoc = new int[MaxLights], vectorLoc = new int[MaxLights], colorLoc = new int[MaxLights], rangeLoc = new int[MaxLights];
 
         public Variant(int suns)
@@ -134,6 +174,7 @@ public sealed class LitShader : IDisposable
             glossLoc = Loc("glossiness");
             metallicLoc = Loc("metallic");
             unlitLoc = Loc("unlit");
+            shadowLoc = Loc("contactShadow");
             lightCountLoc = Loc("lightCount");
             skyLoc = Loc("skyColor");
             groundLoc = Loc("groundColor");
@@ -214,6 +255,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(v.shader, v.glossLoc, m.glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(v.shader, v.metallicLoc, m.metallic, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(v.shader, v.unlitLoc, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(v.shader, v.shadowLoc, m.HasColor(ContactShadowProperty) ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose()

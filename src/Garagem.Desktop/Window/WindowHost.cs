@@ -55,7 +55,13 @@ public sealed class WindowHost : IDisposable
         {
             foreach (var l in lines)
                 if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
-            script = new ScriptRunner(lines, ScriptShot);
+            // An orbit line turns the garage camera as a drag on empty space would: the script runs
+            // after the pointer has been handed to the scene and before the frame.
+            script = new ScriptRunner(lines, ScriptShot, (round, up, clicks) =>
+            {
+                rt.input.sceneDrag += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
+                rt.input.sceneWheel += clicks;
+            });
         }
         fonts = new FontSet(FontSet.DefaultDirectory, rt.log);
         scene = new SceneRenderer(rt.log);

@@ -30,9 +30,10 @@ public sealed class ProgramOptions
     /// <summary>A window measurement is asked for: the frame rate is then uncapped.</summary>
     public bool bench => benchFrames != null || benchEmpty != null || benchDrive != null;
 
-    public const string Usage = """
-        garagem [options]
-          --data-dir DIR       where settings.db and garagem.log live (default $XDG_DATA_HOME/garagem or ~/.local/share/garagem)
+    /// <summary>The --help text of the program named <paramref name="product"/>, which is also its data folder's name.</summary>
+    public static string Usage(string product) => $"""
+        {product} [options]
+          --data-dir DIR       where settings.db and {product}.log live (default $XDG_DATA_HOME/{product} or ~/.local/share/{product})
           --window WxH         window size (default 1280x720)
           --fullscreen         start in fullscreen
           --headless           no window: the same scene on a virtual clock, as fast as the machine allows
@@ -109,12 +110,12 @@ public sealed class ProgramOptions
         return o;
     }
 
-    /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/garagem, else ~/.local/share/garagem.</summary>
-    public string ResolveDataDir()
+    /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/<paramref name="product"/>, else ~/.local/share/<paramref name="product"/>.</summary>
+    public string ResolveDataDir(string product)
     {
         if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "garagem");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "garagem");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, product);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", product);
     }
 }

@@ -4,9 +4,9 @@ using Garagem.Engine.Input;
 
 namespace Garagem.Engine.Hosting;
 
-public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Screenshot, Quit, Type }
+public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Orbit, Screenshot, Quit, Type }
 
-/// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left.</param>
+/// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left. For orbit: degrees round and up, and wheel clicks of zoom.</param>
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
 
 /// <summary>A script error: the line it stopped at and why. The program exits with its script-error code.</summary>
@@ -17,8 +17,8 @@ public sealed class ScriptException(int line, string message) : Exception($"scri
 
 /// <summary>
 /// Lines run against the live game: wait SECONDS, click NAME, key NAME, pad BUTTON, hold NAME SECONDS,
-/// drag NAME X0 Y0 X1 Y1 SECONDS, type TEXT, screenshot FILE, quit; '#' starts a comment, except
-/// in the text of a type line, which runs to the end of the line.
+/// drag NAME X0 Y0 X1 Y1 SECONDS, orbit DEGREES [DEGREES_UP [ZOOM_CLICKS]], type TEXT, screenshot FILE,
+/// quit; '#' starts a comment, except in the text of a type line, which runs to the end of the line.
 /// </summary>
 public static class Script
 {
@@ -77,6 +77,16 @@ public static class Script
                                 throw new ScriptException(n, $"'{words[2 + k]}' is not a position from 0 to 1");
                         }
                         lines.Add(new(n, ScriptVerb.Drag, words[1], Seconds(words[6]), pts));
+                        break;
+                    }
+                case "orbit":
+                    {
+                        if (words.Length is < 2 or > 4) throw new ScriptException(n, "'orbit' takes 1 to 3 argument(s)");
+                        var turn = new float[3];
+                        for (int k = 1; k < words.Length; k++)
+                            if (!float.TryParse(words[k], NumberStyles.Float, CultureInfo.InvariantCulture, out turn[k - 1]) || !float.IsFinite(turn[k - 1]))
+                                throw new ScriptException(n, $"'{words[k]}' is not a number of degrees");
+                        lines.Add(new(n, ScriptVerb.Orbit, "", 0, turn));
                         break;
                     }
                 case "screenshot": Arity(2); lines.Add(new(n, ScriptVerb.Screenshot, words[1], 0)); break;

@@ -12,6 +12,7 @@ public sealed class ScriptRunner
 {
     readonly List<ScriptLine> lines;
     readonly Action<string>? screenshot;
+    readonly Action<float, float, float>? orbit;
     int next;
     // A tap is followed by a frame with the key up, so two taps in a row read as two presses, not one hold.
     int releaseFrames;
@@ -23,10 +24,12 @@ public sealed class ScriptRunner
     double dragStart;
 
     /// <param name="screenshot">Saves the window to a file; null when headless (the line is then only logged).</param>
-    public ScriptRunner(List<ScriptLine> lines, Action<string>? screenshot)
+    /// <param name="orbit">Turns the garage camera by degrees round and up and zooms it by wheel clicks; null when headless (only logged).</param>
+    public ScriptRunner(List<ScriptLine> lines, Action<string>? screenshot, Action<float, float, float>? orbit = null)
     {
         this.lines = lines;
         this.screenshot = screenshot;
+        this.orbit = orbit;
     }
 
     /// <summary>True once every line has run, a last wait has run out and a last drag has been released.</summary>
@@ -83,6 +86,10 @@ public sealed class ScriptRunner
                     rt.log.Log($"script: drag {line.argument}");
                     dragging.OnPointer(new Vector2(line.points![0], line.points[1]), true);
                     return;
+                case ScriptVerb.Orbit:
+                    if (orbit == null) rt.log.Log($"script: orbit skipped (no window)");
+                    else orbit(line.points![0], line.points[1], line.points[2]);
+                    return; // the turn shows from the next frame
                 case ScriptVerb.Type:
                     if (rt.focus.keysOwner is not UiTextField field || !field.editing)
                         throw new ScriptException(line.number, "no text field is being typed into (click one first)");

@@ -65,13 +65,66 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         return w;
     }
 
+    /// <summary>A step that changes a bouncy body's velocity by more than this, beyond gravity, is a knock, m/s.</summary>
+    public const float BounceThreshold = 1.5f;
+
+    /// <summary>Knock speed at which a body gives back half of its restitution, m/s.</summary>
+    public const float CrumpleSpeed = 15f;
+
+    readonly List<(RigidBody body, Vector3 velocity)> bouncy = new();
+    /// <summary>Knocks under way: what the contacts have taken so far and the velocity the body came in with.</summary>
+    readonly Dictionary<RigidBody, (Vector3 taken, Vector3 incoming)> knocks = new();
+
     /// <param name="dt">The fixed step, seconds (0.02).</param>
     public void Step(float dt)
     {
         if (world == null || isDisposed) return;
+        RecordBouncy();
         world.Step(dt, multiThread: false);
         stepCount++;
+        Bounce(dt);
         for (int i = 0; i < synced.Count; i++) synced[i].SyncFromBody();
+    }
+
+    void RecordBouncy()
+    {
+        bouncy.Clear();
+        for (int i = 0; i < synced.Count; i++)
+        {
+            var b = synced[i].body;
+            if (b != null && b.Restitution > 0 && b.IsActive && b.MotionType == MotionType.Dynamic) bouncy.Add((b, b.Velocity.ToNumerics()));
+        }
+    }
+
+    /// <summary>
+    /// Jitter2 bounces only a contact that already touches when it is found; a fast body meets its
+    /// wall through a speculative contact first, and stops dead. The world gives the bounce back:
+    /// once a knock (which may take a step or two) is over, the speed it took off the body along its
+    /// direction times the body's restitution, less for harder knocks, never more than came in.
+    /// </summary>
+    void Bounce(float dt)
+    {
+        var g = gravity * dt;
+        foreach (var (b, before) in bouncy)
+        {
+            if (!b.IsValid) continue;
+            var after = b.Velocity.ToNumerics();
+            var knock = after - before - g;
+            bool under = knocks.TryGetValue(b, out var k);
+            if (knock.Length() >= BounceThreshold)
+            {
+                knocks[b] = under ? (k.taken + knock, k.incoming) : (knock, before);
+                continue;
+            }
+            if (!under) continue;
+            knocks.Remove(b);
+            float size = k.taken.Length();
+            var n = k.taken / size;
+            float approach = MathF.Min(size, MathF.Max(0, -Vector3.Dot(k.incoming, n)));
+            // A hard knock crumples: the share given back falls as the knock gets harder.
+            float back = approach * b.Restitution / (1 + approach / CrumpleSpeed);
+            b.Velocity = (after + n * back).ToJ();
+        }
     }
 
     /// <summary>A static body made of <paramref name="shapes"/> at a world pose.</summary>
@@ -104,6 +157,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     internal void Remove(RigidBody body, RigidBodyComponent? syncedOwner = null)
     {
         if (syncedOwner != null) synced.Remove(syncedOwner);
+        knocks.Remove(body);
         if (world == null || isDisposed || !body.IsValid) return;
         world.Remove(body);
     }
@@ -146,6 +200,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         if (isDisposed) return;
         isDisposed = true;
         synced.Clear();
+        knocks.Clear();
         world?.Dispose();
         world = null;
     }

@@ -7,7 +7,7 @@ namespace Garagem.Engine.Physics;
 public sealed partial class VehicleController
 {
     const float Kmh = 3.6f;
-    /// <summary>The hard ceiling over maxSpeed; the fade-out keeps the car under maxSpeed on the flat.</summary>
+    /// <summary>The hard ceiling over maxSpeed, for slopes and jumps; on the flat the limiter holds the car under maxSpeed.</summary>
     const float SpeedCeiling = 1.01f;
 
     void CaptureWheels()
@@ -52,29 +52,22 @@ public sealed partial class VehicleController
         }
 
         // Space is the handbrake and a brake at once: the rear locks and the front brakes bite too.
-        if (control.handbrake) brake = MathF.Max(brake, 0.7f);
+        if (control.handbrake) brake = 1f;
+        // The brakes win: with either pedal or the handbrake on, the engine does not drive.
+        if (brake > 0) drive = 0;
 
         bool hasFuel = fuelTank > 0;
-        nitroBurning = nitro && control.nitro && nitroCharge > 0 && hasFuel && reverse <= 0;
-        if (nitroBurning)
-        {
-            drive = 1f;
-            brake = 0;
-            nitroCharge = MathF.Max(0, nitroCharge - nitroDrain * dt);
-        }
-        else if (!control.nitro)
-        {
-            nitroCharge = MathF.Min(nitroCapacity, nitroCharge + nitroRecovery * dt);
-        }
+        // Nitro feeds the engine: it needs the throttle, so any brake puts it out too.
+        nitroBurning = nitro && control.nitro && nitroCharge > 0 && hasFuel && drive > 0 && brake <= 0;
+        if (nitroBurning) nitroCharge = MathF.Max(0, nitroCharge - nitroDrain * dt);
+        else if (!control.nitro) nitroCharge = MathF.Min(nitroCapacity, nitroCharge + nitroRecovery * dt);
 
         if (!hasFuel) { drive = 0; reverse = 0; }
         fuelTank = Math.Clamp(fuelTank - (drive + reverse) * fuelPerSecond * dt, 0, MathF.Max(0, fuelTankCapacity));
         appliedThrottle = MathF.Max(drive, reverse);
         boosting = nitroBurning || (turbo && drive >= 0.95f && fwdSpeed > 1.5f);
 
-        float driveForce = 0;
-        if (drive > 0) driveForce = drive * EngineForce(fwdSpeed, vmax) * (nitroBurning ? 1 + nitroBoost : 1);
-        else if (reverse > 0) driveForce = -reverse * ReverseForce(fwdSpeed, MathF.Min(vmax, reverseMaxSpeed / Kmh));
+        float driveForce = Powertrain(drive, reverse, fwdSpeed, vmax, dt);
 
         // A car left alone at walking pace holds itself, so it does not creep down a slope.
         bool hold = drive <= 0 && reverse <= 0 && MathF.Abs(fwdSpeed) < 0.5f;
@@ -84,36 +77,15 @@ public sealed partial class VehicleController
         Suspension(up, dt);
         Tyres(fwd, up, right, driveForce, brake, control.handbrake, dt);
         ApplyQueued();
-        Aerodynamics(v, up);
+        Aerodynamics(body.velocity, up, dt);
         LimitSpeed(fwd, vmax);
 
         speedKmh = Vector3.Dot(body.velocity, fwd) * Kmh;
         throttleInput = appliedThrottle;
-        brakeInput = Math.Clamp(brake, 0, 1);
-        UpdateGearAndRpm(MathF.Abs(fwdSpeed), vmax);
+        brakeInput = Math.Clamp(hold ? 0 : brake, 0, 1);
         UpdateWheelVisuals(dt);
-        RecordVelocityAfterDrive();
         UpdateFlame();
-    }
-
-    /// <summary>Drive force at the wheels: first-gear pull up to the power limit, fading to nothing at the top speed.</summary>
-    float EngineForce(float fwdSpeed, float vmax)
-    {
-        float torque = MathF.Max(0, engineTorque) * (turbo ? TurboTorqueFactor : 1f);
-        float pull = torque * gearing / MathF.Max(0.1f, wheelRadius);
-        float power = torque * powerSpeed;
-        float v = MathF.Max(1f, fwdSpeed);
-        float force = MathF.Min(pull, power / v);
-        float fade = vmax <= 0 ? 0 : Math.Clamp((vmax - fwdSpeed) / (0.03f * vmax), 0, 1);
-        return force * fade;
-    }
-
-    float ReverseForce(float fwdSpeed, float vmaxReverse)
-    {
-        float torque = MathF.Max(0, engineTorque);
-        float pull = 0.6f * torque * gearing / MathF.Max(0.1f, wheelRadius);
-        float fade = vmaxReverse <= 0 ? 0 : Math.Clamp((vmaxReverse + fwdSpeed) / (0.1f * vmaxReverse), 0, 1);
-        return pull * fade;
+        RecordVelocityAfterDrive();
     }
 
     void UpdateSteering(float steerInput, float fwdSpeed, float dt)
@@ -126,16 +98,16 @@ public sealed partial class VehicleController
         steerAngle += Math.Clamp(target - steerAngle, -step, step);
     }
 
-    void Aerodynamics(Vector3 v, Vector3 up)
+    /// <summary>Air drag against the motion (no chassis damping stands in for it), and downforce.</summary>
+    void Aerodynamics(Vector3 v, Vector3 up, float dt)
     {
         float s = v.Length();
         if (s < 0.01f) return;
-        var dt = time.fixedDeltaTime;
         var force = -drag * s * v - up * (downforce * s * s);
         rb!.ApplyImpulse(force * dt);
     }
 
-    /// <summary>Whatever pushed it (a slope, a boost), the car's forward speed stays within 1% of its top speed.</summary>
+    /// <summary>Whatever pushed it (a slope, a ramp), the car's forward speed stays within 1% of its top speed.</summary>
     void LimitSpeed(Vector3 fwd, float vmax)
     {
         var body = rb!;
@@ -144,18 +116,6 @@ public sealed partial class VehicleController
         float ceiling = vmax * SpeedCeiling;
         if (along > ceiling) body.velocity = v - fwd * (along - ceiling);
         else if (along < -ceiling) body.velocity = v - fwd * (along + ceiling);
-    }
-
-    const float IdleRpm = 850f, RedlineRpm = 6500f;
-    const int Gears = 5;
-
-    void UpdateGearAndRpm(float speed, float vmax)
-    {
-        if (vmax <= 0) { gear = 1; engineRpm = IdleRpm; return; }
-        float f = Math.Clamp(speed / vmax, 0, 1);
-        gear = Math.Clamp(1 + (int)(f * Gears), 1, Gears);
-        float inGear = f * Gears - (gear - 1);
-        engineRpm = IdleRpm + (RedlineRpm - IdleRpm) * Math.Clamp(0.35f + 0.65f * inGear, 0, 1) * MathF.Min(1, speed / 2f);
     }
 
     void UpdateFlame()

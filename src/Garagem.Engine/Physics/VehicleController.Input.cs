@@ -10,19 +10,38 @@ public sealed partial class VehicleController
 
     const float StickDeadZone = 0.12f;
 
-    VehicleInput ReadInput()
+    // Keys and buttons are all or nothing: they press the pedals and turn the wheel over a short
+    // time, as a driver's foot and hands would; a pedal let go is off at once, the wheel comes back
+    // quickly. Analogue sticks and triggers are taken as they are.
+    const float PedalRise = 1f / 0.35f, PedalFall = 1f / 0.02f;
+    const float SteerRise = 1f / 0.3f, SteerReturn = 1f / 0.15f;
+
+    float keyThrottle, keyBrake, keySteer;
+
+    bool ResetPressed() => runtime.input.WasPressed(Key.R);
+
+    VehicleInput ReadInput(float dt)
     {
         var i = runtime.input;
         var held = i.virtualHeld;
         var c = new VehicleInput();
-        if (i.IsDown(Key.W) || i.IsDown(Key.Up) || held.Contains(VirtualAccelerate)) c.accelerate = 1;
-        if (i.IsDown(Key.S) || i.IsDown(Key.Down) || held.Contains(VirtualReverse)) c.reverse = 1;
-        float steer = 0;
-        if (i.IsDown(Key.A) || i.IsDown(Key.Left) || held.Contains(VirtualLeft)) steer -= 1;
-        if (i.IsDown(Key.D) || i.IsDown(Key.Right) || held.Contains(VirtualRight)) steer += 1;
+        bool go = i.IsDown(Key.W) || i.IsDown(Key.Up) || held.Contains(VirtualAccelerate);
+        bool back = i.IsDown(Key.S) || i.IsDown(Key.Down) || held.Contains(VirtualReverse);
+        float steerKeys = 0;
+        if (i.IsDown(Key.A) || i.IsDown(Key.Left) || held.Contains(VirtualLeft)) steerKeys -= 1;
+        if (i.IsDown(Key.D) || i.IsDown(Key.Right) || held.Contains(VirtualRight)) steerKeys += 1;
+        keyThrottle = Ramp(keyThrottle, go ? 1 : 0, PedalRise, PedalFall, dt);
+        keyBrake = Ramp(keyBrake, back ? 1 : 0, PedalRise, PedalFall, dt);
+        // Turning the other way passes through the centre at the quicker rate.
+        bool returning = steerKeys == 0 || MathF.Sign(steerKeys) != MathF.Sign(keySteer);
+        float step = (returning && keySteer != 0 ? SteerReturn : SteerRise) * dt;
+        keySteer += Math.Clamp(steerKeys - keySteer, -step, step);
+
+        c.accelerate = keyThrottle;
+        c.reverse = keyBrake;
+        float steer = keySteer;
         c.handbrake = i.IsDown(Key.Space);
         c.nitro = i.IsDown(Key.LeftShift) || held.Contains(VirtualNitro);
-        c.reset = i.WasPressed(Key.R);
         if (i.gamepadConnected)
         {
             c.accelerate = MathF.Max(c.accelerate, Math.Clamp(i.gamepadThrottle, 0, 1));
@@ -33,5 +52,11 @@ public sealed partial class VehicleController
         }
         c.steer = Math.Clamp(steer, -1, 1);
         return c;
+    }
+
+    static float Ramp(float value, float target, float rise, float fall, float dt)
+    {
+        float step = (target > value ? rise : fall) * dt;
+        return value + Math.Clamp(target - value, -step, step);
     }
 }

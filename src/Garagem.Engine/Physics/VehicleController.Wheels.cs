@@ -10,7 +10,8 @@ public sealed partial class VehicleController
     const float LateralResponse = 0.55f;
     /// <summary>Tyre forces act this far up from the road towards the centre of mass, which keeps the body from rolling over in hard turns.</summary>
     const float RollCompensation = 0.6f;
-    const float RollingResistance = 0.015f;
+    /// <summary>Side grip a tyre keeps, as a fraction, while it spins or locks hard.</summary>
+    const float SpinningSideGrip = 0.55f;
 
     // Every wheel works from the same state of the body; their impulses are applied together
     // afterwards, so no wheel sees another's push first and the car does not pull to one side.
@@ -41,7 +42,7 @@ public sealed partial class VehicleController
         if (physics == null || state.Length == 0) return;
         var rot = body.rotation;
         var rootPos = RootPosition(rot);
-        float restLength = mountHeight + body.mass * 9.81f / state.Length / MathF.Max(1, springStiffness);
+        EnsureStaticLoads();
         float minLength = mountHeight - suspensionTravel;
         float rayLength = mountHeight + suspensionTravel + wheelRadius;
 
@@ -61,6 +62,8 @@ public sealed partial class VehicleController
             w.contactPoint = hit.point;
             w.contactNormal = hit.normal.LengthSquared() > 0.5f ? hit.normal : up;
 
+            // Each spring is preloaded for the weight its corner carries, so a nose-heavy car sits level.
+            float restLength = mountHeight + staticMass[i] * 9.81f / MathF.Max(1, springStiffness);
             float force = springStiffness * (restLength - w.springLength);
             float closing = -Vector3.Dot(body.PointVelocity(mount), up);
             if (hit.rigidBody != null) closing += Vector3.Dot(hit.rigidBody.PointVelocity(hit.point), up);
@@ -103,13 +106,40 @@ public sealed partial class VehicleController
         _ => true,
     };
 
+    float[] staticMass = [];
+
+    /// <summary>Kilograms each wheel carries at rest, from where the centre of mass sits between the axles.</summary>
+    void EnsureStaticLoads()
+    {
+        if (staticMass.Length == state.Length) return;
+        staticMass = new float[state.Length];
+        float mass = rb!.mass;
+        if (state.Length != 4)
+        {
+            Array.Fill(staticMass, mass / MathF.Max(1, state.Length));
+            return;
+        }
+        float frontZ = (state[0].restPosition.Z + state[1].restPosition.Z) / 2;
+        float rearZ = (state[2].restPosition.Z + state[3].restPosition.Z) / 2;
+        float span = frontZ - rearZ;
+        float front = MathF.Abs(span) < 0.1f ? 0.5f : Math.Clamp((rb.centerOfMass.Z - rearZ) / span, 0.2f, 0.8f);
+        staticMass[0] = staticMass[1] = mass * front / 2;
+        staticMass[2] = staticMass[3] = mass * (1 - front) / 2;
+    }
+
+    /// <summary>Share of the drive force wheel <paramref name="i"/> takes, before the tyre's limit.</summary>
+    float DriveShare(int i)
+    {
+        if (!IsDriven(i)) return 0;
+        if (driveAxle != DriveAxle.All || state.Length != 4) return 0.5f;
+        return (i < 2 ? frontDriveShare : 1 - frontDriveShare) / 2;
+    }
+
     void Tyres(Vector3 fwd, Vector3 up, Vector3 right, float driveForce, float brake, bool handbrake, float dt)
     {
         var body = rb!;
         if (state.Length == 0) return;
-        int driven = 0;
-        for (int i = 0; i < state.Length; i++) if (IsDriven(i)) driven++;
-        float share = body.mass / state.Length;
+        EnsureStaticLoads();
         var com = body.worldCenterOfMass;
         var steerHeading = fwd * MathF.Cos(steerAngle) + right * MathF.Sin(steerAngle);
         maxWheelSlip = 0;
@@ -130,24 +160,29 @@ public sealed partial class VehicleController
             w.lateralSlip = vLat;
             w.spin += vLong / MathF.Max(0.1f, wheelRadius) * dt;
 
+            float share = staticMass[i];
             bool rear = !w.front;
             float cap = grip * w.load * (handbrake && rear ? handbrakeGrip : 1f);
-            float lateral = Math.Clamp(-vLat * share / dt * LateralResponse, -cap, cap);
+            float lateralAsked = -vLat * share / dt * LateralResponse;
 
-            float push = driven > 0 && IsDriven(i) ? driveForce / driven : 0;
-            float resist = brake * brakeForce * (w.front ? 0.6f : 0.4f) / 2 + RollingResistance * w.load;
+            float push = driveForce * DriveShare(i);
+            float resist = brake * brakeForce * (w.front ? brakeBias : 1 - brakeBias) / 2 + rollingResistance * w.load;
             if (handbrake && rear) resist += handbrakeForce / 2;
             float stopping = -Math.Clamp(vLong * share / dt, -resist, resist);
-            float longitudinal = push + stopping;
+            float longAsked = push + stopping;
+            // How far past its grip the tyre was asked to go: 0 within it, 1 when asked for twice what it can give.
+            float asked = MathF.Sqrt(longAsked * longAsked + lateralAsked * lateralAsked);
+            if (cap > 0) maxWheelSlip = MathF.Max(maxWheelSlip, asked / cap - 1);
+            else if (asked > 0) maxWheelSlip = MathF.Max(maxWheelSlip, 1);
 
-            float total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
-            if (total > cap && total > 0)
-            {
-                float k = cap / total;
-                longitudinal *= k;
-                lateral *= k;
-            }
-            if (cap > 0) maxWheelSlip = MathF.Max(maxWheelSlip, MathF.Sqrt(vLat * share / dt * LateralResponse * (vLat * share / dt * LateralResponse) + (push + stopping) * (push + stopping)) / cap);
+            // The friction circle, cornering first: a wheel that spins or locks loses part of its side
+            // grip (the tail steps out under power, or on the handbrake) but never all of it, so a
+            // slide can be caught by lifting off and steering into it.
+            float over = cap > 0 ? MathF.Abs(longAsked) / cap : 0;
+            float sideCap = over <= 1 ? cap : cap * MathF.Max(SpinningSideGrip, 1 - (1 - SpinningSideGrip) * (over - 1));
+            float lateral = Math.Clamp(lateralAsked, -sideCap, sideCap);
+            float longCap = MathF.Sqrt(MathF.Max(0, cap * cap - lateral * lateral));
+            float longitudinal = Math.Clamp(longAsked, -longCap, longCap);
             var at = w.contactPoint + up * (Vector3.Dot(com - w.contactPoint, up) * RollCompensation);
             Queue((f * longitudinal + side * lateral) * dt, at);
         }

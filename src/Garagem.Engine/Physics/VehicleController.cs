@@ -18,14 +18,14 @@ public sealed partial class VehicleController : Component
     /// <summary>Engine torque, newton-metres. More torque pulls harder and carries more power at speed.</summary>
     public float engineTorque = 230f;
 
-    /// <summary>Top speed, km/h. The drive fades out towards it and the car is never let past it by more than 1%.</summary>
+    /// <summary>Top speed, km/h. The gearbox is sized to reach it at the redline, and the car is never let past it by more than 1%.</summary>
     public float maxSpeed = 180f;
 
-    /// <summary>A turbo: <see cref="TurboTorqueFactor"/> times the torque.</summary>
+    /// <summary>A turbo: <see cref="TurboTorqueFactor"/> times the torque once it has spooled up (<see cref="turboSpool"/>).</summary>
     public bool turbo;
 
-    /// <summary>What a turbo multiplies the engine torque by.</summary>
-    public const float TurboTorqueFactor = 1.3f;
+    /// <summary>What a spooled-up turbo multiplies the engine torque by.</summary>
+    public const float TurboTorqueFactor = 1.35f;
 
     /// <summary>Nitro fitted: holding the nitro control burns the charge for a push well past the engine's own.</summary>
     public bool nitro;
@@ -65,8 +65,8 @@ public sealed partial class VehicleController : Component
     public float grip = 1.25f;
     /// <summary>Rear grip left while the handbrake is on, as a fraction.</summary>
     public float handbrakeGrip = 0.6f;
-    /// <summary>Total brake force, newtons.</summary>
-    public float brakeForce = 11000f;
+    /// <summary>Total brake force, newtons, and the front axle's share of it.</summary>
+    public float brakeForce = 11000f, brakeBias = 0.62f;
     public float handbrakeForce = 7000f;
     /// <summary>Full lock at a standstill and at high speed, degrees.</summary>
     public float maxSteerAngle = 34f, highSpeedSteerAngle = 7f;
@@ -74,18 +74,38 @@ public sealed partial class VehicleController : Component
     public float steerNarrowingSpeed = 150f;
     /// <summary>Radians per second the steering turns towards the driver's input.</summary>
     public float steerRate = 2.6f;
-    /// <summary>Effective first-gear ratio (gearbox times final drive).</summary>
-    public float gearing = 7.5f;
-    /// <summary>Engine speed at peak power, radians per second: power is torque times this.</summary>
-    public float powerSpeed = 450f;
+
+    /// <summary>
+    /// The car's own engine: peak torque it makes per newton-metre of <see cref="engineTorque"/>.
+    /// The game rates every car's engine alike; a big diesel turns the same rating into more torque.
+    /// </summary>
+    public float torqueScale = 1f;
+    /// <summary>Engine speeds, revolutions per minute: idle, peak torque, and the redline where the limiter cuts in.</summary>
+    public float idleRpm = 850f, peakTorqueRpm = 4000f, redlineRpm = 6500f;
+    /// <summary>Torque left at the redline, as a fraction of the peak.</summary>
+    public float torqueAtRedline = 0.8f;
+    /// <summary>Forward gears; the top one reaches the redline at <see cref="maxSpeed"/>.</summary>
+    public int gearCount = 5;
+    /// <summary>First gear's ratio over the top gear's.</summary>
+    public float gearSpread = 3.6f;
+    /// <summary>Seconds the drive is mostly cut while the automatic box changes gear.</summary>
+    public float shiftTime = 0.12f;
+    /// <summary>Engine braking with the throttle shut at the redline, as a fraction of the peak torque.</summary>
+    public float engineBraking = 0.18f;
+    /// <summary>Seconds the turbo takes to spool up on the throttle.</summary>
+    public float turboSpool = 0.45f;
+    /// <summary>Share of the drive that goes to the front axle when all four wheels are driven.</summary>
+    public float frontDriveShare = 0.4f;
     /// <summary>Aerodynamic drag and downforce, newtons per (m/s)².</summary>
     public float drag = 0.42f, downforce = 0.12f;
+    /// <summary>Rolling resistance, as a fraction of each tyre's load.</summary>
+    public float rollingResistance = 0.015f;
     public float reverseMaxSpeed = 35f;
     public float fuelPerSecond = 0.2f;
     public float nitroCapacity = 100f;
     /// <summary>Charge per second burnt while held, and regained while not.</summary>
     public float nitroDrain = 20f, nitroRecovery = 4f;
-    /// <summary>Extra push while nitro burns, as a fraction of the engine's.</summary>
+    /// <summary>Extra engine torque while nitro burns, as a fraction.</summary>
     public float nitroBoost = 0.8f;
 
     RigidBodyComponent? rb;
@@ -95,7 +115,7 @@ public sealed partial class VehicleController : Component
     float nitroCharge;
     float speedKmh;
     float appliedThrottle;
-    bool boosting, nitroBurning;
+    bool boosting, nitroBurning, resetLatched;
     VehicleInput lastInput;
 
     /// <summary>Forward speed, km/h; negative while reversing.</summary>
@@ -147,12 +167,21 @@ public sealed partial class VehicleController : Component
         flame?.Hide();
     }
 
+    // Key presses are seen once a frame, and a frame may hold no physics step or several: the press
+    // is kept here until the next step takes it, so one press is one reset at any frame rate.
+    protected internal override void eachFrame()
+    {
+        if (isPlayer && ResetPressed()) resetLatched = true;
+    }
+
     protected internal override void eachPhysicsStep()
     {
         if (rb == null || !rb.hasBody) return;
         float dt = time.fixedDeltaTime;
         DetectImpact(dt);
-        lastInput = isPlayer ? ReadInput() : default;
+        lastInput = isPlayer ? ReadInput(dt) : default;
+        lastInput.reset = resetLatched;
+        resetLatched = false;
         if (lastInput.reset) { ResetUpright(); return; }
         Drive(lastInput, dt);
     }
@@ -164,5 +193,7 @@ public sealed partial class VehicleController : Component
         var fwd = Vector3.Transform(Vector3.UnitZ, rb.rotation);
         float yaw = MathF.Atan2(fwd.X, fwd.Z);
         rb.Teleport(sceneObject.position + new Vector3(0, 1.0f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        hasVelocityAfterDrive = false;
+        gear = 1;
     }
 }

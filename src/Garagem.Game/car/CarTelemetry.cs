@@ -11,9 +11,6 @@ public sealed class CarTelemetry : IDisposable
 {
     /// <summary>Speed an impact must take off for a thump, km/h; below it a contact is a scrape.</summary>
     public const float ImpactMinKmh = 6f;
-    /// <summary>The car controller's revs run between these.</summary>
-    public const float CarIdleRpm = 850f, CarRedlineRpm = 6500f;
-
     public readonly VehicleController car;
     public readonly Revs revs;
 
@@ -44,7 +41,8 @@ public sealed class CarTelemetry : IDisposable
 
     public void Step(float dt)
     {
-        float share = (car.EngineRpm - CarIdleRpm) / (CarRedlineRpm - CarIdleRpm);
+        // Each car's engine revs between its own idle and redline.
+        float share = (car.EngineRpm - car.idleRpm) / MathF.Max(1, car.redlineRpm - car.idleRpm);
         revs.Update(share, car.Gear, car.speed, car.throttle, dt);
     }
 

@@ -65,8 +65,9 @@ public sealed partial class GarageScene
         var glow = a.SharedMaterial(GlowMat, new Color(0.95f, 0.97f, 1f, 1));
         glow.unlit = true;
         glow.SetColor("_EmissionColor", new Color(0.9f, 0.92f, 1f, 1));
-        var plinth = a.SharedMaterial(PlinthMat, new Color(0.42f, 0.43f, 0.46f, 1));
-        plinth.glossiness = 0.9f;
+        // Satin rather than mirror: a mirror plinth washes out under the room's reflection and hides the car's shadow.
+        var plinth = a.SharedMaterial(PlinthMat, new Color(0.36f, 0.37f, 0.40f, 1));
+        plinth.glossiness = 0.62f;
         var accent = a.SharedMaterial(AccentMat, new Color(0.1f, 0.55f, 1f, 1));
         accent.unlit = true;
         accent.SetColor("_EmissionColor", new Color(0.1f, 0.5f, 1f, 1));

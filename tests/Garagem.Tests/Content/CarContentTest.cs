@@ -98,6 +98,13 @@ public class CarContentTest
         }
         Assert.NotNull(chassis.Find("escapamento"));
 
+        // The contact shadow hangs from the root, so lowering the chassis leaves it on the floor.
+        var shadow = root.FindRequired("sombra");
+        Assert.Same(root, shadow.parent);
+        var shadowRenderer = shadow.GetComponent<MeshRenderer>()!;
+        AssertShared(assets, shadowRenderer, "Sombra");
+        Assert.True(shadowRenderer.materials[0].transparent);
+
         // Every material on the car resolves by name to the registry's shared one.
         var all = new List<MeshRenderer>();
         root.GetComponentsInChildren(all);
@@ -169,6 +176,26 @@ public class CarContentTest
                 }
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void TheShadowLiesFlatOnTheFloorAndReachesPastTheBodyOnEverySide(string car)
+    {
+        using var game = TestGame.Start();
+        var root = game.Find(car);
+        var shadow = root.FindRequired("sombra").GetComponent<MeshRenderer>()!;
+        var (smin, smax) = WorldBounds(shadow);
+        float floor = root.position.Y;
+        Assert.InRange(smin.Y - floor, 0.001f, 0.02f);
+        Assert.InRange(smax.Y - smin.Y, 0, 1e-4f);
+        var (bmin, bmax) = WorldBounds(root.FindRequired("carroceria").GetComponent<MeshRenderer>()!);
+        Assert.True(smin.X < bmin.X && smax.X > bmax.X && smin.Z < bmin.Z && smax.Z > bmax.Z, $"the shadow of {car} does not frame its body");
+        // Darkest (normal straight up) under the middle, level at the rim: the renderer fades it by the normal's height.
+        var mesh = shadow.mesh!;
+        Assert.Equal(1f, mesh.normals[0].Y, 3);
+        Assert.True(mesh.normals[^1].Y < 0.05f);
+        Assert.All(mesh.normals, n => Assert.True(n.Y >= 0));
     }
 
     [Fact]

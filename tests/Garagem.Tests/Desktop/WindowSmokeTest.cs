@@ -51,8 +51,28 @@ public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
         Assert.True(shots[2].ChangedShare(shots[1]) > 0.03, "going back changed nothing on screen");
     }
 
+    [WindowFact]
+    public void UnderXvfb_AnOrbitLine_TurnsTheGarageCameraAroundTheCar()
+    {
+        string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
+        var run = RunWindow($"""
+            wait 0.6
+            screenshot {before}
+            orbit -90 5 2
+            wait 0.2
+            screenshot {after}
+            quit
+            """);
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var shots = new[] { before, after }.Select(PngImage.Load).ToArray();
+        Assert.True(shots[1].ChangedShare(shots[0]) > 0.2, "the camera did not turn");
+    }
+
     [WindowTheory]
     [InlineData("wait 0.2\nfly away\nquit\n", "script line 2", "unknown command 'fly'")]
+    [InlineData("wait 0.2\norbit left\nquit\n", "script line 2", "'left' is not a number of degrees")]
+    [InlineData("wait 0.2\norbit 1 2 3 4\nquit\n", "script line 2", "'orbit' takes 1 to 3 argument(s)")]
     [InlineData("wait 0.2\n\nclick BTNQueNaoExiste\nquit\n", "script line 3", "BTNQueNaoExiste")]
     public void UnderXvfb_ABadScriptLine_ExitsWithCode3AndNamesTheLine(string script, string line, string reason)
     {

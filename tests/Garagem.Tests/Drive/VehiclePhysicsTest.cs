@@ -9,11 +9,16 @@ namespace Garagem.Tests.Drive;
 public class VehiclePhysicsTest
 {
     /// <summary>Drives the Gol with full throttle (and whatever else is held) for <paramref name="seconds"/>; returns distance and final speed.</summary>
-    static (float distance, float speed) FullThrottle(Action<GameController> setUp, float seconds, params Key[] alsoHeld)
+    static (float distance, float speed) FullThrottle(Action<GameController> setUp, float seconds, params Key[] alsoHeld) =>
+        FullThrottle(setUp, 0, seconds, alsoHeld);
+
+    /// <summary>As above, after <paramref name="rolling"/> seconds at full throttle with nothing else held.</summary>
+    static (float distance, float speed) FullThrottle(Action<GameController> setUp, float rolling, float seconds, params Key[] alsoHeld)
     {
         using var game = DriveScenario.StartWithGol();
         DriveScenario.Drive(game, setUp);
         game.Advance(0.5f);
+        if (rolling > 0) DriveScenario.Hold(game, rolling, Key.W);
         var start = DriveScenario.Position(game);
         DriveScenario.Hold(game, seconds, [Key.W, .. alsoHeld]);
         var vc = game.gc.myCar!.GetComponent<VehicleController>()!;
@@ -35,8 +40,9 @@ public class VehiclePhysicsTest
     {
         var plain = FullThrottle(_ => { }, 5f);
         var turbo = FullThrottle(gc => { gc.hasTurbo = true; gc.hasFlame = true; }, 5f);
-        var nitro = FullThrottle(gc => gc.hasNOS = true, 3f, Key.LeftShift);
-        var plain3 = FullThrottle(_ => { }, 3f, Key.LeftShift);
+        // From a standstill the front tyres spin in first gear whatever the engine gives; the nitro is felt from a rolling start.
+        var nitro = FullThrottle(gc => gc.hasNOS = true, 3f, 3f, Key.LeftShift);
+        var plain3 = FullThrottle(_ => { }, 3f, 3f, Key.LeftShift);
         Assert.True(turbo.distance > plain.distance * 1.05f, $"turbo {turbo.distance} m against {plain.distance} m");
         Assert.True(nitro.speed > plain3.speed * 1.1f, $"nitro {nitro.speed} km/h against {plain3.speed} km/h; shift without nitro fitted does nothing");
     }

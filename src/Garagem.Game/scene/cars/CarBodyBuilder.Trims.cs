@@ -80,15 +80,30 @@ sealed partial class CarBodyBuilder
         LampPair(M.Headlight, front: true, c.headlight);
         LampPair(M.Taillight, front: false, c.taillight);
         var h = c.headlight;
-        if (h.xOuter + 0.07f < halfWidth && !h.round)
+        if (h.xOuter + 0.07f < halfWidth && !h.round && h.tones.Length == 0)
             for (int s = -1; s <= 1; s += 2)
                 Band(M.Indicator, true, s * (h.xOuter + 0.005f), s * (h.xOuter + 0.06f), h.yBottom, (h.yBottom + h.yTop) / 2, 0.006f);
         // Reversing lamps beside the tail lamps' inner ends.
         var t = c.taillight;
-        if (!t.round && t.xInner > 0.2f)
+        if (!t.round && t.xInner > 0.2f && t.tones.Length == 0)
             for (int s = -1; s <= 1; s += 2)
                 Band(M.Headlight, false, s * (t.xInner - 0.07f), s * (t.xInner - 0.005f), t.yBottom, (t.yBottom + t.yTop) / 2, 0.006f);
+        if (c.tailBar != Vector2.Zero)
+        {
+            float x = t.round ? t.xInner - 0.02f : t.xInner - 0.012f;
+            Band(Tone(c.tailBarTone, M.Trim), false, -x, x, c.tailBar.X, c.tailBar.Y, 0.008f);
+        }
     }
+
+    static string Tone(char tone, string own) => tone switch
+    {
+        'R' => M.Taillight,
+        'A' => M.Indicator,
+        'W' => M.Headlight,
+        'D' => M.Trim,
+        'C' => M.Chrome,
+        _ => own,
+    };
 
     void LampPair(string material, bool front, Lamp lamp)
     {
@@ -96,21 +111,47 @@ sealed partial class CarBodyBuilder
         {
             if (!lamp.round)
             {
-                Band(material, front, s * lamp.xInner, s * lamp.xOuter, lamp.yBottom, lamp.yTop, 0.01f);
+                float top = lamp.yTop + lamp.step;
+                float mid = (lamp.xInner + lamp.xOuter) / 2;
                 // A dark surround reads as the lamp housing.
                 Band(M.Trim, front, s * (lamp.xInner - 0.012f), s * (lamp.xOuter + 0.012f), lamp.yBottom - 0.012f, lamp.yTop + 0.012f, 0.004f);
+                if (lamp.step > 0)
+                    Band(M.Trim, front, s * (mid - 0.012f), s * (lamp.xOuter + 0.012f), lamp.yTop, top + 0.012f, 0.004f);
+                string tones = lamp.tones.Length == 0 ? "?" : lamp.tones;
+                bool stacked = lamp.yTop - lamp.yBottom > lamp.xOuter - lamp.xInner;
+                int n = tones.Length;
+                for (int k = 0; k < n; k++)
+                {
+                    string m = Tone(tones[k], material);
+                    float gap = n > 1 ? 0.006f : 0;
+                    if (stacked)
+                    {
+                        float y0 = lamp.yBottom + (lamp.yTop - lamp.yBottom) * k / n, y1 = lamp.yBottom + (lamp.yTop - lamp.yBottom) * (k + 1) / n;
+                        Band(m, front, s * lamp.xInner, s * lamp.xOuter, y0 + (k > 0 ? gap : 0), y1, 0.01f);
+                    }
+                    else
+                    {
+                        float x0 = lamp.xInner + (lamp.xOuter - lamp.xInner) * k / n, x1 = lamp.xInner + (lamp.xOuter - lamp.xInner) * (k + 1) / n;
+                        Band(m, front, s * (x0 + (k > 0 ? gap : 0)), s * x1, lamp.yBottom, lamp.yTop, 0.01f);
+                    }
+                }
+                if (lamp.step > 0)
+                    Band(Tone(tones[^1], material), front, s * mid, s * lamp.xOuter, lamp.yTop, top, 0.01f);
                 continue;
             }
-            float r = MathF.Min((lamp.yTop - lamp.yBottom) / 2, (lamp.xOuter - lamp.xInner) / 4.4f);
+            // One disc a side per tone, two when the lamp gives none.
+            string roundTones = lamp.tones.Length == 0 ? "??" : lamp.tones;
+            int discs = roundTones.Length;
+            float r = MathF.Min((lamp.yTop - lamp.yBottom) / 2, (lamp.xOuter - lamp.xInner) / (2.2f * discs));
             float y = (lamp.yBottom + lamp.yTop) / 2;
-            for (int k = 0; k < 2; k++)
+            for (int k = 0; k < discs; k++)
             {
-                float x = lamp.xInner + (lamp.xOuter - lamp.xInner) * (k == 0 ? 0.27f : 0.73f);
+                float x = lamp.xInner + (lamp.xOuter - lamp.xInner) * (k + 0.5f) / discs;
                 float z = EndZ(front, x) + (front ? 0.008f : -0.008f);
                 var at = new Vector3(s * x, y, z);
                 var turn = Matrix4x4.CreateRotationY(front ? -MathF.PI / 2 : MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
                 body.transform = turn;
-                body[material].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
+                body[Tone(roundTones[k], material)].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
                 body[M.Chrome].LatheX([new(-0.03f, r), new(0.004f, r), new(0.004f, r * 0.82f), new(-0.01f, r * 0.82f)], 16);
                 body.transform = Matrix4x4.Identity;
             }
@@ -129,18 +170,63 @@ sealed partial class CarBodyBuilder
     void Grille()
     {
         var g = c.grille;
+        if (c.lampsInGrille)
+        {
+            var h = c.headlight;
+            float x = MathF.Min(h.xOuter + 0.03f, halfWidth - 0.02f);
+            Band(M.Trim, true, -x, x, MathF.Min(g.Y, h.yBottom - 0.025f), MathF.Max(g.Z, h.yTop + 0.025f), 0.003f);
+        }
         Band(M.Trim, true, -g.X, g.X, g.Y, g.Z, 0.006f);
-        bool chrome = c.chromeBumpers || kind == CarKind.Pickup;
-        int slats = kind == CarKind.Sports ? 0 : 3;
+        bool chrome = c.grilleChrome;
+        string slat = Tone(c.grilleSlatTone, chrome ? M.Chrome : M.Trim);
+        int slats = c.grilleSlats;
         for (int i = 1; i <= slats; i++)
         {
+            if (c.grilleVertical)
+            {
+                float x = -g.X + 2 * g.X * i / (slats + 1);
+                Band(slat, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.014f);
+                continue;
+            }
             float y = g.Y + (g.Z - g.Y) * i / (slats + 1);
-            Band(chrome ? M.Chrome : M.Trim, true, -g.X + 0.02f, g.X - 0.02f, y - 0.008f, y + 0.008f, 0.014f);
+            Band(slat, true, -g.X + 0.02f, g.X - 0.02f, y - 0.012f, y + 0.012f, 0.014f);
         }
         if (chrome)
         {
             Band(M.Chrome, true, -g.X - 0.02f, g.X + 0.02f, g.Z, g.Z + 0.025f, 0.016f);
             Band(M.Chrome, true, -g.X - 0.02f, g.X + 0.02f, g.Y - 0.02f, g.Y, 0.016f);
+            foreach (float x in new[] { -g.X - 0.02f, g.X })
+                Band(M.Chrome, true, x, x + 0.02f, g.Y - 0.02f, g.Z + 0.025f, 0.016f);
+        }
+    }
+
+    /// <summary>A finish round each wheel arch that follows the tyre: a thin lip, or a wide black flare on the pickups.</summary>
+    void ArchTrims()
+    {
+        bool flare = c.arches == ArchFinish.Flare;
+        string material = flare ? M.Trim : M.Body;
+        float width = flare ? 0.075f : 0.035f, proud = flare ? 0.035f : 0.012f;
+        foreach (var axle in new[] { c.frontAxle, c.rearAxle })
+        {
+            var path = new List<Vector3>();
+            float r = c.archRadius;
+            for (int i = 0; i <= 18; i++)
+            {
+                float a = MathF.PI * i / 18;
+                float d = axle - MathF.Cos(a) * r;
+                float y = c.wheelRadius + MathF.Sin(a) * r;
+                // Stop where the arch meets the sill: below it the lip has no panel to sit on.
+                if (y < Bottom(d) + 0.01f && i != 0 && i != 18) continue;
+                path.Add(new Vector3(0, MathF.Max(y, Bottom(d) + 0.005f), c.Z(d)));
+            }
+            if (path.Count < 2) continue;
+            for (int s = 0; s < 2; s++)
+            {
+                float x = HalfWidth(axle);
+                body.transform = Matrix4x4.CreateTranslation(x, 0, 0) * (s == 0 ? Matrix4x4.Identity : Matrix4x4.CreateScale(-1, 1, 1));
+                body[material].Sweep(path, [new(-0.004f, -0.03f), new(width, -0.03f), new(width, proud - 0.01f), new(width * 0.6f, proud), new(-0.004f, proud)], Vector3.UnitX);
+            }
+            body.transform = Matrix4x4.Identity;
         }
     }
 
@@ -177,29 +263,62 @@ sealed partial class CarBodyBuilder
         foreach (bool front in new[] { true, false })
         {
             var band = front ? c.frontBumper : c.rearBumper;
-            bool onBumper = !c.paintedBumpers;
-            float proud = onBumper ? (kind == CarKind.Pickup ? 0.07f : 0.05f) : 0.035f;
-            float y = front ? (band.X + band.Y) / 2 : band.Y + 0.1f;
-            if (!front && kind == CarKind.Pickup) y = c.bedFloor + 0.06f;
-            float z = front ? c.noseZ + proud + 0.006f : c.Z(c.length) - (onBumper && front ? proud : 0.012f);
-            if (!front) z -= 0.0f;
             float dir = front ? 1 : -1;
+            float proud = c.paintedBumpers ? 0.035f : kind == CarKind.Pickup ? 0.07f : 0.05f;
+            float y, z;
+            if (front || kind == CarKind.Pickup)
+            {
+                // Flat on the bumper's face, centred in its band (pickups carry the rear one there too).
+                y = (band.X + band.Y + (c.paintedBumpers ? 0.06f : 0)) / 2;
+                z = front ? c.noseZ + proud + 0.006f : c.Z(c.length) - proud - 0.006f;
+            }
+            else
+            {
+                // On the tail panel above the bumper.
+                y = band.Y + 0.1f;
+                z = c.Z(c.length) - 0.012f;
+            }
+            body[M.Trim].Box(new Vector3(0, y, z - dir * 0.004f), new Vector3(0.43f, 0.16f, 0.008f));
             body[M.Plate].Box(new Vector3(0, y, z), new Vector3(0.40f, 0.13f, 0.01f));
             body[M.PlateBand].Box(new Vector3(0, y + 0.047f, z + dir * 0.002f), new Vector3(0.40f, 0.032f, 0.01f));
         }
     }
 
+    /// <summary>Door mirrors: a stalk from the top front corner of each front door to a shaped housing, its glass facing back.</summary>
     void Mirrors()
     {
-        float d = cabin[0].X + 0.22f;
-        float y = Top(d) + 0.12f;
-        float x = CabinHalfWidth(d, y);
+        float d = cabin[0].X + 0.16f;
+        float belt = Top(d);
+        var half = SideHalf(Underside(d, belt), belt, HalfWidth(d));
+        float skin = half[^2].X;
+        float y = belt + 0.075f;
         for (int s = -1; s <= 1; s += 2)
         {
-            var at = new Vector3(s * (x + 0.11f), y, c.Z(d));
-            body[M.Body].ChamferBox(at, new Vector3(0.15f, 0.1f, 0.07f), 0.025f);
-            body[M.Trim].Box(at + new Vector3(-s * 0.08f, -0.03f, 0), new Vector3(0.1f, 0.03f, 0.05f));
-            body[M.Glass].Box(at + new Vector3(0, 0, -0.037f), new Vector3(0.12f, 0.07f, 0.004f));
+            var root = new Vector3(s * (skin - 0.01f), belt + 0.005f, c.Z(d));
+            var at = new Vector3(s * (skin + 0.13f), y, c.Z(d) - 0.03f);
+            body[M.Trim].Bar(root, at - new Vector3(s * 0.05f, 0.03f, 0), Vector3.UnitZ, 0.07f, 0.04f, 0.025f);
+            // The housing: a rounded, tapered shell, deeper at its outer end.
+            body.transform = Matrix4x4.CreateTranslation(at);
+            var rings = new List<Vector3[]>();
+            for (int k = 0; k <= 4; k++)
+            {
+                float t = k / 4f;
+                float x = s * (-0.075f + 0.15f * t);
+                float hh = 0.045f + 0.012f * t, back = 0.02f, fwd = 0.03f + 0.03f * t;
+                var ring = new Vector3[8];
+                for (int j = 0; j < 8; j++)
+                {
+                    float a = MathF.Tau * j / 8;
+                    float cy = MathF.Sin(a) * hh;
+                    float cz = MathF.Cos(a) > 0 ? MathF.Cos(a) * fwd : MathF.Cos(a) * back;
+                    ring[j] = new Vector3(x, cy, cz);
+                }
+                if (s < 0) Array.Reverse(ring);
+                rings.Add(ring);
+            }
+            body[M.Body].Loft(rings);
+            body[M.Glass].Box(new Vector3(0, 0, -0.021f), new Vector3(0.13f, 0.075f, 0.003f));
+            body.transform = Matrix4x4.Identity;
         }
     }
 
@@ -270,7 +389,8 @@ sealed partial class CarBodyBuilder
         float d0 = cabin[0].X, d1 = cabin[^1].X;
         float floor = 0;
         for (float d = d0; d <= d1; d += 0.05f) floor = MathF.Max(floor, Top(d));
-        floor += 0.004f;
+        // Above the crown of the body top, which bulges the middle of every section.
+        floor += c.crown + 0.004f;
         float hw = CabinHalfWidth((d0 + d1) / 2, cabinBelt) - 0.01f;
         body[M.Interior].Box(new Vector3(0, floor, c.Z((d0 + d1) / 2)), new Vector3(hw * 2, 0.008f, d1 - d0 - 0.02f));
 
@@ -281,27 +401,41 @@ sealed partial class CarBodyBuilder
         float rise = (ws1.Y - ws0.Y) / MathF.Max(0.05f, ws1.X - ws0.X);
         float dashD = d0 + (floor - ws0.Y + 0.17f) / rise + 0.16f;
         body[M.Interior].ChamferBox(new Vector3(0, floor + 0.06f, c.Z(dashD)), new Vector3(hw * 2 - 0.2f, 0.12f, 0.3f), 0.04f);
+        // The deck under the windscreen, in front of the dashboard, is dash top too, not paint.
+        for (float d = d0; d < dashD; d += 0.05f)
+        {
+            float e = MathF.Min(d + 0.05f, dashD);
+            float w0 = CabinHalfWidth(d, Top(d)) - 0.01f, w1 = CabinHalfWidth(e, Top(e)) - 0.01f;
+            body.TwoSided(M.Interior).Quad(new Vector3(-w0, Top(d) + c.crown + 0.004f, c.Z(d)), new Vector3(w0, Top(d) + c.crown + 0.004f, c.Z(d)), new Vector3(w1, Top(e) + c.crown + 0.004f, c.Z(e)), new Vector3(-w1, Top(e) + c.crown + 0.004f, c.Z(e)));
+        }
 
         // The driver sits on the left, as in Brazil.
         float seatD = MathF.Min(cabin[c.roofFrom].X + 0.42f, d1 - 0.12f);
         float seatX = hw * 0.48f;
-        var wheelAt = new Vector3(seatX, floor + 0.2f, c.Z(seatD - 0.4f));
+        // Low cars: the wheel's rim stays under the windscreen rather than looping out through it.
+        float wheelD = seatD - 0.4f;
+        float glass = ws0.Y + (ws1.Y - ws0.Y) * Math.Clamp((wheelD - 0.12f - ws0.X) / MathF.Max(0.05f, ws1.X - ws0.X), 0, 1);
+        float wheelY = MathF.Min(floor + 0.2f, glass - 0.2f);
+        var wheelAt = new Vector3(seatX, wheelY, c.Z(wheelD));
         body.transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(wheelAt);
         body[M.Interior].TorusX(Vector3.Zero, 0.17f, 0.018f, 20, 6);
         body.transform = Matrix4x4.Identity;
 
-        for (int s = -1; s <= 1; s += 2) Seat(new Vector3(s * seatX, floor, c.Z(seatD)), 0.5f);
+        // Seats shrink to fit under a low roof, headrests included.
+        float headroom = RoofHeight(seatD) - floor - 0.08f;
+        float seatScale = Math.Clamp(headroom / 0.4f, 0.5f, 1f);
+        for (int s = -1; s <= 1; s += 2) Seat(new Vector3(s * seatX, floor, c.Z(seatD)), 0.5f, seatScale);
         // Sedans carry their sound boxes where the rear bench would be, in view of the rear glass.
         if (kind is CarKind.Hatchback or CarKind.Pickup)
         {
             float rearD = MathF.Min(seatD + 0.82f, d1 - 0.12f);
-            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f);
+            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f, Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.4f, 0.5f, 1f));
         }
     }
 
-    void Seat(Vector3 at, float width)
+    void Seat(Vector3 at, float width, float scale)
     {
-        var tilt = Matrix4x4.CreateRotationX(-0.22f) * Matrix4x4.CreateTranslation(at);
+        var tilt = Matrix4x4.CreateScale(1, scale, 1) * Matrix4x4.CreateRotationX(-0.22f) * Matrix4x4.CreateTranslation(at);
         body.transform = tilt;
         body[M.Interior].ChamferBox(new Vector3(0, 0.04f, 0), new Vector3(width, 0.4f, 0.12f), 0.04f);
         float head = width > 0.7f ? width / 2 - 0.2f : 0;

@@ -52,6 +52,7 @@ sealed partial class CarBodyBuilder
         Bumpers();
         Lamps();
         Grille();
+        ArchTrims();
         Plates();
         Mirrors();
         DoorLines();
@@ -402,19 +403,35 @@ sealed partial class CarBodyBuilder
         }
         if (c.roofRails)
         {
+            // Straight rails on three feet each, the feet standing on the roof.
+            float d0 = cabin[c.roofFrom].X + 0.08f, d1 = cabin[c.roofTo].X - 0.06f;
+            float railY = RoofHeight((d0 + d1) / 2) + 0.07f;
             for (int s = -1; s <= 1; s += 2)
             {
-                var path = new List<Vector3>();
-                for (int i = c.roofFrom; i <= c.roofTo; i++)
+                float x = s * CabinHalfWidth((d0 + d1) / 2, railY) * 0.86f;
+                var a = new Vector3(x, railY, c.Z(d0));
+                var b = new Vector3(x, railY, c.Z(d1));
+                body[M.Trim].Sweep([a, b], Rect(0.018f, 0.016f), Vector3.UnitY);
+                foreach (float d in new[] { d0 + 0.03f, (d0 + d1) / 2, d1 - 0.03f })
                 {
-                    var p = CabinPoint(cabin[i], s);
-                    path.Add(new Vector3(p.X * 0.86f, p.Y + 0.05f, p.Z));
+                    float roof = RoofHeight(d);
+                    float h = railY - roof + 0.01f;
+                    body[M.Trim].ChamferBox(new Vector3(x, roof + h / 2 - 0.012f, c.Z(d)), new Vector3(0.045f, h, 0.09f), 0.01f);
                 }
-                body[M.Trim].Sweep(path, Rect(0.02f, 0.02f), Vector3.UnitY);
-                foreach (var foot in new[] { path[0], path[^1] })
-                    body[M.Trim].Box(foot - new Vector3(0, 0.025f, 0), new Vector3(0.04f, 0.05f, 0.08f));
             }
         }
+    }
+
+    /// <summary>The roof's height at a station, on the painted roof's segments.</summary>
+    float RoofHeight(float d)
+    {
+        for (int i = c.roofFrom; i < c.roofTo; i++)
+        {
+            var p = cabin[i];
+            var q = cabin[i + 1];
+            if (d >= p.X && d <= q.X) return p.Y + (q.Y - p.Y) * (d - p.X) / MathF.Max(1e-4f, q.X - p.X);
+        }
+        return d < cabin[c.roofFrom].X ? cabin[c.roofFrom].Y : cabin[c.roofTo].Y;
     }
 
     /// <summary>A glass pane with a frame border around it; the corners run counter-clockwise from outside.</summary>

@@ -10,8 +10,16 @@ namespace Garagem.Game.Scene.Cars;
 /// <param name="height">Usable height above the floor.</param>
 public readonly record struct SoundBay(float front, float rear, float floor, float halfWidth, float height);
 
-/// <summary>Lamp cluster on the nose or tail: a rectangle on the end face, each side mirrored.</summary>
-public readonly record struct Lamp(float xInner, float xOuter, float yBottom, float yTop, bool round = false);
+/// <summary>
+/// Lamp cluster on the nose or tail: a rectangle on the end face, each side mirrored. Round lamps
+/// are two discs a side. <paramref name="tones"/> splits the lamp into segments, inner to outer (or
+/// bottom to top when the lamp is taller than wide): R red, A amber, W clear, D smoked; empty is one
+/// piece of the lamp's own colour. <paramref name="step"/> raises the outer half that much (swept lamps).
+/// </summary>
+public readonly record struct Lamp(float xInner, float xOuter, float yBottom, float yTop, bool round = false, string tones = "", float step = 0);
+
+/// <summary>How the wheel arches are finished: a body-coloured lip, or a black plastic flare.</summary>
+public enum ArchFinish { Lip, Flare }
 
 /// <summary>
 /// The shape of one car, in metres. Lengthwise positions are stations: metres behind the nose.
@@ -72,6 +80,18 @@ public sealed record CarDesign
     public required Lamp taillight { get; init; }
     /// <summary>Grille on the nose: half-width, bottom and top.</summary>
     public required Vector3 grille { get; init; }
+    public int grilleSlats { get; init; } = 3;
+    public bool grilleVertical { get; init; }
+    /// <summary>Chrome slats and a chrome frame round the grille.</summary>
+    public bool grilleChrome { get; init; }
+    /// <summary>The slats' own tone where it differs from the grille's (C chrome, D black).</summary>
+    public char grilleSlatTone { get; init; }
+    /// <summary>A black band across the nose that holds the grille and the headlamps as one face.</summary>
+    public bool lampsInGrille { get; init; }
+    /// <summary>A band across the tail between the tail lamps (bottom, top), in the tone given; none when zero.</summary>
+    public Vector2 tailBar { get; init; }
+    public char tailBarTone { get; init; } = 'D';
+    public ArchFinish arches { get; init; } = ArchFinish.Lip;
     /// <summary>Bumper bands (bottom, top) at the nose and tail.</summary>
     public required Vector2 frontBumper { get; init; }
     public required Vector2 rearBumper { get; init; }

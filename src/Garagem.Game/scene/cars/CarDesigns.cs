@@ -21,8 +21,8 @@ public static class CarDesigns
         doorLines = [1.58f, 2.72f],
         bedFront = 3.00f, bedFloor = 0.64f,
         bay = new(3.28f, 4.40f, 0.64f, 0.70f, 0.95f),
-        headlight = new(0.30f, 0.74f, 0.58f, 0.70f), taillight = new(0.74f, 0.84f, 0.62f, 0.92f),
-        grille = new(0.30f, 0.56f, 0.68f), frontBumper = new(0.26f, 0.50f), rearBumper = new(0.30f, 0.50f),
+        headlight = new(0.30f, 0.74f, 0.58f, 0.70f), taillight = new(0.72f, 0.84f, 0.60f, 0.92f, tones: "RA"),
+        grille = new(0.30f, 0.56f, 0.68f), grilleSlats = 4, frontBumper = new(0.26f, 0.50f), rearBumper = new(0.30f, 0.50f),
     };
 
     /// <summary>Long classic sedan: flat bonnet and boot, chrome bumpers, thin pillars.</summary>
@@ -38,8 +38,9 @@ public static class CarDesigns
         pillars = [P(2.88f, 0.08f), P(3.58f, 0.34f)],
         doorLines = [1.82f, 2.84f, 3.70f],
         bay = new(2.95f, 3.90f, 0.90f, 0.70f, 0.42f),
-        headlight = new(0.30f, 0.78f, 0.62f, 0.76f, round: true), taillight = new(0.40f, 0.86f, 0.62f, 0.78f),
-        grille = new(0.78f, 0.60f, 0.78f), frontBumper = new(0.44f, 0.56f), rearBumper = new(0.44f, 0.56f),
+        headlight = new(0.30f, 0.78f, 0.62f, 0.76f, round: true), taillight = new(0.40f, 0.86f, 0.62f, 0.78f, tones: "WRR"),
+        tailBar = new(0.66f, 0.74f), tailBarTone = 'C',
+        grille = new(0.78f, 0.60f, 0.78f), grilleSlats = 5, grilleVertical = true, grilleChrome = true, frontBumper = new(0.44f, 0.56f), rearBumper = new(0.44f, 0.56f),
         chromeBumpers = true,
     };
 
@@ -51,13 +52,14 @@ public static class CarDesigns
         top = [P(0, 0.70f), P(0.06f, 0.73f), P(0.50f, 0.79f), P(1.45f, 0.88f), P(1.60f, 0.91f), P(3.55f, 0.98f), P(3.95f, 1.02f), P(4.52f, 1.03f), P(4.63f, 1.00f)],
         bottom = [P(0, 0.27f), P(0.20f, 0.20f), P(4.45f, 0.22f), P(4.63f, 0.38f)],
         edge = 0.10f, shoulder = 0.16f, lean = 0.04f, crown = 0.03f,
-        cabin = [P(1.56f, 0), P(2.36f, 1.36f), P(2.66f, 1.42f), P(3.12f, 1.41f), P(3.42f, 1.32f), P(3.98f, 0)],
-        roofFrom = 1, roofTo = 4, tumble = 0.20f,
-        pillars = [P(2.74f, 0.08f), P(3.62f, 0.30f)],
-        doorLines = [1.62f, 2.70f, 3.62f],
+        cabin = [P(1.56f, 0), P(2.30f, 1.38f), P(2.60f, 1.43f), P(3.36f, 1.42f), P(3.60f, 1.34f), P(3.98f, 0)],
+        roofFrom = 1, roofTo = 4, tumble = 0.18f,
+        pillars = [P(2.84f, 0.12f), P(3.62f, 0.2f)],
+        doorLines = [1.62f, 2.84f, 3.60f],
         bay = new(2.95f, 3.90f, 0.98f, 0.70f, 0.38f),
-        headlight = new(0.46f, 0.80f, 0.60f, 0.68f), taillight = new(0.38f, 0.86f, 0.86f, 0.98f),
-        grille = new(0.40f, 0.44f, 0.58f), frontBumper = new(0.24f, 0.44f), rearBumper = new(0.30f, 0.52f),
+        headlight = new(0.40f, 0.84f, 0.62f, 0.67f, tones: "WW", step: 0.035f), taillight = new(0.40f, 0.88f, 0.88f, 0.97f, tones: "WRR"),
+        tailBar = new(0.905f, 0.945f), tailBarTone = 'R',
+        grille = new(0.36f, 0.44f, 0.60f), grilleSlats = 1, lampsInGrille = true, frontBumper = new(0.24f, 0.44f), rearBumper = new(0.30f, 0.52f),
         paintedBumpers = true, spoiler = true,
     };
 
@@ -74,8 +76,8 @@ public static class CarDesigns
         pillars = [P(2.58f, 0.08f), P(3.52f, 0.42f)],
         doorLines = [1.36f, 2.56f, 3.45f],
         bay = new(3.42f, 4.08f, 1.00f, 0.66f, 0.40f),
-        headlight = new(0.40f, 0.80f, 0.66f, 0.76f), taillight = new(0.50f, 0.86f, 0.84f, 0.97f),
-        grille = new(0.40f, 0.60f, 0.74f), frontBumper = new(0.24f, 0.52f), rearBumper = new(0.30f, 0.55f),
+        headlight = new(0.42f, 0.76f, 0.60f, 0.78f, round: true, tones: "W"), taillight = new(0.46f, 0.86f, 0.80f, 0.95f, tones: "WAR"),
+        grille = new(0.42f, 0.62f, 0.76f), grilleSlats = 3, lampsInGrille = true, frontBumper = new(0.24f, 0.52f), rearBumper = new(0.30f, 0.55f),
         paintedBumpers = true, spoiler = true,
     };
 
@@ -92,8 +94,9 @@ public static class CarDesigns
         doorLines = [1.66f, 2.80f],
         engineCover = [P(3.12f, 1.03f), P(3.60f, 0.97f), P(4.10f, 0.91f), P(4.46f, 0.89f)],
         bay = new(3.22f, 4.32f, 0.80f, 0.72f, 0.32f),
-        headlight = new(0.46f, 0.84f, 0.50f, 0.56f), taillight = new(0.46f, 0.80f, 0.70f, 0.78f, round: true),
-        grille = new(0.50f, 0.20f, 0.36f), frontBumper = new(0.14f, 0.28f), rearBumper = new(0.16f, 0.36f),
+        headlight = new(0.46f, 0.84f, 0.50f, 0.56f, tones: "AW"), taillight = new(0.46f, 0.80f, 0.66f, 0.78f, round: true, tones: "RR"),
+        tailBar = new(0.56f, 0.84f), tailBarTone = 'D',
+        grille = new(0.50f, 0.20f, 0.36f), grilleSlats = 2, frontBumper = new(0.14f, 0.28f), rearBumper = new(0.16f, 0.36f),
         paintedBumpers = true, spoiler = true,
     };
 
@@ -110,8 +113,8 @@ public static class CarDesigns
         pillars = [P(2.62f, 0.10f), P(3.18f, 0.30f)],
         doorLines = [1.40f, 2.60f],
         bay = new(3.26f, 3.80f, 0.88f, 0.58f, 0.32f),
-        headlight = new(0.26f, 0.70f, 0.62f, 0.74f), taillight = new(0.44f, 0.74f, 0.62f, 0.80f),
-        grille = new(0.70f, 0.62f, 0.74f), frontBumper = new(0.42f, 0.52f), rearBumper = new(0.42f, 0.52f),
+        headlight = new(0.30f, 0.70f, 0.62f, 0.74f, tones: "W"), taillight = new(0.40f, 0.74f, 0.62f, 0.80f, tones: "RA"),
+        grille = new(0.70f, 0.62f, 0.74f), grilleSlats = 9, grilleVertical = true, grilleChrome = true, frontBumper = new(0.42f, 0.52f), rearBumper = new(0.42f, 0.52f),
         chromeBumpers = true,
     };
 
@@ -128,62 +131,62 @@ public static class CarDesigns
         pillars = [P(2.76f, 0.12f), P(3.34f, 0.30f)],
         doorLines = [1.26f, 2.72f],
         bay = new(3.22f, 3.78f, 0.94f, 0.60f, 0.38f),
-        headlight = new(0.36f, 0.74f, 0.60f, 0.72f), taillight = new(0.50f, 0.80f, 0.70f, 0.90f),
-        grille = new(0.36f, 0.60f, 0.72f), frontBumper = new(0.26f, 0.52f), rearBumper = new(0.30f, 0.52f),
+        headlight = new(0.34f, 0.76f, 0.60f, 0.72f, tones: "WWA"), taillight = new(0.44f, 0.80f, 0.66f, 0.90f, tones: "DR"),
+        grille = new(0.34f, 0.61f, 0.71f), grilleSlats = 2, frontBumper = new(0.26f, 0.52f), rearBumper = new(0.30f, 0.52f),
     };
 
     /// <summary>Boxy small hatchback: flat sides, flat roof, near-vertical tail.</summary>
     public static readonly CarDesign uno = new()
     {
-        width = 1.55f, wheelbase = 2.36f, frontOverhang = 0.70f, rearOverhang = 0.63f,
+        width = 1.55f, wheelbase = 2.36f, frontOverhang = 0.70f, rearOverhang = 0.56f,
         wheelRadius = 0.28f, tyreWidth = 0.175f, cornerFront = 0.08f, cornerRear = 0.06f,
-        top = [P(0, 0.76f), P(0.04f, 0.78f), P(1.00f, 0.86f), P(1.15f, 0.90f), P(3.62f, 0.92f), P(3.69f, 0.91f)],
-        bottom = [P(0, 0.30f), P(0.14f, 0.21f), P(3.56f, 0.22f), P(3.69f, 0.34f)],
+        top = [P(0, 0.78f), P(0.04f, 0.80f), P(1.00f, 0.88f), P(1.15f, 0.92f), P(3.56f, 0.94f), P(3.62f, 0.93f)],
+        bottom = [P(0, 0.30f), P(0.14f, 0.21f), P(3.50f, 0.22f), P(3.62f, 0.34f)],
         edge = 0.035f, shoulder = 0.10f, lean = 0.015f, crown = 0.01f,
-        cabin = [P(1.10f, 0), P(1.76f, 1.40f), P(1.92f, 1.45f), P(3.46f, 1.46f), P(3.58f, 1.42f), P(3.64f, 0)],
-        roofFrom = 1, roofTo = 4, tumble = 0.12f,
-        pillars = [P(2.44f, 0.08f), P(3.42f, 0.18f)],
-        doorLines = [1.15f, 2.42f, 3.30f],
-        bay = new(3.10f, 3.58f, 0.92f, 0.60f, 0.44f),
-        headlight = new(0.30f, 0.72f, 0.62f, 0.74f), taillight = new(0.56f, 0.74f, 0.40f, 0.88f),
-        grille = new(0.30f, 0.64f, 0.74f), frontBumper = new(0.24f, 0.52f), rearBumper = new(0.26f, 0.52f),
+        cabin = [P(1.10f, 0), P(1.70f, 1.46f), P(1.86f, 1.52f), P(3.26f, 1.52f), P(3.44f, 1.46f), P(3.57f, 0)],
+        roofFrom = 1, roofTo = 4, tumble = 0.08f,
+        pillars = [P(2.42f, 0.09f), P(3.30f, 0.30f)],
+        doorLines = [1.15f, 2.40f, 3.22f],
+        bay = new(3.00f, 3.46f, 0.94f, 0.58f, 0.44f),
+        headlight = new(0.36f, 0.70f, 0.63f, 0.75f, tones: "W"), taillight = new(0.56f, 0.74f, 0.42f, 0.90f, tones: "AWR"),
+        grille = new(0.30f, 0.66f, 0.73f), grilleSlats = 1, lampsInGrille = true, frontBumper = new(0.24f, 0.52f), rearBumper = new(0.26f, 0.52f),
     };
 
     /// <summary>Large four-door pickup: tall square nose, long cab, roof rails.</summary>
     public static readonly CarDesign amarok = new()
     {
         width = 1.95f, wheelbase = 3.10f, frontOverhang = 0.95f, rearOverhang = 1.20f,
-        wheelRadius = 0.38f, tyreWidth = 0.255f, cornerFront = 0.18f, cornerRear = 0.08f, archGap = 0.07f,
-        top = [P(0, 1.08f), P(0.05f, 1.11f), P(0.40f, 1.15f), P(1.55f, 1.19f), P(1.72f, 1.22f), P(3.50f, 1.24f), P(5.25f, 1.24f)],
+        wheelRadius = 0.38f, tyreWidth = 0.255f, cornerFront = 0.12f, cornerRear = 0.08f, archGap = 0.08f,
+        top = [P(0, 1.12f), P(0.04f, 1.16f), P(0.30f, 1.19f), P(1.55f, 1.22f), P(1.72f, 1.25f), P(3.50f, 1.27f), P(5.25f, 1.27f)],
         bottom = [P(0, 0.46f), P(0.30f, 0.36f), P(5.00f, 0.40f), P(5.25f, 0.52f)],
-        edge = 0.06f, shoulder = 0.16f, lean = 0.03f, crown = 0.02f,
-        cabin = [P(1.70f, 0), P(2.36f, 1.76f), P(2.56f, 1.82f), P(3.34f, 1.82f), P(3.44f, 1.78f), P(3.50f, 0)],
+        edge = 0.05f, shoulder = 0.18f, lean = 0.025f, crown = 0.015f,
+        cabin = [P(1.70f, 0), P(2.34f, 1.80f), P(2.50f, 1.85f), P(3.42f, 1.85f), P(3.47f, 1.82f), P(3.50f, 0)],
         roofFrom = 1, roofTo = 4, tumble = 0.16f,
         pillars = [P(2.70f, 0.10f)],
         doorLines = [1.74f, 2.68f, 3.46f],
         bedFront = 3.52f, bedFloor = 0.86f,
         bay = new(3.80f, 5.15f, 0.86f, 0.78f, 1.05f),
-        headlight = new(0.50f, 0.90f, 0.92f, 1.06f), taillight = new(0.86f, 0.96f, 0.84f, 1.18f),
-        grille = new(0.50f, 0.80f, 1.06f), frontBumper = new(0.40f, 0.74f), rearBumper = new(0.42f, 0.66f),
-        roofRails = true,
+        headlight = new(0.50f, 0.90f, 0.94f, 1.08f, tones: "WW"), taillight = new(0.84f, 0.96f, 0.80f, 1.18f, tones: "WRR"),
+        grille = new(0.50f, 0.80f, 1.08f), grilleSlats = 2, grilleSlatTone = 'C', lampsInGrille = true, frontBumper = new(0.40f, 0.74f), rearBumper = new(0.42f, 0.66f),
+        roofRails = true, arches = ArchFinish.Flare,
     };
 
     /// <summary>Large four-door pickup: sloping bonnet, chrome bumpers and grille frame.</summary>
     public static readonly CarDesign hilux = new()
     {
         width = 1.86f, wheelbase = 3.08f, frontOverhang = 0.93f, rearOverhang = 1.29f,
-        wheelRadius = 0.37f, tyreWidth = 0.25f, cornerFront = 0.24f, cornerRear = 0.08f, archGap = 0.07f,
-        top = [P(0, 1.03f), P(0.06f, 1.06f), P(0.45f, 1.10f), P(1.55f, 1.16f), P(1.74f, 1.19f), P(3.52f, 1.21f), P(5.30f, 1.21f)],
+        wheelRadius = 0.37f, tyreWidth = 0.25f, cornerFront = 0.32f, cornerRear = 0.08f, archGap = 0.07f,
+        top = [P(0, 0.95f), P(0.06f, 0.99f), P(0.45f, 1.06f), P(1.55f, 1.15f), P(1.74f, 1.18f), P(3.52f, 1.20f), P(5.30f, 1.20f)],
         bottom = [P(0, 0.44f), P(0.30f, 0.35f), P(5.05f, 0.40f), P(5.30f, 0.52f)],
         edge = 0.08f, shoulder = 0.17f, lean = 0.035f, crown = 0.025f,
-        cabin = [P(1.72f, 0), P(2.42f, 1.74f), P(2.62f, 1.79f), P(3.38f, 1.79f), P(3.47f, 1.74f), P(3.52f, 0)],
-        roofFrom = 1, roofTo = 4, tumble = 0.17f,
+        cabin = [P(1.72f, 0), P(2.52f, 1.72f), P(2.74f, 1.78f), P(3.28f, 1.78f), P(3.42f, 1.72f), P(3.52f, 0)],
+        roofFrom = 1, roofTo = 4, tumble = 0.2f,
         pillars = [P(2.70f, 0.10f)],
         doorLines = [1.76f, 2.68f, 3.48f],
         bedFront = 3.54f, bedFloor = 0.84f,
         bay = new(3.82f, 5.20f, 0.84f, 0.74f, 1.05f),
-        headlight = new(0.48f, 0.86f, 0.88f, 1.00f), taillight = new(0.80f, 0.90f, 0.80f, 1.14f),
-        grille = new(0.46f, 0.66f, 1.00f), frontBumper = new(0.40f, 0.66f), rearBumper = new(0.42f, 0.64f),
+        headlight = new(0.44f, 0.84f, 0.80f, 0.86f, tones: "W", step: 0.05f), taillight = new(0.78f, 0.90f, 0.78f, 1.16f, tones: "RWR"),
+        grille = new(0.40f, 0.62f, 0.90f), grilleSlats = 3, grilleChrome = true, frontBumper = new(0.40f, 0.66f), rearBumper = new(0.42f, 0.64f),
         chromeBumpers = true,
     };
 

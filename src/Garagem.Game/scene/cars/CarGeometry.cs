@@ -21,6 +21,8 @@ public sealed class CarGeometry
     public required Vector3[] hubs { get; init; }
     public required List<IReadOnlyList<(string material, Mesh mesh)>> sons { get; init; }
     public required Vector3 exhaust { get; init; }
+    /// <summary>The contact shadow, flat at y = 0 under the body.</summary>
+    public required Mesh shadow { get; init; }
 
     static readonly Dictionary<string, CarGeometry> cars = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Mesh[][]> rimSets = new(StringComparer.Ordinal);
@@ -89,6 +91,7 @@ public sealed class CarGeometry
             hubs = [new(-hubX, y, zf), new(hubX, y, zf), new(-hubX, y, zr), new(hubX, y, zr)],
             sons = sons.Select((p, i) => p.Build($"{name}/som{i}")).ToList(),
             exhaust = builder.exhaustTip,
+            shadow = ShadowBuilder.Build(design, name + "/sombra"),
         };
     }
 }

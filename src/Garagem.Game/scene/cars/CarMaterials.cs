@@ -23,6 +23,9 @@ public static class CarMaterials
     public const string PlateBand = "PlacaFaixa";
     public const string Brake = "Freio";
     public const string Neon = "Neon";
+    public const string Shadow = "Sombra";
+    /// <summary>Marks a material as a contact shadow: the renderer fades it with its normals' height.</summary>
+    public const string ShadowProperty = "_ContactShadow";
 
     /// <summary>The paintable three are the ones the workshop and the drive car paint.</summary>
     public static void Register(AssetRegistry assets)
@@ -52,6 +55,10 @@ public static class CarMaterials
         Lamp(assets, Taillight, new Color(0.75f, 0.02f, 0.03f, 1), new Color(0.6f, 0.02f, 0.02f, 1));
         Lamp(assets, Indicator, new Color(1f, 0.55f, 0.05f, 1), new Color(0.5f, 0.25f, 0f, 1));
         Lamp(assets, Neon, new Color(0.1f, 0.5f, 1f, 1), new Color(0.1f, 0.45f, 1f, 1));
+        var shadow = assets.SharedMaterial(Shadow, new Color(0.02f, 0.02f, 0.03f, 0.8f));
+        shadow.unlit = true;
+        shadow.transparent = true;
+        shadow.SetColor(ShadowProperty, Color.white);
     }
 
     static Material Plain(AssetRegistry assets, string name, Color color, float gloss)

@@ -20,6 +20,9 @@ public static class CarModelFactory
     /// <summary>Seconds a lid takes to open or close.</summary>
     public const float LidSeconds = 0.6f;
 
+    /// <summary>Height of the contact shadow above the tyres' floor, in metres.</summary>
+    public const float ShadowLift = 0.006f;
+
     static readonly string[] wheelTags = ["FR", "FL", "RR", "RL"];
 
     public static void RegisterMaterials(AssetRegistry assets) => CarMaterials.Register(assets);
@@ -27,7 +30,8 @@ public static class CarModelFactory
     /// <summary>
     /// The car's object tree: the root (object name in the garage, template name for the drive),
     /// the chassis with body, glass, lid, sound options and exhaust, and four hubs with tyre,
-    /// scaled rim object and six rim models. Only MeshRenderer and AnimationPlayer components.
+    /// scaled rim object and six rim models, and the contact shadow under the root. Only MeshRenderer
+    /// and AnimationPlayer components.
     /// </summary>
     public static CarParts Build(CarInfo info, AssetRegistry assets, CarVariant variant)
     {
@@ -99,11 +103,17 @@ public static class CarModelFactory
             }
         }
 
+        // Just above the floor the tyres stand on, so it never fights the plinth or the road for depth.
+        var shadow = new SceneObject("sombra", root) { localPosition = new Vector3(0, ShadowLift, 0) };
+        var shadowRenderer = shadow.AddComponent<MeshRenderer>();
+        shadowRenderer.mesh = g.shadow;
+        shadowRenderer.materials = [Material(assets, CarMaterials.Shadow)];
+
         return new CarParts
         {
             root = root, chassis = chassis, rims = rims, aros = aros, sons = sons, lid = lid,
             wheels = wheels, body = paint[0], windows = glass[0], paint = paint, glass = glass,
-            rimRenderers = rimRenderers, exhaust = exhaust, wheelRadius = design.wheelRadius,
+            rimRenderers = rimRenderers, exhaust = exhaust, shadow = shadow, wheelRadius = design.wheelRadius,
             size = new Vector3(design.length, design.width, design.cabin.Max(p => p.Y)),
         };
     }

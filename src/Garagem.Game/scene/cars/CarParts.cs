@@ -36,6 +36,8 @@ public sealed class CarParts
     public required List<MeshRenderer> rimRenderers;
     /// <summary>Where exhaust flames come out: an empty object under the chassis at the pipe's tip.</summary>
     public SceneObject? exhaust;
+    /// <summary>The contact shadow under the car, a child of the root at the tyres' floor (the ride height leaves it there).</summary>
+    public required SceneObject shadow;
     /// <summary>Tyre radius in metres: the hubs stand this high when the car sits on the ground.</summary>
     public float wheelRadius;
     /// <summary>Overall length, width and roof height in metres.</summary>

@@ -35,6 +35,9 @@ static class WheelBuilder
         }
         parts.transform = Matrix4x4.Identity;
         parts[M.Brake].CylinderX(Vector3.Zero, c.rimRadius * 0.78f, 0.025f, 24);
+        // The dark well behind the spokes, seen from either side: the rim reads as a dish, not a hole.
+        parts[M.Liner].LatheX([new(0.004f, rb), new(0.004f, 0)], 28);
+        parts[M.Liner].LatheX([new(-0.004f, 0), new(-0.004f, rb)], 28);
         return parts;
     }
 

@@ -11,13 +11,15 @@ using Garagem.Game.Scene.Cars;
 namespace Garagem.Game.Scene.Drive;
 
 /// <summary>
-/// A car's drive template: its model, a 1200 kg chassis on four ray-cast wheels, and the
-/// components that re-apply the stored customisation to a spawned copy. Templates are detached
+/// A car's drive template: its model, a chassis of the car's own weight and balance
+/// (<see cref="CarHandling"/>) on four ray-cast wheels, and the components that re-apply the
+/// stored customisation to a spawned copy. Templates are detached
 /// and inactive; spawning one and showing the copy is what starts it.
 /// </summary>
 public static class DriveCarTemplate
 {
-    public const float Mass = 1200f;
+    /// <summary>How much of its speed into a wall the chassis gets back: a short knock, not a rebound.</summary>
+    public const float Restitution = 0.25f;
     public const string FlameMaterial = "ChamaEscape";
     public const string FlameCoreMaterial = "ChamaEscapeNucleo";
 
@@ -41,10 +43,14 @@ public static class DriveCarTemplate
         box.size = size;
         box.layer = PhysicsLayer.Vehicle;
 
+        var handling = CarHandling.For(info.objectName) ?? throw new InvalidOperationException($"no handling row for '{info.objectName}'");
         var rb = root.AddComponent<RigidBodyComponent>();
-        rb.mass = Mass;
-        rb.centerOfMassOverride = new Vector3(center.X, wheelY + 0.15f, center.Z);
+        rb.mass = handling.mass;
+        rb.centerOfMassOverride = new Vector3(center.X, wheelY + 0.15f, BalanceZ(parts, root, handling.frontWeight, center.Z));
         rb.friction = 0.35f;
+        rb.restitution = Restitution;
+        // Air drag and rolling resistance are the car's own; a damped chassis would lose a tenth of its speed a second.
+        rb.linearDamping = 0;
         rb.layer = PhysicsLayer.Vehicle;
         rb.continuousCollision = true;
         rb.neverSleep = true;
@@ -53,15 +59,14 @@ public static class DriveCarTemplate
         var vc = root.AddComponent<VehicleController>();
         vc.wheels = [.. parts.wheels];
         vc.wheelRadius = radius;
-        vc.driveAxle = info.kind switch
-        {
-            CarKind.Pickup => DriveAxle.All,
-            CarKind.Sports => DriveAxle.Rear,
-            _ => DriveAxle.Front,
-        };
+        handling.ApplyTo(vc);
         vc.flame = BuildFlame(parts, root, min, assets);
 
         root.AddComponent<PlayerProperties>();
+        var ground = root.AddComponent<GroundShadow>();
+        ground.shadow = parts.shadow;
+        ground.wheels = parts.wheels;
+        ground.wheelRadius = parts.wheelRadius;
 
         Paint(parts.body, lataria: true);
         foreach (var r in parts.rimRenderers) Paint(r, rodas: true);
@@ -84,6 +89,15 @@ public static class DriveCarTemplate
 
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Where along the car the centre of mass sits for <paramref name="frontWeight"/> of the weight on the front wheels.</summary>
+    static float BalanceZ(CarParts parts, SceneObject root, float frontWeight, float fallback)
+    {
+        if (parts.wheels.Length < 4) return fallback;
+        float front = (InRoot(parts.wheels[0], root).Translation.Z + InRoot(parts.wheels[1], root).Translation.Z) / 2;
+        float rear = (InRoot(parts.wheels[2], root).Translation.Z + InRoot(parts.wheels[3], root).Translation.Z) / 2;
+        return rear + (front - rear) * Math.Clamp(frontWeight, 0.2f, 0.8f);
     }
 
     static void Paint(MeshRenderer renderer, bool lataria = false, bool rodas = false, bool vidros = false)

@@ -1,4 +1,5 @@
 using Garagem.Engine.Hosting;
+using Garagem.Game;
 using Garagem.Tests.Desktop;
 
 namespace Garagem.Tests.Engine.Hosting;
@@ -33,13 +34,33 @@ public sealed class ProgramOptionsTest
     public void HelpListsTheMeasurementOptions()
     {
         foreach (var option in new[] { "--bench-frames N", "--bench-empty N", "--bench-drive N", "--bench-redraw" })
-            Assert.Contains("\n  " + option + " ", ProgramOptions.Usage);
+            Assert.Contains("\n  " + option + " ", ProgramOptions.Usage(GarageGame.ProductName));
     }
 
     [Fact]
     public void TheControlsDocumentShowsTheHelpTextAsItIs()
     {
         var doc = File.ReadAllText(Path.Combine(DesktopProgram.RepoRoot, "docs", "CONTROLS.md"));
-        Assert.Contains("```\n" + ProgramOptions.Usage + "\n```", doc);
+        Assert.Contains("```\n" + ProgramOptions.Usage(GarageGame.ProductName) + "\n```", doc);
+    }
+
+    [Theory]
+    [InlineData("/srv/dados", "/xdg", "/srv/dados")]
+    [InlineData(null, "/xdg", "/xdg/jogo")]
+    [InlineData(null, "relativo", "~/.local/share/jogo")]   // a relative XDG_DATA_HOME is ignored, as the XDG rules say
+    [InlineData(null, null, "~/.local/share/jogo")]
+    public void TheDataFolderIsNamedAfterTheProductItIsGiven(string? dataDir, string? xdg, string expected)
+    {
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), new ProgramOptions { dataDir = dataDir }.ResolveDataDir("jogo"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
     }
 }

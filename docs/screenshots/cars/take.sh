@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Retakes the pictures in this folder: each of the ten cars on show from the front three-quarter,
+# the side and the rear three-quarter, at 960x540, turning the garage camera with orbit lines
+# (CURRENTCAR is read at start-up, so each car gets a fresh data folder with it stored).
+# Needs the desktop program built (dotnet build src/Garagem.Desktop -c Release), sqlite3, and a
+# display or xvfb-run.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(cd "$here/../../.." && pwd)"
+program="$root/src/Garagem.Desktop/bin/Release/net10.0/garagem.dll"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+run() {
+  if [ -n "${DISPLAY:-}" ]; then dotnet "$program" "$@"; else xvfb-run -a -s "-screen 0 960x540x24" dotnet "$program" "$@"; fi
+}
+
+cars=(saveiro opala civic golf ferrari chevette gol uno amarok hilux)
+for i in "${!cars[@]}"; do
+  car="${cars[$i]}"
+  data="$work/$car"
+  dotnet "$program" --headless --data-dir "$data" --quit-after 0 >/dev/null 2>&1
+  sqlite3 "$data/settings.db" "INSERT OR REPLACE INTO settings(key, type, value) VALUES ('CURRENTCAR', 'int', $i);"
+  # Before the banner comes down at 2 s.
+  cat > "$work/$car.script" <<SCRIPT
+wait 1
+orbit 8 0 2
+wait 0.2
+screenshot $here/$car-frente.png
+orbit -60 -6
+wait 0.2
+screenshot $here/$car-lado.png
+orbit -60 4
+wait 0.2
+screenshot $here/$car-traseira.png
+quit
+SCRIPT
+  run --data-dir "$data" --window 960x540 --script "$work/$car.script" >/dev/null 2>&1
+done
+echo "screenshots in $here"

@@ -1,0 +1,95 @@
+using Garagem.Engine.Physics;
+
+namespace Garagem.Game.Garage;
+
+/// <summary>
+/// How one catalogue car drives: its weight and where it sits, which wheels the engine turns,
+/// tyres, air drag, brakes, engine and gearbox, steering. Immutable content data; the drive
+/// template hands it to the car's <see cref="VehicleController"/> and rigid body. The game's
+/// engine values (torque rating, top speed, turbo, nitro) come on top of it at the start of a drive.
+/// </summary>
+public sealed record CarHandling(
+    string objectName,
+    // Kilograms.
+    float mass,
+    DriveAxle drive,
+    // Share of the weight on the front axle.
+    float frontWeight,
+    // Tyre friction coefficient.
+    float grip,
+    // Air drag, newtons per (m/s)².
+    float drag,
+    // Downforce, newtons per (m/s)².
+    float downforce,
+    float rollingResistance,
+    // Total brake force, newtons, and the front axle's share.
+    float brakeForce,
+    float brakeBias,
+    // Peak engine torque per newton-metre of the game's torque rating.
+    float torqueScale,
+    float idleRpm,
+    float peakTorqueRpm,
+    float redlineRpm,
+    // Torque left at the redline, as a fraction of the peak.
+    float torqueAtRedline,
+    int gears,
+    // First gear's ratio over the top gear's.
+    float gearSpread,
+    // Seconds of a gear change.
+    float shiftTime,
+    // Full lock at a standstill and at speed, degrees.
+    float steerLock,
+    float highSpeedLock)
+{
+    /// <summary>Rows in catalogue order.</summary>
+    public static readonly IReadOnlyList<CarHandling> all =
+    [
+        // car, kg, drive, front weight, grip, drag, downforce, rolling, brakes N, front brakes, torque per rating,
+        // idle, peak torque and redline rpm, torque at the redline, gears, spread, shift s, lock and lock at speed in degrees
+        new("saveiro", 1400, DriveAxle.Front, 0.55f, 0.90f, 0.44f, 0.02f, 0.017f, 10500, 0.66f, 0.93f, 850, 4200, 6200, 0.78f, 5, 3.2f, 0.35f, 33, 7),
+        new("opala", 1350, DriveAxle.Rear, 0.54f, 0.98f, 0.36f, 0.04f, 0.015f, 11500, 0.62f, 1.20f, 650, 2800, 5200, 0.72f, 4, 3.0f, 0.25f, 32, 6.5f),
+        new("civic", 1250, DriveAxle.Front, 0.61f, 1.05f, 0.36f, 0.08f, 0.013f, 12500, 0.64f, 0.75f, 800, 4300, 7000, 0.82f, 6, 4.2f, 0.15f, 35, 7),
+        new("golf", 1300, DriveAxle.Front, 0.61f, 1.05f, 0.36f, 0.08f, 0.013f, 12500, 0.64f, 0.85f, 800, 3000, 6500, 0.72f, 6, 4.4f, 0.15f, 35, 7),
+        new("ferrari", 1400, DriveAxle.Rear, 0.42f, 1.20f, 0.32f, 0.30f, 0.012f, 15500, 0.58f, 0.85f, 1000, 6000, 8500, 0.85f, 7, 4.8f, 0.08f, 34, 6),
+        new("chevette", 1000, DriveAxle.Rear, 0.53f, 0.95f, 0.38f, 0.03f, 0.016f, 9000, 0.64f, 0.88f, 850, 3600, 6000, 0.75f, 4, 3.2f, 0.25f, 34, 7),
+        new("gol", 1050, DriveAxle.Front, 0.61f, 1.10f, 0.38f, 0.05f, 0.015f, 9500, 0.66f, 0.82f, 850, 3800, 6300, 0.78f, 5, 3.8f, 0.18f, 35, 7),
+        new("uno", 1000, DriveAxle.Front, 0.62f, 0.98f, 0.38f, 0.05f, 0.015f, 9000, 0.66f, 0.80f, 850, 3500, 6200, 0.78f, 5, 3.7f, 0.18f, 36, 7.5f),
+        new("amarok", 2100, DriveAxle.All, 0.56f, 0.95f, 0.48f, 0.02f, 0.017f, 17000, 0.66f, 1.40f, 750, 2000, 4600, 0.65f, 6, 4.5f, 0.30f, 31, 6),
+        new("hilux", 2050, DriveAxle.All, 0.57f, 0.95f, 0.50f, 0.02f, 0.017f, 16500, 0.66f, 1.50f, 750, 2200, 4400, 0.65f, 6, 4.2f, 0.30f, 31, 6),
+    ];
+
+    /// <summary>The row of the car whose object name is <paramref name="objectName"/> (exact), or null.</summary>
+    public static CarHandling? For(string? objectName)
+    {
+        foreach (var h in all)
+            if (string.Equals(h.objectName, objectName, StringComparison.Ordinal)) return h;
+        return null;
+    }
+
+    /// <summary>Puts the row on a car's controller; the rigid body takes the mass and the balance from the template.</summary>
+    public void ApplyTo(VehicleController vc)
+    {
+        vc.driveAxle = drive;
+        vc.grip = grip;
+        vc.drag = drag;
+        vc.downforce = downforce;
+        vc.rollingResistance = rollingResistance;
+        vc.brakeForce = brakeForce;
+        vc.brakeBias = brakeBias;
+        vc.handbrakeForce = brakeForce * 0.6f;
+        vc.torqueScale = torqueScale;
+        vc.idleRpm = idleRpm;
+        vc.peakTorqueRpm = peakTorqueRpm;
+        vc.redlineRpm = redlineRpm;
+        vc.torqueAtRedline = torqueAtRedline;
+        vc.gearCount = gears;
+        vc.gearSpread = gearSpread;
+        vc.shiftTime = shiftTime;
+        vc.maxSteerAngle = steerLock;
+        vc.highSpeedSteerAngle = highSpeedLock;
+        // Springs, dampers and bars in proportion to the weight, so every car rides alike on its springs.
+        vc.springStiffness = 30f * mass;
+        vc.damping = 2.7f * mass;
+        vc.antiRoll = 7.5f * mass;
+    }
+}

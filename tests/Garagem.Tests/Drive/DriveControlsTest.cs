@@ -1,0 +1,123 @@
+using System.Numerics;
+using Garagem.Engine.Input;
+using Garagem.Engine.Physics;
+using Garagem.Testing;
+
+namespace Garagem.Tests.Drive;
+
+/// <summary>The driver's controls on the real drive scene: brakes over nitro, reset at any frame rate, ramps and pads.</summary>
+public class DriveControlsTest
+{
+    /// <summary>The Gol with nitro fitted, rolling east on the straight at <paramref name="kmh"/>, the keyboard in charge.</summary>
+    static DriveTrial Rolling(float kmh)
+    {
+        var trial = DriveTrial.Start("gol", new Fitted(nitro: true));
+        trial.OnStraight();
+        trial.runtime.input.gamepadConnected = false;
+        trial.Place(new Vector3(DriveTrial.StraightStart, trial.car.sceneObject.position.Y, DriveTrial.StraightZ), kmh / 3.6f);
+        return trial;
+    }
+
+    static void Hold(DriveTrial trial, float seconds, params Key[] keys)
+    {
+        foreach (var k in keys) trial.runtime.input.Hold(k, trial.runtime.time.timeExact, seconds);
+    }
+
+    [Theory]
+    [InlineData(Key.S)]
+    [InlineData(Key.W, Key.S)]
+    [InlineData(Key.W, Key.Space)]
+    public void AnyBrakeWinsOverNitroAndThrottle(params Key[] keys)
+    {
+        using var trial = Rolling(100);
+        Hold(trial, 2f, [Key.LeftShift, .. keys]);
+        for (int i = 0; i < 100; i++)
+        {
+            trial.Step();
+            Assert.False(trial.car.IsNitroBurning, $"nitro burning at step {i}");
+        }
+        Assert.True(trial.speed < 40, $"{trial.speed:F0} km/h after 2 s braking from 100");
+        Assert.Equal(100f, trial.car.nitroAmount);
+    }
+
+    [Fact]
+    public void NitroWithoutThrottleNeitherBurnsNorMovesTheCar()
+    {
+        using var trial = DriveTrial.Start("gol", new Fitted(nitro: true));
+        trial.OnStraight();
+        trial.runtime.input.gamepadConnected = false;
+        var start = trial.car.sceneObject.position;
+        Hold(trial, 2f, Key.LeftShift);
+        trial.Run(2f);
+        Assert.False(trial.car.IsNitroBurning);
+        Assert.Equal(100f, trial.car.nitroAmount);
+        Assert.True(Vector3.Distance(start, trial.car.sceneObject.position) < 0.2f);
+    }
+
+    /// <summary>Resets seen in the car's height: each one lifts it a metre within a single physics step.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void EachPressOfRPutsTheCarBackOnItsWheelsExactlyOnce(int fps)
+    {
+        using var trial = DriveTrial.Start("gol");
+        trial.OnStraight();
+        var input = trial.runtime.input;
+        int resets = 0;
+        float lastY = trial.car.sceneObject.position.Y;
+        void Frames(float seconds)
+        {
+            for (int f = 0; f < seconds * fps; f++)
+            {
+                trial.runtime.Frame(1f / fps);
+                float y = trial.car.sceneObject.position.Y;
+                if (y - lastY > 0.5f) resets += (int)MathF.Round(y - lastY);
+                lastY = y;
+            }
+        }
+        Frames(0.2f);
+        for (int press = 0; press < 5; press++)
+        {
+            // Every phase of a press against the physics steps: taps land on different frames of the step.
+            Frames(0.5f + press / (float)fps);
+            input.Tap(Key.R);
+            Frames(0.05f);
+        }
+        // Held down for a second, a key is one press.
+        input.Hold(Key.R, trial.runtime.time.timeExact, 1f);
+        Frames(2f);
+        Assert.Equal(6, resets);
+    }
+
+    [Theory]
+    [InlineData("keyboard")]
+    [InlineData("gamepad")]
+    public void KeysRampThePedalsAndSteeringInWhileThePadIsTakenAsItIs(string source)
+    {
+        using var trial = DriveTrial.Start("gol");
+        trial.OnStraight();
+        var input = trial.runtime.input;
+        if (source == "keyboard")
+        {
+            input.gamepadConnected = false;
+            Hold(trial, 2f, Key.W, Key.D);
+        }
+        else trial.Pedals(1, 0, 1);
+        trial.Run(0.1f);
+        float throttle = trial.car.ThrottleInput, steer = trial.car.input.steer;
+        trial.Run(0.5f);
+        if (source == "keyboard")
+        {
+            Assert.InRange(throttle, 0.1f, 0.5f);
+            Assert.InRange(steer, 0.1f, 0.5f);
+        }
+        else
+        {
+            Assert.Equal(1f, throttle);
+            Assert.Equal(1f, steer);
+        }
+        Assert.Equal(1f, trial.car.ThrottleInput);
+        Assert.Equal(1f, trial.car.input.steer);
+    }
+}

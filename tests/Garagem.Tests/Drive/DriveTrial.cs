@@ -1,0 +1,201 @@
+using System.Numerics;
+using Garagem.Engine.Hosting;
+using Garagem.Engine.Logging;
+using Garagem.Engine.Physics;
+using Garagem.Engine.Timing;
+using Garagem.Game;
+using Garagem.Game.Garage;
+
+namespace Garagem.Testing;
+
+/// <summary>Engine upgrades fitted to the car of a trial, stored as the engine panel stores them.</summary>
+public readonly record struct Fitted(bool motor = false, bool turbo = false, bool nitro = false)
+{
+    public static readonly Fitted Stock = new();
+    public static readonly Fitted Everything = new(true, true, true);
+
+    public override string ToString() => this == Stock ? "stock" : string.Join("+", new[] { motor ? "motor" : null, turbo ? "turbo" : null, nitro ? "nitro" : null }.Where(s => s != null));
+}
+
+/// <summary>
+/// A measured drive of one car on the real drive scene, headless, one physics step a frame. The
+/// upgrades are stored before start-up, the drive is started with the "Dirigir" button, and a
+/// robot driver works the gamepad's analogue pedals (taken as they are, with no ramp). Runs on
+/// the south cross street, a flat straight 600 m long: the car is carried back to its west end,
+/// speed and all, whenever it nears the east wall, so any top speed can be reached.
+/// </summary>
+public sealed class DriveTrial : IDisposable
+{
+    public const float StraightZ = -150f, StraightStart = -285f, StraightEnd = 285f;
+    /// <summary>A clear patch of grass east of the gas station, for circles.</summary>
+    public static readonly Vector3 SkidPad = new(70f, 0.15f, -248f);
+
+    /// <summary>
+    /// Share of the top speed where the nitro is compared: past the gears in which the tyres spin,
+    /// which with the engine upgrade on two driven wheels reach well past 150 km/h.
+    /// </summary>
+    public static float NitroShare(Fitted fit) => fit.motor ? 0.8f : 0.7f;
+
+    public readonly GameRuntime runtime;
+    public readonly HeadlessHost host;
+    public readonly CarInfo info;
+    public readonly VehicleController car;
+
+    public float speed => car.speed;
+    public float time => (float)runtime.time.timeExact;
+    public int steps { get; private set; }
+
+    DriveTrial(CarInfo info, Fitted fitted)
+    {
+        this.info = info;
+        runtime = GarageGame.Start(new ProgramOptions { headless = true }, inMemoryStore: true, log: new DebugLog { echoToStderr = false }, beforeLoad: rt =>
+        {
+            rt.settings.SetInt(SettingsKeys.CurrentCar, info.index);
+            if (fitted.motor) rt.settings.SetInt("MOTOR" + info.keyWord, 1);
+            if (fitted.turbo) rt.settings.SetInt("TURBO" + info.keyWord, 1);
+            if (fitted.nitro) rt.settings.SetInt("NOS" + info.keyWord, 1);
+        });
+        runtime.strict = true;
+        host = new HeadlessHost(runtime);
+        host.Advance(0.5f);
+        host.Click("BTNDirigir");
+        car = GameController.Instance!.myCar!.GetComponent<VehicleController>()!;
+        runtime.input.gamepadConnected = true;
+        Pedals(0, 0);
+        // The appliers put on the rims and ride height at 2 s; measure on the car as it will drive.
+        Run(2.5f);
+    }
+
+    public static DriveTrial Start(string objectName, Fitted fitted = default) =>
+        new(CarCatalogue.ByObjectName(objectName) ?? throw new ArgumentException($"no car '{objectName}'"), fitted);
+
+    public void Pedals(float throttle, float brake, float steer = 0)
+    {
+        var i = runtime.input;
+        i.gamepadThrottle = throttle;
+        i.gamepadBrake = brake;
+        i.gamepadSteer = steer;
+    }
+
+    public void Nitro(bool on) => runtime.input.gamepadNitro = on;
+
+    /// <summary>One frame of one physics step; on the straight, the carry back to its start.</summary>
+    public void Step()
+    {
+        runtime.Frame(GameTime.FixedStep);
+        steps++;
+        var p = car.sceneObject.position;
+        if (onStraight && p.X > StraightEnd) Place(new Vector3(StraightStart, p.Y, StraightZ), car.body!.velocity.Length());
+    }
+
+    public void Run(float seconds)
+    {
+        int n = (int)MathF.Round(seconds / GameTime.FixedStep);
+        for (int i = 0; i < n; i++) Step();
+    }
+
+    bool onStraight;
+
+    /// <summary>Stands the car at the west end of the straight, facing east, at rest.</summary>
+    public void OnStraight()
+    {
+        onStraight = true;
+        Place(new Vector3(StraightStart, 0.15f, StraightZ), 0);
+        Pedals(0, 0);
+        Run(0.6f);
+    }
+
+    /// <summary>Puts the car at <paramref name="at"/> facing east (+X) at <paramref name="metresPerSecond"/>.</summary>
+    public void Place(Vector3 at, float metresPerSecond)
+    {
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var body = car.body!;
+        body.Teleport(at, heading);
+        body.velocity = Vector3.UnitX * metresPerSecond;
+    }
+
+    /// <summary>Seconds at full throttle from where the car is to <paramref name="kmh"/>, or NaN if it never gets there.</summary>
+    public float TimeTo(float kmh, float limit = 60f)
+    {
+        Pedals(1, 0);
+        float start = time;
+        while (speed < kmh)
+        {
+            if (time - start > limit) return float.NaN;
+            Step();
+        }
+        return time - start;
+    }
+
+    /// <summary>Full throttle until the speed stops rising (under 0.3 km/h in 4 s); the highest speed, km/h.</summary>
+    public float TopSpeed(float limit = 150f)
+    {
+        Pedals(1, 0);
+        float start = time, best = speed, bestAt = time;
+        while (time - start < limit && time - bestAt < 4f)
+        {
+            Step();
+            if (speed > best + 0.3f) { best = speed; bestAt = time; }
+        }
+        return MathF.Max(best, speed);
+    }
+
+    /// <summary>Metres to a stop with the brake pedal down from <paramref name="kmh"/>.</summary>
+    public float StoppingDistance(float kmh)
+    {
+        OnStraight();
+        Place(new Vector3(StraightStart, car.sceneObject.position.Y, StraightZ), kmh / 3.6f);
+        Pedals(0, 1);
+        Step();
+        var from = car.sceneObject.position;
+        float start = time;
+        while (speed > 0.5f && time - start < 20f) Step();
+        Pedals(0, 0);
+        var d = car.sceneObject.position - from;
+        d.Y = 0;
+        return d.Length();
+    }
+
+    /// <summary>Sideways grip on the skid pad: steering full left at about <paramref name="kmh"/>, the mean lateral acceleration in g.</summary>
+    public float LateralG(float kmh = 45f)
+    {
+        onStraight = false;
+        Place(SkidPad, kmh / 3.6f);
+        float sum = 0;
+        int n = 0;
+        for (float t = 0; t < 6f; t += GameTime.FixedStep)
+        {
+            // A driver holding the speed on the throttle while the wheel is at full lock.
+            float throttle = Math.Clamp((kmh - speed) * 0.15f, 0, 1);
+            Pedals(throttle, 0, -1);
+            Step();
+            if (t < 3f) continue;
+            var body = car.body!;
+            var v = body.velocity;
+            sum += MathF.Abs(v.Length() * body.angularVelocity.Y) / 9.81f;
+            n++;
+        }
+        Pedals(0, 0);
+        return n == 0 ? 0 : sum / n;
+    }
+
+    /// <summary>
+    /// Mean acceleration, m/s², over <paramref name="seconds"/> at full throttle from
+    /// <paramref name="kmh"/> on the straight, with or without the nitro held.
+    /// </summary>
+    public float Acceleration(float kmh, float seconds, bool nitro)
+    {
+        OnStraight();
+        Place(new Vector3(StraightStart, car.sceneObject.position.Y, StraightZ), kmh / 3.6f);
+        Pedals(1, 0);
+        // Time for the box to find its gear at this speed.
+        Run(1f);
+        float v0 = car.body!.velocity.Length();
+        Nitro(nitro);
+        Run(seconds);
+        Nitro(false);
+        return (car.body!.velocity.Length() - v0) / seconds;
+    }
+
+    public void Dispose() => runtime.Dispose();
+}

@@ -1,0 +1,112 @@
+using Garagem.Game.Garage;
+using Garagem.Testing;
+
+namespace Garagem.Tests.Drive;
+
+/// <summary>What each car does with the engine the game gives it, measured as the drive bench measures it.</summary>
+public class DrivingCharacterTest
+{
+    static readonly Fitted Turbo = new(turbo: true), Motor = new(motor: true), MotorTurbo = new(motor: true, turbo: true);
+
+    public static TheoryData<string, string> CarsAndFits()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var car in CarCatalogue.all)
+            foreach (var fit in new[] { "stock", "turbo", "motor", "motor+turbo" })
+                data.Add(car.objectName, fit);
+        return data;
+    }
+
+    public static TheoryData<string> Cars()
+    {
+        var data = new TheoryData<string>();
+        foreach (var car in CarCatalogue.all) data.Add(car.objectName);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void AtRestEveryCarSitsLevelOnAllFourWheels(string car)
+    {
+        using var trial = DriveTrial.Start(car);
+        trial.OnStraight();
+        trial.Run(1f);
+        var fwd = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, trial.car.body!.rotation);
+        Assert.Equal(4, trial.car.groundedWheels);
+        Assert.True(MathF.Abs(fwd.Y) < 0.004f, $"pitched {MathF.Asin(fwd.Y) * 180 / MathF.PI:F1}°");
+        Assert.InRange(trial.car.speed, -0.1f, 0.1f);
+    }
+
+    static Fitted Parse(string fit) => new(fit.Contains("motor"), fit.Contains("turbo"), fit.Contains("nitro"));
+
+    static int Configured(string car, Fitted fit) => fit.motor ? CarCatalogue.ByObjectName(car)!.upgradedMaxSpeed : 180;
+
+    [Theory]
+    [MemberData(nameof(CarsAndFits))]
+    public void EveryCarReachesItsTopSpeedAndNoMore(string car, string fit)
+    {
+        var fitted = Parse(fit);
+        using var trial = DriveTrial.Start(car, fitted);
+        trial.OnStraight();
+        float top = trial.TopSpeed();
+        int configured = Configured(car, fitted);
+        Assert.InRange(top, configured * 0.95f, configured * 1.01f);
+    }
+
+    static float ZeroTo100(string car, Fitted fit)
+    {
+        using var trial = DriveTrial.Start(car, fit);
+        trial.OnStraight();
+        return trial.TimeTo(100);
+    }
+
+    [Fact]
+    public void StockTheFerrariIsQuickestToHundredAndThePickupsSlowest()
+    {
+        var times = CarCatalogue.all.ToDictionary(c => c, c => ZeroTo100(c.objectName, Fitted.Stock));
+        string table = string.Join(", ", times.Select(t => $"{t.Key.objectName} {t.Value:F1} s"));
+        foreach (var t in times.Values) Assert.InRange(t, 5f, 14f);
+        var ferrari = times.Single(t => t.Key.objectName == "ferrari").Value;
+        Assert.True(times.All(t => t.Key.objectName == "ferrari" || t.Value > ferrari), table);
+        float slowestCar = times.Where(t => t.Key.kind != CarKind.Pickup).Max(t => t.Value);
+        Assert.True(times.Where(t => t.Key.kind == CarKind.Pickup).All(t => t.Value > slowestCar), table);
+    }
+
+    /// <summary>Seconds from 80 to 160 km/h, where the turbo is on boost and the tyres no longer spin.</summary>
+    static float EightyTo160(string car, Fitted fit)
+    {
+        using var trial = DriveTrial.Start(car, fit);
+        trial.OnStraight();
+        trial.TimeTo(80);
+        return trial.TimeTo(160);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void TheEngineAndTheTurboEachMakeTheCarClearlyQuicker(string car)
+    {
+        float stock = EightyTo160(car, Fitted.Stock);
+        float turbo = EightyTo160(car, Turbo);
+        float motor = EightyTo160(car, Motor);
+        float both = EightyTo160(car, MotorTurbo);
+        Assert.True(turbo < stock * 0.9f, $"turbo {turbo:F1} s against stock {stock:F1} s");
+        Assert.True(motor < stock * 0.7f, $"motor {motor:F1} s against stock {stock:F1} s");
+        Assert.True(both < motor * 0.95f, $"motor and turbo {both:F1} s against motor {motor:F1} s");
+        Assert.True(ZeroTo100(car, Motor) < ZeroTo100(car, Fitted.Stock) * 0.9f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void NitroAddsAtLeastAThirdToTheAccelerationWhereTheTyresCanTakeIt(string car)
+    {
+        foreach (var fit in new[] { new Fitted(nitro: true), Fitted.Everything })
+        {
+            using var trial = DriveTrial.Start(car, fit);
+            float at = Configured(car, fit) * DriveTrial.NitroShare(fit);
+            float plain = trial.Acceleration(at, 1.5f, nitro: false);
+            float boosted = trial.Acceleration(at, 1.5f, nitro: true);
+            Assert.True(plain > 0, $"{fit}: {plain:F2} m/s² at {at} km/h");
+            Assert.True(boosted >= plain * 1.3f, $"{fit}: nitro {boosted:F2} m/s² against {plain:F2} m/s² at {at} km/h");
+        }
+    }
+}
