@@ -5,7 +5,7 @@ using Garagem.Engine.Ui;
 namespace Garagem.Desktop;
 
 /// <summary>The Markdown table of every button in a scene: object name, label, the operation it calls.</summary>
-public static class ControlsTable
+internal static class ControlsTable
 {
     public const string Header = "| Button (object) | Label | Operation | Shown in |";
     public const string Rule = "|---|---|---|---|";

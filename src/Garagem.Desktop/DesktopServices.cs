@@ -4,7 +4,7 @@ using Garagem.Engine.Hosting;
 namespace Garagem.Desktop;
 
 /// <summary>The window's own platform services, registered before the first scene loads.</summary>
-public static class DesktopServices
+internal static class DesktopServices
 {
     /// <summary>Every service the window adds over the game's own, one line each.</summary>
     public static void Register(GameRuntime rt)

@@ -1,7 +1,7 @@
 namespace Garagem.Desktop;
 
 /// <summary>How the program ends; scripts, CI and the window tests tell failures apart by these.</summary>
-public static class ExitCode
+internal static class ExitCode
 {
     public const int Done = 0;
 

@@ -12,7 +12,7 @@ namespace Garagem.Desktop;
 /// the tools (--list-controls, and the window measurements --bench-frames / --bench-empty /
 /// --bench-drive N with --bench-redraw). It ends with one of the <see cref="ExitCode"/> values.
 /// </summary>
-public static class Program
+internal static class Program
 {
     public static int Main(string[] args)
     {

@@ -3,7 +3,7 @@ using Garagem.Engine.Hosting;
 
 namespace Garagem.Desktop.Audio;
 
-public static class DesktopAudio
+internal static class DesktopAudio
 {
     /// <summary>raylib's sound device for the window; headless runs, and machines without one, keep the silent device.</summary>
     public static void Register(GameRuntime rt)

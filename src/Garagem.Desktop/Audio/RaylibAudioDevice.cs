@@ -14,7 +14,7 @@ namespace Garagem.Desktop.Audio;
 /// keeps about 90 ms or more queued, so a pause of the managed runtime does not either. The game
 /// calls in from the main loop; every raylib call is made under one lock.
 /// </summary>
-public sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposable
+internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     sealed class Voice
     {

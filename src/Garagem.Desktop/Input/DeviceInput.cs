@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Garagem.Desktop.Input;
 
 /// <summary>Copies the real keyboard, mouse and first gamepad into the game's <see cref="InputState"/> once a frame.</summary>
-public sealed class DeviceInput
+internal sealed class DeviceInput
 {
     const float StickDeadZone = 0.12f;
 

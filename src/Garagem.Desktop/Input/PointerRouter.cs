@@ -11,7 +11,7 @@ namespace Garagem.Desktop.Input;
 /// swallows the press). A button clicks when the press is released over the same button; a drag
 /// handler gets every move until release. A press on nothing at all is free for the camera.
 /// </summary>
-public sealed class PointerRouter
+internal sealed class PointerRouter
 {
     readonly List<UiButton> flagged = new();
     UiButton? pressedButton;

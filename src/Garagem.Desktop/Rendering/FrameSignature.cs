@@ -7,7 +7,7 @@ namespace Garagem.Desktop.Rendering;
 /// A hash of everything the 3D pass reads: the camera, the lights, and every renderer's mesh
 /// (id and version), world matrix and material values. Two equal signatures draw the same picture.
 /// </summary>
-public static class FrameSignature
+internal static class FrameSignature
 {
     public static ulong Of(SceneSnapshot s, int width, int height)
     {

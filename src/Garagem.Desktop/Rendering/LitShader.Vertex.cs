@@ -1,7 +1,7 @@
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>The vertex programs, and the cheap per-vertex lighting of quality Baixa.</summary>
-public sealed partial class LitShader
+internal sealed partial class LitShader
 {
     // Loops are unrolled with constant indices: a software rasteriser gathers for a variable index,
     // and runs every fill it is given even for a light that is not there, so each count of point
@@ -36,7 +36,7 @@ public sealed partial class LitShader
     static string Fills(int suns, int points) =>
         string.Concat(Enumerable.Range(suns, points).Select(i => $" + Fill({i}, p, n)"));
 
-    static string VertexSource(int suns, int points) => VertexTemplate.Replace("FILLS", Fills(suns, points));
+    static string VertexSource(int suns, int points) => VertexTemplate.Replace("FILLS", Fills(suns, points), StringComparison.Ordinal);
 
     // Quality Baixa: every light, highlight and the sky's reflection worked out per vertex; the
     // fragment stage only mixes them with the material's colour.
@@ -94,8 +94,8 @@ public sealed partial class LitShader
         """;
 
     static string CheapVertexSource(int suns, int points) => CheapVertexTemplate
-        .Replace("FILLS", Fills(suns, points))
-        .Replace("SUNS", string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, diffuse, specular);\n            ")));
+        .Replace("FILLS", Fills(suns, points), StringComparison.Ordinal)
+        .Replace("SUNS", string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, diffuse, specular);\n            ")), StringComparison.Ordinal);
 
     const string CheapFragmentSource = "#version 330\n" + """
         in vec3 diffuseLight;

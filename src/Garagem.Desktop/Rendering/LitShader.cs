@@ -16,7 +16,7 @@ namespace Garagem.Desktop.Rendering;
 /// software rasteriser (llvmpipe under Xvfb) to fill a whole room. Each count of suns and of
 /// point lights gets its own program; the cheap programs (quality Baixa) light per vertex only.
 /// </summary>
-public sealed partial class LitShader : IDisposable
+internal sealed partial class LitShader : IDisposable
 {
     public const int MaxLights = 4;
     public const string EmissionProperty = "_EmissionColor";
@@ -128,7 +128,7 @@ public sealed partial class LitShader : IDisposable
     static string FragmentSource(int suns)
     {
         var calls = string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, coat, albedo, specTint, color, highlight);\n            "));
-        return FragmentTemplate.Replace("SUNS", calls);
+        return FragmentTemplate.Replace("SUNS", calls, StringComparison.Ordinal);
     }
 
     /// <summary>One compiled program and its uniform locations.</summary>

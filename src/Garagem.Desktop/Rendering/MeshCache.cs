@@ -9,7 +9,7 @@ namespace Garagem.Desktop.Rendering;
 /// Engine meshes on the GPU: uploaded once by mesh id, again when the mesh's version moves on,
 /// and released when no frame has drawn them for a while (a scene reload leaves its old meshes behind).
 /// </summary>
-public sealed class MeshCache(DebugLog log) : IDisposable
+internal sealed class MeshCache(DebugLog log) : IDisposable
 {
     const int EvictAfterFrames = 600;
 

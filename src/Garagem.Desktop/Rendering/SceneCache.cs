@@ -10,7 +10,7 @@ namespace Garagem.Desktop.Rendering;
 /// transform, a light, the window size) draws the scene afresh. Without multisampling the kept
 /// picture is drawn once at twice the size and filtered down, so a still frame has smooth edges.
 /// </summary>
-public sealed class SceneCache : IDisposable
+internal sealed class SceneCache : IDisposable
 {
     /// <summary>Beyond this the doubled picture costs more than its edges are worth (and more than some drivers allow).</summary>
     const int MaxSupersampledSide = 8192;

@@ -11,7 +11,7 @@ namespace Garagem.Desktop.Rendering;
 /// (windows) back to front with depth writes off, each through <see cref="LitShader"/>. Every material slot of a renderer
 /// draws the whole mesh with that material.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     // raylib's rlSetCullFace modes.
     const int CullFront = 0, CullBack = 1;

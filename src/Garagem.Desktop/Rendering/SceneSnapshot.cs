@@ -6,16 +6,16 @@ using Garagem.Engine.Ui;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>One renderer to draw this frame, with its object's world matrix.</summary>
-public readonly record struct RenderItem(MeshRenderer renderer, Matrix4x4 world);
+internal readonly record struct RenderItem(MeshRenderer renderer, Matrix4x4 world);
 
 /// <summary>A light as the shader sees it: a direction of travel (directional) or a position (point).</summary>
-public readonly record struct LightItem(LightKind kind, Vector3 vector, Color color, float intensity, float range);
+internal readonly record struct LightItem(LightKind kind, Vector3 vector, Color color, float intensity, float range);
 
 /// <summary>
 /// What the renderer needs from the active part of the scene, gathered in one walk per frame:
 /// hidden subtrees are skipped whole, world matrices are built on the way down.
 /// </summary>
-public sealed class SceneSnapshot
+internal sealed class SceneSnapshot
 {
     public readonly List<RenderItem> renderers = new();
     public readonly List<LightItem> lights = new();

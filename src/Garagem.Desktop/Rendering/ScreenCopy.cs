@@ -9,7 +9,7 @@ namespace Garagem.Desktop.Rendering;
 /// (glReadPixels) is not that picture on every driver: the software one returns single samples,
 /// so edges come out jagged and glass the wrong shade.
 /// </summary>
-public static partial class ScreenCopy
+internal static partial class ScreenCopy
 {
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     const int ColorBufferBit = 0x4000;

@@ -5,7 +5,7 @@ using EngineMesh = Garagem.Engine.Rendering.Mesh;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>One mesh to draw with one material at a world matrix.</summary>
-public readonly record struct DrawItem(EngineMesh mesh, EngineMaterial material, Matrix4x4 world);
+internal readonly record struct DrawItem(EngineMesh mesh, EngineMaterial material, Matrix4x4 world);
 
 /// <summary>
 /// Merges static scenery: the opaque slots of static renderers that share a material and stand in
@@ -14,7 +14,7 @@ public readonly record struct DrawItem(EngineMesh mesh, EngineMaterial material,
 /// merged meshes small enough for the view test to still leave most of the city out. A batch is
 /// rebuilt only when what went into it changes (shown, hidden, moved, a new mesh version).
 /// </summary>
-public sealed class StaticBatches
+internal sealed class StaticBatches
 {
     /// <summary>The side of a ground square, in metres; anything wider is drawn on its own.</summary>
     public const float CellSize = 48f;

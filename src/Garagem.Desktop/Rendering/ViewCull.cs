@@ -6,7 +6,7 @@ namespace Garagem.Desktop.Rendering;
 /// Which bounding spheres the camera can see: inside its four side planes and its near and far
 /// planes, and big enough on screen to cover a pixel. Worked in eye space (looking along -Z).
 /// </summary>
-public readonly struct ViewCull
+internal readonly struct ViewCull
 {
     /// <summary>Spheres whose on-screen radius is below this many pixels are not drawn.</summary>
     public const float MinScreenRadiusPixels = 0.5f;

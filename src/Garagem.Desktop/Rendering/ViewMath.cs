@@ -8,7 +8,7 @@ namespace Garagem.Desktop.Rendering;
 /// the on-screen winding of every triangle, which the renderer answers by culling front faces.
 /// Matrices here are System.Numerics (row vectors); raylib wants them transposed.
 /// </summary>
-public static class ViewMath
+internal static class ViewMath
 {
     /// <summary>World to eye space for a camera at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
     public static Matrix4x4 View(Vector3 position, Quaternion rotation)

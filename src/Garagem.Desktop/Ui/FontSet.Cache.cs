@@ -8,7 +8,7 @@ namespace Garagem.Desktop.Ui;
 /// of every start. What is kept is what drawing needs: the atlas's pixels with its mipmaps and each glyph's
 /// codepoint, offsets, advance and place in the atlas (not the glyphs' own images).
 /// </summary>
-public sealed unsafe partial class FontSet
+internal sealed unsafe partial class FontSet
 {
     const string AtlasCacheName = "fontAtlas";
 

@@ -11,7 +11,7 @@ namespace Garagem.Desktop.Ui;
 /// Both faces share one atlas texture, and raylib draws its shapes from that atlas's white corner
 /// too, so the whole UI goes out in a handful of draw calls instead of one per texture switch.
 /// </summary>
-public sealed unsafe partial class FontSet : IDisposable
+internal sealed unsafe partial class FontSet : IDisposable
 {
     public const int BaseSize = 64;
     public const int Padding = 4;

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Garagem.Desktop.Ui;
 
 /// <summary>The strip near the bottom of the screen that shows the current notice, over everything else.</summary>
-public sealed class NoticeBanner(FontSet fonts)
+internal sealed class NoticeBanner(FontSet fonts)
 {
     public readonly NoticeQueue queue = new();
     TextBlock? block;

@@ -4,7 +4,7 @@ namespace Garagem.Desktop.Ui;
 /// The player-facing warnings (already in Portuguese), one at a time: each shows for
 /// <see cref="ShowSeconds"/> or until dismissed. A text already showing or waiting is not queued twice.
 /// </summary>
-public sealed class NoticeQueue
+internal sealed class NoticeQueue
 {
     public const float ShowSeconds = 6f;
 

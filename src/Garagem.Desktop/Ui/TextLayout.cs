@@ -1,7 +1,7 @@
 namespace Garagem.Desktop.Ui;
 
 /// <summary>Text broken into lines at one font size.</summary>
-public sealed record TextBlock(IReadOnlyList<string> lines, IReadOnlyList<float> widths, float size, float lineHeight)
+internal sealed record TextBlock(IReadOnlyList<string> lines, IReadOnlyList<float> widths, float size, float lineHeight)
 {
     public float height => lines.Count == 0 ? 0 : (lines.Count - 1) * lineHeight + size;
 }
@@ -10,7 +10,7 @@ public sealed record TextBlock(IReadOnlyList<string> lines, IReadOnlyList<float>
 /// Word wrapping and fitting. Text that does not fit its rectangle wraps first, then shrinks
 /// (down to <see cref="MinShrink"/> of its size), so labels never spill onto their neighbours.
 /// </summary>
-public static class TextLayout
+internal static class TextLayout
 {
     public const float LineSpacing = 1.2f;
     public const float MinShrink = 0.5f;

@@ -6,7 +6,7 @@ using Garagem.Engine.Ui;
 namespace Garagem.Desktop.Ui;
 
 /// <summary>One UI element of this frame, in draw order, with its rectangle on screen.</summary>
-public sealed class UiElement
+internal sealed class UiElement
 {
     public SceneObject sceneObject = null!;
     public ScreenRect rect;
@@ -28,7 +28,7 @@ public sealed class UiElement
 /// UiRect.order, then by child order) for a screen of the given size. The result is both the draw
 /// list and what the pointer is tested against.
 /// </summary>
-public sealed class UiLayout
+internal sealed class UiLayout
 {
     readonly List<UiElement> pool = new();
     readonly List<UiCanvas> sorted = new();

@@ -10,7 +10,7 @@ namespace Garagem.Desktop.Ui;
 /// Draws a <see cref="UiLayout"/>: gradients, rounded panels with outlines, buttons with a raised
 /// lip that sinks when pressed, and wrapped, aligned text scaled with the window.
 /// </summary>
-public sealed class UiRenderer(FontSet fonts)
+internal sealed class UiRenderer(FontSet fonts)
 {
     const int Segments = 8;
 

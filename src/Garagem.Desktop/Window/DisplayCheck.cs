@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Garagem.Desktop.Window;
 
 /// <summary>Tells, before raylib tries, whether there is a display to open a window on.</summary>
-public static partial class DisplayCheck
+internal static partial class DisplayCheck
 {
     // The check's own connection to the X server, held until raylib has its window: an idle Xvfb
     // resets when its last client leaves, and would drop what it was set up with.

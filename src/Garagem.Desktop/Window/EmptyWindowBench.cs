@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Garagem.Desktop.Window;
 
 /// <summary>The baseline for the frame benchmark: the same window doing nothing but clearing.</summary>
-public static class EmptyWindowBench
+internal static class EmptyWindowBench
 {
     const int WarmUpFrames = 60;
 

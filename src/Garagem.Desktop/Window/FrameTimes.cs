@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Garagem.Desktop.Window;
 
 /// <summary>Times frames for the hidden benchmark options; the bench reads the line this prints.</summary>
-public static class FrameTimes
+internal static class FrameTimes
 {
     /// <summary>Runs <paramref name="frame"/> <paramref name="count"/> times: "mean frame ms: M (N frames, WHAT; median D)".</summary>
     public static string Measure(int count, string what, Action frame)

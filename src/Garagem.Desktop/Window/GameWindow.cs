@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Garagem.Desktop.Window;
 
 /// <summary>Opens and closes the raylib window with the game's settings.</summary>
-public static class GameWindow
+internal static class GameWindow
 {
     public const string Title = "Garagem";
     public const int MinWidth = 640, MinHeight = 360;

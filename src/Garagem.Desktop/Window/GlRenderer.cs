@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Garagem.Desktop.Window;
 
 /// <summary>The GL_RENDERER string of the open window's context ("llvmpipe (LLVM 19.1.7, 256 bits)", a GPU's name).</summary>
-public static class GlRenderer
+internal static class GlRenderer
 {
     const uint GlRendererName = 0x1F01;
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Garagem.Desktop.Window;
 
 /// <summary>Saves what has been drawn so far this frame (call before EndDrawing) as a PNG.</summary>
-public static class Screenshot
+internal static class Screenshot
 {
     /// <summary>Writes <paramref name="path"/> (made absolute against the working folder); null on success, else why not.</summary>
     public static string? Save(string path, int width, int height)

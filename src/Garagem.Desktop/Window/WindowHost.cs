@@ -20,7 +20,7 @@ namespace Garagem.Desktop.Window;
 /// advance the game by the real frame time (capped), then draw the scene, the UI and the notice
 /// banner. The game never sees the wall clock; only this loop reads it.
 /// </summary>
-public sealed class WindowHost : IDisposable
+internal sealed class WindowHost : IDisposable
 {
     /// <summary>A longer stall (a drag of the window, a breakpoint) advances the game this much only.</summary>
     public const float MaxFrameSeconds = 0.1f;

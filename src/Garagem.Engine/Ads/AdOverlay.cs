@@ -2,7 +2,7 @@ using System.Numerics;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
-using UiKit = Garagem.Engine.Ui.Ui;
+using UiKit = Garagem.Engine.Ui.UiBuilder;
 
 namespace Garagem.Engine.Ads;
 

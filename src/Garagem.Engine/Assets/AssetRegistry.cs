@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 
@@ -17,6 +18,7 @@ public sealed class AssetRegistry
     /// <summary>Registers an asset built the first time it is loaded (templates are costly to build).</summary>
     public void RegisterLazy(string name, Func<object> make) => makers[name] = make;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's asset operation name.")]
     public T? loadAsset<T>(string name) where T : class
     {
         if (!loaded.TryGetValue(name, out var asset))
@@ -28,7 +30,7 @@ public sealed class AssetRegistry
         return asset as T;
     }
 
-    public Material? loadMaterial(string name) => loadAsset<Material>(name);
+    public Material? LoadMaterial(string name) => loadAsset<Material>(name);
 
     /// <summary>The shared material of that name, created on first use.</summary>
     public Material SharedMaterial(string name, Color color)

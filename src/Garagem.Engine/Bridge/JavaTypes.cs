@@ -16,4 +16,11 @@ public sealed class JavaObject(string className, object? value)
 }
 
 /// <summary>What a Java call raised: an unknown class, field or method, or a misuse the runtime refuses.</summary>
-public sealed class JavaException(string message) : Exception(message);
+public sealed class JavaException : Exception
+{
+    public JavaException() { }
+
+    public JavaException(string message) : base(message) { }
+
+    public JavaException(string message, Exception innerException) : base(message, innerException) { }
+}

@@ -15,7 +15,7 @@ public sealed class UiThread : IDisposable
     readonly object gate = new();
     readonly ManualResetEventSlim idle = new(true);
     int pending;
-    bool closed;
+    bool closed, runEnded, handlesLeftToRun;
 
     public UiThread(DebugLog log)
     {
@@ -41,7 +41,12 @@ public sealed class UiThread : IDisposable
     }
 
     /// <summary>Waits until every posted work item has run; false on timeout.</summary>
-    public bool WaitIdle(TimeSpan timeout) => idle.Wait(timeout);
+    public bool WaitIdle(TimeSpan timeout)
+    {
+        // The handles go only once the thread has run everything, so a disposed one means idle.
+        try { return idle.Wait(timeout); }
+        catch (ObjectDisposedException) { return true; }
+    }
 
     void Run()
     {
@@ -54,6 +59,11 @@ public sealed class UiThread : IDisposable
                 if (Interlocked.Decrement(ref pending) == 0) idle.Set();
             }
         }
+        lock (gate)
+        {
+            runEnded = true;
+            if (handlesLeftToRun) DisposeHandles();
+        }
     }
 
     public void Dispose()
@@ -65,5 +75,17 @@ public sealed class UiThread : IDisposable
             queue.CompleteAdding();
         }
         if (!isCurrent) thread.Join(TimeSpan.FromSeconds(2));
+        // Closed from its own work, or still busy past the wait: the thread frees them as it ends.
+        lock (gate)
+        {
+            if (runEnded) DisposeHandles();
+            else handlesLeftToRun = true;
+        }
+    }
+
+    void DisposeHandles()
+    {
+        queue.Dispose();
+        idle.Dispose();
     }
 }

@@ -32,12 +32,12 @@ static class Cloner
         if (!src.activeSelf) dst.SetActive(false);
         if (parent != null) dst.SetParent(parent);
         objects[src] = dst;
-        foreach (var c in src.components)
+        foreach (var c in src.componentList)
         {
             var copy = c.CloneShallow();
             copy.owner = dst;
             copy.created = copy.started = copy.enabledNotified = false;
-            dst.components.Add(copy);
+            dst.componentList.Add(copy);
             comps[c] = copy;
         }
         foreach (var child in src.children) CopyTree(child, dst, objects, comps);

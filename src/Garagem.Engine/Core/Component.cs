@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Garagem.Engine.Assets;
 using Garagem.Engine.Hosting;
@@ -28,14 +29,14 @@ public abstract class Component
         {
             if (componentEnabled == value) return;
             componentEnabled = value;
-            owner?.scene?.OnComponentEnabledChanged(this);
+            owner?.owningScene?.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>Attached, enabled and its object active in the hierarchy.</summary>
     public bool isActiveAndEnabled => componentEnabled && owner != null && owner.activeInHierarchy;
 
-    public Scene scene => owner?.scene ?? throw new InvalidOperationException($"{GetType().Name} on '{owner?.name}' is not in a scene");
+    public Scene scene => owner?.owningScene ?? throw new InvalidOperationException($"{GetType().Name} on '{owner?.name}' is not in a scene");
     public GameRuntime runtime => scene.runtime;
     public GameTime time => scene.runtime.time;
     public SettingsStore settings => scene.runtime.settings;
@@ -43,26 +44,34 @@ public abstract class Component
     public AssetRegistry assets => scene.runtime.assets;
 
     /// <summary>Once, when the component joins a loaded scene (at scene load or when spawned).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's lifecycle hook name.")]
     protected internal virtual void whenCreated() { }
 
     /// <summary>Each time the component becomes active and enabled.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's lifecycle hook name.")]
     protected internal virtual void whenEnabled() { }
 
     /// <summary>Each time the component stops being active and enabled.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's lifecycle hook name.")]
     protected internal virtual void whenDisabled() { }
 
     /// <summary>Once, before the first frame in which the component is active, after every whenCreated of the scene.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's lifecycle hook name.")]
     protected internal virtual void whenStarted() { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's lifecycle hook name.")]
     protected internal virtual void eachFrame() { }
 
     /// <summary>On the fixed physics step of <see cref="GameTime.FixedStep"/> seconds.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's lifecycle hook name.")]
     protected internal virtual void eachPhysicsStep() { }
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delay"/> seconds of game time.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's scheduling operation name.")]
     public void scheduleCall(string methodName, float delay) => scene.scheduler.Schedule(this, methodName, delay);
 
     /// <summary>Cancels every pending scheduled call of <paramref name="methodName"/> on this component.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's scheduling operation name.")]
     public void cancelScheduledCalls(string methodName) => scene.scheduler.Cancel(this, methodName);
 
     /// <summary>Starts a timed routine owned by this component. It runs until its first wait at once.</summary>

@@ -62,12 +62,12 @@ public sealed class Scene
     /// <summary>Brings a detached hierarchy (built outside, or a clone) into this scene.</summary>
     public void Adopt(SceneObject o)
     {
-        if (o.scene == this) return;
+        if (o.owningScene == this) return;
         if (o.parent == null) rootObjects.Add(o);
         foreach (var d in o.SelfAndDescendants())
         {
-            d.scene = this;
-            foreach (var c in d.components) Register(c);
+            d.owningScene = this;
+            foreach (var c in d.componentList) Register(c);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Garagem.Engine.Core;
@@ -9,10 +10,10 @@ namespace Garagem.Engine.Core;
 public sealed class SceneObject
 {
     public string name;
-    internal Scene? scene;
+    internal Scene? owningScene;
     SceneObject? parentObject;
     readonly List<SceneObject> childList = new();
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> componentList = new();
     bool active = true;
     internal bool destroyed;
 
@@ -26,10 +27,11 @@ public sealed class SceneObject
         if (parent != null) SetParent(parent);
     }
 
-    public Scene? Scene => scene;
+    public Scene? Scene => owningScene;
     public SceneObject? parent => parentObject;
     public IReadOnlyList<SceneObject> children => childList;
-    public IReadOnlyList<Component> Components => components;
+    [SuppressMessage("Naming", "CA1721", Justification = "Components lists them all; GetComponents<T> filters by type.")]
+    public IReadOnlyList<Component> Components => componentList;
     public bool activeSelf => active;
     public bool isDestroyed => destroyed;
 
@@ -62,7 +64,7 @@ public sealed class SceneObject
         bool wasActive = activeInHierarchy;
         active = value;
         bool isActive = activeInHierarchy;
-        if (wasActive != isActive && scene != null) scene.OnActivationChanged(this, isActive);
+        if (wasActive != isActive && owningScene != null) owningScene.OnActivationChanged(this, isActive);
     }
 
     public void SetParent(SceneObject? newParent)
@@ -74,9 +76,9 @@ public sealed class SceneObject
         parentObject?.childList.Remove(this);
         parentObject = newParent;
         newParent?.childList.Add(this);
-        if (newParent?.scene != null && scene == null) newParent.scene.Adopt(this);
+        if (newParent?.owningScene != null && owningScene == null) newParent.owningScene.Adopt(this);
         bool isActive = activeInHierarchy;
-        if (scene != null && wasActive != isActive) scene.OnActivationChanged(this, isActive);
+        if (owningScene != null && wasActive != isActive) owningScene.OnActivationChanged(this, isActive);
     }
 
     public Matrix4x4 localMatrix =>
@@ -120,19 +122,19 @@ public sealed class SceneObject
     {
         if (c.owner != null) throw new InvalidOperationException("component already attached");
         c.owner = this;
-        components.Add(c);
-        scene?.OnComponentAdded(c);
+        componentList.Add(c);
+        owningScene?.OnComponentAdded(c);
     }
 
     public void RemoveComponent(Component c)
     {
-        if (!components.Remove(c)) return;
-        scene?.OnComponentRemoved(c);
+        if (!componentList.Remove(c)) return;
+        owningScene?.OnComponentRemoved(c);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t) return t;
         return null;
     }
@@ -140,7 +142,7 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t) list.Add(t);
         return list;
     }
@@ -160,7 +162,7 @@ public sealed class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t) into.Add(t);
         foreach (var child in childList) child.GetComponentsInChildren(into);
     }

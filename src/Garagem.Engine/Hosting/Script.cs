@@ -10,9 +10,18 @@ public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Orbit, Screenshot, Q
 public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
 
 /// <summary>A script error: the line it stopped at and why. The program exits with its script-error code.</summary>
-public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
+public sealed class ScriptException : Exception
 {
-    public int line { get; } = line;
+    public ScriptException() { }
+
+    public ScriptException(string message) : base(message) { }
+
+    public ScriptException(string message, Exception innerException) : base(message, innerException) { }
+
+    public ScriptException(int line, string message) : base($"script line {line}: {message}") => this.line = line;
+
+    /// <summary>The script line it stopped at; 0 when not tied to a line.</summary>
+    public int line { get; }
 }
 
 /// <summary>

@@ -65,17 +65,17 @@ public sealed class ScriptRunner
                     b.Press();
                     return; // let the click's effects show in a frame before the next line
                 case ScriptVerb.Key:
-                    KeyNames.TryParse(line.argument, out var k);
+                    if (!KeyNames.TryParse(line.argument, out var k)) throw new ScriptException(line.number, $"unknown key '{line.argument}'");
                     rt.input.Tap(k);
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Pad:
-                    PadButtonNames.TryParse(line.argument, out var pad);
+                    if (!PadButtonNames.TryParse(line.argument, out var pad)) throw new ScriptException(line.number, $"unknown gamepad button '{line.argument}'");
                     rt.input.Tap(pad);
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Hold:
-                    KeyNames.TryParse(line.argument, out var h);
+                    if (!KeyNames.TryParse(line.argument, out var h)) throw new ScriptException(line.number, $"unknown key '{line.argument}'");
                     rt.input.Hold(h, rt.time.timeExact, line.seconds);
                     break;
                 case ScriptVerb.Drag:

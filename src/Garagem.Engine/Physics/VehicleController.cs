@@ -126,7 +126,6 @@ public sealed partial class VehicleController : Component
 
     /// <summary>True in a step where the boost (turbo at full throttle, or nitro) is on.</summary>
     public bool isBoosting => boosting;
-    public bool isNitroBurning => nitroBurning;
 
     /// <summary>Front-wheel steer angle, radians; positive turns right.</summary>
     public float steering => steerAngle;

@@ -30,7 +30,7 @@ public static class MusicFolder
                 var value = line["XDG_MUSIC_DIR=".Length..].Trim('"');
                 if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
                 // Only the home variable is meant to appear; anything else is not a path we can use.
-                return Path.IsPathRooted(value) && !value.Contains('$') ? value : null;
+                return Path.IsPathRooted(value) && !value.Contains('$', StringComparison.Ordinal) ? value : null;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -263,7 +263,7 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     // SQLite has no NaN and stores infinities as REAL; NaN goes in as text so it reads back as NaN.
-    static object? ParseFloatText(string s) =>
+    static float? ParseFloatText(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
 
     void Exec(string sql)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Garagem.Engine.Settings;
@@ -14,6 +15,7 @@ internal readonly record struct UnixFile(int type, ulong device, ulong inode)
 
     public bool isRegular => type == RegularType;
 
+    [SuppressMessage("Globalization", "CA2101", Justification = "The path is marshalled explicitly as UTF-8.")]
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     static extern unsafe int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Garagem.Engine.Timing;
 
 /// <summary>
@@ -23,6 +25,7 @@ public sealed class GameTime
     /// <summary>The last frame's step, seconds.</summary>
     public float deltaTime { get; private set; }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Read as time.fixedDeltaTime beside the other clock values.")]
     public float fixedDeltaTime => FixedStep;
 
     public long frameCount { get; private set; }

@@ -29,7 +29,7 @@ public sealed class ColorPickerWidget : Component
     UiText? readout;
 
     /// <summary>Colour-changed notification; carries the new colour.</summary>
-    public event Action<Color>? colorChanged;
+    public event Action<Color>? ColorChanged;
 
     /// <summary>Hue in degrees, 0 to 360 (both red).</summary>
     public float hue => h;
@@ -45,8 +45,8 @@ public sealed class ColorPickerWidget : Component
     /// <summary>Notifications sent so far.</summary>
     public int notifications { get; private set; }
 
-    public void AddListener(Action<Color> listener) => colorChanged += listener;
-    public void RemoveListener(Action<Color> listener) => colorChanged -= listener;
+    public void AddListener(Action<Color> listener) => ColorChanged += listener;
+    public void RemoveListener(Action<Color> listener) => ColorChanged -= listener;
 
     /// <summary>
     /// Builds a picker of <paramref name="size"/> reference pixels under <paramref name="parent"/>,
@@ -171,7 +171,7 @@ public sealed class ColorPickerWidget : Component
     void Notify()
     {
         notifications++;
-        colorChanged?.Invoke(current);
+        ColorChanged?.Invoke(current);
     }
 
     static float WrapHue(float hue)
@@ -239,7 +239,7 @@ public sealed class ColorPickerWidget : Component
         var square = Element(o, o.name + "SV", new Vector2(x0, 0), new Vector2(side, side));
         squareHue = square.AddComponent<UiGradient>();
         Area(square, ColorPickerControl.SaturationValue);
-        var shade = Ui.Group(square, o.name + "SVEscuro");
+        var shade = UiBuilder.Group(square, o.name + "SVEscuro");
         shade.AddComponent<UiGradient>().Vertical(Color.clear, Color.black);
         var sm = Marker(square, o.name + "SVMarca", new Vector2(MarkerSize, MarkerSize));
         squareMarker = sm.GetComponent<UiRect>();
@@ -267,7 +267,7 @@ public sealed class ColorPickerWidget : Component
             var alphaBar = Element(o, o.name + "Alfa", new Vector2(x0, y), new Vector2(total, alphaHeight));
             Area(alphaBar, ColorPickerControl.Alpha);
             Checker(alphaBar, o.name + "AlfaFundo", 16, 2);
-            var ramp = Ui.Group(alphaBar, o.name + "AlfaRampa");
+            var ramp = UiBuilder.Group(alphaBar, o.name + "AlfaRampa");
             alphaRamp = ramp.AddComponent<UiGradient>();
             var am = Marker(alphaBar, o.name + "AlfaMarca", new Vector2(6f, alphaHeight + 8f));
             alphaMarker = am.GetComponent<UiRect>();
@@ -277,7 +277,7 @@ public sealed class ColorPickerWidget : Component
 
         var sw = Element(o, o.name + "Amostra", new Vector2(x0, y), new Vector2(110, swatchHeight));
         if (showAlpha) Checker(sw, o.name + "AmostraFundo", 7, 2);
-        var fill = Ui.Group(sw, o.name + "AmostraCor");
+        var fill = UiBuilder.Group(sw, o.name + "AmostraCor");
         swatch = fill.AddComponent<UiPanel>();
         swatch.cornerRadius = 6f;
         swatch.outline = new Color(1, 1, 1, 0.5f);
@@ -320,7 +320,7 @@ public sealed class ColorPickerWidget : Component
     // Light and dark cells behind anything see-through, so transparency reads as such.
     static void Checker(SceneObject parent, string name, int columns, int rows)
     {
-        var board = Ui.Group(parent, name);
+        var board = UiBuilder.Group(parent, name);
         var light = new Color(0.8f, 0.8f, 0.82f, 1f);
         var dark = new Color(0.45f, 0.45f, 0.48f, 1f);
         for (int row = 0; row < rows; row++)

@@ -42,7 +42,7 @@ public sealed class SetMaterial : Component
         var list = (Material[])rend!.materials.Clone();
         // A slot the renderer does not have, or a material that is not packaged, leaves nothing to paint.
         if (slot < 0 || slot >= list.Length) return;
-        var m = assets.loadMaterial(materialName);
+        var m = assets.LoadMaterial(materialName);
         if (m == null) return;
         list[slot] = m;
         m.mainColor = color;

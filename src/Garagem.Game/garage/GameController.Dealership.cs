@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Garagem.Engine.Core;
 
 namespace Garagem.Game.Garage;
@@ -62,6 +63,7 @@ public sealed partial class GameController
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's operation name.")]
     public SceneObject? returnCarSelect() => myCar;
 
     public string NetworkNameCar() => nameCar;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 
@@ -7,6 +8,7 @@ namespace Garagem.Game.Presentation;
 /// Swings the object's own material, main colour and glow alike, from <see cref="color01"/> to
 /// <see cref="color02"/> and back every two seconds of game time.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "The design's component name.")]
 public sealed class colorChange : Component
 {
     public Color color01;

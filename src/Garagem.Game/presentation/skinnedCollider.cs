@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Garagem.Engine.Core;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Rendering;
@@ -9,6 +10,7 @@ namespace Garagem.Game.Presentation;
 /// a mesh collider takes it, and unless told otherwise the skinned renderer is removed so only the
 /// shape remains. Later deformation does not move the shape.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "The design's component name.")]
 public sealed class skinnedCollider : Component
 {
     public bool invisibleCollider = true;

@@ -15,20 +15,20 @@ public sealed partial class GarageScene
         scene.CreateObject("ADSController").AddComponent<ADSController>();
 
         // Full-screen dimmer, so the menu under the prompt takes no clicks until it closes.
-        var prompt = Ui.Group(overlayCanvas, "panelWatchAds");
+        var prompt = UiBuilder.Group(overlayCanvas, "panelWatchAds");
         prompt.AddComponent<UiScreen>();
         var dim = prompt.AddComponent<UiPanel>();
         dim.color = new Color(0, 0, 0, 0.55f);
         dim.cornerRadius = 0;
         dim.outline = new Color(0, 0, 0, 0);
 
-        var box = Ui.Panel(prompt, "caixaWatchAds", Ui.Center, Vector2.Zero, PromptSize, new Color(0.1f, 0.11f, 0.14f, 0.97f));
-        Ui.Text(box, "tituloWatchAds", "Recurso bloqueado", Ui.Top, new Vector2(0, 44), new Vector2(PromptSize.X - 40, 44), 30).bold = true;
-        gc.infoAds = Ui.Text(box, "infoAds", "", Ui.Center, new Vector2(0, -12), new Vector2(PromptSize.X - 60, 96), 24);
+        var box = UiBuilder.Panel(prompt, "caixaWatchAds", UiBuilder.Center, Vector2.Zero, PromptSize, new Color(0.1f, 0.11f, 0.14f, 0.97f));
+        UiBuilder.Text(box, "tituloWatchAds", "Recurso bloqueado", UiBuilder.Top, new Vector2(0, 44), new Vector2(PromptSize.X - 40, 44), 30).bold = true;
+        gc.infoAds = UiBuilder.Text(box, "infoAds", "", UiBuilder.Center, new Vector2(0, -12), new Vector2(PromptSize.X - 60, 96), 24);
 
-        var watch = Ui.Button(box, "BTNAssistirVideo", "Assistir vídeo", Ui.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, "GameController.WatchVideo()", 23);
+        var watch = UiBuilder.Button(box, "BTNAssistirVideo", "Assistir vídeo", UiBuilder.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, "GameController.WatchVideo()", 23);
         watch.AsConfirm();
-        var giveUp = Ui.Button(box, "BTNDesistirAds", "Agora não", Ui.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, "GameController.DesistirAds()", 23);
+        var giveUp = UiBuilder.Button(box, "BTNDesistirAds", "Agora não", UiBuilder.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, "GameController.DesistirAds()", 23);
         giveUp.AsSecondary();
 
         gc.panelWatchAds = prompt;

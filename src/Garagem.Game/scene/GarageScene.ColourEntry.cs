@@ -24,12 +24,12 @@ public sealed partial class GarageScene
     void BuildColourEntry(SceneObject content, ColorPickerWidget widget, Color original, bool withAlpha)
     {
         float y = ColourPickerHeight + 8;
-        var row = Ui.Group(content, content.name + "Codigo");
-        Ui.Text(row, "corCodigoTitulo", "Código:", Ui.TopLeft, new Vector2(42, y + 20), new Vector2(84, 40), 18, TextAlign.Left).color = Caption;
+        var row = UiBuilder.Group(content, content.name + "Codigo");
+        UiBuilder.Text(row, "corCodigoTitulo", "Código:", UiBuilder.TopLeft, new Vector2(42, y + 20), new Vector2(84, 40), 18, TextAlign.Left).color = Caption;
         var field = TextField(row, "InputHexCor", new Vector2(88, y), new Vector2(150, 40));
-        var apply = Ui.Button(row, "BTNAplicarCor", "Aplicar", Ui.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), () => { }, "ColourEntry.Submit(InputHexCor)", 18);
+        var apply = UiBuilder.Button(row, "BTNAplicarCor", "Aplicar", UiBuilder.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), () => { }, "ColourEntry.Submit(InputHexCor)", 18);
 
-        var message = Ui.Text(content, "corMensagem", "", Ui.TopLeft, new Vector2(180, y + 54), new Vector2(360, 24), 17);
+        var message = UiBuilder.Text(content, "corMensagem", "", UiBuilder.TopLeft, new Vector2(180, y + 54), new Vector2(360, 24), 17);
 
         var entry = content.AddComponent<ColourEntry>();
         entry.picker = widget;
@@ -46,14 +46,14 @@ public sealed partial class GarageScene
             int index = i;
             var (name, color) = ColourPresets.All[i];
             int col = i % 6, line = i / 6;
-            var b = Ui.Button(content, "BTNCorPreset" + i, "", Ui.TopLeft,
+            var b = UiBuilder.Button(content, "BTNCorPreset" + i, "", UiBuilder.TopLeft,
                 new Vector2(swatch / 2 + col * (swatch + gap), top + swatchHeight / 2 + line * lineStep), new Vector2(swatch, swatchHeight),
                 () => entry.Preset(index), $"ColourEntry.Preset({index}) \"{name}\"");
             b.normalColor = color;
             b.hoverColor = Lighter(color);
             b.pressedColor = color;
         }
-        Ui.Button(content, "BTNCorOriginal", "Cor original", Ui.TopLeft, new Vector2(180, top + 2 * lineStep + 26), new Vector2(360, 40),
+        UiBuilder.Button(content, "BTNCorOriginal", "Cor original", UiBuilder.TopLeft, new Vector2(180, top + 2 * lineStep + 26), new Vector2(360, 40),
             entry.Original, "ColourEntry.Original()", 19).AsSecondary();
     }
 

@@ -28,12 +28,12 @@ public sealed partial class GarageScene
         var world = DriveWorld.Build(scene, runtime.assets);
         gc.spawnerCarPosition = world.Find("spawnerCarPosition");
 
-        var controls = gc.canvasControles ?? Ui.Canvas(scene, "canvasControles", 10);
-        var buttons = gc.ControllerButtons ?? Ui.Group(controls, "ControllerButtons");
+        var controls = gc.canvasControles ?? UiBuilder.Canvas(scene, "canvasControles", 10);
+        var buttons = gc.ControllerButtons ?? UiBuilder.Group(controls, "ControllerButtons");
         BuildDrivingButtons(buttons);
         BuildDashboard(controls);
         BuildRefuel(controls);
-        var back = Ui.Button(controls, "BTNVoltarGaragem", "Garagem", Ui.TopLeft, new Vector2(95, 85), new Vector2(150, 50), gc.RestarGame, "GameController.RestarGame()", 21);
+        var back = UiBuilder.Button(controls, "BTNVoltarGaragem", "Garagem", UiBuilder.TopLeft, new Vector2(95, 85), new Vector2(150, 50), gc.RestarGame, "GameController.RestarGame()", 21);
         back.normalColor = new Color(0.35f, 0.37f, 0.42f, 0.95f);
         back.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
         back.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
@@ -45,19 +45,19 @@ public sealed partial class GarageScene
     internal void BuildDriveExtras(Presentation.MusicPanelControl music)
     {
         var controls = gc.canvasControles!;
-        var songs = Ui.Button(controls, "BTNMusicasJogo", "Músicas", Ui.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, "MusicPanelControl.Open()", 21);
+        var songs = UiBuilder.Button(controls, "BTNMusicasJogo", "Músicas", UiBuilder.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, "MusicPanelControl.Open()", 21);
         songs.AsSecondary();
-        var pause = Ui.Button(controls, "BTNPausar", "Pausa", Ui.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => PauseMenu.Instance?.Pause(), "PauseMenu.Pause()", 21);
+        var pause = UiBuilder.Button(controls, "BTNPausar", "Pausa", UiBuilder.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => PauseMenu.Instance?.Pause(), "PauseMenu.Pause()", 21);
         pause.AsSecondary();
     }
 
     void BuildDrivingButtons(SceneObject buttons)
     {
-        Hold(buttons, "BTNEsquerda", "◀", VehicleController.VirtualLeft, Ui.BottomLeft, new Vector2(95, -95), new Vector2(130, 130), 48);
-        Hold(buttons, "BTNDireita", "▶", VehicleController.VirtualRight, Ui.BottomLeft, new Vector2(245, -95), new Vector2(130, 130), 48);
-        Hold(buttons, "BTNAcelerar", "Acelerar", VehicleController.VirtualAccelerate, Ui.BottomRight, new Vector2(-100, -95), new Vector2(150, 130), 24);
-        Hold(buttons, "BTNRe", "Ré/Freio", VehicleController.VirtualReverse, Ui.BottomRight, new Vector2(-265, -80), new Vector2(140, 100), 22);
-        var n = Hold(buttons, "BTNNitro", "Nitro", VehicleController.VirtualNitro, Ui.BottomRight, new Vector2(-100, -230), new Vector2(150, 76), 24);
+        Hold(buttons, "BTNEsquerda", "◀", VehicleController.VirtualLeft, UiBuilder.BottomLeft, new Vector2(95, -95), new Vector2(130, 130), 48);
+        Hold(buttons, "BTNDireita", "▶", VehicleController.VirtualRight, UiBuilder.BottomLeft, new Vector2(245, -95), new Vector2(130, 130), 48);
+        Hold(buttons, "BTNAcelerar", "Acelerar", VehicleController.VirtualAccelerate, UiBuilder.BottomRight, new Vector2(-100, -95), new Vector2(150, 130), 24);
+        Hold(buttons, "BTNRe", "Ré/Freio", VehicleController.VirtualReverse, UiBuilder.BottomRight, new Vector2(-265, -80), new Vector2(140, 100), 22);
+        var n = Hold(buttons, "BTNNitro", "Nitro", VehicleController.VirtualNitro, UiBuilder.BottomRight, new Vector2(-100, -230), new Vector2(150, 76), 24);
         n.normalColor = new Color(0.5f, 0.12f, 0.6f, 0.78f);
         n.heldColor = new Color(0.8f, 0.3f, 1f, 0.95f);
         n.GetComponent<UiPanel>()!.color = n.normalColor;
@@ -82,41 +82,41 @@ public sealed partial class GarageScene
     /// <summary>Speedometer dial with its needle and number, the nitro read-out and the fuel bar, top right under the ad banner.</summary>
     void BuildDashboard(SceneObject controls)
     {
-        var dial = Ui.Panel(controls, "velocimentro", Ui.TopRight, new Vector2(-140, 145), new Vector2(230, 170), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var dial = UiBuilder.Panel(controls, "velocimentro", UiBuilder.TopRight, new Vector2(-140, 145), new Vector2(230, 170), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         dial.GetComponent<UiPanel>()!.blocksInput = false;
-        Ui.Text(dial, "velocimentroTexto", "0", Ui.Center, new Vector2(62, -12), new Vector2(96, 48), 40, TextAlign.Right).bold = true;
-        Ui.Text(dial, "velocimentroUnidade", "km/h", Ui.Center, new Vector2(70, 24), new Vector2(80, 24), 18, TextAlign.Right);
+        UiBuilder.Text(dial, "velocimentroTexto", "0", UiBuilder.Center, new Vector2(62, -12), new Vector2(96, 48), 40, TextAlign.Right).bold = true;
+        UiBuilder.Text(dial, "velocimentroUnidade", "km/h", UiBuilder.Center, new Vector2(70, 24), new Vector2(80, 24), 18, TextAlign.Right);
         // Ticks every 40 km/h, clockwise from the top, where the needle points at those speeds.
         var hubAt = new Vector2(-48, 4);
         for (int kmh = 0; kmh <= 240; kmh += 40)
         {
             float a = kmh * MathF.PI / 180f;
             var at = hubAt + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 66f;
-            var tick = Ui.Panel(dial, "marca" + kmh, Ui.Center, at, new Vector2(3, 10), kmh == 0 ? new Color(1, 1, 1, 1) : new Color(0.75f, 0.78f, 0.82f, 1));
+            var tick = UiBuilder.Panel(dial, "marca" + kmh, UiBuilder.Center, at, new Vector2(3, 10), kmh == 0 ? new Color(1, 1, 1, 1) : new Color(0.75f, 0.78f, 0.82f, 1));
             tick.GetComponent<UiPanel>()!.cornerRadius = 1;
             tick.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
         }
-        var needle = Ui.Panel(dial, "ponteiroVelocimetro", Ui.Center, hubAt + new Vector2(0, -29), new Vector2(5, 58), new Color(1f, 0.25f, 0.15f, 1));
+        var needle = UiBuilder.Panel(dial, "ponteiroVelocimetro", UiBuilder.Center, hubAt + new Vector2(0, -29), new Vector2(5, 58), new Color(1f, 0.25f, 0.15f, 1));
         var rect = needle.GetComponent<UiRect>()!;
         rect.pivot = new Vector2(0.5f, 1f);
         rect.order = 1;
         needle.GetComponent<UiPanel>()!.cornerRadius = 2;
         needle.AddComponent<ControladorVelocimetro>();
-        var hub = Ui.Panel(dial, "cuboPonteiro", Ui.Center, hubAt, new Vector2(14, 14), new Color(0.9f, 0.9f, 0.9f, 1));
+        var hub = UiBuilder.Panel(dial, "cuboPonteiro", UiBuilder.Center, hubAt, new Vector2(14, 14), new Color(0.9f, 0.9f, 0.9f, 1));
         hub.GetComponent<UiPanel>()!.cornerRadius = 7;
         hub.GetComponent<UiRect>()!.order = 2;
         gc.velocimentro = dial;
 
-        var nitroBox = Ui.Panel(controls, "nitro", Ui.TopRight, new Vector2(-140, 262), new Vector2(230, 52), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var nitroBox = UiBuilder.Panel(controls, "nitro", UiBuilder.TopRight, new Vector2(-140, 262), new Vector2(230, 52), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         nitroBox.GetComponent<UiPanel>()!.blocksInput = false;
-        Ui.Text(nitroBox, "nitroTexto", "0", Ui.Right, new Vector2(-50, 0), new Vector2(90, 44), 30, TextAlign.Right).bold = true;
-        Ui.Text(nitroBox, "nitroRotulo", "Nitro", Ui.Left, new Vector2(55, 0), new Vector2(100, 40), 22, TextAlign.Left);
+        UiBuilder.Text(nitroBox, "nitroTexto", "0", UiBuilder.Right, new Vector2(-50, 0), new Vector2(90, 44), 30, TextAlign.Right).bold = true;
+        UiBuilder.Text(nitroBox, "nitroRotulo", "Nitro", UiBuilder.Left, new Vector2(55, 0), new Vector2(100, 40), 22, TextAlign.Left);
         gc.nitro = nitroBox;
 
-        var fuel = Ui.Panel(controls, "combustivel", Ui.TopRight, new Vector2(-140, 310), new Vector2(230, 34), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var fuel = UiBuilder.Panel(controls, "combustivel", UiBuilder.TopRight, new Vector2(-140, 310), new Vector2(230, 34), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         fuel.GetComponent<UiPanel>()!.blocksInput = false;
-        Ui.Text(fuel, "combustivelRotulo", "Combustível", Ui.Left, new Vector2(52, 0), new Vector2(96, 30), 15, TextAlign.Left);
-        var bar = Ui.Panel(fuel, "barraCombustivel", Ui.Right, new Vector2(-62, 0), new Vector2(110, 16), new Color(0.2f, 0.2f, 0.22f, 1));
+        UiBuilder.Text(fuel, "combustivelRotulo", "Combustível", UiBuilder.Left, new Vector2(52, 0), new Vector2(96, 30), 15, TextAlign.Left);
+        var bar = UiBuilder.Panel(fuel, "barraCombustivel", UiBuilder.Right, new Vector2(-62, 0), new Vector2(110, 16), new Color(0.2f, 0.2f, 0.22f, 1));
         bar.GetComponent<UiPanel>()!.cornerRadius = 4;
         var fill = new SceneObject("nivelCombustivel", bar);
         var fillRect = fill.AddComponent<UiRect>().Fill();
@@ -131,25 +131,25 @@ public sealed partial class GarageScene
 
     void BuildRefuel(SceneObject controls)
     {
-        var refuel = Ui.Button(controls, "BTNAbastecer", "Abastecer", Ui.TopRight, new Vector2(-140, 365), new Vector2(200, 50), gc.AbastecerCarro, "GameController.AbastecerCarro()", 22);
+        var refuel = UiBuilder.Button(controls, "BTNAbastecer", "Abastecer", UiBuilder.TopRight, new Vector2(-140, 365), new Vector2(200, 50), gc.AbastecerCarro, "GameController.AbastecerCarro()", 22);
         refuel.normalColor = new Color(0.85f, 0.5f, 0.08f, 1);
         refuel.hoverColor = new Color(0.95f, 0.6f, 0.15f, 1);
         refuel.pressedColor = new Color(0.65f, 0.38f, 0.05f, 1);
 
-        var panel = Ui.Panel(controls, "panelAbastecimento", Ui.Center, Vector2.Zero, new Vector2(560, 230), new Color(0.08f, 0.09f, 0.12f, 0.95f));
+        var panel = UiBuilder.Panel(controls, "panelAbastecimento", UiBuilder.Center, Vector2.Zero, new Vector2(560, 230), new Color(0.08f, 0.09f, 0.12f, 0.95f));
         panel.AddComponent<UiScreen>();
         panel.GetComponent<UiRect>()!.order = 10;
-        Ui.Text(panel, "panelAbastecimentoTexto", "Abastecer o carro? Um anúncio será exibido.", Ui.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
-        var yes = Ui.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", Ui.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, "GameController.PrepararAbastecimento()", 22);
+        UiBuilder.Text(panel, "panelAbastecimentoTexto", "Abastecer o carro? Um anúncio será exibido.", UiBuilder.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
+        var yes = UiBuilder.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", UiBuilder.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, "GameController.PrepararAbastecimento()", 22);
         yes.AsConfirm();
-        var no = Ui.Button(panel, "BTNCancelarAbastecimento", "Cancelar", Ui.Bottom, new Vector2(120, -50), new Vector2(200, 56), gc.DesistirAbastecimento, "GameController.DesistirAbastecimento()", 22);
+        var no = UiBuilder.Button(panel, "BTNCancelarAbastecimento", "Cancelar", UiBuilder.Bottom, new Vector2(120, -50), new Vector2(200, 56), gc.DesistirAbastecimento, "GameController.DesistirAbastecimento()", 22);
         no.AsSecondary();
         panel.Hide();
         gc.panelAbastecimento = panel;
 
-        var added = Ui.Panel(controls, "gasImputIndicator", Ui.Top, new Vector2(0, 130), new Vector2(320, 60), new Color(0.1f, 0.55f, 0.28f, 0.95f));
+        var added = UiBuilder.Panel(controls, "gasImputIndicator", UiBuilder.Top, new Vector2(0, 130), new Vector2(320, 60), new Color(0.1f, 0.55f, 0.28f, 0.95f));
         added.GetComponent<UiPanel>()!.blocksInput = false;
-        Ui.Text(added, "gasImputIndicatorTexto", "+ combustível", Ui.Center, Vector2.Zero, new Vector2(300, 52), 28).bold = true;
+        UiBuilder.Text(added, "gasImputIndicatorTexto", "+ combustível", UiBuilder.Center, Vector2.Zero, new Vector2(300, 52), 28).bold = true;
         added.Hide();
         gc.gasImputIndicator = added;
     }

@@ -17,7 +17,7 @@ public sealed partial class GarageScene
 
     void BuildMainMenu()
     {
-        var bar = Ui.Panel(mainMenu, "barraMenu", Ui.Bottom, new Vector2(-100, -56), new Vector2(1040, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
+        var bar = UiBuilder.Panel(mainMenu, "barraMenu", UiBuilder.Bottom, new Vector2(-100, -56), new Vector2(1040, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
         (string name, string label, Action op, string binding)[] features =
         [
             ("BTNConcessionaria", "Concessionária", gc.PainelCarros, "GameController.PainelCarros()"),
@@ -31,14 +31,14 @@ public sealed partial class GarageScene
         for (int i = 0; i < features.Length; i++)
         {
             var f = features[i];
-            Ui.Button(bar, f.name, f.label, Ui.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.op, f.binding, 20);
+            UiBuilder.Button(bar, f.name, f.label, UiBuilder.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.op, f.binding, 20);
         }
 
-        var drive = Ui.Button(menuGameStart, "BTNDirigir", "Dirigir", Ui.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, "GameController.IniciarJogo()", 30);
+        var drive = UiBuilder.Button(menuGameStart, "BTNDirigir", "Dirigir", UiBuilder.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, "GameController.IniciarJogo()", 30);
         drive.AsConfirm();
 
-        Ui.Button(mainMenu, "BTNReiniciar", "Reiniciar", Ui.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
-        Ui.Button(mainMenu, "BTNSair", "Sair", Ui.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
+        UiBuilder.Button(mainMenu, "BTNReiniciar", "Reiniciar", UiBuilder.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
+        UiBuilder.Button(mainMenu, "BTNSair", "Sair", UiBuilder.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
     }
 
     void BuildPanels()
@@ -56,15 +56,15 @@ public sealed partial class GarageScene
 
     SceneObject FeaturePanel(string name, string title, string backName, Action back, string backBinding)
     {
-        var panel = Ui.Panel(canvasOptions, name, Ui.Right, new Vector2(-PanelSize.X / 2 - 24, 10), PanelSize);
+        var panel = UiBuilder.Panel(canvasOptions, name, UiBuilder.Right, new Vector2(-PanelSize.X / 2 - 24, 10), PanelSize);
         panel.AddComponent<UiScreen>();
-        Ui.Text(panel, name + "Titulo", title, Ui.Top, new Vector2(0, 36), new Vector2(PanelSize.X - 40, 44), 30).bold = true;
-        var content = Ui.Group(panel, name + "Conteudo");
+        UiBuilder.Text(panel, name + "Titulo", title, UiBuilder.Top, new Vector2(0, 36), new Vector2(PanelSize.X - 40, 44), 30).bold = true;
+        var content = UiBuilder.Group(panel, name + "Conteudo");
         var r = content.GetComponent<UiRect>()!;
         r.offsetMin = new Vector2(20, 70);
         r.offsetMax = new Vector2(-20, -80);
         panelContent[name] = content;
-        var b = Ui.Button(panel, backName, "Voltar", Ui.Bottom, new Vector2(0, -42), new Vector2(200, 50), back, backBinding);
+        var b = UiBuilder.Button(panel, backName, "Voltar", UiBuilder.Bottom, new Vector2(0, -42), new Vector2(200, 50), back, backBinding);
         b.AsSecondary();
         panel.Hide();
         return panel;
@@ -72,8 +72,8 @@ public sealed partial class GarageScene
 
     void BuildInstalledNotice()
     {
-        var notice = Ui.Panel(overlayCanvas, "installedMSG", Ui.Top, new Vector2(0, 150), new Vector2(360, 64), new Color(0.1f, 0.55f, 0.28f, 0.95f));
-        Ui.Text(notice, "installedMSGTexto", "Instalado!", Ui.Center, Vector2.Zero, new Vector2(340, 56), 30).bold = true;
+        var notice = UiBuilder.Panel(overlayCanvas, "installedMSG", UiBuilder.Top, new Vector2(0, 150), new Vector2(360, 64), new Color(0.1f, 0.55f, 0.28f, 0.95f));
+        UiBuilder.Text(notice, "installedMSGTexto", "Instalado!", UiBuilder.Center, Vector2.Zero, new Vector2(340, 56), 30).bold = true;
         notice.GetComponent<UiPanel>()!.blocksInput = false;
         gc.installedMSG = notice;
         overlayCanvas.AddComponent<MenuKeys>();
@@ -81,9 +81,9 @@ public sealed partial class GarageScene
 
     void BuildDriveControls()
     {
-        var controls = Ui.Canvas(scene, "canvasControles", 10);
+        var controls = UiBuilder.Canvas(scene, "canvasControles", 10);
         gc.canvasControles = controls;
-        gc.ControllerButtons = Ui.Group(controls, "ControllerButtons");
+        gc.ControllerButtons = UiBuilder.Group(controls, "ControllerButtons");
         controls.Hide();
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class GarageScene
     void BuildPaintPanel()
     {
         var content = panelContent["painelPintura"];
-        Ui.Text(content, "pinturaDica", "Escolha o que pintar", Ui.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
+        UiBuilder.Text(content, "pinturaDica", "Escolha o que pintar", UiBuilder.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
         (string name, string label, int opt)[] parts =
         [
             ("BTNPinturaLataria", "Lataria", 1),
@@ -46,7 +46,7 @@ public sealed partial class GarageScene
         {
             var p = parts[i];
             int opt = p.opt;
-            Ui.Button(content, p.name, p.label, Ui.Top, new Vector2(0, 100 + i * 84), new Vector2(300, 64),
+            UiBuilder.Button(content, p.name, p.label, UiBuilder.Top, new Vector2(0, 100 + i * 84), new Vector2(300, 64),
                 () => gc.OptPintura(opt), $"GameController.OptPintura({opt})", 26);
         }
     }
@@ -75,7 +75,7 @@ public sealed partial class GarageScene
         var content = panelContent["painelDeSom"];
         int longest = 0;
         foreach (var row in gc.cars) longest = Math.Max(longest, row.sons.Count);
-        Ui.Text(content, "somDica", "Escolha as caixas de som", Ui.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
+        UiBuilder.Text(content, "somDica", "Escolha as caixas de som", UiBuilder.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
         // Up to four options at full height; a longer list shares the same content area.
         float step = MathF.Min(64f, 280f / Math.Max(1, longest));
         var buttons = new UiButton[longest];
@@ -83,7 +83,7 @@ public sealed partial class GarageScene
         {
             int index = i;
             string label = i < SomLabels.Count ? SomLabels[i] : "Opção " + (i + 1);
-            buttons[i] = Ui.Button(content, "BTNSom" + i, label, Ui.Top, new Vector2(0, 60 + step / 2 + i * step), new Vector2(300, step - 12),
+            buttons[i] = UiBuilder.Button(content, "BTNSom" + i, label, UiBuilder.Top, new Vector2(0, 60 + step / 2 + i * step), new Vector2(300, step - 12),
                 () => gc.OptSom(index), $"GameController.OptSom({index})", 24);
         }
         content.AddComponent<SoundOptionButtons>().buttons = buttons;

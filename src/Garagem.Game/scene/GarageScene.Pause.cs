@@ -27,23 +27,23 @@ public sealed partial class GarageScene
 
     internal void BuildPauseMenu(MusicPanelControl music)
     {
-        var canvas = Ui.Canvas(scene, "canvasPausa", PauseCanvasOrder);
+        var canvas = UiBuilder.Canvas(scene, "canvasPausa", PauseCanvasOrder);
         var pause = canvas.AddComponent<PauseMenu>();
         var buttons = PauseButtons(pause, music);
         var size = new Vector2(380, PauseTitleSpace + buttons.Length * PauseButtonStep + PauseBottomSpace);
         // A dimmer over the whole drive, so the driving buttons take no clicks while paused.
-        var panel = Ui.Group(canvas, "painelPausa");
+        var panel = UiBuilder.Group(canvas, "painelPausa");
         panel.AddComponent<UiScreen>();
         var dim = panel.AddComponent<UiPanel>();
         dim.color = new Color(0, 0, 0, 0.45f);
         dim.cornerRadius = 0;
         dim.outline = new Color(0, 0, 0, 0);
-        var box = Ui.Panel(panel, "caixaPausa", Ui.Center, Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.95f));
-        Ui.Text(box, "painelPausaTitulo", "Pausado", Ui.Top, new Vector2(0, 48), new Vector2(size.X - 40, 50), 34).bold = true;
+        var box = UiBuilder.Panel(panel, "caixaPausa", UiBuilder.Center, Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.95f));
+        UiBuilder.Text(box, "painelPausaTitulo", "Pausado", UiBuilder.Top, new Vector2(0, 48), new Vector2(size.X - 40, 50), 34).bold = true;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, label, op, binding) = buttons[i];
-            var b = Ui.Button(box, name, label, Ui.Top, new Vector2(0, PauseTitleSpace + PauseButtonSize.Y / 2 + i * PauseButtonStep), PauseButtonSize, op, binding, 22);
+            var b = UiBuilder.Button(box, name, label, UiBuilder.Top, new Vector2(0, PauseTitleSpace + PauseButtonSize.Y / 2 + i * PauseButtonStep), PauseButtonSize, op, binding, 22);
             if (i == 0) b.AsConfirm();
             else if (i == buttons.Length - 1) b.AsSecondary();
         }

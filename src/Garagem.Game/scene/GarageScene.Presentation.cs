@@ -51,7 +51,7 @@ public sealed partial class GarageScene
 
     void BuildTitle()
     {
-        var title = Ui.Text(mainMenu, "Titulo", "GARAGEM", Ui.TopLeft, new Vector2(170, TopRowY + 6), new Vector2(300, 64), 52, TextAlign.Left);
+        var title = UiBuilder.Text(mainMenu, "Titulo", "GARAGEM", UiBuilder.TopLeft, new Vector2(170, TopRowY + 6), new Vector2(300, 64), 52, TextAlign.Left);
         title.bold = true;
         title.color = new Color(1f, 0.82f, 0.25f, 1f);
         title.sceneObject.AddComponent<AnimacaoTitulo>();
@@ -69,8 +69,8 @@ public sealed partial class GarageScene
         anim.AddState(AnimationClip.Move("SoundPickerOff", MusicSlideSeconds, inView, Quaternion.Identity, outOfView, Quaternion.Identity));
         slider.AddComponent<AnimationSoundPicker>();
 
-        var canvas = Ui.Canvas(scene, "canvasMusica", 30);
-        var panel = Ui.Panel(canvas, "painelMusicas", Ui.Left, new Vector2(0, 5), MusicPanelSize, new Color(0.08f, 0.09f, 0.12f, 0.94f));
+        var canvas = UiBuilder.Canvas(scene, "canvasMusica", 30);
+        var panel = UiBuilder.Panel(canvas, "painelMusicas", UiBuilder.Left, new Vector2(0, 5), MusicPanelSize, new Color(0.08f, 0.09f, 0.12f, 0.94f));
         panel.AddComponent<PanelSlide>().source = slider;
         panel.AddComponent<UiScreen>();
         var picker = panel.AddComponent<MusicPicker>();
@@ -78,41 +78,41 @@ public sealed partial class GarageScene
         musicControl.picker = picker;
         // The folder is read when the player opens the panel, not at every start of the game.
         picker.scanOnStart = false;
-        Ui.Button(mainMenu, "BTNMusicas", "Músicas", Ui.TopRight, new Vector2(-342, TopRowY), new Vector2(120, 44),
+        UiBuilder.Button(mainMenu, "BTNMusicas", "Músicas", UiBuilder.TopRight, new Vector2(-342, TopRowY), new Vector2(120, 44),
             () => { gc.OpenMusicPicker(true); picker.Open(); }, "GameController.OpenMusicPicker(true) + MusicPicker.Open()", 19);
 
-        Ui.Text(panel, "musicasTitulo", "Biblioteca de músicas", Ui.Top, new Vector2(0, 30), new Vector2(420, 40), 28).bold = true;
-        picker.folderText = Ui.Text(panel, "musicasPasta", "", Ui.Top, new Vector2(0, 58), new Vector2(420, 20), 14);
+        UiBuilder.Text(panel, "musicasTitulo", "Biblioteca de músicas", UiBuilder.Top, new Vector2(0, 30), new Vector2(420, 40), 28).bold = true;
+        picker.folderText = UiBuilder.Text(panel, "musicasPasta", "", UiBuilder.Top, new Vector2(0, 58), new Vector2(420, 20), 14);
         picker.folderText.color = new Color(0.7f, 0.72f, 0.78f, 1f);
 
         var rows = new UiButton[MusicRows];
         for (int i = 0; i < MusicRows; i++)
         {
             int row = i;
-            var b = Ui.Button(panel, "BTNMusica" + i, "", Ui.Top, new Vector2(0, 92 + i * 41), new Vector2(420, 37),
+            var b = UiBuilder.Button(panel, "BTNMusica" + i, "", UiBuilder.Top, new Vector2(0, 92 + i * 41), new Vector2(420, 37),
                 () => picker.ToggleRow(row), $"MusicPicker.ToggleRow({row})", 17);
             b.GetComponent<UiText>()!.bold = false;
             rows[i] = b;
         }
         picker.rows = rows;
 
-        Ui.Button(panel, "BTNPaginaAnterior", "<", Ui.Top, new Vector2(-90, 426), new Vector2(60, 36), picker.PreviousPage, "MusicPicker.PreviousPage()", 20);
-        picker.pageText = Ui.Text(panel, "musicasPagina", "1/1", Ui.Top, new Vector2(0, 426), new Vector2(100, 36), 18);
-        Ui.Button(panel, "BTNPaginaProxima", ">", Ui.Top, new Vector2(90, 426), new Vector2(60, 36), picker.NextPage, "MusicPicker.NextPage()", 20);
+        UiBuilder.Button(panel, "BTNPaginaAnterior", "<", UiBuilder.Top, new Vector2(-90, 426), new Vector2(60, 36), picker.PreviousPage, "MusicPicker.PreviousPage()", 20);
+        picker.pageText = UiBuilder.Text(panel, "musicasPagina", "1/1", UiBuilder.Top, new Vector2(0, 426), new Vector2(100, 36), 18);
+        UiBuilder.Button(panel, "BTNPaginaProxima", ">", UiBuilder.Top, new Vector2(90, 426), new Vector2(60, 36), picker.NextPage, "MusicPicker.NextPage()", 20);
 
-        picker.trackText = Ui.Text(panel, "musicasFaixa", "", Ui.Top, new Vector2(0, 464), new Vector2(420, 30), 18);
+        picker.trackText = UiBuilder.Text(panel, "musicasFaixa", "", UiBuilder.Top, new Vector2(0, 464), new Vector2(420, 30), 18);
 
-        Ui.Button(panel, "BTNMusicaAnterior", "Anterior", Ui.Top, new Vector2(-140, 508), new Vector2(130, 44), picker.Previous, "MusicPicker.Previous()", 19);
-        var play = Ui.Button(panel, "BTNMusicaTocar", "Tocar", Ui.Top, new Vector2(0, 508), new Vector2(130, 44), picker.PlayPause, "MusicPicker.PlayPause()", 19);
+        UiBuilder.Button(panel, "BTNMusicaAnterior", "Anterior", UiBuilder.Top, new Vector2(-140, 508), new Vector2(130, 44), picker.Previous, "MusicPicker.Previous()", 19);
+        var play = UiBuilder.Button(panel, "BTNMusicaTocar", "Tocar", UiBuilder.Top, new Vector2(0, 508), new Vector2(130, 44), picker.PlayPause, "MusicPicker.PlayPause()", 19);
         play.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
         play.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
         picker.playPauseText = play.GetComponent<UiText>();
         picker.playLabel = "Tocar";
         picker.pauseLabel = "Pausar";
-        Ui.Button(panel, "BTNMusicaProxima", "Próxima", Ui.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, "MusicPicker.Next()", 19);
+        UiBuilder.Button(panel, "BTNMusicaProxima", "Próxima", UiBuilder.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, "MusicPicker.Next()", 19);
 
         var control = musicControl;
-        var close = Ui.Button(panel, "BTNFecharMusicas", "Fechar", Ui.Top, new Vector2(0, 560), new Vector2(200, 42),
+        var close = UiBuilder.Button(panel, "BTNFecharMusicas", "Fechar", UiBuilder.Top, new Vector2(0, 560), new Vector2(200, 42),
             () => { gc.OpenMusicPicker(false); control.RestoreGarage(); }, "GameController.OpenMusicPicker(false) + MusicPanelControl.RestoreGarage()", 19);
         close.AsSecondary();
 
@@ -128,12 +128,12 @@ public sealed partial class GarageScene
 
     void BuildToast()
     {
-        var canvas = Ui.Canvas(scene, "canvasToast", 100);
-        var toast = Ui.Panel(canvas, "toast", Ui.Bottom, new Vector2(0, -28), new Vector2(620, 44), new Color(0.13f, 0.13f, 0.14f, 0.92f));
+        var canvas = UiBuilder.Canvas(scene, "canvasToast", 100);
+        var toast = UiBuilder.Panel(canvas, "toast", UiBuilder.Bottom, new Vector2(0, -28), new Vector2(620, 44), new Color(0.13f, 0.13f, 0.14f, 0.92f));
         var p = toast.GetComponent<UiPanel>()!;
         p.blocksInput = false;
         p.cornerRadius = 22f;
-        var text = Ui.Text(toast, "toastTexto", "", Ui.Center, Vector2.Zero, new Vector2(590, 40), 20);
+        var text = UiBuilder.Text(toast, "toastTexto", "", UiBuilder.Center, Vector2.Zero, new Vector2(590, 40), 20);
         var overlay = canvas.AddComponent<ToastOverlay>();
         overlay.panel = toast;
         overlay.text = text;

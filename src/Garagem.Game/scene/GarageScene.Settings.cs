@@ -59,11 +59,11 @@ public sealed partial class GarageScene
         var prefs = runtime.Service<GamePreferences>();
         var quality = runtime.Service<GraphicsQualitySetting>();
         var rows = SettingsRows(prefs, quality);
-        var canvas = Ui.Canvas(scene, "canvasConfiguracoes", SettingsCanvasOrder);
+        var canvas = UiBuilder.Canvas(scene, "canvasConfiguracoes", SettingsCanvasOrder);
         settingsScreen = canvas.AddComponent<SettingsScreen>();
 
         // A dimmed backdrop over everything, which also keeps clicks off the menus underneath.
-        var backdrop = Ui.Group(canvas, "painelConfiguracoes");
+        var backdrop = UiBuilder.Group(canvas, "painelConfiguracoes");
         var dim = backdrop.AddComponent<UiPanel>();
         dim.color = new Color(0, 0, 0, 0.55f);
         dim.cornerRadius = 0;
@@ -72,56 +72,56 @@ public sealed partial class GarageScene
         settingsScreen.painelConfiguracoes = backdrop;
 
         float height = 110 + rows.Count * SettingsRowStep + 120;
-        var box = Ui.Panel(backdrop, "painelConfiguracoesJanela", Ui.Center, Vector2.Zero, new Vector2(SettingsWidth, height), new Color(0.08f, 0.09f, 0.12f, 0.97f));
-        Ui.Text(box, "configuracoesTitulo", "Configurações", Ui.Top, new Vector2(0, 46), new Vector2(SettingsWidth - 40, 50), 34).bold = true;
+        var box = UiBuilder.Panel(backdrop, "painelConfiguracoesJanela", UiBuilder.Center, Vector2.Zero, new Vector2(SettingsWidth, height), new Color(0.08f, 0.09f, 0.12f, 0.97f));
+        UiBuilder.Text(box, "configuracoesTitulo", "Configurações", UiBuilder.Top, new Vector2(0, 46), new Vector2(SettingsWidth - 40, 50), 34).bold = true;
         for (int i = 0; i < rows.Count; i++) BuildSettingsRow(box, rows[i], 110 + SettingsRowStep / 2 + i * SettingsRowStep);
         // Multisampling is a flag of the window: a choice that changes it waits for the next start.
-        var notice = Ui.Text(box, "avisoQualidade", "", Ui.Top, new Vector2(0, 110 + rows.Count * SettingsRowStep + 10), new Vector2(SettingsWidth - 40, 30), 18);
+        var notice = UiBuilder.Text(box, "avisoQualidade", "", UiBuilder.Top, new Vector2(0, 110 + rows.Count * SettingsRowStep + 10), new Vector2(SettingsWidth - 40, 30), 18);
         notice.color = new Color(1f, 0.85f, 0.4f, 1);
         var noticeReadout = notice.sceneObject.AddComponent<ValueReadout<string>>();
         noticeReadout.value = () => quality.restartNeeded ? GraphicsQualitySetting.RestartNotice : "";
         noticeReadout.format = v => v;
-        Ui.Button(box, "BTNFecharConfiguracoes", "Voltar", Ui.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close, "SettingsScreen.Close()").AsSecondary();
+        UiBuilder.Button(box, "BTNFecharConfiguracoes", "Voltar", UiBuilder.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close, "SettingsScreen.Close()").AsSecondary();
         backdrop.Hide();
 
         gc.sceneObject.AddComponent<DriveButtonsPreference>();
 
-        var open = Ui.Button(mainMenu, "BTNConfiguracoes", "Configurações", Ui.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
+        var open = UiBuilder.Button(mainMenu, "BTNConfiguracoes", "Configurações", UiBuilder.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
             settingsScreen.Open, "SettingsScreen.Open()", 19);
         open.AsSecondary();
     }
 
     static void BuildSettingsRow(SceneObject box, SettingsRow row, float y)
     {
-        var line = Ui.Group(box, "linha" + row.id);
-        Ui.Text(line, "rotulo" + row.id, row.label, Ui.Top, new Vector2(-135, y), new Vector2(300, 44), 22, TextAlign.Left);
-        Ui.Button(line, "BTN" + row.id + "Menos", "◀", Ui.Top, new Vector2(75, y), new Vector2(54, 46), row.previous, "SettingsRow.previous " + row.id, 22);
-        var value = Ui.Text(line, "valor" + row.id, "", Ui.Top, new Vector2(175, y), new Vector2(140, 44), 22);
+        var line = UiBuilder.Group(box, "linha" + row.id);
+        UiBuilder.Text(line, "rotulo" + row.id, row.label, UiBuilder.Top, new Vector2(-135, y), new Vector2(300, 44), 22, TextAlign.Left);
+        UiBuilder.Button(line, "BTN" + row.id + "Menos", "◀", UiBuilder.Top, new Vector2(75, y), new Vector2(54, 46), row.previous, "SettingsRow.previous " + row.id, 22);
+        var value = UiBuilder.Text(line, "valor" + row.id, "", UiBuilder.Top, new Vector2(175, y), new Vector2(140, 44), 22);
         value.bold = true;
         var readout = value.sceneObject.AddComponent<ValueReadout<string>>();
         readout.value = row.value;
         readout.format = v => v;
-        Ui.Button(line, "BTN" + row.id + "Mais", "▶", Ui.Top, new Vector2(275, y), new Vector2(54, 46), row.next, "SettingsRow.next " + row.id, 22);
+        UiBuilder.Button(line, "BTN" + row.id + "Mais", "▶", UiBuilder.Top, new Vector2(275, y), new Vector2(54, 46), row.next, "SettingsRow.next " + row.id, 22);
     }
 
     internal void BuildPhotoMode()
     {
-        var canvas = Ui.Canvas(scene, "canvasFoto", PhotoCanvasOrder);
+        var canvas = UiBuilder.Canvas(scene, "canvasFoto", PhotoCanvasOrder);
         photoMode = canvas.AddComponent<PhotoMode>();
-        var bar = Ui.Panel(canvas, "painelFoto", Ui.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var bar = UiBuilder.Panel(canvas, "painelFoto", UiBuilder.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         bar.AddComponent<UiScreen>();
-        Ui.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", Ui.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
-        Ui.Button(bar, "BTNSalvarFoto", "Salvar", Ui.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, "PhotoMode.Save()", 20).AsConfirm();
-        Ui.Button(bar, "BTNSairFoto", "Sair", Ui.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, "PhotoMode.Leave()", 20).AsSecondary();
-        var strip = Ui.Panel(canvas, "fotoSalva", Ui.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));
+        UiBuilder.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", UiBuilder.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
+        UiBuilder.Button(bar, "BTNSalvarFoto", "Salvar", UiBuilder.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, "PhotoMode.Save()", 20).AsConfirm();
+        UiBuilder.Button(bar, "BTNSairFoto", "Sair", UiBuilder.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, "PhotoMode.Leave()", 20).AsSecondary();
+        var strip = UiBuilder.Panel(canvas, "fotoSalva", UiBuilder.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));
         strip.GetComponent<UiPanel>()!.blocksInput = false;
-        var saved = Ui.Text(strip, "fotoSalvaTexto", "", Ui.Center, Vector2.Zero, new Vector2(1020, 30), 17);
+        var saved = UiBuilder.Text(strip, "fotoSalvaTexto", "", UiBuilder.Center, Vector2.Zero, new Vector2(1020, 30), 17);
         photoMode.painelFoto = bar;
         photoMode.savedText = saved;
         photoMode.savedStrip = strip;
         bar.Hide();
         strip.Hide();
 
-        Ui.Button(mainMenu, "BTNFoto", "Foto", Ui.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, "PhotoMode.Enter()", 19).AsSecondary();
+        UiBuilder.Button(mainMenu, "BTNFoto", "Foto", UiBuilder.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, "PhotoMode.Enter()", 19).AsSecondary();
     }
 }

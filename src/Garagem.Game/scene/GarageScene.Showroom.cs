@@ -25,7 +25,7 @@ public sealed partial class GarageScene
         {
             var r = new SceneObject("salao-" + material.ToLowerInvariant(), set).AddComponent<MeshRenderer>();
             r.mesh = mesh;
-            r.materials = [runtime.assets.loadMaterial(material)!];
+            r.materials = [runtime.assets.LoadMaterial(material)!];
             r.isStatic = true;
         }
         _ = new SceneObject("turntable", garage) { localPosition = new Vector3(0, PlinthHeight, 0) };

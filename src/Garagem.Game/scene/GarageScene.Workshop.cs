@@ -58,7 +58,7 @@ public sealed partial class GarageScene
         Readout(area, "suspensaoValor", 100, 40,
             () => gc.GetAlturaSuspensao(gc.carModel),
             h => $"Altura: {Centimetres(h)} cm");
-        Ui.Text(area, "suspensaoDica", "Rebaixe até 50 cm, de 10 em 10 cm.", Ui.Top, new Vector2(0, 150), new Vector2(340, 30), 17).color = Caption;
+        UiBuilder.Text(area, "suspensaoDica", "Rebaixe até 50 cm, de 10 em 10 cm.", UiBuilder.Top, new Vector2(0, 150), new Vector2(340, 30), 17).color = Caption;
         string step = RideHeightStep.ToString(CultureInfo.InvariantCulture);
         gc.BTNSubirSusp = PairButton(area, "BTNSubirSusp", "Subir", left: true, 230, () => gc.OptSuspensao(RideHeightStep), $"GameController.OptSuspensao({step})");
         gc.BTNBaixarSusp = PairButton(area, "BTNBaixarSusp", "Baixar", left: false, 230, () => gc.OptSuspensao(-RideHeightStep), $"GameController.OptSuspensao(-{step})");
@@ -81,7 +81,7 @@ public sealed partial class GarageScene
 
     static void UpgradeEffect<T>(SceneObject area, string name, float y, Func<T> value, Func<T, string> format)
     {
-        var text = Ui.Text(area, name, "", Ui.Top, new Vector2(0, y), new Vector2(360, 24), 16.5f);
+        var text = UiBuilder.Text(area, name, "", UiBuilder.Top, new Vector2(0, y), new Vector2(360, 24), 16.5f);
         text.color = Caption;
         var r = text.sceneObject.AddComponent<ValueReadout<T>>();
         r.value = value;
@@ -114,11 +114,11 @@ public sealed partial class GarageScene
         $"Velocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
 
     static void CaptionText(SceneObject area, string name, string text, float y) =>
-        Ui.Text(area, name, text, Ui.Top, new Vector2(0, y), new Vector2(340, 30), 19).color = Caption;
+        UiBuilder.Text(area, name, text, UiBuilder.Top, new Vector2(0, y), new Vector2(340, 30), 19).color = Caption;
 
     static void Readout<T>(SceneObject area, string name, float y, float fontSize, Func<T> value, Func<T, string> format, float height = 44)
     {
-        var text = Ui.Text(area, name, "", Ui.Top, new Vector2(0, y), new Vector2(360, height), fontSize);
+        var text = UiBuilder.Text(area, name, "", UiBuilder.Top, new Vector2(0, y), new Vector2(360, height), fontSize);
         text.bold = true;
         var r = text.sceneObject.AddComponent<ValueReadout<T>>();
         r.value = value;
@@ -127,16 +127,16 @@ public sealed partial class GarageScene
 
     /// <summary>"Original": the part back as the car came, with the panel's own steps.</summary>
     static UiButton StockButton(SceneObject area, string name, float y, Action op, string binding) =>
-        Ui.Button(area, name, "Original", Ui.Top, new Vector2(0, y), new Vector2(250, 42), op, binding, 19).AsSecondary();
+        UiBuilder.Button(area, name, "Original", UiBuilder.Top, new Vector2(0, y), new Vector2(250, 42), op, binding, 19).AsSecondary();
 
     /// <summary>One of a step selector's two buttons, side by side across the content width.</summary>
     static UiButton PairButton(SceneObject area, string name, string label, bool left, float y, Action op, string binding) =>
-        Ui.Button(area, name, label, Ui.Top, new Vector2(left ? -90 : 90, y), new Vector2(170, 56), op, binding, 19);
+        UiBuilder.Button(area, name, label, UiBuilder.Top, new Vector2(left ? -90 : 90, y), new Vector2(170, 56), op, binding, 19);
 
     /// <summary>An upgrade button: its label says "Instalado" while the car on show has the upgrade.</summary>
     UiButton UpgradeButton(SceneObject area, string name, string label, string part, float y)
     {
-        var b = Ui.Button(area, name, label, Ui.Top, new Vector2(0, y), new Vector2(300, 48), () => gc.OptMotor(part), $"GameController.OptMotor(\"{part}\")", 22);
+        var b = UiBuilder.Button(area, name, label, UiBuilder.Top, new Vector2(0, y), new Vector2(300, 48), () => gc.OptMotor(part), $"GameController.OptMotor(\"{part}\")", 22);
         var r = b.sceneObject.AddComponent<ValueReadout<bool>>();
         r.value = () => b.interactable;
         r.format = free => free ? label : label + ": Instalado";

@@ -48,9 +48,9 @@ public sealed partial class GarageScene
         this.runtime = runtime;
         var gcObject = scene.CreateObject("GameController");
         gc = gcObject.AddComponent<GameController>();
-        gc.chassiMaterialCars = runtime.assets.loadMaterial(CarModelFactory.BodyMaterial);
-        gc.rodasMaterialCars = runtime.assets.loadMaterial(CarModelFactory.RimMaterial);
-        gc.vidrosMaterialCars = runtime.assets.loadMaterial(CarModelFactory.WindowMaterial);
+        gc.chassiMaterialCars = runtime.assets.LoadMaterial(CarModelFactory.BodyMaterial);
+        gc.rodasMaterialCars = runtime.assets.LoadMaterial(CarModelFactory.RimMaterial);
+        gc.vidrosMaterialCars = runtime.assets.LoadMaterial(CarModelFactory.WindowMaterial);
 
         garage = scene.CreateObject("Garagem");
         gc.Garagem = garage;
@@ -58,13 +58,13 @@ public sealed partial class GarageScene
         BuildCars();
         BuildCameras();
 
-        canvasOptions = Ui.Canvas(scene, "canvasOptions", 0);
+        canvasOptions = UiBuilder.Canvas(scene, "canvasOptions", 0);
         gc.canvasOptions = canvasOptions;
-        mainMenu = Ui.Group(canvasOptions, "mainMenu");
-        menuGameStart = Ui.Group(canvasOptions, "menuGameStart");
+        mainMenu = UiBuilder.Group(canvasOptions, "mainMenu");
+        menuGameStart = UiBuilder.Group(canvasOptions, "menuGameStart");
         gc.mainMenu = mainMenu;
         gc.menuGameStart = menuGameStart;
-        overlayCanvas = Ui.Canvas(scene, "canvasOverlay", 50);
+        overlayCanvas = UiBuilder.Canvas(scene, "canvasOverlay", 50);
         BuildMainMenu();
         BuildPanels();
         BuildInstalledNotice();

@@ -33,17 +33,17 @@ public sealed class ColorPickerTester : Component
     {
         if (body)
         {
-            mat = assets.loadMaterial("BASE-local");
+            mat = assets.LoadMaterial("BASE-local");
             parttype = "BODY";
         }
         if (vidros)
         {
-            mat = assets.loadMaterial("VIDROS-local");
+            mat = assets.LoadMaterial("VIDROS-local");
             parttype = "VIDROS";
         }
         if (rodas)
         {
-            mat = assets.loadMaterial("Rodao-local");
+            mat = assets.LoadMaterial("Rodao-local");
             parttype = "RODAS";
         }
         Apply(new Color(colorR, colorG, colorB, colorA));

@@ -45,7 +45,7 @@ public class CarContentTest
     {
         Assert.NotNull(r.mesh);
         Assert.Single(r.materials);
-        Assert.Same(assets.loadMaterial(material), r.materials[0]);
+        Assert.Same(assets.LoadMaterial(material), r.materials[0]);
     }
 
     [Theory]
@@ -110,7 +110,7 @@ public class CarContentTest
         root.GetComponentsInChildren(all);
         foreach (var r in all)
             foreach (var m in r.materials)
-                Assert.Same(assets.loadMaterial(m.name), m);
+                Assert.Same(assets.LoadMaterial(m.name), m);
     }
 
     [Theory]

@@ -50,8 +50,8 @@ public sealed class PointerRouterTest
     public void APanelOnTopKeepsClicksFromTheButtonBelowOnlyIfItBlocksInput(bool blocks, bool quits)
     {
         using var game = TestGame.Start();
-        var cover = Ui.Canvas(game.runtime.scene!, "canvasCobertura", 100);
-        var panel = Ui.Panel(cover, "cobertura", Ui.TopRight, new Vector2(-150, 86), new Vector2(300, 80));
+        var cover = UiBuilder.Canvas(game.runtime.scene!, "canvasCobertura", 100);
+        var panel = UiBuilder.Panel(cover, "cobertura", UiBuilder.TopRight, new Vector2(-150, 86), new Vector2(300, 80));
         panel.GetComponent<UiPanel>()!.blocksInput = blocks;
         var layout = UiLayoutTest.LayoutOf(game, 1280, 720);
         var sair = CentreOf(layout, "BTNSair");
@@ -67,9 +67,9 @@ public sealed class PointerRouterTest
     public void ADragFollowsTheElementPressedOnUntilRelease()
     {
         using var game = TestGame.Start();
-        var canvas = Ui.Canvas(game.runtime.scene!, "canvasArrasto", 100);
+        var canvas = UiBuilder.Canvas(game.runtime.scene!, "canvasArrasto", 100);
         var target = new SceneObject("alvo", canvas);
-        target.AddComponent<UiRect>().Box(Ui.TopLeft, new Vector2(200, 150), new Vector2(200, 100));
+        target.AddComponent<UiRect>().Box(UiBuilder.TopLeft, new Vector2(200, 150), new Vector2(200, 100));
         var probe = target.AddComponent<DragProbe>();
         var layout = UiLayoutTest.LayoutOf(game, 1280, 720);
 

@@ -9,7 +9,7 @@ namespace Garagem.Tests.Desktop;
 /// <summary>The garage's UI as the window lays it out: on screen, and no button, text or solid panel on top of another.</summary>
 public sealed class UiLayoutTest
 {
-    public static UiLayout LayoutOf(TestGame game, int width, int height)
+    internal static UiLayout LayoutOf(TestGame game, int width, int height)
     {
         var snapshot = new SceneSnapshot();
         snapshot.Collect(game.runtime.scene);
@@ -90,12 +90,12 @@ public sealed class UiLayoutTest
     {
         using var game = TestGame.Start();
         var scene = game.runtime.scene!;
-        var high = Ui.Canvas(scene, "canvasAlto", 500);
-        var low = Ui.Canvas(scene, "canvasBaixo", -5);
-        var first = Ui.Panel(high, "primeiro", Ui.Center, default, new(10, 10));
-        Ui.Panel(high, "segundo", Ui.Center, default, new(10, 10));
+        var high = UiBuilder.Canvas(scene, "canvasAlto", 500);
+        var low = UiBuilder.Canvas(scene, "canvasBaixo", -5);
+        var first = UiBuilder.Panel(high, "primeiro", UiBuilder.Center, default, new(10, 10));
+        UiBuilder.Panel(high, "segundo", UiBuilder.Center, default, new(10, 10));
         first.GetComponent<UiRect>()!.order = 2;
-        Ui.Panel(low, "fundo", Ui.Center, default, new(10, 10));
+        UiBuilder.Panel(low, "fundo", UiBuilder.Center, default, new(10, 10));
 
         var layout = LayoutOf(game, 1280, 720);
         var names = Enumerable.Range(0, layout.count).Select(i => layout[i].sceneObject.name).ToList();

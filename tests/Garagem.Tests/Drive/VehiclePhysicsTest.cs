@@ -79,12 +79,12 @@ public class VehiclePhysicsTest
         DriveScenario.Hold(game, 1f, Key.W, Key.LeftShift);
         float afterBurn = vc.nitroAmount;
         Assert.InRange(afterBurn, 70f, 90f);
-        Assert.True(vc.isNitroBurning);
+        Assert.True(vc.IsNitroBurning);
         DriveScenario.Hold(game, 1.5f, Key.W, Key.LeftShift);
         Assert.True(vc.nitroAmount < afterBurn);
         float low = vc.nitroAmount;
         game.Advance(2f);
-        Assert.False(vc.isNitroBurning);
+        Assert.False(vc.IsNitroBurning);
         Assert.InRange(vc.nitroAmount, low + 1f, low + 12f);
     }
 
@@ -95,7 +95,7 @@ public class VehiclePhysicsTest
         var vc = DriveScenario.Drive(game);
         DriveScenario.Hold(game, 1f, Key.LeftShift);
         Assert.Equal(0f, vc.nitroAmount);
-        Assert.False(vc.isNitroBurning);
+        Assert.False(vc.IsNitroBurning);
         Assert.InRange(vc.speed, -1f, 1f);
     }
 

@@ -193,7 +193,7 @@ public class DriveSoundsTest
         bool hissWhileBurning = true, hissWithoutBurning = false;
         Hold(game, 1.5f, () =>
         {
-            if (car.isNitroBurning) hissWhileBurning &= ds.hiss.targetLevel > 0.3f;
+            if (car.IsNitroBurning) hissWhileBurning &= ds.hiss.targetLevel > 0.3f;
             else hissWithoutBurning |= ds.hiss.targetLevel > 0;
         }, Key.W, Key.LeftShift);
         Assert.True(hissWhileBurning);

@@ -14,7 +14,7 @@ public class ColorPickerBridgeTest
     static string[] ChangedKeys(Dictionary<string, object> before, Dictionary<string, object> after) =>
         after.Where(kv => !before.TryGetValue(kv.Key, out var v) || !Equals(v, kv.Value)).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToArray();
 
-    static Material Mat(TestGame g, string name) => g.runtime.assets.loadMaterial(name)!;
+    static Material Mat(TestGame g, string name) => g.runtime.assets.LoadMaterial(name)!;
 
     /// <summary>Opens a colour sub-panel as the player does; its widget and bridge start there.</summary>
     static ColorPickerWidget Open(TestGame game, string button, string picker)

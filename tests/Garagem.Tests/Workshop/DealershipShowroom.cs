@@ -36,7 +36,7 @@ static class DealershipShowroom
         var gc = game.gc;
         if (gc.panelWatchAds != null && gc.infoAds != null) return;
         var panel = new SceneObject("panelWatchAds", gc.canvasOptions);
-        gc.infoAds = Garagem.Engine.Ui.Ui.Text(panel, "infoAds", "", Garagem.Engine.Ui.Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 80));
+        gc.infoAds = Garagem.Engine.Ui.UiBuilder.Text(panel, "infoAds", "", Garagem.Engine.Ui.UiBuilder.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 80));
         panel.Hide();
         gc.panelWatchAds = panel;
     }

@@ -6,7 +6,7 @@ namespace Garagem.Tests.Workshop;
 
 public class PaintColourStoreTest
 {
-    static Material Mat(TestGame g, string name) => g.runtime.assets.loadMaterial(name)!;
+    static Material Mat(TestGame g, string name) => g.runtime.assets.LoadMaterial(name)!;
 
     static void SeedColours(SettingsStore s, string car, float[] body, float[] rims, float[] windows)
     {

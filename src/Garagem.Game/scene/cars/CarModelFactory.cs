@@ -146,5 +146,5 @@ public static class CarModelFactory
     }
 
     static Material Material(AssetRegistry assets, string name) =>
-        assets.loadMaterial(name) ?? throw new InvalidOperationException($"material '{name}' is not registered");
+        assets.LoadMaterial(name) ?? throw new InvalidOperationException($"material '{name}' is not registered");
 }

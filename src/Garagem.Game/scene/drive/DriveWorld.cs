@@ -95,7 +95,7 @@ public static partial class DriveWorld
 
         Mesh Cube => Shared("cubo", () => MeshBuilder.BoxMesh("cubo", Vector3.One));
 
-        Material Mat(string name) => assets.loadMaterial(name) ?? assets.SharedMaterial(name, Color.white);
+        Material Mat(string name) => assets.LoadMaterial(name) ?? assets.SharedMaterial(name, Color.white);
 
         static SceneObject Group(SceneObject parent, string name) => new(name, parent);
 

@@ -5,7 +5,7 @@ using Garagem.Engine.Rendering;
 namespace Garagem.Engine.Ui;
 
 /// <summary>Short-hands for building UI trees in scene code.</summary>
-public static class Ui
+public static class UiBuilder
 {
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
