@@ -21,7 +21,7 @@ public class GroundShadowTest
 
         var renderer = shadow.GetComponent<MeshRenderer>()!;
         var centre = System.Numerics.Vector3.Transform(renderer.mesh!.vertices[0], shadow.worldMatrix);
-        var hit = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.scene!).Raycast(centre + new System.Numerics.Vector3(0, 0.5f, 0), -System.Numerics.Vector3.UnitY, 3f, out var ground, Garagem.Engine.Physics.PhysicsLayer.Static);
+        var hit = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.scene!)!.Raycast(centre + new System.Numerics.Vector3(0, 0.5f, 0), -System.Numerics.Vector3.UnitY, 3f, out var ground, Garagem.Engine.Physics.PhysicsLayer.Static);
         Assert.True(hit, "no road under the car");
         Assert.InRange(centre.Y - ground.point.Y, 0f, 0.03f);
     }

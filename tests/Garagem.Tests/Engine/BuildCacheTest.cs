@@ -61,6 +61,7 @@ public sealed class BuildCacheTest : IDisposable
 
     public void Dispose()
     {
+        log.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         else if (File.Exists(dir)) File.Delete(dir);
     }

@@ -112,6 +112,7 @@ public class SettingsStoreTest
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void AReadOnlyFolderKeepsTheStoredChoicesInMemoryAndWarns()
     {
         if (Environment.UserName == "root" || Environment.GetEnvironmentVariable("USER") == "root")

@@ -345,7 +345,7 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
         foreach (var (drag, saved) in new[] { ("ColorPickerLatariaSV", ""), ("ColorPickerRodasSV", "SALVOU RODAS"), ("ColorPickerVidrosSV", "SALVOU VIDROS"), ("ColorPickerVidrosAlfa", "SALVOU VIDROS") })
         {
             var lines = run.After("script: drag " + drag);
-            string[] each = saved == "" ? ["Salvando"] : ["Salvando", saved];
+            string[] each = saved.Length == 0 ? ["Salvando"] : ["Salvando", saved];
             Assert.True(lines.Count > 0 && lines.Count % each.Length == 0, $"{drag}: {string.Join(" | ", lines)}");
             for (int i = 0; i < lines.Count; i++) Assert.Equal(each[i % each.Length], lines[i]);
         }

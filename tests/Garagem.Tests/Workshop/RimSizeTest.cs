@@ -9,7 +9,7 @@ public class RimSizeTest
     const float Top = 1.2f; // (float)1.2 = 1.2000000476837158
 
     /// <summary>Four steps of 0.05 in single precision: 1.1999998, just under the top end.</summary>
-    static readonly float FourSteps = 1.0f + 0.05f + 0.05f + 0.05f + 0.05f;
+    const float FourSteps = 1.0f + 0.05f + 0.05f + 0.05f + 0.05f;
 
     static void AssertScale(TestGame game, Vector3 expected) =>
         Assert.All(game.gc.Row("saveiro")!.aros, a => Assert.Equal(expected, a.localScale));
