@@ -35,7 +35,7 @@ public sealed partial class GarageScene
         entry.picker = widget;
         entry.field = field;
         entry.message = message;
-        entry.original = original;
+        entry.originalColour = original;
         entry.withAlpha = withAlpha;
         apply.Bind(() => { if (entry.Submit(field.text)) field.EndEdit(keep: true); }, "ColourEntry.Submit(InputHexCor)");
 

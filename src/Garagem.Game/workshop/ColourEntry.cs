@@ -18,7 +18,7 @@ public sealed class ColourEntry : Component
     public UiText? message;
 
     /// <summary>The colour of this part on a car never painted.</summary>
-    public Color original;
+    public Color originalColour;
 
     /// <summary>The windows picker: the code may carry alpha, and presets keep the picked transparency.</summary>
     public bool withAlpha;
@@ -74,7 +74,7 @@ public sealed class ColourEntry : Component
     public void Original()
     {
         if (picker == null) return;
-        picker.Choose(original);
+        picker.Choose(originalColour);
         Say("Cor original", InfoColor);
     }
 
