@@ -81,7 +81,7 @@ internal static class Program
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, options, script) { reuseStillFrames = !options.benchRedraw, benchOrbitPixels = options.benchOrbit ? 2 : 0 };
+            using var host = new WindowHost(rt, options, script) { ReuseStillFrames = !options.benchRedraw, benchOrbitPixels = options.benchOrbit ? 2 : 0 };
             if (options.benchDrive is int driven) return host.RunDriveBench(driven);
             return options.benchFrames is int frames ? host.RunBench(frames) : host.Run();
         }

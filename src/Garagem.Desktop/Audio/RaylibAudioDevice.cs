@@ -60,10 +60,10 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     public AudioMixer mixer { get; }
 
     /// <summary>Feeder rounds so far, the longest one in microseconds, its total busy time, and rounds that found the synthesised stream's queue empty.</summary>
-    public long feedRounds { get; private set; }
-    public double longestFeedMicros { get; private set; }
-    public double busyMicros { get; private set; }
-    public long synthRanDry { get; private set; }
+    public long FeedRounds { get; private set; }
+    public double LongestFeedMicros { get; private set; }
+    public double BusyMicros { get; private set; }
+    public long SynthRanDry { get; private set; }
 
     RaylibAudioDevice(DebugLog log, AudioMixer mixer)
     {
@@ -347,9 +347,9 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
                 foreach (var m in feeding) Raylib.UpdateMusicStream(m);
                 FeedSynth();
                 double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-                feedRounds++;
-                busyMicros += us;
-                if (us > longestFeedMicros) longestFeedMicros = us;
+                FeedRounds++;
+                BusyMicros += us;
+                if (us > LongestFeedMicros) LongestFeedMicros = us;
             }
             Thread.Sleep(FeedMilliseconds);
         }
@@ -360,7 +360,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     {
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(synth); i++)
         {
-            if (i == 1 && feedRounds > 0) synthRanDry++;
+            if (i == 1 && FeedRounds > 0) SynthRanDry++;
             sources.Render(synthBlock, SynthRate);
             fixed (float* p = synthBlock) Raylib.UpdateAudioStream(synth, p, SynthBufferFrames);
         }
@@ -426,7 +426,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             closed = true;
         }
         feeder.Join(500);
-        log.Log(FormattableString.Invariant($"audio: feeder {feedRounds} rounds, {busyMicros / 1000:0} ms busy, longest {longestFeedMicros:0} us; the synthesised queue ran dry {synthRanDry} times"));
+        log.Log(FormattableString.Invariant($"audio: feeder {FeedRounds} rounds, {BusyMicros / 1000:0} ms busy, longest {LongestFeedMicros:0} us; the synthesised queue ran dry {SynthRanDry} times"));
         lock (gate)
         {
             mixer.Changed -= ApplyMixer;

@@ -20,24 +20,24 @@ internal sealed class PointerRouter
     Vector2 lastPointer;
 
     /// <summary>The current press began on empty space (no UI under it).</summary>
-    public bool pressOnEmptySpace { get; private set; }
+    public bool PressOnEmptySpace { get; private set; }
 
     /// <summary>The pointer is over an element that catches it.</summary>
-    public bool overUi { get; private set; }
+    public bool OverUi { get; private set; }
 
     /// <summary>The pointer is over a button that can be clicked.</summary>
-    public bool overButton { get; private set; }
+    public bool OverButton { get; private set; }
 
     /// <summary>The clickable button under the pointer this frame, or null.</summary>
-    public UiButton? hoveredButton { get; private set; }
+    public UiButton? HoveredButton { get; private set; }
 
     /// <summary>The topmost element under <paramref name="p"/> that catches the pointer.</summary>
     public static UiElement? HitTest(UiLayout layout, Vector2 p)
     {
-        for (int i = layout.count - 1; i >= 0; i--)
+        for (int i = layout.Count - 1; i >= 0; i--)
         {
             var e = layout[i];
-            if (e.catchesPointer && e.rect.Contains(p)) return e;
+            if (e.CatchesPointer && e.rect.Contains(p)) return e;
         }
         return null;
     }
@@ -49,13 +49,13 @@ internal sealed class PointerRouter
         flagged.Clear();
 
         var hit = HitTest(layout, pointer);
-        overUi = hit != null;
+        OverUi = hit != null;
         var hitButton = hit?.button;
 
         if (pressed)
         {
             EndDrag(guard);
-            pressOnEmptySpace = hit == null;
+            PressOnEmptySpace = hit == null;
             pressedButton = hitButton is { interactable: true } ? hitButton : null;
             if (hit?.pointer is { } h)
             {
@@ -78,16 +78,16 @@ internal sealed class PointerRouter
         }
         lastPointer = pointer;
 
-        overButton = hitButton is { interactable: true } && (pressedButton == null || pressedButton == hitButton);
-        hoveredButton = overButton ? hitButton : null;
-        if (overButton) Flag(hitButton!, pressedNow: pressedButton == hitButton && (down || pressed));
+        OverButton = hitButton is { interactable: true } && (pressedButton == null || pressedButton == hitButton);
+        HoveredButton = OverButton ? hitButton : null;
+        if (OverButton) Flag(hitButton!, pressedNow: pressedButton == hitButton && (down || pressed));
 
         if (released || !down)
         {
             var clicked = released && pressedButton != null && hitButton == pressedButton ? pressedButton : null;
             pressedButton = null;
             EndDrag(guard);
-            if (!down) pressOnEmptySpace = false;
+            if (!down) PressOnEmptySpace = false;
             clicked?.Press();
         }
     }
@@ -99,8 +99,8 @@ internal sealed class PointerRouter
         pressedButton = null;
         dragHandler = null;
         dragObject = null;
-        pressOnEmptySpace = false;
-        hoveredButton = null;
+        PressOnEmptySpace = false;
+        HoveredButton = null;
     }
 
     void Flag(UiButton b, bool pressedNow)

@@ -28,23 +28,23 @@ internal static class FrameSignature
         }
         foreach (var l in s.lights)
         {
-            h.Add((int)l.kind);
-            h.Add(l.vector);
-            h.Add(l.color);
-            h.Add(l.intensity);
-            h.Add(l.range);
+            h.Add((int)l.Kind);
+            h.Add(l.Vector);
+            h.Add(l.Color);
+            h.Add(l.Intensity);
+            h.Add(l.Range);
         }
         foreach (var r in s.renderers)
         {
-            var mesh = r.renderer.mesh!;
+            var mesh = r.Renderer.mesh!;
             h.Add(mesh.id);
             h.Add(mesh.version);
-            var w = r.world;
+            var w = r.World;
             h.Add(new Vector4(w.M11, w.M12, w.M13, w.M14));
             h.Add(new Vector4(w.M21, w.M22, w.M23, w.M24));
             h.Add(new Vector4(w.M31, w.M32, w.M33, w.M34));
             h.Add(new Vector4(w.M41, w.M42, w.M43, w.M44));
-            foreach (var m in r.renderer.materials)
+            foreach (var m in r.Renderer.materials)
             {
                 if (m == null) { h.Add(0); continue; }
                 h.Add(m.version);

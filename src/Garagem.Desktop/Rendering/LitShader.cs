@@ -161,7 +161,7 @@ internal sealed partial class LitShader : IDisposable
             }
         }
 
-        public bool isLoaded => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        public bool IsLoaded => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
     }
@@ -183,10 +183,10 @@ internal sealed partial class LitShader : IDisposable
     }
 
     /// <summary>False when the driver refused the shader (raylib then falls back to its default one).</summary>
-    public bool isLoaded => current.isLoaded;
+    public bool IsLoaded => current.IsLoaded;
 
     /// <summary>The program the frame's draws use (set by <see cref="SetFrame"/>).</summary>
-    public Shader shader => current.shader;
+    public Shader Shader => current.shader;
 
     /// <summary>
     /// Per-frame values: where the eye is and the first <see cref="MaxLights"/> lights, suns first.
@@ -198,12 +198,12 @@ internal sealed partial class LitShader : IDisposable
     {
         int count = Math.Min(lights.Count, MaxLights), suns = 0;
         for (int i = 0; i < count; i++)
-            if (lights[i].kind == LightKind.Directional) frameLights[suns++] = lights[i];
+            if (lights[i].Kind == LightKind.Directional) frameLights[suns++] = lights[i];
         for (int i = 0, k = suns; i < count; i++)
-            if (lights[i].kind != LightKind.Directional) frameLights[k++] = lights[i];
+            if (lights[i].Kind != LightKind.Directional) frameLights[k++] = lights[i];
         int points = count - suns;
         current = variants[VariantIndex(suns, points, cheap)] ??= new Variant(suns, points, cheap);
-        if (!current.isLoaded) return false;
+        if (!current.IsLoaded) return false;
 
         var v = current;
         Raylib.SetShaderValue(v.shader, v.viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
@@ -213,14 +213,14 @@ internal sealed partial class LitShader : IDisposable
         for (int i = 0; i < count; i++)
         {
             var l = frameLights[i];
-            var c = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-            bool directional = l.kind == LightKind.Directional;
+            var c = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
+            bool directional = l.Kind == LightKind.Directional;
             // Directional: the shader wants the unit vector towards the light.
-            var vector = directional ? (l.vector.LengthSquared() > 0 ? -Vector3.Normalize(l.vector) : Vector3.UnitY) : l.vector;
+            var vector = directional ? (l.Vector.LengthSquared() > 0 ? -Vector3.Normalize(l.Vector) : Vector3.UnitY) : l.Vector;
             Raylib.SetShaderValue(v.shader, v.kindLoc[i], directional ? 0 : 1, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(v.shader, v.vectorLoc[i], vector, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(v.shader, v.colorLoc[i], c, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(v.shader, v.rangeLoc[i], MathF.Max(l.range, 0.001f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(v.shader, v.rangeLoc[i], MathF.Max(l.Range, 0.001f), ShaderUniformDataType.Float);
         }
         return true;
     }
@@ -240,7 +240,7 @@ internal sealed partial class LitShader : IDisposable
     public void Dispose()
     {
         foreach (var v in variants)
-            if (v is { isLoaded: true }) Raylib.UnloadShader(v.shader);
+            if (v is { IsLoaded: true }) Raylib.UnloadShader(v.shader);
         Array.Clear(variants);
     }
 }

@@ -26,11 +26,11 @@ internal sealed class SceneCache : IDisposable
     public bool enabled = true;
 
     /// <summary>Frames drawn from the cache and drawn afresh; the bench reports them.</summary>
-    public long hits { get; private set; }
-    public long misses { get; private set; }
+    public long Hits { get; private set; }
+    public long Misses { get; private set; }
 
     /// <summary>True once the driver was found not to copy the window; still pictures then come from the doubled drawing only.</summary>
-    public bool copyFailed { get; private set; }
+    public bool CopyFailed { get; private set; }
 
     /// <summary>
     /// Draws the 3D part of the frame: the kept picture when <paramref name="current"/> matches it,
@@ -50,18 +50,18 @@ internal sealed class SceneCache : IDisposable
             return;
         }
         drawScene(width, height);
-        if (still && !copyFailed) StoreWindow(current, width, height);
+        if (still && !CopyFailed) StoreWindow(current, width, height);
     }
 
     bool TryDraw(ulong current, int width, int height)
     {
         if (!enabled || !valid || current != signature || target.Texture.Width != width || target.Texture.Height != height)
         {
-            misses++;
+            Misses++;
             return false;
         }
         DrawKept(width, height);
-        hits++;
+        Hits++;
         return true;
     }
 
@@ -89,12 +89,12 @@ internal sealed class SceneCache : IDisposable
         if (check)
         {
             var image = Raylib.LoadImageFromTexture(target.Texture);
-            copyFailed = ScreenCopy.StillMarked(image);
+            CopyFailed = ScreenCopy.StillMarked(image);
             Raylib.UnloadImage(image);
             checkedOnce = true;
         }
         signature = current;
-        valid = checkedOnce && !copyFailed;
+        valid = checkedOnce && !CopyFailed;
     }
 
     /// <summary>

@@ -27,17 +27,17 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes = new MeshCache(log);
         lit = new LitShader();
-        if (!lit.isLoaded) log.Log("renderer: the lit shader did not compile; drawing with raylib's default shader");
+        if (!lit.IsLoaded) log.Log("renderer: the lit shader did not compile; drawing with raylib's default shader");
         material = Raylib.LoadMaterialDefault();
-        if (lit.isLoaded) material.Shader = lit.shader;
+        if (lit.IsLoaded) material.Shader = lit.Shader;
     }
 
-    public int cachedMeshes => meshes.count;
+    public int CachedMeshes => meshes.Count;
 
     /// <summary>Last frame: material slots drawn, and slots (or merged batches) left out as out of view or too small.</summary>
-    public int drawnSlots => opaque.Count + transparent.Count;
-    public int culled { get; private set; }
-    public int staticBatches => batches.batchCount;
+    public int DrawnSlots => opaque.Count + transparent.Count;
+    public int Culled { get; private set; }
+    public int StaticBatches => batches.BatchCount;
 
     /// <summary>How far the picture's centre moves, in NDC (-1..1 across the window), for the camera's frame insets.</summary>
     public static float LensShift(Garagem.Engine.Rendering.Camera cam, int width, int height)
@@ -74,28 +74,28 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
-        if (lit.SetFrame(s.cameraPosition, s.lights, cheap)) material.Shader = lit.shader;
+        if (lit.SetFrame(s.cameraPosition, s.lights, cheap)) material.Shader = lit.Shader;
         else material.Shader = DefaultShader();
 
         // The shifted frustum reaches further to one side; culling against a wider one keeps what it shows.
         var cull = new ViewCull(view, cam.fieldOfView, width / (float)height * (1 + MathF.Abs(shift)), near, far, height);
         transparent.Clear();
         opaque.Clear();
-        culled = 0;
+        Culled = 0;
         batches.Collect(s.renderers);
         foreach (var item in batches.items)
         {
-            if (!meshes.TryGet(item.mesh, out var gpu, out var min, out var max)) continue;
-            var center = ViewMath.WorldCenter(min, max, item.world);
-            float radius = ViewMath.WorldRadius(min, max, item.world);
+            if (!meshes.TryGet(item.Mesh, out var gpu, out var min, out var max)) continue;
+            var center = ViewMath.WorldCenter(min, max, item.World);
+            float radius = ViewMath.WorldRadius(min, max, item.World);
             if (!cull.Visible(center, radius))
             {
-                culled++;
+                Culled++;
                 continue;
             }
             float distance = Vector3.Distance(center, s.cameraPosition);
-            if (item.material.transparent) transparent.Add((distance, gpu, item.material, item.world));
-            else opaque.Add((distance + radius, gpu, item.material, item.world));
+            if (item.Material.transparent) transparent.Add((distance, gpu, item.Material, item.World));
+            else opaque.Add((distance + radius, gpu, item.Material, item.World));
         }
 
         // Near, small things first and the room around them last, so the depth test turns away

@@ -6,10 +6,10 @@ using Garagem.Engine.Ui;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>One renderer to draw this frame, with its object's world matrix.</summary>
-internal readonly record struct RenderItem(MeshRenderer renderer, Matrix4x4 world);
+internal readonly record struct RenderItem(MeshRenderer Renderer, Matrix4x4 World);
 
 /// <summary>A light as the shader sees it: a direction of travel (directional) or a position (point).</summary>
-internal readonly record struct LightItem(LightKind kind, Vector3 vector, Color color, float intensity, float range);
+internal readonly record struct LightItem(LightKind Kind, Vector3 Vector, Color Color, float Intensity, float Range);
 
 /// <summary>
 /// What the renderer needs from the active part of the scene, gathered in one walk per frame:

@@ -5,7 +5,7 @@ using EngineMesh = Garagem.Engine.Rendering.Mesh;
 namespace Garagem.Desktop.Rendering;
 
 /// <summary>One mesh to draw with one material at a world matrix.</summary>
-internal readonly record struct DrawItem(EngineMesh mesh, EngineMaterial material, Matrix4x4 world);
+internal readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World);
 
 /// <summary>
 /// Merges static scenery: the opaque slots of static renderers that share a material and stand in
@@ -20,7 +20,7 @@ internal sealed class StaticBatches
     public const float CellSize = 48f;
     const int EvictAfterFrames = 600;
 
-    readonly record struct Member(EngineMesh mesh, int version, Matrix4x4 world);
+    readonly record struct Member(EngineMesh Mesh, int Version, Matrix4x4 World);
 
     sealed class Batch
     {
@@ -39,9 +39,9 @@ internal sealed class StaticBatches
     public readonly List<DrawItem> items = new();
 
     /// <summary>Batches rebuilt since the start (the bench and the tests read it).</summary>
-    public int rebuilds { get; private set; }
+    public int Rebuilds { get; private set; }
 
-    public int batchCount => batches.Count;
+    public int BatchCount => batches.Count;
 
     public void Collect(IReadOnlyList<RenderItem> renderers)
     {
@@ -49,14 +49,14 @@ internal sealed class StaticBatches
         items.Clear();
         foreach (var item in renderers)
         {
-            var r = item.renderer;
+            var r = item.Renderer;
             var mesh = r.mesh!;
             foreach (var m in r.materials)
             {
                 if (m == null) continue;
-                if (!r.isStatic || m.transparent || mesh.vertices.Length == 0 || !Mergeable(mesh, item.world, out var x, out var z))
+                if (!r.isStatic || m.transparent || mesh.vertices.Length == 0 || !Mergeable(mesh, item.World, out var x, out var z))
                 {
-                    items.Add(new DrawItem(mesh, m, item.world));
+                    items.Add(new DrawItem(mesh, m, item.World));
                     continue;
                 }
                 if (!batches.TryGetValue((m, x, z), out var b)) batches[(m, x, z)] = b = new Batch();
@@ -65,7 +65,7 @@ internal sealed class StaticBatches
                     b.lastSeen = frame;
                     b.members.Clear();
                 }
-                b.members.Add(new Member(mesh, mesh.version, item.world));
+                b.members.Add(new Member(mesh, mesh.version, item.World));
             }
         }
 
@@ -75,7 +75,7 @@ internal sealed class StaticBatches
             if (b.members.Count == 1)
             {
                 var only = b.members[0];
-                items.Add(new DrawItem(only.mesh, key.material, only.world));
+                items.Add(new DrawItem(only.Mesh, key.material, only.World));
                 continue;
             }
             if (b.merged == null || !Same(b.members, b.built)) Build(b);
@@ -107,7 +107,7 @@ internal sealed class StaticBatches
     {
         if (a.Count != b.Count) return false;
         for (int i = 0; i < a.Count; i++)
-            if (!ReferenceEquals(a[i].mesh, b[i].mesh) || a[i].version != b[i].version || a[i].world != b[i].world) return false;
+            if (!ReferenceEquals(a[i].Mesh, b[i].Mesh) || a[i].Version != b[i].Version || a[i].World != b[i].World) return false;
         return true;
     }
 
@@ -116,8 +116,8 @@ internal sealed class StaticBatches
         int vertexCount = 0, indexCount = 0;
         foreach (var m in b.members)
         {
-            vertexCount += m.mesh.vertices.Length;
-            indexCount += m.mesh.indices.Length;
+            vertexCount += m.Mesh.vertices.Length;
+            indexCount += m.Mesh.indices.Length;
         }
         var vertices = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
@@ -125,13 +125,13 @@ internal sealed class StaticBatches
         int v0 = 0, i0 = 0;
         foreach (var m in b.members)
         {
-            var src = m.mesh;
+            var src = m.Mesh;
             // Normals go through the inverse transpose, so stretched boxes keep square-on normals.
-            var normalMatrix = Matrix4x4.Invert(m.world, out var inv) ? Matrix4x4.Transpose(inv) : m.world;
+            var normalMatrix = Matrix4x4.Invert(m.World, out var inv) ? Matrix4x4.Transpose(inv) : m.World;
             bool hasNormals = src.normals.Length == src.vertices.Length;
             for (int k = 0; k < src.vertices.Length; k++)
             {
-                vertices[v0 + k] = Vector3.Transform(src.vertices[k], m.world);
+                vertices[v0 + k] = Vector3.Transform(src.vertices[k], m.World);
                 var n = hasNormals ? Vector3.TransformNormal(src.normals[k], normalMatrix) : Vector3.UnitY;
                 normals[v0 + k] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
             }
@@ -148,6 +148,6 @@ internal sealed class StaticBatches
         b.merged.Set(vertices, normals, indices);
         b.built.Clear();
         b.built.AddRange(b.members);
-        rebuilds++;
+        Rebuilds++;
     }
 }

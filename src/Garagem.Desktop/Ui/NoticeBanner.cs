@@ -20,11 +20,11 @@ internal sealed class NoticeBanner(FontSet fonts)
     }
 
     /// <summary>True when the banner is up and <paramref name="p"/> is on it.</summary>
-    public bool Contains(Vector2 p, float width, float height) => queue.current != null && RectFor(width, height).Contains(p);
+    public bool Contains(Vector2 p, float width, float height) => queue.Current != null && RectFor(width, height).Contains(p);
 
     public void Draw(float width, float height)
     {
-        var text = queue.current;
+        var text = queue.Current;
         if (text == null) return;
         float s = UiLayout.ScaleFor(width, height);
         var r = RectFor(width, height);
@@ -41,9 +41,9 @@ internal sealed class NoticeBanner(FontSet fonts)
             laidOut = text;
             laidOutScale = s;
         }
-        float y = r.y + (r.height - block!.height) / 2;
-        for (int i = 0; i < block.lines.Count; i++)
-            Raylib.DrawTextEx(font, block.lines[i], new Vector2(MathF.Round(r.x + 20 * s), MathF.Round(y + i * block.lineHeight)), block.size, 0, Color.White);
+        float y = r.y + (r.height - block!.Height) / 2;
+        for (int i = 0; i < block.Lines.Count; i++)
+            Raylib.DrawTextEx(font, block.Lines[i], new Vector2(MathF.Round(r.x + 20 * s), MathF.Round(y + i * block.LineHeight)), block.Size, 0, Color.White);
 
         var bold = fonts.Get(true);
         float xSize = 26 * s;

@@ -12,7 +12,7 @@ internal sealed class NoticeQueue
     int consumed;
     float remaining;
 
-    public string? current { get; private set; }
+    public string? Current { get; private set; }
 
     /// <summary>Takes the entries added to <paramref name="source"/> since the last call.</summary>
     public void Pull(IReadOnlyList<string> source)
@@ -23,14 +23,14 @@ internal sealed class NoticeQueue
 
     public void Add(string text)
     {
-        if (string.IsNullOrWhiteSpace(text) || text == current || pending.Contains(text)) return;
+        if (string.IsNullOrWhiteSpace(text) || text == Current || pending.Contains(text)) return;
         pending.Enqueue(text);
-        if (current == null) Advance();
+        if (Current == null) Advance();
     }
 
     public void Tick(float seconds)
     {
-        if (current == null) return;
+        if (Current == null) return;
         remaining -= seconds;
         if (remaining <= 0) Advance();
     }
@@ -39,7 +39,7 @@ internal sealed class NoticeQueue
 
     void Advance()
     {
-        current = pending.Count > 0 ? pending.Dequeue() : null;
-        remaining = current == null ? 0 : ShowSeconds;
+        Current = pending.Count > 0 ? pending.Dequeue() : null;
+        remaining = Current == null ? 0 : ShowSeconds;
     }
 }

@@ -1,9 +1,9 @@
 namespace Garagem.Desktop.Ui;
 
 /// <summary>Text broken into lines at one font size.</summary>
-internal sealed record TextBlock(IReadOnlyList<string> lines, IReadOnlyList<float> widths, float size, float lineHeight)
+internal sealed record TextBlock(IReadOnlyList<string> Lines, IReadOnlyList<float> Widths, float Size, float LineHeight)
 {
-    public float height => lines.Count == 0 ? 0 : (lines.Count - 1) * lineHeight + size;
+    public float Height => Lines.Count == 0 ? 0 : (Lines.Count - 1) * LineHeight + Size;
 }
 
 /// <summary>
@@ -50,7 +50,7 @@ internal static class TextLayout
             var lines = Wrap(text, maxWidth + 0.5f, t => measure(t, at));
             var widths = lines.Select(l => measure(l, at)).ToArray();
             last = new TextBlock(lines, widths, s, s * LineSpacing);
-            if (widths.All(w => w <= maxWidth + 0.5f) && last.height <= maxHeight + 1f) return last;
+            if (widths.All(w => w <= maxWidth + 0.5f) && last.Height <= maxHeight + 1f) return last;
         }
         return last ?? new TextBlock([], [], size, size * LineSpacing);
     }

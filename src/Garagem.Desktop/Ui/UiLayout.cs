@@ -20,7 +20,7 @@ internal sealed class UiElement
     public UiRect? uiRect;
 
     /// <summary>Takes the pointer: a button (even a disabled one), a drag handler, or a panel that blocks input.</summary>
-    public bool catchesPointer => button != null || pointer != null || panel is { blocksInput: true };
+    public bool CatchesPointer => button != null || pointer != null || panel is { blocksInput: true };
 }
 
 /// <summary>
@@ -35,11 +35,11 @@ internal sealed class UiLayout
     readonly List<SceneObject> childScratch = new();
     int used;
 
-    public float scale { get; private set; } = 1;
-    public float width { get; private set; }
-    public float height { get; private set; }
+    public float Scale { get; private set; } = 1;
+    public float Width { get; private set; }
+    public float Height { get; private set; }
 
-    public int count => used;
+    public int Count => used;
     public UiElement this[int i] => pool[i];
 
     public static float ScaleFor(float width, float height) =>
@@ -48,9 +48,9 @@ internal sealed class UiLayout
     public void Build(IReadOnlyList<UiCanvas> canvases, float screenWidth, float screenHeight)
     {
         used = 0;
-        width = screenWidth;
-        height = screenHeight;
-        scale = ScaleFor(screenWidth, screenHeight);
+        Width = screenWidth;
+        Height = screenHeight;
+        Scale = ScaleFor(screenWidth, screenHeight);
         sorted.Clear();
         foreach (var c in canvases)
             if (c.isActiveAndEnabled) sorted.Add(c);
@@ -127,7 +127,7 @@ internal sealed class UiLayout
         {
             var child = childScratch[start + i];
             var r = child.GetComponent<UiRect>();
-            Visit(child, r != null ? r.Resolve(rect, scale) : rect);
+            Visit(child, r != null ? r.Resolve(rect, Scale) : rect);
         }
         childScratch.RemoveRange(start, n);
     }

@@ -33,8 +33,8 @@ internal sealed class UiRenderer(FontSet fonts)
     /// <param name="focus">The button to ring (keyboard or gamepad focus), or null for none.</param>
     public void Draw(UiLayout layout, UiButton? focus = null)
     {
-        float s = layout.scale;
-        for (int i = 0; i < layout.count; i++)
+        float s = layout.Scale;
+        for (int i = 0; i < layout.Count; i++)
         {
             var e = layout[i];
             var r = e.rect;
@@ -111,17 +111,17 @@ internal sealed class UiRenderer(FontSet fonts)
         var color = t.color;
         if (e.button is { interactable: false }) color = color.WithAlpha(color.a * 0.55f);
         var tint = C(color);
-        float y = r.y + (h - block.height) / 2 + (sunk ? lip - MathF.Round(s) : 0);
-        for (int i = 0; i < block.lines.Count; i++)
+        float y = r.y + (h - block.Height) / 2 + (sunk ? lip - MathF.Round(s) : 0);
+        for (int i = 0; i < block.Lines.Count; i++)
         {
-            float lw = block.widths[i];
+            float lw = block.Widths[i];
             float x = t.align switch
             {
                 TextAlign.Left => r.x + pad,
                 TextAlign.Right => r.x + r.width - pad - lw,
                 _ => r.x + (r.width - lw) / 2,
             };
-            Raylib.DrawTextEx(font, block.lines[i], new Vector2(MathF.Round(x), MathF.Round(y + i * block.lineHeight)), block.size, 0, tint);
+            Raylib.DrawTextEx(font, block.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y + i * block.LineHeight)), block.Size, 0, tint);
         }
     }
 

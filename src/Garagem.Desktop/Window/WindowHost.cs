@@ -105,7 +105,7 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Off: the 3D pass is drawn every frame even when nothing in it changed (for measuring).</summary>
-    public bool reuseStillFrames
+    public bool ReuseStillFrames
     {
         get => cache.enabled;
         set => cache.enabled = value;
@@ -137,9 +137,9 @@ internal sealed class WindowHost : IDisposable
         // Past start-up (the re-applied options, the lid, the banner) to the garage at rest.
         for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
         benchOrbitPixels = orbitPixels;
-        long drawnBefore = cache.misses, reusedBefore = cache.hits;
+        long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
         Console.WriteLine(FrameTimes.Measure(frames, orbitPixels > 0 ? "garage orbiting" : "garage", () => Frame()));
-        Console.WriteLine($"3d pass: {cache.misses - drawnBefore} frames drawn, {cache.hits - reusedBefore} reused; last frame {scene.drawnSlots} slots drawn, {scene.culled} culled");
+        Console.WriteLine($"3d pass: {cache.Misses - drawnBefore} frames drawn, {cache.Hits - reusedBefore} reused; last frame {scene.DrawnSlots} slots drawn, {scene.Culled} culled");
         Console.WriteLine(FrameTimes.WorkingSet());
         return ExitCode.Done;
     }
@@ -171,10 +171,10 @@ internal sealed class WindowHost : IDisposable
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.speed));
             return ExitCode.Script;
         }
-        long drawnBefore = cache.misses, reusedBefore = cache.hits;
+        long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
-            car.speed, cache.misses - drawnBefore, cache.hits - reusedBefore, scene.drawnSlots, scene.culled));
+            car.speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled));
         Console.WriteLine(FrameTimes.WorkingSet());
         return ExitCode.Done;
     }
@@ -236,7 +236,7 @@ internal sealed class WindowHost : IDisposable
         // Supersampling stands in for multisampling where the window was opened without it.
         bool supersample = !(quality?.msaaAtStart ?? true);
         cache.Draw(signature, width, height, supersample, drawScene);
-        if (cache.copyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; still pictures are drawn at twice the size instead");
+        if (cache.CopyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; still pictures are drawn at twice the size instead");
     }
 
     void DrawUi()
@@ -250,9 +250,9 @@ internal sealed class WindowHost : IDisposable
     void PassPointerToScene()
     {
         var input = rt.input;
-        input.sceneDrag = router.pressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
+        input.sceneDrag = router.PressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
         if (benchOrbitPixels > 0) input.sceneDrag = new Vector2(benchOrbitPixels, 0);
-        input.sceneWheel = router.overUi ? 0 : input.mouseWheel;
+        input.sceneWheel = router.OverUi ? 0 : input.mouseWheel;
     }
 
     void RoutePointer(int width, int height)
@@ -270,13 +270,13 @@ internal sealed class WindowHost : IDisposable
         // Moving the mouse takes focus along with it and hides the ring; a still mouse leaves the keys in charge.
         if (input.mouseDelta != Vector2.Zero || input.mousePressed)
         {
-            if (router.hoveredButton is { } hovered) rt.focus.Focus(hovered, byPointer: true);
+            if (router.HoveredButton is { } hovered) rt.focus.Focus(hovered, byPointer: true);
             else rt.focus.PointerMoved();
         }
 
-        if (router.overButton != pointingCursor)
+        if (router.OverButton != pointingCursor)
         {
-            pointingCursor = router.overButton;
+            pointingCursor = router.OverButton;
             Raylib.SetMouseCursor(pointingCursor ? MouseCursor.PointingHand : MouseCursor.Default);
         }
     }

@@ -41,10 +41,10 @@ public sealed class DesktopMathTest
     public void TextWrapsBeforeItShrinksAndShrinksUntilItFits(string text, float size, float w, float h, int lines, float finalSize)
     {
         var block = TextLayout.Fit(text, size, w, h, Mono);
-        Assert.Equal(lines, block.lines.Count);
-        Assert.Equal(finalSize, block.size, 0.1f);
-        Assert.All(block.widths, lw => Assert.True(lw <= w + 0.5f));
-        Assert.Equal(text, string.Join(' ', block.lines));
+        Assert.Equal(lines, block.Lines.Count);
+        Assert.Equal(finalSize, block.Size, 0.1f);
+        Assert.All(block.Widths, lw => Assert.True(lw <= w + 0.5f));
+        Assert.Equal(text, string.Join(' ', block.Lines));
     }
 
     [Fact]
@@ -53,16 +53,16 @@ public sealed class DesktopMathTest
         var source = new List<string> { "Não foi possível salvar.", "Não foi possível salvar." };
         var q = new NoticeQueue();
         q.Pull(source);
-        Assert.Equal("Não foi possível salvar.", q.current);
+        Assert.Equal("Não foi possível salvar.", q.Current);
         source.Add("Sem espaço em disco.");
         q.Pull(source);
         q.Tick(NoticeQueue.ShowSeconds - 0.1f);
-        Assert.Equal("Não foi possível salvar.", q.current);
+        Assert.Equal("Não foi possível salvar.", q.Current);
         q.Tick(0.2f);
-        Assert.Equal("Sem espaço em disco.", q.current);
+        Assert.Equal("Sem espaço em disco.", q.Current);
         q.Dismiss();
-        Assert.Null(q.current);
+        Assert.Null(q.Current);
         q.Pull(source);
-        Assert.Null(q.current);
+        Assert.Null(q.Current);
     }
 }

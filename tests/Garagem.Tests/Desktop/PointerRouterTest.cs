@@ -21,7 +21,7 @@ public sealed class PointerRouterTest
     readonly PointerRouter router = new();
 
     static Vector2 CentreOf(UiLayout layout, string name) =>
-        layout.Find(Enumerable.Range(0, layout.count).Select(i => layout[i].sceneObject).First(o => o.name == name))!.rect.center;
+        layout.Find(Enumerable.Range(0, layout.Count).Select(i => layout[i].sceneObject).First(o => o.name == name))!.rect.center;
 
     void Step(TestGame game, UiLayout layout, Vector2 at, bool down, bool pressed = false, bool released = false) =>
         router.Update(layout, at, down, pressed, released, game.runtime.Guard);
@@ -60,7 +60,7 @@ public sealed class PointerRouterTest
         Step(game, layout, sair, down: false, released: true);
 
         Assert.Equal(quits, game.runtime.quitRequested);
-        Assert.Equal(!quits, router.overUi && !router.overButton);
+        Assert.Equal(!quits, router.OverUi && !router.OverButton);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class PointerRouterTest
 
         Assert.Equal([(new Vector2(0.25f, 0.25f), true), (new Vector2(0.75f, 0.75f), false), (new Vector2(1, 1), false)], probe.moves);
         Assert.Equal(1, probe.ups);
-        Assert.False(router.pressOnEmptySpace);
+        Assert.False(router.PressOnEmptySpace);
     }
 
     [Fact]
@@ -90,12 +90,12 @@ public sealed class PointerRouterTest
         var layout = UiLayoutTest.LayoutOf(game, 1280, 720);
 
         Step(game, layout, new Vector2(640, 300), down: true, pressed: true);
-        Assert.True(router.pressOnEmptySpace);
-        Assert.False(router.overUi);
+        Assert.True(router.PressOnEmptySpace);
+        Assert.False(router.OverUi);
         Step(game, layout, new Vector2(640, 300), down: false, released: true);
-        Assert.False(router.pressOnEmptySpace);
+        Assert.False(router.PressOnEmptySpace);
 
         Step(game, layout, CentreOf(layout, "BTNDirigir"), down: true, pressed: true);
-        Assert.False(router.pressOnEmptySpace);
+        Assert.False(router.PressOnEmptySpace);
     }
 }

@@ -61,27 +61,27 @@ public sealed class RenderCullAndBatchTest
 
         // a and b merged; the moving one, the glass and the lone far one each drawn as they are.
         Assert.Equal(4, batches.items.Count);
-        var merged = Assert.Single(batches.items, i => i.mesh.name == "lote-estatico");
-        Assert.Equal(Matrix4x4.Identity, merged.world);
-        Assert.Same(grey, merged.material);
-        Assert.Equal(2 * cube.vertices.Length, merged.mesh.vertices.Length);
-        var (min, max) = merged.mesh.Bounds();
+        var merged = Assert.Single(batches.items, i => i.Mesh.name == "lote-estatico");
+        Assert.Equal(Matrix4x4.Identity, merged.World);
+        Assert.Same(grey, merged.Material);
+        Assert.Equal(2 * cube.vertices.Length, merged.Mesh.vertices.Length);
+        var (min, max) = merged.Mesh.Bounds();
         Assert.Equal(new Vector3(1.5f, 0, 1.5f), min);
         Assert.Equal(new Vector3(7, 4, 2.5f), max);
-        foreach (var n in merged.mesh.normals) Assert.Equal(1, n.Length(), 4);
-        Assert.Contains(batches.items, i => i.mesh == cube && i.material == glass);
-        Assert.Equal(1, batches.rebuilds);
+        foreach (var n in merged.Mesh.normals) Assert.Equal(1, n.Length(), 4);
+        Assert.Contains(batches.items, i => i.Mesh == cube && i.Material == glass);
+        Assert.Equal(1, batches.Rebuilds);
 
         // The same members again: nothing rebuilt. One of them moved: rebuilt, and the mesh moves on.
-        int version = merged.mesh.version;
+        int version = merged.Mesh.version;
         batches.Collect(items);
-        Assert.Equal(1, batches.rebuilds);
-        var b = items[1].renderer.sceneObject;
+        Assert.Equal(1, batches.Rebuilds);
+        var b = items[1].Renderer.sceneObject;
         b.localPosition += new Vector3(0, 0, 3);
-        items[1] = new RenderItem(items[1].renderer, b.localMatrix);
+        items[1] = new RenderItem(items[1].Renderer, b.localMatrix);
         batches.Collect(items);
-        Assert.Equal(2, batches.rebuilds);
-        Assert.NotEqual(version, batches.items.Single(i => i.mesh.name == "lote-estatico").mesh.version);
-        Assert.Equal(5.5f, batches.items.Single(i => i.mesh.name == "lote-estatico").mesh.Bounds().max.Z, 4);
+        Assert.Equal(2, batches.Rebuilds);
+        Assert.NotEqual(version, batches.items.Single(i => i.Mesh.name == "lote-estatico").Mesh.version);
+        Assert.Equal(5.5f, batches.items.Single(i => i.Mesh.name == "lote-estatico").Mesh.Bounds().max.Z, 4);
     }
 }

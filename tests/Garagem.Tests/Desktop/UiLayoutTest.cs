@@ -27,17 +27,17 @@ public sealed class UiLayoutTest
 
     static List<string> Problems(UiLayout layout)
     {
-        var items = Enumerable.Range(0, layout.count).Select(i => layout[i])
+        var items = Enumerable.Range(0, layout.Count).Select(i => layout[i])
             .Where(e => e.button != null || e.text is { text.Length: > 0 } || e.panel is { blocksInput: true, color.a: > 0.5f })
             .Where(e => e.rect.width > 0 && e.rect.height > 0)
             // Wholly off screen is parked out of view (a panel that slides in), not cut off.
-            .Where(e => e.rect.x < layout.width && e.rect.y < layout.height && e.rect.x + e.rect.width > 0 && e.rect.y + e.rect.height > 0)
+            .Where(e => e.rect.x < layout.Width && e.rect.y < layout.Height && e.rect.x + e.rect.width > 0 && e.rect.y + e.rect.height > 0)
             .ToList();
         var problems = new List<string>();
         foreach (var e in items)
         {
             var r = e.rect;
-            if (r.x < -0.5f || r.y < -0.5f || r.x + r.width > layout.width + 0.5f || r.y + r.height > layout.height + 0.5f)
+            if (r.x < -0.5f || r.y < -0.5f || r.x + r.width > layout.Width + 0.5f || r.y + r.height > layout.Height + 0.5f)
                 problems.Add($"'{e.sceneObject.name}' leaves the screen: {r}");
         }
         for (int i = 0; i < items.Count; i++)
@@ -60,7 +60,7 @@ public sealed class UiLayoutTest
         using var game = TestGame.Start();
         game.Advance(5f); // past the installed notice and the ad banner's arrival
         var layout = LayoutOf(game, width, height);
-        Assert.Contains(Enumerable.Range(0, layout.count), i => layout[i].sceneObject.name == "BTNDirigir");
+        Assert.Contains(Enumerable.Range(0, layout.Count), i => layout[i].sceneObject.name == "BTNDirigir");
         var problems = Problems(layout);
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
@@ -98,7 +98,7 @@ public sealed class UiLayoutTest
         UiBuilder.Panel(low, "fundo", UiBuilder.Center, default, new(10, 10));
 
         var layout = LayoutOf(game, 1280, 720);
-        var names = Enumerable.Range(0, layout.count).Select(i => layout[i].sceneObject.name).ToList();
+        var names = Enumerable.Range(0, layout.Count).Select(i => layout[i].sceneObject.name).ToList();
         Assert.True(names.IndexOf("fundo") < names.IndexOf("BTNDirigir"));
         Assert.True(names.IndexOf("BTNDirigir") < names.IndexOf("segundo"));
         Assert.True(names.IndexOf("segundo") < names.IndexOf("primeiro"));
