@@ -57,7 +57,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     static readonly MusicBoost boost = new();
     static volatile float boostBassDb, boostGainDb;
 
-    public AudioMixer mixer { get; }
+    public AudioMixer Mixer { get; }
 
     /// <summary>Feeder rounds so far, the longest one in microseconds, its total busy time, and rounds that found the synthesised stream's queue empty.</summary>
     public long FeedRounds { get; private set; }
@@ -68,7 +68,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     RaylibAudioDevice(DebugLog log, AudioMixer mixer)
     {
         this.log = log;
-        this.mixer = mixer;
+        this.Mixer = mixer;
         mixer.Changed += ApplyMixer;
         Raylib.SetAudioStreamBufferSizeDefault(SynthBufferFrames);
         synth = Raylib.LoadAudioStream(SynthRate, 32, 1);
@@ -116,25 +116,25 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         return null;
     }
 
-    public bool isAudible => !closed;
+    public bool IsAudible => !closed;
 
     public int Play(AudioClip clip, float volume, bool loop, AudioBus? bus = null)
     {
         lock (gate)
         {
             if (closed) return 0;
-            var v = clip.isStreamed ? OpenFile(clip.streamPath!, loop)
+            var v = clip.IsStreamed ? OpenFile(clip.streamPath!, loop)
                 : loop ? OpenLoop(clip)
                 : OpenShot(clip);
             if (v == null) return 0;
-            v.bus = bus ?? clip.defaultBus;
+            v.bus = bus ?? clip.DefaultBus;
             v.volume = volume;
             int id = nextId++;
             voices[id] = v;
             ApplyVolume(v);
             if (v.isMusic)
             {
-                v.isSong = clip.isStreamed && v.bus == AudioBus.Music;
+                v.isSong = clip.IsStreamed && v.bus == AudioBus.Music;
                 ApplyBoost(v);
                 Raylib.PlayMusicStream(v.music);
             }
@@ -149,7 +149,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         {
             if (closed) return 0;
             var v = new Voice { bus = bus, volume = volume, loop = true };
-            v.slot = sources.Add(source, mixer.Output(volume, bus));
+            v.slot = sources.Add(source, Mixer.Output(volume, bus));
             int id = nextId++;
             voices[id] = v;
             return id;
@@ -258,7 +258,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
 
     void ApplyVolume(Voice v)
     {
-        float out_ = mixer.Output(v.volume, v.bus);
+        float out_ = Mixer.Output(v.volume, v.bus);
         if (v.slot != null) SourceMixer.SetGain(v.slot, out_);
         else if (v.isMusic) Raylib.SetMusicVolume(v.music, out_);
         else Raylib.SetSoundVolume(v.sound, out_);
@@ -276,8 +276,8 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
 
     void ApplyBoost()
     {
-        boostBassDb = mixer.MusicBassDb;
-        boostGainDb = mixer.MusicGainDb;
+        boostBassDb = Mixer.MusicBassDb;
+        boostGainDb = Mixer.MusicGainDb;
         foreach (var v in voices.Values) ApplyBoost(v);
     }
 
@@ -429,7 +429,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         log.Log(FormattableString.Invariant($"audio: feeder {FeedRounds} rounds, {BusyMicros / 1000:0} ms busy, longest {LongestFeedMicros:0} us; the synthesised queue ran dry {SynthRanDry} times"));
         lock (gate)
         {
-            mixer.Changed -= ApplyMixer;
+            Mixer.Changed -= ApplyMixer;
             foreach (var v in voices.Values) Release(v);
             voices.Clear();
             foreach (var s in sounds.Values) Raylib.UnloadSound(s);

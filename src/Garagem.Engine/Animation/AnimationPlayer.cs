@@ -18,10 +18,10 @@ public sealed class AnimationPlayer : Component
     /// <summary>Every state name played, in order; tests read it.</summary>
     public readonly List<string> history = new();
 
-    public void AddState(AnimationClip clip) => states[clip.name] = clip;
+    public void AddState(AnimationClip clip) => states[clip.Name] = clip;
 
     /// <summary>When false, tracks leave their targets' scale alone.</summary>
-    public bool animateScale { get => scaleTracks; set => scaleTracks = value; }
+    public bool AnimateScale { get => scaleTracks; set => scaleTracks = value; }
 
     /// <summary>
     /// When set (the default), a state starts from where its targets stand instead of its first
@@ -33,9 +33,9 @@ public sealed class AnimationPlayer : Component
     TransformKey[][] playing = [];
 
     public bool HasState(string name) => states.ContainsKey(name);
-    public IEnumerable<string> stateNames => states.Keys;
-    public string? currentState => current?.name;
-    public bool isPlaying => current != null && elapsed < current.length;
+    public IEnumerable<string> StateNames => states.Keys;
+    public string? CurrentState => current?.Name;
+    public bool IsPlaying => current != null && elapsed < current.Length;
 
     public void Play(string state)
     {
@@ -47,18 +47,18 @@ public sealed class AnimationPlayer : Component
         history.Add(state);
         current = clip;
         elapsed = 0;
-        targets = new SceneObject?[clip.tracks.Length];
-        playing = new TransformKey[clip.tracks.Length][];
-        for (int i = 0; i < clip.tracks.Length; i++)
+        targets = new SceneObject?[clip.Tracks.Length];
+        playing = new TransformKey[clip.Tracks.Length][];
+        for (int i = 0; i < clip.Tracks.Length; i++)
         {
-            var path = clip.tracks[i].targetPath;
+            var path = clip.Tracks[i].TargetPath;
             var target = path.Length == 0 ? sceneObject : sceneObject.Find(path);
             targets[i] = target;
-            var keys = clip.tracks[i].keys;
+            var keys = clip.Tracks[i].Keys;
             if (startFromCurrent && target != null && keys.Length > 0)
             {
                 keys = (TransformKey[])keys.Clone();
-                keys[0] = new TransformKey(keys[0].time, target.localPosition, target.localRotation, target.localScale);
+                keys[0] = new TransformKey(keys[0].Time, target.localPosition, target.localRotation, target.localScale);
             }
             playing[i] = keys;
         }
@@ -69,13 +69,13 @@ public sealed class AnimationPlayer : Component
     public void Finish()
     {
         if (current == null) return;
-        elapsed = current.length;
+        elapsed = current.Length;
         Sample();
     }
 
     protected internal override void eachFrame()
     {
-        if (current == null || elapsed >= current.length) return;
+        if (current == null || elapsed >= current.Length) return;
         elapsed += time.deltaTime;
         Sample();
     }
@@ -83,7 +83,7 @@ public sealed class AnimationPlayer : Component
     void Sample()
     {
         if (current == null) return;
-        for (int i = 0; i < current.tracks.Length; i++)
+        for (int i = 0; i < current.Tracks.Length; i++)
         {
             var target = targets[i];
             var keys = playing[i];
@@ -92,15 +92,15 @@ public sealed class AnimationPlayer : Component
             for (int k = 0; k < keys.Length; k++)
             {
                 b = keys[k];
-                if (keys[k].time >= elapsed) break;
+                if (keys[k].Time >= elapsed) break;
                 a = keys[k];
             }
-            float span = b.time - a.time;
-            float t = span <= 0 ? 1 : Math.Clamp((elapsed - a.time) / span, 0, 1);
+            float span = b.Time - a.Time;
+            float t = span <= 0 ? 1 : Math.Clamp((elapsed - a.Time) / span, 0, 1);
             t = t * t * (3 - 2 * t);
-            target.localPosition = Vector3.Lerp(a.position, b.position, t);
-            target.localRotation = Quaternion.Slerp(a.rotation, b.rotation, t);
-            if (scaleTracks) target.localScale = Vector3.Lerp(a.scale, b.scale, t);
+            target.localPosition = Vector3.Lerp(a.Position, b.Position, t);
+            target.localRotation = Quaternion.Slerp(a.Rotation, b.Rotation, t);
+            if (scaleTracks) target.localScale = Vector3.Lerp(a.Scale, b.Scale, t);
         }
     }
 }

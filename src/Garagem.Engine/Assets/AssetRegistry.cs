@@ -42,5 +42,5 @@ public sealed class AssetRegistry
         return m;
     }
 
-    public IEnumerable<string> names => loaded.Keys.Concat(makers.Keys).Distinct();
+    public IEnumerable<string> Names => loaded.Keys.Concat(makers.Keys).Distinct();
 }

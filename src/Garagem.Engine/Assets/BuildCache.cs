@@ -14,7 +14,7 @@ public sealed class BuildCache(string directory, DebugLog log)
 {
     const uint Magic = 0x43475247; // "GRGC"
 
-    public string directory { get; } = directory;
+    public string Directory { get; } = directory;
 
     /// <summary>The build of <paramref name="assembly"/>: a new one whenever its code changes.</summary>
     public static string BuildOf(Assembly assembly) => assembly.ManifestModule.ModuleVersionId.ToString("N");
@@ -28,7 +28,7 @@ public sealed class BuildCache(string directory, DebugLog log)
         return made;
     }
 
-    string PathOf(string name) => Path.Combine(directory, name + ".cache");
+    string PathOf(string name) => Path.Combine(Directory, name + ".cache");
 
     /// <summary>Null when there is no whole file for this build.</summary>
     public byte[]? Read(string name, string build)
@@ -59,7 +59,7 @@ public sealed class BuildCache(string directory, DebugLog log)
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(directory);
+            System.IO.Directory.CreateDirectory(Directory);
             using (var w = new BinaryWriter(File.Create(temp), Encoding.UTF8))
             {
                 w.Write(Magic);

@@ -23,16 +23,16 @@ public sealed class AudioClip
         this.streamPath = streamPath;
     }
 
-    public bool isStreamed => streamPath != null;
+    public bool IsStreamed => streamPath != null;
 
     /// <summary>The bus a voice of this clip takes when the player names none: a song is music, a clip in memory an effect.</summary>
-    public AudioBus defaultBus => isStreamed ? AudioBus.Music : AudioBus.Effects;
+    public AudioBus DefaultBus => IsStreamed ? AudioBus.Music : AudioBus.Effects;
 
     /// <summary>Sample frames (one per channel set); 0 for a streamed clip.</summary>
-    public int frameCount => samples == null ? 0 : samples.Length / channels;
+    public int FrameCount => samples == null ? 0 : samples.Length / channels;
 
     /// <summary>Seconds; 0 for a streamed clip, whose length only the device learns.</summary>
-    public float length => samples == null ? 0 : (float)frameCount / sampleRate;
+    public float Length => samples == null ? 0 : (float)FrameCount / sampleRate;
 
     public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate)
     {

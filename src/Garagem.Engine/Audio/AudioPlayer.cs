@@ -24,37 +24,37 @@ public sealed class AudioPlayer : Component
     int mainVoice;
     readonly List<int> oneShots = new();
 
-    IAudioDevice device => AudioDevices.Of(runtime);
+    IAudioDevice Device => AudioDevices.Of(runtime);
 
     /// <summary>0..1; values outside are clamped, NaN counts as 0.</summary>
-    public float volume
+    public float Volume
     {
         get => currentVolume;
         set
         {
             currentVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
             if (owner?.Scene == null) return;
-            var d = device;
+            var d = Device;
             if (mainVoice != 0) d.SetVolume(mainVoice, currentVolume);
             foreach (var v in oneShots) d.SetVolume(v, currentVolume);
         }
     }
 
-    public bool loop
+    public bool Loop
     {
         get => looping;
         set
         {
             looping = value;
-            if (mainVoice != 0 && owner?.Scene != null) device.SetLoop(mainVoice, value);
+            if (mainVoice != 0 && owner?.Scene != null) Device.SetLoop(mainVoice, value);
         }
     }
 
     /// <summary>The player's own clip is sounding (not paused, not ended).</summary>
-    public bool isPlaying => mainVoice != 0 && owner?.Scene != null && device.State(mainVoice) == VoiceState.Playing;
+    public bool IsPlaying => mainVoice != 0 && owner?.Scene != null && Device.State(mainVoice) == VoiceState.Playing;
 
     /// <summary>Voices of one-shots still sounding.</summary>
-    public int oneShotCount => oneShots.Count;
+    public int OneShotCount => oneShots.Count;
 
     protected internal override void whenStarted()
     {
@@ -64,7 +64,7 @@ public sealed class AudioPlayer : Component
     /// <summary>Restarts the player's own clip.</summary>
     public void Play()
     {
-        var d = device;
+        var d = Device;
         if (mainVoice != 0) d.Stop(mainVoice);
         mainVoice = source != null ? d.PlaySource(source, currentVolume, bus)
             : clip == null ? 0
@@ -78,14 +78,14 @@ public sealed class AudioPlayer : Component
     {
         float volume = currentVolume * (float.IsNaN(volumeScale) ? 0 : Math.Clamp(volumeScale, 0, 1));
         if (shot == null || volume <= 0) return;
-        int v = device.Play(shot, volume, false, ReferenceEquals(shot, clip) ? bus : AudioBus.Effects);
+        int v = Device.Play(shot, volume, false, ReferenceEquals(shot, clip) ? bus : AudioBus.Effects);
         if (v != 0) oneShots.Add(v);
     }
 
     public void Stop()
     {
         if (owner?.Scene == null) return;
-        var d = device;
+        var d = Device;
         if (mainVoice != 0) d.Stop(mainVoice);
         mainVoice = 0;
         foreach (var v in oneShots) d.Stop(v);
@@ -97,7 +97,7 @@ public sealed class AudioPlayer : Component
     protected internal override void eachFrame()
     {
         if (oneShots.Count == 0) return;
-        var d = device;
+        var d = Device;
         for (int i = oneShots.Count - 1; i >= 0; i--)
             if (d.State(oneShots[i]) == VoiceState.None) oneShots.RemoveAt(i);
     }

@@ -10,9 +10,9 @@ public enum VoiceState { None, Playing, Paused }
 public interface IAudioDevice
 {
     /// <summary>False when sound goes nowhere: every call still works, silently.</summary>
-    bool isAudible { get; }
+    bool IsAudible { get; }
 
-    AudioMixer mixer { get; }
+    AudioMixer Mixer { get; }
 
     /// <summary>
     /// Starts <paramref name="clip"/>; a streamed clip is read from its file as it plays. Without a

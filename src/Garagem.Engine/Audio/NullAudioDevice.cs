@@ -21,7 +21,7 @@ public sealed class NullAudioDevice : IAudioDevice
         public float elapsed;
 
         /// <summary>What would reach the speakers: the volume scaled by the bus.</summary>
-        public float output => mixer.Output(volume, bus);
+        public float Output => mixer.Output(volume, bus);
     }
 
     public sealed class SourceVoice
@@ -37,7 +37,7 @@ public sealed class NullAudioDevice : IAudioDevice
         public int lastBlockLength;
         public float lastRms, lastPeak;
 
-        public float output => mixer.Output(volume, bus);
+        public float Output => mixer.Output(volume, bus);
     }
 
     readonly Dictionary<int, Voice> voices = new();
@@ -45,36 +45,36 @@ public sealed class NullAudioDevice : IAudioDevice
     readonly List<int> ended = new();
     int nextId = 1;
 
-    public NullAudioDevice(AudioMixer? mixer = null) => this.mixer = mixer ?? new AudioMixer();
+    public NullAudioDevice(AudioMixer? mixer = null) => this.Mixer = mixer ?? new AudioMixer();
 
-    public AudioMixer mixer { get; }
+    public AudioMixer Mixer { get; }
 
     /// <summary>Every clip voice started, in order, including those that have ended.</summary>
     public readonly List<Voice> started = new();
     /// <summary>Every source started, in order, including those stopped.</summary>
     public readonly List<SourceVoice> startedSources = new();
 
-    public int stopCalls { get; private set; }
+    public int StopCalls { get; private set; }
 
     /// <summary>Renders sources in <see cref="Update"/> (off by default: a long headless run need not pay for it).</summary>
     public bool renderSources;
 
     public const int SampleRate = 44100;
 
-    public bool isAudible => false;
+    public bool IsAudible => false;
 
-    public IEnumerable<Voice> live => voices.Values;
-    public IEnumerable<SourceVoice> liveSources => sources.Values;
+    public IEnumerable<Voice> Live => voices.Values;
+    public IEnumerable<SourceVoice> LiveSources => sources.Values;
 
     public int Play(AudioClip clip, float volume, bool loop, AudioBus? bus = null)
     {
-        if (clip.isStreamed && !File.Exists(clip.streamPath)) return 0;
-        return Add(new Voice { id = nextId++, clip = clip, mixer = mixer, volume = Math.Clamp(volume, 0, 1), loop = loop, bus = bus ?? clip.defaultBus });
+        if (clip.IsStreamed && !File.Exists(clip.streamPath)) return 0;
+        return Add(new Voice { id = nextId++, clip = clip, mixer = Mixer, volume = Math.Clamp(volume, 0, 1), loop = loop, bus = bus ?? clip.DefaultBus });
     }
 
     public int PlaySource(ISampleSource source, float volume, AudioBus bus)
     {
-        var v = new SourceVoice { id = nextId++, source = source, mixer = mixer, volume = Math.Clamp(volume, 0, 1), bus = bus };
+        var v = new SourceVoice { id = nextId++, source = source, mixer = Mixer, volume = Math.Clamp(volume, 0, 1), bus = bus };
         sources[v.id] = v;
         startedSources.Add(v);
         return v.id;
@@ -89,7 +89,7 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public void Stop(int voice)
     {
-        stopCalls++;
+        StopCalls++;
         if (!voices.Remove(voice)) sources.Remove(voice);
     }
 
@@ -134,8 +134,8 @@ public sealed class NullAudioDevice : IAudioDevice
                 if (s.state == VoiceState.Playing) Render(s, deltaSeconds);
         foreach (var v in voices.Values)
         {
-            if (v.state != VoiceState.Playing || v.clip.isStreamed) continue;
-            float len = v.clip.length;
+            if (v.state != VoiceState.Playing || v.clip.IsStreamed) continue;
+            float len = v.clip.Length;
             v.elapsed += deltaSeconds;
             if (v.elapsed < len) continue;
             if (v.loop && len > 0) v.elapsed %= len;

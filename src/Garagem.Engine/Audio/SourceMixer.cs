@@ -29,7 +29,7 @@ public sealed class SourceMixer
     readonly object edit = new();
     readonly float[] scratch = new float[ChunkFrames];
 
-    public int count => slots.Length;
+    public int Count => slots.Length;
 
     public Slot Add(ISampleSource source, float gain)
     {

@@ -46,7 +46,7 @@ public sealed class InputState
     readonly StringBuilder pendingText = new();
 
     /// <summary>The characters typed this frame, in order (the window's character queue, or <see cref="Type"/>).</summary>
-    public string typed { get; private set; } = "";
+    public string Typed { get; private set; } = "";
 
     /// <summary>Characters to arrive as typed in the next frame; the window and scripts send text this way.</summary>
     public void Type(string text) => pendingText.Append(text);
@@ -64,7 +64,7 @@ public sealed class InputState
     public void Tap(PadButton b) => padTapped[(int)b] = true;
 
     /// <summary>True in a frame where any gamepad button was pressed; menus show the focus ring then.</summary>
-    public bool anyPadPressed { get; private set; }
+    public bool AnyPadPressed { get; private set; }
 
     /// <summary>The window calls this with the physical state of a key.</summary>
     public void SetDeviceKey(Key k, bool isDown) => deviceDown[(int)k] = isDown;
@@ -95,17 +95,17 @@ public sealed class InputState
         }
         if (pendingText.Length > 0)
         {
-            typed = pendingText.ToString();
+            Typed = pendingText.ToString();
             pendingText.Clear();
         }
-        else if (typed.Length > 0) typed = "";
-        anyPadPressed = false;
+        else if (Typed.Length > 0) Typed = "";
+        AnyPadPressed = false;
         for (int i = 0; i < PadCount; i++)
         {
             padPrevious[i] = padDown[i];
             padDown[i] = padDevice[i] || padTapped[i];
             padTapped[i] = false;
-            if (padDown[i] && !padPrevious[i]) anyPadPressed = true;
+            if (padDown[i] && !padPrevious[i]) AnyPadPressed = true;
         }
     }
 }

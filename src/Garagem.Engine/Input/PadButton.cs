@@ -28,5 +28,5 @@ public static class PadButtonNames
     /// <summary>Script names: A, B, X, Y, START, BACK, UP, DOWN, LEFT, RIGHT (the D-pad), LB, RB, STICK_UP ... STICK_RIGHT.</summary>
     public static bool TryParse(string name, out PadButton button) => byName.TryGetValue(name, out button);
 
-    public static IEnumerable<string> names => byName.Keys;
+    public static IEnumerable<string> Names => byName.Keys;
 }

@@ -8,8 +8,8 @@ namespace Garagem.Engine.Picker;
 /// <summary>One song of the library.</summary>
 public sealed class Song(string path)
 {
-    public string path { get; } = path;
-    public string title { get; } = Path.GetFileNameWithoutExtension(path);
+    public string Path { get; } = path;
+    public string Title { get; } = System.IO.Path.GetFileNameWithoutExtension(path);
     public bool selected;
     /// <summary>The device refused it; it stays in the list but is never tried again.</summary>
     public bool broken;
@@ -49,15 +49,15 @@ public sealed class MusicPicker : Component
     string announced = "";
     bool wasSounding;
 
-    public string folder { get; private set; } = "";
-    public IReadOnlyList<Song> songs => library;
-    public bool scanning => scan is { done: false };
-    public PickerState state { get; private set; }
-    public Song? currentSong => current;
-    public int page { get; private set; }
-    public int pageCount => rows.Length == 0 ? 1 : Math.Max(1, (library.Count + rows.Length - 1) / rows.Length);
+    public string Folder { get; private set; } = "";
+    public IReadOnlyList<Song> Songs => library;
+    public bool Scanning => scan is { Done: false };
+    public PickerState State { get; private set; }
+    public Song? CurrentSong => current;
+    public int Page { get; private set; }
+    public int PageCount => rows.Length == 0 ? 1 : Math.Max(1, (library.Count + rows.Length - 1) / rows.Length);
 
-    IAudioDevice device => AudioDevices.Of(runtime);
+    IAudioDevice Device => AudioDevices.Of(runtime);
 
     /// <summary>Lists the folder when the picker starts; when false, the first <see cref="Open"/> does.</summary>
     public bool scanOnStart = true;
@@ -71,31 +71,31 @@ public sealed class MusicPicker : Component
     /// <summary>The panel came into view: lists the folder again, so new files show; picks and playback are kept.</summary>
     public void Open()
     {
-        if (!scanning) Rescan();
+        if (!Scanning) Rescan();
     }
 
     /// <summary>Walks the folder from scratch; the current list stays until the walk ends.</summary>
     public void Rescan()
     {
-        folder = folderOverride ?? MusicFolder.Resolve(runtime.options);
-        scan = new MusicScan(folder, maxDepth, maxFiles);
+        Folder = folderOverride ?? MusicFolder.Resolve(runtime.options);
+        scan = new MusicScan(Folder, maxDepth, maxFiles);
         Refresh();
-        if (scan.done) Finished(scan);
+        if (scan.Done) Finished(scan);
     }
 
     protected internal override void eachFrame()
     {
-        if (scan is { done: false } s)
+        if (scan is { Done: false } s)
         {
             s.Step(EntriesPerFrame);
-            if (s.done) Finished(s);
+            if (s.Done) Finished(s);
         }
-        if (state == PickerState.Playing && device.State(voice) == VoiceState.None)
+        if (State == PickerState.Playing && Device.State(voice) == VoiceState.None)
         {
             voice = 0;
             Advance(+1);
         }
-        bool sounding = state == PickerState.Playing;
+        bool sounding = State == PickerState.Playing;
         if (sounding != wasSounding)
         {
             wasSounding = sounding;
@@ -105,7 +105,7 @@ public sealed class MusicPicker : Component
 
     void Finished(MusicScan s)
     {
-        if (s.rootMissing)
+        if (s.RootMissing)
         {
             log.Log("music: folder not found: " + s.root);
             library.Clear();
@@ -113,11 +113,11 @@ public sealed class MusicPicker : Component
             Refresh();
             return;
         }
-        var known = library.ToDictionary(x => x.path, StringComparer.Ordinal);
+        var known = library.ToDictionary(x => x.Path, StringComparer.Ordinal);
         library.Clear();
         // Songs seen before keep their picks (and the one playing stays the same object).
         foreach (var p in s.playable) library.Add(known.GetValueOrDefault(p) ?? new Song(p));
-        log.Log($"music: {library.Count} songs under {s.root}" + (s.truncated ? $" (stopped at {maxFiles} files)" : ""));
+        log.Log($"music: {library.Count} songs under {s.root}" + (s.Truncated ? $" (stopped at {maxFiles} files)" : ""));
         if (s.unplayable.Count == 1) Report(MusicTexts.OneUnplayable + Path.GetFileName(s.unplayable[0]));
         else if (s.unplayable.Count > 1) Report(s.unplayable.Count + MusicTexts.ManyUnplayable);
         if (library.Count == 0 && s.unplayable.Count == 0) Report(MusicTexts.NoSongs + s.root);
@@ -127,7 +127,7 @@ public sealed class MusicPicker : Component
     /// <summary>Flips the pick of the song shown on row <paramref name="row"/> of the current page.</summary>
     public void ToggleRow(int row)
     {
-        int i = page * rows.Length + row;
+        int i = Page * rows.Length + row;
         if (row >= 0 && row < rows.Length && i < library.Count) Toggle(i);
     }
 
@@ -142,27 +142,27 @@ public sealed class MusicPicker : Component
 
     public void NextPage()
     {
-        if (page + 1 < pageCount) page++;
+        if (Page + 1 < PageCount) Page++;
         Refresh();
     }
 
     public void PreviousPage()
     {
-        if (page > 0) page--;
+        if (Page > 0) Page--;
         Refresh();
     }
 
     public void PlayPause()
     {
-        switch (state)
+        switch (State)
         {
             case PickerState.Playing:
-                device.Pause(voice);
-                state = PickerState.Paused;
+                Device.Pause(voice);
+                State = PickerState.Paused;
                 break;
-            case PickerState.Paused when device.State(voice) != VoiceState.None:
-                device.Resume(voice);
-                state = PickerState.Playing;
+            case PickerState.Paused when Device.State(voice) != VoiceState.None:
+                Device.Resume(voice);
+                State = PickerState.Playing;
                 break;
             default:
                 if (!Announce()) break;
@@ -198,7 +198,7 @@ public sealed class MusicPicker : Component
             Report(MusicTexts.NoneSelected);
             return false;
         }
-        var key = string.Join('\n', picked.Select(s => s.path));
+        var key = string.Join('\n', picked.Select(s => s.Path));
         if (key != announced)
         {
             announced = key;
@@ -213,7 +213,7 @@ public sealed class MusicPicker : Component
         int from = current == null ? (direction > 0 ? -1 : library.Count) : library.IndexOf(current);
         if (library.Count == 0 || !library.Any(Playable))
         {
-            state = PickerState.Stopped;
+            State = PickerState.Stopped;
             current = null;
             Refresh();
             return;
@@ -236,28 +236,28 @@ public sealed class MusicPicker : Component
             var s = library[((index + k * direction) % n + n) % n];
             if (!Playable(s)) continue;
             StopVoice();
-            voice = device.Play(AudioClip.Stream(s.title, s.path), 1f, false);
+            voice = Device.Play(AudioClip.Stream(s.Title, s.Path), 1f, false);
             if (voice != 0)
             {
                 current = s;
-                state = PickerState.Playing;
-                log.Log("music: playing " + s.path);
+                State = PickerState.Playing;
+                log.Log("music: playing " + s.Path);
                 Refresh();
                 return;
             }
             s.broken = true;
             s.selected = false;
-            log.Log("music: the device cannot play " + s.path);
-            Report(MusicTexts.OneUnplayable + Path.GetFileName(s.path));
+            log.Log("music: the device cannot play " + s.Path);
+            Report(MusicTexts.OneUnplayable + Path.GetFileName(s.Path));
         }
         current = null;
-        state = PickerState.Stopped;
+        State = PickerState.Stopped;
         Refresh();
     }
 
     void StopVoice()
     {
-        if (voice != 0) device.Stop(voice);
+        if (voice != 0) Device.Stop(voice);
         voice = 0;
     }
 
@@ -270,17 +270,17 @@ public sealed class MusicPicker : Component
     protected internal override void whenDisabled()
     {
         StopVoice();
-        state = PickerState.Stopped;
+        State = PickerState.Stopped;
     }
 
     /// <summary>Writes the page of songs, the track name and the play button into the scene's texts.</summary>
     public void Refresh()
     {
-        if (page >= pageCount) page = pageCount - 1;
+        if (Page >= PageCount) Page = PageCount - 1;
         for (int r = 0; r < rows.Length; r++)
         {
             var b = rows[r];
-            int i = page * rows.Length + r;
+            int i = Page * rows.Length + r;
             if (i >= library.Count)
             {
                 b.sceneObject.Hide();
@@ -289,22 +289,22 @@ public sealed class MusicPicker : Component
             var s = library[i];
             b.sceneObject.Show();
             var label = b.GetComponent<UiText>();
-            if (label != null) label.text = Shorten(s.broken ? s.title + MusicTexts.BrokenSuffix : s.title);
-            var c = s == current && state != PickerState.Stopped ? currentColor : s.selected ? pickedColor : rowColor;
+            if (label != null) label.text = Shorten(s.broken ? s.Title + MusicTexts.BrokenSuffix : s.Title);
+            var c = s == current && State != PickerState.Stopped ? currentColor : s.selected ? pickedColor : rowColor;
             b.normalColor = c;
             b.hoverColor = new Color(MathF.Min(1, c.r + 0.08f), MathF.Min(1, c.g + 0.08f), MathF.Min(1, c.b + 0.08f), c.a);
             b.interactable = !s.broken;
         }
-        if (pageText != null) pageText.text = $"{page + 1}/{pageCount}";
+        if (pageText != null) pageText.text = $"{Page + 1}/{PageCount}";
         if (trackText != null)
         {
-            trackText.text = scanning ? MusicTexts.Scanning
-                : current != null && state != PickerState.Stopped ? (state == PickerState.Paused ? MusicTexts.PausedPrefix : MusicTexts.PlayingPrefix) + Shorten(current.title)
+            trackText.text = Scanning ? MusicTexts.Scanning
+                : current != null && State != PickerState.Stopped ? (State == PickerState.Paused ? MusicTexts.PausedPrefix : MusicTexts.PlayingPrefix) + Shorten(current.Title)
                 : library.Count == 0 ? MusicTexts.EmptyLibrary
                 : MusicTexts.Idle;
         }
-        if (folderText != null) folderText.text = Shorten(folder, 56);
-        if (playPauseText != null) playPauseText.text = state == PickerState.Playing ? pauseLabel : playLabel;
+        if (folderText != null) folderText.text = Shorten(Folder, 56);
+        if (playPauseText != null) playPauseText.text = State == PickerState.Playing ? pauseLabel : playLabel;
     }
 
     static string Shorten(string s, int max = MaxTitleChars) => s.Length <= max ? s : s[..(max - 3)] + "...";

@@ -19,10 +19,10 @@ public sealed class MusicScan
     public readonly List<string> playable = new();
     public readonly List<string> unplayable = new();
 
-    public bool done { get; private set; }
-    public bool rootMissing { get; private set; }
+    public bool Done { get; private set; }
+    public bool RootMissing { get; private set; }
     /// <summary>The walk stopped at the file limit.</summary>
-    public bool truncated { get; private set; }
+    public bool Truncated { get; private set; }
 
     public MusicScan(string root, int maxDepth = DefaultMaxDepth, int maxFiles = DefaultMaxFiles)
     {
@@ -32,8 +32,8 @@ public sealed class MusicScan
         var d = new DirectoryInfo(root);
         if (!d.Exists)
         {
-            rootMissing = true;
-            done = true;
+            RootMissing = true;
+            Done = true;
             return;
         }
         dirs.Enqueue((d, 0));
@@ -50,7 +50,7 @@ public sealed class MusicScan
     /// <summary>Looks at up to <paramref name="budget"/> entries; sorts the lists when the walk ends.</summary>
     public void Step(int budget)
     {
-        while (!done && budget-- > 0)
+        while (!Done && budget-- > 0)
         {
             if (entries == null)
             {
@@ -86,7 +86,7 @@ public sealed class MusicScan
             if (entry is not FileInfo file || !AudioFileCheck.HasAudioExtension(file.Name)) continue;
             if (playable.Count + unplayable.Count >= maxFiles)
             {
-                truncated = true;
+                Truncated = true;
                 Finish();
                 return;
             }
@@ -97,7 +97,7 @@ public sealed class MusicScan
     /// <summary>Runs the walk to its end at once.</summary>
     public MusicScan RunToEnd()
     {
-        while (!done) Step(256);
+        while (!Done) Step(256);
         return this;
     }
 
@@ -109,6 +109,6 @@ public sealed class MusicScan
         var order = StringComparer.OrdinalIgnoreCase;
         playable.Sort(order);
         unplayable.Sort(order);
-        done = true;
+        Done = true;
     }
 }

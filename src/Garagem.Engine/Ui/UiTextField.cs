@@ -82,7 +82,7 @@ public sealed class UiTextField : Component
         }
         if (!editing) return;
         bool changed = false;
-        foreach (char c in input.typed)
+        foreach (char c in input.Typed)
         {
             if (char.IsControl(c) || (accepts != null && !accepts(c))) continue;
             if (allSelected)

@@ -92,5 +92,5 @@ public sealed class CamControl : Component
     }
 
     /// <summary>True while a flight is under way; the window holds off mouse orbiting then.</summary>
-    public bool isMoving => anim?.isPlaying == true;
+    public bool isMoving => anim?.IsPlaying == true;
 }

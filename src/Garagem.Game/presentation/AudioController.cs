@@ -21,7 +21,7 @@ public sealed class AudioController : Component
     protected override void whenStarted()
     {
         AudioEngine = GetComponent<AudioPlayer>();
-        if (AudioEngine != null) AudioEngine.loop = true;
+        if (AudioEngine != null) AudioEngine.Loop = true;
     }
 
     public void MainMenuThemeSound(bool play)
@@ -39,9 +39,9 @@ public sealed class AudioController : Component
     public void VolumeShadeOff()
     {
         if (AudioEngine == null) return;
-        if (AudioEngine.volume > 0)
+        if (AudioEngine.Volume > 0)
         {
-            AudioEngine.volume -= 0.05f;
+            AudioEngine.Volume -= 0.05f;
             scheduleCall(nameof(VolumeShadeOff), 0.1f);
             return;
         }

@@ -17,7 +17,7 @@ public sealed class MusicPanelControl : Component
     public MusicPicker? picker;
 
     /// <summary>The panel is in view or sliding in.</summary>
-    public bool isOpen => AnimationSoundPicker.Instance?.anim?.currentState == "SoundPicker";
+    public bool isOpen => AnimationSoundPicker.Instance?.anim?.CurrentState == "SoundPicker";
 
     protected override void whenCreated() => Instance = this;
 

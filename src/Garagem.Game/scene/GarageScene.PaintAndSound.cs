@@ -98,7 +98,7 @@ public sealed partial class GarageScene
         if (lid.GetComponent<AnimationPlayer>() is not { } anim)
         {
             anim = lid.AddComponent<AnimationPlayer>();
-            anim.animateScale = false;
+            anim.AnimateScale = false;
             var (openPos, openRot) = HingedOpen(lid);
             anim.AddState(AnimationClip.Move("open", LidSeconds, lid.localPosition, lid.localRotation, openPos, openRot));
             anim.AddState(AnimationClip.Move("close", LidSeconds, openPos, openRot, lid.localPosition, lid.localRotation));

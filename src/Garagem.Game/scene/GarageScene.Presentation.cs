@@ -45,7 +45,7 @@ public sealed partial class GarageScene
         ac.sfxSongs = MenuSounds.Effects.Select(n => assets.loadAsset<AudioClip>(n)!).ToArray();
         player.clip = ac.mainMenuTheme;
         player.bus = AudioBus.Music;
-        player.loop = true;
+        player.Loop = true;
         player.playOnStart = true;
     }
 
@@ -63,7 +63,7 @@ public sealed partial class GarageScene
         var slider = scene.CreateObject("AnimationSoundPicker");
         slider.localPosition = new Vector3(MusicPanelOut, 0, 0);
         var anim = slider.AddComponent<AnimationPlayer>();
-        anim.animateScale = false;
+        anim.AnimateScale = false;
         Vector3 inView = new(MusicPanelIn, 0, 0), outOfView = new(MusicPanelOut, 0, 0);
         anim.AddState(AnimationClip.Move("SoundPicker", MusicSlideSeconds, outOfView, Quaternion.Identity, inView, Quaternion.Identity));
         anim.AddState(AnimationClip.Move("SoundPickerOff", MusicSlideSeconds, inView, Quaternion.Identity, outOfView, Quaternion.Identity));
@@ -122,7 +122,7 @@ public sealed partial class GarageScene
             // The flag follows the player's music; the menu theme gives way to it.
             if (playing != gc.GetIsPlayingMusic()) gc.SetPlayingSound();
             var ac = AudioController.Instance;
-            if (playing && ac?.AudioEngine is { volume: >= 1f }) ac.MainMenuThemeSound(false);
+            if (playing && ac?.AudioEngine is { Volume: >= 1f }) ac.MainMenuThemeSound(false);
         };
     }
 

@@ -101,7 +101,7 @@ public sealed partial class GarageScene
         rig.localRotation = Rotations.LookRotation(MainView.pos, MainView.target);
         rig.AddComponent<Camera>();
         var anim = rig.AddComponent<AnimationPlayer>();
-        anim.animateScale = false;
+        anim.AnimateScale = false;
         var views = new[] { SoundView, WheelView, MotorView, DoorView };
         string[] outNames = ["mainToSound", "mainToWheel", "mainToMotor", "mainToDoor"];
         string[] backNames = ["soundToMain", "WheelToMain", "motorToMain", "doorToMain"];

@@ -124,9 +124,9 @@ public class CarContentTest
         Assert.Equal(info.hasLid, lid != null);
         if (lid == null) return;
         var anim = lid.GetComponent<AnimationPlayer>()!;
-        Assert.False(anim.animateScale);
+        Assert.False(anim.AnimateScale);
         string[] expected = variant == CarVariant.Garage ? ["close", "open"] : ["Close", "Open"];
-        Assert.Equal(expected, anim.stateNames.Order(StringComparer.Ordinal));
+        Assert.Equal(expected, anim.StateNames.Order(StringComparer.Ordinal));
         var paint = new List<MeshRenderer>();
         lid.GetComponentsInChildren(paint);
         Assert.NotEmpty(paint);
@@ -265,7 +265,7 @@ public class CarContentTest
 
         anim.Play("open");
         game.Advance(CarModelFactory.LidSeconds + 0.1f);
-        Assert.False(anim.isPlaying);
+        Assert.False(anim.IsPlaying);
         var lidPoints = new List<Vector3>();
         var lidRenderers = new List<MeshRenderer>();
         lid.GetComponentsInChildren(lidRenderers);

@@ -46,7 +46,7 @@ public class AnimationPlayerTest
         Assert.InRange(Quaternion.Dot(lid.localRotation, Quaternion.Identity), 0.5f, 0.9999f);
         host.Advance(1f);
         Assert.True(Quaternion.Dot(lid.localRotation, Open) > 0.9999f);
-        Assert.False(anim.isPlaying);
+        Assert.False(anim.IsPlaying);
     }
 
     [Fact]

@@ -13,14 +13,14 @@ public class AudioControllerTest
         using var game = TestGame.Start();
         game.Frame();
         var ac = AudioController.Instance!;
-        var theme = Assert.Single(Device(game).live);
+        var theme = Assert.Single(Device(game).Live);
         Assert.Same(ac.mainMenuTheme, theme.clip);
         Assert.True(theme.loop);
         Assert.Equal(1f, theme.volume);
-        Assert.True(ac.AudioEngine!.isPlaying);
+        Assert.True(ac.AudioEngine!.IsPlaying);
 
-        game.Advance(ac.mainMenuTheme!.length + 0.5f);
-        Assert.True(ac.AudioEngine.isPlaying);
+        game.Advance(ac.mainMenuTheme!.Length + 0.5f);
+        Assert.True(ac.AudioEngine.IsPlaying);
     }
 
     [Fact]
@@ -31,17 +31,17 @@ public class AudioControllerTest
         var ac = AudioController.Instance!;
         var player = ac.AudioEngine!;
         var device = Device(game);
-        var themeVoice = Assert.Single(device.live);
+        var themeVoice = Assert.Single(device.Live);
 
         double t0 = game.runtime.time.timeExact;
         ac.MainMenuThemeSound(false);
         Assert.Contains("passou aqui", game.LogLines);
 
-        var steps = new List<(double at, float volume)> { (0, player.volume) };
-        while (player.isPlaying && game.runtime.time.timeExact - t0 < 5)
+        var steps = new List<(double at, float volume)> { (0, player.Volume) };
+        while (player.IsPlaying && game.runtime.time.timeExact - t0 < 5)
         {
             game.Frame();
-            if (player.volume != steps[^1].volume) steps.Add((game.runtime.time.timeExact - t0, player.volume));
+            if (player.Volume != steps[^1].volume) steps.Add((game.runtime.time.timeExact - t0, player.Volume));
         }
         double stoppedAt = game.runtime.time.timeExact - t0;
 
@@ -51,9 +51,9 @@ public class AudioControllerTest
             Assert.Equal(1f - 0.05f * (i + 1), steps[i].volume, 0.0001f);
             Assert.Equal(0.1 * i, steps[i].at, 0.02);
         }
-        Assert.Equal(0f, player.volume);
+        Assert.Equal(0f, player.Volume);
         Assert.Equal(2.0, stoppedAt, 0.02);
-        Assert.False(player.isPlaying);
+        Assert.False(player.IsPlaying);
         Assert.Null(device.Get(themeVoice.id));
 
         int played = device.started.Count;
@@ -61,7 +61,7 @@ public class AudioControllerTest
         ac.MainMenuThemeSound(true);
         game.Advance(1);
         Assert.Equal(played, device.started.Count);
-        Assert.Equal(0f, player.volume);
+        Assert.Equal(0f, player.Volume);
     }
 
     [Fact]
@@ -70,18 +70,18 @@ public class AudioControllerTest
         using var game = TestGame.Start();
         game.Frame();
         var ac = AudioController.Instance!;
-        ac.AudioEngine!.volume = 0.5f;
+        ac.AudioEngine!.Volume = 0.5f;
         ac.PlaySFXSound(MenuSounds.ConfirmIndex);
 
         var shot = Device(game).started[^1];
         Assert.Same(ac.sfxSongs[MenuSounds.ConfirmIndex], shot.clip);
         Assert.False(shot.loop);
         Assert.Equal(0.5f, shot.volume);
-        Assert.Equal(2, Device(game).live.Count());
+        Assert.Equal(2, Device(game).Live.Count());
 
-        game.Advance(shot.clip.length + 0.1f);
-        Assert.Single(Device(game).live);
-        Assert.Equal(0, ac.AudioEngine.oneShotCount);
+        game.Advance(shot.clip.Length + 0.1f);
+        Assert.Single(Device(game).Live);
+        Assert.Equal(0, ac.AudioEngine.OneShotCount);
     }
 
     [Theory]
@@ -103,13 +103,13 @@ public class AudioControllerTest
         using var game = TestGame.Start();
         game.Frame();
         AudioController.Instance!.PlaySFXSound(MenuSounds.EngineStartIndex);
-        var before = Device(game).live.Select(v => v.id).ToList();
+        var before = Device(game).Live.Select(v => v.id).ToList();
         Assert.Equal(2, before.Count);
 
         game.gc.RestarGame();
         game.Frames(2);
 
-        var now = Assert.Single(Device(game).live);
+        var now = Assert.Single(Device(game).Live);
         Assert.DoesNotContain(now.id, before);
         Assert.Equal(MenuSounds.Theme, now.clip.name);
     }
@@ -127,7 +127,7 @@ public class AudioControllerTest
             Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms})");
         }
         var loop = game.runtime.assets.loadAsset<AudioClip>(MenuSounds.Theme)!;
-        Assert.InRange(loop.length, 4f, 12f);
+        Assert.InRange(loop.Length, 4f, 12f);
         // The step from the last sample back to the first is no bigger than the music's own steps.
         var x = loop.samples!;
         float maxStep = 0;

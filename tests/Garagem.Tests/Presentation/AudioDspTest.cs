@@ -81,7 +81,7 @@ public class AudioDspTest
         SourceMixer.SetPaused(a, true);
         mix.Render(o, 44100);
         Assert.All(o, v => Assert.Equal(0f, v));
-        Assert.Equal(1, mix.count);
+        Assert.Equal(1, mix.Count);
     }
 
     [Fact]

@@ -19,12 +19,12 @@ public class AudioMixerTest
         using var game = TestGame.Start();
         game.Frame();
         var device = Device(game);
-        var theme = Assert.Single(device.live);
+        var theme = Assert.Single(device.Live);
         AudioController.Instance!.PlaySFXSound(MenuSounds.ClickIndex);
         var click = device.started[^1];
 
         var mixer = AudioMixer.Of(game.runtime);
-        Assert.Same(mixer, device.mixer);
+        Assert.Same(mixer, device.Mixer);
         mixer.MusicVolume = music;
         mixer.EffectsVolume = effects;
 
@@ -32,8 +32,8 @@ public class AudioMixerTest
         Assert.Equal(AudioBus.Effects, click.bus);
         // The player's own volume is untouched: the fade still reads and steps it exactly.
         Assert.Equal(1f, theme.volume);
-        Assert.Equal(themeOut, theme.output, 0.0001f);
-        Assert.Equal(clickOut, click.output, 0.0001f);
+        Assert.Equal(themeOut, theme.Output, 0.0001f);
+        Assert.Equal(clickOut, click.Output, 0.0001f);
     }
 
     [Fact]
@@ -41,12 +41,12 @@ public class AudioMixerTest
     {
         using var game = TestGame.Start();
         game.Frame();
-        var theme = Assert.Single(Device(game).live);
+        var theme = Assert.Single(Device(game).Live);
         AudioMixer.Of(game.runtime).MusicVolume = 0.5f;
         AudioController.Instance!.MainMenuThemeSound(false);
         game.Advance(0.45f);
         Assert.Equal(0.75f, theme.volume, 0.0001f);
-        Assert.Equal(0.375f, theme.output, 0.0001f);
+        Assert.Equal(0.375f, theme.Output, 0.0001f);
     }
 
     [Fact]
@@ -60,11 +60,11 @@ public class AudioMixerTest
         game.Advance(0.2f);
         game.Click("BTNMusica0");
         game.Click("BTNMusicaTocar");
-        var song = Device(game).live.Single(v => v.clip.isStreamed);
+        var song = Device(game).Live.Single(v => v.clip.IsStreamed);
         AudioMixer.Of(game.runtime).MusicVolume = 0.3f;
         AudioMixer.Of(game.runtime).EffectsVolume = 0.9f;
         Assert.Equal(AudioBus.Music, song.bus);
-        Assert.Equal(0.3f, song.output, 0.0001f);
+        Assert.Equal(0.3f, song.Output, 0.0001f);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class ThemeFadeTest
         game.Click("BTNMusica0");
         game.Click("BTNMusicaTocar");
         var player = AudioController.Instance!.AudioEngine!;
-        Assert.True(player.volume < 1f);
+        Assert.True(player.Volume < 1f);
         game.Click("BTNFecharMusicas");
         game.Advance(0.6f);
         game.Click("BTNDirigir");
@@ -103,17 +103,17 @@ public class ThemeFadeTest
 
         // One step of 0.05 per 0.1 s from here to silence: no two steps inside one tenth.
         var steps = new List<double>();
-        float last = player.volume;
+        float last = player.Volume;
         double t0 = game.runtime.time.timeExact;
-        while (player.volume > 0 && game.runtime.time.timeExact - t0 < 3)
+        while (player.Volume > 0 && game.runtime.time.timeExact - t0 < 3)
         {
             game.Frame();
-            if (player.volume == last) continue;
-            Assert.Equal(last - 0.05f, player.volume, 0.0001f);
-            last = player.volume;
+            if (player.Volume == last) continue;
+            Assert.Equal(last - 0.05f, player.Volume, 0.0001f);
+            last = player.Volume;
             steps.Add(game.runtime.time.timeExact);
         }
-        Assert.Equal(0f, player.volume);
+        Assert.Equal(0f, player.Volume);
         for (int i = 1; i < steps.Count; i++) Assert.Equal(0.1, steps[i] - steps[i - 1], 0.02);
     }
 }

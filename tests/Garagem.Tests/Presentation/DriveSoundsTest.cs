@@ -49,7 +49,7 @@ public class DriveSoundsTest
         Assert.Same(EngineProfile.Of(kind), engine.profile);
         Assert.Equal(engine.profile.idleHz, engine.targetHz, engine.profile.idleHz * 0.02f);
         Assert.Equal(DriveSounds.IdleLevel, engine.targetLevel, 0.02f);
-        var voice = Device(game).liveSources.Single(v => v.source == engine);
+        var voice = Device(game).LiveSources.Single(v => v.source == engine);
         Assert.Equal(AudioBus.Effects, voice.bus);
 
         float hz = 0, level = 0;
@@ -286,11 +286,11 @@ public class DriveSoundsTest
         var mixer = AudioMixer.Of(game.runtime);
         mixer.EffectsVolume = 0.4f;
         mixer.MusicVolume = 0.1f;
-        var sources = Device(game).liveSources.ToList();
+        var sources = Device(game).LiveSources.ToList();
         Assert.Equal(6, sources.Count);
-        Assert.All(sources, s => Assert.Equal(0.4f * s.volume, s.output, 0.0001f));
+        Assert.All(sources, s => Assert.Equal(0.4f * s.volume, s.Output, 0.0001f));
         ds.PlayEngineStart();
-        Assert.Equal(0.4f, Device(game).started[^1].output, 0.0001f);
+        Assert.Equal(0.4f, Device(game).started[^1].Output, 0.0001f);
     }
 
     [Fact]
@@ -300,10 +300,10 @@ public class DriveSoundsTest
         DriveScenario.Drive(game);
         var start = Device(game).started.Single(v => v.clip.name == MenuSounds.EngineStart);
         game.Advance(1f);
-        Assert.InRange(AudioController.Instance!.AudioEngine!.volume, 0.4f, 0.6f);
+        Assert.InRange(AudioController.Instance!.AudioEngine!.Volume, 0.4f, 0.6f);
         Assert.Equal(1f, start.volume);
         Assert.Same(start, Device(game).Get(start.id));
-        Assert.Equal(0, AudioController.Instance.AudioEngine.oneShotCount);
+        Assert.Equal(0, AudioController.Instance.AudioEngine.OneShotCount);
     }
 
     [Fact]
@@ -313,11 +313,11 @@ public class DriveSoundsTest
         Device(game).renderSources = true;
         DriveScenario.Drive(game);
         game.Frames(2);
-        var engine = Device(game).liveSources.Single(v => v.source == DriveSounds.Instance!.engine);
+        var engine = Device(game).LiveSources.Single(v => v.source == DriveSounds.Instance!.engine);
         Assert.True(engine.lastRms < 0.001f, "the engine sounds before the start clip has caught");
         game.Advance(2f);
         Assert.True(engine.lastRms > 0.01f, $"idle rms {engine.lastRms}");
-        var turbo = Device(game).liveSources.Single(v => v.source == DriveSounds.Instance!.whistle);
+        var turbo = Device(game).LiveSources.Single(v => v.source == DriveSounds.Instance!.whistle);
         Assert.Equal(0f, turbo.lastPeak);
     }
 

@@ -124,7 +124,7 @@ public class MusicPanelTest
         game.Advance(0.2f);
 
         var picker = Picker(game);
-        Assert.Equal(["Bossa", "Samba"], picker.songs.Select(s => s.title).Order());
+        Assert.Equal(["Bossa", "Samba"], picker.Songs.Select(s => s.Title).Order());
         Assert.Equal(["Não é possível tocar: quebrada.mp3"], DrainToasts(game));
         Assert.True(game.Find("BTNMusica0").activeSelf);
         Assert.True(game.Find("BTNMusica1").activeSelf);
@@ -139,7 +139,7 @@ public class MusicPanelTest
         game.Frame();
         game.Click("BTNMusicas");
 
-        Assert.Empty(Picker(game).songs);
+        Assert.Empty(Picker(game).Songs);
         Assert.Equal(["Pasta de músicas não encontrada: " + dir], DrainToasts(game));
     }
 
@@ -180,27 +180,27 @@ public class MusicPanelTest
         game.Click("BTNMusica1");
         game.Click("BTNMusicaTocar");
         Assert.Equal(["2 músicas selecionadas"], DrainToasts(game));
-        var voice = device.live.Single(v => v.clip.isStreamed);
+        var voice = device.Live.Single(v => v.clip.IsStreamed);
         Assert.Equal(Path.Combine(dir, "a.wav"), voice.clip.streamPath);
         Assert.Equal("Pausar", Label(game, "BTNMusicaTocar"));
         Assert.Equal("Tocando: a", game.Find("musicasFaixa").GetComponent<UiText>()!.text);
         Assert.True(game.gc.GetIsPlayingMusic());
 
         game.Click("BTNMusicaTocar");
-        Assert.Equal(PickerState.Paused, Picker(game).state);
+        Assert.Equal(PickerState.Paused, Picker(game).State);
         Assert.Equal("Tocar", Label(game, "BTNMusicaTocar"));
         Assert.False(game.gc.GetIsPlayingMusic());
 
         game.Click("BTNMusicaProxima");
-        Assert.Equal("b", Picker(game).currentSong!.title);
-        Assert.Single(device.live, v => v.clip.isStreamed);
+        Assert.Equal("b", Picker(game).CurrentSong!.Title);
+        Assert.Single(device.Live, v => v.clip.IsStreamed);
 
         // The end of the last pick wraps to the first.
-        device.Finish(device.live.Single(v => v.clip.isStreamed).id);
+        device.Finish(device.Live.Single(v => v.clip.IsStreamed).id);
         game.Frame();
-        Assert.Equal("a", Picker(game).currentSong!.title);
+        Assert.Equal("a", Picker(game).CurrentSong!.Title);
         game.Click("BTNMusicaAnterior");
-        Assert.Equal("b", Picker(game).currentSong!.title);
+        Assert.Equal("b", Picker(game).CurrentSong!.Title);
     }
 
     [Fact]
@@ -213,9 +213,9 @@ public class MusicPanelTest
 
         game.Click("BTNMusicaTocar");
 
-        Assert.Equal("b", Picker(game).currentSong!.title);
+        Assert.Equal("b", Picker(game).CurrentSong!.Title);
         Assert.Equal(["2 músicas selecionadas", "Não é possível tocar: a.wav"], DrainToasts(game));
-        Assert.True(Picker(game).songs[0].broken);
+        Assert.True(Picker(game).Songs[0].broken);
         Assert.False(game.Find("BTNMusica0").GetComponent<UiButton>()!.interactable);
     }
 
@@ -226,8 +226,8 @@ public class MusicPanelTest
         game.Click("BTNMusica0");
         game.Click("BTNMusicaTocar");
         game.Advance(2.5f);
-        Assert.False(AudioController.Instance!.AudioEngine!.isPlaying);
-        Assert.Equal(PickerState.Playing, Picker(game).state);
+        Assert.False(AudioController.Instance!.AudioEngine!.IsPlaying);
+        Assert.Equal(PickerState.Playing, Picker(game).State);
     }
 
     [Fact]
@@ -241,8 +241,8 @@ public class MusicPanelTest
         game.Click("BTNMusicas");
         game.Advance(0.2f);
 
-        var songs = Picker(game).songs;
-        Assert.Equal(["a", "b", "c"], songs.Select(s => s.title));
+        var songs = Picker(game).Songs;
+        Assert.Equal(["a", "b", "c"], songs.Select(s => s.Title));
         Assert.Equal([false, true, false], songs.Select(s => s.selected));
     }
 
@@ -261,6 +261,6 @@ public class MusicPanelTest
         Assert.Equal("faixa08", Label(game, "BTNMusica0"));
         Assert.False(game.Find("BTNMusica3").activeSelf);
         game.Click("BTNMusica2");
-        Assert.True(Picker(game).songs[10].selected);
+        Assert.True(Picker(game).Songs[10].selected);
     }
 }

@@ -40,14 +40,14 @@ public class MusicScanTest
 
         var all = new MusicScan(dir).RunToEnd();
         Assert.Equal(["fundo.wav", "raso.wav"], all.playable.Select(Path.GetFileName).Order());
-        Assert.False(all.truncated);
+        Assert.False(all.Truncated);
 
         var shallow = new MusicScan(dir, maxDepth: 1).RunToEnd();
         Assert.Equal(["raso.wav"], shallow.playable.Select(Path.GetFileName));
 
         var capped = new MusicScan(dir, maxFiles: 1).RunToEnd();
         Assert.Single(capped.playable);
-        Assert.True(capped.truncated);
+        Assert.True(capped.Truncated);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class MusicScanTest
         for (int i = 0; i < 30; i++) WriteWav(Path.Combine(dir, $"f{i}.wav"));
         var scan = new MusicScan(dir);
         scan.Step(10);
-        Assert.False(scan.done);
+        Assert.False(scan.Done);
         Assert.True(scan.playable.Count <= 10);
         scan.RunToEnd();
         Assert.Equal(30, scan.playable.Count);

@@ -41,7 +41,7 @@ public class SettingsScreenTest
         using var game = TestGame.Start();
         game.Advance(0.3f);
         var theme = game.runtime.scene!.FindComponents<AudioPlayer>().First(p => p.bus == AudioBus.Music);
-        float themeVolume = theme.volume;
+        float themeVolume = theme.Volume;
         game.Click("BTNConfiguracoes");
         for (int i = 0; i < 4; i++) game.Click("BTNVolumeMusicaMenos");
         game.Click("BTNVolumeEfeitosMenos");
@@ -49,8 +49,8 @@ public class SettingsScreenTest
         var mixer = AudioMixer.Of(game.runtime);
         Assert.Equal(0.6f, mixer.MusicVolume, 5);
         Assert.Equal(0.9f, mixer.EffectsVolume, 5);
-        Assert.Equal(themeVolume, theme.volume);
-        Assert.Equal(0.6f * themeVolume, mixer.Output(theme.volume, AudioBus.Music), 5);
+        Assert.Equal(themeVolume, theme.Volume);
+        Assert.Equal(0.6f * themeVolume, mixer.Output(theme.Volume, AudioBus.Music), 5);
     }
 
     [Fact]

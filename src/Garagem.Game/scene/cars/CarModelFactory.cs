@@ -53,7 +53,7 @@ public static class CarModelFactory
             lid = new SceneObject("tampa", chassis) { localPosition = g.hinge };
             Attach(lid, "tampa-painel", g.lid, assets, paint, glass);
             var anim = lid.AddComponent<AnimationPlayer>();
-            anim.animateScale = false;
+            anim.AnimateScale = false;
             anim.startFromCurrent = true;
             var closed = Quaternion.Identity;
             var open = Quaternion.CreateFromAxisAngle(Vector3.UnitX, g.lidOpenDegrees * MathF.PI / 180);

@@ -162,7 +162,7 @@ public static class DriveCarTemplate
     static void EnsureLidStates(SceneObject lid)
     {
         var anim = lid.GetComponent<AnimationPlayer>() ?? lid.AddComponent<AnimationPlayer>();
-        anim.animateScale = false;
+        anim.AnimateScale = false;
         var closedPos = lid.localPosition;
         var closedRot = lid.localRotation;
         var openRot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.0f) * closedRot;
