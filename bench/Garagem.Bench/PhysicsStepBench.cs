@@ -45,7 +45,7 @@ public class PhysicsStepBench
     public void OnePhysicsStep()
     {
         rt.Frame(GameTime.FixedStep);
-        if (car.sceneObject.position.Z > 250f) car.body!.Teleport(start, heading);
+        if (car.sceneObject.position.Z > 250f) car.Body!.Teleport(start, heading);
     }
 
     [GlobalCleanup]

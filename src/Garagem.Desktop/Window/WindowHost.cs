@@ -165,16 +165,16 @@ internal sealed class WindowHost : IDisposable
             Frame();
         }
         double until = rt.time.time + BenchDriveWaitSeconds;
-        while (car.speed < BenchDriveSpeedKmh && rt.time.time < until) Drive();
-        if (car.speed < BenchDriveSpeedKmh)
+        while (car.Speed < BenchDriveSpeedKmh && rt.time.time < until) Drive();
+        if (car.Speed < BenchDriveSpeedKmh)
         {
-            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.speed));
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.Speed));
             return ExitCode.Script;
         }
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
-            car.speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled));
+            car.Speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled));
         Console.WriteLine(FrameTimes.WorkingSet());
         return ExitCode.Done;
     }

@@ -38,7 +38,7 @@ public sealed class FollowCamera : Component
     public const float ShapeInterval = 0.25f;
 
     /// <summary>The height the camera is rising or settling to, metres above the car.</summary>
-    public float currentHeight => raisedHeight;
+    public float CurrentHeight => raisedHeight;
 
     readonly List<MeshRenderer> shape = new();
     float raisedHeight = -1, targetHeight;
@@ -48,7 +48,7 @@ public sealed class FollowCamera : Component
     bool snap = true;
     Vector3 heading = Vector3.UnitZ;
 
-    public VehicleController? currentTarget => target;
+    public VehicleController? CurrentTarget => target;
 
     protected internal override void whenCreated() => Instance = this;
 

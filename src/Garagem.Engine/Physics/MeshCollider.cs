@@ -21,7 +21,7 @@ public sealed class MeshCollider : Component
     public float friction = 0.8f;
     public PhysicsLayer layer = PhysicsLayer.Static;
 
-    public Mesh? sharedMesh
+    public Mesh? SharedMesh
     {
         get => mesh;
         set
@@ -31,10 +31,10 @@ public sealed class MeshCollider : Component
         }
     }
 
-    public bool hasBody => body != null;
+    public bool HasBody => body != null;
 
     /// <summary>Triangles in the collision shape (degenerate ones are dropped).</summary>
-    public int triangleCount { get; private set; }
+    public int TriangleCount { get; private set; }
 
     protected internal override void whenEnabled() => Rebuild();
 
@@ -45,7 +45,7 @@ public sealed class MeshCollider : Component
         RemoveBody();
         if (mesh == null || mesh.triangleCount == 0 || owner?.Scene == null || !isActiveAndEnabled) return;
         world = PhysicsWorld.Of(scene);
-        if (world == null || world.isDisposed) return;
+        if (world == null || world.IsDisposed) return;
         var m = sceneObject.worldMatrix;
         var verts = new JVector[mesh.vertices.Length];
         for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.vertices[i], m).ToJ();
@@ -61,7 +61,7 @@ public sealed class MeshCollider : Component
         }
         var shapes = new List<RigidBodyShape>();
         foreach (var s in TriangleShape.CreateAllShapes(tm)) shapes.Add(s);
-        triangleCount = shapes.Count;
+        TriangleCount = shapes.Count;
         if (shapes.Count == 0) return;
         body = world.AddStatic(shapes, Vector3.Zero, Quaternion.Identity, friction, layer, this);
     }
@@ -70,6 +70,6 @@ public sealed class MeshCollider : Component
     {
         if (body != null) world?.Remove(body);
         body = null;
-        triangleCount = 0;
+        TriangleCount = 0;
     }
 }

@@ -28,10 +28,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>Jitter2 splits each step into this many substeps; two keep stacked props and fast cars steady at 0.02 s.</summary>
     public int substeps = 2;
 
-    public bool isDisposed { get; private set; }
+    public bool IsDisposed { get; private set; }
 
     /// <summary>Fixed steps taken so far.</summary>
-    public long stepCount { get; private set; }
+    public long StepCount { get; private set; }
 
     public PhysicsWorld() => rayFilter = AcceptForRay;
 
@@ -39,16 +39,16 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     public static PhysicsWorld? Of(Core.Scene scene) => scene.physics as PhysicsWorld;
 
     /// <summary>True once a body exists: the Jitter2 world has been made.</summary>
-    public bool hasWorld => world != null;
+    public bool HasWorld => world != null;
 
     /// <summary>Bodies in the world, not counting Jitter2's own fixed anchor body.</summary>
-    public int bodyCount => world == null ? 0 : world.RigidBodies.Count - 1;
+    public int BodyCount => world == null ? 0 : world.RigidBodies.Count - 1;
 
-    internal World jitter
+    internal World Jitter
     {
         get
         {
-            ObjectDisposedException.ThrowIf(isDisposed, this);
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
             return world ??= Create();
         }
     }
@@ -78,10 +78,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <param name="dt">The fixed step, seconds (0.02).</param>
     public void Step(float dt)
     {
-        if (world == null || isDisposed) return;
+        if (world == null || IsDisposed) return;
         RecordBouncy();
         world.Step(dt, multiThread: false);
-        stepCount++;
+        StepCount++;
         Bounce(dt);
         for (int i = 0; i < synced.Count; i++) synced[i].SyncFromBody();
     }
@@ -130,7 +130,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>A static body made of <paramref name="shapes"/> at a world pose.</summary>
     internal RigidBody AddStatic(IEnumerable<RigidBodyShape> shapes, Vector3 position, Quaternion rotation, float friction, PhysicsLayer layer, Component? owner)
     {
-        var b = jitter.CreateRigidBody();
+        var b = Jitter.CreateRigidBody();
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         b.Position = position.ToJ();
         b.Orientation = rotation.ToJ();
@@ -142,7 +142,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
 
     internal RigidBody AddDynamic(IEnumerable<RigidBodyShape> shapes, float mass, Vector3 position, Quaternion rotation, float friction, float restitution, PhysicsLayer layer, RigidBodyComponent owner)
     {
-        var b = jitter.CreateRigidBody();
+        var b = Jitter.CreateRigidBody();
         b.AddShapes(shapes, MassInertiaUpdateMode.Update);
         b.SetMassInertia(mass);
         b.Position = position.ToJ();
@@ -158,7 +158,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         if (syncedOwner != null) synced.Remove(syncedOwner);
         knocks.Remove(body);
-        if (world == null || isDisposed || !body.IsValid) return;
+        if (world == null || IsDisposed || !body.IsValid) return;
         world.Remove(body);
     }
 
@@ -170,7 +170,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, PhysicsLayer mask = PhysicsLayer.All, RigidBodyComponent? ignore = null)
     {
         hit = default;
-        if (world == null || isDisposed) return false;
+        if (world == null || IsDisposed) return false;
         rayIgnore = ignore?.body;
         rayMask = mask;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
@@ -197,8 +197,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
 
     public void Dispose()
     {
-        if (isDisposed) return;
-        isDisposed = true;
+        if (IsDisposed) return;
+        IsDisposed = true;
         synced.Clear();
         knocks.Clear();
         world?.Dispose();

@@ -29,13 +29,13 @@ public sealed class PrimitiveCollider : Component
     RigidBody? staticBody;
     PhysicsWorld? world;
 
-    public bool hasStaticBody => staticBody != null;
+    public bool HasStaticBody => staticBody != null;
 
     protected internal override void whenEnabled()
     {
         if (GetComponent<RigidBodyComponent>() != null) return;
         world = PhysicsWorld.Of(scene);
-        if (world == null || world.isDisposed) return;
+        if (world == null || world.IsDisposed) return;
         Matrix4x4.Decompose(sceneObject.worldMatrix, out var scale, out var rotation, out var position);
         staticBody = world.AddStatic([BuildShape(scale, Vector3.Zero)], position, rotation, friction, layer, this);
     }

@@ -36,15 +36,15 @@ public sealed class RigidBodyComponent : Component
     PhysicsWorld? world;
     Vector3 comLocal;
 
-    public bool hasBody => body != null;
+    public bool HasBody => body != null;
 
     /// <summary>Centre of mass in the object's space (scaled), as the body was made.</summary>
-    public Vector3 centerOfMass => comLocal;
+    public Vector3 CenterOfMass => comLocal;
 
     protected internal override void whenEnabled()
     {
         world = PhysicsWorld.Of(scene);
-        if (world == null || world.isDisposed)
+        if (world == null || world.IsDisposed)
         {
             log.LogOnce("rb-noworld:" + sceneObject.name, $"physics: '{sceneObject.name}' has a rigid body but the scene has no physics world");
             return;
@@ -95,31 +95,31 @@ public sealed class RigidBodyComponent : Component
     }
 
     /// <summary>World position of the centre of mass.</summary>
-    public Vector3 worldCenterOfMass => body?.Position.ToNumerics() ?? sceneObject.position;
+    public Vector3 WorldCenterOfMass => body?.Position.ToNumerics() ?? sceneObject.position;
 
-    public Quaternion rotation => body?.Orientation.ToNumerics() ?? sceneObject.rotation;
+    public Quaternion Rotation => body?.Orientation.ToNumerics() ?? sceneObject.rotation;
 
     /// <summary>Metres per second.</summary>
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => body?.Velocity.ToNumerics() ?? Vector3.Zero;
         set { if (body != null) body.Velocity = value.ToJ(); }
     }
 
     /// <summary>Radians per second, world axes.</summary>
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
         set { if (body != null) body.AngularVelocity = value.ToJ(); }
     }
 
-    public bool isAwake => body?.IsActive ?? false;
+    public bool IsAwake => body?.IsActive ?? false;
 
     /// <summary>Velocity of the body at a world point.</summary>
     public Vector3 PointVelocity(Vector3 worldPoint)
     {
         if (body == null) return Vector3.Zero;
-        return velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
+        return Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
     }
 
     /// <summary>An impulse (newton-seconds) at a world point; it changes the velocity at once, before this step integrates.</summary>

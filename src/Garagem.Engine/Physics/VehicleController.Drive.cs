@@ -29,12 +29,12 @@ public sealed partial class VehicleController
     void Drive(VehicleInput control, float dt)
     {
         var body = rb!;
-        var rot = body.rotation;
+        var rot = body.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         // The engine's cameras show +X on the right when they look along +Z: right is up × forward.
         var right = Vector3.Cross(up, fwd);
-        var v = body.velocity;
+        var v = body.Velocity;
         float fwdSpeed = Vector3.Dot(v, fwd);
         float vmax = MathF.Max(0, maxSpeed) / Kmh;
 
@@ -77,10 +77,10 @@ public sealed partial class VehicleController
         Suspension(up, dt);
         Tyres(fwd, up, right, driveForce, brake, control.handbrake, dt);
         ApplyQueued();
-        Aerodynamics(body.velocity, up, dt);
+        Aerodynamics(body.Velocity, up, dt);
         LimitSpeed(fwd, vmax);
 
-        speedKmh = Vector3.Dot(body.velocity, fwd) * Kmh;
+        speedKmh = Vector3.Dot(body.Velocity, fwd) * Kmh;
         throttleInput = appliedThrottle;
         brakeInput = Math.Clamp(hold ? 0 : brake, 0, 1);
         UpdateWheelVisuals(dt);
@@ -111,11 +111,11 @@ public sealed partial class VehicleController
     void LimitSpeed(Vector3 fwd, float vmax)
     {
         var body = rb!;
-        var v = body.velocity;
+        var v = body.Velocity;
         float along = Vector3.Dot(v, fwd);
         float ceiling = vmax * SpeedCeiling;
-        if (along > ceiling) body.velocity = v - fwd * (along - ceiling);
-        else if (along < -ceiling) body.velocity = v - fwd * (along + ceiling);
+        if (along > ceiling) body.Velocity = v - fwd * (along - ceiling);
+        else if (along < -ceiling) body.Velocity = v - fwd * (along + ceiling);
     }
 
     void UpdateFlame()

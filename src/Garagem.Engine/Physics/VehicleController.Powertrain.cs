@@ -8,7 +8,7 @@ public sealed partial class VehicleController
     float shiftTimer, turboSpoolLevel;
 
     /// <summary>Overall ratios of the forward gears, first to top, sized from the current top speed.</summary>
-    public IReadOnlyList<float> gearRatios
+    public IReadOnlyList<float> GearRatios
     {
         get
         {
@@ -18,7 +18,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Peak torque of the engine as fitted, newton-metres, before turbo and nitro.</summary>
-    public float peakTorque => MathF.Max(0, engineTorque) * MathF.Max(0, torqueScale);
+    public float PeakTorque => MathF.Max(0, engineTorque) * MathF.Max(0, torqueScale);
 
     /// <summary>Where the clutch holds the engine while it slips to get the car moving.</summary>
     float LaunchRpm => MathF.Max(idleRpm, MathF.Min(peakTorqueRpm, 0.55f * redlineRpm));
@@ -32,7 +32,7 @@ public sealed partial class VehicleController
         gear = Math.Clamp(gear, 1, ratios.Length);
     }
 
-    float Torque(float rpm) => peakTorque * VehicleDrivetrain.TorqueCurve(rpm, idleRpm, peakTorqueRpm, redlineRpm, torqueAtRedline);
+    float Torque(float rpm) => PeakTorque * VehicleDrivetrain.TorqueCurve(rpm, idleRpm, peakTorqueRpm, redlineRpm, torqueAtRedline);
 
     /// <summary>The drive force at the wheels this step, newtons; negative is reverse or engine braking.</summary>
     float Powertrain(float drive, float reverse, float fwdSpeed, float vmax, float dt)
@@ -76,7 +76,7 @@ public sealed partial class VehicleController
         if (fwdSpeed > 1f && wheelRpm > idleRpm)
         {
             float pull = Math.Clamp((wheelRpm - idleRpm) / MathF.Max(1, redlineRpm - idleRpm), 0, 1.2f);
-            return -peakTorque * engineBraking * pull * ratio / radius;
+            return -PeakTorque * engineBraking * pull * ratio / radius;
         }
         return 0;
     }

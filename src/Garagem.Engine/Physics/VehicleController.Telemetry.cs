@@ -63,9 +63,9 @@ public sealed partial class VehicleController
     {
         if (!hasVelocityAfterDrive) return 0;
         hasVelocityAfterDrive = false;
-        var v = rb!.velocity;
+        var v = rb!.Velocity;
         // A car moved by hand (put back on the road, carried elsewhere) has not hit anything.
-        var travelled = rb.worldCenterOfMass - positionAfterDrive;
+        var travelled = rb.WorldCenterOfMass - positionAfterDrive;
         if ((travelled - velocityAfterDrive * dt).LengthSquared() > 4f) return 0;
         var expected = velocityAfterDrive + (PhysicsWorld.Of(scene)?.gravity ?? Vector3.Zero) * dt;
         float speed = expected.Length();
@@ -76,8 +76,8 @@ public sealed partial class VehicleController
 
     void RecordVelocityAfterDrive()
     {
-        velocityAfterDrive = rb!.velocity;
-        positionAfterDrive = rb.worldCenterOfMass;
+        velocityAfterDrive = rb!.Velocity;
+        positionAfterDrive = rb.WorldCenterOfMass;
         hasVelocityAfterDrive = true;
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class VehicleController
         pendingCount = 0;
     }
 
-    Vector3 RootPosition(Quaternion rot) => rb!.worldCenterOfMass - Vector3.Transform(rb.centerOfMass, rot);
+    Vector3 RootPosition(Quaternion rot) => rb!.WorldCenterOfMass - Vector3.Transform(rb.CenterOfMass, rot);
 
     Vector3 MountWorld(int i, Vector3 rootPos, Quaternion rot) =>
         rootPos + Vector3.Transform(state[i].restPosition + new Vector3(0, mountHeight, 0), rot);
@@ -40,7 +40,7 @@ public sealed partial class VehicleController
         var body = rb!;
         var physics = PhysicsWorld.Of(scene);
         if (physics == null || state.Length == 0) return;
-        var rot = body.rotation;
+        var rot = body.Rotation;
         var rootPos = RootPosition(rot);
         EnsureStaticLoads();
         float minLength = mountHeight - suspensionTravel;
@@ -122,7 +122,7 @@ public sealed partial class VehicleController
         float frontZ = (state[0].restPosition.Z + state[1].restPosition.Z) / 2;
         float rearZ = (state[2].restPosition.Z + state[3].restPosition.Z) / 2;
         float span = frontZ - rearZ;
-        float front = MathF.Abs(span) < 0.1f ? 0.5f : Math.Clamp((rb.centerOfMass.Z - rearZ) / span, 0.2f, 0.8f);
+        float front = MathF.Abs(span) < 0.1f ? 0.5f : Math.Clamp((rb.CenterOfMass.Z - rearZ) / span, 0.2f, 0.8f);
         staticMass[0] = staticMass[1] = mass * front / 2;
         staticMass[2] = staticMass[3] = mass * (1 - front) / 2;
     }
@@ -140,7 +140,7 @@ public sealed partial class VehicleController
         var body = rb!;
         if (state.Length == 0) return;
         EnsureStaticLoads();
-        var com = body.worldCenterOfMass;
+        var com = body.WorldCenterOfMass;
         var steerHeading = fwd * MathF.Cos(steerAngle) + right * MathF.Sin(steerAngle);
         maxWheelSlip = 0;
 

@@ -119,28 +119,28 @@ public sealed partial class VehicleController : Component
     VehicleInput lastInput;
 
     /// <summary>Forward speed, km/h; negative while reversing.</summary>
-    public float speed => speedKmh;
+    public float Speed => speedKmh;
 
     /// <summary>Nitro charge left, 0 to <see cref="nitroCapacity"/>; 0 when no nitro is fitted.</summary>
-    public float nitroAmount => nitro ? nitroCharge : 0f;
+    public float NitroAmount => nitro ? nitroCharge : 0f;
 
     /// <summary>True in a step where the boost (turbo at full throttle, or nitro) is on.</summary>
-    public bool isBoosting => boosting;
+    public bool IsBoosting => boosting;
 
     /// <summary>Front-wheel steer angle, radians; positive turns right.</summary>
-    public float steering => steerAngle;
+    public float Steering => steerAngle;
 
     /// <summary>Throttle the engine got in the last step, 0 to 1.</summary>
-    public float throttle => appliedThrottle;
+    public float Throttle => appliedThrottle;
 
-    public VehicleInput input => lastInput;
-    public IReadOnlyList<WheelState> wheelStates => state;
-    public RigidBodyComponent? body => rb;
+    public VehicleInput Input => lastInput;
+    public IReadOnlyList<WheelState> WheelStates => state;
+    public RigidBodyComponent? Body => rb;
 
     /// <summary>True when the scene's registry has this car as the player's vehicle: only that car takes input.</summary>
-    public bool isPlayer => registry != null && registry.player == this;
+    public bool IsPlayer => registry != null && registry.Player == this;
 
-    public int groundedWheels
+    public int GroundedWheels
     {
         get
         {
@@ -170,15 +170,15 @@ public sealed partial class VehicleController : Component
     // is kept here until the next step takes it, so one press is one reset at any frame rate.
     protected internal override void eachFrame()
     {
-        if (isPlayer && ResetPressed()) resetLatched = true;
+        if (IsPlayer && ResetPressed()) resetLatched = true;
     }
 
     protected internal override void eachPhysicsStep()
     {
-        if (rb == null || !rb.hasBody) return;
+        if (rb == null || !rb.HasBody) return;
         float dt = time.fixedDeltaTime;
         DetectImpact(dt);
-        lastInput = isPlayer ? ReadInput(dt) : default;
+        lastInput = IsPlayer ? ReadInput(dt) : default;
         lastInput.reset = resetLatched;
         resetLatched = false;
         if (lastInput.reset) { ResetUpright(); return; }
@@ -189,7 +189,7 @@ public sealed partial class VehicleController : Component
     public void ResetUpright()
     {
         if (rb == null) return;
-        var fwd = Vector3.Transform(Vector3.UnitZ, rb.rotation);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
         float yaw = MathF.Atan2(fwd.X, fwd.Z);
         rb.Teleport(sceneObject.position + new Vector3(0, 1.0f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         hasVelocityAfterDrive = false;

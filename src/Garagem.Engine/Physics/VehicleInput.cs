@@ -14,5 +14,5 @@ public struct VehicleInput
     /// <summary>Put the car back on its wheels.</summary>
     public bool reset;
 
-    public readonly bool isIdle => accelerate <= 0 && reverse <= 0 && !nitro;
+    public readonly bool IsIdle => accelerate <= 0 && reverse <= 0 && !nitro;
 }

@@ -22,7 +22,7 @@ public sealed class VehicleRegistry : Component
     /// <summary>Every registration as the player's vehicle, in order (the same car may appear twice).</summary>
     public readonly List<VehicleController> playerRegistrations = new();
 
-    public VehicleController? player { get; private set; }
+    public VehicleController? Player { get; private set; }
 
     protected internal override void whenCreated() => Instance = this;
 
@@ -35,7 +35,7 @@ public sealed class VehicleRegistry : Component
     /// <summary>Makes <paramref name="vc"/> the vehicle that takes the player's controls.</summary>
     public void RegisterPlayer(VehicleController vc)
     {
-        player = vc;
+        Player = vc;
         playerRegistrations.Add(vc);
     }
 }

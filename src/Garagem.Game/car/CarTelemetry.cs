@@ -24,9 +24,9 @@ public sealed class CarTelemetry : IDisposable
         car.Impact += OnImpact;
     }
 
-    public float speedKmh => car.speed;
+    public float speedKmh => car.Speed;
     /// <summary>What the engine gets, 0..1 (nitro opens it fully).</summary>
-    public float throttle => car.throttle;
+    public float throttle => car.Throttle;
     public float brake => car.BrakeInput;
     public float rpm => revs.rpm;
     public int gear => revs.gear;
@@ -34,7 +34,7 @@ public sealed class CarTelemetry : IDisposable
     public bool isNitroBurning => car.IsNitroBurning;
     public bool turboFitted => car.turbo;
     public bool flameShowing => car.flame != null && car.flame.activeInHierarchy;
-    public bool grounded => car.groundedWheels > 0;
+    public bool grounded => car.GroundedWheels > 0;
     /// <summary>The hardest-working tyre: 0 gripping, 1 at its limit, above 1 sliding.</summary>
     public float maxWheelSlip => car.MaxWheelSlip;
     public float lastImpactKmh { get; private set; }
@@ -43,7 +43,7 @@ public sealed class CarTelemetry : IDisposable
     {
         // Each car's engine revs between its own idle and redline.
         float share = (car.EngineRpm - car.idleRpm) / MathF.Max(1, car.redlineRpm - car.idleRpm);
-        revs.Update(share, car.Gear, car.speed, car.throttle, dt);
+        revs.Update(share, car.Gear, car.Speed, car.Throttle, dt);
     }
 
     void OnImpact(float metresPerSecond)

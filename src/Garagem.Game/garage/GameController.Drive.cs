@@ -106,8 +106,8 @@ public sealed partial class GameController
         var vc = myCar?.GetComponent<VehicleController>();
         FollowCamera.Instance?.SetTarget(vc);
         if (vc == null) return;
-        ShowWhole(velocimentro, vc.speed);
-        ShowWhole(nitro, vc.nitroAmount);
+        ShowWhole(velocimentro, vc.Speed);
+        ShowWhole(nitro, vc.NitroAmount);
     }
 
     static void ShowWhole(SceneObject? readout, float value)

@@ -13,7 +13,7 @@ public sealed class ControladorVelocimetro : Component
         var vc = GameController.Instance?.myCar?.GetComponent<VehicleController>();
         // Only the drive car carries a controller; the dial is hidden in the garage anyway.
         if (vc == null) return;
-        float s = vc.speed;
+        float s = vc.Speed;
         sceneObject.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -s * MathF.PI / 180f);
     }
 }

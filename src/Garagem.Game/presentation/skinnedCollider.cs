@@ -24,7 +24,7 @@ public sealed class skinnedCollider : Component
         if (skinnedMeshRenderer == null) return;
         skinnedMeshRenderer.BakeMesh(bakedMesh);
         sceneObject.AddComponent<MeshCollider>();
-        sceneObject.GetComponent<MeshCollider>()!.sharedMesh = bakedMesh;
+        sceneObject.GetComponent<MeshCollider>()!.SharedMesh = bakedMesh;
         if (invisibleCollider) sceneObject.RemoveComponent(skinnedMeshRenderer);
     }
 }

@@ -12,7 +12,7 @@ public class ChaseCameraTest
         game.Click("BTNDirigir");
         game.Advance(3.5f); // the speaker boxes at 2 s, the lid at 2.1 s, and the camera's rise
         var cam = FollowCamera.Instance!;
-        return (cam.currentHeight, cam.sceneObject.position.Y, game.gc.myCar!.position.Y);
+        return (cam.CurrentHeight, cam.sceneObject.position.Y, game.gc.myCar!.position.Y);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class DriveControlsTest
             Assert.False(trial.car.IsNitroBurning, $"nitro burning at step {i}");
         }
         Assert.True(trial.speed < 40, $"{trial.speed:F0} km/h after 2 s braking from 100");
-        Assert.Equal(100f, trial.car.nitroAmount);
+        Assert.Equal(100f, trial.car.NitroAmount);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class DriveControlsTest
         Hold(trial, 2f, Key.LeftShift);
         trial.Run(2f);
         Assert.False(trial.car.IsNitroBurning);
-        Assert.Equal(100f, trial.car.nitroAmount);
+        Assert.Equal(100f, trial.car.NitroAmount);
         Assert.True(Vector3.Distance(start, trial.car.sceneObject.position) < 0.2f);
     }
 
@@ -105,7 +105,7 @@ public class DriveControlsTest
         }
         else trial.Pedals(1, 0, 1);
         trial.Run(0.1f);
-        float throttle = trial.car.ThrottleInput, steer = trial.car.input.steer;
+        float throttle = trial.car.ThrottleInput, steer = trial.car.Input.steer;
         trial.Run(0.5f);
         if (source == "keyboard")
         {
@@ -118,6 +118,6 @@ public class DriveControlsTest
             Assert.Equal(1f, steer);
         }
         Assert.Equal(1f, trial.car.ThrottleInput);
-        Assert.Equal(1f, trial.car.input.steer);
+        Assert.Equal(1f, trial.car.Input.steer);
     }
 }

@@ -30,8 +30,8 @@ public class DriveHudTest
         var vc = DriveScenario.Drive(game, gc => gc.hasNOS = true);
         DriveScenario.Hold(game, 2f, Key.W);
         game.Frame();
-        Assert.True(vc.speed > 10);
-        Assert.Equal(vc.speed.ToString("F0", CultureInfo.InvariantCulture), Text(game, "velocimentro"));
+        Assert.True(vc.Speed > 10);
+        Assert.Equal(vc.Speed.ToString("F0", CultureInfo.InvariantCulture), Text(game, "velocimentro"));
         Assert.Equal("100", Text(game, "nitro"));
         Assert.Equal("km/h", game.Find("velocimentroUnidade").GetComponent<UiText>()!.text);
         Assert.Equal("Nitro", game.Find("nitroRotulo").GetComponent<UiText>()!.text);
@@ -65,7 +65,7 @@ public class DriveHudTest
         game.Advance(0.1f);
         Assert.Equal("0", own.text);
         Assert.Equal("Nitro", game.Find("nitroRotulo").GetComponent<UiText>()!.text);
-        Assert.Equal(GameController.FormatF0(vc.speed), Text(game, "velocimentro"));
+        Assert.Equal(GameController.FormatF0(vc.Speed), Text(game, "velocimentro"));
         Assert.Equal("0", Text(game, "velocimentro"));
     }
 }

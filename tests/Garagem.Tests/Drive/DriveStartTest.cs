@@ -35,7 +35,7 @@ public class DriveStartTest
         Assert.False(vc.nitro);
         Assert.False(vc.exhaustFlame);
         game.Advance(0.05f);
-        Assert.Same(vc, FollowCamera.Instance!.currentTarget);
+        Assert.Same(vc, FollowCamera.Instance!.CurrentTarget);
         Assert.True(System.Numerics.Vector3.Distance(gc.cameraGameplay.position, gc.myCar.position) < 10f, "the driving camera is behind the car");
     }
 
@@ -64,7 +64,7 @@ public class DriveStartTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
         var registry = game.runtime.scene!.FindComponent<VehicleRegistry>()!;
-        Assert.Same(vc, registry.player);
+        Assert.Same(vc, registry.Player);
         Assert.Equal([vc], registry.playerRegistrations);
         Assert.Single(game.LogLines, l => l == "golOFF(Clone)");
 
@@ -72,7 +72,7 @@ public class DriveStartTest
         foreach (var name in new[] { "gol", "golOFF", "GOLOFF(Clone)" })
             game.runtime.scene.CreateObject(name).AddComponent<VehicleController>();
         Assert.Equal(4, registry.vehicles.Count);
-        Assert.Same(vc, registry.player);
+        Assert.Same(vc, registry.Player);
         Assert.Single(registry.playerRegistrations);
     }
 
@@ -96,11 +96,11 @@ public class DriveStartTest
         var registry = scene.FindComponent<VehicleRegistry>()!;
         game.gc.nameCar = "trafego";
         var other = scene.CreateObject("trafego").AddComponent<VehicleController>();
-        Assert.Same(other, registry.player);
+        Assert.Same(other, registry.Player);
 
         registry.registerSpawnedAsPlayer = false;
         game.Click("BTNDirigir");
-        Assert.Same(other, registry.player);
+        Assert.Same(other, registry.Player);
         Assert.Equal(2, registry.vehicles.Count);
     }
 

@@ -41,7 +41,7 @@ public sealed class DriveTrial : IDisposable
     public readonly CarInfo info;
     public readonly VehicleController car;
 
-    public float speed => car.speed;
+    public float speed => car.Speed;
     public float time => (float)runtime.time.timeExact;
     public int steps { get; private set; }
 
@@ -85,7 +85,7 @@ public sealed class DriveTrial : IDisposable
         runtime.Frame(GameTime.FixedStep);
         steps++;
         var p = car.sceneObject.position;
-        if (onStraight && p.X > StraightEnd) Place(new Vector3(StraightStart, p.Y, StraightZ), car.body!.velocity.Length());
+        if (onStraight && p.X > StraightEnd) Place(new Vector3(StraightStart, p.Y, StraightZ), car.Body!.Velocity.Length());
     }
 
     public void Run(float seconds)
@@ -109,9 +109,9 @@ public sealed class DriveTrial : IDisposable
     public void Place(Vector3 at, float metresPerSecond)
     {
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        var body = car.body!;
+        var body = car.Body!;
         body.Teleport(at, heading);
-        body.velocity = Vector3.UnitX * metresPerSecond;
+        body.Velocity = Vector3.UnitX * metresPerSecond;
     }
 
     /// <summary>Seconds at full throttle from where the car is to <paramref name="kmh"/>, or NaN if it never gets there.</summary>
@@ -170,9 +170,9 @@ public sealed class DriveTrial : IDisposable
             Pedals(throttle, 0, -1);
             Step();
             if (t < 3f) continue;
-            var body = car.body!;
-            var v = body.velocity;
-            sum += MathF.Abs(v.Length() * body.angularVelocity.Y) / 9.81f;
+            var body = car.Body!;
+            var v = body.Velocity;
+            sum += MathF.Abs(v.Length() * body.AngularVelocity.Y) / 9.81f;
             n++;
         }
         Pedals(0, 0);
@@ -190,11 +190,11 @@ public sealed class DriveTrial : IDisposable
         Pedals(1, 0);
         // Time for the box to find its gear at this speed.
         Run(1f);
-        float v0 = car.body!.velocity.Length();
+        float v0 = car.Body!.Velocity.Length();
         Nitro(nitro);
         Run(seconds);
         Nitro(false);
-        return (car.body!.velocity.Length() - v0) / seconds;
+        return (car.Body!.Velocity.Length() - v0) / seconds;
     }
 
     public void Dispose() => runtime.Dispose();

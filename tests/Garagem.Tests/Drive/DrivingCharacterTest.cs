@@ -31,10 +31,10 @@ public class DrivingCharacterTest
         using var trial = DriveTrial.Start(car);
         trial.OnStraight();
         trial.Run(1f);
-        var fwd = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, trial.car.body!.rotation);
-        Assert.Equal(4, trial.car.groundedWheels);
+        var fwd = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, trial.car.Body!.Rotation);
+        Assert.Equal(4, trial.car.GroundedWheels);
         Assert.True(MathF.Abs(fwd.Y) < 0.004f, $"pitched {MathF.Asin(fwd.Y) * 180 / MathF.PI:F1}°");
-        Assert.InRange(trial.car.speed, -0.1f, 0.1f);
+        Assert.InRange(trial.car.Speed, -0.1f, 0.1f);
     }
 
     static Fitted Parse(string fit) => new(fit.Contains("motor"), fit.Contains("turbo"), fit.Contains("nitro"));

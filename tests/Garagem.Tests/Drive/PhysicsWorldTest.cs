@@ -13,19 +13,19 @@ public class PhysicsWorldTest
         using var game = DriveScenario.StartWithGol();
         game.Advance(1f);
         var world = PhysicsWorld.Of(game.runtime.scene!)!;
-        Assert.False(world.hasWorld);
-        Assert.Equal(0, world.stepCount);
+        Assert.False(world.HasWorld);
+        Assert.Equal(0, world.StepCount);
 
         game.Click("BTNDirigir");
         game.Advance(0.1f);
-        Assert.True(world.bodyCount > 50);
-        Assert.True(world.stepCount > 0);
+        Assert.True(world.BodyCount > 50);
+        Assert.True(world.StepCount > 0);
 
-        int withWorld = world.bodyCount;
+        int withWorld = world.BodyCount;
         game.Find("mundo").Hide();
-        Assert.Equal(1, world.bodyCount);
+        Assert.Equal(1, world.BodyCount);
         game.Find("mundo").Show();
-        Assert.Equal(withWorld, world.bodyCount);
+        Assert.Equal(withWorld, world.BodyCount);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class PhysicsWorldTest
         var world = PhysicsWorld.Of(game.runtime.scene!)!;
         game.gc.RestarGame();
         game.Frame();
-        Assert.True(world.isDisposed);
+        Assert.True(world.IsDisposed);
         Assert.NotSame(world, PhysicsWorld.Of(game.runtime.scene!));
     }
 
@@ -51,9 +51,9 @@ public class PhysicsWorldTest
 
         Assert.True(world.Raycast(above, -Vector3.UnitY, 10, out var hit));
         Assert.Equal(PhysicsLayer.Vehicle, hit.layer);
-        Assert.Same(vc.body, hit.rigidBody);
+        Assert.Same(vc.Body, hit.rigidBody);
 
-        Assert.True(world.Raycast(above, -Vector3.UnitY, 10, out var past, PhysicsLayer.All, vc.body));
+        Assert.True(world.Raycast(above, -Vector3.UnitY, 10, out var past, PhysicsLayer.All, vc.Body));
         Assert.Equal(PhysicsLayer.Static, past.layer);
         Assert.Equal(0f, past.point.Y, 2);
 
@@ -73,7 +73,7 @@ public class PhysicsWorldTest
             localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2),
         };
         var col = o.AddComponent<PrimitiveCollider>();
-        Assert.True(col.hasStaticBody);
+        Assert.True(col.HasStaticBody);
         var world = PhysicsWorld.Of(scene)!;
         // Turned a quarter about Y, the 8 m side now lies along X.
         Assert.True(world.Raycast(new Vector3(103.5f, 10, 100), -Vector3.UnitY, 20, out var hit, PhysicsLayer.Static));

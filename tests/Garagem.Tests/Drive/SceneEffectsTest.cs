@@ -23,17 +23,17 @@ public class SceneEffectsTest
         var needle = game.Find("ponteiroVelocimetro");
         Assert.NotNull(needle.GetComponent<ControladorVelocimetro>());
         game.Advance(0.5f);
-        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.speed * MathF.PI / 180), needle.rotation);
+        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.rotation);
 
         DriveScenario.Hold(game, 3f, Key.W);
-        Assert.True(vc.speed > 20);
-        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.speed * MathF.PI / 180), needle.rotation);
+        Assert.True(vc.Speed > 20);
+        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.rotation);
 
         game.Advance(1.5f);
         DriveScenario.Hold(game, 2f, Key.S);
         DriveScenario.Hold(game, 1f, Key.S);
-        Assert.True(vc.speed < -3, "reversing reads negative and turns the needle the other way");
-        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.speed * MathF.PI / 180), needle.rotation);
+        Assert.True(vc.Speed < -3, "reversing reads negative and turns the needle the other way");
+        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.rotation);
         Assert.Equal(new Vector2(0.5f, 1f), needle.GetComponent<Garagem.Engine.Ui.UiRect>()!.pivot);
     }
 
@@ -90,9 +90,9 @@ public class SceneEffectsTest
         var sc = ramp.GetComponent<skinnedCollider>()!;
         var col = ramp.GetComponent<MeshCollider>()!;
         Assert.NotNull(sc.bakedMesh);
-        Assert.Same(sc.bakedMesh, col.sharedMesh);
-        Assert.True(col.hasBody);
-        Assert.True(col.triangleCount > 50);
+        Assert.Same(sc.bakedMesh, col.SharedMesh);
+        Assert.True(col.HasBody);
+        Assert.True(col.TriangleCount > 50);
         Assert.NotNull(ramp.GetComponent<SkinnedMeshRenderer>());
         var (_, max) = sc.bakedMesh!.Bounds();
         Assert.True(max.Y > 1.5f, $"the baked pose is bent up, top at {max.Y}");
@@ -133,11 +133,11 @@ public class SceneEffectsTest
         var colliders = o.GetComponents<MeshCollider>();
         Assert.Equal(2, colliders.Count);
         Assert.Same(existing, colliders[0]);
-        Assert.Same(sc.bakedMesh, existing.sharedMesh);
-        Assert.Null(colliders[1].sharedMesh);
+        Assert.Same(sc.bakedMesh, existing.SharedMesh);
+        Assert.Null(colliders[1].SharedMesh);
         Assert.Null(o.GetComponent<SkinnedMeshRenderer>());
         Assert.Equal(2.5f, sc.bakedMesh!.Bounds().max.Y, 3);
-        Assert.True(existing.hasBody);
+        Assert.True(existing.HasBody);
         _ = scene;
     }
 }

@@ -22,7 +22,7 @@ public class VehiclePhysicsTest
         var start = DriveScenario.Position(game);
         DriveScenario.Hold(game, seconds, [Key.W, .. alsoHeld]);
         var vc = game.gc.myCar!.GetComponent<VehicleController>()!;
-        return (Vector3.Distance(start, DriveScenario.Position(game)), vc.speed);
+        return (Vector3.Distance(start, DriveScenario.Position(game)), vc.Speed);
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public class VehiclePhysicsTest
         for (int f = 0; f < 9 * 60; f++)
         {
             game.Frame();
-            top = MathF.Max(top, vc.speed);
-            Assert.True(vc.speed <= 60 * 1.02f, $"{vc.speed} km/h at frame {f}");
+            top = MathF.Max(top, vc.Speed);
+            Assert.True(vc.Speed <= 60 * 1.02f, $"{vc.Speed} km/h at frame {f}");
         }
         Assert.True(top > 57, $"the car should reach its limit, got {top}");
     }
@@ -75,17 +75,17 @@ public class VehiclePhysicsTest
     {
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game, gc => gc.hasNOS = true);
-        Assert.Equal(100f, vc.nitroAmount);
+        Assert.Equal(100f, vc.NitroAmount);
         DriveScenario.Hold(game, 1f, Key.W, Key.LeftShift);
-        float afterBurn = vc.nitroAmount;
+        float afterBurn = vc.NitroAmount;
         Assert.InRange(afterBurn, 70f, 90f);
         Assert.True(vc.IsNitroBurning);
         DriveScenario.Hold(game, 1.5f, Key.W, Key.LeftShift);
-        Assert.True(vc.nitroAmount < afterBurn);
-        float low = vc.nitroAmount;
+        Assert.True(vc.NitroAmount < afterBurn);
+        float low = vc.NitroAmount;
         game.Advance(2f);
         Assert.False(vc.IsNitroBurning);
-        Assert.InRange(vc.nitroAmount, low + 1f, low + 12f);
+        Assert.InRange(vc.NitroAmount, low + 1f, low + 12f);
     }
 
     [Fact]
@@ -94,9 +94,9 @@ public class VehiclePhysicsTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
         DriveScenario.Hold(game, 1f, Key.LeftShift);
-        Assert.Equal(0f, vc.nitroAmount);
+        Assert.Equal(0f, vc.NitroAmount);
         Assert.False(vc.IsNitroBurning);
-        Assert.InRange(vc.speed, -1f, 1f);
+        Assert.InRange(vc.Speed, -1f, 1f);
     }
 
     [Fact]
@@ -108,13 +108,13 @@ public class VehiclePhysicsTest
         game.Advance(0.5f);
         var start = DriveScenario.Position(game);
         DriveScenario.Hold(game, 3f, Key.W);
-        Assert.InRange(vc.speed, -1f, 1f);
+        Assert.InRange(vc.Speed, -1f, 1f);
         Assert.True(Vector3.Distance(start, DriveScenario.Position(game)) < 0.5f);
 
         game.Click("BTNAbastecer");
         game.Click("BTNConfirmarAbastecimento");
         DriveScenario.Hold(game, 2f, Key.W);
-        Assert.True(vc.speed > 15);
+        Assert.True(vc.Speed > 15);
     }
 
     [Theory]
@@ -143,8 +143,8 @@ public class VehiclePhysicsTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
         DriveScenario.Hold(game, 2f, Key.S);
-        Assert.True(vc.speed < -5, $"{vc.speed}");
-        Assert.True(vc.speed > -36);
+        Assert.True(vc.Speed < -5, $"{vc.Speed}");
+        Assert.True(vc.Speed > -36);
     }
 
     [Fact]
@@ -153,10 +153,10 @@ public class VehiclePhysicsTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
         DriveScenario.Hold(game, 4f, Key.W);
-        Assert.True(vc.speed > 40);
+        Assert.True(vc.Speed > 40);
         var at = DriveScenario.Position(game);
         DriveScenario.Hold(game, 2.5f, Key.Space);
-        Assert.InRange(vc.speed, -1f, 1f);
+        Assert.InRange(vc.Speed, -1f, 1f);
         Assert.InRange(Vector3.Distance(at, DriveScenario.Position(game)), 5f, 40f);
     }
 
@@ -183,7 +183,7 @@ public class VehiclePhysicsTest
                 break;
         }
         game.Advance(2f);
-        Assert.True(vc.speed > 15, $"{source}: {vc.speed} km/h");
+        Assert.True(vc.Speed > 15, $"{source}: {vc.Speed} km/h");
     }
 
     [Fact]
@@ -197,9 +197,9 @@ public class VehiclePhysicsTest
         copy.Show();
         var vc = copy.GetComponent<VehicleController>()!;
         DriveScenario.Hold(game, 2f, Key.W);
-        Assert.False(vc.isPlayer);
-        Assert.InRange(vc.speed, -1f, 1f);
-        Assert.True(game.gc.myCar!.GetComponent<VehicleController>()!.speed > 15);
+        Assert.False(vc.IsPlayer);
+        Assert.InRange(vc.Speed, -1f, 1f);
+        Assert.True(game.gc.myCar!.GetComponent<VehicleController>()!.Speed > 15);
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public class VehiclePhysicsTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
         game.Advance(1f);
-        Assert.Equal(4, vc.groundedWheels);
+        Assert.Equal(4, vc.GroundedWheels);
         Assert.InRange(game.gc.myCar!.position.Y, -0.05f, 0.08f);
         var rearBefore = vc.wheels[2]!.localRotation;
         DriveScenario.Hold(game, 1f, Key.W, Key.D);
@@ -216,7 +216,7 @@ public class VehiclePhysicsTest
         var frontAxis = Vector3.Transform(Vector3.UnitX, vc.wheels[0]!.localRotation);
         var rearAxis = Vector3.Transform(Vector3.UnitX, vc.wheels[2]!.localRotation);
         Assert.True(Vector3.Dot(frontAxis, rearAxis) < 0.99f, "the front wheels are turned against the rear ones");
-        Assert.True(vc.steering > 0.1f);
+        Assert.True(vc.Steering > 0.1f);
     }
 
     [Fact]
@@ -240,7 +240,7 @@ public class VehiclePhysicsTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game, gc => gc.torque = 500);
         game.Advance(0.3f);
-        vc.body!.Teleport(new Vector3(4.2f, 0.1f, -95f), Quaternion.Identity);
+        vc.Body!.Teleport(new Vector3(4.2f, 0.1f, -95f), Quaternion.Identity);
         var cones = game.Find("cones").children.Take(12).ToList();
         var before = cones.Select(c => c.position).ToList();
         DriveScenario.Hold(game, 4f, Key.W);
@@ -249,7 +249,7 @@ public class VehiclePhysicsTest
         int tipped = cones.Count(c => Vector3.Transform(Vector3.UnitY, c.rotation).Y < 0.7f);
         Assert.True(knocked >= 2, $"{knocked} cones moved");
         Assert.True(tipped >= 1, $"{tipped} cones on their side");
-        Assert.True(vc.speed > 20, "a 3 kg cone does not stop a car");
+        Assert.True(vc.Speed > 20, "a 3 kg cone does not stop a car");
     }
 
     [Fact]
@@ -271,8 +271,8 @@ public class VehiclePhysicsTest
         input.Hold(Key.Space, t + 4.2, 0.8f);
         ulong hash = 14695981039346656037UL;
         var world = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.scene!)!;
-        long steps0 = world.stepCount;
-        while (world.stepCount < steps0 + 300)
+        long steps0 = world.StepCount;
+        while (world.StepCount < steps0 + 300)
         {
             game.Frame();
             var p = game.gc.myCar!.position;
@@ -280,7 +280,7 @@ public class VehiclePhysicsTest
             foreach (var f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
                 hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
         }
-        Assert.True(vc.speed != 0);
+        Assert.True(vc.Speed != 0);
         return hash;
     }
 }

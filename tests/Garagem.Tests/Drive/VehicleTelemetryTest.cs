@@ -21,11 +21,11 @@ public class VehicleTelemetryTest
         var seen = new SortedSet<int>();
         int previous = 1;
         trial.Pedals(1, 0);
-        for (int i = 0; i < 60 * 50 && vc.speed < 170; i++)
+        for (int i = 0; i < 60 * 50 && vc.Speed < 170; i++)
         {
             trial.Step();
             seen.Add(vc.Gear);
-            Assert.True(vc.Gear >= previous, $"down from {previous} to {vc.Gear} at {vc.speed:F0} km/h on full throttle");
+            Assert.True(vc.Gear >= previous, $"down from {previous} to {vc.Gear} at {vc.Speed:F0} km/h on full throttle");
             previous = vc.Gear;
             Assert.InRange(vc.EngineRpm, vc.idleRpm * 0.95f, vc.redlineRpm * 1.02f);
         }
@@ -38,15 +38,15 @@ public class VehicleTelemetryTest
         trial.Run(0.5f);
         Assert.Equal(0f, vc.ThrottleInput);
         Assert.Equal(1f, vc.BrakeInput);
-        Assert.True(vc.Gear < vc.gearCount || vc.speed > 100);
+        Assert.True(vc.Gear < vc.gearCount || vc.Speed > 100);
     }
 
     /// <summary>Angle between where the car points and where it goes, degrees.</summary>
     static float SlipAngle(DriveTrial trial)
     {
-        var b = trial.car.body!;
-        var v = b.velocity;
-        var fwd = Vector3.Transform(Vector3.UnitZ, b.rotation);
+        var b = trial.car.Body!;
+        var v = b.Velocity;
+        var fwd = Vector3.Transform(Vector3.UnitZ, b.Rotation);
         v.Y = fwd.Y = 0;
         if (v.Length() < 2) return 0;
         return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(fwd)), -1, 1)) * 180 / MathF.PI;

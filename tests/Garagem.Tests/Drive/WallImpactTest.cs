@@ -28,9 +28,9 @@ public class WallImpactTest
             var p = trial.car.sceneObject.position;
             highest = MathF.Max(highest, p.Y);
             farthest = MathF.Max(farthest, p.X);
-            rebound = MathF.Max(rebound, -trial.car.body!.velocity.X);
+            rebound = MathF.Max(rebound, -trial.car.Body!.Velocity.X);
         }
-        var up = Vector3.Transform(Vector3.UnitY, trial.car.body!.rotation);
+        var up = Vector3.Transform(Vector3.UnitY, trial.car.Body!.Rotation);
 
         Assert.True(farthest < WallFace, $"the car's origin reached x = {farthest:F2}, the wall is at {WallFace}");
         Assert.True(highest < 0.8f, $"launched {highest:F2} m up");

@@ -94,7 +94,7 @@ public class KeysOnlyTourTest
         Assert.False(game.Find("painelPausa").activeSelf);
         game.runtime.input.Hold(Key.W, game.runtime.time.timeExact, 1f);
         game.Advance(1f);
-        Assert.True(car.speed > 3, $"the drive did not go on after the pause: {car.speed} km/h");
+        Assert.True(car.Speed > 3, $"the drive did not go on after the pause: {car.Speed} km/h");
 
         if (pad) ArrowTo(game, "BTNVoltarGaragem", pad: true);
         else TabTo(game, "BTNVoltarGaragem");

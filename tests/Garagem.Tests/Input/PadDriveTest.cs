@@ -16,7 +16,7 @@ public class PadDriveTest
         game.Click("BTNDirigir");
         game.Advance(2.5f);
         var car = game.gc.myCar!.GetComponent<VehicleController>()!;
-        car.body!.Teleport(car.sceneObject.position + new Vector3(0, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        car.Body!.Teleport(car.sceneObject.position + new Vector3(0, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         game.Advance(2f);
         Assert.True(Up(car) < -0.5f, "the car did not land on its roof");
         return car;

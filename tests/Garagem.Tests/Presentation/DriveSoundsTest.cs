@@ -54,13 +54,13 @@ public class DriveSoundsTest
 
         float hz = 0, level = 0;
         Hold(game, 2.5f, () => { hz = MathF.Max(hz, engine.targetHz); level = MathF.Max(level, engine.targetLevel); }, Key.W);
-        Assert.True(car.speed > 20, $"the car did not move ({car.speed} km/h)");
+        Assert.True(car.Speed > 20, $"the car did not move ({car.Speed} km/h)");
         Assert.True(hz > engine.profile.idleHz * 2.5f, $"{kind}: {hz} Hz at full throttle against {engine.profile.idleHz} at idle");
         Assert.InRange(level, 0.75f, 1f);
 
         // Lifting off: the revs fall back and the level with them, long before the car stops.
         Hold(game, 1.5f, null);
-        Assert.True(car.speed > 5);
+        Assert.True(car.Speed > 5);
         Assert.True(engine.targetLevel < level - 0.2f, $"{engine.targetLevel} off throttle against {level} on it");
     }
 
@@ -257,10 +257,10 @@ public class DriveSoundsTest
         // Into the side of a building, square on.
         var wall = game.Find("predio0");
         var size = wall.localScale;
-        var start = new Vector3(wall.position.X - size.X / 2 - 3f, car.body!.worldCenterOfMass.Y + 0.1f, wall.position.Z);
-        car.body.Teleport(start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        var start = new Vector3(wall.position.X - size.X / 2 - 3f, car.Body!.WorldCenterOfMass.Y + 0.1f, wall.position.Z);
+        car.Body.Teleport(start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
         game.Frame();
-        car.body.velocity = new Vector3(kmh / 3.6f, 0, 0);
+        car.Body.Velocity = new Vector3(kmh / 3.6f, 0, 0);
         game.Advance(1.5f);
 
         var thumps = Device(game).started.Where(v => v.clip.name == DriveClips.Impact).ToList();
