@@ -39,16 +39,21 @@ public sealed class CamControl : Component
     {
         if (lens == null) return;
         var (left, right) = CoveredSides();
-        float k = 1f - MathF.Exp(-FramingRate * time.deltaTime);
-        lens.frameInsetLeft = Ease(lens.frameInsetLeft, left, k);
-        lens.frameInsetRight = Ease(lens.frameInsetRight, right, k);
+        float dt = time.deltaTime;
+        float k = 1f - MathF.Exp(-FramingRate * dt);
+        lens.frameInsetLeft = Ease(lens.frameInsetLeft, left, k, dt);
+        lens.frameInsetRight = Ease(lens.frameInsetRight, right, k, dt);
     }
 
-    // Settles exactly on the target, so a garage at rest draws the same picture frame after frame.
-    static float Ease(float from, float to, float k)
+    /// <summary>The slowest the framing moves, reference pixels per second: the ease's tail ends within about 0.4 s.</summary>
+    public const float FramingMinSpeed = 400f;
+
+    // Eases out fast, then lands exactly on the target, so a garage at rest draws the same picture frame after frame.
+    static float Ease(float from, float to, float k, float dt)
     {
-        float next = from + (to - from) * k;
-        return MathF.Abs(to - next) < 0.5f ? to : next;
+        float gap = to - from;
+        float step = MathF.Max(MathF.Abs(gap) * k, FramingMinSpeed * dt);
+        return step >= MathF.Abs(gap) ? to : from + MathF.CopySign(step, gap);
     }
 
     /// <summary>Reference pixels covered by the open side panels at the left and right edges.</summary>

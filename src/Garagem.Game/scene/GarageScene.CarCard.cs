@@ -21,7 +21,17 @@ public sealed partial class GarageScene
         var line = Ui.Text(card, "nomeCarroDetalhe", "", Ui.TopLeft, new Vector2(140, 53), new Vector2(250, 22), 17, TextAlign.Left);
         line.color = new Color(0.85f, 0.87f, 0.9f, 1);
         var d = line.sceneObject.AddComponent<ValueReadout<(int index, int count, int maxSpeed)>>();
-        d.value = () => (gc.carIndex, gc.carrosDisponiveis.Count, gc.maxSpeed);
+        // The car on show, not the browsing index: after a restart the dealership browses from zero
+        // while the stored car stands on the plinth.
+        d.value = () => (ShownIndex(gc), gc.carrosDisponiveis.Count, gc.maxSpeed);
         d.format = v => $"{v.index + 1} de {v.count} · {v.maxSpeed} km/h";
+    }
+
+    static int ShownIndex(GameController gc)
+    {
+        var cars = gc.carrosDisponiveis;
+        for (int i = 0; i < cars.Count; i++)
+            if (cars[i].name == gc.carModel) return i;
+        return 0;
     }
 }

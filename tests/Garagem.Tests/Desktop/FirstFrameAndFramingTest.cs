@@ -37,8 +37,9 @@ public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper
             """);
         Assert.True(run.exitCode == 0, run.ToString());
         // Ten cars stacked on the turntable, or a hidden notice still up, change far more than this.
-        double atStart = PngImage.Load(Shot("first")).ChangedShare(PngImage.Load(Shot("settled")));
-        double afterReload = PngImage.Load(Shot("reloaded")).ChangedShare(PngImage.Load(Shot("reloadSettled")));
+        // Blocks, not pixels: the renderer may still settle its edge smoothing in the first frames.
+        double atStart = BlockChangedShare(PngImage.Load(Shot("first")), PngImage.Load(Shot("settled")));
+        double afterReload = BlockChangedShare(PngImage.Load(Shot("reloaded")), PngImage.Load(Shot("reloadSettled")));
         output.WriteLine($"changed at start {atStart:P2}, after the reload {afterReload:P2}");
         Assert.True(atStart < 0.01, $"the first picture differs from the settled garage in {atStart:P1} of the window");
         Assert.True(afterReload < 0.01, $"the first picture after a reload differs in {afterReload:P1} of the window");
@@ -74,6 +75,30 @@ public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper
         Assert.InRange(menu, 0.35, 0.65);
         Assert.InRange(panel - menu, left - 0.03, left + 0.03);
         Assert.InRange(music - menu, right - 0.03, right + 0.03);
+    }
+
+    /// <summary>Share of 16x16 blocks whose mean colour differs by more than a little between the two pictures.</summary>
+    static double BlockChangedShare(PngImage a, PngImage b, int block = 16, double tolerance = 12)
+    {
+        Assert.Equal((a.width, a.height), (b.width, b.height));
+        int changed = 0, blocks = 0;
+        for (int by = 0; by + block <= a.height; by += block)
+            for (int bx = 0; bx + block <= a.width; bx += block)
+            {
+                double dr = 0, dg = 0, db = 0;
+                for (int y = by; y < by + block; y++)
+                    for (int x = bx; x < bx + block; x++)
+                    {
+                        int i = (y * a.width + x) * 4;
+                        dr += a.rgba[i] - b.rgba[i];
+                        dg += a.rgba[i + 1] - b.rgba[i + 1];
+                        db += a.rgba[i + 2] - b.rgba[i + 2];
+                    }
+                double n = block * block;
+                if (Math.Abs(dr / n) + Math.Abs(dg / n) + Math.Abs(db / n) > tolerance) changed++;
+                blocks++;
+            }
+        return changed / (double)blocks;
     }
 
     // Mean x (0..1 of the width) of the red car's pixels in the lower part of the picture, below the red tool chest.

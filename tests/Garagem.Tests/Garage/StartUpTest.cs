@@ -83,6 +83,9 @@ public class StartUpTest
         Assert.Equal(expected, game.gc.carModel);
         Assert.Equal(0, game.gc.carIndex);
         Assert.Single(game.gc.carrosDisponiveis, c => c.activeSelf);
+        // The card counts the car on show, though browsing starts from zero.
+        int position = CarCatalogue.ByObjectName(expected)!.index + 1;
+        Assert.StartsWith($"{position} de 10 ", game.Find("nomeCarroDetalhe").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
     }
 
     [Fact]

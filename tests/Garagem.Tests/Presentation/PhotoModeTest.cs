@@ -52,10 +52,11 @@ public class PhotoModeTest
         Assert.True(game.runtime.scene!.physicsHeld);
         var chase = game.gc.cameraGameplay!.GetComponent<Garagem.Engine.Physics.FollowCamera>()!;
         Assert.False(chase.enabled, "the chase camera would undo every turn of the photo camera");
-        var turned = new System.Numerics.Vector3(5, 3, 5);
+        // A pose the photo orbit keeps as it is: in front of the car, within its limits.
+        var turned = game.gc.myCar!.position + new System.Numerics.Vector3(3, 2.5f, 3);
         game.gc.cameraGameplay.position = turned;
         game.Frames(3);
-        Assert.Equal(turned, game.gc.cameraGameplay.position);
+        Assert.True(System.Numerics.Vector3.Distance(turned, game.gc.cameraGameplay.position) < 1e-3f, "the drive's camera was pulled away from the photo pose");
 
         game.runtime.input.Tap(Key.Escape);
         game.Frames(2);
