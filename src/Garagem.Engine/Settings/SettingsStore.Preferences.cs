@@ -75,7 +75,7 @@ public sealed partial class SettingsStore
             UpsertPreference(connection, key, value);
             if (traceWrites)
             {
-                Console.Out.WriteLine($"stored preference {key} {value}");
+                Console.Out.WriteLine($"stored-preference {key} {value}");
                 Console.Out.Flush();
             }
         }

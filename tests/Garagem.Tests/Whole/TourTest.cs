@@ -432,7 +432,7 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
         click BTNMaisCarros
         wait 1.2
         click BTNVoltarCarros
-        wait 0.5
+        wait 1.0
         """;
 
     static readonly string[] BrowseToGolfWrites =
