@@ -42,9 +42,9 @@ public class ColorDragBench
         picker = host.Find("ColorPickerVidros").GetComponent<ColorPickerWidget>()!;
 
         // Every step of a pass must reach the store, or the figure would flatter the drag.
-        int before = picker.notifications;
+        int before = picker.Notifications;
         DragNotification();
-        if (picker.notifications - before != Notifications || rt.settings.GetFloat("SAVEIRO_VIDROS_B") != picker.color.b)
+        if (picker.Notifications - before != Notifications || rt.settings.GetFloat("SAVEIRO_VIDROS_B") != picker.Color.b)
             throw new InvalidOperationException("the drag did not notify and store on every step");
     }
 

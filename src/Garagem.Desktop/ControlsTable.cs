@@ -22,7 +22,7 @@ internal static class ControlsTable
     public static IEnumerable<string> Rows(Scene scene) =>
         scene.FindComponents<UiButton>()
             .Where(b => b.sceneObject.Scene == scene)
-            .Select(b => $"| `{Cell(b.sceneObject.name)}` | {Cell(b.label)} | `{Cell(b.binding)}` | `{Cell(GroupOf(b.sceneObject))}` |");
+            .Select(b => $"| `{Cell(b.sceneObject.name)}` | {Cell(b.Label)} | `{Cell(b.binding)}` | `{Cell(GroupOf(b.sceneObject))}` |");
 
     /// <summary>The top-level group the button belongs to (the child of its canvas): mainMenu, painelRodas...</summary>
     static string GroupOf(SceneObject o)

@@ -120,6 +120,6 @@ internal sealed class PointerRouter
 
     /// <summary>The pointer inside a rectangle, 0..1 from its top-left corner, clamped.</summary>
     public static Vector2 Local(ScreenRect r, Vector2 p) => new(
-        r.width <= 0 ? 0 : Math.Clamp((p.X - r.x) / r.width, 0, 1),
-        r.height <= 0 ? 0 : Math.Clamp((p.Y - r.y) / r.height, 0, 1));
+        r.Width <= 0 ? 0 : Math.Clamp((p.X - r.X) / r.Width, 0, 1),
+        r.Height <= 0 ? 0 : Math.Clamp((p.Y - r.Y) / r.Height, 0, 1));
 }

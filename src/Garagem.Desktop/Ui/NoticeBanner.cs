@@ -28,8 +28,8 @@ internal sealed class NoticeBanner(FontSet fonts)
         if (text == null) return;
         float s = UiLayout.ScaleFor(width, height);
         var r = RectFor(width, height);
-        var rec = new Rectangle(r.x, r.y, r.width, r.height);
-        Raylib.DrawRectangleRounded(new Rectangle(r.x, r.y + 3 * s, r.width, r.height), 0.4f, 8, new Color(0, 0, 0, 90));
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 3 * s, r.Width, r.Height), 0.4f, 8, new Color(0, 0, 0, 90));
         Raylib.DrawRectangleRounded(rec, 0.4f, 8, new Color(150, 82, 10, 242));
         Raylib.DrawRectangleRoundedLinesEx(rec, 0.4f, 8, MathF.Max(1, 1.5f * s), new Color(255, 196, 110, 200));
 
@@ -37,17 +37,17 @@ internal sealed class NoticeBanner(FontSet fonts)
         var font = fonts.Get(false);
         if (laidOut != text || laidOutScale != s)
         {
-            block = TextLayout.Fit(text, 20 * s, r.width - close - 28 * s, r.height - 8 * s, (t, size) => fonts.Measure(t, size, false));
+            block = TextLayout.Fit(text, 20 * s, r.Width - close - 28 * s, r.Height - 8 * s, (t, size) => fonts.Measure(t, size, false));
             laidOut = text;
             laidOutScale = s;
         }
-        float y = r.y + (r.height - block!.Height) / 2;
+        float y = r.Y + (r.Height - block!.Height) / 2;
         for (int i = 0; i < block.Lines.Count; i++)
-            Raylib.DrawTextEx(font, block.Lines[i], new Vector2(MathF.Round(r.x + 20 * s), MathF.Round(y + i * block.LineHeight)), block.Size, 0, Color.White);
+            Raylib.DrawTextEx(font, block.Lines[i], new Vector2(MathF.Round(r.X + 20 * s), MathF.Round(y + i * block.LineHeight)), block.Size, 0, Color.White);
 
         var bold = fonts.Get(true);
         float xSize = 26 * s;
         var xWidth = Raylib.MeasureTextEx(bold, "×", xSize, 0).X;
-        Raylib.DrawTextEx(bold, "×", new Vector2(MathF.Round(r.x + r.width - close / 2 - xWidth / 2 - 6 * s), MathF.Round(r.y + (r.height - xSize) / 2)), xSize, 0, new Color(255, 230, 200, 255));
+        Raylib.DrawTextEx(bold, "×", new Vector2(MathF.Round(r.X + r.Width - close / 2 - xWidth / 2 - 6 * s), MathF.Round(r.Y + (r.Height - xSize) / 2)), xSize, 0, new Color(255, 230, 200, 255));
     }
 }

@@ -38,7 +38,7 @@ internal sealed class UiRenderer(FontSet fonts)
         {
             var e = layout[i];
             var r = e.rect;
-            if (r.width <= 0 || r.height <= 0) continue;
+            if (r.Width <= 0 || r.Height <= 0) continue;
             if (e.gradient is { } g)
                 Raylib.DrawRectangleGradientEx(Rec(r), C(g.topLeft), C(g.bottomLeft), C(g.bottomRight), C(g.topRight));
             bool sunk = false;
@@ -52,7 +52,7 @@ internal sealed class UiRenderer(FontSet fonts)
     static void DrawRing(UiElement e, float s)
     {
         float gap = MathF.Round(4 * s), width = MathF.Max(2, MathF.Round(3 * s));
-        var r = new Rectangle(e.rect.x - gap, e.rect.y - gap, e.rect.width + 2 * gap, e.rect.height + 2 * gap);
+        var r = new Rectangle(e.rect.X - gap, e.rect.Y - gap, e.rect.Width + 2 * gap, e.rect.Height + 2 * gap);
         float radius = ((e.panel?.cornerRadius ?? 10f) + 4) * s;
         float roundness = Roundness(radius, r);
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments, width + MathF.Round(2 * s), C(new EngineColor(0, 0, 0, 0.55f)));
@@ -65,8 +65,8 @@ internal sealed class UiRenderer(FontSet fonts)
         if (e.rotation != 0)
         {
             var pivot = e.uiRect?.pivot ?? new Vector2(0.5f, 0.5f);
-            var origin = new Vector2(pivot.X * r.width, pivot.Y * r.height);
-            Raylib.DrawRectanglePro(new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, e.rotation, C(p.color));
+            var origin = new Vector2(pivot.X * r.Width, pivot.Y * r.Height);
+            Raylib.DrawRectanglePro(new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), origin, e.rotation, C(p.color));
             return;
         }
         float roundness = Roundness(p.cornerRadius * s, r);
@@ -85,8 +85,8 @@ internal sealed class UiRenderer(FontSet fonts)
         float radius = (e.panel?.cornerRadius ?? 10f) * s;
         float lip = MathF.Round((enabled ? 4f : 2f) * s);
         float roundness = Roundness(radius, r);
-        var faceRect = new Rectangle(r.x, r.y + (sunk ? lip - MathF.Round(s) : 0), r.width, r.height - lip);
-        var lipRect = new Rectangle(r.x, r.y + lip, r.width, r.height - lip);
+        var faceRect = new Rectangle(r.X, r.Y + (sunk ? lip - MathF.Round(s) : 0), r.Width, r.Height - lip);
+        var lipRect = new Rectangle(r.X, r.Y + lip, r.Width, r.Height - lip);
 
         Raylib.DrawRectangleRounded(lipRect, roundness, Segments, C(Shade(face, 0.55f)));
         Raylib.DrawRectangleRounded(faceRect, roundness, Segments, C(face));
@@ -105,21 +105,21 @@ internal sealed class UiRenderer(FontSet fonts)
         var r = e.rect;
         float pad = e.button != null ? 8 * s : 0;
         float lip = e.button != null ? MathF.Round(4f * s) : 0;
-        float w = MathF.Max(1, r.width - 2 * pad), h = MathF.Max(1, r.height - lip);
+        float w = MathF.Max(1, r.Width - 2 * pad), h = MathF.Max(1, r.Height - lip);
         var block = Layout(t, t.fontSize * s, w, h);
         var font = fonts.Get(t.bold);
         var color = t.color;
         if (e.button is { interactable: false }) color = color.WithAlpha(color.a * 0.55f);
         var tint = C(color);
-        float y = r.y + (h - block.Height) / 2 + (sunk ? lip - MathF.Round(s) : 0);
+        float y = r.Y + (h - block.Height) / 2 + (sunk ? lip - MathF.Round(s) : 0);
         for (int i = 0; i < block.Lines.Count; i++)
         {
             float lw = block.Widths[i];
             float x = t.align switch
             {
-                TextAlign.Left => r.x + pad,
-                TextAlign.Right => r.x + r.width - pad - lw,
-                _ => r.x + (r.width - lw) / 2,
+                TextAlign.Left => r.X + pad,
+                TextAlign.Right => r.X + r.Width - pad - lw,
+                _ => r.X + (r.Width - lw) / 2,
             };
             Raylib.DrawTextEx(font, block.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y + i * block.LineHeight)), block.Size, 0, tint);
         }
@@ -145,7 +145,7 @@ internal sealed class UiRenderer(FontSet fonts)
         return c.block;
     }
 
-    static float Roundness(float radius, ScreenRect r) => Roundness(radius, new Rectangle(r.x, r.y, r.width, r.height));
+    static float Roundness(float radius, ScreenRect r) => Roundness(radius, new Rectangle(r.X, r.Y, r.Width, r.Height));
 
     static float Roundness(float radius, Rectangle r)
     {
@@ -156,7 +156,7 @@ internal sealed class UiRenderer(FontSet fonts)
     static EngineColor Shade(EngineColor c, float k) =>
         new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
 
-    static Rectangle Rec(ScreenRect r) => new(r.x, r.y, r.width, r.height);
+    static Rectangle Rec(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 
     static Raylib_cs.Color C(EngineColor c) => SceneRenderer.ToRaylib(c);
 }

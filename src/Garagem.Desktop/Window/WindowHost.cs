@@ -242,7 +242,7 @@ internal sealed class WindowHost : IDisposable
     void DrawUi()
     {
         layout.Build(snapshot.canvases, width, height);
-        ui.Draw(layout, rt.focus.ringVisible ? rt.focus.focused : null);
+        ui.Draw(layout, rt.focus.RingVisible ? rt.focus.Focused : null);
         banner.Draw(width, height);
     }
 

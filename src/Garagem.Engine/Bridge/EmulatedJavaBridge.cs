@@ -19,7 +19,7 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
     /// <summary>Seconds on screen of a short and a long toast.</summary>
     public const float ShortSeconds = 2f, LongSeconds = 3.5f;
 
-    sealed record ToastValue(string text, int duration);
+    sealed record ToastValue(string Text, int Duration);
 
     readonly ToastQueue toasts;
     readonly JavaObject activity = new(ActivityClass, null);
@@ -32,7 +32,7 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
         uiThread = new UiThread(log);
     }
 
-    public string playerClassName => PlayerClass;
+    public string PlayerClassName => PlayerClass;
 
     public JavaClass FindClass(string className) => className switch
     {
@@ -40,17 +40,17 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
         _ => throw new JavaException("java.lang.ClassNotFoundException: " + className),
     };
 
-    public JavaObject GetStaticObjectField(JavaClass cls, string field) => (cls.name, field) switch
+    public JavaObject GetStaticObjectField(JavaClass cls, string field) => (cls.Name, field) switch
     {
         (PlayerClass, "currentActivity") => activity,
-        _ => throw new JavaException($"java.lang.NoSuchFieldError: no static object field \"{field}\" in class {cls.name}"),
+        _ => throw new JavaException($"java.lang.NoSuchFieldError: no static object field \"{field}\" in class {cls.Name}"),
     };
 
-    public int GetStaticIntField(JavaClass cls, string field) => (cls.name, field) switch
+    public int GetStaticIntField(JavaClass cls, string field) => (cls.Name, field) switch
     {
         (ToastClass, "LENGTH_SHORT") => 0,
         (ToastClass, "LENGTH_LONG") => 1,
-        _ => throw new JavaException($"java.lang.NoSuchFieldError: no static int field \"{field}\" in class {cls.name}"),
+        _ => throw new JavaException($"java.lang.NoSuchFieldError: no static int field \"{field}\" in class {cls.Name}"),
     };
 
     public JavaObject NewObject(string className, params object?[] args)
@@ -62,33 +62,33 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
 
     public JavaObject CallStaticObjectMethod(JavaClass cls, string method, params object?[] args)
     {
-        if (cls.name == ToastClass && method == "makeText")
+        if (cls.Name == ToastClass && method == "makeText")
         {
-            if (args is not [JavaObject { className: ActivityClass }, JavaObject { className: StringClass, value: string text }, int duration])
+            if (args is not [JavaObject { ClassName: ActivityClass }, JavaObject { ClassName: StringClass, Value: string text }, int duration])
                 throw new JavaException($"java.lang.NoSuchMethodError: no static method makeText({Signature(args)}) in class {ToastClass}");
             RequireUiThread();
             return new JavaObject(ToastClass, new ToastValue(text, duration));
         }
-        throw new JavaException($"java.lang.NoSuchMethodError: no static method \"{method}\" in class {cls.name}");
+        throw new JavaException($"java.lang.NoSuchMethodError: no static method \"{method}\" in class {cls.Name}");
     }
 
     public void CallVoidMethod(JavaObject target, string method, params object?[] args)
     {
-        switch (target.className, method)
+        switch (target.ClassName, method)
         {
             case (ActivityClass, "runOnUiThread"):
-                if (args is not [JavaObject { className: RunnableClass, value: Action run }])
+                if (args is not [JavaObject { ClassName: RunnableClass, Value: Action run }])
                     throw new JavaException($"java.lang.NoSuchMethodError: no method runOnUiThread({Signature(args)})");
                 uiThread.Post(run);
                 return;
             case (ToastClass, "show"):
-                if (args.Length != 0 || target.value is not ToastValue t)
+                if (args.Length != 0 || target.Value is not ToastValue t)
                     throw new JavaException("java.lang.NoSuchMethodError: no method show(" + Signature(args) + ")");
                 RequireUiThread();
-                toasts.Post(new ToastNotice(t.text, t.duration == 1 ? LongSeconds : ShortSeconds));
+                toasts.Post(new ToastNotice(t.Text, t.Duration == 1 ? LongSeconds : ShortSeconds));
                 return;
             default:
-                throw new JavaException($"java.lang.NoSuchMethodError: no method \"{method}\" in class {target.className}");
+                throw new JavaException($"java.lang.NoSuchMethodError: no method \"{method}\" in class {target.ClassName}");
         }
     }
 
@@ -96,14 +96,14 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
 
     void RequireUiThread()
     {
-        if (!uiThread.isCurrent)
+        if (!uiThread.IsCurrent)
             throw new JavaException("java.lang.RuntimeException: Can't toast on a thread that has not called Looper.prepare()");
     }
 
     static string Signature(object?[] args) => string.Join(", ", args.Select(a => a switch
     {
         null => "null",
-        JavaObject o => o.className,
+        JavaObject o => o.ClassName,
         _ => a.GetType().Name,
     }));
 

@@ -7,7 +7,7 @@ namespace Garagem.Engine.Bridge;
 public interface IJavaBridge
 {
     /// <summary>The platform's player class, whose static "currentActivity" holds the running activity.</summary>
-    string playerClassName { get; }
+    string PlayerClassName { get; }
 
     JavaClass FindClass(string className);
     JavaObject GetStaticObjectField(JavaClass cls, string field);

@@ -3,15 +3,15 @@ namespace Garagem.Engine.Bridge;
 /// <summary>A handle to a Java class, by its fully qualified name.</summary>
 public sealed class JavaClass(string name)
 {
-    public string name { get; } = name;
+    public string Name { get; } = name;
     public override string ToString() => name;
 }
 
 /// <summary>A reference to a Java object of <see cref="className"/>; <see cref="value"/> is what the bridge keeps for it.</summary>
 public sealed class JavaObject(string className, object? value)
 {
-    public string className { get; } = className;
-    public object? value { get; } = value;
+    public string ClassName { get; } = className;
+    public object? Value { get; } = value;
     public override string ToString() => className + (value is string s ? "(\"" + s + "\")" : "");
 }
 

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Garagem.Engine.Bridge;
 
 /// <summary>A notice to show on screen for <see cref="seconds"/> of game time.</summary>
-public readonly record struct ToastNotice(string text, float seconds);
+public readonly record struct ToastNotice(string Text, float Seconds);
 
 /// <summary>Toasts posted from the UI thread, drained by the main loop into the on-screen notice.</summary>
 public sealed class ToastQueue
@@ -14,5 +14,5 @@ public sealed class ToastQueue
 
     public bool TryTake(out ToastNotice notice) => notices.TryDequeue(out notice);
 
-    public int count => notices.Count;
+    public int Count => notices.Count;
 }

@@ -24,9 +24,9 @@ public sealed class UiThread : IDisposable
         thread.Start();
     }
 
-    public int managedThreadId => thread.ManagedThreadId;
+    public int ManagedThreadId => thread.ManagedThreadId;
 
-    public bool isCurrent => Environment.CurrentManagedThreadId == thread.ManagedThreadId;
+    public bool IsCurrent => Environment.CurrentManagedThreadId == thread.ManagedThreadId;
 
     /// <summary>Queues <paramref name="work"/>; false once the thread is closed.</summary>
     public bool Post(Action work)
@@ -74,7 +74,7 @@ public sealed class UiThread : IDisposable
             closed = true;
             queue.CompleteAdding();
         }
-        if (!isCurrent) thread.Join(TimeSpan.FromSeconds(2));
+        if (!IsCurrent) thread.Join(TimeSpan.FromSeconds(2));
         // Closed from its own work, or still busy past the wait: the thread frees them as it ends.
         lock (gate)
         {

@@ -91,7 +91,7 @@ public sealed class ScriptRunner
                     else orbit(line.points![0], line.points[1], line.points[2]);
                     return; // the turn shows from the next frame
                 case ScriptVerb.Type:
-                    if (rt.focus.keysOwner is not UiTextField field || !field.editing)
+                    if (rt.focus.keysOwner is not UiTextField field || !field.Editing)
                         throw new ScriptException(line.number, "no text field is being typed into (click one first)");
                     rt.log.Log($"script: type into {field.sceneObject.name}");
                     rt.input.Type(line.argument);

@@ -17,13 +17,13 @@ public sealed class ColorPickerArea : Component, IPointerHandler
     public ColorPickerControl control;
 
     /// <summary>True between a press on the area and its release.</summary>
-    public bool dragging { get; private set; }
+    public bool Dragging { get; private set; }
 
     public void OnPointer(Vector2 local, bool firstPress)
     {
-        if (firstPress) dragging = true;
+        if (firstPress) Dragging = true;
         widget?.Drive(control, Vector2.Clamp(local, Vector2.Zero, Vector2.One));
     }
 
-    public void OnPointerUp() => dragging = false;
+    public void OnPointerUp() => Dragging = false;
 }

@@ -32,18 +32,18 @@ public sealed class ColorPickerWidget : Component
     public event Action<Color>? ColorChanged;
 
     /// <summary>Hue in degrees, 0 to 360 (both red).</summary>
-    public float hue => h;
-    public float saturation => s;
-    public float value => v;
-    public float alpha => a;
-    public Color color => current;
+    public float Hue => h;
+    public float Saturation => s;
+    public float Value => v;
+    public float Alpha => a;
+    public Color Color => current;
 
-    public float r => current.r;
-    public float g => current.g;
-    public float b => current.b;
+    public float R => current.r;
+    public float G => current.g;
+    public float B => current.b;
 
     /// <summary>Notifications sent so far.</summary>
-    public int notifications { get; private set; }
+    public int Notifications { get; private set; }
 
     public void AddListener(Action<Color> listener) => ColorChanged += listener;
     public void RemoveListener(Action<Color> listener) => ColorChanged -= listener;
@@ -106,7 +106,7 @@ public sealed class ColorPickerWidget : Component
     }
 
     /// <summary>"#RRGGBB", or "#RRGGBBAA" when the alpha bar is shown.</summary>
-    public string hex => "#" + Byte(current.r) + Byte(current.g) + Byte(current.b) + (showAlpha ? Byte(a) : "");
+    public string Hex => "#" + Byte(current.r) + Byte(current.g) + Byte(current.b) + (showAlpha ? Byte(a) : "");
 
     /// <summary>
     /// Reads "#RRGGBB" (alpha from <paramref name="alphaIfMissing"/>) or, only when
@@ -170,7 +170,7 @@ public sealed class ColorPickerWidget : Component
 
     void Notify()
     {
-        notifications++;
+        Notifications++;
         ColorChanged?.Invoke(current);
     }
 

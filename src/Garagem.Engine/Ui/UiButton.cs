@@ -25,9 +25,9 @@ public sealed class UiButton : Component
     public bool hovered, pressed;
 
     /// <summary>Invocations so far; the soak test and benchmarks read it.</summary>
-    public int clicks { get; private set; }
+    public int Clicks { get; private set; }
 
-    public string label => GetComponent<UiText>()?.text ?? "";
+    public string Label => GetComponent<UiText>()?.text ?? "";
 
     public void Bind(Action operation, string description)
     {
@@ -39,7 +39,7 @@ public sealed class UiButton : Component
     public bool Press()
     {
         if (!interactable || !isActiveAndEnabled) return false;
-        clicks++;
+        Clicks++;
         runtime.focus.OnPressed(this);
         if (onClick != null) runtime.Guard(onClick, "click " + sceneObject.name);
         return true;

@@ -17,15 +17,15 @@ public sealed partial class UiFocus
             bool newRow = i == scoped.Count;
             if (!newRow)
             {
-                var a = scoped[rowStart].rect;
-                var b = scoped[i].rect;
-                newRow = MathF.Abs(b.center.Y - a.center.Y) > 0.5f * MathF.Min(a.height, b.height);
+                var a = scoped[rowStart].Rect;
+                var b = scoped[i].Rect;
+                newRow = MathF.Abs(b.Center.Y - a.Center.Y) > 0.5f * MathF.Min(a.Height, b.Height);
             }
             if (!newRow) continue;
             SortRange(rowStart, i - rowStart, byX: true);
             rowStart = i;
         }
-        foreach (var c in scoped) order.Add(c.button);
+        foreach (var c in scoped) order.Add(c.Button);
     }
 
     // Insertion sort by centre: the lists are short, it is stable, and List.Sort with a comparer allocates a delegate per call.
@@ -34,9 +34,9 @@ public sealed partial class UiFocus
         for (int i = start + 1; i < start + count; i++)
         {
             var x = scoped[i];
-            float key = byX ? x.rect.center.X : x.rect.center.Y;
+            float key = byX ? x.Rect.Center.X : x.Rect.Center.Y;
             int j = i - 1;
-            while (j >= start && (byX ? scoped[j].rect.center.X : scoped[j].rect.center.Y) > key)
+            while (j >= start && (byX ? scoped[j].Rect.Center.X : scoped[j].Rect.Center.Y) > key)
             {
                 scoped[j + 1] = scoped[j];
                 j--;
@@ -116,5 +116,5 @@ public sealed partial class UiFocus
         childScratch.RemoveRange(start, n);
     }
 
-    static bool OnScreen(ScreenRect r) => r.width > 0 && r.height > 0 && Reference.Contains(r.center);
+    static bool OnScreen(ScreenRect r) => r.Width > 0 && r.Height > 0 && Reference.Contains(r.Center);
 }

@@ -23,7 +23,7 @@ public sealed partial class UiFocus
 {
     static readonly ScreenRect Reference = new(0, 0, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
 
-    readonly record struct Candidate(UiButton button, ScreenRect rect, SceneObject? screen, bool sharesKeys);
+    readonly record struct Candidate(UiButton Button, ScreenRect Rect, SceneObject? Screen, bool SharesKeys);
 
     readonly List<Candidate> visible = new();
     readonly List<Candidate> scoped = new();
@@ -36,16 +36,16 @@ public sealed partial class UiFocus
     ScreenRect lastRect;
 
     /// <summary>The focused button, or null when nothing has focus.</summary>
-    public UiButton? focused { get; private set; }
+    public UiButton? Focused { get; private set; }
 
     /// <summary>True once the keyboard or gamepad has moved or used focus; false again when the mouse moves. The window draws the ring only then.</summary>
-    public bool ringVisible { get; private set; }
+    public bool RingVisible { get; private set; }
 
     /// <summary>The topmost open screen that holds focus, or null when no screen is open.</summary>
-    public SceneObject? screen => topScreen;
+    public SceneObject? Screen => topScreen;
 
     /// <summary>The buttons that can take focus now, in reading order.</summary>
-    public IReadOnlyList<UiButton> buttons => order;
+    public IReadOnlyList<UiButton> Buttons => order;
 
     /// <summary>Prints "focus NAME" to stdout each time focus moves to a button.</summary>
     public bool trace;
@@ -68,7 +68,7 @@ public sealed partial class UiFocus
         opened.Clear();
         topScreen = null;
         started = false;
-        focused = null;
+        Focused = null;
         lastPressed = null;
         keysOwner = null;
     }
@@ -79,7 +79,7 @@ public sealed partial class UiFocus
     /// </summary>
     public bool Focus(UiButton button, bool byPointer = false)
     {
-        if (byPointer) ringVisible = false;
+        if (byPointer) RingVisible = false;
         int i = IndexOf(button);
         if (i < 0) return false;
         Set(scoped[i]);
@@ -87,22 +87,22 @@ public sealed partial class UiFocus
     }
 
     /// <summary>The mouse moved: the ring goes away until a key or pad button is used again.</summary>
-    public void PointerMoved() => ringVisible = false;
+    public void PointerMoved() => RingVisible = false;
 
     /// <summary>Moves focus to the nearest button in <paramref name="direction"/> (screen axes, +y down); false when there is none.</summary>
     public bool Move(Vector2 direction)
     {
-        ringVisible = true;
-        int from = focused == null ? -1 : IndexOf(focused);
+        RingVisible = true;
+        int from = Focused == null ? -1 : IndexOf(Focused);
         if (from < 0) return FocusFirst();
-        var origin = scoped[from].rect.center;
+        var origin = scoped[from].Rect.Center;
         direction = Vector2.Normalize(direction);
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < scoped.Count; i++)
         {
             if (i == from) continue;
-            var d = scoped[i].rect.center - origin;
+            var d = scoped[i].Rect.Center - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
@@ -124,9 +124,9 @@ public sealed partial class UiFocus
     /// <summary>Tab (<paramref name="step"/> 1) or Shift+Tab (-1) through reading order, wrapping round.</summary>
     public bool Next(int step)
     {
-        ringVisible = true;
+        RingVisible = true;
         if (order.Count == 0) return false;
-        int at = focused == null ? -1 : order.IndexOf(focused);
+        int at = Focused == null ? -1 : order.IndexOf(Focused);
         int next = at < 0 ? (step > 0 ? 0 : order.Count - 1) : ((at + step) % order.Count + order.Count) % order.Count;
         return Focus(order[next]);
     }
@@ -134,8 +134,8 @@ public sealed partial class UiFocus
     /// <summary>Presses the focused button as a click would; false when nothing has focus or it did not take the press.</summary>
     public bool PressFocused()
     {
-        ringVisible = true;
-        return focused != null && IndexOf(focused) >= 0 && focused.Press();
+        RingVisible = true;
+        return Focused != null && IndexOf(Focused) >= 0 && Focused.Press();
     }
 
     /// <summary>
@@ -157,7 +157,7 @@ public sealed partial class UiFocus
 
     void ApplyKeys(InputState input, double now)
     {
-        bool shares = scoped.Count > 0 && scoped[0].sharesKeys;
+        bool shares = scoped.Count > 0 && scoped[0].SharesKeys;
         if (input.WasPressed(Key.Tab))
         {
             Next(input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);
@@ -182,7 +182,7 @@ public sealed partial class UiFocus
         bool press = input.WasPressed(Key.Enter)
             || (shares ? input.WasPressed(PadButton.X) : input.WasPressed(Key.Space) || input.WasPressed(PadButton.A));
         if (!press) return;
-        if (focused == null) FocusFirst();
+        if (Focused == null) FocusFirst();
         else PressFocused();
     }
 
@@ -209,10 +209,10 @@ public sealed partial class UiFocus
 
         scoped.Clear();
         foreach (var c in visible)
-            if (c.screen == top) scoped.Add(c);
+            if (c.Screen == top) scoped.Add(c);
         SortReadingOrder();
         // Where the game owns the keys, nothing takes focus by itself, except in a screen opened over it.
-        bool shares = scoped.Count > 0 && scoped[0].sharesKeys && top == null;
+        bool shares = scoped.Count > 0 && scoped[0].SharesKeys && top == null;
 
         if (!started)
         {
@@ -232,7 +232,7 @@ public sealed partial class UiFocus
                 restore = opened[back].focus;
                 opened.RemoveRange(back, opened.Count - back);
             }
-            else opened.Add((topScreen, lastPressed ?? focused));
+            else opened.Add((topScreen, lastPressed ?? Focused));
             lastPressed = null;
             topScreen = top;
             if (restore != null && IndexOf(restore) >= 0) Focus(restore);
@@ -240,12 +240,12 @@ public sealed partial class UiFocus
             else FocusFirst();
             return;
         }
-        if (focused != null && IndexOf(focused) < 0)
+        if (Focused != null && IndexOf(Focused) < 0)
         {
             // Hidden or no longer interactable: the nearest neighbour takes over, unless the keys belong to the game here.
-            if (shares || !FocusNearest(lastRect.center)) Clear();
+            if (shares || !FocusNearest(lastRect.Center)) Clear();
         }
-        else if (focused == null && !shares && scoped.Count > 0) FocusFirst();
+        else if (Focused == null && !shares && scoped.Count > 0) FocusFirst();
     }
 
     SceneObject? topOpen;
@@ -269,7 +269,7 @@ public sealed partial class UiFocus
         float bestDistance = float.MaxValue;
         for (int i = 0; i < scoped.Count; i++)
         {
-            float d = Vector2.DistanceSquared(scoped[i].rect.center, from);
+            float d = Vector2.DistanceSquared(scoped[i].Rect.Center, from);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -284,27 +284,27 @@ public sealed partial class UiFocus
     int IndexOf(UiButton b)
     {
         for (int i = 0; i < scoped.Count; i++)
-            if (scoped[i].button == b) return i;
+            if (scoped[i].Button == b) return i;
         return -1;
     }
 
     void Set(Candidate c)
     {
-        lastRect = c.rect;
-        if (focused == c.button) return;
-        focused = c.button;
+        lastRect = c.Rect;
+        if (Focused == c.Button) return;
+        Focused = c.Button;
         if (trace)
         {
-            Console.Out.WriteLine("focus " + c.button.sceneObject.name);
+            Console.Out.WriteLine("focus " + c.Button.sceneObject.name);
             Console.Out.Flush();
         }
-        Moved?.Invoke(focused);
+        Moved?.Invoke(Focused);
     }
 
     void Clear()
     {
-        if (focused == null) return;
-        focused = null;
+        if (Focused == null) return;
+        Focused = null;
         Moved?.Invoke(null);
     }
 }

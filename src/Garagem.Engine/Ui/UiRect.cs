@@ -4,10 +4,10 @@ using Garagem.Engine.Core;
 namespace Garagem.Engine.Ui;
 
 /// <summary>A rectangle on screen: x, y from the top-left corner, in pixels.</summary>
-public readonly record struct ScreenRect(float x, float y, float width, float height)
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
-    public Vector2 center => new(x + width / 2, y + height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
 }
 
 /// <summary>
@@ -33,10 +33,10 @@ public sealed class UiRect : Component
 
     public ScreenRect Resolve(ScreenRect parent, float scale)
     {
-        float x0 = parent.x + parent.width * anchorMin.X + offsetMin.X * scale;
-        float y0 = parent.y + parent.height * anchorMin.Y + offsetMin.Y * scale;
-        float x1 = parent.x + parent.width * anchorMax.X + offsetMax.X * scale;
-        float y1 = parent.y + parent.height * anchorMax.Y + offsetMax.Y * scale;
+        float x0 = parent.X + parent.Width * anchorMin.X + offsetMin.X * scale;
+        float y0 = parent.Y + parent.Height * anchorMin.Y + offsetMin.Y * scale;
+        float x1 = parent.X + parent.Width * anchorMax.X + offsetMax.X * scale;
+        float y1 = parent.Y + parent.Height * anchorMax.Y + offsetMax.Y * scale;
         return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 

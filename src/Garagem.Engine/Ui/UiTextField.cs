@@ -30,7 +30,7 @@ public sealed class UiTextField : Component
     public Color placeholderColor = new(1, 1, 1, 0.45f);
     public Color selectedColor = new(1f, 0.85f, 0.35f, 1);
 
-    public bool editing { get; private set; }
+    public bool Editing { get; private set; }
 
     string before = "";
     bool releasePending;
@@ -49,10 +49,10 @@ public sealed class UiTextField : Component
     /// <summary>Starts typing into this field (a press on it does this).</summary>
     public void BeginEdit()
     {
-        if (editing || !isActiveAndEnabled) return;
+        if (Editing || !isActiveAndEnabled) return;
         // Another field typing elsewhere ends first: one keyboard, one owner.
         if (runtime.focus.keysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
-        editing = true;
+        Editing = true;
         releasePending = false;
         before = text;
         allSelected = text.Length > 0;
@@ -63,8 +63,8 @@ public sealed class UiTextField : Component
     /// <summary>Stops typing; <paramref name="keep"/> false puts back the text it had when typing began.</summary>
     public void EndEdit(bool keep)
     {
-        if (!editing) return;
-        editing = false;
+        if (!Editing) return;
+        Editing = false;
         if (!keep) text = before;
         // The owner goes at the next frame, so the Enter or Esc that ended typing does nothing else.
         releasePending = true;
@@ -80,7 +80,7 @@ public sealed class UiTextField : Component
             releasePending = false;
             if (runtime.focus.keysOwner == this) runtime.focus.keysOwner = null;
         }
-        if (!editing) return;
+        if (!Editing) return;
         bool changed = false;
         foreach (char c in input.Typed)
         {
@@ -111,7 +111,7 @@ public sealed class UiTextField : Component
 
     protected internal override void whenDisabled()
     {
-        if (editing) EndEdit(keep: false);
+        if (Editing) EndEdit(keep: false);
         if (runtime.focus.keysOwner == this) runtime.focus.keysOwner = null;
         releasePending = false;
     }
@@ -119,7 +119,7 @@ public sealed class UiTextField : Component
     /// <summary>Sets the text shown (not while the player types into it).</summary>
     public void SetText(string value)
     {
-        if (editing) return;
+        if (Editing) return;
         text = value;
         Show();
     }
@@ -129,7 +129,7 @@ public sealed class UiTextField : Component
         label ??= GetComponent<UiText>();
         if (label == null) return;
         bool empty = text.Length == 0;
-        label.text = editing ? text + "|" : empty ? placeholder : text;
-        label.color = !editing && empty ? placeholderColor : editing && allSelected ? selectedColor : textColor;
+        label.text = Editing ? text + "|" : empty ? placeholder : text;
+        label.color = !Editing && empty ? placeholderColor : Editing && allSelected ? selectedColor : textColor;
     }
 }

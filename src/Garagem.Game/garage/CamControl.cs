@@ -74,8 +74,8 @@ public sealed class CamControl : Component
     {
         if (panel == null || !panel.activeInHierarchy) return;
         var r = RectOf(panel);
-        if (r.center.X > Reference.center.X) right = MathF.Max(right, Reference.width - r.x);
-        else left = MathF.Max(left, MathF.Max(0, r.x + r.width));
+        if (r.Center.X > Reference.Center.X) right = MathF.Max(right, Reference.Width - r.X);
+        else left = MathF.Max(left, MathF.Max(0, r.X + r.Width));
     }
 
     static ScreenRect RectOf(SceneObject o)

@@ -66,7 +66,7 @@ public sealed class PhotoMode : Component
     {
         var gc = GameController.Instance;
         if (gc == null) return false;
-        var top = runtime.focus.screen;
+        var top = runtime.focus.Screen;
         if (gc.gameStarted) return PauseMenu.Instance is { isPaused: true } pause && top == pause.painelPausa;
         return top == null && gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
     }

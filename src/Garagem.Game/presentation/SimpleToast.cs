@@ -19,7 +19,7 @@ public static class SimpleToast
         var bridge = JavaBridge.current;
         if (bridge == null) return;
 
-        var player = bridge.FindClass(bridge.playerClassName);
+        var player = bridge.FindClass(bridge.PlayerClassName);
         var currentActivity = bridge.GetStaticObjectField(player, "currentActivity");
         // The work reads only the three values captured here.
         bridge.CallVoidMethod(currentActivity, "runOnUiThread", bridge.NewRunnable(() =>

@@ -35,8 +35,8 @@ public sealed class ToastOverlay : Component
         }
         if (waiting.Count == 0 || panel == null) return;
         var next = waiting.Dequeue();
-        if (text != null) text.text = next.text;
-        remaining = next.seconds;
+        if (text != null) text.text = next.Text;
+        remaining = next.Seconds;
         panel.Show();
     }
 }

@@ -50,7 +50,7 @@ public sealed class ColourEntry : Component
     public bool Submit(string text)
     {
         if (picker == null) return false;
-        if (!ColorPickerWidget.TryParseHex(text, withAlpha, withAlpha ? picker.alpha : 1f, out var c))
+        if (!ColorPickerWidget.TryParseHex(text, withAlpha, withAlpha ? picker.Alpha : 1f, out var c))
         {
             log.Log($"colour code refused: '{text}'");
             Say(Invalid, ErrorColor);
@@ -66,7 +66,7 @@ public sealed class ColourEntry : Component
     {
         if (picker == null || index < 0 || index >= ColourPresets.All.Count) return;
         var (name, c) = ColourPresets.All[index];
-        picker.Choose(withAlpha ? c.WithAlpha(picker.alpha) : c);
+        picker.Choose(withAlpha ? c.WithAlpha(picker.Alpha) : c);
         Say(name, InfoColor);
     }
 
@@ -78,7 +78,7 @@ public sealed class ColourEntry : Component
         Say("Cor original", InfoColor);
     }
 
-    void ShowCode() => field?.SetText(picker?.hex ?? "");
+    void ShowCode() => field?.SetText(picker?.Hex ?? "");
 
     void Say(string text, Color color)
     {

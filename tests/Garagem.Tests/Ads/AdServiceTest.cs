@@ -34,7 +34,7 @@ public class AdServiceTest
         Assert.Equal(new ScreenRect(0, 0, 1280, 50), Rect(game, AdOverlay.BannerName));
         Assert.Equal("Anúncio simulado", Text(game, AdOverlay.BannerName + "Texto"));
         foreach (var button in new[] { "BTNReiniciar", "BTNSair" })
-            Assert.True(Rect(game, button).y >= 50, button + " sits under the banner");
+            Assert.True(Rect(game, button).Y >= 50, button + " sits under the banner");
 
         game.gc.IniciarJogo();
         game.Advance(20f);

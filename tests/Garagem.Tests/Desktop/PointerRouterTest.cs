@@ -21,7 +21,7 @@ public sealed class PointerRouterTest
     readonly PointerRouter router = new();
 
     static Vector2 CentreOf(UiLayout layout, string name) =>
-        layout.Find(Enumerable.Range(0, layout.Count).Select(i => layout[i].sceneObject).First(o => o.name == name))!.rect.center;
+        layout.Find(Enumerable.Range(0, layout.Count).Select(i => layout[i].sceneObject).First(o => o.name == name))!.rect.Center;
 
     void Step(TestGame game, UiLayout layout, Vector2 at, bool down, bool pressed = false, bool released = false) =>
         router.Update(layout, at, down, pressed, released, game.runtime.Guard);

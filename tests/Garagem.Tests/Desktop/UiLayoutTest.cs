@@ -29,15 +29,15 @@ public sealed class UiLayoutTest
     {
         var items = Enumerable.Range(0, layout.Count).Select(i => layout[i])
             .Where(e => e.button != null || e.text is { text.Length: > 0 } || e.panel is { blocksInput: true, color.a: > 0.5f })
-            .Where(e => e.rect.width > 0 && e.rect.height > 0)
+            .Where(e => e.rect.Width > 0 && e.rect.Height > 0)
             // Wholly off screen is parked out of view (a panel that slides in), not cut off.
-            .Where(e => e.rect.x < layout.Width && e.rect.y < layout.Height && e.rect.x + e.rect.width > 0 && e.rect.y + e.rect.height > 0)
+            .Where(e => e.rect.X < layout.Width && e.rect.Y < layout.Height && e.rect.X + e.rect.Width > 0 && e.rect.Y + e.rect.Height > 0)
             .ToList();
         var problems = new List<string>();
         foreach (var e in items)
         {
             var r = e.rect;
-            if (r.x < -0.5f || r.y < -0.5f || r.x + r.width > layout.Width + 0.5f || r.y + r.height > layout.Height + 0.5f)
+            if (r.X < -0.5f || r.Y < -0.5f || r.X + r.Width > layout.Width + 0.5f || r.Y + r.Height > layout.Height + 0.5f)
                 problems.Add($"'{e.sceneObject.name}' leaves the screen: {r}");
         }
         for (int i = 0; i < items.Count; i++)
@@ -45,8 +45,8 @@ public sealed class UiLayoutTest
             {
                 var (a, b) = (items[i], items[j]);
                 if (IsAncestor(a.sceneObject, b.sceneObject) || IsAncestor(b.sceneObject, a.sceneObject)) continue;
-                float w = MathF.Min(a.rect.x + a.rect.width, b.rect.x + b.rect.width) - MathF.Max(a.rect.x, b.rect.x);
-                float h = MathF.Min(a.rect.y + a.rect.height, b.rect.y + b.rect.height) - MathF.Max(a.rect.y, b.rect.y);
+                float w = MathF.Min(a.rect.X + a.rect.Width, b.rect.X + b.rect.Width) - MathF.Max(a.rect.X, b.rect.X);
+                float h = MathF.Min(a.rect.Y + a.rect.Height, b.rect.Y + b.rect.Height) - MathF.Max(a.rect.Y, b.rect.Y);
                 if (w > 0.5f && h > 0.5f) problems.Add($"'{a.sceneObject.name}' overlaps '{b.sceneObject.name}'");
             }
         return problems;

@@ -108,7 +108,7 @@ public class BackKeyTest
         ["menu principal"] = new(true, _ => { }, g =>
         {
             MainMenuOnly(g);
-            Assert.Equal(g.runtime.focus.buttons[0].sceneObject.name, Focused(g));
+            Assert.Equal(g.runtime.focus.Buttons[0].sceneObject.name, Focused(g));
         }),
     };
 

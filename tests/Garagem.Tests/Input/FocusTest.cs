@@ -16,7 +16,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        Assert.Equal(MainMenuReadingOrder, game.runtime.focus.buttons.Select(b => b.sceneObject.name));
+        Assert.Equal(MainMenuReadingOrder, game.runtime.focus.Buttons.Select(b => b.sceneObject.name));
         Assert.Equal("BTNFoto", Focused(game));
 
         var forward = new List<string?>();

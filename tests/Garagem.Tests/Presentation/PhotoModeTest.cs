@@ -23,7 +23,7 @@ public class PhotoModeTest
 
         Assert.True(Photo.active);
         Assert.Equal(["canvasFoto"], ShownCanvases(game));
-        Assert.Equal("BTNSalvarFoto", game.runtime.focus.focused?.sceneObject.name);
+        Assert.Equal("BTNSalvarFoto", game.runtime.focus.Focused?.sceneObject.name);
         game.Click("BTNSalvarFoto");
         Assert.True(Photo.TakeSaveRequest());
         Assert.False(Photo.TakeSaveRequest());

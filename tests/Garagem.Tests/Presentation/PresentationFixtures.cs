@@ -84,7 +84,7 @@ static class PresentationFixtures
             if (overlay.showing && (!was || overlay.shownText != last)) seen.Add(overlay.shownText);
             was = overlay.showing;
             last = overlay.shownText;
-            if (!overlay.showing && g.runtime.Service<ToastQueue>().count == 0) break;
+            if (!overlay.showing && g.runtime.Service<ToastQueue>().Count == 0) break;
             g.Frame();
         }
         return seen;

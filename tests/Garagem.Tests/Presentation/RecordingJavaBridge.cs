@@ -23,11 +23,11 @@ sealed class RecordingJavaBridge(IJavaBridge inner) : IJavaBridge
     {
         null => "null",
         string s => "\"" + s + "\"",
-        JavaObject o => o.className,
+        JavaObject o => o.ClassName,
         _ => a.ToString(),
     }));
 
-    public string playerClassName => inner.playerClassName;
+    public string PlayerClassName => inner.PlayerClassName;
 
     public JavaClass FindClass(string className)
     {
@@ -37,13 +37,13 @@ sealed class RecordingJavaBridge(IJavaBridge inner) : IJavaBridge
 
     public JavaObject GetStaticObjectField(JavaClass cls, string field)
     {
-        Record($"GetStaticObjectField {cls.name}.{field}");
+        Record($"GetStaticObjectField {cls.Name}.{field}");
         return inner.GetStaticObjectField(cls, field);
     }
 
     public int GetStaticIntField(JavaClass cls, string field)
     {
-        Record($"GetStaticIntField {cls.name}.{field}");
+        Record($"GetStaticIntField {cls.Name}.{field}");
         return inner.GetStaticIntField(cls, field);
     }
 
@@ -55,13 +55,13 @@ sealed class RecordingJavaBridge(IJavaBridge inner) : IJavaBridge
 
     public JavaObject CallStaticObjectMethod(JavaClass cls, string method, params object?[] args)
     {
-        Record($"CallStaticObjectMethod {cls.name}.{method}({Args(args)})");
+        Record($"CallStaticObjectMethod {cls.Name}.{method}({Args(args)})");
         return inner.CallStaticObjectMethod(cls, method, args);
     }
 
     public void CallVoidMethod(JavaObject target, string method, params object?[] args)
     {
-        Record($"CallVoidMethod {target.className}.{method}({Args(args)})");
+        Record($"CallVoidMethod {target.ClassName}.{method}({Args(args)})");
         inner.CallVoidMethod(target, method, args);
     }
 

@@ -71,14 +71,14 @@ public class SettingsScreenTest
         game.Advance(0.3f);
         game.Click("BTNConfiguracoes");
         Assert.True(Shown(game, "painelConfiguracoes"));
-        Assert.Equal("BTNVolumeMusicaMenos", game.runtime.focus.focused?.sceneObject.name);
+        Assert.Equal("BTNVolumeMusicaMenos", game.runtime.focus.Focused?.sceneObject.name);
 
         game.runtime.input.Tap(Key.Escape);
         game.Frame();
 
         Assert.False(Shown(game, "painelConfiguracoes"));
         Assert.True(game.gc.mainMenu!.activeInHierarchy);
-        Assert.Equal("BTNConfiguracoes", game.runtime.focus.focused?.sceneObject.name);
+        Assert.Equal("BTNConfiguracoes", game.runtime.focus.Focused?.sceneObject.name);
     }
 
     [Fact]

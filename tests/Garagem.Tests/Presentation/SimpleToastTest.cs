@@ -54,7 +54,7 @@ public class SimpleToastTest
             $"CallStaticObjectMethod android.widget.Toast.makeText(com.garagem.desktop.GameActivity, java.lang.String, {(field == "LENGTH_LONG" ? 1 : 0)})",
             "CallVoidMethod android.widget.Toast.show()",
         ], bridge.Calls.Select(c => c.what));
-        int ui = Bridge(game).uiThread.managedThreadId;
+        int ui = Bridge(game).uiThread.ManagedThreadId;
         Assert.NotEqual(main, ui);
         Assert.All(bridge.Calls.Take(4), c => Assert.Equal(main, c.thread));
         Assert.All(bridge.Calls.Skip(4), c => Assert.Equal(ui, c.thread));
@@ -84,7 +84,7 @@ public class SimpleToastTest
         using var game = TestGame.Start();
         var b = Bridge(game);
         var toast = b.FindClass("android.widget.Toast");
-        var player = b.FindClass(b.playerClassName);
+        var player = b.FindClass(b.PlayerClassName);
         var activity = b.GetStaticObjectField(player, "currentActivity");
         Assert.Throws<JavaException>(() => b.FindClass("android.widget.Snackbar"));
         Assert.Throws<JavaException>(() => b.GetStaticIntField(toast, "LENGTH_MEDIUM"));
@@ -100,7 +100,7 @@ public class SimpleToastTest
         using var game = TestGame.Start();
         var b = Bridge(game);
         var toast = b.FindClass("android.widget.Toast");
-        var activity = b.GetStaticObjectField(b.FindClass(b.playerClassName), "currentActivity");
+        var activity = b.GetStaticObjectField(b.FindClass(b.PlayerClassName), "currentActivity");
         var e = Assert.Throws<JavaException>(() => b.CallStaticObjectMethod(toast, "makeText", activity, b.NewObject("java.lang.String", "x"), 0));
         Assert.Contains("Looper.prepare", e.Message);
     }
@@ -111,7 +111,7 @@ public class SimpleToastTest
         var (game, _) = Start();
         using var __ = game;
         var b = Bridge(game);
-        var activity = b.GetStaticObjectField(b.FindClass(b.playerClassName), "currentActivity");
+        var activity = b.GetStaticObjectField(b.FindClass(b.PlayerClassName), "currentActivity");
         b.CallVoidMethod(activity, "runOnUiThread", b.NewRunnable(() => b.FindClass("no.such.Class")));
         MakeToast("depois", ToastLength.LENGTH_SHORT);
         Assert.Equal(["depois"], DrainToasts(game));

@@ -186,8 +186,8 @@ public static class TourPixels
 
     static IEnumerable<int> Pixels(PngImage p, ScreenRect area)
     {
-        int x0 = Math.Max(0, (int)area.x), y0 = Math.Max(0, (int)area.y);
-        int x1 = Math.Min(p.width, (int)MathF.Ceiling(area.x + area.width)), y1 = Math.Min(p.height, (int)MathF.Ceiling(area.y + area.height));
+        int x0 = Math.Max(0, (int)area.X), y0 = Math.Max(0, (int)area.Y);
+        int x1 = Math.Min(p.width, (int)MathF.Ceiling(area.X + area.Width)), y1 = Math.Min(p.height, (int)MathF.Ceiling(area.Y + area.Height));
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
                 yield return (y * p.width + x) * 4;

@@ -58,7 +58,7 @@ public class ColorPickerBridgeTest
         hueBar.OnPointer(new System.Numerics.Vector2(0.5f, 0.9f), true);
         Assert.Subset(expected.ToHashSet(), ChangedKeys(before, Values(game)).ToHashSet());
         foreach (var ch in channels)
-            Assert.Equal(ch switch { 'R' => picker.color.r, 'G' => picker.color.g, 'B' => picker.color.b, _ => picker.color.a }, game.StoredFloat("CHEVETTE_" + part + "_" + ch));
+            Assert.Equal(ch switch { 'R' => picker.Color.r, 'G' => picker.Color.g, 'B' => picker.Color.b, _ => picker.Color.a }, game.StoredFloat("CHEVETTE_" + part + "_" + ch));
     }
 
     [Fact]

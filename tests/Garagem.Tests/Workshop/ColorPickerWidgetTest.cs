@@ -74,7 +74,7 @@ public class ColorPickerWidgetTest
         picker.SetColor(new Color(0, 1, 0, 1));
         picker.SetAlpha(0.5f);
         Assert.Equal([new Color(1, 0, 0, 1), new Color(0, 1, 0, 1), new Color(0, 1, 0, 0.5f)], heard);
-        Assert.Equal(3, picker.notifications);
+        Assert.Equal(3, picker.Notifications);
     }
 
     [Fact]
@@ -88,20 +88,20 @@ public class ColorPickerWidgetTest
 
         // The windows picker starts white: a grey has no hue, so moving the hue alone changes nothing.
         hueBar.OnPointer(new Vector2(0.5f, 0.5f), true);
-        Assert.Equal(180f, picker.hue);
+        Assert.Equal(180f, picker.Hue);
         Assert.Single(heard);
 
         square.OnPointer(new Vector2(0.5f, 0.25f), true);
         Assert.Equal(new Color(0.375f, 0.75f, 0.75f, 0.2f), heard[^1]);
         square.OnPointer(new Vector2(1.5f, -0.5f), false); // dragged off the square: clamped to its corner
         square.OnPointerUp();
-        Assert.Equal(1f, picker.saturation);
-        Assert.Equal(1f, picker.value);
+        Assert.Equal(1f, picker.Saturation);
+        Assert.Equal(1f, picker.Value);
         Assert.Equal(new Color(0, 1, 1, 0.2f), heard[^1]);
 
         alphaBar.OnPointer(new Vector2(0.25f, 0.5f), true);
-        Assert.Equal(0.25f, picker.alpha);
-        Assert.Equal(new Color(0, 1, 1, 0.25f), picker.color);
+        Assert.Equal(0.25f, picker.Alpha);
+        Assert.Equal(new Color(0, 1, 1, 0.25f), picker.Color);
     }
 
     [Fact]
@@ -111,6 +111,6 @@ public class ColorPickerWidgetTest
         Assert.NotNull(game.Find("ColorPickerVidros").Find("ColorPickerVidrosAlfa"));
         Assert.Null(game.Find("ColorPickerLataria").Find("ColorPickerLatariaAlfa"));
         Assert.Null(game.Find("ColorPickerRodas").Find("ColorPickerRodasAlfa"));
-        Assert.Equal(new Color(1, 1, 1, 0.2f), game.Find("ColorPickerVidros").GetComponent<ColorPickerWidget>()!.color);
+        Assert.Equal(new Color(1, 1, 1, 0.2f), game.Find("ColorPickerVidros").GetComponent<ColorPickerWidget>()!.Color);
     }
 }

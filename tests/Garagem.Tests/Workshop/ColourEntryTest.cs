@@ -69,7 +69,7 @@ public class ColourEntryTest
         {
             Assert.Null(stored);
             Assert.Equal("Código inválido", Message(game));
-            Assert.True(ActiveField(game).editing, "a refused code stays in the field for correction");
+            Assert.True(ActiveField(game).Editing, "a refused code stays in the field for correction");
             Assert.DoesNotContain("Salvando", game.LogLines);
             return;
         }
@@ -78,7 +78,7 @@ public class ColourEntryTest
         Assert.Contains("Salvando", game.LogLines);
         if (part == "RODAS") Assert.Contains("SALVOU RODAS", game.LogLines);
         if (part == "VIDROS") Assert.Contains("SALVOU VIDROS", game.LogLines);
-        Assert.False(ActiveField(game).editing);
+        Assert.False(ActiveField(game).Editing);
         Assert.Equal("", Message(game));
         string shown = "#" + string.Concat(expected.Select(b => b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(shown, ActiveField(game).text);
@@ -95,7 +95,7 @@ public class ColourEntryTest
         game.runtime.input.Tap(Key.Escape);
         game.Frame();
         game.Frame();
-        Assert.False(ActiveField(game).editing);
+        Assert.False(ActiveField(game).Editing);
         Assert.Equal("#FF0000", ActiveField(game).text);
         Assert.True(game.gc.pinturaLataria!.activeSelf, "Esc while typing only leaves the field");
         Assert.Null(Stored(game, "BODY"));

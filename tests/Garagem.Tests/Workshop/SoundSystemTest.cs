@@ -287,6 +287,6 @@ public class SoundSystemTest
         Assert.False(b3.interactable);
         Assert.False(b3.Press());
         Assert.Equal(["Sem caixas", "2 caixas", "4 caixas", "Paredão"],
-            Enumerable.Range(0, 4).Select(i => game.Find("BTNSom" + i).GetComponent<Garagem.Engine.Ui.UiButton>()!.label));
+            Enumerable.Range(0, 4).Select(i => game.Find("BTNSom" + i).GetComponent<Garagem.Engine.Ui.UiButton>()!.Label));
     }
 }
