@@ -63,7 +63,7 @@ internal static class Program
         // The store is read before the window opens: the stored quality decides its multisampling.
         var rt = GarageGame.CreateRuntime(options);
         var quality = rt.Service<GraphicsQualitySetting>();
-        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench, msaa: quality.msaaAtStart);
+        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench, msaa: quality.MsaaAtStart);
         DisplayCheck.Release();
         if (!opened)
         {
@@ -75,8 +75,8 @@ internal static class Program
         {
             using var owned = rt;
             if (options.benchEmpty is int empty) return EmptyWindowBench.Run(empty);
-            quality.RendererKnown(GlRenderer.Query(), quality.msaaAtStart);
-            rt.log.Log($"renderer: {quality.renderer ?? "unknown"}; graphics quality {GraphicsQualities.Label(quality.chosen)} ({GraphicsQualities.Label(quality.effective)}), multisampling {(quality.msaaAtStart ? "4x" : "off")}");
+            quality.RendererKnown(GlRenderer.Query(), quality.MsaaAtStart);
+            rt.log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {GraphicsQualities.Label(quality.Chosen)} ({GraphicsQualities.Label(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
             rt.SetService(quality);
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);

@@ -38,7 +38,7 @@ internal static class FrameSignature
         {
             var mesh = r.Renderer.mesh!;
             h.Add(mesh.id);
-            h.Add(mesh.version);
+            h.Add(mesh.Version);
             var w = r.World;
             h.Add(new Vector4(w.M11, w.M12, w.M13, w.M14));
             h.Add(new Vector4(w.M21, w.M22, w.M23, w.M24));
@@ -47,7 +47,7 @@ internal static class FrameSignature
             foreach (var m in r.Renderer.materials)
             {
                 if (m == null) { h.Add(0); continue; }
-                h.Add(m.version);
+                h.Add(m.Version);
                 h.Add(m.color);
                 h.Add(m.glossiness);
                 h.Add(m.metallic);

@@ -48,13 +48,13 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
     {
         if (!entries.TryGetValue(mesh.id, out var e))
         {
-            e = new Entry { version = mesh.version - 1 };
+            e = new Entry { version = mesh.Version - 1 };
             entries[mesh.id] = e;
         }
-        if (e.version != mesh.version)
+        if (e.version != mesh.Version)
         {
             Release(e);
-            e.version = mesh.version;
+            e.version = mesh.Version;
             e.drawable = Upload(mesh, ref e.gpu);
             (e.boundsMin, e.boundsMax) = mesh.Bounds();
         }

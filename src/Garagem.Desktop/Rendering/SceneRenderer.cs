@@ -118,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
 
     unsafe void DrawSlot(Raylib_cs.Mesh gpu, EngineMaterial m, in Matrix4x4 world)
     {
-        var c = m.mainColor;
+        var c = m.MainColor;
         if (!m.transparent) c = c.WithAlpha(1);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(c);
         lit.SetMaterial(m);

@@ -65,7 +65,7 @@ internal sealed class StaticBatches
                     b.lastSeen = frame;
                     b.members.Clear();
                 }
-                b.members.Add(new Member(mesh, mesh.version, item.World));
+                b.members.Add(new Member(mesh, mesh.Version, item.World));
             }
         }
 
@@ -92,10 +92,10 @@ internal sealed class StaticBatches
 
     bool Mergeable(EngineMesh mesh, in Matrix4x4 world, out int x, out int z)
     {
-        if (!bounds.TryGetValue(mesh.id, out var b) || b.version != mesh.version)
+        if (!bounds.TryGetValue(mesh.id, out var b) || b.version != mesh.Version)
         {
             var (min, max) = mesh.Bounds();
-            bounds[mesh.id] = b = (mesh.version, min, max);
+            bounds[mesh.id] = b = (mesh.Version, min, max);
         }
         var center = ViewMath.WorldCenter(b.min, b.max, world);
         x = (int)MathF.Floor(center.X / CellSize);

@@ -231,10 +231,10 @@ internal sealed class WindowHost : IDisposable
     {
         snapshot.Collect(rt.scene);
         var signature = FrameSignature.Of(snapshot, width, height);
-        var level = quality?.effective ?? GraphicsQuality.Alta;
+        var level = quality?.Effective ?? GraphicsQuality.Alta;
         cheapShading = GraphicsQualities.CheapShading(level);
         // Supersampling stands in for multisampling where the window was opened without it.
-        bool supersample = !(quality?.msaaAtStart ?? true);
+        bool supersample = !(quality?.MsaaAtStart ?? true);
         cache.Draw(signature, width, height, supersample, drawScene);
         if (cache.CopyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; still pictures are drawn at twice the size instead");
     }

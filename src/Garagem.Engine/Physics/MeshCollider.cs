@@ -43,7 +43,7 @@ public sealed class MeshCollider : Component
     void Rebuild()
     {
         RemoveBody();
-        if (mesh == null || mesh.triangleCount == 0 || owner?.Scene == null || !isActiveAndEnabled) return;
+        if (mesh == null || mesh.TriangleCount == 0 || owner?.Scene == null || !isActiveAndEnabled) return;
         world = PhysicsWorld.Of(scene);
         if (world == null || world.IsDisposed) return;
         var m = sceneObject.worldMatrix;

@@ -31,38 +31,38 @@ public sealed class GraphicsQualitySetting
         this.rememberRenderer = rememberRenderer;
         this.rememberedRenderer = rememberedRenderer;
         overrideForRun = commandLine;
-        renderer = rememberedRenderer;
+        Renderer = rememberedRenderer;
         // With no renderer seen yet, Automática starts without multisampling: safe on a software
         // rasteriser, and on a GPU the still picture is supersampled until the next start.
-        msaaAtStart = renderer != null ? GraphicsQualities.UsesMsaa(effective) : chosen == GraphicsQuality.Alta;
+        MsaaAtStart = Renderer != null ? GraphicsQualities.UsesMsaa(Effective) : Chosen == GraphicsQuality.Alta;
     }
 
     /// <summary>The GL renderer string: the one remembered from the last run until the window reports its own.</summary>
-    public string? renderer { get; private set; }
+    public string? Renderer { get; private set; }
 
     /// <summary>Whether the window was (or is about to be) opened with multisampling.</summary>
-    public bool msaaAtStart { get; private set; }
+    public bool MsaaAtStart { get; private set; }
 
     /// <summary>What the player chose (Automática when never chosen), or the command line's level for this run.</summary>
-    public GraphicsQuality chosen =>
+    public GraphicsQuality Chosen =>
         overrideForRun ?? (GraphicsQualities.TryParse(read(GraphicsQualities.PreferenceKey), out var q) ? q : GraphicsQuality.Automatica);
 
-    public GraphicsQuality effective => GraphicsQualities.Resolve(chosen, renderer);
+    public GraphicsQuality Effective => GraphicsQualities.Resolve(Chosen, Renderer);
 
     /// <summary>
     /// True when the level now chosen wants the window opened otherwise than it was. Automática
     /// with no renderer known (no window yet, or headless) waits for nothing.
     /// </summary>
-    public bool restartNeeded =>
-        (renderer != null || chosen != GraphicsQuality.Automatica) && GraphicsQualities.UsesMsaa(effective) != msaaAtStart;
+    public bool RestartNeeded =>
+        (Renderer != null || Chosen != GraphicsQuality.Automatica) && GraphicsQualities.UsesMsaa(Effective) != MsaaAtStart;
 
     public event Action? Changed;
 
     /// <summary>Called once the window is open; remembers a new renderer for the next start.</summary>
     public void RendererKnown(string? glRenderer, bool windowMsaa)
     {
-        renderer = glRenderer;
-        msaaAtStart = windowMsaa;
+        Renderer = glRenderer;
+        MsaaAtStart = windowMsaa;
         if (glRenderer != null && glRenderer != rememberedRenderer) rememberRenderer?.Invoke(glRenderer);
     }
 

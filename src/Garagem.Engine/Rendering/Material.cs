@@ -21,7 +21,7 @@ public sealed class Material
     public bool unlit;
 
     /// <summary>Bumped on every change, so a backend can tell when to refresh cached state.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     public Material(string name, Color color)
     {
@@ -30,16 +30,16 @@ public sealed class Material
     }
 
     /// <summary>The primary colour property.</summary>
-    public Color mainColor
+    public Color MainColor
     {
         get => color;
-        set { color = value; version++; }
+        set { color = value; Version++; }
     }
 
     public void SetColor(string property, Color value)
     {
         colorProperties[property] = value;
-        version++;
+        Version++;
     }
 
     public Color GetColor(string property) => colorProperties.TryGetValue(property, out var c) ? c : Color.clear;

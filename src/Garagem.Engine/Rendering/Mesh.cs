@@ -15,11 +15,11 @@ public sealed class Mesh
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
     public int[] indices = [];
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     public Mesh(string name = "mesh") => this.name = name;
 
-    public int triangleCount => indices.Length / 3;
+    public int TriangleCount => indices.Length / 3;
 
     public void Set(Vector3[] vertices, Vector3[] normals, int[] indices)
     {
@@ -27,10 +27,10 @@ public sealed class Mesh
         this.vertices = vertices;
         this.normals = normals;
         this.indices = indices;
-        version++;
+        Version++;
     }
 
-    public void MarkChanged() => version++;
+    public void MarkChanged() => Version++;
 
     public (Vector3 min, Vector3 max) Bounds()
     {

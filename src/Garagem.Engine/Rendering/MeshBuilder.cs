@@ -16,7 +16,7 @@ public sealed class MeshBuilder
     /// Applied to every solid added after it is set. A mirroring transform (negative determinant)
     /// keeps faces pointing outwards: the winding is flipped with it.
     /// </summary>
-    public Matrix4x4 transform
+    public Matrix4x4 Transform
     {
         get => xf;
         set
@@ -29,8 +29,8 @@ public sealed class MeshBuilder
     /// <summary>When set, every triangle is also added facing the other way (thin panels seen from both sides).</summary>
     public bool doubleSided;
 
-    public int vertexCount => v.Count;
-    public int triangleCount => idx.Count / 3;
+    public int VertexCount => v.Count;
+    public int TriangleCount => idx.Count / 3;
 
     public Mesh Build(string name)
     {
@@ -201,9 +201,9 @@ public sealed class MeshBuilder
             profile[i] = new Vector2(MathF.Cos(a) * minorRadius, majorRadius + MathF.Sin(a) * minorRadius);
         }
         var saved = xf;
-        transform = Matrix4x4.CreateTranslation(center) * saved;
+        Transform = Matrix4x4.CreateTranslation(center) * saved;
         LatheX(profile, segments);
-        transform = saved;
+        Transform = saved;
         return this;
     }
 

@@ -16,7 +16,7 @@ public class MeshRenderer : Component
     public bool isStatic;
 
     /// <summary>This renderer's own copy of its first material, made on first use.</summary>
-    public Material? material
+    public Material? Material
     {
         get
         {

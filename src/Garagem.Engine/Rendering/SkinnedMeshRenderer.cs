@@ -93,8 +93,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     {
         if (vertex >= boneWeights.Length || skin.Length == 0) return Matrix4x4.Identity;
         var w = boneWeights[vertex];
-        var m = Part(w.bone0, w.weight0) + Part(w.bone1, w.weight1) + Part(w.bone2, w.weight2) + Part(w.bone3, w.weight3);
-        float total = w.weight0 + w.weight1 + w.weight2 + w.weight3;
+        var m = Part(w.Bone0, w.Weight0) + Part(w.Bone1, w.Weight1) + Part(w.Bone2, w.Weight2) + Part(w.Bone3, w.Weight3);
+        float total = w.Weight0 + w.Weight1 + w.Weight2 + w.Weight3;
         return total > 0 ? m * (1f / total) : Matrix4x4.Identity;
     }
 

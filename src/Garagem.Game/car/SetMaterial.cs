@@ -45,7 +45,7 @@ public sealed class SetMaterial : Component
         var m = assets.LoadMaterial(materialName);
         if (m == null) return;
         list[slot] = m;
-        m.mainColor = color;
+        m.MainColor = color;
         rend.materials = list;
     }
 }

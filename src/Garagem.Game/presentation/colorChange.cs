@@ -24,9 +24,9 @@ public sealed class colorChange : Component
             color01.g + (color02.g - color01.g) * p,
             color01.b + (color02.b - color01.b) * p,
             color01.a + (color02.a - color01.a) * p);
-        var material = GetComponent<MeshRenderer>()?.material;
+        var material = GetComponent<MeshRenderer>()?.Material;
         if (material == null) return;
-        material.mainColor = c;
+        material.MainColor = c;
         material.SetColor("_EmissionColor", c);
     }
 }

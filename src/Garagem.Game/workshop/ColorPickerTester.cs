@@ -67,7 +67,7 @@ public sealed class ColorPickerTester : Component
         {
             if (lightToChange != null) lightToChange.color = c;
         }
-        else if (mat != null) mat.mainColor = c;
+        else if (mat != null) mat.MainColor = c;
     }
 
     /// <summary>Writes the current colour to the current car's keys of this part: three, or four for the windows.</summary>

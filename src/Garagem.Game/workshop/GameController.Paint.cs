@@ -86,17 +86,17 @@ public sealed partial class GameController
         chassiMainColor = R_chassi == 0f && G_chassi == 0f && B_chassi == 0f
             ? new Color(1, 0, 0, 1)
             : new Color(R_chassi, G_chassi, B_chassi, 1);
-        if (chassiMaterialCars != null) chassiMaterialCars.mainColor = chassiMainColor;
+        if (chassiMaterialCars != null) chassiMaterialCars.MainColor = chassiMainColor;
 
         vidrosMainColor = R_vidros == 0f && G_vidros == 0f && B_vidros == 0f && A_vidros == 0f
             ? new Color(1, 1, 1, 0.2f)
             : new Color(R_vidros, G_vidros, B_vidros, A_vidros);
-        if (vidrosMaterialCars != null) vidrosMaterialCars.mainColor = vidrosMainColor;
+        if (vidrosMaterialCars != null) vidrosMaterialCars.MainColor = vidrosMainColor;
 
         rodasMainColor = R_rodas == 0f && G_rodas == 0f && B_rodas == 0f
             ? new Color(1, 1, 1, 1)
             : new Color(R_rodas, G_rodas, B_rodas, 1);
-        if (rodasMaterialCars != null) rodasMaterialCars.mainColor = rodasMainColor;
+        if (rodasMaterialCars != null) rodasMaterialCars.MainColor = rodasMainColor;
     }
 
     /// <summary>

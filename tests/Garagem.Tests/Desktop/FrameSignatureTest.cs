@@ -39,7 +39,7 @@ public sealed class FrameSignatureTest
         int width = 1280;
         switch (change)
         {
-            case "paint": body.mainColor = new Color(0.1f, 0.2f, 0.9f, 1); break;
+            case "paint": body.MainColor = new Color(0.1f, 0.2f, 0.9f, 1); break;
             case "emission": body.SetColor("_EmissionColor", new Color(1, 0.5f, 0, 1)); break;
             case "gloss": body.glossiness = 0.1f; break;
             case "car moved": car.localPosition += new Vector3(0, 0.01f, 0); break;

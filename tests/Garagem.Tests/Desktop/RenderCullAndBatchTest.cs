@@ -73,7 +73,7 @@ public sealed class RenderCullAndBatchTest
         Assert.Equal(1, batches.Rebuilds);
 
         // The same members again: nothing rebuilt. One of them moved: rebuilt, and the mesh moves on.
-        int version = merged.Mesh.version;
+        int version = merged.Mesh.Version;
         batches.Collect(items);
         Assert.Equal(1, batches.Rebuilds);
         var b = items[1].Renderer.sceneObject;
@@ -81,7 +81,7 @@ public sealed class RenderCullAndBatchTest
         items[1] = new RenderItem(items[1].Renderer, b.localMatrix);
         batches.Collect(items);
         Assert.Equal(2, batches.Rebuilds);
-        Assert.NotEqual(version, batches.items.Single(i => i.Mesh.name == "lote-estatico").Mesh.version);
+        Assert.NotEqual(version, batches.items.Single(i => i.Mesh.name == "lote-estatico").Mesh.Version);
         Assert.Equal(5.5f, batches.items.Single(i => i.Mesh.name == "lote-estatico").Mesh.Bounds().max.Z, 4);
     }
 }

@@ -47,7 +47,7 @@ public class CarAppliersTest
         Assert.Equal(new Color(0, 0, 0, 1), p.GetColor("Chassi"));
         Assert.Equal(new Color(0.1f, 0, 0, 0.6f), p.GetColor("Vidros"));
         game.Advance(2f);
-        Assert.Equal(new Color(0, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.mainColor);
+        Assert.Equal(new Color(0, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public class CarAppliersTest
         Assert.Equal(garageGlass, p.GetColor("Vidros"));
         Assert.Equal(new Color(0, 0.5f, 0, 1), p.GetColor("Rodas"));
         game.Advance(2f);
-        Assert.Equal(garageBody, game.runtime.assets.LoadMaterial("BASE-local")!.mainColor);
-        Assert.True(game.runtime.assets.LoadMaterial("VIDROS-local")!.mainColor.a > 0, "the windows stay visible");
+        Assert.Equal(garageBody, game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.True(game.runtime.assets.LoadMaterial("VIDROS-local")!.MainColor.a > 0, "the windows stay visible");
     }
 
     [Theory]
@@ -122,9 +122,9 @@ public class CarAppliersTest
         Assert.Equal(new Vector3(0, -0.25f, 0), chassis.localPosition);
         Assert.Equal([false, false, true, false], som.SomOPT.Select(o => o.activeSelf).Take(4).ToArray());
         var assets = game.runtime.assets;
-        Assert.Equal(new Color(0, 0, 0, 1), assets.LoadMaterial("BASE-local")!.mainColor);
-        Assert.Equal(new Color(0.9f, 0.8f, 0.1f, 1), assets.LoadMaterial("Rodao-local")!.mainColor);
-        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), assets.LoadMaterial("VIDROS-local")!.mainColor);
+        Assert.Equal(new Color(0, 0, 0, 1), assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.Equal(new Color(0.9f, 0.8f, 0.1f, 1), assets.LoadMaterial("Rodao-local")!.MainColor);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), assets.LoadMaterial("VIDROS-local")!.MainColor);
         Assert.Same(assets.LoadMaterial("BASE-local"), car.GetComponentInChildren<SetMaterial>()!.rend!.materials[0]);
         Assert.Empty(lid.history);
 
@@ -169,7 +169,7 @@ public class CarAppliersTest
         Assert.Equal(-0.3f, car.GetComponentInChildren<SetSuspensao>()!.Chassi!.localPosition.Y, 4);
         Assert.True(car.GetComponent<SetSom>()!.SomOPT[2].activeSelf);
         Assert.Equal(["Open"], car.GetComponentInChildren<SetCacambaGamePlay>()!.anim!.history);
-        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), game.runtime.assets.LoadMaterial("BASE-local")!.mainColor);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
     }
 
     [Theory]

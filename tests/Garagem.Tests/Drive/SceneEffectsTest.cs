@@ -60,11 +60,11 @@ public class SceneEffectsTest
         var expected = new Color(1 - blend, 0, blend, 1 - 0.5f * blend);
         var mine = r.materials[0];
         Assert.NotSame(shared, mine);
-        Assert.Equal(expected.r, mine.mainColor.r, 3);
-        Assert.Equal(expected.b, mine.mainColor.b, 3);
-        Assert.Equal(expected.a, mine.mainColor.a, 3);
-        Assert.Equal(mine.mainColor, mine.GetColor("_EmissionColor"));
-        Assert.Equal(Color.white, other.materials[0].mainColor);
+        Assert.Equal(expected.r, mine.MainColor.r, 3);
+        Assert.Equal(expected.b, mine.MainColor.b, 3);
+        Assert.Equal(expected.a, mine.MainColor.a, 3);
+        Assert.Equal(mine.MainColor, mine.GetColor("_EmissionColor"));
+        Assert.Equal(Color.white, other.materials[0].MainColor);
     }
 
     [Fact]

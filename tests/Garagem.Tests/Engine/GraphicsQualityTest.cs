@@ -77,16 +77,16 @@ public sealed class GraphicsQualityTest
     {
         var prefs = new Prefs();
         var first = prefs.Open();
-        Assert.False(first.msaaAtStart);
+        Assert.False(first.MsaaAtStart);
         first.RendererKnown(renderer, windowMsaa: false);
-        Assert.Equal(restartAfterFirst, first.restartNeeded);
+        Assert.Equal(restartAfterFirst, first.RestartNeeded);
         Assert.Equal(renderer, prefs.renderer);
         Assert.Empty(prefs.values);
 
         var second = prefs.Open();
-        Assert.Equal(msaaOnSecond, second.msaaAtStart);
-        second.RendererKnown(renderer, second.msaaAtStart);
-        Assert.False(second.restartNeeded);
+        Assert.Equal(msaaOnSecond, second.MsaaAtStart);
+        second.RendererKnown(renderer, second.MsaaAtStart);
+        Assert.False(second.RestartNeeded);
     }
 
     [Fact]
@@ -95,17 +95,17 @@ public sealed class GraphicsQualityTest
         var prefs = new Prefs();
         prefs.renderer = Llvmpipe;
         var run = prefs.Open();
-        Assert.False(run.msaaAtStart);
+        Assert.False(run.MsaaAtStart);
         int changes = 0;
         run.Changed += () => changes++;
 
         run.Choose(GraphicsQuality.Baixa);
-        Assert.False(run.restartNeeded);
+        Assert.False(run.RestartNeeded);
         run.Choose(GraphicsQuality.Alta);
         Assert.Equal("alta", prefs.values[GraphicsQualities.PreferenceKey]);
         Assert.Equal(2, changes);
-        Assert.True(run.restartNeeded);
-        Assert.True(prefs.Open().msaaAtStart);
+        Assert.True(run.RestartNeeded);
+        Assert.True(prefs.Open().MsaaAtStart);
     }
 
     [Fact]
@@ -114,12 +114,12 @@ public sealed class GraphicsQualityTest
         var prefs = new Prefs();
         prefs.values[GraphicsQualities.PreferenceKey] = "alta";
         var run = prefs.Open(commandLine: GraphicsQuality.Baixa);
-        Assert.False(run.msaaAtStart);
-        Assert.Equal(GraphicsQuality.Baixa, run.chosen);
+        Assert.False(run.MsaaAtStart);
+        Assert.Equal(GraphicsQuality.Baixa, run.Chosen);
         Assert.Equal("alta", prefs.values[GraphicsQualities.PreferenceKey]);
 
         run.Choose(GraphicsQuality.Media);
-        Assert.Equal(GraphicsQuality.Media, run.chosen);
+        Assert.Equal(GraphicsQuality.Media, run.Chosen);
         Assert.Equal("media", prefs.values[GraphicsQualities.PreferenceKey]);
     }
 }

@@ -21,7 +21,7 @@ public class MeshBuilderTest
             case "box": b.Box(centre, new Vector3(1, 2, 3)); break;
             case "chamfer": b.ChamferBox(centre, new Vector3(1, 0.5f, 2), 0.1f); break;
             case "mirrored chamfer":
-                b.transform = Matrix4x4.CreateScale(-1, 1, 1);
+                b.Transform = Matrix4x4.CreateScale(-1, 1, 1);
                 b.ChamferBox(new Vector3(-centre.X, centre.Y, centre.Z), new Vector3(1, 0.5f, 2), 0.1f);
                 break;
             case "loft":
@@ -32,7 +32,7 @@ public class MeshBuilderTest
             case "tiny lathe":
                 // A closed can: walking the profile with the outside on the left.
                 float k = solid == "tiny lathe" ? 0.001f : 1f;
-                b.transform = Matrix4x4.CreateTranslation(centre);
+                b.Transform = Matrix4x4.CreateTranslation(centre);
                 b.LatheX([new(-k, 0), new(-k, k), new(k, k), new(k, 0)], 20);
                 break;
             case "bar": b.Bar(centre - new Vector3(0.2f, 0.1f, 1), centre + new Vector3(0.2f, 0.1f, 1), Vector3.UnitY, 0.4f, 0.2f, 0.1f); break;
@@ -48,8 +48,8 @@ public class MeshBuilderTest
     public void EveryFaceOfAConvexSolidPointsAwayFromItsCentre(string solid)
     {
         var mesh = Make(solid);
-        Assert.True(mesh.triangleCount > 0);
-        for (int t = 0; t < mesh.triangleCount; t++)
+        Assert.True(mesh.TriangleCount > 0);
+        for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var a = mesh.vertices[mesh.indices[t * 3]];
             var b = mesh.vertices[mesh.indices[t * 3 + 1]];
@@ -65,7 +65,7 @@ public class MeshBuilderTest
     public void ATorusFacesAwayFromItsCoreCircle()
     {
         var mesh = new MeshBuilder().TorusX(Vector3.Zero, 1f, 0.2f, 16, 6).Build("torus");
-        for (int t = 0; t < mesh.triangleCount; t++)
+        for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var p = (mesh.vertices[mesh.indices[t * 3]] + mesh.vertices[mesh.indices[t * 3 + 1]] + mesh.vertices[mesh.indices[t * 3 + 2]]) / 3;
             var core = Vector3.Normalize(new Vector3(0, p.Y, p.Z));
@@ -79,7 +79,7 @@ public class MeshBuilderTest
         var b = new MeshBuilder { doubleSided = true };
         b.Quad(Vector3.Zero, Vector3.UnitX, new Vector3(1, 1, 0), Vector3.UnitY);
         var mesh = b.Build("panel");
-        Assert.Equal(4, mesh.triangleCount);
+        Assert.Equal(4, mesh.TriangleCount);
         Assert.Equal(2, mesh.normals.Count(n => n == Vector3.UnitZ) / 3);
         Assert.Equal(2, mesh.normals.Count(n => n == -Vector3.UnitZ) / 3);
     }

@@ -69,14 +69,14 @@ public class ColorPickerBridgeTest
         var picker = Open(game, "BTNPinturaLataria", "ColorPickerLataria");
 
         picker.SetColor(new Color(0.2f, 0.4f, 0.6f, 0.5f));
-        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), Mat(game, "BASE-local").mainColor);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), Mat(game, "BASE-local").MainColor);
         Assert.False(game.runtime.settings.Snapshot().ContainsKey("SAVEIRO_BODY_A"));
         var bridge = game.Find("ColorPickerTesterLataria").GetComponent<ColorPickerTester>()!;
         Assert.Equal(0.5f, bridge.colorA);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), bridge.Color);
 
         game.gc.SetColorStart(); // as a car change does
-        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), Mat(game, "BASE-local").mainColor);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), Mat(game, "BASE-local").MainColor);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class ColorPickerBridgeTest
         game.Advance(0.5f);
         var body = Open(game, "BTNPinturaLataria", "ColorPickerLataria");
         body.SetColor(new Color(0, 0, 0, 1));
-        Assert.Equal(Color.black, Mat(game, "BASE-local").mainColor);
+        Assert.Equal(Color.black, Mat(game, "BASE-local").MainColor);
         game.gc.OptPintura(4);
         var windows = Open(game, "BTNPinturaVidros", "ColorPickerVidros");
         windows.SetColor(new Color(0, 0, 0, 0));
@@ -94,8 +94,8 @@ public class ColorPickerBridgeTest
         Assert.Equal(0f, game.StoredFloat("SAVEIRO_BODY_R"));
         Assert.True(game.runtime.settings.Snapshot().ContainsKey("SAVEIRO_VIDROS_A"));
         game.gc.SetColorStart();
-        Assert.Equal(new Color(1, 0, 0, 1), Mat(game, "BASE-local").mainColor);
-        Assert.Equal(new Color(1, 1, 1, 0.2f), Mat(game, "VIDROS-local").mainColor);
+        Assert.Equal(new Color(1, 0, 0, 1), Mat(game, "BASE-local").MainColor);
+        Assert.Equal(new Color(1, 1, 1, 0.2f), Mat(game, "VIDROS-local").MainColor);
     }
 
     [Theory]
@@ -137,7 +137,7 @@ public class ColorPickerBridgeTest
                 Assert.Equal(new Color(0.1f, 0.5f, 0.9f, 1), again.gc.GetColorChoosed("Chassi"));
                 Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 0.6f), again.gc.GetColorChoosed("Vidros"));
                 again.gc.SetColorStart();
-                Assert.Equal(new Color(0.1f, 0.5f, 0.9f, 1), Mat(again, "BASE-local").mainColor);
+                Assert.Equal(new Color(0.1f, 0.5f, 0.9f, 1), Mat(again, "BASE-local").MainColor);
             }
         }
         finally
@@ -151,13 +151,13 @@ public class ColorPickerBridgeTest
     {
         using var game = Unlocked();
         game.Advance(0.5f);
-        Mat(game, "Rodao-local").mainColor = Color.black;
+        Mat(game, "Rodao-local").MainColor = Color.black;
 
         Open(game, "BTNPinturaRodas", "ColorPickerRodas");
 
         var bridge = game.Find("ColorPickerTesterRodas").GetComponent<ColorPickerTester>()!;
         Assert.Equal("RODAS", bridge.parttype);
         Assert.Same(Mat(game, "Rodao-local"), bridge.mat);
-        Assert.Equal(Color.white, Mat(game, "Rodao-local").mainColor);
+        Assert.Equal(Color.white, Mat(game, "Rodao-local").MainColor);
     }
 }

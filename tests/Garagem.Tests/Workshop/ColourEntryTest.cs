@@ -111,18 +111,18 @@ public class ColourEntryTest
         game.Click("BTNCorPreset6");
         var navy = Garagem.Game.Workshop.ColourPresets.All[6].color;
         Assert.Equal([navy.r, navy.g, navy.b], Stored(game, "BODY")!);
-        Assert.Equal(navy, game.runtime.assets.LoadMaterial("BASE-local")!.mainColor);
+        Assert.Equal(navy, game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
         Assert.Equal("Azul-marinho", Message(game));
 
         game.Click("BTNCorOriginal");
         Assert.Equal([1f, 0f, 0f], Stored(game, "BODY")!);
-        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.mainColor);
+        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
 
         // The picker already shows red; the car may still wear another colour stored earlier.
-        game.gc.chassiMaterialCars!.mainColor = navy;
+        game.gc.chassiMaterialCars!.MainColor = navy;
         game.runtime.log.ClearTail();
         game.Click("BTNCorOriginal");
-        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.mainColor);
+        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
         Assert.Contains("Salvando", game.LogLines);
     }
 

@@ -36,9 +36,9 @@ public class PaintColourStoreTest
         game.Advance(0.25f);
 
         Assert.Contains("aplicando cores ao : saveiro", game.LogLines);
-        Assert.Equal(expBody, Mat(game, "BASE-local").mainColor);
-        Assert.Equal(expRims, Mat(game, "Rodao-local").mainColor);
-        Assert.Equal(expWindows, Mat(game, "VIDROS-local").mainColor);
+        Assert.Equal(expBody, Mat(game, "BASE-local").MainColor);
+        Assert.Equal(expRims, Mat(game, "Rodao-local").MainColor);
+        Assert.Equal(expWindows, Mat(game, "VIDROS-local").MainColor);
         Assert.Equal(expBody, game.gc.chassiMainColor);
         Assert.Equal(expRims, game.gc.rodasMainColor);
         Assert.Equal(expWindows, game.gc.vidrosMainColor);
@@ -57,14 +57,14 @@ public class PaintColourStoreTest
 
         gc.carModel = "gol";
         gc.SetColorStart();
-        Assert.Equal(new Color(0, 1, 0, 1), Mat(game, "BASE-local").mainColor);
-        Assert.Equal(new Color(1, 0, 0, 1), Mat(game, "VIDROS-local").mainColor);
+        Assert.Equal(new Color(0, 1, 0, 1), Mat(game, "BASE-local").MainColor);
+        Assert.Equal(new Color(1, 0, 0, 1), Mat(game, "VIDROS-local").MainColor);
 
         // "Gol" matches no car: nothing is read, the held values are painted again.
-        Mat(game, "BASE-local").mainColor = Color.black;
+        Mat(game, "BASE-local").MainColor = Color.black;
         gc.carModel = "Gol";
         gc.SetColorStart();
-        Assert.Equal(new Color(0, 1, 0, 1), Mat(game, "BASE-local").mainColor);
+        Assert.Equal(new Color(0, 1, 0, 1), Mat(game, "BASE-local").MainColor);
         Assert.Equal(1f, gc.G_chassi);
     }
 
@@ -74,13 +74,13 @@ public class PaintColourStoreTest
         using var game = TestGame.Start(s => SeedColours(s, "SAVEIRO", [0.1f, 0.2f, 0.3f], [0, 0, 0], [0, 0, 0, 0]));
         game.Advance(0.25f);
         var body = Mat(game, "BASE-local");
-        body.mainColor = Color.black;
+        body.MainColor = Color.black;
 
         game.gc.carModel = "";
         game.gc.SetColorStart();
 
         Assert.Equal("aplicando cores ao : ", game.LogLines[^1]);
-        Assert.Equal(Color.black, body.mainColor);
+        Assert.Equal(Color.black, body.MainColor);
     }
 
     [Fact]

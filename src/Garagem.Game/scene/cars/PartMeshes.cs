@@ -26,7 +26,7 @@ public sealed class PartMeshes
                 builders[material] = b;
                 order.Add(material);
             }
-            b.transform = transform;
+            b.Transform = transform;
             b.doubleSided = false;
             return b;
         }
@@ -47,7 +47,7 @@ public sealed class PartMeshes
         foreach (var m in order)
         {
             var b = builders[m];
-            if (b.triangleCount == 0) continue;
+            if (b.TriangleCount == 0) continue;
             list.Add((m, b.Build(name + "/" + m)));
         }
         return list;

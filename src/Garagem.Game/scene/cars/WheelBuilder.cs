@@ -49,7 +49,7 @@ static class WheelBuilder
     {
         var b = new MeshBuilder();
         var scale = Matrix4x4.CreateScale(new Vector3(mirror ? -1 : 1, 1, 1) / parentScale);
-        b.transform = scale;
+        b.Transform = scale;
         float R = c.rimRadius;
         float face = c.tyreWidth / 2 * 0.96f;
         float back = -c.tyreWidth / 2 * 0.8f;
@@ -110,7 +110,7 @@ static class WheelBuilder
         for (int i = 0; i < nuts; i++)
         {
             var p = Radial(MathF.Tau * (i + 0.5f) / nuts, hub * 1.45f, fx + 0.004f);
-            b.transform = Matrix4x4.CreateTranslation(p) * scale;
+            b.Transform = Matrix4x4.CreateTranslation(p) * scale;
             b.LatheX([new(-0.01f, 0.011f), new(0.012f, 0.011f), new(0.014f, 0)], 6);
         }
         return b.Build(name);

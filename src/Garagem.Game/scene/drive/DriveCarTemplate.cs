@@ -142,11 +142,11 @@ public static class DriveCarTemplate
         var pointBack = Matrix4x4.CreateRotationX(-MathF.PI / 2);
         var outer = new SceneObject("chamaExterna", flame);
         var r = outer.AddComponent<MeshRenderer>();
-        r.mesh = assets.loadAsset<Mesh>("chamaExterna") ?? Keep(assets, "chamaExterna", new MeshBuilder { transform = pointBack }.CylinderY(Vector3.Zero, 0.08f, 0.55f, 10, 0.01f).Build("chamaExterna"));
+        r.mesh = assets.loadAsset<Mesh>("chamaExterna") ?? Keep(assets, "chamaExterna", new MeshBuilder { Transform = pointBack }.CylinderY(Vector3.Zero, 0.08f, 0.55f, 10, 0.01f).Build("chamaExterna"));
         r.materials = [assets.LoadMaterial(FlameMaterial)!];
         var core = new SceneObject("chamaInterna", flame);
         var c = core.AddComponent<MeshRenderer>();
-        c.mesh = assets.loadAsset<Mesh>("chamaInterna") ?? Keep(assets, "chamaInterna", new MeshBuilder { transform = pointBack }.CylinderY(Vector3.Zero, 0.045f, 0.32f, 8, 0.005f).Build("chamaInterna"));
+        c.mesh = assets.loadAsset<Mesh>("chamaInterna") ?? Keep(assets, "chamaInterna", new MeshBuilder { Transform = pointBack }.CylinderY(Vector3.Zero, 0.045f, 0.32f, 8, 0.005f).Build("chamaInterna"));
         c.materials = [assets.LoadMaterial(FlameCoreMaterial)!];
         flame.Hide();
         return flame;
