@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Garagem.Engine.Animation;
 
-/// <summary>One keyframe: the local transform a target reaches at <see cref="time"/> seconds.</summary>
+/// <summary>One keyframe: the local transform a target reaches at <see cref="Time"/> seconds.</summary>
 public readonly record struct TransformKey(float Time, Vector3 Position, Quaternion Rotation, Vector3 Scale);
 
 /// <summary>Keyframes for one object, found by name under the player's object ("" is the object itself).</summary>

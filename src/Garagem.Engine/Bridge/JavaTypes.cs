@@ -4,15 +4,15 @@ namespace Garagem.Engine.Bridge;
 public sealed class JavaClass(string name)
 {
     public string Name { get; } = name;
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }
 
-/// <summary>A reference to a Java object of <see cref="className"/>; <see cref="value"/> is what the bridge keeps for it.</summary>
+/// <summary>A reference to a Java object of <see cref="ClassName"/>; <see cref="Value"/> is what the bridge keeps for it.</summary>
 public sealed class JavaObject(string className, object? value)
 {
     public string ClassName { get; } = className;
     public object? Value { get; } = value;
-    public override string ToString() => className + (value is string s ? "(\"" + s + "\")" : "");
+    public override string ToString() => ClassName + (Value is string s ? "(\"" + s + "\")" : "");
 }
 
 /// <summary>What a Java call raised: an unknown class, field or method, or a misuse the runtime refuses.</summary>

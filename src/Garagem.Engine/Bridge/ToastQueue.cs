@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 namespace Garagem.Engine.Bridge;
 
-/// <summary>A notice to show on screen for <see cref="seconds"/> of game time.</summary>
+/// <summary>A notice to show on screen for <see cref="Seconds"/> of game time.</summary>
 public readonly record struct ToastNotice(string Text, float Seconds);
 
 /// <summary>Toasts posted from the UI thread, drained by the main loop into the on-screen notice.</summary>

@@ -8,7 +8,7 @@ using Jitter2.LinearMath;
 namespace Garagem.Engine.Physics;
 
 /// <summary>
-/// A static triangle-mesh collider: setting <see cref="sharedMesh"/> builds a Jitter2 triangle mesh
+/// A static triangle-mesh collider: setting <see cref="SharedMesh"/> builds a Jitter2 triangle mesh
 /// from it in the object's current world pose (scale included). The shape is a copy: later edits
 /// of the mesh, or moves of the object, do not change it until the mesh is set again.
 /// </summary>
