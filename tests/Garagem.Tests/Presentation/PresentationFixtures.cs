@@ -1,8 +1,8 @@
 using System.Text;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Bridge;
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Picker;
+using Garagem.Game;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Presentation;
@@ -53,7 +53,7 @@ static class PresentationFixtures
         File.WriteAllBytes(path, Encoding.ASCII.GetBytes("this is not an mp3 at all, just text"));
     }
 
-    public static TestGame StartWithMusic(string folder) => TestGame.Start(options: new ProgramOptions { musicDir = folder });
+    public static TestGame StartWithMusic(string folder) => TestGame.Start(game: new GameOptions { musicDir = folder });
 
     public static NullAudioDevice Device(TestGame g) => (NullAudioDevice)g.runtime.Service<IAudioDevice>();
 
