@@ -15,9 +15,8 @@ public sealed partial class SettingsStore
 
     readonly Dictionary<string, string> preferences = new(StringComparer.Ordinal);
 
-    static partial void MoreTables(List<string> createStatements) => createStatements.Add(PreferencesSchema);
-
-    partial void RecommitMore(SqliteConnection c)
+    /// <summary>Writes the preferences held in memory again, after a reconnect.</summary>
+    void RecommitPreferences(SqliteConnection c)
     {
         using var tx = c.BeginTransaction();
         foreach (var (key, value) in preferences) UpsertPreference(c, key, value, tx);
