@@ -108,6 +108,5 @@ public static class GarageGame
         rt.SetService(toasts);
         var bridge = new EmulatedJavaBridge(toasts, rt.log);
         rt.SetService<IJavaBridge>(bridge);
-        JavaBridge.current = bridge;
     }
 }

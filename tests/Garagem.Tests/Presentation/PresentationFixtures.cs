@@ -59,7 +59,12 @@ static class PresentationFixtures
 
     public static MusicPicker Picker(TestGame g) => g.host.Get<MusicPicker>();
 
-    public static EmulatedJavaBridge Bridge(TestGame g) => (EmulatedJavaBridge)g.runtime.Service<IJavaBridge>();
+    /// <summary>The game's emulated bridge, also when a test has put a recording one in front of it.</summary>
+    public static EmulatedJavaBridge Bridge(TestGame g) => g.runtime.Service<IJavaBridge>() switch
+    {
+        RecordingJavaBridge r => (EmulatedJavaBridge)r.real,
+        var b => (EmulatedJavaBridge)b,
+    };
 
     /// <summary>Lets posted UI-thread work finish, then runs a frame so the overlay takes the toasts.</summary>
     public static void SettleToasts(TestGame g)
