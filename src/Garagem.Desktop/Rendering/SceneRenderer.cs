@@ -32,12 +32,9 @@ public sealed class SceneRenderer : IDisposable
         if (lit.isLoaded) material.Shader = lit.shader;
     }
 
-    public int cachedMeshes => meshes.count;
-
     /// <summary>Last frame: material slots drawn, and slots (or merged batches) left out as out of view or too small.</summary>
     public int drawnSlots => opaque.Count + transparent.Count;
     public int culled { get; private set; }
-    public int staticBatches => batches.batchCount;
 
     /// <summary>How far the picture's centre moves, in NDC (-1..1 across the window), for the camera's frame insets.</summary>
     public static float LensShift(Garagem.Engine.Rendering.Camera cam, int width, int height)

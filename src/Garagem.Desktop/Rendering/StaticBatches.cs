@@ -41,8 +41,6 @@ public sealed class StaticBatches
     /// <summary>Batches rebuilt since the start (the bench and the tests read it).</summary>
     public int rebuilds { get; private set; }
 
-    public int batchCount => batches.Count;
-
     public void Collect(IReadOnlyList<RenderItem> renderers)
     {
         frame++;

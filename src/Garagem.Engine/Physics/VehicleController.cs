@@ -124,8 +124,6 @@ public sealed partial class VehicleController : Component
     /// <summary>Nitro charge left, 0 to <see cref="nitroCapacity"/>; 0 when no nitro is fitted.</summary>
     public float nitroAmount => nitro ? nitroCharge : 0f;
 
-    /// <summary>True in a step where the boost (turbo at full throttle, or nitro) is on.</summary>
-    public bool isBoosting => boosting;
     public bool isNitroBurning => nitroBurning;
 
     /// <summary>Front-wheel steer angle, radians; positive turns right.</summary>
@@ -135,7 +133,6 @@ public sealed partial class VehicleController : Component
     public float throttle => appliedThrottle;
 
     public VehicleInput input => lastInput;
-    public IReadOnlyList<WheelState> wheelStates => state;
     public RigidBodyComponent? body => rb;
 
     /// <summary>True when the scene's registry has this car as the player's vehicle: only that car takes input.</summary>

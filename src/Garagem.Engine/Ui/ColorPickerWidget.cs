@@ -46,7 +46,6 @@ public sealed class ColorPickerWidget : Component
     public int notifications { get; private set; }
 
     public void AddListener(Action<Color> listener) => colorChanged += listener;
-    public void RemoveListener(Action<Color> listener) => colorChanged -= listener;
 
     /// <summary>
     /// Builds a picker of <paramref name="size"/> reference pixels under <paramref name="parent"/>,
