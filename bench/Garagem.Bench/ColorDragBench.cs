@@ -28,8 +28,8 @@ public class ColorDragBench
     {
         dir = Path.Combine(Path.GetTempPath(), "garagem-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var options = new ProgramOptions { headless = true, unlockAll = true, dataDir = dir };
-        rt = GarageGame.Start(options, log: new DebugLog { echoToStderr = false });
+        var options = new ProgramOptions { headless = true, dataDir = dir };
+        rt = GarageGame.Start(options, log: new DebugLog { echoToStderr = false }, game: new GameOptions { unlockAll = true });
         host = new HeadlessHost(rt);
         host.Advance(3f);
         host.Click("BTNPintura");

@@ -17,9 +17,10 @@ internal static class Program
     public static int Main(string[] args)
     {
         ProgramOptions options;
+        var game = new GameOptions();
         try
         {
-            options = ProgramOptions.Parse(args);
+            options = ProgramOptions.Parse(args, game.Declarations());
         }
         catch (ArgumentException e)
         {
@@ -28,7 +29,7 @@ internal static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(ProgramOptions.Usage(GarageGame.ProductName));
+            Console.WriteLine(GameOptions.Usage());
             return ExitCode.Done;
         }
 
@@ -48,12 +49,12 @@ internal static class Program
             }
         }
 
-        if (options.listControls) return ListControls(options);
-        if (options.headless) return RunHeadless(options, script);
-        return RunWindow(options, script);
+        if (options.listControls) return ListControls(options, game);
+        if (options.headless) return RunHeadless(options, game, script);
+        return RunWindow(options, game, script);
     }
 
-    static int RunWindow(ProgramOptions options, List<ScriptLine>? script)
+    static int RunWindow(ProgramOptions options, GameOptions game, List<ScriptLine>? script)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -61,7 +62,7 @@ internal static class Program
             return ExitCode.NoDisplay;
         }
         // The store is read before the window opens: the stored quality decides its multisampling.
-        var rt = GarageGame.CreateRuntime(options);
+        var rt = GarageGame.CreateRuntime(options, game: game);
         var quality = rt.Service<GraphicsQualitySetting>();
         bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench, msaa: quality.MsaaAtStart);
         DisplayCheck.Release();
@@ -91,9 +92,9 @@ internal static class Program
         }
     }
 
-    static int RunHeadless(ProgramOptions options, List<ScriptLine>? lines)
+    static int RunHeadless(ProgramOptions options, GameOptions game, List<ScriptLine>? lines)
     {
-        using var rt = GarageGame.Start(options);
+        using var rt = GarageGame.Start(options, game: game);
         using var quit = QuitOnSignal(rt);
         var host = new HeadlessHost(rt);
         var script = lines == null ? null : new ScriptRunner(lines, null);
@@ -146,10 +147,10 @@ internal static class Program
     }
 
     /// <summary>Builds the scene headless on a throw-away store, lets it start, and prints every button.</summary>
-    static int ListControls(ProgramOptions options)
+    static int ListControls(ProgramOptions options, GameOptions game)
     {
         options.headless = true;
-        using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { echoToStderr = false });
+        using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { echoToStderr = false }, game: game);
         new HeadlessHost(rt).Frame();
         Console.Out.Write(ControlsTable.Build(rt.scene!));
         return ExitCode.Done;

@@ -43,7 +43,7 @@ public static class GarageGame
     /// Opens the store in the data folder (or in memory when <paramref name="inMemoryStore"/>), registers
     /// the assets and services, and loads the garage scene.
     /// </summary>
-    public static GameRuntime CreateRuntime(ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null)
+    public static GameRuntime CreateRuntime(ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null, GameOptions? game = null)
     {
         log ??= new DebugLog();
         SettingsStore store;
@@ -56,6 +56,7 @@ public static class GarageGame
         }
         store.traceWrites = options.traceWrites;
         var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+        rt.SetService(game ?? new GameOptions());
         // Only a run on a real data folder keeps what it builds at start there.
         if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
         var prefs = new GamePreferences(store);
@@ -68,9 +69,9 @@ public static class GarageGame
     }
 
     /// <summary>Creates the runtime and loads the first scene.</summary>
-    public static GameRuntime Start(ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null, Action<GameRuntime>? beforeLoad = null)
+    public static GameRuntime Start(ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null, Action<GameRuntime>? beforeLoad = null, GameOptions? game = null)
     {
-        var rt = CreateRuntime(options, inMemoryStore, log);
+        var rt = CreateRuntime(options, inMemoryStore, log, game);
         beforeLoad?.Invoke(rt);
         rt.LoadSceneNow(0);
         return rt;
@@ -90,8 +91,11 @@ public static class GarageGame
     }
 
     /// <summary>The simulated ad network, with the command line's load time and fill rate.</summary>
-    static void RegisterAds(GameRuntime rt) =>
-        rt.SetService<IAdService>(new AdService(rt, rt.options.adLatency, rt.options.adFill));
+    static void RegisterAds(GameRuntime rt)
+    {
+        var game = GameOptions.Of(rt);
+        rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, game.adLatency, game.adFill));
+    }
 
     /// <summary>The ten drive templates, built the first time a drive asks for one, and the drive world's materials.</summary>
     static void RegisterDrive(GameRuntime rt)
@@ -114,6 +118,5 @@ public static class GarageGame
         rt.SetService(toasts);
         var bridge = new EmulatedJavaBridge(toasts, rt.log);
         rt.SetService<IJavaBridge>(bridge);
-        JavaBridge.current = bridge;
     }
 }

@@ -26,8 +26,6 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
     readonly List<int> stale = new();
     long frame;
 
-    public int Count => entries.Count;
-
     /// <summary>Marks the start of a frame and drops what has gone unused.</summary>
     public void BeginFrame()
     {

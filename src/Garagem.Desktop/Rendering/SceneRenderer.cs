@@ -32,12 +32,9 @@ internal sealed class SceneRenderer : IDisposable
         if (lit.IsLoaded) material.Shader = lit.Shader;
     }
 
-    public int CachedMeshes => meshes.Count;
-
     /// <summary>Last frame: material slots drawn, and slots (or merged batches) left out as out of view or too small.</summary>
     public int DrawnSlots => opaque.Count + transparent.Count;
     public int Culled { get; private set; }
-    public int StaticBatches => batches.BatchCount;
 
     /// <summary>How far the picture's centre moves, in NDC (-1..1 across the window), for the camera's frame insets.</summary>
     public static float LensShift(Garagem.Engine.Rendering.Camera cam, int width, int height)

@@ -41,8 +41,6 @@ internal sealed class StaticBatches
     /// <summary>Batches rebuilt since the start (the bench and the tests read it).</summary>
     public int Rebuilds { get; private set; }
 
-    public int BatchCount => batches.Count;
-
     public void Collect(IReadOnlyList<RenderItem> renderers)
     {
         frame++;

@@ -1,7 +1,7 @@
 namespace Garagem.Desktop.Ui;
 
 /// <summary>
-/// The player-facing warnings (already in Portuguese), one at a time: each shows for
+/// The player-facing warnings, one at a time, in the game's words: each shows for
 /// <see cref="ShowSeconds"/> or until dismissed. A text already showing or waiting is not queued twice.
 /// </summary>
 internal sealed class NoticeQueue
@@ -14,11 +14,11 @@ internal sealed class NoticeQueue
 
     public string? Current { get; private set; }
 
-    /// <summary>Takes the entries added to <paramref name="source"/> since the last call.</summary>
-    public void Pull(IReadOnlyList<string> source)
+    /// <summary>Takes the notices added to <paramref name="source"/> since the last call, each as <paramref name="words"/> has it.</summary>
+    public void Pull<T>(IReadOnlyList<T> source, Func<T, string> words)
     {
         if (source.Count < consumed) consumed = 0;
-        for (; consumed < source.Count; consumed++) Add(source[consumed]);
+        for (; consumed < source.Count; consumed++) Add(words(source[consumed]));
     }
 
     public void Add(string text)

@@ -9,6 +9,7 @@ using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Rendering;
+using Garagem.Game;
 using Garagem.Game.Garage;
 using Garagem.Game.Presentation;
 using Raylib_cs;
@@ -191,7 +192,7 @@ internal sealed class WindowHost : IDisposable
         devices.Poll(rt.input);
         RoutePointer(width, height);
         PassPointerToScene();
-        banner.queue.Pull(rt.log.playerNotices);
+        banner.queue.Pull(rt.settings.notices, PlayerWording.Store);
         banner.queue.Tick(dt);
 
         try { script?.Update(rt); }

@@ -18,9 +18,9 @@ public sealed class AdOverlay : Component
     public const string VideoName = "anuncioVideo";
     public const string CloseInterstitialButton = "BTNFecharAnuncio";
     public const string CloseVideoButton = "BTNFecharVideo";
-    public const string Brand = "Anúncio simulado — Garagem";
 
     internal AdService? service;
+    AdWording words = null!;
 
     SceneObject? banner, interstitial, video;
     UiRect? bannerRect, progressFill;
@@ -31,24 +31,25 @@ public sealed class AdOverlay : Component
 
     protected internal override void whenCreated()
     {
+        words = service?.wording ?? throw new InvalidOperationException("an ad overlay is added by its ad service");
         var bannerCanvas = UiKit.Canvas(scene, "canvasAnuncioBanner", 900);
         banner = UiKit.Panel(bannerCanvas, BannerName, UiKit.Top, Vector2.Zero, Vector2.One, new Color(0.97f, 0.86f, 0.35f, 0.97f));
         bannerRect = banner.GetComponent<UiRect>();
         var strip = banner.GetComponent<UiPanel>()!;
         strip.cornerRadius = 0;
         strip.outline = new Color(0, 0, 0, 0.25f);
-        var label = UiKit.Text(banner, BannerName + "Texto", "Anúncio simulado", UiKit.Center, Vector2.Zero, new Vector2(600, 40), 22);
+        var label = UiKit.Text(banner, BannerName + "Texto", words.banner, UiKit.Center, Vector2.Zero, new Vector2(600, 40), 22);
         label.color = new Color(0.12f, 0.1f, 0.05f, 1);
         label.bold = true;
         banner.Hide();
 
         var fullCanvas = UiKit.Canvas(scene, "canvasAnuncioTelaCheia", 1000);
-        interstitial = FullScreen(fullCanvas, InterstitialName, "Este espaço mostraria um anúncio em tela cheia.");
+        interstitial = FullScreen(fullCanvas, InterstitialName, words.interstitialBody);
         interstitialCountdown = UiKit.Text(interstitial, InterstitialName + "Contagem", "", UiKit.Center, new Vector2(0, 90), new Vector2(900, 40), 26);
         closeInterstitial = CloseButton(interstitial, CloseInterstitialButton);
         interstitial.Hide();
 
-        video = FullScreen(fullCanvas, VideoName, "Vídeo com recompensa: assista até o fim para ganhar.");
+        video = FullScreen(fullCanvas, VideoName, words.videoBody);
         var bar = UiKit.Panel(video, VideoName + "Barra", UiKit.Center, new Vector2(0, 60), new Vector2(640, 12), new Color(1, 1, 1, 0.15f));
         bar.GetComponent<UiPanel>()!.cornerRadius = 6;
         var fill = UiKit.Panel(bar, VideoName + "Progresso", UiKit.TopLeft, Vector2.Zero, Vector2.Zero, new Color(0.97f, 0.78f, 0.2f, 1));
@@ -99,20 +100,20 @@ public sealed class AdOverlay : Component
         {
             closeInterstitial!.interactable = view.closable;
             if (seconds != shownSeconds)
-                interstitialCountdown!.text = view.closable ? "Você já pode fechar o anúncio." : $"Você pode fechar em {seconds} s";
+                interstitialCountdown!.text = view.closable ? words.closableNow : words.closableIn(seconds);
         }
         else
         {
             float duration = service!.rewardedSeconds;
             progressFill!.anchorMax = new Vector2(duration > 0 ? 1 - view.remaining / duration : 1, 1);
             if (seconds != shownSeconds || view.rewardEarned != shownEarned)
-                videoCountdown!.text = view.rewardEarned ? "Recompensa garantida! Pode fechar o vídeo." : $"O vídeo termina em {seconds} s";
+                videoCountdown!.text = view.rewardEarned ? words.rewardEarned : words.videoEndsIn(seconds);
         }
         shownSeconds = seconds;
         shownEarned = view.rewardEarned;
     }
 
-    static SceneObject FullScreen(SceneObject canvas, string name, string body)
+    SceneObject FullScreen(SceneObject canvas, string name, string body)
     {
         var o = new SceneObject(name, canvas);
         o.AddComponent<UiRect>().Fill();
@@ -120,14 +121,14 @@ public sealed class AdOverlay : Component
         var p = o.AddComponent<UiPanel>();
         p.color = new Color(0.04f, 0.05f, 0.07f, 0.97f);
         p.cornerRadius = 0;
-        UiKit.Text(o, name + "Marca", Brand, UiKit.Top, new Vector2(0, 90), new Vector2(1000, 56), 40).bold = true;
+        UiKit.Text(o, name + "Marca", words.brand, UiKit.Top, new Vector2(0, 90), new Vector2(1000, 56), 40).bold = true;
         UiKit.Text(o, name + "Corpo", body, UiKit.Center, new Vector2(0, -40), new Vector2(900, 80), 28);
         return o;
     }
 
     UiButton CloseButton(SceneObject parent, string name)
     {
-        var b = UiKit.Button(parent, name, "Fechar", UiKit.Bottom, new Vector2(0, -90), new Vector2(220, 60), Fechar, "AdOverlay.Fechar()", 24);
+        var b = UiKit.Button(parent, name, words.close, UiKit.Bottom, new Vector2(0, -90), new Vector2(220, 60), Fechar, "AdOverlay.Fechar()", 24);
         b.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
         b.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
         b.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);

@@ -44,9 +44,13 @@ public sealed class AdService : IAdService, IDisposable
     public bool pauseOnBackground { get; private set; }
     public bool initialized { get; private set; }
 
-    public AdService(GameRuntime runtime, float latency, float fill, int seed = DefaultSeed)
+    /// <summary>The overlay's texts, given by the game.</summary>
+    public readonly AdWording wording;
+
+    public AdService(GameRuntime runtime, AdWording wording, float latency, float fill, int seed = DefaultSeed)
     {
         this.runtime = runtime;
+        this.wording = wording;
         this.latency = Math.Max(0, latency);
         this.fill = Math.Clamp(fill, 0, 1);
         random = new Random(seed);

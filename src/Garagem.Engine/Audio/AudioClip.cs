@@ -41,13 +41,6 @@ public sealed class AudioClip
         return new AudioClip(name, samples, channels, sampleRate, null);
     }
 
-    public static AudioClip FromPcm16(string name, short[] samples, int channels, int sampleRate)
-    {
-        var f = new float[samples.Length];
-        for (int i = 0; i < samples.Length; i++) f[i] = samples[i] / 32768f;
-        return FromSamples(name, f, channels, sampleRate);
-    }
-
     public static AudioClip Stream(string name, string path) => new(name, null, 0, 0, path);
 
     static void Check(int channels, int sampleRate)

@@ -122,7 +122,6 @@ public sealed class NullAudioDevice : IAudioDevice
         : VoiceState.None;
 
     public Voice? Get(int voice) => voices.GetValueOrDefault(voice);
-    public SourceVoice? GetSource(int voice) => sources.GetValueOrDefault(voice);
 
     /// <summary>Ends a voice as if its clip had run out (a streamed song has no known length here).</summary>
     public void Finish(int voice) => voices.Remove(voice);

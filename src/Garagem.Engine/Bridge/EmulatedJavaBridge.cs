@@ -110,6 +110,5 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
     public void Dispose()
     {
         uiThread.Dispose();
-        if (JavaBridge.current == this) JavaBridge.current = null;
     }
 }

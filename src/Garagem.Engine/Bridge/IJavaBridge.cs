@@ -19,9 +19,3 @@ public interface IJavaBridge
     /// <summary>Wraps <paramref name="run"/> as a java.lang.Runnable.</summary>
     JavaObject NewRunnable(Action run);
 }
-
-/// <summary>The bridge game code reaches; the platform sets it at start, tests may replace it.</summary>
-public static class JavaBridge
-{
-    public static IJavaBridge? current;
-}

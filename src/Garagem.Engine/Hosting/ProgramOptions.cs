@@ -3,7 +3,11 @@ using Garagem.Engine.Rendering;
 
 namespace Garagem.Engine.Hosting;
 
-/// <summary>The platform's command line. Every option is optional.</summary>
+/// <summary>
+/// The platform's command line. Every option is optional. A game adds its own options
+/// (<see cref="ProgramOption"/>), which are parsed here and listed in the --help text, but whose
+/// values it keeps itself.
+/// </summary>
 public sealed class ProgramOptions
 {
     public string? dataDir;
@@ -15,10 +19,6 @@ public sealed class ProgramOptions
     public float? quitAfter;
     public string? scriptPath;
     public bool help;
-    public bool unlockAll;
-    public float adLatency = 1f;
-    public float adFill = 1f;
-    public string? musicDir;
     public bool listControls;
     public bool traceWrites;
     public bool traceFocus;
@@ -35,8 +35,17 @@ public sealed class ProgramOptions
     /// <summary>A window measurement is asked for: the frame rate is then uncapped.</summary>
     public bool bench => benchFrames != null || benchEmpty != null || benchDrive != null;
 
-    /// <summary>The --help text of the program named <paramref name="product"/>, which is also its data folder's name.</summary>
-    public static string Usage(string product) => $"""
+    /// <summary>
+    /// The --help text of the program named <paramref name="product"/>, which is also its data folder's
+    /// name; the game's own options are listed after the run options.
+    /// </summary>
+    public static string Usage(string product, IReadOnlyList<ProgramOption> productOptions)
+    {
+        var lines = string.Concat(productOptions.Select(o => o.UsageLine + "\n"));
+        return RunUsage(product) + lines + ToolUsage;
+    }
+
+    static string RunUsage(string product) => $"""
         {product} [options]
           --data-dir DIR       where settings.db and {product}.log live (default $XDG_DATA_HOME/{product} or ~/.local/share/{product})
           --window WxH         window size (default 1280x720)
@@ -44,10 +53,10 @@ public sealed class ProgramOptions
           --headless           no window: the same scene on a virtual clock, as fast as the machine allows
           --quit-after SECONDS quit after that much game time
           --script FILE        run a script against the live game (see docs/CONTROLS.md)
-          --unlock-all         unlock every feature for this run only (nothing is stored)
-          --ad-latency SECONDS simulated ad load time (default 1)
-          --ad-fill 0..1       share of simulated ad loads that succeed (default 1)
-          --music-dir DIR      music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)
+
+        """;
+
+    const string ToolUsage = """
           --quality NAME       graphics quality for this run: auto, alta, media or baixa (default: the stored choice, else auto)
           --trace-writes       print "stored KEY VALUE" after every committed settings write
           --trace-focus        print "focus NAME" each time keyboard or gamepad focus moves
@@ -60,8 +69,11 @@ public sealed class ProgramOptions
           --help               this text
         """;
 
-    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user.</summary>
-    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Parses <paramref name="args"/>, handing the game's own options to their declarations; throws
+    /// <see cref="ArgumentException"/> with a message for the user.
+    /// </summary>
+    public static ProgramOptions Parse(IReadOnlyList<string> args, IReadOnlyList<ProgramOption>? productOptions = null)
     {
         var o = new ProgramOptions();
         for (int i = 0; i < args.Count; i++)
@@ -75,13 +87,7 @@ public sealed class ProgramOptions
                     throw new ArgumentException($"{a} needs a frame count from 1 to 1000000");
                 return n;
             }
-            float Number(float min, float max)
-            {
-                var s = Next();
-                if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min || v > max)
-                    throw new ArgumentException($"{a}: '{s}' is not a number from {min} to {max}");
-                return v;
-            }
+            float Number(float min, float max) => ParseNumber(a, Next(), min, max);
             switch (a)
             {
                 case "--data-dir": o.dataDir = Next(); break;
@@ -99,10 +105,6 @@ public sealed class ProgramOptions
                 case "--headless": o.headless = true; break;
                 case "--quit-after": o.quitAfter = Number(0, 1e7f); break;
                 case "--script": o.scriptPath = Next(); break;
-                case "--unlock-all": o.unlockAll = true; break;
-                case "--ad-latency": o.adLatency = Number(0, 3600); break;
-                case "--ad-fill": o.adFill = Number(0, 1); break;
-                case "--music-dir": o.musicDir = Next(); break;
                 case "--list-controls": o.listControls = true; break;
                 case "--trace-writes": o.traceWrites = true; break;
                 case "--trace-focus": o.traceFocus = true; break;
@@ -119,10 +121,24 @@ public sealed class ProgramOptions
                         break;
                     }
                 case "--help" or "-h": o.help = true; break;
-                default: throw new ArgumentException($"unknown option '{a}' (try --help)");
+                default:
+                    {
+                        var declared = productOptions?.FirstOrDefault(p => p.name == a)
+                            ?? throw new ArgumentException($"unknown option '{a}' (try --help)");
+                        declared.apply(declared.valueName == null ? "" : Next());
+                        break;
+                    }
             }
         }
         return o;
+    }
+
+    /// <summary>The value <paramref name="s"/> of option <paramref name="option"/> as a number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    internal static float ParseNumber(string option, string s, float min, float max)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min || v > max)
+            throw new ArgumentException($"{option}: '{s}' is not a number from {min} to {max}");
+        return v;
     }
 
     /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/<paramref name="product"/>, else ~/.local/share/<paramref name="product"/>.</summary>

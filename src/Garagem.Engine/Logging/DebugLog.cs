@@ -16,9 +16,6 @@ public sealed class DebugLog : IDisposable
     /// <summary>False in tests, so thousands of frames do not flood the console.</summary>
     public bool echoToStderr = true;
 
-    /// <summary>Warnings meant for the player, already in Portuguese; the window shows them.</summary>
-    public readonly List<string> playerNotices = new();
-
     public void OpenFile(string path)
     {
         try
@@ -54,12 +51,8 @@ public sealed class DebugLog : IDisposable
         Log(line);
     }
 
-    /// <summary>A warning the player must see: logged, and queued for the on-screen notice.</summary>
-    public void Warn(string line, string playerText)
-    {
-        Log("WARNING: " + line);
-        lock (gate) playerNotices.Add(playerText);
-    }
+    /// <summary>A warning: what the player is told goes through the notice channel of whatever raised it.</summary>
+    public void Warn(string line) => Log("WARNING: " + line);
 
     public IReadOnlyList<string> Lines
     {

@@ -113,8 +113,6 @@ public sealed class RigidBodyComponent : Component
         set { if (body != null) body.AngularVelocity = value.ToJ(); }
     }
 
-    public bool IsAwake => body?.IsActive ?? false;
-
     /// <summary>Velocity of the body at a world point.</summary>
     public Vector3 PointVelocity(Vector3 worldPoint)
     {

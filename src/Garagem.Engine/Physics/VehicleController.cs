@@ -124,9 +124,6 @@ public sealed partial class VehicleController : Component
     /// <summary>Nitro charge left, 0 to <see cref="nitroCapacity"/>; 0 when no nitro is fitted.</summary>
     public float NitroAmount => nitro ? nitroCharge : 0f;
 
-    /// <summary>True in a step where the boost (turbo at full throttle, or nitro) is on.</summary>
-    public bool IsBoosting => boosting;
-
     /// <summary>Front-wheel steer angle, radians; positive turns right.</summary>
     public float Steering => steerAngle;
 
@@ -134,7 +131,6 @@ public sealed partial class VehicleController : Component
     public float Throttle => appliedThrottle;
 
     public VehicleInput Input => lastInput;
-    public IReadOnlyList<WheelState> WheelStates => state;
     public RigidBodyComponent? Body => rb;
 
     /// <summary>True when the scene's registry has this car as the player's vehicle: only that car takes input.</summary>

@@ -13,6 +13,4 @@ public struct VehicleInput
     public bool nitro;
     /// <summary>Put the car back on its wheels.</summary>
     public bool reset;
-
-    public readonly bool IsIdle => accelerate <= 0 && reverse <= 0 && !nitro;
 }

@@ -1,13 +1,11 @@
-using Garagem.Engine.Hosting;
-
 namespace Garagem.Engine.Picker;
 
-/// <summary>Where the player's music lives: --music-dir, else the XDG music folder, else ~/Music.</summary>
+/// <summary>Where the player's music lives: the folder the game was given, else the XDG music folder, else ~/Music.</summary>
 public static class MusicFolder
 {
-    public static string Resolve(ProgramOptions options)
+    public static string Resolve(string? given)
     {
-        if (!string.IsNullOrEmpty(options.musicDir)) return Path.GetFullPath(options.musicDir);
+        if (!string.IsNullOrEmpty(given)) return Path.GetFullPath(given);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var env = Environment.GetEnvironmentVariable("XDG_MUSIC_DIR");
         if (!string.IsNullOrEmpty(env) && Path.IsPathRooted(env)) return env;

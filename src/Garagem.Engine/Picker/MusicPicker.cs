@@ -38,8 +38,8 @@ public sealed class MusicPicker : Component
     public Color rowColor = new(0.24f, 0.26f, 0.31f, 1f);
     public Color pickedColor = new(0.12f, 0.55f, 0.32f, 1f);
     public Color currentColor = new(0.78f, 0.52f, 0.12f, 1f);
-    /// <summary>Overrides the folder from the command line and the environment (tests).</summary>
-    public string? folderOverride;
+    /// <summary>The folder the game was given (its command line), over the desktop's music folder.</summary>
+    public string? folderGiven;
     public int maxDepth = MusicScan.DefaultMaxDepth, maxFiles = MusicScan.DefaultMaxFiles;
 
     readonly List<Song> library = new();
@@ -77,7 +77,7 @@ public sealed class MusicPicker : Component
     /// <summary>Walks the folder from scratch; the current list stays until the walk ends.</summary>
     public void Rescan()
     {
-        Folder = folderOverride ?? MusicFolder.Resolve(runtime.options);
+        Folder = MusicFolder.Resolve(folderGiven);
         scan = new MusicScan(Folder, maxDepth, maxFiles);
         Refresh();
         if (scan.Done) Finished(scan);

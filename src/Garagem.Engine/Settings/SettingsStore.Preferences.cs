@@ -15,9 +15,8 @@ public sealed partial class SettingsStore
 
     readonly Dictionary<string, string> preferences = new(StringComparer.Ordinal);
 
-    static partial void MoreTables(List<string> createStatements) => createStatements.Add(PreferencesSchema);
-
-    partial void RecommitMore(SqliteConnection c)
+    /// <summary>Writes the preferences held in memory again, after a reconnect.</summary>
+    void RecommitPreferences(SqliteConnection c)
     {
         using var tx = c.BeginTransaction();
         foreach (var (key, value) in preferences) UpsertPreference(c, key, value, tx);
@@ -103,15 +102,7 @@ public sealed partial class SettingsStore
             ? i
             : defaultValue;
 
-    public void SetPreferenceInt(string key, int value) =>
-        SetPreference(key, value.ToString(CultureInfo.InvariantCulture));
-
     /// <summary>"1" or "0"; anything else reads as <paramref name="defaultValue"/>.</summary>
     public bool GetPreferenceBool(string key, bool defaultValue) =>
         GetPreference(key) switch { "1" => true, "0" => false, _ => defaultValue };
-
-    public void SetPreferenceBool(string key, bool value) => SetPreference(key, value ? "1" : "0");
-
-    /// <summary>Every preference as loaded and written in this run.</summary>
-    public IReadOnlyDictionary<string, string> PreferencesSnapshot() => new Dictionary<string, string>(preferences);
 }

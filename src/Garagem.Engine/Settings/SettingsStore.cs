@@ -54,7 +54,10 @@ public sealed partial class SettingsStore : IDisposable
     /// <summary>False when choices cannot be saved (the folder or file is not writable).</summary>
     public bool isPersistent => connection != null;
 
-    /// <summary>Every notice given in this run, in order; each is also queued on the log for the screen.</summary>
+    /// <summary>
+    /// Every notice given in this run, in order: the channel the window shows the player, in the game's
+    /// words; the log has an English line for each.
+    /// </summary>
     public IReadOnlyList<StoreNotice> notices => noticeList;
 
     SettingsStore(string? path, DebugLog log, Func<string, bool>? keep)
@@ -139,17 +142,9 @@ public sealed partial class SettingsStore : IDisposable
 
     void Notice(StoreNotice notice, string line)
     {
+        log.Warn(line);
         noticeList.Add(notice);
-        log.Warn(line, Wording(notice));
     }
-
-    /// <summary>The Portuguese line the player sees for <paramref name="notice"/>.</summary>
-    public static string Wording(StoreNotice notice) => notice switch
-    {
-        StoreNotice.Corrupt => "O arquivo de configurações estava corrompido. Uma cópia foi guardada e o que ainda se lia foi recuperado.",
-        StoreNotice.NotSaved => "Não foi possível salvar as configurações: suas escolhas valem só até fechar o jogo.",
-        _ => "Não foi possível ler as configurações salvas: o jogo começou com as escolhas de fábrica, e nada será salvo até fechar o jogo.",
-    };
 
     // A store we cannot write may still be readable: keep the player's choices on screen.
     bool LoadReadOnly()
@@ -206,8 +201,7 @@ public sealed partial class SettingsStore : IDisposable
     /// <summary>The one place the store's tables are made: a fresh store after damage gets them all too.</summary>
     static void CreateSchema(SqliteConnection c)
     {
-        var tables = new List<string> { "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);" };
-        MoreTables(tables);
+        string[] tables = ["CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);", PreferencesSchema];
         foreach (var sql in tables)
         {
             using var cmd = c.CreateCommand();
@@ -215,9 +209,6 @@ public sealed partial class SettingsStore : IDisposable
             cmd.ExecuteNonQuery();
         }
     }
-
-    /// <summary>Other parts of the store add their CREATE TABLE IF NOT EXISTS statements here.</summary>
-    static partial void MoreTables(List<string> createStatements);
 
     void Load(SqliteConnection c)
     {
@@ -397,12 +388,9 @@ public sealed partial class SettingsStore : IDisposable
         foreach (var (key, (type, value)) in values) Upsert(key, type, value);
         tx.Commit();
         upsert.Transaction = null;
-        RecommitMore(connection);
+        RecommitPreferences(connection);
         log.Log($"settings: committed {values.Count} values again");
     }
-
-    /// <summary>Other parts of the store write what they hold in memory again after a reconnect.</summary>
-    partial void RecommitMore(SqliteConnection c);
 
     /// <summary>Moves the store and its -wal and -shm aside as <c>settings.db.corrupt-UTC</c>; the side files go first,
     /// so a kill half-way never leaves an old -wal beside a fresh store.</summary>

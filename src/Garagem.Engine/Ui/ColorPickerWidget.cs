@@ -46,7 +46,6 @@ public sealed class ColorPickerWidget : Component
     public int Notifications { get; private set; }
 
     public void AddListener(Action<Color> listener) => ColorChanged += listener;
-    public void RemoveListener(Action<Color> listener) => ColorChanged -= listener;
 
     /// <summary>
     /// Builds a picker of <paramref name="size"/> reference pixels under <paramref name="parent"/>,

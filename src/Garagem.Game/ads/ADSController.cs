@@ -18,8 +18,11 @@ public sealed class ADSController : Component
 
     public static ADSController? Instance;
 
-    // One per run: later scene starts hand the service the same callback.
-    static Action<InitializationStatus>? initCallback;
+    /// <summary>One per runtime: later scene starts hand the service the same callback.</summary>
+    sealed class InitCallback
+    {
+        public readonly Action<InitializationStatus> callback = _ => { };
+    }
 
     public bool bannerStarted;
     /// <summary>Set by the reward event (any thread), consumed by the poll (main loop).</summary>
@@ -48,8 +51,9 @@ public sealed class ADSController : Component
             return;
         }
         ads.SetPauseOnBackground(true);
-        initCallback ??= _ => { };
-        ads.Initialize(initCallback);
+        var init = runtime.GetService<InitCallback>();
+        if (init == null) runtime.SetService(init = new InitCallback());
+        ads.Initialize(init.callback);
         RequestRewardBasedVideo();
         RequestInterstitial();
         RequestBanner();

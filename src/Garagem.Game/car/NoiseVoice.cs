@@ -25,8 +25,6 @@ public sealed class NoiseVoice(uint seed) : ISampleSource
 
     const float Tau = MathF.PI * 2f;
 
-    public float currentLevel => level;
-
     public void Render(Span<float> mono, int sampleRate)
     {
         float tl = targetLevel, th = toneHz, mix = toneMix, wob = wobble;

@@ -110,7 +110,7 @@ public sealed partial class GameController : Component
         }
         myPlayerName = store.GetString(SettingsKeys.MyName);
         for (int i = 0; i < 8; i++) unlock[i] = store.GetInt(SettingsKeys.Unlock(i));
-        if (runtime.options.unlockAll)
+        if (GameOptions.Of(runtime).unlockAll)
         {
             // Play-testing only: nothing is written, so the store keeps the player's real unlocks.
             for (int i = 0; i < 8; i++) unlock[i] = 1;

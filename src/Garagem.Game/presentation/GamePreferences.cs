@@ -15,7 +15,6 @@ public sealed class GamePreferences
     public const string FullscreenKey = "fullscreen";
     public const string WindowSizeKey = "windowSize";
     public const string ShowDriveButtonsKey = "showDriveButtons";
-    public const string GraphicsQualityKey = "graphicsQuality";
 
     public const int VolumeStep = 10;
     public const int DefaultVolume = 100;

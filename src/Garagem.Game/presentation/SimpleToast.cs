@@ -1,4 +1,5 @@
 using Garagem.Engine.Bridge;
+using Garagem.Game.Garage;
 
 namespace Garagem.Game.Presentation;
 
@@ -16,7 +17,8 @@ public static class SimpleToast
     {
         if (text == null) return;
         string length = toastLength == ToastLength.LENGTH_LONG ? "LENGTH_LONG" : "LENGTH_SHORT";
-        var bridge = JavaBridge.current;
+        // The bridge is the running game's service; a static utility reaches it through the game's one controller.
+        var bridge = GameController.Instance?.runtime.GetService<IJavaBridge>();
         if (bridge == null) return;
 
         var player = bridge.FindClass(bridge.PlayerClassName);

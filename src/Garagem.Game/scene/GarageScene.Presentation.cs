@@ -74,6 +74,7 @@ public sealed partial class GarageScene
         panel.AddComponent<PanelSlide>().source = slider;
         panel.AddComponent<UiScreen>();
         var picker = panel.AddComponent<MusicPicker>();
+        picker.folderGiven = GameOptions.Of(runtime).musicDir;
         musicControl = canvas.AddComponent<MusicPanelControl>();
         musicControl.picker = picker;
         // The folder is read when the player opens the panel, not at every start of the game.

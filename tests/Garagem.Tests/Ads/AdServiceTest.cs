@@ -1,7 +1,7 @@
 using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Ui;
+using Garagem.Game;
 using Garagem.Game.Ads;
 using Garagem.Tests.Support;
 
@@ -18,7 +18,7 @@ public class AdServiceTest
 
     static TestGame Start(float latency = 1f, float fill = 1f)
     {
-        var game = TestGame.Start(options: new ProgramOptions { adLatency = latency, adFill = fill });
+        var game = TestGame.Start(game: new GameOptions { adLatency = latency, adFill = fill });
         game.Frame();
         return game;
     }
@@ -97,7 +97,7 @@ public class AdServiceTest
         Controller.ShowInterstitial();
         game.Frame();
         Assert.True(Shown(game, AdOverlay.InterstitialName));
-        Assert.Equal(AdOverlay.Brand, Text(game, AdOverlay.InterstitialName + "Marca"));
+        Assert.Equal(PlayerWording.AdBrand, Text(game, AdOverlay.InterstitialName + "Marca"));
         Assert.Equal("Você pode fechar em 3 s", Text(game, AdOverlay.InterstitialName + "Contagem"));
         Assert.Throws<InvalidOperationException>(() => game.Click(AdOverlay.CloseInterstitialButton));
         Network(game).CloseFullScreen();

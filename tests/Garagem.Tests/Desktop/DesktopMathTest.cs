@@ -1,6 +1,8 @@
 using System.Numerics;
 using Garagem.Desktop.Rendering;
 using Garagem.Desktop.Ui;
+using Garagem.Engine.Settings;
+using Garagem.Game;
 
 namespace Garagem.Tests.Desktop;
 
@@ -50,19 +52,19 @@ public sealed class DesktopMathTest
     [Fact]
     public void NoticesShowOneAtATimeForAFewSecondsWithoutRepeats()
     {
-        var source = new List<string> { "Não foi possível salvar.", "Não foi possível salvar." };
+        var source = new List<StoreNotice> { StoreNotice.NotSaved, StoreNotice.NotSaved };
         var q = new NoticeQueue();
-        q.Pull(source);
-        Assert.Equal("Não foi possível salvar.", q.Current);
-        source.Add("Sem espaço em disco.");
-        q.Pull(source);
+        q.Pull(source, PlayerWording.Store);
+        Assert.Equal(PlayerWording.Store(StoreNotice.NotSaved), q.Current);
+        source.Add(StoreNotice.NotRead);
+        q.Pull(source, PlayerWording.Store);
         q.Tick(NoticeQueue.ShowSeconds - 0.1f);
-        Assert.Equal("Não foi possível salvar.", q.Current);
+        Assert.Equal(PlayerWording.Store(StoreNotice.NotSaved), q.Current);
         q.Tick(0.2f);
-        Assert.Equal("Sem espaço em disco.", q.Current);
+        Assert.Equal(PlayerWording.Store(StoreNotice.NotRead), q.Current);
         q.Dismiss();
         Assert.Null(q.Current);
-        q.Pull(source);
+        q.Pull(source, PlayerWording.Store);
         Assert.Null(q.Current);
     }
 }

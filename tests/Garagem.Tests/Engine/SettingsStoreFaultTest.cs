@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Game;
 using Garagem.Tests.Support;
 using Microsoft.Data.Sqlite;
 
@@ -93,7 +94,7 @@ public class SettingsStoreFaultTest
         {
             game.Advance(0.5f);
             Assert.Equal([StoreNotice.Corrupt], game.runtime.settings.notices);
-            Assert.Single(game.runtime.log.playerNotices, n => n.Contains("corrompido", StringComparison.Ordinal));
+            Assert.Single(game.runtime.settings.notices.Select(PlayerWording.Store), n => n.Contains("corrompido", StringComparison.Ordinal));
             Assert.True(game.runtime.settings.isPersistent);
             Assert.Equal(1.15f, game.gc.Row("gol")!.sizeWheel);
             Assert.Equal(3, game.gc.GetWheel("gol"));

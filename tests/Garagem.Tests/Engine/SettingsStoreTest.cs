@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Game;
 using Garagem.Tests.Support;
 using Microsoft.Data.Sqlite;
 
@@ -107,7 +108,7 @@ public class SettingsStoreTest
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
         Assert.True(game.runtime.settings.isPersistent);
-        Assert.Contains(game.runtime.log.playerNotices, n => n.Contains("corrompido", StringComparison.Ordinal));
+        Assert.Contains(game.runtime.settings.notices.Select(PlayerWording.Store), n => n.Contains("corrompido", StringComparison.Ordinal));
         Assert.Equal("saveiro", game.gc.carModel);
     }
 
@@ -126,7 +127,8 @@ public class SettingsStoreTest
             Assert.False(s.isPersistent);
             s.SetInt("unlock01", 1);
             Assert.Equal(1, s.GetInt("unlock01"));
-            Assert.Contains(log.playerNotices, n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            Assert.Contains(s.notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            Assert.Contains(log.Lines, l => l.StartsWith("WARNING: settings cannot be saved", StringComparison.Ordinal));
             Assert.Equal("a file, not a folder", File.ReadAllText(blocked));
             return;
         }
@@ -140,7 +142,8 @@ public class SettingsStoreTest
             using var s = SettingsStore.Open(dir, log);
             Assert.False(s.isPersistent);
             Assert.Equal(1, s.GetInt("unlock01"));
-            Assert.Contains(log.playerNotices, n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            Assert.Contains(s.notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            Assert.Contains(log.Lines, l => l.StartsWith("WARNING: settings cannot be saved", StringComparison.Ordinal));
         }
         finally
         {

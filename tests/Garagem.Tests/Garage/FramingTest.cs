@@ -1,5 +1,5 @@
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Rendering;
+using Garagem.Game;
 using Garagem.Game.Scene;
 using Garagem.Tests.Support;
 
@@ -12,7 +12,7 @@ public class FramingTest
     [InlineData("BTNRodas", "BTNVoltarRodas")]
     public void TheLensMakesRoomForASidePanelAndSettlesExactlySoonAfter(string open, string back)
     {
-        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
         game.Advance(0.5f);
         var lens = game.gc.cameraMenu!.GetComponent<Camera>()!;
         Assert.Equal((0f, 0f), (lens.frameInsetLeft, lens.frameInsetRight));

@@ -1,7 +1,7 @@
 using Garagem.Engine.Ads;
-using Garagem.Engine.Hosting;
-using Garagem.Engine.Input;
 using Garagem.Engine.Animation;
+using Garagem.Engine.Input;
+using Garagem.Game;
 using Garagem.Tests.Support;
 using static Garagem.Tests.Input.FocusSteps;
 
@@ -129,7 +129,7 @@ public class BackKeyTest
     public void BackClosesOnlyTheTopmostLayer(string layer, bool pad)
     {
         var c = Cases[layer];
-        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = c.unlocked });
+        using var game = TestGame.Start(game: new GameOptions { unlockAll = c.unlocked });
         game.Advance(2.5f);
         c.open(game);
         game.Advance(1.4f);

@@ -1,5 +1,6 @@
-using Garagem.Engine.Input;
 using Garagem.Engine.Hosting;
+using Garagem.Engine.Input;
+using Garagem.Game;
 using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
 using static Garagem.Tests.Input.FocusSteps;
@@ -66,7 +67,7 @@ public class FocusTest
     [Fact]
     public void FocusLeavesAButtonThatStopsTakingPressesForItsNeighbour()
     {
-        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
         game.Advance(0.5f);
         Press(game, "BTNSuspensao");
         ArrowTo(game, "BTNBaixarSusp");
@@ -79,7 +80,7 @@ public class FocusTest
     [Fact]
     public void AScreenFocusesItsFirstControlAndGivesFocusBackToItsOpener()
     {
-        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
         game.Advance(0.5f);
         Press(game, "BTNMotor");
         Assert.Equal("BTNMotorUpgrade", Focused(game));

@@ -1,6 +1,6 @@
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
-using Garagem.Engine.Hosting;
+using Garagem.Game;
 using Garagem.Tests.Support;
 using static Garagem.Tests.Input.FocusSteps;
 
@@ -38,7 +38,7 @@ public class KeysOnlyTourTest
     [InlineData(true)]
     public void EveryPanelADriveAndAPauseWithOnlyKeysOrOnlyAPad(bool pad)
     {
-        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
         game.Advance(0.5f);
         Assert.NotNull(Focused(game));
 

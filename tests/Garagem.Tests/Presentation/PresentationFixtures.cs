@@ -1,8 +1,8 @@
 using System.Text;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Bridge;
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Picker;
+using Garagem.Game;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Presentation;
@@ -53,13 +53,18 @@ static class PresentationFixtures
         File.WriteAllBytes(path, Encoding.ASCII.GetBytes("this is not an mp3 at all, just text"));
     }
 
-    public static TestGame StartWithMusic(string folder) => TestGame.Start(options: new ProgramOptions { musicDir = folder });
+    public static TestGame StartWithMusic(string folder) => TestGame.Start(game: new GameOptions { musicDir = folder });
 
     public static NullAudioDevice Device(TestGame g) => (NullAudioDevice)g.runtime.Service<IAudioDevice>();
 
     public static MusicPicker Picker(TestGame g) => g.host.Get<MusicPicker>();
 
-    public static EmulatedJavaBridge Bridge(TestGame g) => (EmulatedJavaBridge)g.runtime.Service<IJavaBridge>();
+    /// <summary>The game's emulated bridge, also when a test has put a recording one in front of it.</summary>
+    public static EmulatedJavaBridge Bridge(TestGame g) => g.runtime.Service<IJavaBridge>() switch
+    {
+        RecordingJavaBridge r => (EmulatedJavaBridge)r.real,
+        var b => (EmulatedJavaBridge)b,
+    };
 
     /// <summary>Lets posted UI-thread work finish, then runs a frame so the overlay takes the toasts.</summary>
     public static void SettleToasts(TestGame g)

@@ -3,9 +3,15 @@ using Garagem.Engine.Bridge;
 namespace Garagem.Tests.Presentation;
 
 /// <summary>Passes every call to a real bridge and records it with the id of the thread it came on.</summary>
-sealed class RecordingJavaBridge(IJavaBridge inner) : IJavaBridge
+sealed class RecordingJavaBridge(IJavaBridge inner) : IJavaBridge, IDisposable
 {
     public sealed record Call(string what, int thread);
+
+    /// <summary>The bridge the calls go on to.</summary>
+    public IJavaBridge real => inner;
+
+    /// <summary>In the runtime's place of the real bridge, it ends the real one's UI thread with the game.</summary>
+    public void Dispose() => (inner as IDisposable)?.Dispose();
 
     readonly List<Call> calls = new();
 

@@ -31,7 +31,7 @@ public class SettingsScreenTest
         for (int i = 0; i < presses; i++) game.Click(button);
 
         Assert.Equal(shown, Value(game, line));
-        Assert.Equal(stored, game.runtime.settings.PreferencesSnapshot()[key]);
+        Assert.Equal(stored, game.runtime.settings.GetPreference(key, "(none)"));
         Assert.DoesNotContain(key, game.runtime.settings.Snapshot().Keys);
     }
 

@@ -13,7 +13,7 @@ public class SimpleToastTest
         var game = TestGame.Start();
         game.Frame();
         var bridge = new RecordingJavaBridge(Bridge(game));
-        JavaBridge.current = bridge;
+        game.runtime.SetService<IJavaBridge>(bridge);
         return (game, bridge);
     }
 

@@ -18,22 +18,25 @@ public sealed class TestGame : IDisposable
     public GameRuntime runtime => host.runtime;
     public GameController gc => GameController.Instance ?? throw new InvalidOperationException("no GameController");
 
-    TestGame(string dataDir, bool ownsDir, ProgramOptions options, Action<GameRuntime>? beforeLoad)
+    TestGame(string dataDir, bool ownsDir, ProgramOptions options, GameOptions? game, Action<GameRuntime>? beforeLoad)
     {
         this.dataDir = dataDir;
         this.ownsDir = ownsDir;
         options.dataDir = dataDir;
         options.headless = true;
         var log = new DebugLog { echoToStderr = false };
-        var rt = GarageGame.CreateRuntime(options, log: log);
+        var rt = GarageGame.CreateRuntime(options, log: log, game: game);
         rt.strict = true;
         beforeLoad?.Invoke(rt);
         rt.LoadSceneNow(0);
         host = new HeadlessHost(rt);
     }
 
-    /// <summary>A new game; <paramref name="seed"/> writes stored keys before start-up reads them.</summary>
-    public static TestGame Start(Action<Garagem.Engine.Settings.SettingsStore>? seed = null, ProgramOptions? options = null, string? dataDir = null, Action<GameRuntime>? beforeLoad = null)
+    /// <summary>
+    /// A new game; <paramref name="seed"/> writes stored keys before start-up reads them; <paramref name="game"/>
+    /// holds the game's own options (--unlock-all and the like).
+    /// </summary>
+    public static TestGame Start(Action<Garagem.Engine.Settings.SettingsStore>? seed = null, ProgramOptions? options = null, string? dataDir = null, Action<GameRuntime>? beforeLoad = null, GameOptions? game = null)
     {
         bool owns = dataDir == null;
         dataDir ??= NewDataDir();
@@ -43,7 +46,7 @@ public sealed class TestGame : IDisposable
             using var store = Garagem.Engine.Settings.SettingsStore.Open(dataDir, log);
             seed(store);
         }
-        return new TestGame(dataDir, owns, options ?? new ProgramOptions(), beforeLoad);
+        return new TestGame(dataDir, owns, options ?? new ProgramOptions(), game, beforeLoad);
     }
 
     public static string NewDataDir()

@@ -1,6 +1,6 @@
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Ui;
+using Garagem.Game;
 using Garagem.Game.Garage;
 using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
@@ -42,7 +42,7 @@ public class HostileStoreTest
     [MemberData(nameof(Hostility))]
     public void GameStartsAndEveryPanelOpens(string how)
     {
-        using var game = TestGame.Start(s => Seed(s, how), new ProgramOptions { unlockAll = true });
+        using var game = TestGame.Start(s => Seed(s, how), game: new GameOptions { unlockAll = true });
         game.Advance(0.5f);
         Assert.NotNull(game.gc.myCar);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Garagem.Engine.Hosting;
+using Garagem.Game;
 using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
 
@@ -97,7 +98,7 @@ public class ProgramInputsTest
     [InlineData("wait 0.5\nclick BTNSuspensao\nwait 1.5", 2.0)]
     public void AScriptsLastWaitIsWaitedOut(string script, double seconds)
     {
-        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
         game.host.RunScript(new ScriptRunner(Script.Parse(script), null));
         Assert.InRange(game.runtime.time.timeExact, seconds - 1e-6, seconds + 0.05);
     }

@@ -1,5 +1,6 @@
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Game;
 using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -63,7 +64,7 @@ public class SharedStoreTest
             Assert.False(game.runtime.settings.isPersistent);
             // Not even the read got through: the player is told the stored cars could not be read.
             Assert.Equal([StoreNotice.NotRead], game.runtime.settings.notices);
-            Assert.Contains(game.runtime.log.playerNotices, n => n.Contains("Não foi possível ler as configurações salvas", StringComparison.Ordinal));
+            Assert.Contains(game.runtime.settings.notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível ler as configurações salvas", StringComparison.Ordinal));
             game.runtime.settings.SetInt("RODAMODELGOL", 5);
         }
         Assert.Equal(before, File.ReadAllBytes(file));

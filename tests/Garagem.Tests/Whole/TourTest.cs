@@ -13,10 +13,13 @@ namespace Garagem.Tests.Whole;
 /// every locked feature turned down, then unlocked with rewarded videos; a second car customised
 /// in full and the game restarted; every choice found again after a real restart; a drive with
 /// nitro and a refuel, and back to the garage. After each run the store file holds exactly the
-/// keys and values the game should have written by then, and nothing else.
+/// keys and values the game should have written by then, and nothing else. Each run is its own
+/// test, in order, on the state its predecessors left (<see cref="TourState"/>); a run started on
+/// its own plays its predecessors first.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisposable
+[TestCaseOrderer(ByNameOrderer.TypeName, ByNameOrderer.Assembly)]
+public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelper output) : IClassFixture<TourState>, IDisposable
 {
     /// <summary>When set, the pictures the docs show are copied into this folder (docs/screenshots/tour).</summary>
     public const string DocsShotsVariable = "GARAGEM_TOUR_SHOTS";
@@ -27,11 +30,11 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
         "golf-som", "golf-restored", "drive-nitro", "refuel-ad", "back-in-garage",
     ];
 
-    TourSession? session;
-    readonly SortedDictionary<string, string> expected = new(StringComparer.Ordinal);
-
-    // Where the prompt's text and the drive read-outs sit in a 1280x720 window.
-    ScreenRect promptText, speedText, nitroText;
+    TourSession? session => state.session;
+    SortedDictionary<string, string> expected => state.expected;
+    ScreenRect promptText => state.promptText;
+    ScreenRect speedText => state.speedText;
+    ScreenRect nitroText => state.nitroText;
 
     static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
@@ -83,25 +86,55 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
     static float End(float from, float to) => from + (to - from) * 1f;
 
     [WindowFact]
-    public void ANewPlayer_UnlocksCustomisesRestartsAndDrives_AndTheStoreHoldsExactlyTheChoices()
+    public void Run1_LockedFeaturesShowTheirPromptsAndGivingUpUnlocksNothing() => Play(1);
+
+    [WindowFact]
+    public void Run2_RewardedVideosUnlockAllEightFeatures() => Play(2);
+
+    [WindowFact]
+    public void Run3_TheGolfIsCustomisedInFullAndTheGameRestarted() => Play(3);
+
+    [WindowFact]
+    public void Run4_ARealRestartBringsBackEveryChoiceOnBothCars() => Play(4);
+
+    [WindowFact]
+    public void Run5_TheCustomisedGolfDrivesUsesNitroRefuelsAndReturns() => Play(5);
+
+    /// <summary>Plays run <paramref name="run"/> on the session, first playing the runs before it that have not run.</summary>
+    void Play(int run)
     {
-        session = new TourSession(x.display!);
-        using (var game = TestGame.Start())
+        Action[] runs =
+        [
+            LockedFeaturesShowTheirPromptsAndGivingUpUnlocksNothing,
+            RewardedVideosUnlockAllEightFeatures,
+            TheGolfIsCustomisedInFullAndTheGameRestarted,
+            ARealRestartBringsBackEveryChoiceOnBothCars,
+            TheCustomisedGolfDrivesUsesNitroRefuelsAndReturns,
+        ];
+        if (state.broken != 0) Assert.Fail($"run {run} cannot start: run {state.broken} of the tour failed before it");
+        if (state.session == null) Begin();
+        for (int next = state.done + 1; next <= run; next++)
         {
-            ScreenRect Of(string name) => UiRect.ScreenRectOf(game.Find(name), 1280, 720);
-            promptText = Of("infoAds");
-            speedText = Of("velocimentroTexto");
-            nitroText = Of("nitroTexto");
+            try { runs[next - 1](); }
+            catch
+            {
+                state.broken = next;
+                throw;
+            }
+            state.done = next;
         }
+        if (run == runs.Length && Environment.GetEnvironmentVariable(DocsShotsVariable) is { Length: > 0 } docs)
+            state.session!.CopyShots(docs, DocsShots);
+    }
 
-        LockedFeaturesShowTheirPromptsAndGivingUpUnlocksNothing();
-        RewardedVideosUnlockAllEightFeatures();
-        TheGolfIsCustomisedInFullAndTheGameRestarted();
-        ARealRestartBringsBackEveryChoiceOnBothCars();
-        TheCustomisedGolfDrivesUsesNitroRefuelsAndReturns();
-
-        var docs = Environment.GetEnvironmentVariable(DocsShotsVariable);
-        if (!string.IsNullOrEmpty(docs)) session.CopyShots(docs, DocsShots);
+    void Begin()
+    {
+        state.session = new TourSession(x.display!);
+        using var game = TestGame.Start();
+        ScreenRect Of(string name) => UiRect.ScreenRectOf(game.Find(name), 1280, 720);
+        state.promptText = Of("infoAds");
+        state.speedText = Of("velocimentroTexto");
+        state.nitroText = Of("nitroTexto");
     }
 
     void LockedFeaturesShowTheirPromptsAndGivingUpUnlocksNothing()
@@ -551,9 +584,23 @@ public sealed class TourTest(VirtualDisplay x, ITestOutputHelper output) : IDisp
 
     public void Dispose()
     {
-        if (session == null) return;
-        output.WriteLine("tour pictures and logs: " + session.root);
-        if (Environment.GetEnvironmentVariable("GARAGEM_TOUR_KEEP") == "1") return;
+        if (session != null) output.WriteLine("tour pictures and logs: " + session.root);
+    }
+}
+
+/// <summary>The tour's shared state: one data folder and its pictures, and what the store should hold so far.</summary>
+public sealed class TourState : IDisposable
+{
+    public TourSession? session;
+    public readonly SortedDictionary<string, string> expected = new(StringComparer.Ordinal);
+    /// <summary>Where the prompt's text and the drive read-outs sit in a 1280x720 window.</summary>
+    public ScreenRect promptText, speedText, nitroText;
+    /// <summary>The last run that passed, and the run that failed (0: none).</summary>
+    public int done, broken;
+
+    public void Dispose()
+    {
+        if (session == null || Environment.GetEnvironmentVariable("GARAGEM_TOUR_KEEP") == "1") return;
         session.Dispose();
     }
 }

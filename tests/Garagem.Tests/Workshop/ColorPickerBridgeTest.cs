@@ -1,6 +1,6 @@
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game;
 using Garagem.Game.Workshop;
 using Garagem.Tests.Support;
 
@@ -25,7 +25,7 @@ public class ColorPickerBridgeTest
     }
 
     static TestGame Unlocked(string? dataDir = null) =>
-        TestGame.Start(options: new ProgramOptions { unlockAll = true }, dataDir: dataDir);
+        TestGame.Start(game: new GameOptions { unlockAll = true }, dataDir: dataDir);
 
     [Theory]
     [InlineData("BTNPinturaLataria", "ColorPickerLataria", "BODY", "RGB")]

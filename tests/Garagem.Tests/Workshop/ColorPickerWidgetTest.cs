@@ -1,7 +1,7 @@
 using System.Numerics;
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
@@ -47,7 +47,7 @@ public class ColorPickerWidgetTest
 
     static (TestGame game, ColorPickerWidget picker, List<Color> heard) OpenPicker(string button = "BTNPinturaLataria", string name = "ColorPickerLataria")
     {
-        var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        var game = TestGame.Start(game: new GameOptions { unlockAll = true });
         game.Advance(0.5f);
         var picker = game.Find(name).GetComponent<ColorPickerWidget>()!;
         var heard = new List<Color>();

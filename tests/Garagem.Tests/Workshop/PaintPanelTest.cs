@@ -1,6 +1,6 @@
 using Garagem.Engine.Animation;
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
+using Garagem.Game;
 using Garagem.Game.Garage;
 using Garagem.Tests.Support;
 
@@ -70,7 +70,7 @@ public class PaintPanelTest
     [Fact]
     public void ThePartButtonsLeadToEachSubPanelAndBack()
     {
-        using var game = TestGame.Start(options: new ProgramOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
         game.Advance(0.5f);
         var gc = game.gc;
         game.Click("BTNPintura");

@@ -1,6 +1,6 @@
 using Garagem.Engine.Animation;
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
+using Garagem.Game;
 using Garagem.Game.Garage;
 using Garagem.Game.Workshop;
 using Garagem.Tests.Support;
@@ -52,7 +52,7 @@ public class SoundSystemTest
 
     static TestGame Settled(Action<Garagem.Engine.Settings.SettingsStore>? seed = null)
     {
-        var game = TestGame.Start(seed, new ProgramOptions { unlockAll = true });
+        var game = TestGame.Start(seed, game: new GameOptions { unlockAll = true });
         game.Advance(1.5f); // past the start-up re-apply, its lid move and its notice
         foreach (var a in AllLidAnims(game)) a.history.Clear();
         return game;

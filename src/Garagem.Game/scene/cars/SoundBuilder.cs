@@ -9,8 +9,6 @@ namespace Garagem.Game.Scene.Cars;
 /// </summary>
 static class SoundBuilder
 {
-    public const int Options = 4;
-
     /// <param name="c">The car.</param>
     /// <param name="clearance">Half-width free at a station and height (glass, bed walls).</param>
     /// <param name="tall">Open bays (pickup beds) let the wall rise above the bay height.</param>

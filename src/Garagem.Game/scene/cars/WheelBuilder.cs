@@ -10,8 +10,6 @@ namespace Garagem.Game.Scene.Cars;
 /// </summary>
 static class WheelBuilder
 {
-    public static readonly string[] RimNames = ["cinco-raios", "dez-raios", "turbina", "malha", "raios-duplos", "tres-raios"];
-
     /// <summary>Tyre and brake disc, in metres, centred on the hub.</summary>
     public static PartMeshes Tyre(CarDesign c)
     {

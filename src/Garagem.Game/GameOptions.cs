@@ -1,0 +1,31 @@
+using Garagem.Engine.Hosting;
+
+namespace Garagem.Game;
+
+/// <summary>The game's own command-line options, declared to the platform's parser, and their values for this run.</summary>
+public sealed class GameOptions
+{
+    /// <summary>--unlock-all: every feature open for this run; nothing is stored.</summary>
+    public bool unlockAll;
+    /// <summary>--ad-latency: seconds of game time a simulated ad takes to load.</summary>
+    public float adLatency = 1f;
+    /// <summary>--ad-fill: share of simulated ad loads that get an ad, 0 to 1.</summary>
+    public float adFill = 1f;
+    /// <summary>--music-dir: the music library's folder, over the desktop's music folder.</summary>
+    public string? musicDir;
+
+    /// <summary>The options as the parser and --help see them, each writing its value into this object.</summary>
+    public IReadOnlyList<ProgramOption> Declarations() =>
+    [
+        ProgramOption.Flag("--unlock-all", "unlock every feature for this run only (nothing is stored)", () => unlockAll = true),
+        ProgramOption.Number("--ad-latency", "SECONDS", "simulated ad load time (default 1)", 0, 3600, v => adLatency = v),
+        ProgramOption.Number("--ad-fill", "0..1", "share of simulated ad loads that succeed (default 1)", 0, 1, v => adFill = v),
+        ProgramOption.Text("--music-dir", "DIR", "music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)", v => musicDir = v),
+    ];
+
+    /// <summary>The --help text of the game: the platform's options with the game's among them.</summary>
+    public static string Usage() => ProgramOptions.Usage(GarageGame.ProductName, new GameOptions().Declarations());
+
+    /// <summary>This run's game options: those the runtime was created with.</summary>
+    public static GameOptions Of(GameRuntime rt) => rt.Service<GameOptions>();
+}
