@@ -32,30 +32,30 @@ public sealed partial class GameController
         int p = carIndex;
         if (p == lastCarIndex)
         {
-            SetButtonInteractable(BTNMenosCarros, true);
-            SetButtonInteractable(BTNMaisCarros, false);
+            BTNMenosCarros.SetInteractable(true);
+            BTNMaisCarros.SetInteractable(false);
             if (carSelection >= 0) return;
             carIndex += carSelection;
-            SetButtonInteractable(BTNMaisCarros, true);
+            BTNMaisCarros.SetInteractable(true);
             ShowCarAtIndex();
             SelectCar(0);
             ReapplyCarOptions();
         }
         else if (p == 0)
         {
-            SetButtonInteractable(BTNMenosCarros, false);
-            SetButtonInteractable(BTNMaisCarros, true);
+            BTNMenosCarros.SetInteractable(false);
+            BTNMaisCarros.SetInteractable(true);
             if (carSelection <= 0) return;
             carIndex += carSelection;
-            SetButtonInteractable(BTNMenosCarros, true);
+            BTNMenosCarros.SetInteractable(true);
             ShowCarAtIndex();
             SelectCar(0);
             ReapplyCarOptions();
         }
         else
         {
-            SetButtonInteractable(BTNMenosCarros, true);
-            SetButtonInteractable(BTNMaisCarros, true);
+            BTNMenosCarros.SetInteractable(true);
+            BTNMaisCarros.SetInteractable(true);
             carIndex += carSelection;
             ShowCarAtIndex();
             ReapplyCarOptions();

@@ -7,7 +7,7 @@ namespace Garagem.Game.Garage;
 
 /// <summary>
 /// The hub of the garage: menus, the car on show, every customisation and the drive. Its
-/// operations live in partial files beside the feature they serve (workshop/, ads/, presentation/).
+/// operations live in partial files named after the feature they serve, all here in garage/.
 /// </summary>
 public sealed partial class GameController : Component
 {

@@ -37,22 +37,22 @@ public sealed partial class GameController
 
         if (suspAlt > -0.5f && suspAlt < 0.0f)
         {
-            SetButtonInteractable(BTNBaixarSusp, true);
-            SetButtonInteractable(BTNSubirSusp, true);
+            BTNBaixarSusp.SetInteractable(true);
+            BTNSubirSusp.SetInteractable(true);
             MoveChassis(opt);
         }
         else
         {
             if (suspAlt <= -0.5f)
             {
-                SetButtonInteractable(BTNBaixarSusp, false);
-                SetButtonInteractable(BTNSubirSusp, true);
+                BTNBaixarSusp.SetInteractable(false);
+                BTNSubirSusp.SetInteractable(true);
                 if (opt > 0) MoveChassis(opt);
             }
             if (suspAlt >= 0.0f)
             {
-                SetButtonInteractable(BTNSubirSusp, false);
-                SetButtonInteractable(BTNBaixarSusp, true);
+                BTNSubirSusp.SetInteractable(false);
+                BTNBaixarSusp.SetInteractable(true);
                 if (opt < 0) MoveChassis(opt);
             }
         }

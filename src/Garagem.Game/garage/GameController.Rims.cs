@@ -39,30 +39,30 @@ public sealed partial class GameController
 
         if (wheelIndex == 0)
         {
-            SetButtonInteractable(BTNMenosRodas, false);
-            SetButtonInteractable(BTNMaisRodas, true);
+            BTNMenosRodas.SetInteractable(false);
+            BTNMaisRodas.SetInteractable(true);
             if (wheelSelection >= 1)
             {
                 wheelIndex += wheelSelection;
-                SetButtonInteractable(BTNMenosRodas, true);
+                BTNMenosRodas.SetInteractable(true);
                 ShowRimStep(row);
             }
         }
         else if (wheelIndex == LastRimModel)
         {
-            SetButtonInteractable(BTNMenosRodas, true);
-            SetButtonInteractable(BTNMaisRodas, false);
+            BTNMenosRodas.SetInteractable(true);
+            BTNMaisRodas.SetInteractable(false);
             if (wheelSelection < 0)
             {
                 wheelIndex += wheelSelection;
-                SetButtonInteractable(BTNMaisRodas, true);
+                BTNMaisRodas.SetInteractable(true);
                 ShowRimStep(row);
             }
         }
         else
         {
-            SetButtonInteractable(BTNMenosRodas, true);
-            SetButtonInteractable(BTNMaisRodas, true);
+            BTNMenosRodas.SetInteractable(true);
+            BTNMaisRodas.SetInteractable(true);
             wheelIndex += wheelSelection;
             ShowRimStep(row);
         }
@@ -117,10 +117,5 @@ public sealed partial class GameController
         log.LogOnce("rim-model-range:" + row.info.objectName,
             $"{SettingsKeys.RodaModel(row.info)} holds {stored}, outside 0-{LastRimModel}; showing model 0");
         return 0;
-    }
-
-    static void SetButtonInteractable(Engine.Ui.UiButton? button, bool value)
-    {
-        if (button != null) button.interactable = value;
     }
 }

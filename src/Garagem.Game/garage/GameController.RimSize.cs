@@ -18,8 +18,8 @@ public sealed partial class GameController
 
         if (sizeWheel > 1.0f && sizeWheel < 1.2f)
         {
-            SetButtonInteractable(BTNDiminuirAro, true);
-            SetButtonInteractable(BTNAumentarAro, true);
+            BTNDiminuirAro.SetInteractable(true);
+            BTNAumentarAro.SetInteractable(true);
             sizeWheel = SnapToStepGrid(sizeWheel + sizeOpt, sizeOpt);
             log.Log(sizeWheel.ToString(CultureInfo.InvariantCulture));
             RescaleRims();
@@ -29,8 +29,8 @@ public sealed partial class GameController
             if (sizeWheel <= 1.0f)
             {
                 sizeWheel = 1.0f;
-                SetButtonInteractable(BTNDiminuirAro, false);
-                SetButtonInteractable(BTNAumentarAro, true);
+                BTNDiminuirAro.SetInteractable(false);
+                BTNAumentarAro.SetInteractable(true);
                 if (sizeOpt > 0)
                 {
                     sizeWheel = SnapToStepGrid(sizeWheel + sizeOpt, sizeOpt);
@@ -39,8 +39,8 @@ public sealed partial class GameController
             }
             if (sizeWheel >= 1.2f)
             {
-                SetButtonInteractable(BTNAumentarAro, false);
-                SetButtonInteractable(BTNDiminuirAro, true);
+                BTNAumentarAro.SetInteractable(false);
+                BTNDiminuirAro.SetInteractable(true);
                 if (sizeOpt < 0)
                 {
                     sizeWheel = SnapToStepGrid(sizeWheel + sizeOpt, sizeOpt);

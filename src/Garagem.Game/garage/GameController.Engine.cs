@@ -43,7 +43,7 @@ public sealed partial class GameController
             case 5:
                 maxSpeed = 280;
                 torque = 500;
-                SetButtonInteractable(BTNMotorUpgrade, false);
+                BTNMotorUpgrade.SetInteractable(false);
                 if (row != null)
                 {
                     row.motor = 1;
@@ -53,7 +53,7 @@ public sealed partial class GameController
             case 6:
                 hasFlame = true;
                 hasTurbo = true;
-                SetButtonInteractable(BTNTurboUpgrade, false);
+                BTNTurboUpgrade.SetInteractable(false);
                 if (row != null)
                 {
                     row.turbo = 1;
@@ -62,7 +62,7 @@ public sealed partial class GameController
                 break;
             default:
                 hasNOS = true;
-                SetButtonInteractable(BTNNOSUpgrade, false);
+                BTNNOSUpgrade.SetInteractable(false);
                 if (row != null)
                 {
                     row.nos = 1;
@@ -80,9 +80,9 @@ public sealed partial class GameController
 
     void ReapplyEngine()
     {
-        SetButtonInteractable(BTNMotorUpgrade, true);
-        SetButtonInteractable(BTNTurboUpgrade, true);
-        SetButtonInteractable(BTNNOSUpgrade, true);
+        BTNMotorUpgrade.SetInteractable(true);
+        BTNTurboUpgrade.SetInteractable(true);
+        BTNNOSUpgrade.SetInteractable(true);
         var row = Row(carModel);
         if (row == null) return;
         log.Log(row.info.motorLogLabel);
@@ -91,7 +91,7 @@ public sealed partial class GameController
         {
             maxSpeed = row.info.upgradedMaxSpeed;
             torque = row.info.upgradedTorque;
-            SetButtonInteractable(BTNMotorUpgrade, false);
+            BTNMotorUpgrade.SetInteractable(false);
         }
         else
         {
@@ -101,7 +101,7 @@ public sealed partial class GameController
         hasTurbo = row.turbo == 1;
         hasFlame = row.turbo == 1;
         hasNOS = row.nos == 1;
-        if (hasTurbo) SetButtonInteractable(BTNTurboUpgrade, false);
-        if (hasNOS) SetButtonInteractable(BTNNOSUpgrade, false);
+        if (hasTurbo) BTNTurboUpgrade.SetInteractable(false);
+        if (hasNOS) BTNNOSUpgrade.SetInteractable(false);
     }
 }
