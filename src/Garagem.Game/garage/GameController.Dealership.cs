@@ -1,4 +1,5 @@
 using Garagem.Engine.Core;
+using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
 
@@ -30,36 +31,12 @@ public sealed partial class GameController
     public void SelectCar(int carSelection)
     {
         int p = carIndex;
-        if (p == lastCarIndex)
-        {
-            BTNMenosCarros.SetInteractable(true);
-            BTNMaisCarros.SetInteractable(false);
-            if (carSelection >= 0) return;
-            carIndex += carSelection;
-            BTNMaisCarros.SetInteractable(true);
-            ShowCarAtIndex();
-            SelectCar(0);
-            ReapplyCarOptions();
-        }
-        else if (p == 0)
-        {
-            BTNMenosCarros.SetInteractable(false);
-            BTNMaisCarros.SetInteractable(true);
-            if (carSelection <= 0) return;
-            carIndex += carSelection;
-            BTNMenosCarros.SetInteractable(true);
-            ShowCarAtIndex();
-            SelectCar(0);
-            ReapplyCarOptions();
-        }
-        else
-        {
-            BTNMenosCarros.SetInteractable(true);
-            BTNMaisCarros.SetInteractable(true);
-            carIndex += carSelection;
-            ShowCarAtIndex();
-            ReapplyCarOptions();
-        }
+        if (!new StepSelector(BTNMenosCarros, BTNMaisCarros).AllowsIndexStep(p, carSelection, lastCarIndex)) return;
+        carIndex += carSelection;
+        ShowCarAtIndex();
+        // A step off an end sets the buttons again from the new position (and re-applies once more).
+        if (p == lastCarIndex || p == 0) SelectCar(0);
+        ReapplyCarOptions();
     }
 
     public SceneObject? returnCarSelect() => myCar;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
 
@@ -16,38 +17,14 @@ public sealed partial class GameController
         if (row == null) return;
         sizeWheel = SafeRimSize(row);
 
-        if (sizeWheel > 1.0f && sizeWheel < 1.2f)
+        sizeWheel = new StepSelector(BTNDiminuirAro, BTNAumentarAro).StepRange(sizeWheel, sizeOpt, 1.0f, 1.2f, (size, inside) =>
         {
-            BTNDiminuirAro.SetInteractable(true);
-            BTNAumentarAro.SetInteractable(true);
-            sizeWheel = SnapToStepGrid(sizeWheel + sizeOpt, sizeOpt);
-            log.Log(sizeWheel.ToString(CultureInfo.InvariantCulture));
+            sizeWheel = SnapToStepGrid(size + sizeOpt, sizeOpt);
+            // Only a step found inside the range is logged.
+            if (inside) log.Log(sizeWheel.ToString(CultureInfo.InvariantCulture));
             RescaleRims();
-        }
-        else
-        {
-            if (sizeWheel <= 1.0f)
-            {
-                sizeWheel = 1.0f;
-                BTNDiminuirAro.SetInteractable(false);
-                BTNAumentarAro.SetInteractable(true);
-                if (sizeOpt > 0)
-                {
-                    sizeWheel = SnapToStepGrid(sizeWheel + sizeOpt, sizeOpt);
-                    RescaleRims();
-                }
-            }
-            if (sizeWheel >= 1.2f)
-            {
-                BTNAumentarAro.SetInteractable(false);
-                BTNDiminuirAro.SetInteractable(true);
-                if (sizeOpt < 0)
-                {
-                    sizeWheel = SnapToStepGrid(sizeWheel + sizeOpt, sizeOpt);
-                    RescaleRims();
-                }
-            }
-        }
+            return sizeWheel;
+        }, raiseToLow: true);
 
         var mine = MyCarRow;
         if (mine == null) return;

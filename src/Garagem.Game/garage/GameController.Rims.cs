@@ -1,4 +1,5 @@
 using System.Globalization;
+using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
 
@@ -37,32 +38,8 @@ public sealed partial class GameController
         bool repaired = wheelIndex != row.indexRoda;
         log.Log(wheelIndex.ToString(CultureInfo.InvariantCulture));
 
-        if (wheelIndex == 0)
+        if (new StepSelector(BTNMenosRodas, BTNMaisRodas).AllowsIndexStep(wheelIndex, wheelSelection, LastRimModel))
         {
-            BTNMenosRodas.SetInteractable(false);
-            BTNMaisRodas.SetInteractable(true);
-            if (wheelSelection >= 1)
-            {
-                wheelIndex += wheelSelection;
-                BTNMenosRodas.SetInteractable(true);
-                ShowRimStep(row);
-            }
-        }
-        else if (wheelIndex == LastRimModel)
-        {
-            BTNMenosRodas.SetInteractable(true);
-            BTNMaisRodas.SetInteractable(false);
-            if (wheelSelection < 0)
-            {
-                wheelIndex += wheelSelection;
-                BTNMaisRodas.SetInteractable(true);
-                ShowRimStep(row);
-            }
-        }
-        else
-        {
-            BTNMenosRodas.SetInteractable(true);
-            BTNMaisRodas.SetInteractable(true);
             wheelIndex += wheelSelection;
             ShowRimStep(row);
         }

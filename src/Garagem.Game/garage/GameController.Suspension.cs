@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
 
@@ -35,27 +36,12 @@ public sealed partial class GameController
         posChassi = row.chassi;
         if (posChassi != null) posChassi.localPosition = new Vector3(0, suspAlt, 0);
 
-        if (suspAlt > -0.5f && suspAlt < 0.0f)
+        suspAlt = new StepSelector(BTNBaixarSusp, BTNSubirSusp).StepRange(suspAlt, opt, -0.5f, 0.0f, (height, _) =>
         {
-            BTNBaixarSusp.SetInteractable(true);
-            BTNSubirSusp.SetInteractable(true);
+            suspAlt = height;
             MoveChassis(opt);
-        }
-        else
-        {
-            if (suspAlt <= -0.5f)
-            {
-                BTNBaixarSusp.SetInteractable(false);
-                BTNSubirSusp.SetInteractable(true);
-                if (opt > 0) MoveChassis(opt);
-            }
-            if (suspAlt >= 0.0f)
-            {
-                BTNSubirSusp.SetInteractable(false);
-                BTNBaixarSusp.SetInteractable(true);
-                if (opt < 0) MoveChassis(opt);
-            }
-        }
+            return suspAlt;
+        });
 
         row.suspAlt = suspAlt;
         settings.SetFloat(SettingsKeys.Susp(row.info), suspAlt);
