@@ -1,3 +1,4 @@
+using Garagem.Game.Ads;
 using Garagem.Engine.Core;
 using Garagem.Game.Workshop;
 
@@ -10,18 +11,7 @@ public sealed partial class GameController
     public int lastCarIndex => carrosDisponiveis.Count - 1;
 
     /// <summary>Opens the dealership behind unlock slot 0. No camera move.</summary>
-    public void PainelCarros()
-    {
-        if (!IsUnlocked(0))
-        {
-            LockedBranch(0, painelCarros);
-            return;
-        }
-        canvasControles?.Hide();
-        mainMenu?.Hide();
-        menuGameStart?.Hide();
-        painelCarros?.Show();
-    }
+    public void PainelCarros() => OpenGatedPanel(UnlockSlots.Dealership, painelCarros);
 
     /// <summary>
     /// Shows the car <paramref name="carSelection"/> positions on (+1 next, -1 previous) and puts its

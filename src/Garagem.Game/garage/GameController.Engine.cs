@@ -1,3 +1,5 @@
+using Garagem.Game.Ads;
+
 namespace Garagem.Game.Garage;
 
 // Engine upgrades: engine, turbo and nitro, installed per car for good; they set the drive car's engine values.
@@ -7,14 +9,7 @@ public sealed partial class GameController
     internal const int StockMaxSpeed = 180, StockTorque = 230;
 
     /// <summary>Opens the engine panel (not gated; each upgrade has its own gate) and flies the camera to the engine.</summary>
-    public void PainelMotor()
-    {
-        canvasControles?.Hide();
-        mainMenu?.Hide();
-        menuGameStart?.Hide();
-        painelMotor?.Show();
-        CamControl.Instance?.SetAnimation(5);
-    }
+    public void PainelMotor() => OpenPanel(painelMotor, cameraMove: 5);
 
     /// <summary>
     /// "motor", "turbo" or "nitro" installs that upgrade on the car on show (behind slots 5, 6, 7);
@@ -22,13 +17,13 @@ public sealed partial class GameController
     /// </summary>
     public void OptMotor(string part)
     {
-        int slot;
+        UnlockSlot slot;
         switch (part)
         {
             case "": ReapplyEngine(); return;
-            case "motor": slot = 5; break;
-            case "turbo": slot = 6; break;
-            case "nitro": slot = 7; break;
+            case "motor": slot = UnlockSlots.Engine; break;
+            case "turbo": slot = UnlockSlots.Turbo; break;
+            case "nitro": slot = UnlockSlots.Nitro; break;
             default: return;
         }
         if (!IsUnlocked(slot))
@@ -38,37 +33,37 @@ public sealed partial class GameController
         }
 
         var row = Row(carModel);
-        switch (slot)
+        if (slot == UnlockSlots.Engine)
         {
-            case 5:
-                maxSpeed = 280;
-                torque = 500;
-                BTNMotorUpgrade.SetInteractable(false);
-                if (row != null)
-                {
-                    row.motor = 1;
-                    settings.SetInt(SettingsKeys.Motor(row.info), 1);
-                }
-                break;
-            case 6:
-                hasFlame = true;
-                hasTurbo = true;
-                BTNTurboUpgrade.SetInteractable(false);
-                if (row != null)
-                {
-                    row.turbo = 1;
-                    settings.SetInt(SettingsKeys.Turbo(row.info), 1);
-                }
-                break;
-            default:
-                hasNOS = true;
-                BTNNOSUpgrade.SetInteractable(false);
-                if (row != null)
-                {
-                    row.nos = 1;
-                    settings.SetInt(SettingsKeys.Nos(row.info), 1);
-                }
-                break;
+            maxSpeed = 280;
+            torque = 500;
+            BTNMotorUpgrade.SetInteractable(false);
+            if (row != null)
+            {
+                row.motor = 1;
+                settings.SetInt(SettingsKeys.Motor(row.info), 1);
+            }
+        }
+        else if (slot == UnlockSlots.Turbo)
+        {
+            hasFlame = true;
+            hasTurbo = true;
+            BTNTurboUpgrade.SetInteractable(false);
+            if (row != null)
+            {
+                row.turbo = 1;
+                settings.SetInt(SettingsKeys.Turbo(row.info), 1);
+            }
+        }
+        else
+        {
+            hasNOS = true;
+            BTNNOSUpgrade.SetInteractable(false);
+            if (row != null)
+            {
+                row.nos = 1;
+                settings.SetInt(SettingsKeys.Nos(row.info), 1);
+            }
         }
         // The pickups' own engine values (270/550) replace the immediate ones a moment later.
         scheduleCall(nameof(SetMotor), 0.2f);

@@ -1,3 +1,4 @@
+using Garagem.Game.Ads;
 using Garagem.Engine.Rendering;
 
 namespace Garagem.Game.Garage;
@@ -6,18 +7,7 @@ namespace Garagem.Game.Garage;
 // the car on show painted on the garage's shared materials.
 public sealed partial class GameController
 {
-    public void PainelPintura()
-    {
-        if (!IsUnlocked(3))
-        {
-            LockedBranch(3, painelPintura);
-            return;
-        }
-        canvasControles?.Hide();
-        mainMenu?.Hide();
-        menuGameStart?.Hide();
-        painelPintura?.Show();
-    }
+    public void PainelPintura() => OpenGatedPanel(UnlockSlots.Paint, painelPintura);
 
     /// <summary>0 main menu, 1 body, 2 rims, 3 windows, 4 back to the paint panel; any other value does nothing.</summary>
     public void OptPintura(int opt)

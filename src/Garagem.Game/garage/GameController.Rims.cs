@@ -1,3 +1,4 @@
+using Garagem.Game.Ads;
 using System.Globalization;
 using Garagem.Game.Workshop;
 
@@ -10,19 +11,7 @@ public sealed partial class GameController
     const int LastRimModel = CarCatalogue.RimModels - 1;
 
     /// <summary>Opens the rim panel behind unlock slot 4 and flies the camera to the wheels.</summary>
-    public void PainelRodas()
-    {
-        if (!IsUnlocked(4))
-        {
-            LockedBranch(4, painelRodas);
-            return;
-        }
-        canvasControles?.Hide();
-        mainMenu?.Hide();
-        menuGameStart?.Hide();
-        painelRodas?.Show();
-        CamControl.Instance?.SetAnimation(3);
-    }
+    public void PainelRodas() => OpenGatedPanel(UnlockSlots.Rims, painelRodas, cameraMove: 3);
 
     /// <summary>
     /// Steps the rim model of the car on show by <paramref name="wheelSelection"/> (+1 next, -1 previous).

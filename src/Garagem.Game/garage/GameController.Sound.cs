@@ -1,3 +1,4 @@
+using Garagem.Game.Ads;
 using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
@@ -8,19 +9,7 @@ public sealed partial class GameController
     // The order OptSom tests the rows in: Saveiro, Uno, Opala, Civic, Golf, Ferrari, Chevette, Gol, Amarok, Hilux.
     static readonly int[] somTestOrder = [0, 7, 1, 2, 3, 4, 5, 6, 8, 9];
 
-    public void PainelSom()
-    {
-        if (!IsUnlocked(2))
-        {
-            LockedBranch(2, painelDeSom);
-            return;
-        }
-        canvasControles?.Hide();
-        mainMenu?.Hide();
-        menuGameStart?.Hide();
-        painelDeSom?.Show();
-        CamControl.Instance?.SetAnimation(1);
-    }
+    public void PainelSom() => OpenGatedPanel(UnlockSlots.Sound, painelDeSom, cameraMove: 1);
 
     /// <summary>
     /// Shows option <paramref name="indexSom"/> on the car on show, opens (1 and up) or closes (0)

@@ -1,3 +1,4 @@
+using Garagem.Game.Ads;
 using System.Globalization;
 using System.Numerics;
 using Garagem.Game.Workshop;
@@ -8,18 +9,7 @@ namespace Garagem.Game.Garage;
 public sealed partial class GameController
 {
     /// <summary>Opens the suspension panel behind unlock slot 1. No camera move.</summary>
-    public void PainelSuspensao()
-    {
-        if (!IsUnlocked(1))
-        {
-            LockedBranch(1, painelSuspensao);
-            return;
-        }
-        canvasControles?.Hide();
-        mainMenu?.Hide();
-        menuGameStart?.Hide();
-        painelSuspensao?.Show();
-    }
+    public void PainelSuspensao() => OpenGatedPanel(UnlockSlots.Suspension, painelSuspensao);
 
     /// <summary>
     /// Puts the chassis of <see cref="myCar"/> at its stored height, then moves it by <paramref name="opt"/>.

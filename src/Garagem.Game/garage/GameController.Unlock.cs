@@ -28,25 +28,21 @@ public sealed partial class GameController
             settings.SetInt(row.key, 1);
             panelWatchAds?.Hide();
             lastPanelClosed?.Show();
-            OpenFeature(row.slot);
+            OpenFeature(row);
         }
         carPartName = "";
     }
 
-    /// <summary>The opening operation of slot <paramref name="slot"/>; past the gate it opens the panel or installs the upgrade.</summary>
-    void OpenFeature(int slot)
+    /// <summary>The opening operation of <paramref name="slot"/>; past the gate it opens the panel or installs the upgrade.</summary>
+    void OpenFeature(UnlockSlot slot)
     {
-        switch (slot)
-        {
-            case 0: PainelCarros(); break;
-            case 1: PainelSuspensao(); break;
-            case 2: PainelSom(); break;
-            case 3: PainelPintura(); break;
-            case 4: PainelRodas(); break;
-            case 5: OptMotor("motor"); break;
-            case 6: OptMotor("turbo"); break;
-            case 7: OptMotor("nitro"); break;
-        }
+        if (slot == UnlockSlots.Dealership) PainelCarros();
+        else if (slot == UnlockSlots.Suspension) PainelSuspensao();
+        else if (slot == UnlockSlots.Sound) PainelSom();
+        else if (slot == UnlockSlots.Paint) PainelPintura();
+        else if (slot == UnlockSlots.Rims) PainelRodas();
+        // The engine parts' names are the ones OptMotor installs.
+        else OptMotor(slot.partName);
     }
 
     static bool IsEnginePart(string part) => part is "motor" or "turbo" or "nitro";

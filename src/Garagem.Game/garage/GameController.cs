@@ -2,6 +2,7 @@ using System.Collections;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game.Ads;
 
 namespace Garagem.Game.Garage;
 
@@ -66,7 +67,7 @@ public sealed partial class GameController : Component
 
     public string carPartName = "";
     public SceneObject? lastPanelClosed;
-    public int[] unlock = new int[8];
+    public int[] unlock = new int[UnlockSlots.all.Count];
     public SceneObject? panelWatchAds;
     public UiText? infoAds;
     public UiButton[] BTNLockeds = [];
@@ -109,11 +110,11 @@ public sealed partial class GameController : Component
             row.nos = store.GetInt(SettingsKeys.Nos(c));
         }
         myPlayerName = store.GetString(SettingsKeys.MyName);
-        for (int i = 0; i < 8; i++) unlock[i] = store.GetInt(SettingsKeys.Unlock(i));
+        foreach (var slot in UnlockSlots.all) unlock[slot.slot] = store.GetInt(slot.key);
         if (runtime.options.unlockAll)
         {
             // Play-testing only: nothing is written, so the store keeps the player's real unlocks.
-            for (int i = 0; i < 8; i++) unlock[i] = 1;
+            foreach (var slot in UnlockSlots.all) unlock[slot.slot] = 1;
         }
         foreach (var row in cars)
             if (row.sizeWheel == 0.0f) row.sizeWheel = 1.0f;
