@@ -85,7 +85,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>The row of the car on show, by the object name of <see cref="myCar"/>.</summary>
-    CarRow? MyCarRow => Row(myCar?.name);
+    internal CarRow? MyCarRow => Row(myCar?.name);
 
     protected override void whenCreated()
     {

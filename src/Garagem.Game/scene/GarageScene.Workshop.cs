@@ -13,7 +13,7 @@ public sealed partial class GarageScene
 {
     /// <summary>
     /// Rim-size step: 0.05, four presses from 1.0 to 1.2. Each step is snapped to the 0.05 grid
-    /// (GameController.SnapToStepGrid), so the ends are stored as exactly 1.0 and (float)1.2.
+    /// (StepSelector.SnapToStepGrid), so the ends are stored as exactly 1.0 and (float)1.2.
     /// </summary>
     public const float RimSizeStep = 0.05000002f;
 

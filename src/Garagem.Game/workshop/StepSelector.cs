@@ -63,6 +63,23 @@ public readonly struct StepSelector(UiButton? lower, UiButton? upper)
         return value;
     }
 
+    /// <summary>
+    /// A stepped value put back on the grid its step promises. Single-precision sums drift (four steps
+    /// of 0.05 from 1.0 give 1.2000003, five of -0.1 give -0.50000006), so a value within a hair of a
+    /// multiple of the step, taken to four significant digits, becomes that multiple exactly; +0.0, never -0.0.
+    /// Values off the grid (a stored 1.13) are left as they are.
+    /// </summary>
+    public static float SnapToStepGrid(float value, float step)
+    {
+        if (!float.IsFinite(value) || !float.IsFinite(step) || step == 0) return value;
+        double grid = Math.Abs(step);
+        double scale = Math.Pow(10, 3 - Math.Floor(Math.Log10(grid)));
+        grid = Math.Round(grid * scale) / scale;
+        double point = Math.Round(value / grid) * grid;
+        if (Math.Abs(value - point) > grid * 1e-3) return value;
+        return (float)point + 0.0f;
+    }
+
     void Set(bool lowerOn, bool upperOn)
     {
         lower.SetInteractable(lowerOn);
