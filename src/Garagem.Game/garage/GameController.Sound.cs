@@ -3,11 +3,11 @@ using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
 
-// Sound system: the speaker-box option shown on the car on show, and its lid on seven cars.
+// Sound-system panel; the rules are SoundWorkshop's.
 public sealed partial class GameController
 {
-    // The order OptSom tests the rows in: Saveiro, Uno, Opala, Civic, Golf, Ferrari, Chevette, Gol, Amarok, Hilux.
-    static readonly int[] somTestOrder = [0, 7, 1, 2, 3, 4, 5, 6, 8, 9];
+    SoundWorkshop? soundWorkshop;
+    SoundWorkshop Sound => soundWorkshop ??= new SoundWorkshop(this);
 
     public void PainelSom() => OpenGatedPanel(UnlockSlots.Sound, painelDeSom, cameraMove: 1);
 
@@ -16,64 +16,11 @@ public sealed partial class GameController
     /// its lid on the lid cars, shows the installed notice and stores the option, on every call.
     /// An index outside the car's list changes nothing.
     /// </summary>
-    public void OptSom(int indexSom)
-    {
-        CarRow? row = null;
-        foreach (int i in somTestOrder)
-            if (string.Equals(carModel, cars[i].info.objectName, StringComparison.Ordinal)) { row = cars[i]; break; }
-        if (row == null) return;
-        var car = row.info;
-
-        if (indexSom < 0 || indexSom >= row.sons.Count)
-        {
-            log.LogOnce("som-range:" + car.objectName + ":" + indexSom,
-                $"{car.somLogLabel}{indexSom}: not an option of this car ({row.sons.Count} options); nothing changed");
-            return;
-        }
-        SetOpenCacamba? lid = null;
-        if (car.hasLid)
-        {
-            lid = myCar?.GetComponentInChildren<SetOpenCacamba>();
-            if (lid == null)
-            {
-                log.LogOnce("som-lid:" + car.objectName, $"{car.somLogLabel}{indexSom}: the car on show has no lid component; nothing changed");
-                return;
-            }
-        }
-
-        log.Log(car.somLogLabel + indexSom);
-        ShowSomOption(row, indexSom);
-        StartRoutine(InstalledMessage());
-        lid?.SetAnimation(indexSom < 1 ? 2 : 1);
-        row.indexSom = indexSom;
-        settings.SetInt(SettingsKeys.Som(car), indexSom);
-    }
+    public void OptSom(int indexSom) => Sound.OptSom(indexSom);
 
     /// <summary>Shows the stored option of the car on show again (start-up and every car change).</summary>
-    public void SetSom()
-    {
-        var row = Row(carModel);
-        if (row == null) return;
-        if (row.indexSom >= 0 && row.indexSom < row.sons.Count)
-        {
-            OptSom(row.indexSom);
-            return;
-        }
-        // A stored option this car's list does not have: show option 0 with the lid closed, and
-        // keep the stored value until the player chooses.
-        log.LogOnce("som-stored:" + row.info.objectName + ":" + row.indexSom,
-            $"{row.info.somLogLabel}{row.indexSom}: stored option is not in this car's list; showing option 0");
-        if (row.sons.Count == 0) return;
-        ShowSomOption(row, 0);
-        if (row.info.hasLid) myCar?.GetComponentInChildren<SetOpenCacamba>()?.SetAnimation(2);
-    }
+    public void SetSom() => Sound.SetSom();
 
     /// <summary>The stored option of the car named <paramref name="car"/>; 0 for a name that is none of the ten.</summary>
-    public int GetSom(string car) => Row(car)?.indexSom ?? 0;
-
-    static void ShowSomOption(CarRow row, int index)
-    {
-        foreach (var option in row.sons) option.Hide();
-        row.sons[index].Show();
-    }
+    public int GetSom(string car) => Sound.GetSom(car);
 }

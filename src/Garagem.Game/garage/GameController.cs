@@ -172,7 +172,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Hides the paint panels, then the dealership, suspension, rim and sound panels, and the engine panel when asked.</summary>
-    void HideGaragePanels(bool includingMotor)
+    internal void HideGaragePanels(bool includingMotor)
     {
         painelPintura?.Hide();
         pinturaLataria?.Hide();
