@@ -1,12 +1,14 @@
-using Garagem.Game.Ads;
 using Garagem.Engine.Core;
-using Garagem.Game.Workshop;
+using Garagem.Game.Ads;
 
 namespace Garagem.Game.Garage;
 
-// Dealership: browsing the showroom one car at a time; the car on show is the current car.
+// Dealership panel; the browsing rule is Dealership's.
 public sealed partial class GameController
 {
+    Dealership? dealership;
+    Dealership Showroom => dealership ??= new Dealership(this);
+
     /// <summary>The last browse position. The showroom holds the ten catalogue cars, so it is 9.</summary>
     public int lastCarIndex => carrosDisponiveis.Count - 1;
 
@@ -18,41 +20,11 @@ public sealed partial class GameController
     /// stored options on it. The buttons are set from the position on entry: the press that finds the
     /// position at an end disables that end's button and ignores an outward step.
     /// </summary>
-    public void SelectCar(int carSelection)
-    {
-        int p = carIndex;
-        if (!new StepSelector(BTNMenosCarros, BTNMaisCarros).AllowsIndexStep(p, carSelection, lastCarIndex)) return;
-        carIndex += carSelection;
-        ShowCarAtIndex();
-        // A step off an end sets the buttons again from the new position (and re-applies once more).
-        if (p == lastCarIndex || p == 0) SelectCar(0);
-        ReapplyCarOptions();
-    }
+    public void SelectCar(int carSelection) => Showroom.SelectCar(carSelection);
 
     public SceneObject? returnCarSelect() => myCar;
 
     public string NetworkNameCar() => nameCar;
 
     public string GetCarModel() => carModel;
-
-    void ShowCarAtIndex()
-    {
-        if (carrosDisponiveis.Count == 0) return;
-        // Only steps of one are guarded by the end rules; a longer step stops at the showroom's ends.
-        carIndex = Math.Clamp(carIndex, 0, lastCarIndex);
-        foreach (var car in carrosDisponiveis) car.Hide();
-        var shown = carrosDisponiveis[carIndex];
-        shown.Show();
-        myCar = shown;
-        carModel = shown.name;
-    }
-
-    void ReapplyCarOptions()
-    {
-        OptSuspensao(0);
-        SetColorStart();
-        SetWheel();
-        SetSom();
-        SetMotor();
-    }
 }
