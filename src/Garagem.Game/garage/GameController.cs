@@ -7,8 +7,10 @@ using Garagem.Game.Ads;
 namespace Garagem.Game.Garage;
 
 /// <summary>
-/// The hub of the garage: menus, the car on show, every customisation and the drive. Its
-/// operations live in partial files named after the feature they serve, all here in garage/.
+/// The hub of the garage: menus, the car on show, every customisation and the drive. It holds the
+/// named fields and operations the rest of the game and the scene use; each feature's rules live in
+/// a small class beside the feature (RimWorkshop, UnlockGate, DriveMode, ...), which its partial
+/// file here forwards to.
 /// </summary>
 public sealed partial class GameController : Component
 {
