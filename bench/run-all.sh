@@ -79,6 +79,13 @@ the ratio to the empty window without multisampling is given beside it, since th
 opens such a window. On this shared machine the rasteriser's threads compete with other builds,
 which stretches the multisampled empty frame most, so the ranges over rounds are wide.
 
+When the moving frames (the orbiting garage, the drive) miss their targets, it is by little on a
+quiet machine and by more under load. Without multisampling, what is left of such a frame is the
+lit shader per pixel (with the room's reflection on paint and glass), the vertex stage and the UI
+raster; Baixa moves the lighting to the vertices (`dotnet run -c Release --project
+bench/Garagem.Bench -- window --quality baixa` measures it). Against the empty window without
+multisampling, the window the game now opens at Média, the ratios are the ones in parentheses.
+
 The working set of a drive misses its target: beyond the empty window it holds the .NET runtime
 and the game's managed heap (the GC commits about 50 MiB for about 35 MiB live: meshes, the
 scene, physics), and about 55 MiB more native heap than the empty window (the software

@@ -1,3 +1,4 @@
+using System.Text;
 using Garagem.Engine.Ads;
 using Garagem.Engine.Assets;
 using Garagem.Engine.Audio;
@@ -60,7 +61,7 @@ public static class GarageGame
         var prefs = new GamePreferences(store);
         rt.SetService(prefs);
         prefs.DriveMixer(AudioMixer.Of(rt));
-        rt.SetService(GraphicsQualityOf(prefs, store, options.quality));
+        rt.SetService(GraphicsQualityOf(prefs, store, options.quality, rt.GetService<BuildCache>()));
         CarModelFactory.RegisterMaterials(rt.assets);
         foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
         return rt;
@@ -75,9 +76,18 @@ public static class GarageGame
         return rt;
     }
 
-    /// <summary>The graphics quality over the preferences; the window reports its renderer to it once open.</summary>
-    static GraphicsQualitySetting GraphicsQualityOf(GamePreferences prefs, SettingsStore store, GraphicsQuality? commandLine) =>
-        new(key => store.GetPreference(key, "\0") is var v && v != "\0" ? v : null, prefs.SetChoice, commandLine);
+    const string RendererCacheName = "glRenderer", RendererCacheBuild = "any";
+
+    /// <summary>
+    /// The graphics quality over the preferences. The renderer the window saw is machine state,
+    /// not a choice, so it is remembered in the data folder's cache rather than the store.
+    /// </summary>
+    static GraphicsQualitySetting GraphicsQualityOf(GamePreferences prefs, SettingsStore store, GraphicsQuality? commandLine, BuildCache? cache)
+    {
+        var seen = cache?.Read(RendererCacheName, RendererCacheBuild) is { } b ? Encoding.UTF8.GetString(b) : null;
+        return new(key => store.GetPreference(key, "\0") is var v && v != "\0" ? v : null, prefs.SetChoice, commandLine,
+            seen, r => cache?.Write(RendererCacheName, RendererCacheBuild, Encoding.UTF8.GetBytes(r)));
+    }
 
     /// <summary>The simulated ad network, with the command line's load time and fill rate.</summary>
     static void RegisterAds(GameRuntime rt) =>

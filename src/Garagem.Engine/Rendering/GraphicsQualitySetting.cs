@@ -9,23 +9,29 @@ namespace Garagem.Engine.Rendering;
 /// </summary>
 public sealed class GraphicsQualitySetting
 {
-    /// <summary>The last GL renderer seen, so Automática can decide multisampling before the window opens.</summary>
-    public const string RendererPreferenceKey = "graphicsRenderer";
     public const string RestartNotice = "Aplicada no próximo início";
 
     readonly Func<string, string?> read;
     readonly Action<string, string> write;
+    readonly Action<string>? rememberRenderer;
+    readonly string? rememberedRenderer;
     GraphicsQuality? overrideForRun;
 
     /// <param name="read">a stored preference, null when never set</param>
     /// <param name="write">stores a preference</param>
     /// <param name="commandLine">--quality: wins over the stored choice for this run</param>
-    public GraphicsQualitySetting(Func<string, string?> read, Action<string, string> write, GraphicsQuality? commandLine)
+    /// <param name="rememberedRenderer">the GL renderer the last run saw (null when none), so
+    /// Automática can decide multisampling before the window opens</param>
+    /// <param name="rememberRenderer">keeps a newly seen renderer for the next run</param>
+    public GraphicsQualitySetting(Func<string, string?> read, Action<string, string> write, GraphicsQuality? commandLine,
+        string? rememberedRenderer = null, Action<string>? rememberRenderer = null)
     {
         this.read = read;
         this.write = write;
+        this.rememberRenderer = rememberRenderer;
+        this.rememberedRenderer = rememberedRenderer;
         overrideForRun = commandLine;
-        renderer = read(RendererPreferenceKey);
+        renderer = rememberedRenderer;
         // With no renderer seen yet, Automática starts without multisampling: safe on a software
         // rasteriser, and on a GPU the still picture is supersampled until the next start.
         msaaAtStart = renderer != null ? GraphicsQualities.UsesMsaa(effective) : chosen == GraphicsQuality.Alta;
@@ -57,7 +63,7 @@ public sealed class GraphicsQualitySetting
     {
         renderer = glRenderer;
         msaaAtStart = windowMsaa;
-        if (glRenderer != null && glRenderer != read(RendererPreferenceKey)) write(RendererPreferenceKey, glRenderer);
+        if (glRenderer != null && glRenderer != rememberedRenderer) rememberRenderer?.Invoke(glRenderer);
     }
 
     /// <summary>Stores the player's choice; it replaces a command-line level for the rest of the run.</summary>

@@ -61,12 +61,13 @@ public sealed class GraphicsQualityTest
         }
     }
 
-    /// <summary>A preference table as the store keeps it.</summary>
+    /// <summary>A preference table as the store keeps it, and the renderer remembered beside it.</summary>
     sealed class Prefs
     {
         public readonly Dictionary<string, string> values = new();
+        public string? renderer;
         public GraphicsQualitySetting Open(GraphicsQuality? commandLine = null) =>
-            new(k => values.TryGetValue(k, out var v) ? v : null, (k, v) => values[k] = v, commandLine);
+            new(k => values.TryGetValue(k, out var v) ? v : null, (k, v) => values[k] = v, commandLine, renderer, r => renderer = r);
     }
 
     [Theory]
@@ -79,7 +80,8 @@ public sealed class GraphicsQualityTest
         Assert.False(first.msaaAtStart);
         first.RendererKnown(renderer, windowMsaa: false);
         Assert.Equal(restartAfterFirst, first.restartNeeded);
-        Assert.Equal(renderer, prefs.values[GraphicsQualitySetting.RendererPreferenceKey]);
+        Assert.Equal(renderer, prefs.renderer);
+        Assert.Empty(prefs.values);
 
         var second = prefs.Open();
         Assert.Equal(msaaOnSecond, second.msaaAtStart);
@@ -91,7 +93,7 @@ public sealed class GraphicsQualityTest
     public void AChoiceIsStoredAndSaysWhenItWaitsForTheNextStart()
     {
         var prefs = new Prefs();
-        prefs.values[GraphicsQualitySetting.RendererPreferenceKey] = Llvmpipe;
+        prefs.renderer = Llvmpipe;
         var run = prefs.Open();
         Assert.False(run.msaaAtStart);
         int changes = 0;

@@ -46,7 +46,9 @@ public sealed class TourSession : IDisposable
         var path = Path.Combine(root, name + ".script");
         File.WriteAllText(path, script);
         var run = DesktopProgram.Run(
-            ["--data-dir", dataDir, "--window", "1280x720", "--trace-writes", "--script", path], display, timeoutSeconds);
+            // Multisampled (Alta): a still picture is then drawn the same way however long it has stood,
+            // so pictures of the same state compare equal.
+            ["--data-dir", dataDir, "--window", "1280x720", "--quality", "alta", "--trace-writes", "--script", path], display, timeoutSeconds);
         File.WriteAllText(Path.Combine(root, name + ".stderr.txt"), run.stderr);
         Assert.True(run.exitCode == 0 && !run.timedOut, $"run '{name}' failed: {run}");
         return new TourRun(name, run);
