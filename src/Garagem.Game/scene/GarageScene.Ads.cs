@@ -26,9 +26,9 @@ public sealed partial class GarageScene
         Ui.Text(box, "tituloWatchAds", "Recurso bloqueado", Ui.Top, new Vector2(0, 44), new Vector2(PromptSize.X - 40, 44), 30).bold = true;
         gc.infoAds = Ui.Text(box, "infoAds", "", Ui.Center, new Vector2(0, -12), new Vector2(PromptSize.X - 60, 96), 24);
 
-        var watch = Ui.Button(box, "BTNAssistirVideo", "Assistir vídeo", Ui.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, "GameController.WatchVideo()", 23);
+        var watch = ButtonOperation.Button(box, "BTNAssistirVideo", "Assistir vídeo", Ui.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, 23);
         watch.AsConfirm();
-        var giveUp = Ui.Button(box, "BTNDesistirAds", "Agora não", Ui.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, "GameController.DesistirAds()", 23);
+        var giveUp = ButtonOperation.Button(box, "BTNDesistirAds", "Agora não", Ui.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, 23);
         giveUp.AsSecondary();
 
         gc.panelWatchAds = prompt;

@@ -81,7 +81,7 @@ public sealed partial class GarageScene
         var noticeReadout = notice.sceneObject.AddComponent<ValueReadout<string>>();
         noticeReadout.value = () => quality.restartNeeded ? GraphicsQualitySetting.RestartNotice : "";
         noticeReadout.format = v => v;
-        Ui.Button(box, "BTNFecharConfiguracoes", "Voltar", Ui.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close, "SettingsScreen.Close()").AsSecondary();
+        ButtonOperation.Button(box, "BTNFecharConfiguracoes", "Voltar", Ui.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close).AsSecondary();
         backdrop.Hide();
 
         gc.sceneObject.AddComponent<DriveButtonsPreference>();
@@ -111,8 +111,8 @@ public sealed partial class GarageScene
         var bar = Ui.Panel(canvas, "painelFoto", Ui.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         bar.AddComponent<UiScreen>();
         Ui.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", Ui.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
-        Ui.Button(bar, "BTNSalvarFoto", "Salvar", Ui.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, "PhotoMode.Save()", 20).AsConfirm();
-        Ui.Button(bar, "BTNSairFoto", "Sair", Ui.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, "PhotoMode.Leave()", 20).AsSecondary();
+        ButtonOperation.Button(bar, "BTNSalvarFoto", "Salvar", Ui.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, 20).AsConfirm();
+        ButtonOperation.Button(bar, "BTNSairFoto", "Sair", Ui.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, 20).AsSecondary();
         var strip = Ui.Panel(canvas, "fotoSalva", Ui.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));
         strip.GetComponent<UiPanel>()!.blocksInput = false;
         var saved = Ui.Text(strip, "fotoSalvaTexto", "", Ui.Center, Vector2.Zero, new Vector2(1020, 30), 17);
@@ -122,6 +122,6 @@ public sealed partial class GarageScene
         bar.Hide();
         strip.Hide();
 
-        Ui.Button(mainMenu, "BTNFoto", "Foto", Ui.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, "PhotoMode.Enter()", 19).AsSecondary();
+        ButtonOperation.Button(mainMenu, "BTNFoto", "Foto", Ui.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, 19).AsSecondary();
     }
 }
