@@ -1,67 +1,27 @@
 using System.Diagnostics.CodeAnalysis;
 using Garagem.Engine.Core;
+using Garagem.Game.Ads;
 
 namespace Garagem.Game.Garage;
 
-// Dealership: browsing the showroom one car at a time; the car on show is the current car.
+// Dealership panel; the browsing rule is Dealership's.
 public sealed partial class GameController
 {
+    Dealership? dealership;
+    Dealership Showroom => dealership ??= new Dealership(this);
+
     /// <summary>The last browse position. The showroom holds the ten catalogue cars, so it is 9.</summary>
     public int lastCarIndex => carrosDisponiveis.Count - 1;
 
     /// <summary>Opens the dealership behind unlock slot 0. No camera move.</summary>
-    public void PainelCarros()
-    {
-        if (!IsUnlocked(0))
-        {
-            LockedBranch(0, painelCarros);
-            return;
-        }
-        canvasControles?.Hide();
-        mainMenu?.Hide();
-        menuGameStart?.Hide();
-        painelCarros?.Show();
-    }
+    public void PainelCarros() => OpenGatedPanel(UnlockSlots.Dealership, painelCarros);
 
     /// <summary>
     /// Shows the car <paramref name="carSelection"/> positions on (+1 next, -1 previous) and puts its
     /// stored options on it. The buttons are set from the position on entry: the press that finds the
     /// position at an end disables that end's button and ignores an outward step.
     /// </summary>
-    public void SelectCar(int carSelection)
-    {
-        int p = carIndex;
-        if (p == lastCarIndex)
-        {
-            SetButtonInteractable(BTNMenosCarros, true);
-            SetButtonInteractable(BTNMaisCarros, false);
-            if (carSelection >= 0) return;
-            carIndex += carSelection;
-            SetButtonInteractable(BTNMaisCarros, true);
-            ShowCarAtIndex();
-            SelectCar(0);
-            ReapplyCarOptions();
-        }
-        else if (p == 0)
-        {
-            SetButtonInteractable(BTNMenosCarros, false);
-            SetButtonInteractable(BTNMaisCarros, true);
-            if (carSelection <= 0) return;
-            carIndex += carSelection;
-            SetButtonInteractable(BTNMenosCarros, true);
-            ShowCarAtIndex();
-            SelectCar(0);
-            ReapplyCarOptions();
-        }
-        else
-        {
-            SetButtonInteractable(BTNMenosCarros, true);
-            SetButtonInteractable(BTNMaisCarros, true);
-            carIndex += carSelection;
-            ShowCarAtIndex();
-            ReapplyCarOptions();
-        }
-    }
+    public void SelectCar(int carSelection) => Showroom.SelectCar(carSelection);
 
     [SuppressMessage("Style", "IDE1006", Justification = "The design's operation name.")]
     public SceneObject? returnCarSelect() => myCar;
@@ -69,25 +29,4 @@ public sealed partial class GameController
     public string NetworkNameCar() => nameCar;
 
     public string GetCarModel() => carModel;
-
-    void ShowCarAtIndex()
-    {
-        if (carrosDisponiveis.Count == 0) return;
-        // Only steps of one are guarded by the end rules; a longer step stops at the showroom's ends.
-        carIndex = Math.Clamp(carIndex, 0, lastCarIndex);
-        foreach (var car in carrosDisponiveis) car.Hide();
-        var shown = carrosDisponiveis[carIndex];
-        shown.Show();
-        myCar = shown;
-        carModel = shown.name;
-    }
-
-    void ReapplyCarOptions()
-    {
-        OptSuspensao(0);
-        SetColorStart();
-        SetWheel();
-        SetSom();
-        SetMotor();
-    }
 }

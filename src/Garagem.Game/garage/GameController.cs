@@ -2,12 +2,15 @@ using System.Collections;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game.Ads;
 
 namespace Garagem.Game.Garage;
 
 /// <summary>
-/// The hub of the garage: menus, the car on show, every customisation and the drive. Its
-/// operations live in partial files beside the feature they serve (workshop/, ads/, presentation/).
+/// The hub of the garage: menus, the car on show, every customisation and the drive. It holds the
+/// named fields and operations the rest of the game and the scene use; each feature's rules live in
+/// a small class beside the feature (RimWorkshop, UnlockGate, DriveMode, ...), which its partial
+/// file here forwards to.
 /// </summary>
 public sealed partial class GameController : Component
 {
@@ -66,7 +69,7 @@ public sealed partial class GameController : Component
 
     public string carPartName = "";
     public SceneObject? lastPanelClosed;
-    public int[] unlock = new int[8];
+    public int[] unlock = new int[UnlockSlots.all.Count];
     public SceneObject? panelWatchAds;
     public UiText? infoAds;
     public UiButton[] BTNLockeds = [];
@@ -84,7 +87,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>The row of the car on show, by the object name of <see cref="myCar"/>.</summary>
-    CarRow? MyCarRow => Row(myCar?.name);
+    internal CarRow? MyCarRow => Row(myCar?.name);
 
     protected override void whenCreated()
     {
@@ -109,11 +112,11 @@ public sealed partial class GameController : Component
             row.nos = store.GetInt(SettingsKeys.Nos(c));
         }
         myPlayerName = store.GetString(SettingsKeys.MyName);
-        for (int i = 0; i < 8; i++) unlock[i] = store.GetInt(SettingsKeys.Unlock(i));
+        foreach (var slot in UnlockSlots.all) unlock[slot.slot] = store.GetInt(slot.key);
         if (GameOptions.Of(runtime).unlockAll)
         {
             // Play-testing only: nothing is written, so the store keeps the player's real unlocks.
-            for (int i = 0; i < 8; i++) unlock[i] = 1;
+            foreach (var slot in UnlockSlots.all) unlock[slot.slot] = 1;
         }
         foreach (var row in cars)
             if (row.sizeWheel == 0.0f) row.sizeWheel = 1.0f;
@@ -171,7 +174,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Hides the paint panels, then the dealership, suspension, rim and sound panels, and the engine panel when asked.</summary>
-    void HideGaragePanels(bool includingMotor)
+    internal void HideGaragePanels(bool includingMotor)
     {
         painelPintura?.Hide();
         pinturaLataria?.Hide();

@@ -26,9 +26,9 @@ public sealed partial class GarageScene
         UiBuilder.Text(box, "tituloWatchAds", "Recurso bloqueado", UiBuilder.Top, new Vector2(0, 44), new Vector2(PromptSize.X - 40, 44), 30).bold = true;
         gc.infoAds = UiBuilder.Text(box, "infoAds", "", UiBuilder.Center, new Vector2(0, -12), new Vector2(PromptSize.X - 60, 96), 24);
 
-        var watch = UiBuilder.Button(box, "BTNAssistirVideo", "Assistir vídeo", UiBuilder.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, "GameController.WatchVideo()", 23);
+        var watch = ButtonOperation.Button(box, "BTNAssistirVideo", "Assistir vídeo", UiBuilder.Bottom, new Vector2(-130, -52), new Vector2(230, 58), gc.WatchVideo, 23);
         watch.AsConfirm();
-        var giveUp = UiBuilder.Button(box, "BTNDesistirAds", "Agora não", UiBuilder.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, "GameController.DesistirAds()", 23);
+        var giveUp = ButtonOperation.Button(box, "BTNDesistirAds", "Agora não", UiBuilder.Bottom, new Vector2(130, -52), new Vector2(230, 58), gc.DesistirAds, 23);
         giveUp.AsSecondary();
 
         gc.panelWatchAds = prompt;

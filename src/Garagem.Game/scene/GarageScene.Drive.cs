@@ -33,7 +33,7 @@ public sealed partial class GarageScene
         BuildDrivingButtons(buttons);
         BuildDashboard(controls);
         BuildRefuel(controls);
-        var back = UiBuilder.Button(controls, "BTNVoltarGaragem", "Garagem", UiBuilder.TopLeft, new Vector2(95, 85), new Vector2(150, 50), gc.RestarGame, "GameController.RestarGame()", 21);
+        var back = ButtonOperation.Button(controls, "BTNVoltarGaragem", "Garagem", UiBuilder.TopLeft, new Vector2(95, 85), new Vector2(150, 50), gc.RestarGame, 21);
         back.normalColor = new Color(0.35f, 0.37f, 0.42f, 0.95f);
         back.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
         back.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
@@ -45,9 +45,9 @@ public sealed partial class GarageScene
     internal void BuildDriveExtras(Presentation.MusicPanelControl music)
     {
         var controls = gc.canvasControles!;
-        var songs = UiBuilder.Button(controls, "BTNMusicasJogo", "Músicas", UiBuilder.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, "MusicPanelControl.Open()", 21);
+        var songs = ButtonOperation.Button(controls, "BTNMusicasJogo", "Músicas", UiBuilder.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, 21);
         songs.AsSecondary();
-        var pause = UiBuilder.Button(controls, "BTNPausar", "Pausa", UiBuilder.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => PauseMenu.Instance?.Pause(), "PauseMenu.Pause()", 21);
+        var pause = ButtonOperation.Button(controls, "BTNPausar", "Pausa", UiBuilder.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => PauseMenu.Instance?.Pause(), 21);
         pause.AsSecondary();
     }
 
@@ -131,7 +131,7 @@ public sealed partial class GarageScene
 
     void BuildRefuel(SceneObject controls)
     {
-        var refuel = UiBuilder.Button(controls, "BTNAbastecer", "Abastecer", UiBuilder.TopRight, new Vector2(-140, 365), new Vector2(200, 50), gc.AbastecerCarro, "GameController.AbastecerCarro()", 22);
+        var refuel = ButtonOperation.Button(controls, "BTNAbastecer", "Abastecer", UiBuilder.TopRight, new Vector2(-140, 365), new Vector2(200, 50), gc.AbastecerCarro, 22);
         refuel.normalColor = new Color(0.85f, 0.5f, 0.08f, 1);
         refuel.hoverColor = new Color(0.95f, 0.6f, 0.15f, 1);
         refuel.pressedColor = new Color(0.65f, 0.38f, 0.05f, 1);
@@ -140,9 +140,9 @@ public sealed partial class GarageScene
         panel.AddComponent<UiScreen>();
         panel.GetComponent<UiRect>()!.order = 10;
         UiBuilder.Text(panel, "panelAbastecimentoTexto", "Abastecer o carro? Um anúncio será exibido.", UiBuilder.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
-        var yes = UiBuilder.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", UiBuilder.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, "GameController.PrepararAbastecimento()", 22);
+        var yes = ButtonOperation.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", UiBuilder.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, 22);
         yes.AsConfirm();
-        var no = UiBuilder.Button(panel, "BTNCancelarAbastecimento", "Cancelar", UiBuilder.Bottom, new Vector2(120, -50), new Vector2(200, 56), gc.DesistirAbastecimento, "GameController.DesistirAbastecimento()", 22);
+        var no = ButtonOperation.Button(panel, "BTNCancelarAbastecimento", "Cancelar", UiBuilder.Bottom, new Vector2(120, -50), new Vector2(200, 56), gc.DesistirAbastecimento, 22);
         no.AsSecondary();
         panel.Hide();
         gc.panelAbastecimento = panel;

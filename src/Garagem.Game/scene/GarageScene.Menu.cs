@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
@@ -18,14 +19,16 @@ public sealed partial class GarageScene
     void BuildMainMenu()
     {
         var bar = UiBuilder.Panel(mainMenu, "barraMenu", UiBuilder.Bottom, new Vector2(-100, -56), new Vector2(1040, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
+        static (string name, string label, Action op, string binding) Feature(string name, string label, Action op,
+            [CallerArgumentExpression(nameof(op))] string code = "") => (name, label, op, ButtonOperation.Describe(op, code));
         (string name, string label, Action op, string binding)[] features =
         [
-            ("BTNConcessionaria", "Concessionária", gc.PainelCarros, "GameController.PainelCarros()"),
-            ("BTNRodas", "Rodas", gc.PainelRodas, "GameController.PainelRodas()"),
-            ("BTNSuspensao", "Suspensão", gc.PainelSuspensao, "GameController.PainelSuspensao()"),
-            ("BTNPintura", "Pintura", gc.PainelPintura, "GameController.PainelPintura()"),
-            ("BTNSom", "Som", gc.PainelSom, "GameController.PainelSom()"),
-            ("BTNMotor", "Motor", gc.PainelMotor, "GameController.PainelMotor()"),
+            Feature("BTNConcessionaria", "Concessionária", gc.PainelCarros),
+            Feature("BTNRodas", "Rodas", gc.PainelRodas),
+            Feature("BTNSuspensao", "Suspensão", gc.PainelSuspensao),
+            Feature("BTNPintura", "Pintura", gc.PainelPintura),
+            Feature("BTNSom", "Som", gc.PainelSom),
+            Feature("BTNMotor", "Motor", gc.PainelMotor),
         ];
         float w = 160, gap = 8, x0 = -(features.Length - 1) * (w + gap) / 2;
         for (int i = 0; i < features.Length; i++)
@@ -34,27 +37,27 @@ public sealed partial class GarageScene
             UiBuilder.Button(bar, f.name, f.label, UiBuilder.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.op, f.binding, 20);
         }
 
-        var drive = UiBuilder.Button(menuGameStart, "BTNDirigir", "Dirigir", UiBuilder.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, "GameController.IniciarJogo()", 30);
+        var drive = ButtonOperation.Button(menuGameStart, "BTNDirigir", "Dirigir", UiBuilder.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, 30);
         drive.AsConfirm();
 
-        UiBuilder.Button(mainMenu, "BTNReiniciar", "Reiniciar", UiBuilder.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, "GameController.RestarGame()", 19);
-        UiBuilder.Button(mainMenu, "BTNSair", "Sair", UiBuilder.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, "GameController.QuitGame()", 19);
+        ButtonOperation.Button(mainMenu, "BTNReiniciar", "Reiniciar", UiBuilder.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, 19);
+        ButtonOperation.Button(mainMenu, "BTNSair", "Sair", UiBuilder.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, 19);
     }
 
     void BuildPanels()
     {
-        gc.painelCarros = FeaturePanel("painelCarros", "Concessionária", "BTNVoltarCarros", () => gc.BackMainMenu(""), "GameController.BackMainMenu(\"\")");
-        gc.painelSuspensao = FeaturePanel("painelSuspensao", "Suspensão", "BTNVoltarSuspensao", () => gc.BackMainMenu(""), "GameController.BackMainMenu(\"\")");
-        gc.painelRodas = FeaturePanel("painelRodas", "Rodas", "BTNVoltarRodas", () => gc.BackMainMenu("rodas"), "GameController.BackMainMenu(\"rodas\")");
-        gc.painelPintura = FeaturePanel("painelPintura", "Pintura", "BTNVoltarPintura", () => gc.OptPintura(0), "GameController.OptPintura(0)");
-        gc.pinturaLataria = FeaturePanel("pinturaLataria", "Cor da lataria", "BTNVoltarLataria", () => gc.OptPintura(4), "GameController.OptPintura(4)");
-        gc.pinturaRodas = FeaturePanel("pinturaRodas", "Cor das rodas", "BTNVoltarCorRodas", () => gc.OptPintura(4), "GameController.OptPintura(4)");
-        gc.pinturaPC = FeaturePanel("pinturaPC", "Cor dos vidros", "BTNVoltarVidros", () => gc.OptPintura(4), "GameController.OptPintura(4)");
-        gc.painelDeSom = FeaturePanel("painelDeSom", "Som", "BTNVoltarSom", () => gc.BackMainMenu("som"), "GameController.BackMainMenu(\"som\")");
-        gc.painelMotor = FeaturePanel("painelMotor", "Motor", "BTNVoltarMotor", () => gc.BackMainMenu("motor"), "GameController.BackMainMenu(\"motor\")");
+        gc.painelCarros = FeaturePanel("painelCarros", "Concessionária", "BTNVoltarCarros", () => gc.BackMainMenu(""));
+        gc.painelSuspensao = FeaturePanel("painelSuspensao", "Suspensão", "BTNVoltarSuspensao", () => gc.BackMainMenu(""));
+        gc.painelRodas = FeaturePanel("painelRodas", "Rodas", "BTNVoltarRodas", () => gc.BackMainMenu("rodas"));
+        gc.painelPintura = FeaturePanel("painelPintura", "Pintura", "BTNVoltarPintura", () => gc.OptPintura(0));
+        gc.pinturaLataria = FeaturePanel("pinturaLataria", "Cor da lataria", "BTNVoltarLataria", () => gc.OptPintura(4));
+        gc.pinturaRodas = FeaturePanel("pinturaRodas", "Cor das rodas", "BTNVoltarCorRodas", () => gc.OptPintura(4));
+        gc.pinturaPC = FeaturePanel("pinturaPC", "Cor dos vidros", "BTNVoltarVidros", () => gc.OptPintura(4));
+        gc.painelDeSom = FeaturePanel("painelDeSom", "Som", "BTNVoltarSom", () => gc.BackMainMenu("som"));
+        gc.painelMotor = FeaturePanel("painelMotor", "Motor", "BTNVoltarMotor", () => gc.BackMainMenu("motor"));
     }
 
-    SceneObject FeaturePanel(string name, string title, string backName, Action back, string backBinding)
+    SceneObject FeaturePanel(string name, string title, string backName, Action back, [CallerArgumentExpression(nameof(back))] string backCode = "")
     {
         var panel = UiBuilder.Panel(canvasOptions, name, UiBuilder.Right, new Vector2(-PanelSize.X / 2 - 24, 10), PanelSize);
         panel.AddComponent<UiScreen>();
@@ -64,7 +67,7 @@ public sealed partial class GarageScene
         r.offsetMin = new Vector2(20, 70);
         r.offsetMax = new Vector2(-20, -80);
         panelContent[name] = content;
-        var b = UiBuilder.Button(panel, backName, "Voltar", UiBuilder.Bottom, new Vector2(0, -42), new Vector2(200, 50), back, backBinding);
+        var b = UiBuilder.Button(panel, backName, "Voltar", UiBuilder.Bottom, new Vector2(0, -42), new Vector2(200, 50), back, ButtonOperation.Describe(back, backCode));
         b.AsSecondary();
         panel.Hide();
         return panel;

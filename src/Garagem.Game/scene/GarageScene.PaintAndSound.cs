@@ -87,7 +87,7 @@ public sealed partial class GarageScene
                 () => gc.OptSom(index), $"GameController.OptSom({index})", 24);
         }
         content.AddComponent<SoundOptionButtons>().buttons = buttons;
-        StockButton(content, "BTNSomOriginal", 60 + longest * step + 38, gc.SomOriginal, "GameController.SomOriginal()");
+        StockButton(content, "BTNSomOriginal", 60 + longest * step + 38, gc.SomOriginal);
     }
 
     /// <summary>Puts the lid component on a lid car's lid, with a hinged open/close animation if the model brings none.</summary>

@@ -97,20 +97,20 @@ public sealed partial class GarageScene
         }
         picker.rows = rows;
 
-        UiBuilder.Button(panel, "BTNPaginaAnterior", "<", UiBuilder.Top, new Vector2(-90, 426), new Vector2(60, 36), picker.PreviousPage, "MusicPicker.PreviousPage()", 20);
+        ButtonOperation.Button(panel, "BTNPaginaAnterior", "<", UiBuilder.Top, new Vector2(-90, 426), new Vector2(60, 36), picker.PreviousPage, 20);
         picker.pageText = UiBuilder.Text(panel, "musicasPagina", "1/1", UiBuilder.Top, new Vector2(0, 426), new Vector2(100, 36), 18);
-        UiBuilder.Button(panel, "BTNPaginaProxima", ">", UiBuilder.Top, new Vector2(90, 426), new Vector2(60, 36), picker.NextPage, "MusicPicker.NextPage()", 20);
+        ButtonOperation.Button(panel, "BTNPaginaProxima", ">", UiBuilder.Top, new Vector2(90, 426), new Vector2(60, 36), picker.NextPage, 20);
 
         picker.trackText = UiBuilder.Text(panel, "musicasFaixa", "", UiBuilder.Top, new Vector2(0, 464), new Vector2(420, 30), 18);
 
-        UiBuilder.Button(panel, "BTNMusicaAnterior", "Anterior", UiBuilder.Top, new Vector2(-140, 508), new Vector2(130, 44), picker.Previous, "MusicPicker.Previous()", 19);
-        var play = UiBuilder.Button(panel, "BTNMusicaTocar", "Tocar", UiBuilder.Top, new Vector2(0, 508), new Vector2(130, 44), picker.PlayPause, "MusicPicker.PlayPause()", 19);
+        ButtonOperation.Button(panel, "BTNMusicaAnterior", "Anterior", UiBuilder.Top, new Vector2(-140, 508), new Vector2(130, 44), picker.Previous, 19);
+        var play = ButtonOperation.Button(panel, "BTNMusicaTocar", "Tocar", UiBuilder.Top, new Vector2(0, 508), new Vector2(130, 44), picker.PlayPause, 19);
         play.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
         play.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
         picker.playPauseText = play.GetComponent<UiText>();
         picker.playLabel = "Tocar";
         picker.pauseLabel = "Pausar";
-        UiBuilder.Button(panel, "BTNMusicaProxima", "Próxima", UiBuilder.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, "MusicPicker.Next()", 19);
+        ButtonOperation.Button(panel, "BTNMusicaProxima", "Próxima", UiBuilder.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, 19);
 
         var control = musicControl;
         var close = UiBuilder.Button(panel, "BTNFecharMusicas", "Fechar", UiBuilder.Top, new Vector2(0, 560), new Vector2(200, 42),

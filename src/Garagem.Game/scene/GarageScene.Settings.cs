@@ -81,7 +81,7 @@ public sealed partial class GarageScene
         var noticeReadout = notice.sceneObject.AddComponent<ValueReadout<string>>();
         noticeReadout.value = () => quality.RestartNeeded ? GraphicsQualitySetting.RestartNotice : "";
         noticeReadout.format = v => v;
-        UiBuilder.Button(box, "BTNFecharConfiguracoes", "Voltar", UiBuilder.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close, "SettingsScreen.Close()").AsSecondary();
+        ButtonOperation.Button(box, "BTNFecharConfiguracoes", "Voltar", UiBuilder.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close).AsSecondary();
         backdrop.Hide();
 
         gc.sceneObject.AddComponent<DriveButtonsPreference>();
@@ -111,8 +111,8 @@ public sealed partial class GarageScene
         var bar = UiBuilder.Panel(canvas, "painelFoto", UiBuilder.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         bar.AddComponent<UiScreen>();
         UiBuilder.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", UiBuilder.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
-        UiBuilder.Button(bar, "BTNSalvarFoto", "Salvar", UiBuilder.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, "PhotoMode.Save()", 20).AsConfirm();
-        UiBuilder.Button(bar, "BTNSairFoto", "Sair", UiBuilder.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, "PhotoMode.Leave()", 20).AsSecondary();
+        ButtonOperation.Button(bar, "BTNSalvarFoto", "Salvar", UiBuilder.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, 20).AsConfirm();
+        ButtonOperation.Button(bar, "BTNSairFoto", "Sair", UiBuilder.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, 20).AsSecondary();
         var strip = UiBuilder.Panel(canvas, "fotoSalva", UiBuilder.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));
         strip.GetComponent<UiPanel>()!.blocksInput = false;
         var saved = UiBuilder.Text(strip, "fotoSalvaTexto", "", UiBuilder.Center, Vector2.Zero, new Vector2(1020, 30), 17);
@@ -122,6 +122,6 @@ public sealed partial class GarageScene
         bar.Hide();
         strip.Hide();
 
-        UiBuilder.Button(mainMenu, "BTNFoto", "Foto", UiBuilder.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, "PhotoMode.Enter()", 19).AsSecondary();
+        ButtonOperation.Button(mainMenu, "BTNFoto", "Foto", UiBuilder.TopRight, new Vector2(-638, TopRowY), new Vector2(100, 44), photoMode.Enter, 19).AsSecondary();
     }
 }

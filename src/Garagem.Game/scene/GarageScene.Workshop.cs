@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
@@ -13,7 +14,7 @@ public sealed partial class GarageScene
 {
     /// <summary>
     /// Rim-size step: 0.05, four presses from 1.0 to 1.2. Each step is snapped to the 0.05 grid
-    /// (GameController.SnapToStepGrid), so the ends are stored as exactly 1.0 and (float)1.2.
+    /// (StepSelector.SnapToStepGrid), so the ends are stored as exactly 1.0 and (float)1.2.
     /// </summary>
     public const float RimSizeStep = 0.05000002f;
 
@@ -39,8 +40,8 @@ public sealed partial class GarageScene
         Readout(area, "rodasModeloValor", 52, 30,
             () => gc.GetWheel(gc.carModel),
             m => $"Modelo {m + 1} de {CarCatalogue.RimModels}");
-        gc.BTNMenosRodas = PairButton(area, "BTNMenosRodas", "Modelo anterior", left: true, 106, () => gc.SelectWheel(-1), "GameController.SelectWheel(-1)");
-        gc.BTNMaisRodas = PairButton(area, "BTNMaisRodas", "Próximo modelo", left: false, 106, () => gc.SelectWheel(1), "GameController.SelectWheel(1)");
+        gc.BTNMenosRodas = PairButton(area, "BTNMenosRodas", "Modelo anterior", left: true, 106, () => gc.SelectWheel(-1));
+        gc.BTNMaisRodas = PairButton(area, "BTNMaisRodas", "Próximo modelo", left: false, 106, () => gc.SelectWheel(1));
 
         CaptionText(area, "rodasAroTitulo", "Tamanho do aro", 176);
         Readout(area, "rodasAroValor", 214, 30,
@@ -97,8 +98,8 @@ public sealed partial class GarageScene
         Readout(area, "carrosPosicao", 132, 20,
             () => (gc.carIndex, gc.carrosDisponiveis.Count),
             p => $"{p.carIndex + 1} de {p.Count}", height: 30);
-        gc.BTNMenosCarros = PairButton(area, "BTNMenosCarros", "Anterior", left: true, 190, () => gc.SelectCar(-1), "GameController.SelectCar(-1)");
-        gc.BTNMaisCarros = PairButton(area, "BTNMaisCarros", "Próximo", left: false, 190, () => gc.SelectCar(1), "GameController.SelectCar(1)");
+        gc.BTNMenosCarros = PairButton(area, "BTNMenosCarros", "Anterior", left: true, 190, () => gc.SelectCar(-1));
+        gc.BTNMaisCarros = PairButton(area, "BTNMaisCarros", "Próximo", left: false, 190, () => gc.SelectCar(1));
         Readout(area, "carrosFicha", 290, 19, () => CardOnShow(), CardText, height: 110);
     }
 
@@ -126,12 +127,14 @@ public sealed partial class GarageScene
     }
 
     /// <summary>"Original": the part back as the car came, with the panel's own steps.</summary>
-    static UiButton StockButton(SceneObject area, string name, float y, Action op, string binding) =>
-        UiBuilder.Button(area, name, "Original", UiBuilder.Top, new Vector2(0, y), new Vector2(250, 42), op, binding, 19).AsSecondary();
+    static UiButton StockButton(SceneObject area, string name, float y, Action op, string? binding = null,
+        [CallerArgumentExpression(nameof(op))] string code = "") =>
+        UiBuilder.Button(area, name, "Original", UiBuilder.Top, new Vector2(0, y), new Vector2(250, 42), op, binding ?? ButtonOperation.Describe(op, code), 19).AsSecondary();
 
     /// <summary>One of a step selector's two buttons, side by side across the content width.</summary>
-    static UiButton PairButton(SceneObject area, string name, string label, bool left, float y, Action op, string binding) =>
-        UiBuilder.Button(area, name, label, UiBuilder.Top, new Vector2(left ? -90 : 90, y), new Vector2(170, 56), op, binding, 19);
+    static UiButton PairButton(SceneObject area, string name, string label, bool left, float y, Action op, string? binding = null,
+        [CallerArgumentExpression(nameof(op))] string code = "") =>
+        UiBuilder.Button(area, name, label, UiBuilder.Top, new Vector2(left ? -90 : 90, y), new Vector2(170, 56), op, binding ?? ButtonOperation.Describe(op, code), 19);
 
     /// <summary>An upgrade button: its label says "Instalado" while the car on show has the upgrade.</summary>
     UiButton UpgradeButton(SceneObject area, string name, string label, string part, float y)

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Workshop;
+
+/// <summary>
+/// The rim panel's rules: six models per car and a size from 1.0 up to 1.2, stepped with two button
+/// pairs and stored per car. Works on the controller's fields, which the rest of the game reads.
+/// </summary>
+internal sealed class RimWorkshop(GameController gc)
+{
+    /// <summary>Highest rim-model index; every rim list holds models 0 to 5.</summary>
+    const int LastRimModel = CarCatalogue.RimModels - 1;
+
+    public void SelectWheel(int wheelSelection)
+    {
+        var row = gc.MyCarRow;
+        if (row == null) return;
+
+        // A stored model outside the list shows as model 0; a press steps from the model on show.
+        gc.wheelIndex = DisplayRimModel(row);
+        bool repaired = gc.wheelIndex != row.indexRoda;
+        gc.log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
+
+        if (new StepSelector(gc.BTNMenosRodas, gc.BTNMaisRodas).AllowsIndexStep(gc.wheelIndex, wheelSelection, LastRimModel))
+        {
+            gc.wheelIndex += wheelSelection;
+            // Steps of other sizes than the buttons' could still leave the list; they stop at its ends.
+            gc.wheelIndex = Math.Clamp(gc.wheelIndex, 0, LastRimModel);
+            ShowRimModel(row, gc.wheelIndex);
+        }
+
+        // The press may have stayed at the model on show; put it on the car all the same.
+        if (repaired) ShowRimModel(row, gc.wheelIndex);
+        row.indexRoda = gc.wheelIndex;
+        gc.log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
+        gc.settings.SetInt(SettingsKeys.RodaModel(row.info), gc.wheelIndex);
+    }
+
+    public void SetWheel()
+    {
+        var row = gc.Row(gc.carModel);
+        if (row == null) return;
+        ShowRimModel(row, DisplayRimModel(row));
+        float s = SafeRimSize(row);
+        var scale = new Vector3(row.info.rimLocalX, s * row.info.rimFactor, s * row.info.rimFactor);
+        foreach (var aro in row.aros) aro.localScale = scale;
+    }
+
+    public int GetWheel(string carName)
+    {
+        var row = gc.Row(carName);
+        return row == null ? 0 : DisplayRimModel(row);
+    }
+
+    public void SelectWheelSize(float sizeOpt)
+    {
+        var row = gc.Row(gc.carModel);
+        if (row == null) return;
+        gc.sizeWheel = SafeRimSize(row);
+
+        gc.sizeWheel = new StepSelector(gc.BTNDiminuirAro, gc.BTNAumentarAro).StepRange(gc.sizeWheel, sizeOpt, 1.0f, 1.2f, (size, inside) =>
+        {
+            gc.sizeWheel = StepSelector.SnapToStepGrid(size + sizeOpt, sizeOpt);
+            // Only a step found inside the range is logged.
+            if (inside) gc.log.Log(gc.sizeWheel.ToString(CultureInfo.InvariantCulture));
+            RescaleRims();
+            return gc.sizeWheel;
+        }, raiseToLow: true);
+
+        var mine = gc.MyCarRow;
+        if (mine == null) return;
+        mine.sizeWheel = gc.sizeWheel;
+        gc.settings.SetFloat(SettingsKeys.Aro(mine.info), gc.sizeWheel);
+    }
+
+    public float GetSizeWheel(string carName)
+    {
+        var row = gc.Row(carName);
+        return row == null ? 1.0f : SafeRimSize(row) * row.info.driveFactor;
+    }
+
+    public float RimSizeOnShow => gc.Row(gc.carModel) is { } row ? SafeRimSize(row) : 1.0f;
+
+    /// <summary>A size step sets (F, s × F, s × F) on the scaled rims of the car on show.</summary>
+    void RescaleRims()
+    {
+        var row = gc.MyCarRow;
+        if (row == null) return;
+        float f = row.info.rimFactor;
+        var scale = new Vector3(f, gc.sizeWheel * f, gc.sizeWheel * f);
+        foreach (var aro in row.aros) aro.localScale = scale;
+    }
+
+    /// <summary>Hides every rim model at the four wheels, then shows model <paramref name="model"/>.</summary>
+    static void ShowRimModel(CarRow row, int model)
+    {
+        foreach (var list in row.rimLists)
+        {
+            foreach (var rim in list) rim.Hide();
+            if (model >= 0 && model < list.Count) list[model].Show();
+        }
+    }
+
+    /// <summary>The model to show: the stored one, or model 0 when the store holds an index outside the list.</summary>
+    int DisplayRimModel(CarRow row)
+    {
+        int stored = row.indexRoda;
+        if (stored is >= 0 and <= LastRimModel) return stored;
+        gc.log.LogOnce("rim-model-range:" + row.info.objectName,
+            $"{SettingsKeys.RodaModel(row.info)} holds {stored}, outside 0-{LastRimModel}; showing model 0");
+        return 0;
+    }
+
+    /// <summary>The car's rim size, or 1.0 when the store held a NaN or an infinity.</summary>
+    float SafeRimSize(CarRow row)
+    {
+        float s = row.sizeWheel;
+        if (float.IsFinite(s)) return s;
+        gc.log.LogOnce("rim-size-finite:" + row.info.objectName,
+            $"{SettingsKeys.Aro(row.info)} holds {s.ToString(CultureInfo.InvariantCulture)}; using 1.0");
+        return 1.0f;
+    }
+}

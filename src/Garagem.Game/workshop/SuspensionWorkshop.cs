@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using Garagem.Game.Garage;
+
+namespace Garagem.Game.Workshop;
+
+/// <summary>
+/// The suspension panel's rule: lowers the body of the car on show from 0.0 (its own height) to -0.5,
+/// stored per car. Works on the controller's fields, which the rest of the game reads.
+/// </summary>
+internal sealed class SuspensionWorkshop(GameController gc)
+{
+    public void OptSuspensao(float opt)
+    {
+        gc.log.Log(gc.myCar?.name ?? "");
+        var row = gc.MyCarRow;
+        if (row == null) return;
+
+        gc.suspAlt = SafeRideHeight(row);
+        gc.posChassi = row.chassi;
+        if (gc.posChassi != null) gc.posChassi.localPosition = new Vector3(0, gc.suspAlt, 0);
+
+        gc.suspAlt = new StepSelector(gc.BTNBaixarSusp, gc.BTNSubirSusp).StepRange(gc.suspAlt, opt, -0.5f, 0.0f, (height, _) =>
+        {
+            // The chassis goes to (0, its y + opt, 0), which is the new height; both are snapped to the step's grid.
+            gc.suspAlt = StepSelector.SnapToStepGrid(height + opt, opt);
+            if (gc.posChassi != null) gc.posChassi.localPosition = new Vector3(0, gc.suspAlt, 0);
+            return gc.suspAlt;
+        });
+
+        row.suspAlt = gc.suspAlt;
+        gc.settings.SetFloat(SettingsKeys.Susp(row.info), gc.suspAlt);
+    }
+
+    public float GetAlturaSuspensao(string car)
+    {
+        var row = gc.Row(car);
+        return row == null ? 0.0f : SafeRideHeight(row);
+    }
+
+    /// <summary>The car's ride height, or 0.0 when the store held a NaN or an infinity.</summary>
+    float SafeRideHeight(CarRow row)
+    {
+        float h = row.suspAlt;
+        if (float.IsFinite(h)) return h;
+        gc.log.LogOnce("ride-height-finite:" + row.info.objectName,
+            $"{SettingsKeys.Susp(row.info)} holds {h.ToString(CultureInfo.InvariantCulture)}; using 0.0");
+        return 0.0f;
+    }
+}
