@@ -16,15 +16,8 @@ public class CarHandlingContentTest
         Assert.Null(CarHandling.For("Gol"));
     }
 
-    public static TheoryData<string> Cars()
-    {
-        var data = new TheoryData<string>();
-        foreach (var car in CarCatalogue.all) data.Add(car.objectName);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Cars))]
+    [MemberData(nameof(CarContentTest.Cars), MemberType = typeof(CarContentTest))]
     public void EachRowIsWithinWhatARoadCarOfItsKindCanBe(string car)
     {
         var h = CarHandling.For(car)!;
@@ -50,7 +43,7 @@ public class CarHandlingContentTest
     }
 
     [Theory]
-    [MemberData(nameof(Cars))]
+    [MemberData(nameof(CarContentTest.Cars), MemberType = typeof(CarContentTest))]
     public void TheDriveTemplateCarriesItsRow(string car)
     {
         using var game = TestGame.Start();

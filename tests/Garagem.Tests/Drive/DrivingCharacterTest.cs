@@ -1,3 +1,4 @@
+using Garagem.Tests.Content;
 using Garagem.Game.Garage;
 using Garagem.Testing;
 
@@ -17,15 +18,8 @@ public class DrivingCharacterTest
         return data;
     }
 
-    public static TheoryData<string> Cars()
-    {
-        var data = new TheoryData<string>();
-        foreach (var car in CarCatalogue.all) data.Add(car.objectName);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Cars))]
+    [MemberData(nameof(CarContentTest.Cars), MemberType = typeof(CarContentTest))]
     public void AtRestEveryCarSitsLevelOnAllFourWheels(string car)
     {
         using var trial = DriveTrial.Start(car);
@@ -82,7 +76,7 @@ public class DrivingCharacterTest
     }
 
     [Theory]
-    [MemberData(nameof(Cars))]
+    [MemberData(nameof(CarContentTest.Cars), MemberType = typeof(CarContentTest))]
     public void TheEngineAndTheTurboEachMakeTheCarClearlyQuicker(string car)
     {
         float stock = EightyTo160(car, Fitted.Stock);
@@ -96,7 +90,7 @@ public class DrivingCharacterTest
     }
 
     [Theory]
-    [MemberData(nameof(Cars))]
+    [MemberData(nameof(CarContentTest.Cars), MemberType = typeof(CarContentTest))]
     public void NitroAddsAtLeastAThirdToTheAccelerationWhereTheTyresCanTakeIt(string car)
     {
         foreach (var fit in new[] { new Fitted(nitro: true), Fitted.Everything })
