@@ -23,6 +23,21 @@ public static class UiBuilder
         return o;
     }
 
+    /// <summary>
+    /// A screen of its own over the whole canvas, dimmed by <paramref name="dim"/> (0..1): the dimmer
+    /// also keeps clicks off whatever lies underneath until the screen closes.
+    /// </summary>
+    public static SceneObject ModalScreen(SceneObject parent, string name, float dim)
+    {
+        var screen = Group(parent, name);
+        screen.AddComponent<UiScreen>();
+        var backdrop = screen.AddComponent<UiPanel>();
+        backdrop.color = new Color(0, 0, 0, dim);
+        backdrop.cornerRadius = 0;
+        backdrop.outline = Color.clear;
+        return screen;
+    }
+
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null)
     {
         var o = new SceneObject(name, parent);

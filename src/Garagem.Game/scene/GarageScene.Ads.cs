@@ -15,12 +15,7 @@ public sealed partial class GarageScene
         scene.CreateObject("ADSController").AddComponent<ADSController>();
 
         // Full-screen dimmer, so the menu under the prompt takes no clicks until it closes.
-        var prompt = UiBuilder.Group(overlayCanvas, "panelWatchAds");
-        prompt.AddComponent<UiScreen>();
-        var dim = prompt.AddComponent<UiPanel>();
-        dim.color = new Color(0, 0, 0, 0.55f);
-        dim.cornerRadius = 0;
-        dim.outline = new Color(0, 0, 0, 0);
+        var prompt = UiBuilder.ModalScreen(overlayCanvas, "panelWatchAds", 0.55f);
 
         var box = UiBuilder.Panel(prompt, "caixaWatchAds", UiBuilder.Center, Vector2.Zero, PromptSize, new Color(0.1f, 0.11f, 0.14f, 0.97f));
         UiBuilder.Text(box, "tituloWatchAds", "Recurso bloqueado", UiBuilder.Top, new Vector2(0, 44), new Vector2(PromptSize.X - 40, 44), 30).bold = true;

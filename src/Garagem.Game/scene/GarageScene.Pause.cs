@@ -32,12 +32,7 @@ public sealed partial class GarageScene
         var buttons = PauseButtons(pause, music);
         var size = new Vector2(380, PauseTitleSpace + buttons.Length * PauseButtonStep + PauseBottomSpace);
         // A dimmer over the whole drive, so the driving buttons take no clicks while paused.
-        var panel = UiBuilder.Group(canvas, "painelPausa");
-        panel.AddComponent<UiScreen>();
-        var dim = panel.AddComponent<UiPanel>();
-        dim.color = new Color(0, 0, 0, 0.45f);
-        dim.cornerRadius = 0;
-        dim.outline = new Color(0, 0, 0, 0);
+        var panel = UiBuilder.ModalScreen(canvas, "painelPausa", 0.45f);
         var box = UiBuilder.Panel(panel, "caixaPausa", UiBuilder.Center, Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.95f));
         UiBuilder.Text(box, "painelPausaTitulo", "Pausado", UiBuilder.Top, new Vector2(0, 48), new Vector2(size.X - 40, 50), 34).bold = true;
         for (int i = 0; i < buttons.Length; i++)

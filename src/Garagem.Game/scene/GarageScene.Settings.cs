@@ -63,12 +63,7 @@ public sealed partial class GarageScene
         settingsScreen = canvas.AddComponent<SettingsScreen>();
 
         // A dimmed backdrop over everything, which also keeps clicks off the menus underneath.
-        var backdrop = UiBuilder.Group(canvas, "painelConfiguracoes");
-        var dim = backdrop.AddComponent<UiPanel>();
-        dim.color = new Color(0, 0, 0, 0.55f);
-        dim.cornerRadius = 0;
-        dim.outline = Color.clear;
-        backdrop.AddComponent<UiScreen>();
+        var backdrop = UiBuilder.ModalScreen(canvas, "painelConfiguracoes", 0.55f);
         settingsScreen.painelConfiguracoes = backdrop;
 
         float height = 110 + rows.Count * SettingsRowStep + 120;
