@@ -52,6 +52,8 @@ internal sealed class WindowHost : IDisposable
     bool cheapShading;
     bool pointingCursor;
     bool firstFrameReported;
+    // The loaded scene's photo mode, whose picture is taken without the controls.
+    PhotoMode? photo;
 
     public WindowHost(GameRuntime rt, ProgramOptions options, List<ScriptLine>? lines)
     {
@@ -75,10 +77,12 @@ internal sealed class WindowHost : IDisposable
         drawScene = (w, h) => scene.Draw(snapshot, w, h, cheapShading);
         ui = new UiRenderer(fonts);
         banner = new NoticeBanner(fonts);
-        rt.SceneLoaded += _ =>
+        photo = rt.scene?.FindComponent<PhotoMode>();
+        rt.SceneLoaded += s =>
         {
             router.Reset();
             ui.Reset();
+            photo = s.FindComponent<PhotoMode>();
         };
         prefs = rt.GetService<GamePreferences>();
         if (prefs != null)
@@ -188,7 +192,7 @@ internal sealed class WindowHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            (PhotoMode.Instance?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
+            (photo?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         devices.Poll(rt.input);
         RoutePointer(width, height);
         PassPointerToScene();
@@ -203,7 +207,7 @@ internal sealed class WindowHost : IDisposable
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        if (PhotoMode.Instance is { active: true } photo && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
+        if (photo is { active: true } && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
         DrawScene();
@@ -308,7 +312,7 @@ internal sealed class WindowHost : IDisposable
             var error = Screenshot.Save(path, width, height);
             var line = error == null ? PhotoMode.SavedLine(path) : PhotoMode.FailedLine(error);
             rt.log.Log(error == null ? "screenshot saved: " + path : $"screenshot to {path} failed: {error}");
-            if (PhotoMode.Instance is { active: true } photo) photo.Report(line);
+            if (photo is { active: true }) photo.Report(line);
             else banner.queue.Add(line);
         }
         paths.Clear();

@@ -13,8 +13,6 @@ namespace Garagem.Game.Car;
 /// </summary>
 public sealed class DriveSounds : Component
 {
-    public static DriveSounds? Instance;
-
     public AudioPlayer? motor, turbo, nitro, pneus, vento, estrada, efeitos, partida;
     public AudioClip? engineStartClip, impactClip, blowOffClip, popClip;
 
@@ -48,13 +46,11 @@ public sealed class DriveSounds : Component
     float lastThrottle, popTimer;
     uint rng = 2463534242u;
 
-    protected override void whenCreated() => Instance = this;
-
     protected override void whenDisabled()
     {
         telemetry?.Dispose();
         telemetry = null;
-        if (Instance == this) ResetMusicBoost();
+        ResetMusicBoost();
     }
 
     /// <summary>The "Dirigir" press: the starter and the engine catching, at full level, untouched by the menu theme's fade.</summary>

@@ -16,6 +16,9 @@ public sealed class CamControl : Component
     public static CamControl? Instance;
     public AnimationPlayer? anim;
 
+    /// <summary>The music panel, whose side the framing leaves free as well; set by the scene when it has one.</summary>
+    public MusicPanelControl? musicPanel;
+
     /// <summary>State names of move codes 1 to 8, exactly as the camera animation names them.</summary>
     public static readonly IReadOnlyList<string> Moves =
         ["mainToSound", "soundToMain", "mainToWheel", "WheelToMain", "mainToMotor", "motorToMain", "mainToDoor", "doorToMain"];
@@ -65,7 +68,7 @@ public sealed class CamControl : Component
         {
             foreach (var panel in (ReadOnlySpan<SceneObject?>)[gc.painelCarros, gc.painelSuspensao, gc.painelRodas, gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelDeSom, gc.painelMotor])
                 Cover(panel, ref left, ref right);
-            if (MusicPanelControl.Instance is { isOpen: true } music) Cover(music.picker?.sceneObject, ref left, ref right);
+            if (musicPanel is { isOpen: true } music) Cover(music.picker?.sceneObject, ref left, ref right);
         }
         return (left, right);
     }

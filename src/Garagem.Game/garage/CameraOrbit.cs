@@ -14,11 +14,14 @@ public sealed class CameraOrbit : Component
 {
     public readonly MenuOrbit orbit = new();
 
+    /// <summary>Set by the scene when it has a photo mode.</summary>
+    public PhotoMode? photoMode;
+
     protected override void eachFrame()
     {
         var input = runtime.input;
         var gc = GameController.Instance;
-        if (PhotoMode.Instance is { active: true } photo) orbit.Update(photo.camera, true, input.sceneDrag, input.sceneWheel, photo.pivot, free: true);
+        if (photoMode is { active: true } photo) orbit.Update(photo.camera, true, input.sceneDrag, input.sceneWheel, photo.pivot, free: true);
         else orbit.Update(gc?.cameraMenu, MenuOrbit.IsAllowed(gc), input.sceneDrag, input.sceneWheel);
     }
 }

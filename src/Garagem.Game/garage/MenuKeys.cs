@@ -19,6 +19,12 @@ public sealed class MenuKeys : Component
     /// <summary>Topmost first. A new overlay adds its line where it is drawn.</summary>
     public readonly List<Layer> layers = new();
 
+    /// <summary>The overlays "back" closes, set by the scene as it builds each; one left unset is never open.</summary>
+    public PhotoMode? photoMode;
+    public SettingsScreen? settingsScreen;
+    public MusicPanelControl? musicPanel;
+    public PauseMenu? pauseMenu;
+
     protected override void whenCreated()
     {
         static GameController? Gc() => GameController.Instance;
@@ -27,9 +33,9 @@ public sealed class MenuKeys : Component
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
             // Photo mode leaves by itself on this key; the layers it hides stay as they are.
-            new("foto", () => PhotoMode.Instance?.active == true, () => { }),
-            new("configurações", () => SettingsScreen.Instance?.isOpen == true, () => SettingsScreen.Instance!.Close()),
-            new("músicas", () => MusicPanelControl.Instance?.isOpen == true, () => MusicPanelControl.Instance!.Close()),
+            new("foto", () => photoMode?.active == true, () => { }),
+            new("configurações", () => settingsScreen?.isOpen == true, () => settingsScreen!.Close()),
+            new("músicas", () => musicPanel?.isOpen == true, () => musicPanel!.Close()),
             new("cor", () => Shown(Gc()?.pinturaLataria) || Shown(Gc()?.pinturaRodas) || Shown(Gc()?.pinturaPC), () => Gc()!.OptPintura(4)),
             new("vídeo", () => Shown(Gc()?.panelWatchAds), () => Gc()!.DesistirAds()),
             new("pintura", () => Shown(Gc()?.painelPintura), () => Gc()!.BackMainMenu("")),
@@ -39,7 +45,7 @@ public sealed class MenuKeys : Component
             new("som", () => Shown(Gc()?.painelDeSom), () => Gc()!.BackMainMenu("som")),
             new("motor", () => Shown(Gc()?.painelMotor), () => Gc()!.BackMainMenu("motor")),
             new("abastecer", () => Shown(Gc()?.panelAbastecimento), () => Gc()!.DesistirAbastecimento()),
-            new("pausa", () => PauseMenu.Instance?.isPaused == true, () => PauseMenu.Instance!.Resume()),
+            new("pausa", () => pauseMenu?.isPaused == true, () => pauseMenu!.Resume()),
         ]);
     }
 
@@ -51,7 +57,7 @@ public sealed class MenuKeys : Component
         if (!esc && !padBack) return;
         if (runtime.focus.keysOwner != null) return;
         if (Back()) return;
-        if (esc && GameController.Instance is { gameStarted: true }) PauseMenu.Instance?.Pause();
+        if (esc && GameController.Instance is { gameStarted: true }) pauseMenu?.Pause();
     }
 
     /// <summary>Closes the topmost open layer; false when none is open.</summary>

@@ -10,14 +10,10 @@ namespace Garagem.Game.Garage;
 /// </summary>
 public sealed class PauseMenu : Component
 {
-    public static PauseMenu? Instance;
-
     /// <summary>The pause menu's canvas, hidden until a drive is paused.</summary>
     public SceneObject? painelPausa;
 
     public bool isPaused => painelPausa?.activeSelf == true;
-
-    protected override void whenCreated() => Instance = this;
 
     protected override void whenStarted() => Resume();
 

@@ -12,21 +12,20 @@ namespace Garagem.Game.Presentation;
 /// </summary>
 public sealed class MusicPanelControl : Component
 {
-    public static MusicPanelControl? Instance;
-
     public MusicPicker? picker;
+
+    /// <summary>Set by the scene when it has a pause menu.</summary>
+    public PauseMenu? pauseMenu;
 
     /// <summary>The panel is in view or sliding in.</summary>
     public bool isOpen => AnimationSoundPicker.Instance?.anim?.CurrentState == "SoundPicker";
-
-    protected override void whenCreated() => Instance = this;
 
     public void Open()
     {
         var gc = GameController.Instance;
         // Opened while the car is moving, the arrows, Space and pad A stay the car's; Tab and the D-pad reach the panel.
         if (GetComponent<UiCanvas>() is { } canvas)
-            canvas.sharesKeysWithGame = gc is { gameStarted: true } && PauseMenu.Instance?.isPaused != true;
+            canvas.sharesKeysWithGame = gc is { gameStarted: true } && pauseMenu?.isPaused != true;
         gc?.OpenMusicPicker(true);
         picker?.Open();
     }

@@ -15,8 +15,6 @@ namespace Garagem.Game.Presentation;
 /// </summary>
 public sealed class PhotoMode : Component
 {
-    public static PhotoMode? Instance;
-
     /// <summary>The bar shown in photo mode (on this component's canvas).</summary>
     public SceneObject? painelFoto;
 
@@ -26,6 +24,9 @@ public sealed class PhotoMode : Component
 
     public const float SavedSeconds = 4f;
 
+    /// <summary>Set by the scene when it has a pause menu: a paused drive opens photo mode over it.</summary>
+    public PauseMenu? pauseMenu;
+
     readonly List<SceneObject> putAway = new();
     // The chase camera would pull the drive's camera back behind the car every frame.
     FollowCamera? heldChase;
@@ -33,8 +34,6 @@ public sealed class PhotoMode : Component
     bool saveRequested, leaveNextFrame;
 
     public bool active { get; private set; }
-
-    protected override void whenCreated() => Instance = this;
 
     /// <summary>The camera photo mode turns: the garage camera, or the drive's while paused.</summary>
     public SceneObject? camera
@@ -67,7 +66,7 @@ public sealed class PhotoMode : Component
         var gc = GameController.Instance;
         if (gc == null) return false;
         var top = runtime.focus.Screen;
-        if (gc.gameStarted) return PauseMenu.Instance is { isPaused: true } pause && top == pause.painelPausa;
+        if (gc.gameStarted) return pauseMenu is { isPaused: true } pause && top == pause.painelPausa;
         return top == null && gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
     }
 

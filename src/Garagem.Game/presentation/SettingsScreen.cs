@@ -8,13 +8,9 @@ namespace Garagem.Game.Presentation;
 /// </summary>
 public sealed class SettingsScreen : Component
 {
-    public static SettingsScreen? Instance;
-
     public SceneObject? painelConfiguracoes;
 
     public bool isOpen => painelConfiguracoes?.activeInHierarchy == true;
-
-    protected override void whenCreated() => Instance = this;
 
     public void Open() => painelConfiguracoes?.Show();
 

@@ -47,7 +47,7 @@ public sealed partial class GarageScene
         var controls = gc.canvasControles!;
         var songs = ButtonOperation.Button(controls, "BTNMusicasJogo", "Músicas", UiBuilder.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, 21);
         songs.AsSecondary();
-        var pause = ButtonOperation.Button(controls, "BTNPausar", "Pausa", UiBuilder.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => PauseMenu.Instance?.Pause(), 21);
+        var pause = UiBuilder.Button(controls, "BTNPausar", "Pausa", UiBuilder.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => pauseMenu?.Pause(), "PauseMenu.Pause()", 21);
         pause.AsSecondary();
     }
 

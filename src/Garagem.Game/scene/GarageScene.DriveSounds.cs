@@ -7,10 +7,12 @@ namespace Garagem.Game.Scene;
 // The drive's sounds: one player per sound, all on the effects volume.
 public sealed partial class GarageScene
 {
+    DriveSounds driveSounds = null!;
+
     void BuildDriveSounds()
     {
         var root = scene.CreateObject("somDoCarro");
-        var ds = root.AddComponent<DriveSounds>();
+        var ds = driveSounds = root.AddComponent<DriveSounds>();
         AudioPlayer Player(string name) => new Engine.Core.SceneObject(name, root).AddComponent<AudioPlayer>();
         ds.motor = Player("somMotor");
         ds.turbo = Player("somTurbo");

@@ -79,7 +79,7 @@ public sealed partial class GarageScene
         UiBuilder.Text(notice, "installedMSGTexto", "Instalado!", UiBuilder.Center, Vector2.Zero, new Vector2(340, 56), 30).bold = true;
         notice.GetComponent<UiPanel>()!.blocksInput = false;
         gc.installedMSG = notice;
-        overlayCanvas.AddComponent<MenuKeys>();
+        menuKeys = overlayCanvas.AddComponent<MenuKeys>();
     }
 
     void BuildDriveControls()

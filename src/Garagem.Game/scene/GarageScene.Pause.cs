@@ -14,6 +14,9 @@ public sealed partial class GarageScene
     static readonly Vector2 PauseButtonSize = new(300, 56);
     const float PauseButtonStep = 68, PauseTitleSpace = 96, PauseBottomSpace = 30;
 
+    /// <summary>Built after the drive's "Pausa" button, which reaches it when pressed.</summary>
+    PauseMenu? pauseMenu;
+
     /// <summary>The pause menu's buttons, top to bottom: one line adds a button.</summary>
     (string name, string label, Action operation, string binding)[] PauseButtons(PauseMenu pause, MusicPanelControl music) =>
     [
@@ -28,7 +31,8 @@ public sealed partial class GarageScene
     internal void BuildPauseMenu(MusicPanelControl music)
     {
         var canvas = UiBuilder.Canvas(scene, "canvasPausa", PauseCanvasOrder);
-        var pause = canvas.AddComponent<PauseMenu>();
+        var pause = pauseMenu = canvas.AddComponent<PauseMenu>();
+        menuKeys.pauseMenu = music.pauseMenu = photoMode!.pauseMenu = pause;
         var buttons = PauseButtons(pause, music);
         var size = new Vector2(380, PauseTitleSpace + buttons.Length * PauseButtonStep + PauseBottomSpace);
         // A dimmer over the whole drive, so the driving buttons take no clicks while paused.

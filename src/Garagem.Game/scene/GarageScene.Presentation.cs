@@ -77,6 +77,7 @@ public sealed partial class GarageScene
         picker.folderGiven = GameOptions.Of(runtime).musicDir;
         musicControl = canvas.AddComponent<MusicPanelControl>();
         musicControl.picker = picker;
+        menuKeys.musicPanel = camControl.musicPanel = musicControl;
         // The folder is read when the player opens the panel, not at every start of the game.
         picker.scanOnStart = false;
         UiBuilder.Button(mainMenu, "BTNMusicas", "Músicas", UiBuilder.TopRight, new Vector2(-342, TopRowY), new Vector2(120, 44),
@@ -159,7 +160,7 @@ public sealed partial class GarageScene
                 // that chain over rather than run a second one beside it.
                 AudioController.Instance?.cancelScheduledCalls(nameof(AudioController.VolumeShadeOff));
                 op?.Invoke();
-                Car.DriveSounds.Instance?.PlayEngineStart();
+                driveSounds.PlayEngineStart();
             };
             drive.binding += " + DriveSounds.PlayEngineStart()";
         }

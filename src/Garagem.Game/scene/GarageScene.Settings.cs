@@ -61,6 +61,7 @@ public sealed partial class GarageScene
         var rows = SettingsRows(prefs, quality);
         var canvas = UiBuilder.Canvas(scene, "canvasConfiguracoes", SettingsCanvasOrder);
         settingsScreen = canvas.AddComponent<SettingsScreen>();
+        menuKeys.settingsScreen = settingsScreen;
 
         // A dimmed backdrop over everything, which also keeps clicks off the menus underneath.
         var backdrop = UiBuilder.ModalScreen(canvas, "painelConfiguracoes", 0.55f);
@@ -103,6 +104,7 @@ public sealed partial class GarageScene
     {
         var canvas = UiBuilder.Canvas(scene, "canvasFoto", PhotoCanvasOrder);
         photoMode = canvas.AddComponent<PhotoMode>();
+        menuKeys.photoMode = cameraOrbit.photoMode = photoMode;
         var bar = UiBuilder.Panel(canvas, "painelFoto", UiBuilder.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         bar.AddComponent<UiScreen>();
         UiBuilder.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", UiBuilder.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);

@@ -27,6 +27,11 @@ public sealed partial class GarageScene
     public readonly SceneObject overlayCanvas;
     public readonly Dictionary<string, CarParts> garageCars = new(StringComparer.Ordinal);
 
+    // The frame's components that the features' overlays are handed to as each is built.
+    CamControl camControl = null!;
+    CameraOrbit cameraOrbit = null!;
+    MenuKeys menuKeys = null!;
+
     /// <summary>The main view of the menu camera and the close views of its flights.</summary>
     public static readonly (Vector3 pos, Vector3 target) MainView = (new Vector3(-4.0f, 2.45f, 4.8f), new Vector3(0, 0.8f, 0.1f));
     public static readonly (Vector3 pos, Vector3 target) SoundView = (new Vector3(-1.3f, 3.3f, -6.1f), new Vector3(0, 1.05f, -1.5f));
@@ -111,10 +116,10 @@ public sealed partial class GarageScene
             anim.AddState(AnimationClip.Move(outNames[i], FlightSeconds, MainView.pos, Rotations.LookRotation(MainView.pos, MainView.target), v.pos, Rotations.LookRotation(v.pos, v.target)));
             anim.AddState(AnimationClip.Move(backNames[i], FlightSeconds, v.pos, Rotations.LookRotation(v.pos, v.target), MainView.pos, Rotations.LookRotation(MainView.pos, MainView.target)));
         }
-        rig.AddComponent<CamControl>();
+        camControl = rig.AddComponent<CamControl>();
         gc.cameraMenu = rig;
         // On an object of its own: the menu camera is hidden in a drive, and photo mode turns the drive's camera too.
-        scene.CreateObject("CameraOrbit").AddComponent<CameraOrbit>();
+        cameraOrbit = scene.CreateObject("CameraOrbit").AddComponent<CameraOrbit>();
 
         var gameplay = scene.CreateObject("cameraGameplay");
         gameplay.AddComponent<Camera>().far = 900f;

@@ -68,8 +68,8 @@ public sealed class MenuOrbitTest
         game.Frame();
         if (photo)
         {
-            PhotoMode.Instance!.Enter();
-            Assert.True(PhotoMode.Instance.active);
+            game.Component<PhotoMode>().Enter();
+            Assert.True(game.Component<PhotoMode>().active);
         }
         var cam = game.gc.cameraMenu!;
         float distance = Vector3.Distance(cam.localPosition, MenuOrbit.Pivot);

@@ -83,7 +83,7 @@ public class BackKeyTest
         }),
         ["foto na pausa"] = new(true, g => { Drive(g); g.Click("BTNPausar"); g.Click("BTNFoto"); }, g =>
         {
-            Assert.False(Garagem.Game.Presentation.PhotoMode.Instance!.active);
+            Assert.False(g.Component<Garagem.Game.Presentation.PhotoMode>().active);
             Assert.True(Shown(g, "painelPausa"));
             Assert.True(g.runtime.scene!.physicsHeld);
         }),

@@ -21,7 +21,7 @@ public class DriveSoundsTest
         var game = TestGame.Start(store => store.SetInt("CURRENTCAR", position));
         var car = DriveScenario.Drive(game, beforeStart);
         game.Advance(DriveSounds.WarmUpFrom + DriveSounds.WarmUpSeconds + 0.6f);
-        return (game, car, DriveSounds.Instance!);
+        return (game, car, game.Component<DriveSounds>());
     }
 
     /// <summary>Holds <paramref name="keys"/> for <paramref name="seconds"/>, calling <paramref name="eachFrame"/> after every frame.</summary>
@@ -313,11 +313,11 @@ public class DriveSoundsTest
         Device(game).renderSources = true;
         DriveScenario.Drive(game);
         game.Frames(2);
-        var engine = Device(game).LiveSources.Single(v => v.source == DriveSounds.Instance!.engine);
+        var engine = Device(game).LiveSources.Single(v => v.source == game.Component<DriveSounds>().engine);
         Assert.True(engine.lastRms < 0.001f, "the engine sounds before the start clip has caught");
         game.Advance(2f);
         Assert.True(engine.lastRms > 0.01f, $"idle rms {engine.lastRms}");
-        var turbo = Device(game).LiveSources.Single(v => v.source == DriveSounds.Instance!.whistle);
+        var turbo = Device(game).LiveSources.Single(v => v.source == game.Component<DriveSounds>().whistle);
         Assert.Equal(0f, turbo.lastPeak);
     }
 

@@ -10,7 +10,7 @@ public class PhotoModeTest
     static IEnumerable<string> ShownCanvases(TestGame g) =>
         g.runtime.scene!.roots.Where(r => r.activeSelf && r.GetComponent<UiCanvas>() != null).Select(r => r.name);
 
-    static PhotoMode Photo => PhotoMode.Instance!;
+    static PhotoMode Photo(TestGame g) => g.Component<PhotoMode>();
 
     [Fact]
     public void PhotoModePutsEveryControlAwayAndEscBringsBackWhatWasUp()
@@ -21,17 +21,17 @@ public class PhotoModeTest
 
         game.Click("BTNFoto");
 
-        Assert.True(Photo.active);
+        Assert.True(Photo(game).active);
         Assert.Equal(["canvasFoto"], ShownCanvases(game));
         Assert.Equal("BTNSalvarFoto", game.runtime.focus.Focused?.sceneObject.name);
         game.Click("BTNSalvarFoto");
-        Assert.True(Photo.TakeSaveRequest());
-        Assert.False(Photo.TakeSaveRequest());
+        Assert.True(Photo(game).TakeSaveRequest());
+        Assert.False(Photo(game).TakeSaveRequest());
 
         game.runtime.input.Tap(Key.Escape);
         game.Frames(2);
 
-        Assert.False(Photo.active);
+        Assert.False(Photo(game).active);
         Assert.Equal(before, ShownCanvases(game));
         Assert.True(game.gc.mainMenu!.activeInHierarchy);
     }
@@ -44,11 +44,11 @@ public class PhotoModeTest
         game.Click("BTNDirigir");
         game.Advance(0.5f);
         game.Click("BTNPausar");
-        Assert.Same(game.gc.cameraGameplay, Photo.camera);
+        Assert.Same(game.gc.cameraGameplay, Photo(game).camera);
 
         game.runtime.input.Tap(Key.P);
         game.Frame();
-        Assert.True(Photo.active);
+        Assert.True(Photo(game).active);
         Assert.True(game.runtime.scene!.physicsHeld);
         var chase = game.gc.cameraGameplay!.GetComponent<Garagem.Engine.Physics.FollowCamera>()!;
         Assert.False(chase.enabled, "the chase camera would undo every turn of the photo camera");
@@ -60,7 +60,7 @@ public class PhotoModeTest
 
         game.runtime.input.Tap(Key.Escape);
         game.Frames(2);
-        Assert.False(Photo.active);
+        Assert.False(Photo(game).active);
         Assert.True(game.Find("painelPausa").activeInHierarchy, "the Esc that left photo mode must not also resume the drive");
         Assert.True(game.runtime.scene!.physicsHeld);
         Assert.True(chase.enabled);
@@ -75,18 +75,18 @@ public class PhotoModeTest
         game.Click("BTNRodas");
         game.runtime.input.Tap(Key.P);
         game.Frame();
-        Assert.False(Photo.active);
+        Assert.False(Photo(game).active);
         game.Click("BTNDesistirAds");
         game.Click("BTNPintura");
         game.Click("BTNPinturaLataria");
         game.runtime.input.Tap(Key.P);
         game.Frame();
-        Assert.False(Photo.active);
+        Assert.False(Photo(game).active);
 
         game.Click("InputHexCor");
         game.runtime.input.Tap(Key.P);
         game.Frame();
-        Assert.False(Photo.active);
+        Assert.False(Photo(game).active);
         game.runtime.input.Tap(Key.Escape);
         game.Frame();
         game.Click("BTNVoltarLataria");
@@ -95,8 +95,8 @@ public class PhotoModeTest
 
         game.Click("BTNDirigir");
         game.Advance(0.5f);
-        Photo.Enter();
-        Assert.False(Photo.active);
+        Photo(game).Enter();
+        Assert.False(Photo(game).active);
     }
 
     [Theory]

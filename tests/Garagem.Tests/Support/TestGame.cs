@@ -18,6 +18,10 @@ public sealed class TestGame : IDisposable
     public GameRuntime runtime => host.runtime;
     public GameController gc => GameController.Instance ?? throw new InvalidOperationException("no GameController");
 
+    /// <summary>The loaded scene's one component of type <typeparamref name="T"/>.</summary>
+    public T Component<T>() where T : class =>
+        runtime.scene?.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " in the scene");
+
     TestGame(string dataDir, bool ownsDir, ProgramOptions options, GameOptions? game, Action<GameRuntime>? beforeLoad)
     {
         this.dataDir = dataDir;
