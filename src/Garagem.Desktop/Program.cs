@@ -64,9 +64,9 @@ internal static class Program
         // The store is read before the window opens: the stored quality decides its multisampling.
         var rt = GarageGame.CreateRuntime(options, game: game);
         var quality = rt.Service<GraphicsQualitySetting>();
-        bool opened = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench, msaa: quality.MsaaAtStart);
+        var window = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench, msaa: quality.MsaaAtStart);
         DisplayCheck.Release();
-        if (!opened)
+        if (window == null)
         {
             rt.Dispose();
             Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
@@ -82,7 +82,7 @@ internal static class Program
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, options, script) { ReuseStillFrames = !options.benchRedraw, benchOrbitPixels = options.benchOrbit ? 2 : 0 };
+            using var host = new WindowHost(rt, window, options, script) { ReuseStillFrames = !options.benchRedraw, benchOrbitPixels = options.benchOrbit ? 2 : 0 };
             if (options.benchDrive is int driven) return host.RunDriveBench(driven);
             return options.benchFrames is int frames ? host.RunBench(frames) : host.Run();
         }

@@ -53,7 +53,8 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     int nextId = 1;
     volatile bool closed;
 
-    // raylib's stream processors carry no context: the one open device's boost is reached through these.
+    // Static on purpose: raylib has one audio device per process, and its stream processors are bare
+    // function pointers with no context, so the open device's boost is reached through these.
     static readonly MusicBoost boost = new();
     static volatile float boostBassDb, boostGainDb;
 

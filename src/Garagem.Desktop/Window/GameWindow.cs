@@ -2,27 +2,38 @@ using Raylib_cs;
 
 namespace Garagem.Desktop.Window;
 
-/// <summary>Opens and closes the raylib window with the game's settings.</summary>
-internal static class GameWindow
+/// <summary>
+/// The raylib window, opened with the game's settings, and the size it comes back to from
+/// fullscreen. raylib has one window per process: there is at most one of these at a time.
+/// </summary>
+internal sealed class GameWindow
 {
     public const string Title = "Garagem";
     public const int MinWidth = 640, MinHeight = 360;
 
+    int windowedWidth, windowedHeight;
+
+    GameWindow(int width, int height)
+    {
+        windowedWidth = width;
+        windowedHeight = height;
+    }
+
     /// <summary>
     /// A resizable window, multisampled (4×) when <paramref name="msaa"/>. <paramref name="uncapped"/>
-    /// drops the 60 FPS cap (benchmarks). False when no window could be opened.
+    /// drops the 60 FPS cap (benchmarks). Null when no window could be opened.
     /// </summary>
-    public static bool Open(int width, int height, bool uncapped, bool msaa)
+    public static GameWindow? Open(int width, int height, bool uncapped, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) return false;
+        if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Esc belongs to the game (it leaves panels), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
-        return true;
+        return new GameWindow(width, height);
     }
 
     public static void Close()
@@ -30,10 +41,8 @@ internal static class GameWindow
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
-    static int windowedWidth = 1280, windowedHeight = 720;
-
     /// <summary>The window's size; in fullscreen, the size it comes back to.</summary>
-    public static void Resize(int width, int height)
+    public void Resize(int width, int height)
     {
         windowedWidth = width;
         windowedHeight = height;
@@ -41,7 +50,7 @@ internal static class GameWindow
     }
 
     /// <summary>Fullscreen at the monitor's size, and back to the window size it had.</summary>
-    public static void ToggleFullscreen()
+    public void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {

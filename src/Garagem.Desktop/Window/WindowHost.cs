@@ -30,6 +30,7 @@ internal sealed class WindowHost : IDisposable
     const float BenchDriveSpeedKmh = 20f, BenchDriveWaitSeconds = 20f;
 
     readonly GameRuntime rt;
+    readonly GameWindow window;
     readonly ProgramOptions options;
     readonly ScriptRunner? script;
     readonly Queue<int> screenshotLines = new();
@@ -55,9 +56,10 @@ internal sealed class WindowHost : IDisposable
     // The loaded scene's photo mode, whose picture is taken without the controls.
     PhotoMode? photo;
 
-    public WindowHost(GameRuntime rt, ProgramOptions options, List<ScriptLine>? lines)
+    public WindowHost(GameRuntime rt, GameWindow window, ProgramOptions options, List<ScriptLine>? lines)
     {
         this.rt = rt;
+        this.window = window;
         this.options = options;
         if (lines != null)
         {
@@ -88,17 +90,17 @@ internal sealed class WindowHost : IDisposable
         if (prefs != null)
         {
             // A size or mode given on the command line wins for this run.
-            if (!options.windowGiven && prefs.storedWindowSize is { } size) GameWindow.Resize(size.width, size.height);
+            if (!options.windowGiven && prefs.storedWindowSize is { } size) window.Resize(size.width, size.height);
             prefs.Changed += PreferenceChanged;
         }
-        if (options.fullscreen || prefs?.fullscreen == true) GameWindow.ToggleFullscreen();
+        if (options.fullscreen || prefs?.fullscreen == true) window.ToggleFullscreen();
     }
 
     void PreferenceChanged(string key)
     {
         if (prefs == null) return;
-        if (key == GamePreferences.FullscreenKey && prefs.fullscreen != Raylib.IsWindowFullscreen()) GameWindow.ToggleFullscreen();
-        else if (key == GamePreferences.WindowSizeKey) GameWindow.Resize(prefs.windowSize.width, prefs.windowSize.height);
+        if (key == GamePreferences.FullscreenKey && prefs.fullscreen != Raylib.IsWindowFullscreen()) window.ToggleFullscreen();
+        else if (key == GamePreferences.WindowSizeKey) window.Resize(prefs.windowSize.width, prefs.windowSize.height);
     }
 
     /// <summary>F11 goes through the same preference as the settings screen, so the choice is kept.</summary>
@@ -106,7 +108,7 @@ internal sealed class WindowHost : IDisposable
     {
         bool on = !Raylib.IsWindowFullscreen();
         if (prefs != null) prefs.fullscreen = on;
-        if (Raylib.IsWindowFullscreen() != on) GameWindow.ToggleFullscreen();
+        if (Raylib.IsWindowFullscreen() != on) window.ToggleFullscreen();
     }
 
     /// <summary>Off: the 3D pass is drawn every frame even when nothing in it changed (for measuring).</summary>

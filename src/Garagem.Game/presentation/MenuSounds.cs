@@ -26,8 +26,9 @@ public static class MenuSounds
     const int ThemeSamples = (int)(SampleRate * 60f / Bpm * 4) * Bars;
 
     // Built once per process: the clips never change and every scene load shares them. The theme
-    // takes long enough to synthesise to delay the first frame, so it is kept in the build cache.
-    static Lazy<AudioClip>? theme;
+    // takes long enough to synthesise to delay the first frame, so each runtime first looks in its
+    // own build cache; once this process has made it, every later runtime shares that one.
+    static readonly Lazy<AudioClip> theme = new(BuildTheme);
     static readonly Lazy<AudioClip> click = new(BuildClick);
     static readonly Lazy<AudioClip> confirm = new(BuildConfirm);
     static readonly Lazy<AudioClip> engineStart = new(BuildEngineStart);
@@ -35,8 +36,7 @@ public static class MenuSounds
     /// <param name="cache">where the synthesised theme is kept between starts; null makes it each process</param>
     public static void Register(AssetRegistry assets, BuildCache? cache = null)
     {
-        var t = theme ??= new Lazy<AudioClip>(() => cache == null ? BuildTheme() : CachedTheme(cache));
-        assets.RegisterLazy(Theme, () => t.Value);
+        assets.RegisterLazy(Theme, () => cache == null || theme.IsValueCreated ? theme.Value : CachedTheme(cache));
         assets.RegisterLazy(Click, () => click.Value);
         assets.RegisterLazy(Confirm, () => confirm.Value);
         assets.RegisterLazy(EngineStart, () => engineStart.Value);
@@ -45,9 +45,9 @@ public static class MenuSounds
     static AudioClip CachedTheme(BuildCache cache)
     {
         var bytes = cache.GetOrMake(Theme, BuildCache.BuildOf(typeof(MenuSounds).Assembly),
-            () => MemoryMarshal.AsBytes(BuildTheme().samples.AsSpan()).ToArray());
+            () => MemoryMarshal.AsBytes(theme.Value.samples.AsSpan()).ToArray());
         // A file of this build is whole (its checksum held), so only its length is left to trust.
-        if (bytes.Length != ThemeSamples * sizeof(float)) return BuildTheme();
+        if (bytes.Length != ThemeSamples * sizeof(float)) return theme.Value;
         var samples = new float[ThemeSamples];
         bytes.CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
         return AudioClip.FromSamples(Theme, samples, 1, SampleRate);
