@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Ads;
 
+[Collection(SerialCollection.Name)]
 public class ADSControllerTest
 {
     static bool Polling(TestGame game) => game.runtime.scene!.scheduler.IsScheduled(ADSController.Instance!, nameof(ADSController.AdsWatchedCheck));

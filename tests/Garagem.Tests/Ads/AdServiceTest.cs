@@ -8,6 +8,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Ads;
 
 /// <summary>The simulated network, in the real scene with its real controller.</summary>
+[Collection(SerialCollection.Name)]
 public class AdServiceTest
 {
     static AdService Network(TestGame g) => (AdService)g.runtime.Service<IAdService>();

@@ -11,6 +11,7 @@ using static Garagem.Tests.Ads.AdSteps;
 namespace Garagem.Tests.Ads;
 
 /// <summary>Locked features through the real openers, as a player meets them.</summary>
+[Collection(SerialCollection.Name)]
 public class UnlockStoryTest
 {
     static AnimationPlayer Camera(TestGame g) => g.gc.cameraMenu!.GetComponent<AnimationPlayer>()!;

@@ -7,6 +7,7 @@ using static Garagem.Tests.Ads.AdSteps;
 
 namespace Garagem.Tests.Ads;
 
+[Collection(SerialCollection.Name)]
 public class UnlockTest
 {
     static int[] StoredSlots(TestGame game) => Enumerable.Range(0, 8).Select(i => game.StoredInt("unlock0" + i)).ToArray();

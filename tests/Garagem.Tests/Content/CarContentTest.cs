@@ -13,6 +13,7 @@ namespace Garagem.Tests.Content;
 /// Every car model carries the objects the workshop and the drive car drive, in both variants:
 /// the garage cars as the scene builds and wires them, the drive templates as the factory builds them.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public class CarContentTest
 {
     static readonly string[] tags = ["FR", "FL", "RR", "RL"];

@@ -7,6 +7,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Content;
 
 /// <summary>Every car has one handling row, plausible for its kind, and its drive template carries it.</summary>
+[Collection(SerialCollection.Name)]
 public class CarHandlingContentTest
 {
     [Fact]

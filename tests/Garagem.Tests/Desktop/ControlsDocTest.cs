@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Desktop;
 
 /// <summary>docs/CONTROLS.md lists every button the scene has, as --list-controls prints it.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class ControlsDocTest
 {
     [Fact]

@@ -8,7 +8,7 @@ namespace Garagem.Tests.Desktop;
 /// What the window shows: the first picture of a scene (at start and after a reload) is the car on
 /// show alone, and an open side panel moves the car into the part of the window it leaves free.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialCollection.Name)]
 public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper output) : IDisposable
 {
     readonly string dir = TestGame.NewDataDir();

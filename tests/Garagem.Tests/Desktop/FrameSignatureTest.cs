@@ -9,6 +9,7 @@ namespace Garagem.Tests.Desktop;
 /// The window reuses the last 3D picture while the signature holds, so every change the 3D pass
 /// can show must change it, and a garage at rest must not.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class FrameSignatureTest
 {
     static ulong Signature(TestGame game, int width = 1280, int height = 720)

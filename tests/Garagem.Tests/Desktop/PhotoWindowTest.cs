@@ -5,7 +5,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Desktop;
 
 /// <summary>The window follows the stored window size, and a photo is saved without the controls.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialCollection.Name)]
 public sealed class PhotoWindowTest(VirtualDisplay x) : IDisposable
 {
     readonly string dir = TestGame.NewDataDir();

@@ -8,6 +8,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Desktop;
 
 /// <summary>The mouse on the garage's UI: clicks on release, blocking panels, drags to the element pressed on.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class PointerRouterTest
 {
     sealed class DragProbe : Component, IPointerHandler

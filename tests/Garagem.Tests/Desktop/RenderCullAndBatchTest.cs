@@ -8,6 +8,7 @@ using EngineMesh = Garagem.Engine.Rendering.Mesh;
 namespace Garagem.Tests.Desktop;
 
 /// <summary>What the renderer leaves out, and the merged static scenery it draws instead of each piece.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class RenderCullAndBatchTest
 {
     // A camera at the origin looking along +Z (the engine's forward), 60 degrees tall, 16:9, 0.1 to 100 m, 720 px high.

@@ -7,6 +7,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Desktop;
 
 /// <summary>The garage's UI as the window lays it out: on screen, and no button, text or solid panel on top of another.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class UiLayoutTest
 {
     internal static UiLayout LayoutOf(TestGame game, int width, int height)

@@ -5,11 +5,13 @@ namespace Garagem.Tests.Desktop;
 /// <summary>
 /// The display the window tests and the window bench draw on: DISPLAY when one is set, else an
 /// Xvfb server of our own on a free display number (Xvfb picks it and reports it through
-/// -displayfd), stopped afterwards. The bench links this file, so it stays free of xunit.
+/// -displayfd), started when a display is first asked for and stopped afterwards. The bench links
+/// this file, so it stays free of xunit.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    readonly Process? server;
+    readonly Lazy<string?> started;
+    Process? server;
 
     /// <summary>Why no display can be had on this machine, or null when one can; window tests are skipped with it.</summary>
     public static string? UnavailableReason { get; } =
@@ -18,18 +20,17 @@ public sealed class VirtualDisplay : IDisposable
             : "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb); CI installs it";
 
     /// <summary>":N", or null when there is no display to use (see <see cref="UnavailableReason"/>).</summary>
-    public string? display { get; }
+    public string? display => started.Value;
 
-    public VirtualDisplay()
+    // The serial test collection holds one for all its tests, so the many that open no window start no server.
+    public VirtualDisplay() => started = new Lazy<string?>(Start);
+
+    string? Start()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            display = existing;
-            return;
-        }
+        if (!string.IsNullOrEmpty(existing)) return existing;
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb == null) return;
+        if (xvfb == null) return null;
         var psi = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
@@ -46,7 +47,7 @@ public sealed class VirtualDisplay : IDisposable
             Dispose();
             throw new InvalidOperationException("Xvfb did not report a display number");
         }
-        display = ":" + number;
+        return ":" + number;
     }
 
     static string? FindOnPath(string name)

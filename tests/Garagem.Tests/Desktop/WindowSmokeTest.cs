@@ -7,7 +7,7 @@ namespace Garagem.Tests.Desktop;
 /// The real program in a real window under Xvfb: it draws the garage, takes clicks from a script,
 /// saves what it shows, and fails loudly (the script exit code, with the line) on a bad script.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialCollection.Name)]
 public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
 {
     readonly string dir = TestGame.NewDataDir();

@@ -7,6 +7,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class CarAppliersTest
 {
     static PlayerProperties Props(TestGame g) => g.gc.myCar!.GetComponent<PlayerProperties>()!;

@@ -3,6 +3,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class ChaseCameraTest
 {
     static (float height, float camY, float carY) DriveWithSound(int som)

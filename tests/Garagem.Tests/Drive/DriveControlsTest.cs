@@ -2,10 +2,12 @@ using System.Numerics;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
 using Garagem.Testing;
+using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
 /// <summary>The driver's controls on the real drive scene: brakes over nitro, reset at any frame rate, ramps and pads.</summary>
+[Collection(SerialCollection.Name)]
 public class DriveControlsTest
 {
     /// <summary>The Gol with nitro fitted, rolling east on the straight at <paramref name="kmh"/>, the keyboard in charge.</summary>

@@ -6,6 +6,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class DriveHudTest
 {
     static string Text(TestGame g, string name) => g.Find(name).GetComponentInChildren<UiText>()!.text;

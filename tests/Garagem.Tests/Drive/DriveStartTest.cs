@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class DriveStartTest
 {
     [Fact]

@@ -1,10 +1,12 @@
 using Garagem.Tests.Content;
 using Garagem.Game.Garage;
 using Garagem.Testing;
+using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
 /// <summary>What each car does with the engine the game gives it, measured as the drive bench measures it.</summary>
+[Collection(SerialCollection.Name)]
 public class DrivingCharacterTest
 {
     static readonly Fitted Turbo = new(turbo: true), Motor = new(motor: true), MotorTurbo = new(motor: true, turbo: true);

@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Drive;
 
 /// <summary>The driven car's contact shadow stays on the road whatever the suspension and the ride height do.</summary>
+[Collection(SerialCollection.Name)]
 public class GroundShadowTest
 {
     [Theory]

@@ -5,6 +5,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class PhysicsWorldTest
 {
     [Fact]

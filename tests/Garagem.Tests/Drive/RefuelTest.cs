@@ -3,6 +3,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class RefuelTest
 {
     [Fact]

@@ -8,6 +8,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class SceneEffectsTest
 {
     static void AssertRotation(Quaternion expected, Quaternion actual)

@@ -6,6 +6,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
+[Collection(SerialCollection.Name)]
 public class VehiclePhysicsTest
 {
     /// <summary>Drives the Gol with full throttle (and whatever else is held) for <paramref name="seconds"/>; returns distance and final speed.</summary>

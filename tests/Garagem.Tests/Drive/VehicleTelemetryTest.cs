@@ -1,10 +1,12 @@
 using System.Numerics;
 using Garagem.Engine.Input;
 using Garagem.Testing;
+using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
 /// <summary>The figures the engine sound and the dashboard read, against what the car is doing.</summary>
+[Collection(SerialCollection.Name)]
 public class VehicleTelemetryTest
 {
     [Theory]

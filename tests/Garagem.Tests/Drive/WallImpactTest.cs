@@ -1,10 +1,12 @@
 using System.Numerics;
 using Garagem.Game.Scene.Drive;
 using Garagem.Testing;
+using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
 
 /// <summary>Cars driven square into the east wall of the world at speed, coasting.</summary>
+[Collection(SerialCollection.Name)]
 public class WallImpactTest
 {
     const float WallFace = DriveWorld.HalfSize - 6f;

@@ -9,6 +9,7 @@ using Microsoft.Data.Sqlite;
 namespace Garagem.Tests.Engine;
 
 /// <summary>Stores damaged or tampered with from outside, and stores raced by two processes.</summary>
+[Collection(SerialCollection.Name)]
 public class SettingsStoreFaultTest
 {
     static DebugLog QuietLog() => new() { echoToStderr = false };

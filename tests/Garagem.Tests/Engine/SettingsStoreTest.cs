@@ -7,6 +7,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Garagem.Tests.Engine;
 
+[Collection(SerialCollection.Name)]
 public class SettingsStoreTest
 {
     static DebugLog QuietLog() => new() { echoToStderr = false };

@@ -5,6 +5,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Garage;
 
+[Collection(SerialCollection.Name)]
 public class FramingTest
 {
     [Theory]

@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Garage;
 
+[Collection(SerialCollection.Name)]
 public class MenuNavigationTest
 {
     static AnimationPlayer CameraAnim(TestGame g) => g.gc.cameraMenu!.GetComponent<AnimationPlayer>()!;

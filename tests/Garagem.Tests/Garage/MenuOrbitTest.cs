@@ -10,6 +10,7 @@ namespace Garagem.Tests.Garage;
 /// Turning the garage camera with the pointer input the UI left over, as the window passes it to
 /// the scene: around the car, within limits, never against a flight or an open panel.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class MenuOrbitTest
 {
     static float AimError(Garagem.Engine.Core.SceneObject cam)

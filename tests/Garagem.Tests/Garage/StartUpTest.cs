@@ -3,6 +3,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Garage;
 
+[Collection(SerialCollection.Name)]
 public class StartUpTest
 {
     [Fact]

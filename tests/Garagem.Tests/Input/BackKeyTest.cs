@@ -8,6 +8,7 @@ using static Garagem.Tests.Input.FocusSteps;
 namespace Garagem.Tests.Input;
 
 /// <summary>Esc (and gamepad B) closes the topmost layer only, and lands where that layer's own way out does.</summary>
+[Collection(SerialCollection.Name)]
 public class BackKeyTest
 {
     sealed record Case(bool unlocked, Action<TestGame> open, Action<TestGame> check);

@@ -7,6 +7,7 @@ using static Garagem.Tests.Input.FocusSteps;
 
 namespace Garagem.Tests.Input;
 
+[Collection(SerialCollection.Name)]
 public class FocusTest
 {
     static readonly string[] MainMenuReadingOrder =

@@ -7,6 +7,7 @@ using static Garagem.Tests.Input.FocusSteps;
 namespace Garagem.Tests.Input;
 
 /// <summary>The whole game with no mouse: every garage panel, a colour sub-panel, a drive with a pause, and back.</summary>
+[Collection(SerialCollection.Name)]
 public class KeysOnlyTourTest
 {
     static void Back(TestGame g, bool pad)

@@ -6,6 +6,7 @@ using static Garagem.Tests.Input.FocusSteps;
 
 namespace Garagem.Tests.Input;
 
+[Collection(SerialCollection.Name)]
 public class PadDriveTest
 {
     static float Up(VehicleController car) => Vector3.Transform(Vector3.UnitY, car.sceneObject.rotation).Y;

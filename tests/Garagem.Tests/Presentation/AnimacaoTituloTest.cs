@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class AnimacaoTituloTest
 {
     [Theory]

@@ -5,6 +5,7 @@ using static Garagem.Tests.Presentation.PresentationFixtures;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class AudioControllerTest
 {
     [Fact]

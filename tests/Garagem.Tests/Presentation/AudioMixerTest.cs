@@ -5,6 +5,7 @@ using static Garagem.Tests.Presentation.PresentationFixtures;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class AudioMixerTest
 {
     [Theory]
@@ -81,6 +82,7 @@ public class AudioMixerTest
     }
 }
 
+[Collection(SerialCollection.Name)]
 public class ThemeFadeTest
 {
     [Fact]

@@ -11,6 +11,7 @@ using static Garagem.Tests.Presentation.PresentationFixtures;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class DriveSoundsTest
 {
     const int Gol = 6, Civic = 2, Hilux = 9, Ferrari = 4;

@@ -6,6 +6,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Presentation;
 
 /// <summary>"Qualidade gráfica" on the settings screen: it steps through the levels, stores the choice, and says when it waits for the next start.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class GraphicsQualityRowTest
 {
     static string Shown(TestGame game, string name) => game.Find(name).GetComponent<UiText>()!.text;

@@ -8,6 +8,7 @@ using static Garagem.Tests.Presentation.PresentationFixtures;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class MusicPanelTest
 {
     static float PanelCentreX(TestGame g)

@@ -5,6 +5,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class PhotoModeTest
 {
     static IEnumerable<string> ShownCanvases(TestGame g) =>

@@ -6,6 +6,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class PreferencesTest
 {
     static DebugLog QuietLog() => new() { echoToStderr = false };

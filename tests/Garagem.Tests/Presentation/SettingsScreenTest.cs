@@ -6,6 +6,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class SettingsScreenTest
 {
     static string Value(TestGame g, string id) => g.Find("valor" + id).GetComponent<UiText>()!.text;

@@ -6,6 +6,7 @@ using static Garagem.Tests.Presentation.PresentationFixtures;
 
 namespace Garagem.Tests.Presentation;
 
+[Collection(SerialCollection.Name)]
 public class SimpleToastTest
 {
     static (TestGame game, RecordingJavaBridge bridge) Start()

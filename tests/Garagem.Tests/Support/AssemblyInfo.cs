@@ -1,3 +1,3 @@
-// Controllers register themselves in static Instance fields, as the game's design asks, so
-// two scenes must never run at once in this process.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, each its own collection, except those in SerialCollection (the game
+// scene, environment variables, the virtual display), which run one at a time after the rest.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

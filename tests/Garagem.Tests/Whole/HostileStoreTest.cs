@@ -8,6 +8,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Whole;
 
 /// <summary>Every start-up key set to a hostile value: the game starts and every panel opens.</summary>
+[Collection(SerialCollection.Name)]
 public class HostileStoreTest
 {
     public static TheoryData<string> Hostility => new() { "huge", "negative", "nan", "infinity", "zero", "wrongtype" };

@@ -7,6 +7,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Whole;
 
 /// <summary>The real program given hostile script paths, a dead display, and a signal to stop.</summary>
+[Collection(SerialCollection.Name)]
 public class ProgramInputsTest
 {
     static int Tool(string name, params string[] args)

@@ -8,6 +8,7 @@ using Microsoft.Data.Sqlite;
 namespace Garagem.Tests.Whole;
 
 /// <summary>Two games on one data folder, and a store another process holds locked.</summary>
+[Collection(SerialCollection.Name)]
 public class SharedStoreTest
 {
     static string Script(string dir, string name, string body)

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace Garagem.Tests.Whole;
 
+[Collection(SerialCollection.Name)]
 public class SoakTest(ITestOutputHelper output)
 {
     [Theory]

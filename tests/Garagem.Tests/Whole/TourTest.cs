@@ -17,7 +17,7 @@ namespace Garagem.Tests.Whole;
 /// test, in order, on the state its predecessors left (<see cref="TourState"/>); a run started on
 /// its own plays its predecessors first.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialCollection.Name)]
 [TestCaseOrderer(ByNameOrderer.TypeName, ByNameOrderer.Assembly)]
 public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelper output) : IClassFixture<TourState>, IDisposable
 {

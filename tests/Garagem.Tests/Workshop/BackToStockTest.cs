@@ -3,6 +3,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class BackToStockTest
 {
     static string Text(TestGame g, string name) => g.Find(name).GetComponent<UiText>()!.text;

@@ -6,6 +6,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class ColorPickerBridgeTest
 {
     static Dictionary<string, object> Values(TestGame g) =>

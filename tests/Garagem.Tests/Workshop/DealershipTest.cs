@@ -3,6 +3,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class DealershipTest
 {
     static TestGame OpenDealership(Action<Garagem.Engine.Settings.SettingsStore>? seed = null)

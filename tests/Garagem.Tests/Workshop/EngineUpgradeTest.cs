@@ -2,6 +2,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class EngineUpgradeTest
 {
     static void AssertEngine(TestGame game, int maxSpeed, int torque, bool turbo, bool nos, bool flame)

@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class PaintColourStoreTest
 {
     static Material Mat(TestGame g, string name) => g.runtime.assets.LoadMaterial(name)!;

@@ -3,6 +3,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class RimModelTest
 {
     static void AssertShowsModel(TestGame game, string car, int model)

@@ -1,6 +1,9 @@
+using Garagem.Tests.Support;
+
 namespace Garagem.Tests.Workshop;
 
 /// <summary>The drive car's three queries choose their car by whole, case-sensitive object name.</summary>
+[Collection(SerialCollection.Name)]
 public class RimQueryTest
 {
     [Theory]

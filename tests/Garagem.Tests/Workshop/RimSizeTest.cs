@@ -4,6 +4,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class RimSizeTest
 {
     const float Top = 1.2f; // (float)1.2 = 1.2000000476837158

@@ -7,6 +7,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class SoundSystemTest
 {
     /// <summary>Puts <paramref name="car"/> on show as the dealership does.</summary>

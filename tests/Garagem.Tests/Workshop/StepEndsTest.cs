@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Garagem.Tests.Workshop;
 
 /// <summary>Button presses that reach the ends of the rim size and ride height store the ends exactly.</summary>
+[Collection(SerialCollection.Name)]
 public class StepEndsTest
 {
     public static TheoryData<string, int, string, string, float, string> Presses => new()

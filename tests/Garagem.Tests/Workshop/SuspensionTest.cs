@@ -3,6 +3,7 @@ using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
 
+[Collection(SerialCollection.Name)]
 public class SuspensionTest
 {
     public static TheoryData<float, float, float, bool, bool> Steps => new()

@@ -1,9 +1,11 @@
 using Garagem.Engine.Hosting;
 using Garagem.Game;
 using Garagem.Tests.Desktop;
+using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Engine.Hosting;
 
+[Collection(SerialCollection.Name)]
 public sealed class ProgramOptionsTest
 {
     [Theory]
