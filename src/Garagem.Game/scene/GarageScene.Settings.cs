@@ -81,8 +81,8 @@ public sealed partial class GarageScene
 
         gc.sceneObject.AddComponent<DriveButtonsPreference>();
 
-        var open = UiBuilder.Button(mainMenu, "BTNConfiguracoes", "Configurações", UiBuilder.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
-            settingsScreen.Open, "SettingsScreen.Open()", 19);
+        var open = ButtonOperation.Button(mainMenu, "BTNConfiguracoes", "Configurações", UiBuilder.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
+            settingsScreen.Open, 19);
         open.AsSecondary();
     }
 
@@ -90,13 +90,13 @@ public sealed partial class GarageScene
     {
         var line = UiBuilder.Group(box, "linha" + row.id);
         UiBuilder.Text(line, "rotulo" + row.id, row.label, UiBuilder.Top, new Vector2(-135, y), new Vector2(300, 44), 22, TextAlign.Left);
-        UiBuilder.Button(line, "BTN" + row.id + "Menos", "◀", UiBuilder.Top, new Vector2(75, y), new Vector2(54, 46), row.previous, "SettingsRow.previous " + row.id, 22);
+        UiBuilder.Button(line, "BTN" + row.id + "Menos", "◀", UiBuilder.Top, new Vector2(75, y), new Vector2(54, 46), row.previous, ButtonOperation.Statement(row.previousCode), 22);
         var value = UiBuilder.Text(line, "valor" + row.id, "", UiBuilder.Top, new Vector2(175, y), new Vector2(140, 44), 22);
         value.bold = true;
         var readout = value.sceneObject.AddComponent<ValueReadout<string>>();
         readout.value = row.value;
         readout.format = v => v;
-        UiBuilder.Button(line, "BTN" + row.id + "Mais", "▶", UiBuilder.Top, new Vector2(275, y), new Vector2(54, 46), row.next, "SettingsRow.next " + row.id, 22);
+        UiBuilder.Button(line, "BTN" + row.id + "Mais", "▶", UiBuilder.Top, new Vector2(275, y), new Vector2(54, 46), row.next, ButtonOperation.Statement(row.nextCode), 22);
     }
 
     internal void BuildPhotoMode()
