@@ -76,6 +76,7 @@ public sealed partial class GarageScene
         panel.AddComponent<PanelSlide>().source = slider;
         panel.AddComponent<UiScreen>();
         var picker = panel.AddComponent<MusicPicker>();
+        picker.words = PlayerWording.Music;
         picker.folderGiven = GameOptions.Of(runtime).musicDir;
         musicControl = canvas.AddComponent<MusicPanelControl>();
         musicControl.picker = picker;
@@ -107,8 +108,6 @@ public sealed partial class GarageScene
         play.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
         play.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
         picker.playPauseText = play.GetComponent<UiText>();
-        picker.playLabel = "Tocar";
-        picker.pauseLabel = "Pausar";
         ButtonOperation.Button(panel, "BTNMusicaProxima", "Próxima", UiBuilder.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, 19);
 
         var close = ButtonOperation.Button(panel, "BTNFecharMusicas", "Fechar", UiBuilder.Top, new Vector2(0, 560), new Vector2(200, 42), musicControl.Close, 19);

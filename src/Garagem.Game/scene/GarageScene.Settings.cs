@@ -30,7 +30,7 @@ public sealed partial class GarageScene
             () => prefs.windowSize = StepSize(prefs.windowSize, -1), () => prefs.windowSize = StepSize(prefs.windowSize, 1)),
         new("BotoesDirecao", "Botões na tela ao dirigir", () => prefs.showDriveButtons ? "Mostrar" : "Ocultar",
             () => prefs.showDriveButtons = !prefs.showDriveButtons, () => prefs.showDriveButtons = !prefs.showDriveButtons),
-        new("QualidadeGrafica", "Qualidade gráfica", () => GraphicsQualities.Label(quality.Chosen),
+        new("QualidadeGrafica", "Qualidade gráfica", () => PlayerWording.Quality(quality.Chosen),
             () => quality.Choose(StepQuality(quality.Chosen, -1)), () => quality.Choose(StepQuality(quality.Chosen, 1))),
     ];
 
@@ -74,7 +74,7 @@ public sealed partial class GarageScene
         var notice = UiBuilder.Text(box, "avisoQualidade", "", UiBuilder.Top, new Vector2(0, 110 + rows.Count * SettingsRowStep + 10), new Vector2(SettingsWidth - 40, 30), 18);
         notice.color = new Color(1f, 0.85f, 0.4f, 1);
         var noticeReadout = notice.sceneObject.AddComponent<ValueReadout<string>>();
-        noticeReadout.value = () => quality.RestartNeeded ? GraphicsQualitySetting.RestartNotice : "";
+        noticeReadout.value = () => quality.RestartNeeded ? PlayerWording.QualityRestartNotice : "";
         noticeReadout.format = v => v;
         ButtonOperation.Button(box, "BTNFecharConfiguracoes", "Voltar", UiBuilder.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close).AsSecondary();
         backdrop.Hide();
