@@ -60,10 +60,7 @@ public sealed partial class GarageScene
     static UiTextField TextField(SceneObject parent, string name, Vector2 topLeft, Vector2 size)
     {
         var o = new SceneObject(name, parent);
-        var r = o.AddComponent<UiRect>();
-        r.anchorMin = r.anchorMax = Vector2.Zero;
-        r.offsetMin = topLeft;
-        r.offsetMax = topLeft + size;
+        o.AddComponent<UiRect>().Corner(topLeft, size);
         var t = o.AddComponent<UiText>();
         t.fontSize = 20;
         t.align = TextAlign.Center;
