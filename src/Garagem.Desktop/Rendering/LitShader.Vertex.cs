@@ -101,15 +101,7 @@ internal sealed partial class LitShader
         in vec4 specularLight;
         in float fresnel;
         in float normalUp;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float glossiness;
-        uniform float metallic;
-        uniform int unlit;
-        uniform int contactShadow;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        out vec4 finalColor;
+        """ + MaterialFragmentUniforms + """
         void main()
         {
             vec3 base = colDiffuse.rgb;
