@@ -143,7 +143,7 @@ public sealed partial class GarageScene
         var buttons = new List<UiButton>();
         mainMenu.GetComponentsInChildren(buttons);
         (scene.Find("painelMusicas") ?? mainMenu).GetComponentsInChildren(buttons);
-        // The click sounds before the button's operation, which may start the player's music.
+        // The click plays first, then the button's own operation; the controls list shows it after.
         foreach (var b in buttons)
             ButtonOperation.Before(b, audio.PlaySFXSound, b.sceneObject.name == "BTNMusicaTocar" ? MenuSounds.ConfirmIndex : MenuSounds.ClickIndex);
         // The engine start has a player of its own: the theme's player is fading out by then.
