@@ -32,7 +32,7 @@ public sealed partial class GameController
     /// <summary>Each physics step of a drive: the camera follows the car and the read-outs show speed and nitro.</summary>
     void DriveDisplayStep() => Drive.DriveDisplayStep();
 
-    // Shared by every runtime without a lock: a slot only ever goes from null to the one string for its number.
+    // Shared by every runtime without a lock: threads can only race to put equal strings in a slot.
     static readonly string?[] wholeNumbers = new string?[2 * WholeCacheRange + 1];
     const int WholeCacheRange = 1000;
 
