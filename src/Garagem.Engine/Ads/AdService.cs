@@ -211,7 +211,9 @@ public sealed class AdService : IAdService, IDisposable
     // Apart from Flush so that a frame with nothing to raise allocates no closure.
     void Dispatch(Action[] batch)
     {
-        var done = new ManualResetEventSlim(false);
+        // A monitor rather than a wait handle: a handler that outlives the wait leaves nothing to dispose.
+        var doneGate = new object();
+        bool done = false;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             try
@@ -226,11 +228,22 @@ public sealed class AdService : IAdService, IDisposable
                     }
                 }
             }
-            finally { done.Set(); }
+            finally
+            {
+                lock (doneGate)
+                {
+                    done = true;
+                    Monitor.PulseAll(doneGate);
+                }
+            }
         }, null);
-        // A handler that is still running keeps the event; it is left to the collector.
-        if (done.Wait(HandlerWait)) done.Dispose();
-        else runtime.log.Log("ad: event handlers still running after " + HandlerWait.TotalMilliseconds + " ms");
+        bool finished;
+        lock (doneGate)
+        {
+            if (!done) Monitor.Wait(doneGate, HandlerWait);
+            finished = done;
+        }
+        if (!finished) runtime.log.Log("ad: event handlers still running after " + HandlerWait.TotalMilliseconds + " ms");
         Exception? failed;
         lock (gate)
         {

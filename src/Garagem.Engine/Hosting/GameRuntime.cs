@@ -18,6 +18,7 @@ public sealed class GameRuntime : IDisposable
     readonly Dictionary<Type, object> services = new();
     int? pendingLoad;
     Action? focusStep;
+    bool disposed;
 
     public readonly GameTime time = new();
     public readonly DebugLog log;
@@ -128,8 +129,11 @@ public sealed class GameRuntime : IDisposable
         catch (Exception e) { log.Log($"ERROR in {context}: {e}"); }
     }
 
+    /// <summary>Disposes the services, the store and the log; a second call does nothing, so a host and its owner may both dispose.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         (scene?.physics as IDisposable)?.Dispose();
         foreach (var s in services.Values)
             if (s is IDisposable d) d.Dispose();
