@@ -221,7 +221,9 @@ public sealed class AdService : IAdService, IDisposable
                 foreach (var raise in batch)
                 {
                     try { raise(); }
+#pragma warning disable CA1031 // logged, and reported by the frame that raised it
                     catch (Exception e)
+#pragma warning restore CA1031
                     {
                         runtime.log.Log("ERROR in ad event handler: " + e);
                         lock (gate) handlerError ??= e;

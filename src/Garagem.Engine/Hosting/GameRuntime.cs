@@ -76,7 +76,9 @@ public sealed class GameRuntime : IDisposable
         else
         {
             try { s.StartNow(); }
+#pragma warning disable CA1031 // a broken start-up is logged and the scene still shows
             catch (Exception e) { log.Log("start-up failed: " + e); }
+#pragma warning restore CA1031
         }
     }
 
@@ -96,7 +98,9 @@ public sealed class GameRuntime : IDisposable
             else
             {
                 try { scene.Frame(steps); }
+#pragma warning disable CA1031 // a failing hook is logged and the next frame runs
                 catch (Exception e) { log.Log("frame failed: " + e); }
+#pragma warning restore CA1031
             }
             Guard(focusStep ??= () => focus.Update(scene!, input), "focus");
         }
@@ -126,7 +130,9 @@ public sealed class GameRuntime : IDisposable
     {
         if (strict) { action(); return; }
         try { action(); }
+#pragma warning disable CA1031 // game code that fails is logged and the game goes on
         catch (Exception e) { log.Log($"ERROR in {context}: {e}"); }
+#pragma warning restore CA1031
     }
 
     /// <summary>Disposes the services, the store and the log; a second call does nothing, so a host and its owner may both dispose.</summary>
