@@ -140,10 +140,17 @@ public sealed class GameRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        (scene?.physics as IDisposable)?.Dispose();
-        foreach (var s in services.Values)
-            if (s is IDisposable d) d.Dispose();
-        settings.Dispose();
-        log.Dispose();
+        try
+        {
+            (scene?.physics as IDisposable)?.Dispose();
+            foreach (var s in services.Values)
+                if (s is IDisposable d) d.Dispose();
+        }
+        finally
+        {
+            // A device that fails to close must not cost the player the store's last check.
+            try { settings.Dispose(); }
+            finally { log.Dispose(); }
+        }
     }
 }

@@ -23,22 +23,33 @@ public class RuntimeShutdownTest
         return [.. open];
     }
 
-    [Fact]
-    public void ADisposedGameLeavesNothingOpenInItsDataFolderAndEndsItsUiThread()
+    sealed class FailsToClose : IDisposable
+    {
+        public void Dispose() => throw new InvalidOperationException("device would not close");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADisposedGameLeavesNothingOpenInItsDataFolder(bool aServiceFailsToClose)
     {
         var dir = TestGame.NewDataDir();
         try
         {
-            var game = TestGame.Start(dataDir: dir);
+            var game = TestGame.Start(dataDir: dir, beforeLoad: rt =>
+            {
+                if (aServiceFailsToClose) rt.SetService(new FailsToClose());
+            });
             game.Frames(3);
             Assert.NotEmpty(OpenUnder(dir));
             var bridge = (EmulatedJavaBridge)game.runtime.Service<IJavaBridge>();
 
-            game.Dispose();
+            if (aServiceFailsToClose) Assert.Throws<InvalidOperationException>(game.Dispose);
+            else game.Dispose();
             game.runtime.Dispose();
 
             Assert.Empty(OpenUnder(dir));
-            Assert.False(bridge.uiThread.Post(() => { }), "the UI thread still takes work");
+            if (!aServiceFailsToClose) Assert.False(bridge.uiThread.Post(() => { }), "the UI thread still takes work");
         }
         finally { Directory.Delete(dir, true); }
     }
