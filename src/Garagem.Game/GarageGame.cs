@@ -74,7 +74,7 @@ public static class GarageGame
         }
         catch
         {
-            // Half made: the store is closed (and its lock let go) before the error goes on.
+            // Half made: the store and the log file are closed before the error goes on.
             if (rt != null) rt.Dispose();
             else
             {
