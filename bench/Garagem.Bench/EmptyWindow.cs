@@ -24,24 +24,16 @@ public static class EmptyWindow
         Raylib.InitWindow(1280, 720, "Garagem");
         if (!Raylib.IsWindowReady()) return 4;
         Raylib.SetTargetFPS(0);
-        var background = new Color(20, 23, 28, 255);
-        Frame(background);
+        ClearingFrame.Draw();
         using (var self = Process.GetCurrentProcess())
             Console.Error.WriteLine($"first frame presented at {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms");
         if (frames > 0)
         {
-            for (int f = 0; f < WarmUpFrames; f++) Frame(background);
-            Console.WriteLine(FrameTimes.Measure(frames, "empty", () => Frame(background)));
+            for (int f = 0; f < WarmUpFrames; f++) ClearingFrame.Draw();
+            Console.WriteLine(FrameTimes.Measure(frames, "empty", ClearingFrame.Draw));
             Console.WriteLine(FrameTimes.WorkingSet());
         }
         Raylib.CloseWindow();
         return 0;
-    }
-
-    static void Frame(Color background)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(background);
-        Raylib.EndDrawing();
     }
 }

@@ -77,7 +77,7 @@ internal static class Program
             using var owned = rt;
             if (options.benchEmpty is int empty) return EmptyWindowBench.Run(empty);
             quality.RendererKnown(GlRenderer.Query(), quality.MsaaAtStart);
-            rt.log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {GraphicsQualities.Label(quality.Chosen)} ({GraphicsQualities.Label(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
+            rt.log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
             rt.SetService(quality);
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);

@@ -1,9 +1,11 @@
 using Garagem.Engine.Ads;
+using Garagem.Engine.Picker;
+using Garagem.Engine.Rendering;
 using Garagem.Engine.Settings;
 
 namespace Garagem.Game;
 
-/// <summary>The game's words for what the engine tells the player: the store's notices and the simulated ads.</summary>
+/// <summary>The game's words for what the engine tells the player: the store's notices, the simulated ads, the music library and the graphics levels.</summary>
 public static class PlayerWording
 {
     /// <summary>The full-screen ads' headline.</summary>
@@ -20,6 +22,35 @@ public static class PlayerWording
         closableIn: s => $"Você pode fechar em {s} s",
         rewardEarned: "Recompensa garantida! Pode fechar o vídeo.",
         videoEndsIn: s => $"O vídeo termina em {s} s");
+
+    /// <summary>The music library's labels, lines and reports.</summary>
+    public static readonly MusicWording Music = new(
+        Play: "Tocar",
+        Pause: "Pausar",
+        FolderMissing: folder => "Pasta de músicas não encontrada: " + folder,
+        NoSongs: folder => "Nenhuma música encontrada em: " + folder,
+        Unplayable: file => "Não é possível tocar: " + file,
+        ManyUnplayable: n => $"{n} arquivos não podem ser tocados",
+        NoneSelected: "Nenhuma música selecionada",
+        Selected: n => n == 1 ? "1 música selecionada" : $"{n} músicas selecionadas",
+        Scanning: "Procurando músicas...",
+        EmptyLibrary: "Nenhuma música na biblioteca",
+        Idle: "Escolha as músicas e toque em Tocar",
+        Playing: title => "Tocando: " + title,
+        Paused: title => "Pausado: " + title,
+        Broken: title => title + " (não toca)");
+
+    /// <summary>A graphics level as the settings screen shows it.</summary>
+    public static string Quality(GraphicsQuality q) => q switch
+    {
+        GraphicsQuality.Alta => "Alta",
+        GraphicsQuality.Media => "Média",
+        GraphicsQuality.Baixa => "Baixa",
+        _ => "Automática",
+    };
+
+    /// <summary>Under the settings while the chosen level waits for the next start (multisampling).</summary>
+    public const string QualityRestartNotice = "Aplicada no próximo início";
 
     /// <summary>The line the player sees for a notice of the store.</summary>
     public static string Store(StoreNotice notice) => notice switch

@@ -3,6 +3,17 @@ namespace Garagem.Desktop.Rendering;
 /// <summary>The vertex programs, and the cheap per-vertex lighting of quality Baixa.</summary>
 internal sealed partial class LitShader
 {
+    // A point light's share at a vertex: falling off to nothing at its range. Both vertex programs light with it.
+    const string FillFunction = """
+        vec3 Fill(const int i, vec3 p, vec3 n)
+        {
+            vec3 d = lightVector[i] - p;
+            float dist = length(d);
+            float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+            return lightColor[i] * (att * att * max(dot(n, d / max(dist, 0.0001)), 0.0));
+        }
+        """;
+
     // Loops are unrolled with constant indices: a software rasteriser gathers for a variable index,
     // and runs every fill it is given even for a light that is not there, so each count of point
     // lights (packed after the suns) gets a program that calls Fill() exactly that many times.
@@ -15,13 +26,7 @@ internal sealed partial class LitShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 fillLight;
-        vec3 Fill(const int i, vec3 p, vec3 n)
-        {
-            vec3 d = lightVector[i] - p;
-            float dist = length(d);
-            float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-            return lightColor[i] * (att * att * max(dot(n, d / max(dist, 0.0001)), 0.0));
-        }
+        """ + FillFunction + """
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -54,13 +59,7 @@ internal sealed partial class LitShader
         out vec4 specularLight;
         out float fresnel;
         out float normalUp;
-        vec3 Fill(const int i, vec3 p, vec3 n)
-        {
-            vec3 d = lightVector[i] - p;
-            float dist = length(d);
-            float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-            return lightColor[i] * (att * att * max(dot(n, d / max(dist, 0.0001)), 0.0));
-        }
+        """ + FillFunction + """
         void Sun(const int i, vec3 n, vec3 v, float shininess, float specScale, inout vec3 diffuse, inout vec4 specular)
         {
             vec3 l = lightVector[i];
@@ -102,15 +101,7 @@ internal sealed partial class LitShader
         in vec4 specularLight;
         in float fresnel;
         in float normalUp;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float glossiness;
-        uniform float metallic;
-        uniform int unlit;
-        uniform int contactShadow;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        out vec4 finalColor;
+        """ + MaterialFragmentUniforms + """
         void main()
         {
             vec3 base = colDiffuse.rgb;

@@ -31,15 +31,9 @@ internal sealed partial class LitShader : IDisposable
         uniform float lightRange[4];
         """;
 
-    // No pow or smoothstep per pixel, and directions normalised on the CPU. The software
-    // rasteriser runs both sides of every branch, so each count of suns gets its own program
-    // that calls Sun() exactly that many times (the suns are packed first in the light arrays).
-    const string FragmentTemplate = "#version 330\n" + LightUniforms + """
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec3 fillLight;
+    // What a material sets, and the colour out: the same in the full and the cheap fragment programs.
+    const string MaterialFragmentUniforms = """
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
         uniform vec3 emission;
         uniform float glossiness;
         uniform float metallic;
@@ -48,6 +42,17 @@ internal sealed partial class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         out vec4 finalColor;
+        """;
+
+    // No pow or smoothstep per pixel, and directions normalised on the CPU. The software
+    // rasteriser runs both sides of every branch, so each count of suns gets its own program
+    // that calls Sun() exactly that many times (the suns are packed first in the light arrays).
+    const string FragmentTemplate = "#version 330\n" + LightUniforms + """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec3 fillLight;
+        uniform vec3 viewPos;
+        """ + MaterialFragmentUniforms + """
         void Sun(const int i, vec3 n, vec3 v, float shininess, float specScale, float coat, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
         {
             vec3 l = lightVector[i];

@@ -54,18 +54,7 @@ internal sealed class UiLayout
         sorted.Clear();
         foreach (var c in canvases)
             if (c.isActiveAndEnabled) sorted.Add(c);
-        // Stable insertion sort: equal sort orders keep scene order.
-        for (int i = 1; i < sorted.Count; i++)
-        {
-            var x = sorted[i];
-            int j = i - 1;
-            while (j >= 0 && sorted[j].sortOrder > x.sortOrder)
-            {
-                sorted[j + 1] = sorted[j];
-                j--;
-            }
-            sorted[j + 1] = x;
-        }
+        UiCanvas.SortForDrawing(sorted);
         foreach (var canvas in sorted)
         {
             var o = canvas.sceneObject;

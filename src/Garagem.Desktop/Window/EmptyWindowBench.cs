@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Garagem.Desktop.Window;
 
 /// <summary>The baseline for the frame benchmark: the same window doing nothing but clearing.</summary>
@@ -9,16 +7,8 @@ internal static class EmptyWindowBench
 
     public static int Run(int frames)
     {
-        var background = new Color(20, 23, 28, 255);
-        for (int i = 0; i < WarmUpFrames; i++) Frame(background);
-        Console.WriteLine(FrameTimes.Measure(frames, "empty", () => Frame(background)));
+        for (int i = 0; i < WarmUpFrames; i++) ClearingFrame.Draw();
+        Console.WriteLine(FrameTimes.Measure(frames, "empty", ClearingFrame.Draw));
         return ExitCode.Done;
-    }
-
-    static void Frame(Color background)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(background);
-        Raylib.EndDrawing();
     }
 }

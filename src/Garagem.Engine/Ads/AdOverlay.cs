@@ -128,7 +128,7 @@ public sealed class AdOverlay : Component
 
     UiButton CloseButton(SceneObject parent, string name)
     {
-        var b = UiKit.Button(parent, name, words.close, UiKit.Bottom, new Vector2(0, -90), new Vector2(220, 60), Fechar, "AdOverlay.Fechar()", 24);
+        var b = UiKit.Button(parent, name, words.close, UiKit.Bottom, new Vector2(0, -90), new Vector2(220, 60), Fechar, nameof(AdOverlay) + "." + nameof(Fechar) + "()", 24);
         b.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
         b.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
         b.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);

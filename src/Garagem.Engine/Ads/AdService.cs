@@ -172,7 +172,7 @@ public sealed class AdService : IAdService, IDisposable
     }
 
     // Apart from Tick so that a frame with no reward allocates no closure.
-    void QueueReward(RewardedAd video) => outbox.Add(() => video.RaiseUserEarnedReward(new Reward("recompensa", 1)));
+    void QueueReward(RewardedAd video) => outbox.Add(() => video.RaiseUserEarnedReward(new Reward("reward", 1)));
 
     internal AdView View()
     {

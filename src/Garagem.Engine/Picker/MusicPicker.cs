@@ -34,7 +34,8 @@ public sealed class MusicPicker : Component
     public Action<bool>? playingChanged;
     public UiButton[] rows = [];
     public UiText? trackText, pageText, folderText, playPauseText;
-    public string playLabel = "Tocar", pauseLabel = "Pausar";
+    /// <summary>What it shows and reports; the scene gives it in the game's language.</summary>
+    public MusicWording? words;
     public Color rowColor = new(0.24f, 0.26f, 0.31f, 1f);
     public Color pickedColor = new(0.12f, 0.55f, 0.32f, 1f);
     public Color currentColor = new(0.78f, 0.52f, 0.12f, 1f);
@@ -58,6 +59,8 @@ public sealed class MusicPicker : Component
     public int PageCount => rows.Length == 0 ? 1 : Math.Max(1, (library.Count + rows.Length - 1) / rows.Length);
 
     IAudioDevice Device => AudioDevices.Of(runtime);
+
+    MusicWording Words => words ?? throw new InvalidOperationException("the music picker on '" + sceneObject.name + "' was given no words");
 
     /// <summary>Lists the folder when the picker starts; when false, the first <see cref="Open"/> does.</summary>
     public bool scanOnStart = true;
@@ -109,7 +112,7 @@ public sealed class MusicPicker : Component
         {
             log.Log("music: folder not found: " + s.root);
             library.Clear();
-            Report(MusicTexts.FolderMissing + s.root);
+            Report(Words.FolderMissing(s.root));
             Refresh();
             return;
         }
@@ -118,9 +121,9 @@ public sealed class MusicPicker : Component
         // Songs seen before keep their picks (and the one playing stays the same object).
         foreach (var p in s.playable) library.Add(known.GetValueOrDefault(p) ?? new Song(p));
         log.Log($"music: {library.Count} songs under {s.root}" + (s.Truncated ? $" (stopped at {maxFiles} files)" : ""));
-        if (s.unplayable.Count == 1) Report(MusicTexts.OneUnplayable + Path.GetFileName(s.unplayable[0]));
-        else if (s.unplayable.Count > 1) Report(s.unplayable.Count + MusicTexts.ManyUnplayable);
-        if (library.Count == 0 && s.unplayable.Count == 0) Report(MusicTexts.NoSongs + s.root);
+        if (s.unplayable.Count == 1) Report(Words.Unplayable(Path.GetFileName(s.unplayable[0])));
+        else if (s.unplayable.Count > 1) Report(Words.ManyUnplayable(s.unplayable.Count));
+        if (library.Count == 0 && s.unplayable.Count == 0) Report(Words.NoSongs(s.root));
         Refresh();
     }
 
@@ -180,7 +183,7 @@ public sealed class MusicPicker : Component
     {
         if (!library.Any(Playable))
         {
-            Report(MusicTexts.NoneSelected);
+            Report(Words.NoneSelected);
             return;
         }
         StopVoice();
@@ -195,14 +198,14 @@ public sealed class MusicPicker : Component
         var picked = library.Where(Playable).ToList();
         if (picked.Count == 0)
         {
-            Report(MusicTexts.NoneSelected);
+            Report(Words.NoneSelected);
             return false;
         }
         var key = string.Join('\n', picked.Select(s => s.Path));
         if (key != announced)
         {
             announced = key;
-            Report(picked.Count == 1 ? "1 " + MusicTexts.OneSelected : picked.Count + " " + MusicTexts.ManySelected);
+            Report(Words.Selected(picked.Count));
         }
         return true;
     }
@@ -248,7 +251,7 @@ public sealed class MusicPicker : Component
             s.broken = true;
             s.selected = false;
             log.Log("music: the device cannot play " + s.Path);
-            Report(MusicTexts.OneUnplayable + Path.GetFileName(s.Path));
+            Report(Words.Unplayable(Path.GetFileName(s.Path)));
         }
         current = null;
         State = PickerState.Stopped;
@@ -289,7 +292,7 @@ public sealed class MusicPicker : Component
             var s = library[i];
             b.sceneObject.Show();
             var label = b.GetComponent<UiText>();
-            if (label != null) label.text = Shorten(s.broken ? s.Title + MusicTexts.BrokenSuffix : s.Title);
+            if (label != null) label.text = Shorten(s.broken ? Words.Broken(s.Title) : s.Title);
             var c = s == current && State != PickerState.Stopped ? currentColor : s.selected ? pickedColor : rowColor;
             b.normalColor = c;
             b.hoverColor = new Color(MathF.Min(1, c.r + 0.08f), MathF.Min(1, c.g + 0.08f), MathF.Min(1, c.b + 0.08f), c.a);
@@ -298,13 +301,13 @@ public sealed class MusicPicker : Component
         if (pageText != null) pageText.text = $"{Page + 1}/{PageCount}";
         if (trackText != null)
         {
-            trackText.text = Scanning ? MusicTexts.Scanning
-                : current != null && State != PickerState.Stopped ? (State == PickerState.Paused ? MusicTexts.PausedPrefix : MusicTexts.PlayingPrefix) + Shorten(current.Title)
-                : library.Count == 0 ? MusicTexts.EmptyLibrary
-                : MusicTexts.Idle;
+            trackText.text = Scanning ? Words.Scanning
+                : current != null && State != PickerState.Stopped ? (State == PickerState.Paused ? Words.Paused : Words.Playing)(Shorten(current.Title))
+                : library.Count == 0 ? Words.EmptyLibrary
+                : Words.Idle;
         }
         if (folderText != null) folderText.text = Shorten(Folder, 56);
-        if (playPauseText != null) playPauseText.text = State == PickerState.Playing ? pauseLabel : playLabel;
+        if (playPauseText != null) playPauseText.text = State == PickerState.Playing ? Words.Pause : Words.Play;
     }
 
     static string Shorten(string s, int max = MaxTitleChars) => s.Length <= max ? s : s[..(max - 3)] + "...";

@@ -1,6 +1,6 @@
 namespace Garagem.Engine.Rendering;
 
-/// <summary>The rules of <see cref="GraphicsQuality"/>: its stored values, its labels, and what Automática resolves to.</summary>
+/// <summary>The rules of <see cref="GraphicsQuality"/>: its stored values and command-line names, and what Automatica resolves to.</summary>
 public static class GraphicsQualities
 {
     /// <summary>The preference that holds the player's choice.</summary>
@@ -19,17 +19,9 @@ public static class GraphicsQualities
         _ => "auto",
     };
 
-    public static string Label(GraphicsQuality q) => q switch
-    {
-        GraphicsQuality.Alta => "Alta",
-        GraphicsQuality.Media => "Média",
-        GraphicsQuality.Baixa => "Baixa",
-        _ => "Automática",
-    };
-
     /// <summary>
     /// Reads a stored value or a command-line name: "auto", "alta", "media", "baixa", in any case,
-    /// and the labels with their accents ("Automática", "Média").
+    /// and the labels with their accents ("Automatica", "Media").
     /// </summary>
     public static bool TryParse(string? text, out GraphicsQuality quality)
     {
@@ -51,7 +43,7 @@ public static class GraphicsQualities
 
     /// <summary>
     /// The level that runs: the command line's if given, else the stored one (an unreadable stored
-    /// value is Automática), with Automática resolved by the renderer string. An unknown renderer
+    /// value is Automatica), with Automatica resolved by the renderer string. An unknown renderer
     /// (no window yet) counts as a real GPU.
     /// </summary>
     public static GraphicsQuality Effective(GraphicsQuality? commandLine, string? stored, string? glRenderer)
@@ -60,7 +52,7 @@ public static class GraphicsQualities
         return Resolve(chosen, glRenderer);
     }
 
-    /// <summary>Automática becomes Média on a software rasteriser and Alta elsewhere; the others stay.</summary>
+    /// <summary>Automatica becomes Media on a software rasteriser and Alta elsewhere; the others stay.</summary>
     public static GraphicsQuality Resolve(GraphicsQuality chosen, string? glRenderer) =>
         chosen != GraphicsQuality.Automatica ? chosen
         : IsSoftwareRenderer(glRenderer) ? GraphicsQuality.Media : GraphicsQuality.Alta;

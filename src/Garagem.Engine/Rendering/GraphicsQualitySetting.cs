@@ -3,14 +3,11 @@ namespace Garagem.Engine.Rendering;
 /// <summary>
 /// The graphics quality of this run and the player's stored choice. The window asks for
 /// <see cref="msaaAtStart"/> before it opens and reports the GL renderer once it has; a settings
-/// screen calls <see cref="Choose"/> and shows <see cref="RestartNotice"/> while
-/// <see cref="restartNeeded"/>. The shading and the still picture follow a choice at once;
+/// screen calls <see cref="Choose"/> and tells the player while <see cref="restartNeeded"/>. The shading and the still picture follow a choice at once;
 /// multisampling is a flag of the window and follows at the next start.
 /// </summary>
 public sealed class GraphicsQualitySetting
 {
-    public const string RestartNotice = "Aplicada no próximo início";
-
     readonly Func<string, string?> read;
     readonly Action<string, string> write;
     readonly Action<string>? rememberRenderer;
@@ -21,7 +18,7 @@ public sealed class GraphicsQualitySetting
     /// <param name="write">stores a preference</param>
     /// <param name="commandLine">--quality: wins over the stored choice for this run</param>
     /// <param name="rememberedRenderer">the GL renderer the last run saw (null when none), so
-    /// Automática can decide multisampling before the window opens</param>
+    /// Automatica can decide multisampling before the window opens</param>
     /// <param name="rememberRenderer">keeps a newly seen renderer for the next run</param>
     public GraphicsQualitySetting(Func<string, string?> read, Action<string, string> write, GraphicsQuality? commandLine,
         string? rememberedRenderer = null, Action<string>? rememberRenderer = null)
@@ -32,7 +29,7 @@ public sealed class GraphicsQualitySetting
         this.rememberedRenderer = rememberedRenderer;
         overrideForRun = commandLine;
         Renderer = rememberedRenderer;
-        // With no renderer seen yet, Automática starts without multisampling: safe on a software
+        // With no renderer seen yet, Automatica starts without multisampling: safe on a software
         // rasteriser, and on a GPU the still picture is supersampled until the next start.
         MsaaAtStart = Renderer != null ? GraphicsQualities.UsesMsaa(Effective) : Chosen == GraphicsQuality.Alta;
     }
@@ -43,14 +40,14 @@ public sealed class GraphicsQualitySetting
     /// <summary>Whether the window was (or is about to be) opened with multisampling.</summary>
     public bool MsaaAtStart { get; private set; }
 
-    /// <summary>What the player chose (Automática when never chosen), or the command line's level for this run.</summary>
+    /// <summary>What the player chose (Automatica when never chosen), or the command line's level for this run.</summary>
     public GraphicsQuality Chosen =>
         overrideForRun ?? (GraphicsQualities.TryParse(read(GraphicsQualities.PreferenceKey), out var q) ? q : GraphicsQuality.Automatica);
 
     public GraphicsQuality Effective => GraphicsQualities.Resolve(Chosen, Renderer);
 
     /// <summary>
-    /// True when the level now chosen wants the window opened otherwise than it was. Automática
+    /// True when the level now chosen wants the window opened otherwise than it was. Automatica
     /// with no renderer known (no window yet, or headless) waits for nothing.
     /// </summary>
     public bool RestartNeeded =>

@@ -55,10 +55,7 @@ public sealed class ColorPickerWidget : Component
     public static ColorPickerWidget Create(SceneObject parent, string name, Vector2 topLeft, Vector2 size, Color start, bool showAlpha)
     {
         var root = new SceneObject(name, parent);
-        var rect = root.AddComponent<UiRect>();
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.offsetMin = topLeft;
-        rect.offsetMax = topLeft + size;
+        root.AddComponent<UiRect>().Corner(topLeft, size);
         var w = root.AddComponent<ColorPickerWidget>();
         w.showAlpha = showAlpha;
         w.BuildControls(size);
@@ -291,10 +288,7 @@ public sealed class ColorPickerWidget : Component
     static SceneObject Element(SceneObject parent, string name, Vector2 topLeft, Vector2 size)
     {
         var e = new SceneObject(name, parent);
-        var r = e.AddComponent<UiRect>();
-        r.anchorMin = r.anchorMax = Vector2.Zero;
-        r.offsetMin = topLeft;
-        r.offsetMax = topLeft + size;
+        e.AddComponent<UiRect>().Corner(topLeft, size);
         return e;
     }
 

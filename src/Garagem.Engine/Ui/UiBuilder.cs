@@ -60,13 +60,9 @@ public static class UiBuilder
 
     public static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action operation, string binding, float fontSize = 22)
     {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<UiRect>().Box(anchor, offset, size);
-        var t = o.AddComponent<UiText>();
-        t.text = label;
-        t.fontSize = fontSize;
+        var t = Text(parent, name, label, anchor, offset, size, fontSize);
         t.bold = true;
-        var b = o.AddComponent<UiButton>();
+        var b = t.sceneObject.AddComponent<UiButton>();
         b.Bind(operation, binding);
         return b;
     }

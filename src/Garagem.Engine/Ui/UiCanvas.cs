@@ -16,4 +16,25 @@ public sealed class UiCanvas : Component
     /// focus, and Enter or gamepad X press the focused button.
     /// </summary>
     public bool sharesKeysWithGame;
+
+    /// <summary>
+    /// Puts <paramref name="canvases"/> in drawing order, bottom first: by <see cref="sortOrder"/>, equal
+    /// orders kept in scene order. Drawing, pointing and focus all go by it. Sorts in place, allocating nothing.
+    /// </summary>
+    public static void SortForDrawing(List<UiCanvas> canvases)
+    {
+        ArgumentNullException.ThrowIfNull(canvases);
+        // Insertion sort: stable, and the list is short and nearly sorted frame after frame.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var x = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortOrder > x.sortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = x;
+        }
+    }
 }

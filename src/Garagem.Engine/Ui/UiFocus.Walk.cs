@@ -58,17 +58,7 @@ public sealed partial class UiFocus
             var c = roots[r].GetComponent<UiCanvas>();
             if (c != null && c.isActiveAndEnabled) canvases.Add(c);
         }
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var x = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].sortOrder > x.sortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = x;
-        }
+        UiCanvas.SortForDrawing(canvases);
         foreach (var canvas in canvases)
         {
             var o = canvas.sceneObject;

@@ -59,6 +59,15 @@ public sealed class UiRect : Component
         return this;
     }
 
+    /// <summary>A box of <paramref name="size"/> whose top-left corner sits <paramref name="topLeft"/> away from the parent's.</summary>
+    public UiRect Corner(Vector2 topLeft, Vector2 size)
+    {
+        anchorMin = anchorMax = Vector2.Zero;
+        offsetMin = topLeft;
+        offsetMax = topLeft + size;
+        return this;
+    }
+
     /// <summary>Screen rectangle of an element, walking up its UI parents to the screen.</summary>
     public static ScreenRect ScreenRectOf(SceneObject o, float screenWidth, float screenHeight)
     {

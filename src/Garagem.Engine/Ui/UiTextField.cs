@@ -42,7 +42,7 @@ public sealed class UiTextField : Component
     protected internal override void whenCreated()
     {
         button = GetComponent<UiButton>();
-        if (button != null && button.onClick == null) button.Bind(BeginEdit, "UiTextField.BeginEdit()");
+        if (button != null && button.onClick == null) button.Bind(BeginEdit, nameof(UiTextField) + "." + nameof(BeginEdit) + "()");
         Show();
     }
 

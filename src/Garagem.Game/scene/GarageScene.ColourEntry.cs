@@ -27,8 +27,6 @@ public sealed partial class GarageScene
         var row = UiBuilder.Group(content, content.name + "Codigo");
         UiBuilder.Text(row, "corCodigoTitulo", "Código:", UiBuilder.TopLeft, new Vector2(42, y + 20), new Vector2(84, 40), 18, TextAlign.Left).color = Caption;
         var field = TextField(row, "InputHexCor", new Vector2(88, y), new Vector2(150, 40));
-        var apply = UiBuilder.Button(row, "BTNAplicarCor", "Aplicar", UiBuilder.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), () => { }, "ColourEntry.Submit(InputHexCor)", 18);
-
         var message = UiBuilder.Text(content, "corMensagem", "", UiBuilder.TopLeft, new Vector2(180, y + 54), new Vector2(360, 24), 17);
 
         var entry = content.AddComponent<ColourEntry>();
@@ -37,34 +35,32 @@ public sealed partial class GarageScene
         entry.message = message;
         entry.originalColour = original;
         entry.withAlpha = withAlpha;
-        apply.Bind(() => { if (entry.Submit(field.text)) field.EndEdit(keep: true); }, "ColourEntry.Submit(InputHexCor)");
+        ButtonOperation.Button(row, "BTNAplicarCor", "Aplicar", UiBuilder.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), entry.Apply, 18);
 
         const float swatch = 52f, gap = 9.6f, swatchHeight = 30f, lineStep = 38f;
         float top = y + 70;
         for (int i = 0; i < ColourPresets.All.Count; i++)
         {
-            int index = i;
             var (name, color) = ColourPresets.All[i];
             int col = i % 6, line = i / 6;
-            var b = UiBuilder.Button(content, "BTNCorPreset" + i, "", UiBuilder.TopLeft,
+            var b = ButtonOperation.Button(content, "BTNCorPreset" + i, "", UiBuilder.TopLeft,
                 new Vector2(swatch / 2 + col * (swatch + gap), top + swatchHeight / 2 + line * lineStep), new Vector2(swatch, swatchHeight),
-                () => entry.Preset(index), $"ColourEntry.Preset({index}) \"{name}\"");
+                entry.Preset, i);
+            // A swatch has no label: the document names its colour instead.
+            b.binding += $" \"{name}\"";
             b.normalColor = color;
             b.hoverColor = Lighter(color);
             b.pressedColor = color;
         }
-        UiBuilder.Button(content, "BTNCorOriginal", "Cor original", UiBuilder.TopLeft, new Vector2(180, top + 2 * lineStep + 26), new Vector2(360, 40),
-            entry.Original, "ColourEntry.Original()", 19).AsSecondary();
+        ButtonOperation.Button(content, "BTNCorOriginal", "Cor original", UiBuilder.TopLeft, new Vector2(180, top + 2 * lineStep + 26), new Vector2(360, 40),
+            entry.Original, 19).AsSecondary();
     }
 
     /// <summary>A text entry box: a dark field that starts typing when pressed.</summary>
     static UiTextField TextField(SceneObject parent, string name, Vector2 topLeft, Vector2 size)
     {
         var o = new SceneObject(name, parent);
-        var r = o.AddComponent<UiRect>();
-        r.anchorMin = r.anchorMax = Vector2.Zero;
-        r.offsetMin = topLeft;
-        r.offsetMax = topLeft + size;
+        o.AddComponent<UiRect>().Corner(topLeft, size);
         var t = o.AddComponent<UiText>();
         t.fontSize = 20;
         t.align = TextAlign.Center;
@@ -73,7 +69,7 @@ public sealed partial class GarageScene
         b.hoverColor = new Color(0.1f, 0.12f, 0.15f, 1);
         b.pressedColor = new Color(0.03f, 0.04f, 0.05f, 1);
         var f = o.AddComponent<UiTextField>();
-        b.Bind(f.BeginEdit, "UiTextField.BeginEdit()");
+        ButtonOperation.Bind(b, f.BeginEdit);
         return f;
     }
 

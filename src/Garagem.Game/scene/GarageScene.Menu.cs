@@ -19,22 +19,20 @@ public sealed partial class GarageScene
     void BuildMainMenu()
     {
         var bar = UiBuilder.Panel(mainMenu, "barraMenu", UiBuilder.Bottom, new Vector2(-100, -56), new Vector2(1040, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
-        static (string name, string label, Action op, string binding) Feature(string name, string label, Action op,
-            [CallerArgumentExpression(nameof(op))] string code = "") => (name, label, op, ButtonOperation.Describe(op, code));
-        (string name, string label, Action op, string binding)[] features =
+        ButtonLine[] features =
         [
-            Feature("BTNConcessionaria", "Concessionária", gc.PainelCarros),
-            Feature("BTNRodas", "Rodas", gc.PainelRodas),
-            Feature("BTNSuspensao", "Suspensão", gc.PainelSuspensao),
-            Feature("BTNPintura", "Pintura", gc.PainelPintura),
-            Feature("BTNSom", "Som", gc.PainelSom),
-            Feature("BTNMotor", "Motor", gc.PainelMotor),
+            ButtonOperation.Line("BTNConcessionaria", "Concessionária", gc.PainelCarros),
+            ButtonOperation.Line("BTNRodas", "Rodas", gc.PainelRodas),
+            ButtonOperation.Line("BTNSuspensao", "Suspensão", gc.PainelSuspensao),
+            ButtonOperation.Line("BTNPintura", "Pintura", gc.PainelPintura),
+            ButtonOperation.Line("BTNSom", "Som", gc.PainelSom),
+            ButtonOperation.Line("BTNMotor", "Motor", gc.PainelMotor),
         ];
         float w = 160, gap = 8, x0 = -(features.Length - 1) * (w + gap) / 2;
         for (int i = 0; i < features.Length; i++)
         {
             var f = features[i];
-            UiBuilder.Button(bar, f.name, f.label, UiBuilder.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.op, f.binding, 20);
+            UiBuilder.Button(bar, f.name, f.label, UiBuilder.Center, new Vector2(x0 + i * (w + gap), 0), new Vector2(w, 56), f.operation, f.binding, 20);
         }
 
         var drive = ButtonOperation.Button(menuGameStart, "BTNDirigir", "Dirigir", UiBuilder.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, 30);

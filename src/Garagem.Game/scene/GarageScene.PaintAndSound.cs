@@ -36,18 +36,16 @@ public sealed partial class GarageScene
     {
         var content = panelContent["painelPintura"];
         UiBuilder.Text(content, "pinturaDica", "Escolha o que pintar", UiBuilder.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
-        (string name, string label, int opt)[] parts =
+        ButtonLine[] parts =
         [
-            ("BTNPinturaLataria", "Lataria", 1),
-            ("BTNPinturaRodas", "Rodas", 2),
-            ("BTNPinturaVidros", "Vidros", 3),
+            ButtonOperation.Line("BTNPinturaLataria", "Lataria", () => gc.OptPintura(1)),
+            ButtonOperation.Line("BTNPinturaRodas", "Rodas", () => gc.OptPintura(2)),
+            ButtonOperation.Line("BTNPinturaVidros", "Vidros", () => gc.OptPintura(3)),
         ];
         for (int i = 0; i < parts.Length; i++)
         {
             var p = parts[i];
-            int opt = p.opt;
-            UiBuilder.Button(content, p.name, p.label, UiBuilder.Top, new Vector2(0, 100 + i * 84), new Vector2(300, 64),
-                () => gc.OptPintura(opt), $"GameController.OptPintura({opt})", 26);
+            UiBuilder.Button(content, p.name, p.label, UiBuilder.Top, new Vector2(0, 100 + i * 84), new Vector2(300, 64), p.operation, p.binding, 26);
         }
     }
 
@@ -81,10 +79,9 @@ public sealed partial class GarageScene
         var buttons = new UiButton[longest];
         for (int i = 0; i < longest; i++)
         {
-            int index = i;
             string label = i < SomLabels.Count ? SomLabels[i] : "Opção " + (i + 1);
-            buttons[i] = UiBuilder.Button(content, "BTNSom" + i, label, UiBuilder.Top, new Vector2(0, 60 + step / 2 + i * step), new Vector2(300, step - 12),
-                () => gc.OptSom(index), $"GameController.OptSom({index})", 24);
+            buttons[i] = ButtonOperation.Button(content, "BTNSom" + i, label, UiBuilder.Top, new Vector2(0, 60 + step / 2 + i * step), new Vector2(300, step - 12),
+                gc.OptSom, i, 24);
         }
         content.AddComponent<SoundOptionButtons>().buttons = buttons;
         StockButton(content, "BTNSomOriginal", 60 + longest * step + 38, gc.SomOriginal);

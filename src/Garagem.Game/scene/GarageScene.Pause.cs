@@ -15,14 +15,14 @@ public sealed partial class GarageScene
     const float PauseButtonStep = 68, PauseTitleSpace = 96, PauseBottomSpace = 30;
 
     /// <summary>The pause menu's buttons, top to bottom: one line adds a button.</summary>
-    (string name, string label, Action operation, string binding)[] PauseButtons(PauseMenu pause, MusicPanelControl music) =>
+    ButtonLine[] PauseButtons(PauseMenu pause, MusicPanelControl music) =>
     [
-        ("BTNContinuar", "Continuar", pause.Resume, "PauseMenu.Resume()"),
-        ("BTNPausaMusicas", "Músicas", music.Open, "MusicPanelControl.Open()"),
-        ("BTNConfiguracoes", "Configurações", settingsScreen!.Open, "SettingsScreen.Open()"),
-        ("BTNFoto", "Foto", photoMode!.Enter, "PhotoMode.Enter()"),
-        ("BTNPausaGaragem", "Garagem", gc.RestarGame, "GameController.RestarGame()"),
-        ("BTNPausaSair", "Sair", gc.QuitGame, "GameController.QuitGame()"),
+        ButtonOperation.Line("BTNContinuar", "Continuar", pause.Resume),
+        ButtonOperation.Line("BTNPausaMusicas", "Músicas", music.Open),
+        ButtonOperation.Line("BTNConfiguracoes", "Configurações", settingsScreen!.Open),
+        ButtonOperation.Line("BTNFoto", "Foto", photoMode!.Enter),
+        ButtonOperation.Line("BTNPausaGaragem", "Garagem", gc.RestarGame),
+        ButtonOperation.Line("BTNPausaSair", "Sair", gc.QuitGame),
     ];
 
     internal void BuildPauseMenu(MusicPanelControl music)

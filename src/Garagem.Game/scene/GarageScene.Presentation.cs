@@ -23,6 +23,8 @@ public sealed partial class GarageScene
     /// <summary>The music panel's control, which the drive's buttons and the pause menu open.</summary>
     internal MusicPanelControl musicControl = null!;
 
+    AudioController audio = null!;
+
     internal void BuildPresentation()
     {
         BuildAudio();
@@ -37,7 +39,7 @@ public sealed partial class GarageScene
     {
         var o = scene.CreateObject("AudioController");
         // The controller first: it takes the player and sets its loop before the player starts the theme.
-        var ac = o.AddComponent<AudioController>();
+        var ac = audio = o.AddComponent<AudioController>();
         var player = o.AddComponent<AudioPlayer>();
         o.AddComponent<AudioPump>();
         var assets = runtime.assets;
@@ -74,13 +76,13 @@ public sealed partial class GarageScene
         panel.AddComponent<PanelSlide>().source = slider;
         panel.AddComponent<UiScreen>();
         var picker = panel.AddComponent<MusicPicker>();
+        picker.words = PlayerWording.Music;
         picker.folderGiven = GameOptions.Of(runtime).musicDir;
         musicControl = canvas.AddComponent<MusicPanelControl>();
         musicControl.picker = picker;
         // The folder is read when the player opens the panel, not at every start of the game.
         picker.scanOnStart = false;
-        UiBuilder.Button(mainMenu, "BTNMusicas", "Músicas", UiBuilder.TopRight, new Vector2(-342, TopRowY), new Vector2(120, 44),
-            () => { gc.OpenMusicPicker(true); picker.Open(); }, "GameController.OpenMusicPicker(true) + MusicPicker.Open()", 19);
+        ButtonOperation.Button(mainMenu, "BTNMusicas", "Músicas", UiBuilder.TopRight, new Vector2(-342, TopRowY), new Vector2(120, 44), musicControl.Open, 19);
 
         UiBuilder.Text(panel, "musicasTitulo", "Biblioteca de músicas", UiBuilder.Top, new Vector2(0, 30), new Vector2(420, 40), 28).bold = true;
         picker.folderText = UiBuilder.Text(panel, "musicasPasta", "", UiBuilder.Top, new Vector2(0, 58), new Vector2(420, 20), 14);
@@ -89,9 +91,7 @@ public sealed partial class GarageScene
         var rows = new UiButton[MusicRows];
         for (int i = 0; i < MusicRows; i++)
         {
-            int row = i;
-            var b = UiBuilder.Button(panel, "BTNMusica" + i, "", UiBuilder.Top, new Vector2(0, 92 + i * 41), new Vector2(420, 37),
-                () => picker.ToggleRow(row), $"MusicPicker.ToggleRow({row})", 17);
+            var b = ButtonOperation.Button(panel, "BTNMusica" + i, "", UiBuilder.Top, new Vector2(0, 92 + i * 41), new Vector2(420, 37), picker.ToggleRow, i, 17);
             b.GetComponent<UiText>()!.bold = false;
             rows[i] = b;
         }
@@ -108,13 +108,9 @@ public sealed partial class GarageScene
         play.normalColor = new Color(0.12f, 0.62f, 0.3f, 1);
         play.hoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
         picker.playPauseText = play.GetComponent<UiText>();
-        picker.playLabel = "Tocar";
-        picker.pauseLabel = "Pausar";
         ButtonOperation.Button(panel, "BTNMusicaProxima", "Próxima", UiBuilder.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, 19);
 
-        var control = musicControl;
-        var close = UiBuilder.Button(panel, "BTNFecharMusicas", "Fechar", UiBuilder.Top, new Vector2(0, 560), new Vector2(200, 42),
-            () => { gc.OpenMusicPicker(false); control.RestoreGarage(); }, "GameController.OpenMusicPicker(false) + MusicPanelControl.RestoreGarage()", 19);
+        var close = ButtonOperation.Button(panel, "BTNFecharMusicas", "Fechar", UiBuilder.Top, new Vector2(0, 560), new Vector2(200, 42), musicControl.Close, 19);
         close.AsSecondary();
 
         picker.report = text => SimpleToast.MakeToast(text, SimpleToast.ToastLength.LENGTH_SHORT);
@@ -147,8 +143,9 @@ public sealed partial class GarageScene
         var buttons = new List<UiButton>();
         mainMenu.GetComponentsInChildren(buttons);
         (scene.Find("painelMusicas") ?? mainMenu).GetComponentsInChildren(buttons);
+        // The click plays first, then the button's own operation; the controls list shows it after.
         foreach (var b in buttons)
-            AddSound(b, b.sceneObject.name == "BTNMusicaTocar" ? MenuSounds.ConfirmIndex : MenuSounds.ClickIndex, before: true);
+            ButtonOperation.Before(b, audio.PlaySFXSound, b.sceneObject.name == "BTNMusicaTocar" ? MenuSounds.ConfirmIndex : MenuSounds.ClickIndex);
         // The engine start has a player of its own: the theme's player is fading out by then.
         if (scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive)
         {
@@ -159,19 +156,8 @@ public sealed partial class GarageScene
                 // that chain over rather than run a second one beside it.
                 AudioController.Instance?.cancelScheduledCalls(nameof(AudioController.VolumeShadeOff));
                 op?.Invoke();
-                Car.DriveSounds.Instance?.PlayEngineStart();
             };
-            drive.binding += " + DriveSounds.PlayEngineStart()";
+            ButtonOperation.Then(drive, () => Car.DriveSounds.Instance?.PlayEngineStart());
         }
-    }
-
-    static void AddSound(UiButton b, int index, bool before)
-    {
-        var op = b.onClick;
-        void Sound() => AudioController.Instance?.PlaySFXSound(index);
-        b.onClick = before
-            ? () => { Sound(); op?.Invoke(); }
-            : () => { op?.Invoke(); Sound(); };
-        b.binding = (b.binding.Length == 0 ? "" : b.binding + " + ") + $"AudioController.PlaySFXSound({index})";
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class GarageScene
             () => prefs.windowSize = StepSize(prefs.windowSize, -1), () => prefs.windowSize = StepSize(prefs.windowSize, 1)),
         new("BotoesDirecao", "Botões na tela ao dirigir", () => prefs.showDriveButtons ? "Mostrar" : "Ocultar",
             () => prefs.showDriveButtons = !prefs.showDriveButtons, () => prefs.showDriveButtons = !prefs.showDriveButtons),
-        new("QualidadeGrafica", "Qualidade gráfica", () => GraphicsQualities.Label(quality.Chosen),
+        new("QualidadeGrafica", "Qualidade gráfica", () => PlayerWording.Quality(quality.Chosen),
             () => quality.Choose(StepQuality(quality.Chosen, -1)), () => quality.Choose(StepQuality(quality.Chosen, 1))),
     ];
 
@@ -74,15 +74,15 @@ public sealed partial class GarageScene
         var notice = UiBuilder.Text(box, "avisoQualidade", "", UiBuilder.Top, new Vector2(0, 110 + rows.Count * SettingsRowStep + 10), new Vector2(SettingsWidth - 40, 30), 18);
         notice.color = new Color(1f, 0.85f, 0.4f, 1);
         var noticeReadout = notice.sceneObject.AddComponent<ValueReadout<string>>();
-        noticeReadout.value = () => quality.RestartNeeded ? GraphicsQualitySetting.RestartNotice : "";
+        noticeReadout.value = () => quality.RestartNeeded ? PlayerWording.QualityRestartNotice : "";
         noticeReadout.format = v => v;
         ButtonOperation.Button(box, "BTNFecharConfiguracoes", "Voltar", UiBuilder.Bottom, new Vector2(0, -46), new Vector2(220, 52), settingsScreen.Close).AsSecondary();
         backdrop.Hide();
 
         gc.sceneObject.AddComponent<DriveButtonsPreference>();
 
-        var open = UiBuilder.Button(mainMenu, "BTNConfiguracoes", "Configurações", UiBuilder.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
-            settingsScreen.Open, "SettingsScreen.Open()", 19);
+        var open = ButtonOperation.Button(mainMenu, "BTNConfiguracoes", "Configurações", UiBuilder.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
+            settingsScreen.Open, 19);
         open.AsSecondary();
     }
 
@@ -90,13 +90,13 @@ public sealed partial class GarageScene
     {
         var line = UiBuilder.Group(box, "linha" + row.id);
         UiBuilder.Text(line, "rotulo" + row.id, row.label, UiBuilder.Top, new Vector2(-135, y), new Vector2(300, 44), 22, TextAlign.Left);
-        UiBuilder.Button(line, "BTN" + row.id + "Menos", "◀", UiBuilder.Top, new Vector2(75, y), new Vector2(54, 46), row.previous, "SettingsRow.previous " + row.id, 22);
+        UiBuilder.Button(line, "BTN" + row.id + "Menos", "◀", UiBuilder.Top, new Vector2(75, y), new Vector2(54, 46), row.previous, ButtonOperation.Statement(row.previousCode), 22);
         var value = UiBuilder.Text(line, "valor" + row.id, "", UiBuilder.Top, new Vector2(175, y), new Vector2(140, 44), 22);
         value.bold = true;
         var readout = value.sceneObject.AddComponent<ValueReadout<string>>();
         readout.value = row.value;
         readout.format = v => v;
-        UiBuilder.Button(line, "BTN" + row.id + "Mais", "▶", UiBuilder.Top, new Vector2(275, y), new Vector2(54, 46), row.next, "SettingsRow.next " + row.id, 22);
+        UiBuilder.Button(line, "BTN" + row.id + "Mais", "▶", UiBuilder.Top, new Vector2(275, y), new Vector2(54, 46), row.next, ButtonOperation.Statement(row.nextCode), 22);
     }
 
     internal void BuildPhotoMode()

@@ -47,10 +47,9 @@ public sealed partial class GarageScene
         Readout(area, "rodasAroValor", 214, 30,
             () => gc.RimSizeOnShow,
             s => "Tamanho: " + Decimal(s, "0.00"));
-        string step = RimSizeStep.ToString(CultureInfo.InvariantCulture);
-        gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 268, () => gc.SelectWheelSize(-RimSizeStep), $"GameController.SelectWheelSize(-{step})");
-        gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 268, () => gc.SelectWheelSize(RimSizeStep), $"GameController.SelectWheelSize({step})");
-        StockButton(area, "BTNRodasOriginal", 340, () => gc.RodasOriginal(RimSizeStep), $"GameController.RodasOriginal({step})");
+        gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 268, () => gc.SelectWheelSize(-RimSizeStep));
+        gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 268, () => gc.SelectWheelSize(RimSizeStep));
+        StockButton(area, "BTNRodasOriginal", 340, () => gc.RodasOriginal(RimSizeStep));
     }
 
     void BuildSuspensionContent(SceneObject area)
@@ -60,10 +59,9 @@ public sealed partial class GarageScene
             () => gc.GetAlturaSuspensao(gc.carModel),
             h => $"Altura: {Centimetres(h)} cm");
         UiBuilder.Text(area, "suspensaoDica", "Rebaixe até 50 cm, de 10 em 10 cm.", UiBuilder.Top, new Vector2(0, 150), new Vector2(340, 30), 17).color = Caption;
-        string step = RideHeightStep.ToString(CultureInfo.InvariantCulture);
-        gc.BTNSubirSusp = PairButton(area, "BTNSubirSusp", "Subir", left: true, 230, () => gc.OptSuspensao(RideHeightStep), $"GameController.OptSuspensao({step})");
-        gc.BTNBaixarSusp = PairButton(area, "BTNBaixarSusp", "Baixar", left: false, 230, () => gc.OptSuspensao(-RideHeightStep), $"GameController.OptSuspensao(-{step})");
-        StockButton(area, "BTNSuspOriginal", 310, () => gc.SuspOriginal(RideHeightStep), $"GameController.SuspOriginal({step})");
+        gc.BTNSubirSusp = PairButton(area, "BTNSubirSusp", "Subir", left: true, 230, () => gc.OptSuspensao(RideHeightStep));
+        gc.BTNBaixarSusp = PairButton(area, "BTNBaixarSusp", "Baixar", left: false, 230, () => gc.OptSuspensao(-RideHeightStep));
+        StockButton(area, "BTNSuspOriginal", 310, () => gc.SuspOriginal(RideHeightStep));
     }
 
     void BuildMotorContent(SceneObject area)
@@ -127,19 +125,18 @@ public sealed partial class GarageScene
     }
 
     /// <summary>"Original": the part back as the car came, with the panel's own steps.</summary>
-    static UiButton StockButton(SceneObject area, string name, float y, Action op, string? binding = null,
-        [CallerArgumentExpression(nameof(op))] string code = "") =>
-        UiBuilder.Button(area, name, "Original", UiBuilder.Top, new Vector2(0, y), new Vector2(250, 42), op, binding ?? ButtonOperation.Describe(op, code), 19).AsSecondary();
+    static UiButton StockButton(SceneObject area, string name, float y, Action op, [CallerArgumentExpression(nameof(op))] string code = "") =>
+        UiBuilder.Button(area, name, "Original", UiBuilder.Top, new Vector2(0, y), new Vector2(250, 42), op, ButtonOperation.Describe(op, code), 19).AsSecondary();
 
     /// <summary>One of a step selector's two buttons, side by side across the content width.</summary>
-    static UiButton PairButton(SceneObject area, string name, string label, bool left, float y, Action op, string? binding = null,
+    static UiButton PairButton(SceneObject area, string name, string label, bool left, float y, Action op,
         [CallerArgumentExpression(nameof(op))] string code = "") =>
-        UiBuilder.Button(area, name, label, UiBuilder.Top, new Vector2(left ? -90 : 90, y), new Vector2(170, 56), op, binding ?? ButtonOperation.Describe(op, code), 19);
+        UiBuilder.Button(area, name, label, UiBuilder.Top, new Vector2(left ? -90 : 90, y), new Vector2(170, 56), op, ButtonOperation.Describe(op, code), 19);
 
     /// <summary>An upgrade button: its label says "Instalado" while the car on show has the upgrade.</summary>
     UiButton UpgradeButton(SceneObject area, string name, string label, string part, float y)
     {
-        var b = UiBuilder.Button(area, name, label, UiBuilder.Top, new Vector2(0, y), new Vector2(300, 48), () => gc.OptMotor(part), $"GameController.OptMotor(\"{part}\")", 22);
+        var b = ButtonOperation.Button(area, name, label, UiBuilder.Top, new Vector2(0, y), new Vector2(300, 48), gc.OptMotor, part, 22);
         var r = b.sceneObject.AddComponent<ValueReadout<bool>>();
         r.value = () => b.interactable;
         r.format = free => free ? label : label + ": Instalado";

@@ -61,6 +61,12 @@ public sealed class ColourEntry : Component
         return true;
     }
 
+    /// <summary>"Aplicar": the typed code, taken as Enter takes it, which also ends the typing.</summary>
+    public void Apply()
+    {
+        if (field != null && Submit(field.text)) field.EndEdit(keep: true);
+    }
+
     /// <summary>One of the twelve swatches.</summary>
     public void Preset(int index)
     {

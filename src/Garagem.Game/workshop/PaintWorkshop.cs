@@ -1,3 +1,4 @@
+using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Game.Garage;
 
@@ -21,22 +22,13 @@ internal sealed class PaintWorkshop(GameController gc)
                 gc.HideGaragePanels(includingMotor: false);
                 break;
             case 1:
-                gc.painelPintura?.Hide();
-                gc.pinturaLataria?.Show();
-                gc.pinturaRodas?.Hide();
-                gc.pinturaPC?.Hide();
+                ShowColourPanel(gc.pinturaLataria);
                 break;
             case 2:
-                gc.painelPintura?.Hide();
-                gc.pinturaLataria?.Hide();
-                gc.pinturaRodas?.Show();
-                gc.pinturaPC?.Hide();
+                ShowColourPanel(gc.pinturaRodas);
                 break;
             case 3:
-                gc.painelPintura?.Hide();
-                gc.pinturaLataria?.Hide();
-                gc.pinturaRodas?.Hide();
-                gc.pinturaPC?.Show();
+                ShowColourPanel(gc.pinturaPC);
                 break;
             case 4:
                 gc.mainMenu?.Hide();
@@ -46,6 +38,17 @@ internal sealed class PaintWorkshop(GameController gc)
                 gc.pinturaRodas?.Hide();
                 gc.pinturaPC?.Hide();
                 break;
+        }
+    }
+
+    /// <summary>Leaves the paint panel for one of its three colour panels, the other two hidden.</summary>
+    void ShowColourPanel(SceneObject? shown)
+    {
+        gc.painelPintura?.Hide();
+        foreach (var panel in (ReadOnlySpan<SceneObject?>)[gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC])
+        {
+            if (panel == shown) panel?.Show();
+            else panel?.Hide();
         }
     }
 

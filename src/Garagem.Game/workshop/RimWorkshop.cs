@@ -114,12 +114,6 @@ internal sealed class RimWorkshop(GameController gc)
     }
 
     /// <summary>The car's rim size, or 1.0 when the store held a NaN or an infinity.</summary>
-    float SafeRimSize(CarRow row)
-    {
-        float s = row.sizeWheel;
-        if (float.IsFinite(s)) return s;
-        gc.log.LogOnce("rim-size-finite:" + row.info.objectName,
-            $"{SettingsKeys.Aro(row.info)} holds {s.ToString(CultureInfo.InvariantCulture)}; using 1.0");
-        return 1.0f;
-    }
+    float SafeRimSize(CarRow row) =>
+        StoredValues.FiniteOr(row.sizeWheel, 1.0f, gc.log, "rim-size-finite:" + row.info.objectName, SettingsKeys.Aro(row.info));
 }

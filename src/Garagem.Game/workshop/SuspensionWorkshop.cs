@@ -39,12 +39,6 @@ internal sealed class SuspensionWorkshop(GameController gc)
     }
 
     /// <summary>The car's ride height, or 0.0 when the store held a NaN or an infinity.</summary>
-    float SafeRideHeight(CarRow row)
-    {
-        float h = row.suspAlt;
-        if (float.IsFinite(h)) return h;
-        gc.log.LogOnce("ride-height-finite:" + row.info.objectName,
-            $"{SettingsKeys.Susp(row.info)} holds {h.ToString(CultureInfo.InvariantCulture)}; using 0.0");
-        return 0.0f;
-    }
+    float SafeRideHeight(CarRow row) =>
+        StoredValues.FiniteOr(row.suspAlt, 0.0f, gc.log, "ride-height-finite:" + row.info.objectName, SettingsKeys.Susp(row.info));
 }

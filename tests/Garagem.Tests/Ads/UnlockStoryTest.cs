@@ -49,11 +49,7 @@ public class UnlockStoryTest
 
         Open(game, slot);
 
-        Assert.True(gc.panelWatchAds!.activeInHierarchy);
-        Assert.Equal(prompt, gc.infoAds!.text);
-        Assert.Equal(part, gc.carPartName);
-        Assert.Same(PanelOf(gc, slot), gc.lastPanelClosed);
-        Assert.False(PanelOf(gc, slot).activeSelf);
+        LockedPrompt.IsShown(gc, PanelOf(gc, slot), part, prompt);
         if (slot < 5) Assert.True(gc.mainMenu!.activeSelf);
         Assert.Equal(0, game.StoredInt("unlock0" + slot));
     }

@@ -37,17 +37,23 @@ public class DriveHudTest
         Assert.Equal("Nitro", game.Find("nitroRotulo").GetComponent<UiText>()!.text);
     }
 
+    // A table of its own: InlineData counts 0 and -0 as the same case, and minus zero is the point.
+    public static TheoryData<float, string> WholeNumbers => new()
+    {
+        { 87.6f, "88" },
+        { 0.4f, "0" },
+        { 0f, "0" },
+        { -0.4f, "0" },
+        { -0.0f, "0" },
+        { -12.7f, "-13" },
+        { 2.5f, "2" },
+        { 3.5f, "4" },
+        { 179.99f, "180" },
+        { 1234.6f, "1235" },
+    };
+
     [Theory]
-    [InlineData(87.6f, "88")]
-    [InlineData(0.4f, "0")]
-    [InlineData(0f, "0")]
-    [InlineData(-0.4f, "0")]
-    [InlineData(-0.0f, "0")]
-    [InlineData(-12.7f, "-13")]
-    [InlineData(2.5f, "2")]
-    [InlineData(3.5f, "4")]
-    [InlineData(179.99f, "180")]
-    [InlineData(1234.6f, "1235")]
+    [MemberData(nameof(WholeNumbers))]
     public void WholeNumbersAreFormattedAsF0WithoutAMinusZero(float value, string shown)
     {
         if (MathF.Round(value) != 0) Assert.Equal(value.ToString("F0", CultureInfo.InvariantCulture), shown);

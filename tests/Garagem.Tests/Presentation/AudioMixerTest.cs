@@ -52,14 +52,7 @@ public class AudioMixerTest
     [Fact]
     public void ThePlayersOwnSongIsMusic()
     {
-        var dir = NewFolder();
-        WriteWav(Path.Combine(dir, "a.wav"));
-        using var game = StartWithMusic(dir);
-        game.Frame();
-        game.Click("BTNMusicas");
-        game.Advance(0.2f);
-        game.Click("BTNMusica0");
-        game.Click("BTNMusicaTocar");
+        using var game = PlayingOneSong();
         var song = Device(game).Live.Single(v => v.clip.IsStreamed);
         AudioMixer.Of(game.runtime).MusicVolume = 0.3f;
         AudioMixer.Of(game.runtime).EffectsVolume = 0.9f;
@@ -86,14 +79,7 @@ public class ThemeFadeTest
     [Fact]
     public void ADriveStartedWhileTheThemeGivesWayToASongKeepsOneFade()
     {
-        var dir = NewFolder();
-        WriteWav(Path.Combine(dir, "a.wav"));
-        using var game = StartWithMusic(dir);
-        game.Frame();
-        game.Click("BTNMusicas");
-        game.Advance(0.2f);
-        game.Click("BTNMusica0");
-        game.Click("BTNMusicaTocar");
+        using var game = PlayingOneSong();
         var player = AudioController.Instance!.AudioEngine!;
         Assert.True(player.Volume < 1f);
         game.Click("BTNFecharMusicas");

@@ -55,6 +55,20 @@ static class PresentationFixtures
 
     public static TestGame StartWithMusic(string folder) => TestGame.Start(game: new GameOptions { musicDir = folder });
 
+    /// <summary>A game whose one song the player has picked and started from the music panel.</summary>
+    public static TestGame PlayingOneSong()
+    {
+        var dir = NewFolder();
+        WriteWav(Path.Combine(dir, "a.wav"));
+        var game = StartWithMusic(dir);
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+        game.Click("BTNMusica0");
+        game.Click("BTNMusicaTocar");
+        return game;
+    }
+
     public static NullAudioDevice Device(TestGame g) => (NullAudioDevice)g.runtime.Service<IAudioDevice>();
 
     public static MusicPicker Picker(TestGame g) => g.host.Get<MusicPicker>();

@@ -262,16 +262,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         var s = session!;
         var run = s.Play("3-customise", $"""
             wait 1.2
-            click BTNConcessionaria
-            wait 0.3
-            click BTNMaisCarros
-            wait 0.3
-            click BTNMaisCarros
-            wait 0.3
-            click BTNMaisCarros
-            wait 1.2
-            click BTNVoltarCarros
-            wait 0.5
+            {BrowseToGolf(settle: 0.5f)}
             screenshot {s.Shot("golf-stock")}
             click BTNRodas
             wait 1.4
@@ -455,7 +446,8 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             Assert.Equal($"{prefix}{channels[c]} {F(values[c])}", last[c]);
     }
 
-    const string BrowseToGolf = """
+    /// <summary>From the main menu three cars on to the Golf and back, then <paramref name="settle"/> seconds for the camera.</summary>
+    static string BrowseToGolf(float settle = 1.0f) => $"""
         click BTNConcessionaria
         wait 0.3
         click BTNMaisCarros
@@ -465,7 +457,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         click BTNMaisCarros
         wait 1.2
         click BTNVoltarCarros
-        wait 1.0
+        wait {F(settle)}
         """;
 
     static readonly string[] BrowseToGolfWrites =
@@ -485,7 +477,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             click BTNVoltarMotor
             wait 1.4
             screenshot {s.Shot("saveiro-restored")}
-            {BrowseToGolf}
+            {BrowseToGolf()}
             screenshot {s.Shot("golf-restored")}
             click BTNRodas
             wait 1.4
@@ -527,7 +519,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         var s = session!;
         var run = s.Play("5-drive", $"""
             wait 1.2
-            {BrowseToGolf}
+            {BrowseToGolf()}
             click BTNDirigir
             wait 2.5
             screenshot {s.Shot("drive-start")}

@@ -20,11 +20,7 @@ public class DealershipTest
             locked.EnsurePrompt();
             locked.Click("BTNConcessionaria");
             var gc = locked.gc;
-            Assert.True(gc.panelWatchAds!.activeSelf);
-            Assert.Equal("Para liberar a Concessionária, assista um breve vídeo", gc.infoAds!.text);
-            Assert.Equal("concessionaria", gc.carPartName);
-            Assert.Same(gc.painelCarros, gc.lastPanelClosed);
-            Assert.False(gc.painelCarros!.activeSelf);
+            LockedPrompt.IsShown(gc, gc.painelCarros!, "concessionaria", "Para liberar a Concessionária, assista um breve vídeo");
         }
         using var open = OpenDealership();
         Assert.True(open.gc.painelCarros!.activeSelf);

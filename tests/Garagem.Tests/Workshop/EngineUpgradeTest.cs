@@ -78,11 +78,7 @@ public class EngineUpgradeTest
         game.Click(button);
         var gc = game.gc;
 
-        Assert.True(gc.panelWatchAds!.activeSelf);
-        Assert.Equal(prompt, gc.infoAds!.text);
-        Assert.Equal(part, gc.carPartName);
-        Assert.Same(gc.painelMotor, gc.lastPanelClosed);
-        Assert.False(gc.painelMotor!.activeSelf);
+        LockedPrompt.IsShown(gc, gc.painelMotor!, part, prompt);
         game.Advance(0.3f);
         AssertEngine(game, 180, 230, false, false, false);
         Assert.Equal(0, game.StoredInt("MOTORSAVEIRO") + game.StoredInt("TURBOSAVEIRO") + game.StoredInt("NOSSAVEIRO"));

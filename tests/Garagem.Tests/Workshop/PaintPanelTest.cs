@@ -52,16 +52,12 @@ public class PaintPanelTest
         var gc = game.gc;
 
         game.Click("BTNPintura");
-        Assert.True(gc.panelWatchAds!.activeSelf);
-        Assert.False(gc.painelPintura!.activeSelf);
-        Assert.Same(gc.painelPintura, gc.lastPanelClosed);
-        Assert.Equal("Para liberar as Pinturas, assista um breve vídeo", gc.infoAds!.text);
-        Assert.Equal("pintura", gc.carPartName);
+        LockedPrompt.IsShown(gc, gc.painelPintura!, "pintura", "Para liberar as Pinturas, assista um breve vídeo");
         Assert.True(gc.mainMenu!.activeSelf);
 
         gc.unlock[3] = 1;
         gc.PainelPintura();
-        Assert.True(gc.painelPintura.activeSelf);
+        Assert.True(gc.painelPintura!.activeSelf);
         Assert.False(gc.mainMenu.activeSelf);
         Assert.False(gc.menuGameStart!.activeSelf);
         Assert.False(gc.canvasControles!.activeSelf);

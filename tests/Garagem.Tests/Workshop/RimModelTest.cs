@@ -118,11 +118,7 @@ public class RimModelTest
         var gc = game.gc;
         game.Click("BTNRodas");
 
-        Assert.True(gc.panelWatchAds!.activeSelf);
-        Assert.Equal("Para liberar as Rodas, assista um breve vídeo", gc.infoAds!.text);
-        Assert.Equal("rodas", gc.carPartName);
-        Assert.Same(gc.painelRodas, gc.lastPanelClosed);
-        Assert.False(gc.painelRodas!.activeSelf);
+        LockedPrompt.IsShown(gc, gc.painelRodas!, "rodas", "Para liberar as Rodas, assista um breve vídeo");
         Assert.True(gc.mainMenu!.activeSelf);
     }
 

@@ -253,16 +253,12 @@ public class SoundSystemTest
         var camera = gc.cameraMenu!.GetComponent<AnimationPlayer>()!;
 
         game.Click("BTNSom");
-        Assert.True(gc.panelWatchAds!.activeSelf);
-        Assert.False(gc.painelDeSom!.activeSelf);
-        Assert.Same(gc.painelDeSom, gc.lastPanelClosed);
-        Assert.Equal("Para desbloquear as Caixas de Sons, assista um breve vídeo", gc.infoAds!.text);
-        Assert.Equal("som", gc.carPartName);
+        LockedPrompt.IsShown(gc, gc.painelDeSom!, "som", "Para desbloquear as Caixas de Sons, assista um breve vídeo");
         Assert.Empty(camera.history);
 
         gc.unlock[2] = 1;
         gc.PainelSom();
-        Assert.True(gc.painelDeSom.activeSelf);
+        Assert.True(gc.painelDeSom!.activeSelf);
         Assert.False(gc.mainMenu!.activeSelf);
         Assert.False(gc.menuGameStart!.activeSelf);
         Assert.Equal(["mainToSound"], camera.history);

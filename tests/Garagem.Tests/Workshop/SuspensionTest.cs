@@ -105,11 +105,7 @@ public class SuspensionTest
             locked.EnsurePrompt();
             locked.Click("BTNSuspensao");
             var gc = locked.gc;
-            Assert.True(gc.panelWatchAds!.activeSelf);
-            Assert.Equal("Para liberar as Suspensoes, assista um breve vídeo", gc.infoAds!.text);
-            Assert.Equal("suspensao", gc.carPartName);
-            Assert.Same(gc.painelSuspensao, gc.lastPanelClosed);
-            Assert.False(gc.painelSuspensao!.activeSelf);
+            LockedPrompt.IsShown(gc, gc.painelSuspensao!, "suspensao", "Para liberar as Suspensoes, assista um breve vídeo");
         }
         using var open = DealershipShowroom.Start(unlocked: [1]);
         open.Click("BTNSuspensao");
