@@ -96,7 +96,7 @@ internal static class Program
     {
         using var rt = GarageGame.Start(options, game: game);
         using var quit = QuitOnSignal(rt);
-        var host = new HeadlessHost(rt);
+        using var host = new HeadlessHost(rt);
         var script = lines == null ? null : new ScriptRunner(lines, null);
         try
         {
@@ -125,7 +125,7 @@ internal static class Program
 
     sealed class SignalQuit : IDisposable
     {
-        readonly PosixSignalRegistration[] registrations;
+        readonly PosixSignalRegistration terminate, interrupt;
         int received;
 
         public SignalQuit(GameRuntime rt)
@@ -137,12 +137,19 @@ internal static class Program
                 rt.log.Log($"quit on {context.Signal}");
                 rt.Quit();
             }
-            registrations = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal)];
+            terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            try { interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal); }
+            catch
+            {
+                terminate.Dispose();
+                throw;
+            }
         }
 
         public void Dispose()
         {
-            foreach (var r in registrations) r.Dispose();
+            terminate.Dispose();
+            interrupt.Dispose();
         }
     }
 
@@ -150,8 +157,11 @@ internal static class Program
     static int ListControls(ProgramOptions options, GameOptions game)
     {
         options.headless = true;
+#pragma warning disable CA2000 // the runtime disposes its log
         using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { echoToStderr = false }, game: game);
-        new HeadlessHost(rt).Frame();
+#pragma warning restore CA2000
+        using var host = new HeadlessHost(rt);
+        host.Frame();
         Console.Out.Write(ControlsTable.Build(rt.scene!));
         return ExitCode.Done;
     }

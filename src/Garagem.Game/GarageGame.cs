@@ -45,36 +45,61 @@ public static class GarageGame
     /// </summary>
     public static GameRuntime CreateRuntime(ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null, GameOptions? game = null)
     {
+#pragma warning disable CA2000 // the runtime disposes its log
         log ??= new DebugLog();
-        SettingsStore store;
-        if (inMemoryStore) store = SettingsStore.InMemory(log);
-        else
+#pragma warning restore CA2000
+        SettingsStore? store = null;
+        GameRuntime? rt = null;
+        try
         {
-            var dir = options.ResolveDataDir(ProductName);
-            log.OpenFile(Path.Combine(dir, ProductName + ".log"));
-            store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
+            if (inMemoryStore) store = SettingsStore.InMemory(log);
+            else
+            {
+                var dir = options.ResolveDataDir(ProductName);
+                log.OpenFile(Path.Combine(dir, ProductName + ".log"));
+                store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
+            }
+            store.traceWrites = options.traceWrites;
+            rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+            rt.SetService(game ?? new GameOptions());
+            // Only a run on a real data folder keeps what it builds at start there.
+            if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
+            var prefs = new GamePreferences(store);
+            rt.SetService(prefs);
+            prefs.DriveMixer(AudioMixer.Of(rt));
+            rt.SetService(GraphicsQualityOf(prefs, store, options.quality, rt.GetService<BuildCache>()));
+            CarModelFactory.RegisterMaterials(rt.assets);
+            foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
+            return rt;
         }
-        store.traceWrites = options.traceWrites;
-        var rt = new GameRuntime(options, log, store, [GarageScene.Build]);
-        rt.SetService(game ?? new GameOptions());
-        // Only a run on a real data folder keeps what it builds at start there.
-        if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
-        var prefs = new GamePreferences(store);
-        rt.SetService(prefs);
-        prefs.DriveMixer(AudioMixer.Of(rt));
-        rt.SetService(GraphicsQualityOf(prefs, store, options.quality, rt.GetService<BuildCache>()));
-        CarModelFactory.RegisterMaterials(rt.assets);
-        foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
-        return rt;
+        catch
+        {
+            // Half made: the store and the log file are closed before the error goes on.
+            if (rt != null) rt.Dispose();
+            else
+            {
+                store?.Dispose();
+                log.Dispose();
+            }
+            throw;
+        }
     }
 
     /// <summary>Creates the runtime and loads the first scene.</summary>
     public static GameRuntime Start(ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null, Action<GameRuntime>? beforeLoad = null, GameOptions? game = null)
     {
         var rt = CreateRuntime(options, inMemoryStore, log, game);
-        beforeLoad?.Invoke(rt);
-        rt.LoadSceneNow(0);
-        return rt;
+        try
+        {
+            beforeLoad?.Invoke(rt);
+            rt.LoadSceneNow(0);
+            return rt;
+        }
+        catch
+        {
+            rt.Dispose();
+            throw;
+        }
     }
 
     const string RendererCacheName = "glRenderer", RendererCacheBuild = "any";
@@ -94,7 +119,9 @@ public static class GarageGame
     static void RegisterAds(GameRuntime rt)
     {
         var game = GameOptions.Of(rt);
+#pragma warning disable CA2000 // the runtime disposes its services
         rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, game.adLatency, game.adFill));
+#pragma warning restore CA2000
     }
 
     /// <summary>The ten drive templates, built the first time a drive asks for one, and the drive world's materials.</summary>
@@ -116,7 +143,8 @@ public static class GarageGame
         AudioDevices.Of(rt);
         var toasts = new ToastQueue();
         rt.SetService(toasts);
-        var bridge = new EmulatedJavaBridge(toasts, rt.log);
-        rt.SetService<IJavaBridge>(bridge);
+#pragma warning disable CA2000 // the runtime disposes its services
+        rt.SetService<IJavaBridge>(new EmulatedJavaBridge(toasts, rt.log));
+#pragma warning restore CA2000
     }
 }

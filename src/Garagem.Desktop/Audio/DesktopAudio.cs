@@ -9,7 +9,9 @@ internal static class DesktopAudio
     public static void Register(GameRuntime rt)
     {
         if (rt.options.headless) return;
+#pragma warning disable CA2000 // the runtime disposes its services
         var device = RaylibAudioDevice.TryOpen(rt.log, AudioMixer.Of(rt));
+#pragma warning restore CA2000
         if (device != null) rt.SetService<IAudioDevice>(device);
         else AudioDevices.Of(rt);
     }

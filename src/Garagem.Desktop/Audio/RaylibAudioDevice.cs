@@ -57,6 +57,9 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     // function pointers with no context, so the open device's boost is reached through these.
     static readonly MusicBoost boost = new();
     static volatile float boostBassDb, boostGainDb;
+    // The audio thread cannot log (it holds raylib's lock): it keeps its first failure for Update.
+    static Exception? boostFailure;
+    bool boostFailureLogged;
 
     public AudioMixer Mixer { get; }
 
@@ -314,6 +317,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (closed) return;
+            if (!boostFailureLogged && Volatile.Read(ref boostFailure) is { } failure)
+            {
+                boostFailureLogged = true;
+                log.Log("ERROR: audio: the music boost failed on the audio thread: " + failure);
+            }
             ApplyBoost();
             foreach (var (id, v) in voices)
             {
@@ -389,7 +397,9 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     static void BoostMusic(void* buffer, uint frames)
     {
         try { boost.Process(new Span<float>(buffer, (int)frames * 2), (int)frames, 48000, boostBassDb, boostGainDb); }
-        catch { }
+#pragma warning disable CA1031 // nothing may leave an unmanaged callback; Update logs the first failure
+        catch (Exception e) { Interlocked.CompareExchange(ref boostFailure, e, null); }
+#pragma warning restore CA1031
     }
 
     /// <summary>At quit, a one-shot still sounding (the "Sair" click) gets this long to finish.</summary>

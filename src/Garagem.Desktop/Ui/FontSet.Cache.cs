@@ -52,6 +52,8 @@ internal sealed unsafe partial class FontSet
     bool TryRestore(byte[] kept, int expectedGlyphs, out Image atlas)
     {
         atlas = default;
+        GlyphInfo* g = null;
+        Rectangle* rc = null;
         try
         {
             using var r = new BinaryReader(new MemoryStream(kept));
@@ -60,31 +62,34 @@ internal sealed unsafe partial class FontSet
             int mipmaps = r.ReadInt32();
             int count = r.ReadInt32();
             if (count != expectedGlyphs || width <= 0 || height <= 0 || width > 16384 || height > 16384 || mipmaps < 1 || mipmaps > 15) return false;
-            var g = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
-            var rc = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
+            g = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
+            rc = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
             for (int i = 0; i < count; i++)
             {
                 g[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
                 rc[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             }
             int size = r.ReadInt32();
-            if (size != DataSize(width, height, format, mipmaps) || size != kept.Length - r.BaseStream.Position)
-            {
-                Raylib.MemFree(g);
-                Raylib.MemFree(rc);
-                return false;
-            }
+            if (size != DataSize(width, height, format, mipmaps) || size != kept.Length - r.BaseStream.Position) return false;
             var data = Raylib.MemAlloc((uint)size);
             r.ReadBytes(size).CopyTo(new Span<byte>(data, size));
             atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
             glyphs = g;
             recs = rc;
             glyphCount = count;
+            g = null;
+            rc = null;
             return true;
         }
         catch (EndOfStreamException)
         {
             return false;
+        }
+        finally
+        {
+            // A file cut short inside the glyph table must not keep what was read of it.
+            if (g != null) Raylib.MemFree(g);
+            if (rc != null) Raylib.MemFree(rc);
         }
     }
 }

@@ -129,11 +129,14 @@ internal sealed unsafe partial class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (!shared) return;
-        Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
-        Raylib.UnloadTexture(regular.Texture);
-        Raylib.UnloadFontData(glyphs, glyphCount);
-        Raylib.MemFree(recs);
+        if (shared)
+        {
+            Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+            Raylib.UnloadTexture(regular.Texture);
+        }
+        // Also when loading stopped half way (no texture, no atlas): the glyph tables were made by then.
+        if (glyphs != null) Raylib.UnloadFontData(glyphs, glyphCount);
+        if (recs != null) Raylib.MemFree(recs);
         glyphs = null;
         recs = null;
     }

@@ -222,7 +222,8 @@ internal sealed class WindowHost : IDisposable
         if (!firstFrameReported)
         {
             firstFrameReported = true;
-            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            using var self = Process.GetCurrentProcess();
+            var since = DateTime.Now - self.StartTime;
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame presented at {0:0} ms", since.TotalMilliseconds));
         }
         return ExitCode.Done;

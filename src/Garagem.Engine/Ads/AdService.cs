@@ -211,7 +211,9 @@ public sealed class AdService : IAdService, IDisposable
     // Apart from Flush so that a frame with nothing to raise allocates no closure.
     void Dispatch(Action[] batch)
     {
-        var done = new ManualResetEventSlim(false);
+        // A monitor rather than a wait handle: a handler that outlives the wait leaves nothing to dispose.
+        var doneGate = new object();
+        bool done = false;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             try
@@ -219,18 +221,31 @@ public sealed class AdService : IAdService, IDisposable
                 foreach (var raise in batch)
                 {
                     try { raise(); }
+#pragma warning disable CA1031 // logged, and reported by the frame that raised it
                     catch (Exception e)
+#pragma warning restore CA1031
                     {
                         runtime.log.Log("ERROR in ad event handler: " + e);
                         lock (gate) handlerError ??= e;
                     }
                 }
             }
-            finally { done.Set(); }
+            finally
+            {
+                lock (doneGate)
+                {
+                    done = true;
+                    Monitor.PulseAll(doneGate);
+                }
+            }
         }, null);
-        // A handler that is still running keeps the event; it is left to the collector.
-        if (done.Wait(HandlerWait)) done.Dispose();
-        else runtime.log.Log("ad: event handlers still running after " + HandlerWait.TotalMilliseconds + " ms");
+        bool finished;
+        lock (doneGate)
+        {
+            if (!done) Monitor.Wait(doneGate, HandlerWait);
+            finished = done;
+        }
+        if (!finished) runtime.log.Log("ad: event handlers still running after " + HandlerWait.TotalMilliseconds + " ms");
         Exception? failed;
         lock (gate)
         {

@@ -53,7 +53,9 @@ public sealed class UiThread : IDisposable
         foreach (var work in queue.GetConsumingEnumerable())
         {
             try { work(); }
+#pragma warning disable CA1031 // posted work that fails is logged and the thread goes on
             catch (Exception e) { log.Log("ui thread: " + e.GetType().Name + ": " + e.Message); }
+#pragma warning restore CA1031
             finally
             {
                 if (Interlocked.Decrement(ref pending) == 0) idle.Set();

@@ -18,6 +18,7 @@ public sealed class GameRuntime : IDisposable
     readonly Dictionary<Type, object> services = new();
     int? pendingLoad;
     Action? focusStep;
+    bool disposed;
 
     public readonly GameTime time = new();
     public readonly DebugLog log;
@@ -75,7 +76,9 @@ public sealed class GameRuntime : IDisposable
         else
         {
             try { s.StartNow(); }
+#pragma warning disable CA1031 // a broken start-up is logged and the scene still shows
             catch (Exception e) { log.Log("start-up failed: " + e); }
+#pragma warning restore CA1031
         }
     }
 
@@ -95,7 +98,9 @@ public sealed class GameRuntime : IDisposable
             else
             {
                 try { scene.Frame(steps); }
+#pragma warning disable CA1031 // a failing hook is logged and the next frame runs
                 catch (Exception e) { log.Log("frame failed: " + e); }
+#pragma warning restore CA1031
             }
             Guard(focusStep ??= () => focus.Update(scene!, input), "focus");
         }
@@ -125,15 +130,27 @@ public sealed class GameRuntime : IDisposable
     {
         if (strict) { action(); return; }
         try { action(); }
+#pragma warning disable CA1031 // game code that fails is logged and the game goes on
         catch (Exception e) { log.Log($"ERROR in {context}: {e}"); }
+#pragma warning restore CA1031
     }
 
+    /// <summary>Disposes the services, the store and the log; a second call does nothing, so a host and its owner may both dispose.</summary>
     public void Dispose()
     {
-        (scene?.physics as IDisposable)?.Dispose();
-        foreach (var s in services.Values)
-            if (s is IDisposable d) d.Dispose();
-        settings.Dispose();
-        log.Dispose();
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            (scene?.physics as IDisposable)?.Dispose();
+            foreach (var s in services.Values)
+                if (s is IDisposable d) d.Dispose();
+        }
+        finally
+        {
+            // A device that fails to close must not cost the player the store's last check.
+            try { settings.Dispose(); }
+            finally { log.Dispose(); }
+        }
     }
 }

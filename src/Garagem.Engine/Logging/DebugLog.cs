@@ -21,7 +21,13 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var opened = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            lock (gate)
+            {
+                // A second file replaces the first, which is closed rather than left open.
+                file?.Dispose();
+                file = opened;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

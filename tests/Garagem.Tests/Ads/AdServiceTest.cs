@@ -182,6 +182,35 @@ public class AdServiceTest
     }
 
     [Fact]
+    public void AHandlerStillRunningAfterTheWaitIsLoggedAndTheGameGoesOn()
+    {
+        using var game = Start();
+        game.Advance(1.1f);
+        var video = Controller.mRewardedAd!;
+        using var release = new ManualResetEventSlim();
+        int finished = 0;
+        video.OnUserEarnedReward += (_, _) =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            Interlocked.Increment(ref finished);
+        };
+        Controller.MostrarVideoObrigatorio();
+
+        game.Advance(6f);
+        Assert.Contains("ad: event handlers still running after 500 ms", game.LogLines);
+        Assert.Equal(0, Volatile.Read(ref finished));
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref finished) == 1, TimeSpan.FromSeconds(10)), "the handler did not finish");
+        // The close event is raised and waited for as usual: its handler asks for the next video.
+        game.Click(AdOverlay.CloseVideoButton);
+        var fresh = Controller.mRewardedAd!;
+        Assert.NotSame(video, fresh);
+        game.Advance(1.1f);
+        Assert.True(Network(game).IsLoaded(fresh));
+    }
+
+    [Fact]
     public void TheAccountIdentifiersComeFromTheEnvironmentAndAreNeverLogged()
     {
         string[] names = [AdSettings.AppIdVariable, AdSettings.BannerIdVariable, AdSettings.InterstitialIdVariable, AdSettings.RewardedIdVariable];
