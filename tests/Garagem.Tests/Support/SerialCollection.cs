@@ -8,26 +8,10 @@ namespace Garagem.Tests.Support;
 /// <c>[Collection(SerialCollection.Name)]</c>, when its tests build the game scene (through
 /// <see cref="TestGame"/> or <c>DriveTrial</c>: the game's controllers live in static Instance
 /// fields), set environment variables, or open windows on the shared virtual display.
-/// <see cref="TestGame"/> refuses to start outside it.
+/// <see cref="TestGame"/> refuses to start outside it (<see cref="SerialRun"/>).
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SerialCollection : ICollectionFixture<VirtualDisplay>, ICollectionFixture<SerialCollection.Running>
+public sealed class SerialCollection : ICollectionFixture<VirtualDisplay>, ICollectionFixture<SerialRun>
 {
     public const string Name = "serial";
-
-    /// <summary>Exists while the collection's tests run.</summary>
-    public sealed class Running : IDisposable
-    {
-        static volatile bool now;
-
-        public Running() => now = true;
-
-        public void Dispose() => now = false;
-
-        /// <summary>Throws unless the calling test is in the serial collection.</summary>
-        public static void Require(string what)
-        {
-            if (!now) throw new InvalidOperationException($"{what} runs the game scene, whose controllers are static: mark the test class [Collection(SerialCollection.Name)]");
-        }
-    }
 }

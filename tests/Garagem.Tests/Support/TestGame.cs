@@ -24,7 +24,7 @@ public sealed class TestGame : IDisposable
 
     TestGame(string dataDir, bool ownsDir, ProgramOptions options, GameOptions? game, Action<GameRuntime>? beforeLoad)
     {
-        SerialCollection.Running.Require(nameof(TestGame));
+        SerialRun.Require(nameof(TestGame));
         this.dataDir = dataDir;
         this.ownsDir = ownsDir;
         options.dataDir = dataDir;

@@ -7,6 +7,7 @@ using Garagem.Tests.Support;
 namespace Garagem.Tests.Engine.Hosting;
 
 /// <summary>A run closes what it opened in its data folder when its runtime goes, also when start-up fails half way.</summary>
+[Collection(SerialCollection.Name)]
 public class RuntimeShutdownTest
 {
     /// <summary>The files under <paramref name="dir"/> this process holds open, read from its descriptor table.</summary>
