@@ -28,8 +28,8 @@ public class ColorDragBench
     {
         dir = Path.Combine(Path.GetTempPath(), "garagem-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var options = new ProgramOptions { headless = true, dataDir = dir };
-        rt = GarageGame.Start(options, log: new DebugLog { echoToStderr = false }, game: new GameOptions { unlockAll = true });
+        var options = new ProgramOptions { Headless = true, DataDir = dir };
+        rt = GarageGame.Start(options, log: new DebugLog { EchoToStderr = false }, game: new GameOptions { UnlockAll = true });
         host = new HeadlessHost(rt);
         host.Advance(3f);
         host.Click("BTNPintura");
@@ -38,13 +38,13 @@ public class ColorDragBench
         IPointerHandler square = host.Find("ColorPickerVidrosSV").GetComponent<ColorPickerArea>()!;
         square.OnPointer(new Vector2(0.8f, 0.2f), true); // away from grey, so every hue step is a new colour
         hueBar.OnPointer(new Vector2(0.5f, 0.5f), true); // and off the hue a pass starts on
-        if (!rt.settings.isPersistent) throw new InvalidOperationException("the bench needs an on-disk store");
+        if (!rt.Settings.IsPersistent) throw new InvalidOperationException("the bench needs an on-disk store");
         picker = host.Find("ColorPickerVidros").GetComponent<ColorPickerWidget>()!;
 
         // Every step of a pass must reach the store, or the figure would flatter the drag.
         int before = picker.Notifications;
         DragNotification();
-        if (picker.Notifications - before != Notifications || rt.settings.GetFloat("SAVEIRO_VIDROS_B") != picker.Color.b)
+        if (picker.Notifications - before != Notifications || rt.Settings.GetFloat("SAVEIRO_VIDROS_B") != picker.Color.B)
             throw new InvalidOperationException("the drag did not notify and store on every step");
     }
 

@@ -26,9 +26,9 @@ public static class DriveBench
         var table = new StringBuilder();
         table.AppendLine("| Car | Fitted | 0–60 s | 0–100 s | 80–160 s | Top km/h | of set | 100–0 m | Lateral g | Nitro gain |");
         table.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
-        foreach (var info in CarCatalogue.all)
+        foreach (var info in CarCatalogue.All)
         {
-            if (only.Count > 0 && !only.Contains(info.objectName)) continue;
+            if (only.Count > 0 && !only.Contains(info.ObjectName)) continue;
             foreach (var fit in fits)
             {
                 var row = Measure(info, fit);
@@ -45,8 +45,8 @@ public static class DriveBench
     {
         string F(float v, string format) => float.IsNaN(v) ? "—" : v.ToString(format, CultureInfo.InvariantCulture);
         float t60, t100, t160, top, stop, lateral, gain;
-        int configured = fit.motor ? info.upgradedMaxSpeed : 180;
-        using (var trial = DriveTrial.Start(info.objectName, fit))
+        int configured = fit.motor ? info.UpgradedMaxSpeed : 180;
+        using (var trial = DriveTrial.Start(info.ObjectName, fit))
         {
             trial.OnStraight();
             t60 = trial.TimeTo(60);
@@ -57,14 +57,14 @@ public static class DriveBench
             stop = trial.StoppingDistance(100);
             lateral = trial.LateralG();
         }
-        using (var trial = DriveTrial.Start(info.objectName, fit with { nitro = true }))
+        using (var trial = DriveTrial.Start(info.ObjectName, fit with { nitro = true }))
         {
             float at = configured * DriveTrial.NitroShare(fit);
             float plain = trial.Acceleration(at, 1.5f, nitro: false);
             float boosted = trial.Acceleration(at, 1.5f, nitro: true);
             gain = plain > 0 ? boosted / plain - 1 : float.NaN;
         }
-        return $"| {info.displayName} | {fit} | {F(t60, "F1")} | {F(t100, "F1")} | {F(t160, "F1")} | {F(top, "F0")} | {F(top / configured * 100, "F0")} % | {F(stop, "F1")} | {F(lateral, "F2")} | +{F(gain * 100, "F0")} % |";
+        return $"| {info.DisplayName} | {fit} | {F(t60, "F1")} | {F(t100, "F1")} | {F(t160, "F1")} | {F(top, "F0")} | {F(top / configured * 100, "F0")} % | {F(stop, "F1")} | {F(lateral, "F2")} | +{F(gain * 100, "F0")} % |";
     }
 
     static string FindDoc()

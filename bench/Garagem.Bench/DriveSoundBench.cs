@@ -24,12 +24,12 @@ public class DriveSoundBench
     public void Setup()
     {
         var profile = kind == CarKindName.Hatch ? EngineProfile.Hatch : EngineProfile.Sports;
-        mix.Add(new EngineVoice(profile) { targetHz = profile.redlineHz * 0.9f, targetLevel = 1, load = 1, depth = 0.5f }, 1f);
-        mix.Add(new NoiseVoice(1) { targetLevel = 0.3f, toneHz = 6000, toneMix = 0.85f, lowHz = 3000, highHz = 9000 }, 1f);
-        mix.Add(new NoiseVoice(2) { targetLevel = 0.55f, lowHz = 700, highHz = 9500 }, 1f);
-        mix.Add(new NoiseVoice(3) { targetLevel = 0.4f, toneHz = 1000, toneMix = 0.6f, lowHz = 1500, highHz = 5000, wobble = 0.03f }, 1f);
-        mix.Add(new NoiseVoice(4) { targetLevel = 0.3f, lowHz = 800, highHz = 4000 }, 1f);
-        mix.Add(new NoiseVoice(5) { targetLevel = 0.2f, lowHz = 35, highHz = 320 }, 1f);
+        mix.Add(new EngineVoice(profile) { TargetHz = profile.RedlineHz * 0.9f, TargetLevel = 1, Load = 1, Depth = 0.5f }, 1f);
+        mix.Add(new NoiseVoice(1) { TargetLevel = 0.3f, ToneHz = 6000, ToneMix = 0.85f, LowHz = 3000, HighHz = 9000 }, 1f);
+        mix.Add(new NoiseVoice(2) { TargetLevel = 0.55f, LowHz = 700, HighHz = 9500 }, 1f);
+        mix.Add(new NoiseVoice(3) { TargetLevel = 0.4f, ToneHz = 1000, ToneMix = 0.6f, LowHz = 1500, HighHz = 5000, Wobble = 0.03f }, 1f);
+        mix.Add(new NoiseVoice(4) { TargetLevel = 0.3f, LowHz = 800, HighHz = 4000 }, 1f);
+        mix.Add(new NoiseVoice(5) { TargetLevel = 0.2f, LowHz = 35, HighHz = 320 }, 1f);
     }
 
     [Benchmark]

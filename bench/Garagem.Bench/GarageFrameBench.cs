@@ -15,7 +15,7 @@ public class GarageFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        rt = GarageGame.Start(new ProgramOptions { headless = true }, inMemoryStore: true, log: new DebugLog { echoToStderr = false });
+        rt = GarageGame.Start(new ProgramOptions { Headless = true }, inMemoryStore: true, log: new DebugLog { EchoToStderr = false });
         host = new HeadlessHost(rt);
         host.Advance(5f); // past start-up, the re-apply and the banner
     }

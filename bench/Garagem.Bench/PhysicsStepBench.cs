@@ -27,16 +27,16 @@ public class PhysicsStepBench
     [GlobalSetup]
     public void Setup()
     {
-        rt = GarageGame.Start(new ProgramOptions { headless = true }, inMemoryStore: true, log: new DebugLog { echoToStderr = false });
+        rt = GarageGame.Start(new ProgramOptions { Headless = true }, inMemoryStore: true, log: new DebugLog { EchoToStderr = false });
         var host = new HeadlessHost(rt);
         host.Advance(1f);
         var gc = GameController.Instance!;
         gc.carModel = "gol";
         gc.IniciarJogo();
         car = gc.myCar!.GetComponent<VehicleController>()!;
-        start = gc.myCar.position;
-        heading = gc.myCar.rotation;
-        rt.input.SetDeviceKey(Key.W, true);
+        start = gc.myCar.Position;
+        heading = gc.myCar.Rotation;
+        rt.Input.SetDeviceKey(Key.W, true);
         // Past the appliers, the first read-out strings and a few laps' worth of contacts.
         for (int i = 0; i < 3000; i++) OnePhysicsStep();
     }
@@ -45,7 +45,7 @@ public class PhysicsStepBench
     public void OnePhysicsStep()
     {
         rt.Frame(GameTime.FixedStep);
-        if (car.sceneObject.position.Z > 250f) car.Body!.Teleport(start, heading);
+        if (car.SceneObject.Position.Z > 250f) car.Body!.Teleport(start, heading);
     }
 
     [GlobalCleanup]

@@ -24,7 +24,7 @@ public class StoreWriteBench
     {
         dir = Path.Combine(Path.GetTempPath(), "garagem-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        log = new DebugLog { echoToStderr = false };
+        log = new DebugLog { EchoToStderr = false };
         store = SettingsStore.Open(dir, log);
         json = new Dictionary<string, float>();
         for (int i = 0; i < 180; i++)

@@ -21,15 +21,15 @@ internal static class ControlsTable
     /// <summary>One line per button, in the order the scene built them, hidden ones included.</summary>
     public static IEnumerable<string> Rows(Scene scene) =>
         scene.FindComponents<UiButton>()
-            .Where(b => b.sceneObject.Scene == scene)
-            .Select(b => $"| `{Cell(b.sceneObject.name)}` | {Cell(b.Label)} | `{Cell(b.binding)}` | `{Cell(GroupOf(b.sceneObject))}` |");
+            .Where(b => b.SceneObject.Scene == scene)
+            .Select(b => $"| `{Cell(b.SceneObject.Name)}` | {Cell(b.Label)} | `{Cell(b.Binding)}` | `{Cell(GroupOf(b.SceneObject))}` |");
 
     /// <summary>The top-level group the button belongs to (the child of its canvas): mainMenu, painelRodas...</summary>
     static string GroupOf(SceneObject o)
     {
         var at = o;
-        while (at.parent != null && at.parent.GetComponent<UiCanvas>() == null) at = at.parent;
-        return at.parent == null ? at.name : at == o ? at.parent.name : at.name;
+        while (at.Parent != null && at.Parent.GetComponent<UiCanvas>() == null) at = at.Parent;
+        return at.Parent == null ? at.Name : at == o ? at.Parent.Name : at.Name;
     }
 
     static string Cell(string s) => s.Replace("\r", "", StringComparison.Ordinal).Replace("\n", " ", StringComparison.Ordinal).Replace("|", "\\|", StringComparison.Ordinal).Trim();

@@ -27,16 +27,16 @@ internal static class Program
             Console.Error.WriteLine("garagem: " + e.Message);
             return ExitCode.BadArguments;
         }
-        if (options.help)
+        if (options.Help)
         {
             Console.WriteLine(GameOptions.Usage());
             return ExitCode.Done;
         }
 
         List<ScriptLine>? script = null;
-        if (options.scriptPath != null)
+        if (options.ScriptPath != null)
         {
-            try { script = Script.Parse(Script.ReadFile(options.scriptPath)); }
+            try { script = Script.Parse(Script.ReadFile(options.ScriptPath)); }
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("garagem: " + e.Message);
@@ -49,8 +49,8 @@ internal static class Program
             }
         }
 
-        if (options.listControls) return ListControls(options, game);
-        if (options.headless) return RunHeadless(options, game, script);
+        if (options.ListControls) return ListControls(options, game);
+        if (options.Headless) return RunHeadless(options, game, script);
         return RunWindow(options, game, script);
     }
 
@@ -64,7 +64,7 @@ internal static class Program
         // The store is read before the window opens: the stored quality decides its multisampling.
         var rt = GarageGame.CreateRuntime(options, game: game);
         var quality = rt.Service<GraphicsQualitySetting>();
-        var window = GameWindow.Open(options.windowWidth, options.windowHeight, uncapped: options.bench, msaa: quality.MsaaAtStart);
+        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, uncapped: options.Bench, msaa: quality.MsaaAtStart);
         DisplayCheck.Release();
         if (window == null)
         {
@@ -75,16 +75,16 @@ internal static class Program
         try
         {
             using var owned = rt;
-            if (options.benchEmpty is int empty) return EmptyWindowBench.Run(empty);
+            if (options.BenchEmpty is int empty) return EmptyWindowBench.Run(empty);
             quality.RendererKnown(GlRenderer.Query(), quality.MsaaAtStart);
-            rt.log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
+            rt.Log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
             rt.SetService(quality);
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, window, options, script) { ReuseStillFrames = !options.benchRedraw, benchOrbitPixels = options.benchOrbit ? 2 : 0 };
-            if (options.benchDrive is int driven) return host.RunDriveBench(driven);
-            return options.benchFrames is int frames ? host.RunBench(frames) : host.Run();
+            using var host = new WindowHost(rt, window, options, script) { ReuseStillFrames = !options.BenchRedraw, BenchOrbitPixels = options.BenchOrbit ? 2 : 0 };
+            if (options.BenchDrive is int driven) return host.RunDriveBench(driven);
+            return options.BenchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally
         {
@@ -100,13 +100,13 @@ internal static class Program
         var script = lines == null ? null : new ScriptRunner(lines, null);
         try
         {
-            while (!rt.quitRequested)
+            while (!rt.QuitRequested)
             {
                 script?.Update(rt);
                 host.Frame();
-                if (options.quitAfter is float q && rt.time.time >= q) break;
-                if (script == null && options.quitAfter == null) break;
-                if (script is { finished: true } && options.quitAfter == null) break;
+                if (options.QuitAfter is float q && rt.Time.Time >= q) break;
+                if (script == null && options.QuitAfter == null) break;
+                if (script is { Finished: true } && options.QuitAfter == null) break;
             }
         }
         catch (ScriptException e)
@@ -134,7 +134,7 @@ internal static class Program
             {
                 if (Interlocked.Increment(ref received) > 1) return; // not cancelled: the default ends the process
                 context.Cancel = true;
-                rt.log.Log($"quit on {context.Signal}");
+                rt.Log.Log($"quit on {context.Signal}");
                 rt.Quit();
             }
             terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -156,13 +156,13 @@ internal static class Program
     /// <summary>Builds the scene headless on a throw-away store, lets it start, and prints every button.</summary>
     static int ListControls(ProgramOptions options, GameOptions game)
     {
-        options.headless = true;
+        options.Headless = true;
 #pragma warning disable CA2000 // the runtime disposes its log
-        using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { echoToStderr = false }, game: game);
+        using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { EchoToStderr = false }, game: game);
 #pragma warning restore CA2000
         using var host = new HeadlessHost(rt);
         host.Frame();
-        Console.Out.Write(ControlsTable.Build(rt.scene!));
+        Console.Out.Write(ControlsTable.Build(rt.Scene!));
         return ExitCode.Done;
     }
 }

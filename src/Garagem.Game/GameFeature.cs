@@ -1,5 +1,5 @@
 using Garagem.Engine.Hosting;
-using Garagem.Game.Scene;
+using Garagem.Game.Scenes;
 
 namespace Garagem.Game;
 

@@ -6,21 +6,21 @@ namespace Garagem.Game;
 public sealed class GameOptions
 {
     /// <summary>--unlock-all: every feature open for this run; nothing is stored.</summary>
-    public bool unlockAll;
+    public bool UnlockAll;
     /// <summary>--ad-latency: seconds of game time a simulated ad takes to load.</summary>
-    public float adLatency = 1f;
+    public float AdLatency = 1f;
     /// <summary>--ad-fill: share of simulated ad loads that get an ad, 0 to 1.</summary>
-    public float adFill = 1f;
+    public float AdFill = 1f;
     /// <summary>--music-dir: the music library's folder, over the desktop's music folder.</summary>
-    public string? musicDir;
+    public string? MusicDir;
 
     /// <summary>The options as the parser and --help see them, each writing its value into this object.</summary>
     public IReadOnlyList<ProgramOption> Declarations() =>
     [
-        ProgramOption.Flag("--unlock-all", "unlock every feature for this run only (nothing is stored)", () => unlockAll = true),
-        ProgramOption.Number("--ad-latency", "SECONDS", "simulated ad load time (default 1)", 0, 3600, v => adLatency = v),
-        ProgramOption.Number("--ad-fill", "0..1", "share of simulated ad loads that succeed (default 1)", 0, 1, v => adFill = v),
-        ProgramOption.Text("--music-dir", "DIR", "music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)", v => musicDir = v),
+        ProgramOption.Flag("--unlock-all", "unlock every feature for this run only (nothing is stored)", () => UnlockAll = true),
+        ProgramOption.Number("--ad-latency", "SECONDS", "simulated ad load time (default 1)", 0, 3600, v => AdLatency = v),
+        ProgramOption.Number("--ad-fill", "0..1", "share of simulated ad loads that succeed (default 1)", 0, 1, v => AdFill = v),
+        ProgramOption.Text("--music-dir", "DIR", "music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)", v => MusicDir = v),
     ];
 
     /// <summary>The --help text of the game: the platform's options with the game's among them.</summary>

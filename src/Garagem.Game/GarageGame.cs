@@ -9,9 +9,9 @@ using Garagem.Engine.Rendering;
 using Garagem.Engine.Settings;
 using Garagem.Game.Garage;
 using Garagem.Game.Presentation;
-using Garagem.Game.Scene;
-using Garagem.Game.Scene.Cars;
-using Garagem.Game.Scene.Drive;
+using Garagem.Game.Scenes;
+using Garagem.Game.Scenes.Cars;
+using Garagem.Game.Scenes.Drive;
 
 namespace Garagem.Game;
 
@@ -32,11 +32,11 @@ public static class GarageGame
         new("ads and the unlock prompt", RegisterAds, s => s.BuildAds()),
         new("drive mode", RegisterDrive, s => s.BuildDrive()),
         new("presentation: menu audio, music panel, title, toast", RegisterPresentation, s => s.BuildPresentation()),
-        new("drive's music and pause buttons", BuildScene: s => s.BuildDriveExtras(s.musicControl)),
+        new("drive's music and pause buttons", BuildScene: s => s.BuildDriveExtras(s.MusicControl)),
         new("settings screen", BuildScene: s => s.BuildSettings()),
         new("photo mode", BuildScene: s => s.BuildPhotoMode()),
         new("the car's name on the main menu", BuildScene: s => s.BuildCarCard()),
-        new("pause menu", BuildScene: s => s.BuildPauseMenu(s.musicControl)),
+        new("pause menu", BuildScene: s => s.BuildPauseMenu(s.MusicControl)),
     ];
 
     /// <summary>
@@ -59,7 +59,7 @@ public static class GarageGame
                 log.OpenFile(Path.Combine(dir, ProductName + ".log"));
                 store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
             }
-            store.traceWrites = options.traceWrites;
+            store.TraceWrites = options.TraceWrites;
             rt = new GameRuntime(options, log, store, [GarageScene.Build]);
             rt.SetService(game ?? new GameOptions());
             // Only a run on a real data folder keeps what it builds at start there.
@@ -67,8 +67,8 @@ public static class GarageGame
             var prefs = new GamePreferences(store);
             rt.SetService(prefs);
             prefs.DriveMixer(AudioMixer.Of(rt));
-            rt.SetService(GraphicsQualityOf(prefs, store, options.quality, rt.GetService<BuildCache>()));
-            CarModelFactory.RegisterMaterials(rt.assets);
+            rt.SetService(GraphicsQualityOf(prefs, store, options.Quality, rt.GetService<BuildCache>()));
+            CarModelFactory.RegisterMaterials(rt.Assets);
             foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
             return rt;
         }
@@ -120,31 +120,31 @@ public static class GarageGame
     {
         var game = GameOptions.Of(rt);
 #pragma warning disable CA2000 // the runtime disposes its services
-        rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, game.adLatency, game.adFill));
+        rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, game.AdLatency, game.AdFill));
 #pragma warning restore CA2000
     }
 
     /// <summary>The ten drive templates, built the first time a drive asks for one, and the drive world's materials.</summary>
     static void RegisterDrive(GameRuntime rt)
     {
-        foreach (var info in CarCatalogue.all)
+        foreach (var info in CarCatalogue.All)
         {
             var car = info;
-            rt.assets.RegisterLazy(car.templateName, () => DriveCarTemplate.Build(car, rt.assets));
+            rt.Assets.RegisterLazy(car.TemplateName, () => DriveCarTemplate.Build(car, rt.Assets));
         }
-        DriveWorld.RegisterMaterials(rt.assets);
+        DriveWorld.RegisterMaterials(rt.Assets);
     }
 
     /// <summary>The game's sounds, a silent audio device until a platform registers a real one, and the toast bridge.</summary>
     static void RegisterPresentation(GameRuntime rt)
     {
-        MenuSounds.Register(rt.assets, rt.GetService<BuildCache>());
-        Car.DriveClips.Register(rt.assets);
+        MenuSounds.Register(rt.Assets, rt.GetService<BuildCache>());
+        Car.DriveClips.Register(rt.Assets);
         AudioDevices.Of(rt);
         var toasts = new ToastQueue();
         rt.SetService(toasts);
 #pragma warning disable CA2000 // the runtime disposes its services
-        rt.SetService<IJavaBridge>(new EmulatedJavaBridge(toasts, rt.log));
+        rt.SetService<IJavaBridge>(new EmulatedJavaBridge(toasts, rt.Log));
 #pragma warning restore CA2000
     }
 }

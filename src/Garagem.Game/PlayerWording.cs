@@ -13,15 +13,15 @@ public static class PlayerWording
 
     /// <summary>The simulated ad network's texts.</summary>
     public static readonly AdWording Ads = new(
-        brand: AdBrand,
-        banner: "Anúncio simulado",
-        interstitialBody: "Este espaço mostraria um anúncio em tela cheia.",
-        videoBody: "Vídeo com recompensa: assista até o fim para ganhar.",
-        close: "Fechar",
-        closableNow: "Você já pode fechar o anúncio.",
-        closableIn: s => $"Você pode fechar em {s} s",
-        rewardEarned: "Recompensa garantida! Pode fechar o vídeo.",
-        videoEndsIn: s => $"O vídeo termina em {s} s");
+        Brand: AdBrand,
+        Banner: "Anúncio simulado",
+        InterstitialBody: "Este espaço mostraria um anúncio em tela cheia.",
+        VideoBody: "Vídeo com recompensa: assista até o fim para ganhar.",
+        Close: "Fechar",
+        ClosableNow: "Você já pode fechar o anúncio.",
+        ClosableIn: s => $"Você pode fechar em {s} s",
+        RewardEarned: "Recompensa garantida! Pode fechar o vídeo.",
+        VideoEndsIn: s => $"O vídeo termina em {s} s");
 
     /// <summary>The music library's labels, lines and reports.</summary>
     public static readonly MusicWording Music = new(

@@ -15,7 +15,7 @@ if (args[0] == "--serve")
         var words = line.Split(' ');
         try
         {
-            using var log = new DebugLog { echoToStderr = false };
+            using var log = new DebugLog { EchoToStderr = false };
             using (var s = SettingsStore.Open(words[1], log))
                 for (int i = 0; i < int.Parse(words[2], CultureInfo.InvariantCulture); i++)
                     s.SetInt(words[3] + i.ToString(CultureInfo.InvariantCulture), i);
@@ -32,7 +32,7 @@ if (args[0] == "--serve")
 
 var clock = Stopwatch.StartNew();
 bool watch = args.Contains("--watch");
-var log2 = new DebugLog { echoToStderr = false };
+var log2 = new DebugLog { EchoToStderr = false };
 using var store = SettingsStore.Open(args[0], log2);
 for (int i = 0; ; i++)
 {

@@ -18,17 +18,17 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
 {
     sealed class Voice
     {
-        public bool isMusic;
-        public Sound sound;
-        public Music music;
+        public bool IsMusic;
+        public Sound Sound;
+        public Music Music;
         /// <summary>Encoded bytes a music stream from memory reads as it plays; freed with it.</summary>
-        public byte* memory;
-        public bool loop, paused, boosted;
+        public byte* Memory;
+        public bool Loop, Paused, Boosted;
         /// <summary>The player's own song: the speaker boxes colour it.</summary>
-        public bool isSong;
-        public float volume;
-        public AudioBus bus;
-        public SourceMixer.Slot? slot;
+        public bool IsSong;
+        public float Volume;
+        public AudioBus Bus;
+        public SourceMixer.Slot? Slot;
     }
 
     /// <summary>Frames per half of each music stream's buffer: about 93 ms, so the feeder has slack.</summary>
@@ -127,22 +127,22 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (closed) return 0;
-            var v = clip.IsStreamed ? OpenFile(clip.streamPath!, loop)
+            var v = clip.IsStreamed ? OpenFile(clip.StreamPath!, loop)
                 : loop ? OpenLoop(clip)
                 : OpenShot(clip);
             if (v == null) return 0;
-            v.bus = bus ?? clip.DefaultBus;
-            v.volume = volume;
+            v.Bus = bus ?? clip.DefaultBus;
+            v.Volume = volume;
             int id = nextId++;
             voices[id] = v;
             ApplyVolume(v);
-            if (v.isMusic)
+            if (v.IsMusic)
             {
-                v.isSong = clip.IsStreamed && v.bus == AudioBus.Music;
+                v.IsSong = clip.IsStreamed && v.Bus == AudioBus.Music;
                 ApplyBoost(v);
-                Raylib.PlayMusicStream(v.music);
+                Raylib.PlayMusicStream(v.Music);
             }
-            else Raylib.PlaySound(v.sound);
+            else Raylib.PlaySound(v.Sound);
             return id;
         }
     }
@@ -152,8 +152,8 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (closed) return 0;
-            var v = new Voice { bus = bus, volume = volume, loop = true };
-            v.slot = sources.Add(source, Mixer.Output(volume, bus));
+            var v = new Voice { Bus = bus, Volume = volume, Loop = true };
+            v.Slot = sources.Add(source, Mixer.Output(volume, bus));
             int id = nextId++;
             voices[id] = v;
             return id;
@@ -169,7 +169,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             return null;
         }
         music.Looping = loop;
-        return new Voice { isMusic = true, music = music, loop = loop };
+        return new Voice { IsMusic = true, Music = music, Loop = loop };
     }
 
     Voice? OpenLoop(AudioClip clip)
@@ -182,11 +182,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         if (!Raylib.IsMusicValid(music))
         {
             NativeMemory.Free(mem);
-            log.Log("audio: cannot play " + clip.name);
+            log.Log("audio: cannot play " + clip.Name);
             return null;
         }
         music.Looping = true;
-        return new Voice { isMusic = true, music = music, memory = mem, loop = true };
+        return new Voice { IsMusic = true, Music = music, Memory = mem, Loop = true };
     }
 
     Voice? OpenShot(AudioClip clip)
@@ -202,13 +202,13 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             Raylib.UnloadWave(wave);
             if (!Raylib.IsSoundValid(baseSound))
             {
-                log.Log("audio: cannot play " + clip.name);
+                log.Log("audio: cannot play " + clip.Name);
                 return null;
             }
             sounds[clip] = baseSound;
         }
         // An alias shares the samples, so the same effect can overlap itself.
-        return new Voice { sound = Raylib.LoadSoundAlias(baseSound) };
+        return new Voice { Sound = Raylib.LoadSoundAlias(baseSound) };
     }
 
     byte[] Encoded(AudioClip clip)
@@ -230,11 +230,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     {
         lock (gate)
         {
-            if (!voices.TryGetValue(voice, out var v) || v.paused) return;
-            v.paused = true;
-            if (v.slot != null) SourceMixer.SetPaused(v.slot, true);
-            else if (v.isMusic) Raylib.PauseMusicStream(v.music);
-            else Raylib.PauseSound(v.sound);
+            if (!voices.TryGetValue(voice, out var v) || v.Paused) return;
+            v.Paused = true;
+            if (v.Slot != null) SourceMixer.SetPaused(v.Slot, true);
+            else if (v.IsMusic) Raylib.PauseMusicStream(v.Music);
+            else Raylib.PauseSound(v.Sound);
         }
     }
 
@@ -242,11 +242,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     {
         lock (gate)
         {
-            if (!voices.TryGetValue(voice, out var v) || !v.paused) return;
-            v.paused = false;
-            if (v.slot != null) SourceMixer.SetPaused(v.slot, false);
-            else if (v.isMusic) Raylib.ResumeMusicStream(v.music);
-            else Raylib.ResumeSound(v.sound);
+            if (!voices.TryGetValue(voice, out var v) || !v.Paused) return;
+            v.Paused = false;
+            if (v.Slot != null) SourceMixer.SetPaused(v.Slot, false);
+            else if (v.IsMusic) Raylib.ResumeMusicStream(v.Music);
+            else Raylib.ResumeSound(v.Sound);
         }
     }
 
@@ -255,17 +255,17 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (!voices.TryGetValue(voice, out var v)) return;
-            v.volume = volume;
+            v.Volume = volume;
             ApplyVolume(v);
         }
     }
 
     void ApplyVolume(Voice v)
     {
-        float out_ = Mixer.Output(v.volume, v.bus);
-        if (v.slot != null) SourceMixer.SetGain(v.slot, out_);
-        else if (v.isMusic) Raylib.SetMusicVolume(v.music, out_);
-        else Raylib.SetSoundVolume(v.sound, out_);
+        float out_ = Mixer.Output(v.Volume, v.Bus);
+        if (v.Slot != null) SourceMixer.SetGain(v.Slot, out_);
+        else if (v.IsMusic) Raylib.SetMusicVolume(v.Music, out_);
+        else Raylib.SetSoundVolume(v.Sound, out_);
     }
 
     void ApplyMixer()
@@ -288,11 +288,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     // The processor runs managed code on raylib's audio thread: attached only while there is a boost to apply.
     static void ApplyBoost(Voice v)
     {
-        bool want = v.isSong && (boostBassDb > 0 || boostGainDb > 0);
-        if (want == v.boosted) return;
-        if (want) Raylib.AttachAudioStreamProcessor(v.music.Stream, &BoostMusic);
-        else Raylib.DetachAudioStreamProcessor(v.music.Stream, &BoostMusic);
-        v.boosted = want;
+        bool want = v.IsSong && (boostBassDb > 0 || boostGainDb > 0);
+        if (want == v.Boosted) return;
+        if (want) Raylib.AttachAudioStreamProcessor(v.Music.Stream, &BoostMusic);
+        else Raylib.DetachAudioStreamProcessor(v.Music.Stream, &BoostMusic);
+        v.Boosted = want;
     }
 
     public void SetLoop(int voice, bool loop)
@@ -300,15 +300,15 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (!voices.TryGetValue(voice, out var v)) return;
-            v.loop = loop;
-            if (v.isMusic) v.music.Looping = loop;
+            v.Loop = loop;
+            if (v.IsMusic) v.Music.Looping = loop;
         }
     }
 
     public VoiceState State(int voice)
     {
         lock (gate)
-            return !voices.TryGetValue(voice, out var v) ? VoiceState.None : v.paused ? VoiceState.Paused : VoiceState.Playing;
+            return !voices.TryGetValue(voice, out var v) ? VoiceState.None : v.Paused ? VoiceState.Paused : VoiceState.Playing;
     }
 
     /// <summary>Retires voices that have finished; feeding is the feeder thread's.</summary>
@@ -325,14 +325,14 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             ApplyBoost();
             foreach (var (id, v) in voices)
             {
-                if (v.paused || v.slot != null) continue;
-                if (v.isMusic)
+                if (v.Paused || v.Slot != null) continue;
+                if (v.IsMusic)
                 {
-                    if (!Raylib.IsMusicStreamPlaying(v.music)) ended.Add(id);
+                    if (!Raylib.IsMusicStreamPlaying(v.Music)) ended.Add(id);
                 }
-                else if (!Raylib.IsSoundPlaying(v.sound))
+                else if (!Raylib.IsSoundPlaying(v.Sound))
                 {
-                    if (v.loop) Raylib.PlaySound(v.sound);
+                    if (v.Loop) Raylib.PlaySound(v.Sound);
                     else ended.Add(id);
                 }
             }
@@ -352,7 +352,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 feeding.Clear();
                 foreach (var v in voices.Values)
-                    if (v.isMusic && !v.paused) feeding.Add(v.music);
+                    if (v.IsMusic && !v.Paused) feeding.Add(v.Music);
                 foreach (var m in feeding) Raylib.UpdateMusicStream(m);
                 FeedSynth();
                 double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
@@ -377,18 +377,18 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
 
     void Release(Voice v)
     {
-        if (v.slot != null) sources.Remove(v.slot);
-        else if (v.isMusic)
+        if (v.Slot != null) sources.Remove(v.Slot);
+        else if (v.IsMusic)
         {
-            if (v.boosted) Raylib.DetachAudioStreamProcessor(v.music.Stream, &BoostMusic);
-            Raylib.StopMusicStream(v.music);
-            Raylib.UnloadMusicStream(v.music);
-            if (v.memory != null) NativeMemory.Free(v.memory);
+            if (v.Boosted) Raylib.DetachAudioStreamProcessor(v.Music.Stream, &BoostMusic);
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            if (v.Memory != null) NativeMemory.Free(v.Memory);
         }
         else
         {
-            Raylib.StopSound(v.sound);
-            Raylib.UnloadSoundAlias(v.sound);
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
         }
     }
 
@@ -413,7 +413,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             bool sounding = false;
             lock (gate)
                 foreach (var v in voices.Values)
-                    if (!v.isMusic && v.slot == null && !v.paused && Raylib.IsSoundPlaying(v.sound)) { sounding = true; break; }
+                    if (!v.IsMusic && v.Slot == null && !v.Paused && Raylib.IsSoundPlaying(v.Sound)) { sounding = true; break; }
             if (!sounding)
             {
                 // raylib is done with it; the server still holds its buffer's worth.

@@ -36,18 +36,18 @@ internal sealed class DeviceInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.Type(char.ConvertFromUtf32(c));
 
-        input.mousePosition = Raylib.GetMousePosition();
-        input.mouseDelta = Raylib.GetMouseDelta();
-        input.mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.mousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.mouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.mouseWheel = Raylib.GetMouseWheelMove();
+        input.MousePosition = Raylib.GetMousePosition();
+        input.MouseDelta = Raylib.GetMouseDelta();
+        input.MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.MousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.MouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.MouseWheel = Raylib.GetMouseWheelMove();
 
-        input.gamepadConnected = Raylib.IsGamepadAvailable(0);
-        if (!input.gamepadConnected)
+        input.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!input.GamepadConnected)
         {
-            input.gamepadSteer = input.gamepadThrottle = input.gamepadBrake = 0;
-            input.gamepadNitro = input.gamepadHandbrake = false;
+            input.GamepadSteer = input.GamepadThrottle = input.GamepadBrake = 0;
+            input.GamepadNitro = input.GamepadHandbrake = false;
             foreach (var b in Enum.GetValues<PadButton>()) input.SetDeviceButton(b, false);
             Array.Clear(stick);
             return;
@@ -59,11 +59,11 @@ internal sealed class DeviceInput
         Stick(input, 2, PadButton.StickLeft, -x);
         Stick(input, 3, PadButton.StickRight, x);
         float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        input.gamepadSteer = MathF.Abs(steer) < StickDeadZone ? 0 : Math.Clamp(steer, -1, 1);
-        input.gamepadThrottle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerArmed);
-        input.gamepadBrake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), ref leftTriggerArmed);
-        input.gamepadNitro = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
-        input.gamepadHandbrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
+        input.GamepadSteer = MathF.Abs(steer) < StickDeadZone ? 0 : Math.Clamp(steer, -1, 1);
+        input.GamepadThrottle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerArmed);
+        input.GamepadBrake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), ref leftTriggerArmed);
+        input.GamepadNitro = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+        input.GamepadHandbrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
     }
 
     void Stick(InputState input, int slot, PadButton button, float amount)

@@ -37,7 +37,7 @@ internal sealed class PointerRouter
         for (int i = layout.Count - 1; i >= 0; i--)
         {
             var e = layout[i];
-            if (e.CatchesPointer && e.rect.Contains(p)) return e;
+            if (e.CatchesPointer && e.Rect.Contains(p)) return e;
         }
         return null;
     }
@@ -45,24 +45,24 @@ internal sealed class PointerRouter
     /// <param name="guard">Runs game code (the drag handlers) so that a fault is logged, not fatal.</param>
     public void Update(UiLayout layout, Vector2 pointer, bool down, bool pressed, bool released, Action<Action, string> guard)
     {
-        foreach (var b in flagged) b.hovered = b.pressed = false;
+        foreach (var b in flagged) b.Hovered = b.Pressed = false;
         flagged.Clear();
 
         var hit = HitTest(layout, pointer);
         OverUi = hit != null;
-        var hitButton = hit?.button;
+        var hitButton = hit?.Button;
 
         if (pressed)
         {
             EndDrag(guard);
             PressOnEmptySpace = hit == null;
-            pressedButton = hitButton is { interactable: true } ? hitButton : null;
-            if (hit?.pointer is { } h)
+            pressedButton = hitButton is { Interactable: true } ? hitButton : null;
+            if (hit?.Pointer is { } h)
             {
                 dragHandler = h;
-                dragObject = hit.sceneObject;
-                var local = Local(hit.rect, pointer);
-                guard(() => h.OnPointer(local, true), "pointer " + hit.sceneObject.name);
+                dragObject = hit.SceneObject;
+                var local = Local(hit.Rect, pointer);
+                guard(() => h.OnPointer(local, true), "pointer " + hit.SceneObject.Name);
             }
         }
         else if (down && dragHandler != null && pointer != lastPointer)
@@ -72,13 +72,13 @@ internal sealed class PointerRouter
             else
             {
                 var h = dragHandler;
-                var local = Local(e.rect, pointer);
-                guard(() => h.OnPointer(local, false), "pointer " + e.sceneObject.name);
+                var local = Local(e.Rect, pointer);
+                guard(() => h.OnPointer(local, false), "pointer " + e.SceneObject.Name);
             }
         }
         lastPointer = pointer;
 
-        OverButton = hitButton is { interactable: true } && (pressedButton == null || pressedButton == hitButton);
+        OverButton = hitButton is { Interactable: true } && (pressedButton == null || pressedButton == hitButton);
         HoveredButton = OverButton ? hitButton : null;
         if (OverButton) Flag(hitButton!, pressedNow: pressedButton == hitButton && (down || pressed));
 
@@ -105,8 +105,8 @@ internal sealed class PointerRouter
 
     void Flag(UiButton b, bool pressedNow)
     {
-        b.hovered = true;
-        b.pressed = pressedNow;
+        b.Hovered = true;
+        b.Pressed = pressedNow;
         flagged.Add(b);
     }
 

@@ -139,36 +139,36 @@ internal sealed partial class LitShader : IDisposable
     /// <summary>One compiled program and its uniform locations.</summary>
     sealed class Variant
     {
-        public readonly Shader shader;
-        public readonly int viewPosLoc, emissionLoc, glossLoc, metallicLoc, unlitLoc, shadowLoc, lightCountLoc, skyLoc, groundLoc;
-        public readonly int[] kindLoc = new int[MaxLights], vectorLoc = new int[MaxLights], colorLoc = new int[MaxLights], rangeLoc = new int[MaxLights];
+        public readonly Shader Shader;
+        public readonly int ViewPosLoc, EmissionLoc, GlossLoc, MetallicLoc, UnlitLoc, ShadowLoc, LightCountLoc, SkyLoc, GroundLoc;
+        public readonly int[] KindLoc = new int[MaxLights], VectorLoc = new int[MaxLights], ColorLoc = new int[MaxLights], RangeLoc = new int[MaxLights];
 
         public Variant(int suns, int points, bool cheap)
         {
-            shader = cheap
+            Shader = cheap
                 ? Raylib.LoadShaderFromMemory(CheapVertexSource(suns, points), CheapFragmentSource)
                 : Raylib.LoadShaderFromMemory(VertexSource(suns, points), FragmentSource(suns));
-            viewPosLoc = Loc("viewPos");
-            emissionLoc = Loc("emission");
-            glossLoc = Loc("glossiness");
-            metallicLoc = Loc("metallic");
-            unlitLoc = Loc("unlit");
-            shadowLoc = Loc("contactShadow");
-            lightCountLoc = Loc("lightCount");
-            skyLoc = Loc("skyColor");
-            groundLoc = Loc("groundColor");
+            ViewPosLoc = Loc("viewPos");
+            EmissionLoc = Loc("emission");
+            GlossLoc = Loc("glossiness");
+            MetallicLoc = Loc("metallic");
+            UnlitLoc = Loc("unlit");
+            ShadowLoc = Loc("contactShadow");
+            LightCountLoc = Loc("lightCount");
+            SkyLoc = Loc("skyColor");
+            GroundLoc = Loc("groundColor");
             for (int i = 0; i < MaxLights; i++)
             {
-                kindLoc[i] = Loc($"lightKind[{i}]");
-                vectorLoc[i] = Loc($"lightVector[{i}]");
-                colorLoc[i] = Loc($"lightColor[{i}]");
-                rangeLoc[i] = Loc($"lightRange[{i}]");
+                KindLoc[i] = Loc($"lightKind[{i}]");
+                VectorLoc[i] = Loc($"lightVector[{i}]");
+                ColorLoc[i] = Loc($"lightColor[{i}]");
+                RangeLoc[i] = Loc($"lightRange[{i}]");
             }
         }
 
-        public bool IsLoaded => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        public bool IsLoaded => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
-        int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+        int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
     }
 
     // Indexed by suns, point lights and cheapness (see VariantIndex).
@@ -191,7 +191,7 @@ internal sealed partial class LitShader : IDisposable
     public bool IsLoaded => current.IsLoaded;
 
     /// <summary>The program the frame's draws use (set by <see cref="SetFrame"/>).</summary>
-    public Shader Shader => current.shader;
+    public Shader Shader => current.Shader;
 
     /// <summary>
     /// Per-frame values: where the eye is and the first <see cref="MaxLights"/> lights, suns first.
@@ -211,21 +211,21 @@ internal sealed partial class LitShader : IDisposable
         if (!current.IsLoaded) return false;
 
         var v = current;
-        Raylib.SetShaderValue(v.shader, v.viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.shader, v.skyLoc, Sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.shader, v.groundLoc, Ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.shader, v.lightCountLoc, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(v.Shader, v.ViewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.SkyLoc, Sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.GroundLoc, Ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.LightCountLoc, count, ShaderUniformDataType.Int);
         for (int i = 0; i < count; i++)
         {
             var l = frameLights[i];
-            var c = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
+            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             bool directional = l.Kind == LightKind.Directional;
             // Directional: the shader wants the unit vector towards the light.
             var vector = directional ? (l.Vector.LengthSquared() > 0 ? -Vector3.Normalize(l.Vector) : Vector3.UnitY) : l.Vector;
-            Raylib.SetShaderValue(v.shader, v.kindLoc[i], directional ? 0 : 1, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(v.shader, v.vectorLoc[i], vector, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(v.shader, v.colorLoc[i], c, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(v.shader, v.rangeLoc[i], MathF.Max(l.Range, 0.001f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(v.Shader, v.KindLoc[i], directional ? 0 : 1, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(v.Shader, v.VectorLoc[i], vector, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.ColorLoc[i], c, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.RangeLoc[i], MathF.Max(l.Range, 0.001f), ShaderUniformDataType.Float);
         }
         return true;
     }
@@ -234,18 +234,18 @@ internal sealed partial class LitShader : IDisposable
     public void SetMaterial(EngineMaterial m)
     {
         var v = current;
-        var e = m.HasColor(EmissionProperty) ? m.GetColor(EmissionProperty) : EngineColor.clear;
-        Raylib.SetShaderValue(v.shader, v.emissionLoc, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.shader, v.glossLoc, m.glossiness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(v.shader, v.metallicLoc, m.metallic, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(v.shader, v.unlitLoc, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(v.shader, v.shadowLoc, m.HasColor(ContactShadowProperty) ? 1 : 0, ShaderUniformDataType.Int);
+        var e = m.HasColor(EmissionProperty) ? m.GetColor(EmissionProperty) : EngineColor.Clear;
+        Raylib.SetShaderValue(v.Shader, v.EmissionLoc, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.GlossLoc, m.Glossiness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(v.Shader, v.MetallicLoc, m.Metallic, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(v.Shader, v.UnlitLoc, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(v.Shader, v.ShadowLoc, m.HasColor(ContactShadowProperty) ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose()
     {
         foreach (var v in variants)
-            if (v is { IsLoaded: true }) Raylib.UnloadShader(v.shader);
+            if (v is { IsLoaded: true }) Raylib.UnloadShader(v.Shader);
         Array.Clear(variants);
     }
 }

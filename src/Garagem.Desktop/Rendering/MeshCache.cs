@@ -15,11 +15,11 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
 
     sealed class Entry
     {
-        public Raylib_cs.Mesh gpu;
-        public int version;
-        public long lastUsed;
-        public Vector3 boundsMin, boundsMax;
-        public bool drawable;
+        public Raylib_cs.Mesh Gpu;
+        public int Version;
+        public long LastUsed;
+        public Vector3 BoundsMin, BoundsMax;
+        public bool Drawable;
     }
 
     readonly Dictionary<int, Entry> entries = new();
@@ -32,7 +32,7 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
         frame++;
         if (frame % EvictAfterFrames != 0) return;
         foreach (var (id, e) in entries)
-            if (frame - e.lastUsed > EvictAfterFrames) stale.Add(id);
+            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(id);
         foreach (var id in stale)
         {
             Release(entries[id]);
@@ -44,38 +44,38 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it if new or changed; false if it has nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, out Raylib_cs.Mesh gpu, out Vector3 boundsMin, out Vector3 boundsMax)
     {
-        if (!entries.TryGetValue(mesh.id, out var e))
+        if (!entries.TryGetValue(mesh.Id, out var e))
         {
-            e = new Entry { version = mesh.Version - 1 };
-            entries[mesh.id] = e;
+            e = new Entry { Version = mesh.Version - 1 };
+            entries[mesh.Id] = e;
         }
-        if (e.version != mesh.Version)
+        if (e.Version != mesh.Version)
         {
             Release(e);
-            e.version = mesh.Version;
-            e.drawable = Upload(mesh, ref e.gpu);
-            (e.boundsMin, e.boundsMax) = mesh.Bounds();
+            e.Version = mesh.Version;
+            e.Drawable = Upload(mesh, ref e.Gpu);
+            (e.BoundsMin, e.BoundsMax) = mesh.Bounds();
         }
-        e.lastUsed = frame;
-        gpu = e.gpu;
-        boundsMin = e.boundsMin;
-        boundsMax = e.boundsMax;
-        return e.drawable;
+        e.LastUsed = frame;
+        gpu = e.Gpu;
+        boundsMin = e.BoundsMin;
+        boundsMax = e.BoundsMax;
+        return e.Drawable;
     }
 
     unsafe bool Upload(EngineMesh mesh, ref Raylib_cs.Mesh gpu)
     {
         gpu = default;
-        var v = mesh.vertices;
-        var n = mesh.normals.Length == v.Length ? mesh.normals : null;
-        var idx = mesh.indices;
+        var v = mesh.Vertices;
+        var n = mesh.Normals.Length == v.Length ? mesh.Normals : null;
+        var idx = mesh.Indices;
         int triangles = idx.Length / 3;
         if (v.Length == 0 || triangles == 0) return false;
         foreach (var i in idx)
         {
             if ((uint)i >= (uint)v.Length)
             {
-                log.LogOnce("mesh-index:" + mesh.id, $"renderer: mesh '{mesh.name}' has an index out of range; not drawn");
+                log.LogOnce("mesh-index:" + mesh.Id, $"renderer: mesh '{mesh.Name}' has an index out of range; not drawn");
                 return false;
             }
         }
@@ -113,10 +113,10 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
 
     static void Release(Entry e)
     {
-        if (!e.drawable) return;
-        Raylib.UnloadMesh(e.gpu);
-        e.drawable = false;
-        e.gpu = default;
+        if (!e.Drawable) return;
+        Raylib.UnloadMesh(e.Gpu);
+        e.Drawable = false;
+        e.Gpu = default;
     }
 
     public void Dispose()

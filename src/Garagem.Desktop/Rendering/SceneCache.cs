@@ -23,7 +23,7 @@ internal sealed class SceneCache : IDisposable
     ulong lastDrawn;
     bool lastDrawnSet;
 
-    public bool enabled = true;
+    public bool Enabled = true;
 
     /// <summary>Frames drawn from the cache and drawn afresh; the bench reports them.</summary>
     public long Hits { get; private set; }
@@ -41,7 +41,7 @@ internal sealed class SceneCache : IDisposable
     public void Draw(ulong current, int width, int height, bool supersample, Action<int, int> drawScene)
     {
         if (TryDraw(current, width, height)) return;
-        bool still = enabled && lastDrawnSet && lastDrawn == current;
+        bool still = Enabled && lastDrawnSet && lastDrawn == current;
         lastDrawn = current;
         lastDrawnSet = true;
         if (still && supersample && StoreSupersampled(current, width, height, drawScene))
@@ -55,7 +55,7 @@ internal sealed class SceneCache : IDisposable
 
     bool TryDraw(ulong current, int width, int height)
     {
-        if (!enabled || !valid || current != signature || target.Texture.Width != width || target.Texture.Height != height)
+        if (!Enabled || !valid || current != signature || target.Texture.Width != width || target.Texture.Height != height)
         {
             Misses++;
             return false;
@@ -79,7 +79,7 @@ internal sealed class SceneCache : IDisposable
     {
         if (!ScreenCopy.Ensure(ref target, width, height))
         {
-            enabled = false;
+            Enabled = false;
             return;
         }
         // Once, and not on the first frame (it would delay it), check the copy lands at all.

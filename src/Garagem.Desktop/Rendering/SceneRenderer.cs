@@ -39,9 +39,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far the picture's centre moves, in NDC (-1..1 across the window), for the camera's frame insets.</summary>
     public static float LensShift(Garagem.Engine.Rendering.Camera cam, int width, int height)
     {
-        if (width <= 0 || (cam.frameInsetLeft == 0 && cam.frameInsetRight == 0)) return 0;
+        if (width <= 0 || (cam.FrameInsetLeft == 0 && cam.FrameInsetRight == 0)) return 0;
         float scale = Ui.UiLayout.ScaleFor(width, height);
-        return (cam.frameInsetLeft - cam.frameInsetRight) * scale / width;
+        return (cam.FrameInsetLeft - cam.FrameInsetRight) * scale / width;
     }
 
     /// <summary>
@@ -51,36 +51,36 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(SceneSnapshot s, int width, int height, bool cheap = false)
     {
         meshes.BeginFrame();
-        if (s.camera is not { } cam)
+        if (s.Camera is not { } cam)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(16, 18, 22, 255));
             return;
         }
-        Raylib.ClearBackground(ToRaylib(cam.background));
+        Raylib.ClearBackground(ToRaylib(cam.Background));
         if (width <= 0 || height <= 0) return;
 
         // BeginMode3D sets up raylib's matrix stack and depth test; the matrices are then replaced
         // by ours, which know the engine's handedness and the camera's own clip planes.
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, cam.fieldOfView, CameraProjection.Perspective));
-        var view = ViewMath.View(s.cameraPosition, s.cameraRotation);
-        float near = MathF.Max(0.001f, cam.near), far = MathF.Max(near * 2, cam.far);
-        var projection = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, width / (double)height, near, far);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
+        var view = ViewMath.View(s.CameraPosition, s.CameraRotation);
+        float near = MathF.Max(0.001f, cam.Near), far = MathF.Max(near * 2, cam.Far);
+        var projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, width / (double)height, near, far);
         float shift = LensShift(cam, width, height);
         // Off-centre lens: clip x gains shift times clip w, which moves the picture by shift in NDC.
         projection.M13 += shift * projection.M43;
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
-        if (lit.SetFrame(s.cameraPosition, s.lights, cheap)) material.Shader = lit.Shader;
+        if (lit.SetFrame(s.CameraPosition, s.Lights, cheap)) material.Shader = lit.Shader;
         else material.Shader = DefaultShader();
 
         // The shifted frustum reaches further to one side; culling against a wider one keeps what it shows.
-        var cull = new ViewCull(view, cam.fieldOfView, width / (float)height * (1 + MathF.Abs(shift)), near, far, height);
+        var cull = new ViewCull(view, cam.FieldOfView, width / (float)height * (1 + MathF.Abs(shift)), near, far, height);
         transparent.Clear();
         opaque.Clear();
         Culled = 0;
-        batches.Collect(s.renderers);
-        foreach (var item in batches.items)
+        batches.Collect(s.Renderers);
+        foreach (var item in batches.Items)
         {
             if (!meshes.TryGet(item.Mesh, out var gpu, out var min, out var max)) continue;
             var center = ViewMath.WorldCenter(min, max, item.World);
@@ -90,8 +90,8 @@ internal sealed class SceneRenderer : IDisposable
                 Culled++;
                 continue;
             }
-            float distance = Vector3.Distance(center, s.cameraPosition);
-            if (item.Material.transparent) transparent.Add((distance, gpu, item.Material, item.World));
+            float distance = Vector3.Distance(center, s.CameraPosition);
+            if (item.Material.Transparent) transparent.Add((distance, gpu, item.Material, item.World));
             else opaque.Add((distance + radius, gpu, item.Material, item.World));
         }
 
@@ -116,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
     unsafe void DrawSlot(Raylib_cs.Mesh gpu, EngineMaterial m, in Matrix4x4 world)
     {
         var c = m.MainColor;
-        if (!m.transparent) c = c.WithAlpha(1);
+        if (!m.Transparent) c = c.WithAlpha(1);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(c);
         lit.SetMaterial(m);
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
@@ -124,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
 
     static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
-    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

@@ -17,53 +17,53 @@ internal readonly record struct LightItem(LightKind Kind, Vector3 Vector, Color 
 /// </summary>
 internal sealed class SceneSnapshot
 {
-    public readonly List<RenderItem> renderers = new();
-    public readonly List<LightItem> lights = new();
-    public readonly List<UiCanvas> canvases = new();
+    public readonly List<RenderItem> Renderers = new();
+    public readonly List<LightItem> Lights = new();
+    public readonly List<UiCanvas> Canvases = new();
 
     /// <summary>The camera that draws: the last active one found.</summary>
-    public Camera? camera;
-    public Vector3 cameraPosition;
-    public Quaternion cameraRotation = Quaternion.Identity;
+    public Camera? Camera;
+    public Vector3 CameraPosition;
+    public Quaternion CameraRotation = Quaternion.Identity;
 
     public void Collect(Scene? scene)
     {
-        renderers.Clear();
-        lights.Clear();
-        canvases.Clear();
-        camera = null;
+        Renderers.Clear();
+        Lights.Clear();
+        Canvases.Clear();
+        Camera = null;
         if (scene == null) return;
-        foreach (var root in scene.roots)
-            if (root.activeSelf && !root.isDestroyed) Visit(root, Matrix4x4.Identity, Quaternion.Identity);
+        foreach (var root in scene.Roots)
+            if (root.ActiveSelf && !root.IsDestroyed) Visit(root, Matrix4x4.Identity, Quaternion.Identity);
     }
 
     void Visit(SceneObject o, in Matrix4x4 parentWorld, Quaternion parentRotation)
     {
-        var world = o.localMatrix * parentWorld;
-        var rotation = parentRotation * o.localRotation;
+        var world = o.LocalMatrix * parentWorld;
+        var rotation = parentRotation * o.LocalRotation;
         foreach (var c in o.Components)
         {
-            if (!c.enabled) continue;
+            if (!c.Enabled) continue;
             switch (c)
             {
-                case MeshRenderer r when r.mesh != null && r.materials.Length > 0:
-                    renderers.Add(new RenderItem(r, world));
+                case MeshRenderer r when r.Mesh != null && r.Materials.Length > 0:
+                    Renderers.Add(new RenderItem(r, world));
                     break;
                 case Camera cam:
-                    camera = cam;
-                    cameraPosition = world.Translation;
-                    cameraRotation = rotation;
+                    Camera = cam;
+                    CameraPosition = world.Translation;
+                    CameraRotation = rotation;
                     break;
                 case Light l:
-                    var vector = l.kind == LightKind.Directional ? Vector3.Transform(Vector3.UnitZ, rotation) : world.Translation;
-                    lights.Add(new LightItem(l.kind, vector, l.color, l.intensity, l.range));
+                    var vector = l.Kind == LightKind.Directional ? Vector3.Transform(Vector3.UnitZ, rotation) : world.Translation;
+                    Lights.Add(new LightItem(l.Kind, vector, l.Color, l.Intensity, l.Range));
                     break;
                 case UiCanvas canvas:
-                    canvases.Add(canvas);
+                    Canvases.Add(canvas);
                     break;
             }
         }
-        foreach (var child in o.children)
-            if (child.activeSelf) Visit(child, world, rotation);
+        foreach (var child in o.Children)
+            if (child.ActiveSelf) Visit(child, world, rotation);
     }
 }

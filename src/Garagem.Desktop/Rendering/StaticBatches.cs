@@ -24,10 +24,10 @@ internal sealed class StaticBatches
 
     sealed class Batch
     {
-        public readonly List<Member> members = new();
-        public readonly List<Member> built = new();
-        public EngineMesh? merged;
-        public long lastSeen = -1;
+        public readonly List<Member> Members = new();
+        public readonly List<Member> Built = new();
+        public EngineMesh? Merged;
+        public long LastSeen = -1;
     }
 
     readonly Dictionary<(EngineMaterial material, int x, int z), Batch> batches = new();
@@ -36,7 +36,7 @@ internal sealed class StaticBatches
     long frame;
 
     /// <summary>What to draw this frame: the merged batches and every slot that was not merged.</summary>
-    public readonly List<DrawItem> items = new();
+    public readonly List<DrawItem> Items = new();
 
     /// <summary>Batches rebuilt since the start (the bench and the tests read it).</summary>
     public int Rebuilds { get; private set; }
@@ -44,45 +44,45 @@ internal sealed class StaticBatches
     public void Collect(IReadOnlyList<RenderItem> renderers)
     {
         frame++;
-        items.Clear();
+        Items.Clear();
         foreach (var item in renderers)
         {
             var r = item.Renderer;
-            var mesh = r.mesh!;
-            foreach (var m in r.materials)
+            var mesh = r.Mesh!;
+            foreach (var m in r.Materials)
             {
                 if (m == null) continue;
-                if (!r.isStatic || m.transparent || mesh.vertices.Length == 0 || !Mergeable(mesh, item.World, out var x, out var z))
+                if (!r.IsStatic || m.Transparent || mesh.Vertices.Length == 0 || !Mergeable(mesh, item.World, out var x, out var z))
                 {
-                    items.Add(new DrawItem(mesh, m, item.World));
+                    Items.Add(new DrawItem(mesh, m, item.World));
                     continue;
                 }
                 if (!batches.TryGetValue((m, x, z), out var b)) batches[(m, x, z)] = b = new Batch();
-                if (b.lastSeen != frame)
+                if (b.LastSeen != frame)
                 {
-                    b.lastSeen = frame;
-                    b.members.Clear();
+                    b.LastSeen = frame;
+                    b.Members.Clear();
                 }
-                b.members.Add(new Member(mesh, mesh.Version, item.World));
+                b.Members.Add(new Member(mesh, mesh.Version, item.World));
             }
         }
 
         foreach (var (key, b) in batches)
         {
-            if (b.lastSeen != frame) continue;
-            if (b.members.Count == 1)
+            if (b.LastSeen != frame) continue;
+            if (b.Members.Count == 1)
             {
-                var only = b.members[0];
-                items.Add(new DrawItem(only.Mesh, key.material, only.World));
+                var only = b.Members[0];
+                Items.Add(new DrawItem(only.Mesh, key.material, only.World));
                 continue;
             }
-            if (b.merged == null || !Same(b.members, b.built)) Build(b);
-            items.Add(new DrawItem(b.merged!, key.material, Matrix4x4.Identity));
+            if (b.Merged == null || !Same(b.Members, b.Built)) Build(b);
+            Items.Add(new DrawItem(b.Merged!, key.material, Matrix4x4.Identity));
         }
 
         if (frame % EvictAfterFrames != 0) return;
         foreach (var (key, b) in batches)
-            if (frame - b.lastSeen > EvictAfterFrames) stale.Add(key);
+            if (frame - b.LastSeen > EvictAfterFrames) stale.Add(key);
         foreach (var key in stale) batches.Remove(key);
         stale.Clear();
         bounds.Clear();
@@ -90,10 +90,10 @@ internal sealed class StaticBatches
 
     bool Mergeable(EngineMesh mesh, in Matrix4x4 world, out int x, out int z)
     {
-        if (!bounds.TryGetValue(mesh.id, out var b) || b.version != mesh.Version)
+        if (!bounds.TryGetValue(mesh.Id, out var b) || b.version != mesh.Version)
         {
             var (min, max) = mesh.Bounds();
-            bounds[mesh.id] = b = (mesh.Version, min, max);
+            bounds[mesh.Id] = b = (mesh.Version, min, max);
         }
         var center = ViewMath.WorldCenter(b.min, b.max, world);
         x = (int)MathF.Floor(center.X / CellSize);
@@ -112,40 +112,40 @@ internal sealed class StaticBatches
     void Build(Batch b)
     {
         int vertexCount = 0, indexCount = 0;
-        foreach (var m in b.members)
+        foreach (var m in b.Members)
         {
-            vertexCount += m.Mesh.vertices.Length;
-            indexCount += m.Mesh.indices.Length;
+            vertexCount += m.Mesh.Vertices.Length;
+            indexCount += m.Mesh.Indices.Length;
         }
         var vertices = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var indices = new int[indexCount];
         int v0 = 0, i0 = 0;
-        foreach (var m in b.members)
+        foreach (var m in b.Members)
         {
             var src = m.Mesh;
             // Normals go through the inverse transpose, so stretched boxes keep square-on normals.
             var normalMatrix = Matrix4x4.Invert(m.World, out var inv) ? Matrix4x4.Transpose(inv) : m.World;
-            bool hasNormals = src.normals.Length == src.vertices.Length;
-            for (int k = 0; k < src.vertices.Length; k++)
+            bool hasNormals = src.Normals.Length == src.Vertices.Length;
+            for (int k = 0; k < src.Vertices.Length; k++)
             {
-                vertices[v0 + k] = Vector3.Transform(src.vertices[k], m.World);
-                var n = hasNormals ? Vector3.TransformNormal(src.normals[k], normalMatrix) : Vector3.UnitY;
+                vertices[v0 + k] = Vector3.Transform(src.Vertices[k], m.World);
+                var n = hasNormals ? Vector3.TransformNormal(src.Normals[k], normalMatrix) : Vector3.UnitY;
                 normals[v0 + k] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
             }
-            for (int k = 0; k < src.indices.Length; k++)
+            for (int k = 0; k < src.Indices.Length; k++)
             {
-                int index = src.indices[k];
+                int index = src.Indices[k];
                 // An index out of range stays out of range, so the mesh cache still refuses it.
-                indices[i0 + k] = (uint)index < (uint)src.vertices.Length ? v0 + index : vertexCount;
+                indices[i0 + k] = (uint)index < (uint)src.Vertices.Length ? v0 + index : vertexCount;
             }
-            v0 += src.vertices.Length;
-            i0 += src.indices.Length;
+            v0 += src.Vertices.Length;
+            i0 += src.Indices.Length;
         }
-        b.merged ??= new EngineMesh("lote-estatico");
-        b.merged.Set(vertices, normals, indices);
-        b.built.Clear();
-        b.built.AddRange(b.members);
+        b.Merged ??= new EngineMesh("lote-estatico");
+        b.Merged.Set(vertices, normals, indices);
+        b.Built.Clear();
+        b.Built.AddRange(b.Members);
         Rebuilds++;
     }
 }

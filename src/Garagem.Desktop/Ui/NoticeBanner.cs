@@ -7,7 +7,7 @@ namespace Garagem.Desktop.Ui;
 /// <summary>The strip near the bottom of the screen that shows the current notice, over everything else.</summary>
 internal sealed class NoticeBanner(FontSet fonts)
 {
-    public readonly NoticeQueue queue = new();
+    public readonly NoticeQueue Queue = new();
     TextBlock? block;
     string? laidOut;
     float laidOutScale;
@@ -20,11 +20,11 @@ internal sealed class NoticeBanner(FontSet fonts)
     }
 
     /// <summary>True when the banner is up and <paramref name="p"/> is on it.</summary>
-    public bool Contains(Vector2 p, float width, float height) => queue.Current != null && RectFor(width, height).Contains(p);
+    public bool Contains(Vector2 p, float width, float height) => Queue.Current != null && RectFor(width, height).Contains(p);
 
     public void Draw(float width, float height)
     {
-        var text = queue.Current;
+        var text = Queue.Current;
         if (text == null) return;
         float s = UiLayout.ScaleFor(width, height);
         var r = RectFor(width, height);

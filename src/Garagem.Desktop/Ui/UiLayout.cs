@@ -8,19 +8,19 @@ namespace Garagem.Desktop.Ui;
 /// <summary>One UI element of this frame, in draw order, with its rectangle on screen.</summary>
 internal sealed class UiElement
 {
-    public SceneObject sceneObject = null!;
-    public ScreenRect rect;
-    public UiPanel? panel;
-    public UiGradient? gradient;
-    public UiButton? button;
-    public UiText? text;
-    public IPointerHandler? pointer;
+    public SceneObject SceneObject = null!;
+    public ScreenRect Rect;
+    public UiPanel? Panel;
+    public UiGradient? Gradient;
+    public UiButton? Button;
+    public UiText? Text;
+    public IPointerHandler? Pointer;
     /// <summary>raylib rotation, degrees clockwise; 0 for elements that are not turned.</summary>
-    public float rotation;
-    public UiRect? uiRect;
+    public float Rotation;
+    public UiRect? UiRect;
 
     /// <summary>Takes the pointer: a button (even a disabled one), a drag handler, or a panel that blocks input.</summary>
-    public bool CatchesPointer => button != null || pointer != null || panel is { blocksInput: true };
+    public bool CatchesPointer => Button != null || Pointer != null || Panel is { BlocksInput: true };
 }
 
 /// <summary>
@@ -53,11 +53,11 @@ internal sealed class UiLayout
         Scale = ScaleFor(screenWidth, screenHeight);
         sorted.Clear();
         foreach (var c in canvases)
-            if (c.isActiveAndEnabled) sorted.Add(c);
+            if (c.IsActiveAndEnabled) sorted.Add(c);
         UiCanvas.SortForDrawing(sorted);
         foreach (var canvas in sorted)
         {
-            var o = canvas.sceneObject;
+            var o = canvas.SceneObject;
             var rect = UiRect.ScreenRectOf(o, screenWidth, screenHeight);
             Visit(o, rect);
         }
@@ -67,7 +67,7 @@ internal sealed class UiLayout
     public UiElement? Find(SceneObject o)
     {
         for (int i = 0; i < used; i++)
-            if (pool[i].sceneObject == o) return pool[i];
+            if (pool[i].SceneObject == o) return pool[i];
         return null;
     }
 
@@ -81,7 +81,7 @@ internal sealed class UiLayout
         UiRect? uiRect = null;
         foreach (var c in o.Components)
         {
-            if (!c.enabled) continue;
+            if (!c.Enabled) continue;
             switch (c)
             {
                 case UiPanel p: panel ??= p; break;
@@ -95,21 +95,21 @@ internal sealed class UiLayout
         if (panel != null || gradient != null || button != null || text != null || pointer != null)
         {
             var e = Next();
-            e.sceneObject = o;
-            e.rect = rect;
-            e.panel = panel;
-            e.gradient = gradient;
-            e.button = button;
-            e.text = text;
-            e.pointer = pointer;
-            e.uiRect = uiRect;
-            var q = o.rotation;
-            e.rotation = q == Quaternion.Identity ? 0 : ViewMath.ScreenRotation(q);
+            e.SceneObject = o;
+            e.Rect = rect;
+            e.Panel = panel;
+            e.Gradient = gradient;
+            e.Button = button;
+            e.Text = text;
+            e.Pointer = pointer;
+            e.UiRect = uiRect;
+            var q = o.Rotation;
+            e.Rotation = q == Quaternion.Identity ? 0 : ViewMath.ScreenRotation(q);
         }
 
         int start = childScratch.Count;
-        foreach (var child in o.children)
-            if (child.activeSelf && child.GetComponent<UiCanvas>() == null) childScratch.Add(child);
+        foreach (var child in o.Children)
+            if (child.ActiveSelf && child.GetComponent<UiCanvas>() == null) childScratch.Add(child);
         int n = childScratch.Count - start;
         if (n > 1) SortByOrder(start, n);
         for (int i = 0; i < n; i++)
@@ -138,7 +138,7 @@ internal sealed class UiLayout
         }
     }
 
-    static int OrderOf(SceneObject o) => o.GetComponent<UiRect>()?.order ?? 0;
+    static int OrderOf(SceneObject o) => o.GetComponent<UiRect>()?.Order ?? 0;
 
     UiElement Next()
     {

@@ -16,10 +16,10 @@ internal sealed class UiRenderer(FontSet fonts)
 
     sealed class CachedText
     {
-        public string text = "";
-        public float size, width, height;
-        public bool bold;
-        public TextBlock block = null!;
+        public string Text = "";
+        public float Size, Width, Height;
+        public bool Bold;
+        public TextBlock Block = null!;
     }
 
     readonly Dictionary<UiText, CachedText> textCache = new(ReferenceEqualityComparer.Instance);
@@ -37,23 +37,23 @@ internal sealed class UiRenderer(FontSet fonts)
         for (int i = 0; i < layout.Count; i++)
         {
             var e = layout[i];
-            var r = e.rect;
+            var r = e.Rect;
             if (r.Width <= 0 || r.Height <= 0) continue;
-            if (e.gradient is { } g)
-                Raylib.DrawRectangleGradientEx(Rec(r), C(g.topLeft), C(g.bottomLeft), C(g.bottomRight), C(g.topRight));
+            if (e.Gradient is { } g)
+                Raylib.DrawRectangleGradientEx(Rec(r), C(g.TopLeft), C(g.BottomLeft), C(g.BottomRight), C(g.TopRight));
             bool sunk = false;
-            if (e.button is { } b) sunk = DrawButton(e, b, s);
-            else if (e.panel is { } p) DrawPanel(e, p, s);
-            if (e.text is { } t) DrawText(e, t, s, sunk);
+            if (e.Button is { } b) sunk = DrawButton(e, b, s);
+            else if (e.Panel is { } p) DrawPanel(e, p, s);
+            if (e.Text is { } t) DrawText(e, t, s, sunk);
         }
-        if (focus != null && layout.Find(focus.sceneObject) is { } f) DrawRing(f, s);
+        if (focus != null && layout.Find(focus.SceneObject) is { } f) DrawRing(f, s);
     }
 
     static void DrawRing(UiElement e, float s)
     {
         float gap = MathF.Round(4 * s), width = MathF.Max(2, MathF.Round(3 * s));
-        var r = new Rectangle(e.rect.X - gap, e.rect.Y - gap, e.rect.Width + 2 * gap, e.rect.Height + 2 * gap);
-        float radius = ((e.panel?.cornerRadius ?? 10f) + 4) * s;
+        var r = new Rectangle(e.Rect.X - gap, e.Rect.Y - gap, e.Rect.Width + 2 * gap, e.Rect.Height + 2 * gap);
+        float radius = ((e.Panel?.CornerRadius ?? 10f) + 4) * s;
         float roundness = Roundness(radius, r);
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments, width + MathF.Round(2 * s), C(new EngineColor(0, 0, 0, 0.55f)));
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments, width, C(RingColor));
@@ -61,28 +61,28 @@ internal sealed class UiRenderer(FontSet fonts)
 
     static void DrawPanel(UiElement e, UiPanel p, float s)
     {
-        var r = e.rect;
-        if (e.rotation != 0)
+        var r = e.Rect;
+        if (e.Rotation != 0)
         {
-            var pivot = e.uiRect?.pivot ?? new Vector2(0.5f, 0.5f);
+            var pivot = e.UiRect?.Pivot ?? new Vector2(0.5f, 0.5f);
             var origin = new Vector2(pivot.X * r.Width, pivot.Y * r.Height);
-            Raylib.DrawRectanglePro(new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), origin, e.rotation, C(p.color));
+            Raylib.DrawRectanglePro(new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), origin, e.Rotation, C(p.Color));
             return;
         }
-        float roundness = Roundness(p.cornerRadius * s, r);
-        if (p.color.a > 0) Raylib.DrawRectangleRounded(Rec(r), roundness, Segments, C(p.color));
-        if (p.outline.a > 0) Raylib.DrawRectangleRoundedLinesEx(Rec(r), roundness, Segments, MathF.Max(1, 1.5f * s), C(p.outline));
+        float roundness = Roundness(p.CornerRadius * s, r);
+        if (p.Color.A > 0) Raylib.DrawRectangleRounded(Rec(r), roundness, Segments, C(p.Color));
+        if (p.Outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(Rec(r), roundness, Segments, MathF.Max(1, 1.5f * s), C(p.Outline));
     }
 
     /// <summary>Returns whether the face is sunk (pressed), so the label follows it.</summary>
     static bool DrawButton(UiElement e, UiButton b, float s)
     {
-        var r = e.rect;
-        bool enabled = b.interactable;
-        bool sunk = enabled && b.pressed;
-        var face = !enabled ? b.disabledColor : sunk ? b.pressedColor : b.hovered ? b.hoverColor : b.normalColor;
-        if (face.a <= 0.01f) return sunk;
-        float radius = (e.panel?.cornerRadius ?? 10f) * s;
+        var r = e.Rect;
+        bool enabled = b.Interactable;
+        bool sunk = enabled && b.Pressed;
+        var face = !enabled ? b.DisabledColor : sunk ? b.PressedColor : b.Hovered ? b.HoverColor : b.NormalColor;
+        if (face.A <= 0.01f) return sunk;
+        float radius = (e.Panel?.CornerRadius ?? 10f) * s;
         float lip = MathF.Round((enabled ? 4f : 2f) * s);
         float roundness = Roundness(radius, r);
         var faceRect = new Rectangle(r.X, r.Y + (sunk ? lip - MathF.Round(s) : 0), r.Width, r.Height - lip);
@@ -93,29 +93,29 @@ internal sealed class UiRenderer(FontSet fonts)
         if (enabled)
         {
             var sheen = new Rectangle(faceRect.X + 2 * s, faceRect.Y + 2 * s, faceRect.Width - 4 * s, (faceRect.Height - 4 * s) * 0.48f);
-            Raylib.DrawRectangleRounded(sheen, Roundness(radius, sheen), Segments, C(new EngineColor(1, 1, 1, 0.10f * face.a)));
+            Raylib.DrawRectangleRounded(sheen, Roundness(radius, sheen), Segments, C(new EngineColor(1, 1, 1, 0.10f * face.A)));
         }
-        Raylib.DrawRectangleRoundedLinesEx(faceRect, roundness, Segments, MathF.Max(1, 1.2f * s), C(Shade(face, 1.35f).WithAlpha(0.55f * face.a)));
+        Raylib.DrawRectangleRoundedLinesEx(faceRect, roundness, Segments, MathF.Max(1, 1.2f * s), C(Shade(face, 1.35f).WithAlpha(0.55f * face.A)));
         return sunk;
     }
 
     void DrawText(UiElement e, UiText t, float s, bool sunk)
     {
-        if (string.IsNullOrEmpty(t.text) || t.color.a <= 0) return;
-        var r = e.rect;
-        float pad = e.button != null ? 8 * s : 0;
-        float lip = e.button != null ? MathF.Round(4f * s) : 0;
+        if (string.IsNullOrEmpty(t.text) || t.Color.A <= 0) return;
+        var r = e.Rect;
+        float pad = e.Button != null ? 8 * s : 0;
+        float lip = e.Button != null ? MathF.Round(4f * s) : 0;
         float w = MathF.Max(1, r.Width - 2 * pad), h = MathF.Max(1, r.Height - lip);
-        var block = Layout(t, t.fontSize * s, w, h);
-        var font = fonts.Get(t.bold);
-        var color = t.color;
-        if (e.button is { interactable: false }) color = color.WithAlpha(color.a * 0.55f);
+        var block = Layout(t, t.FontSize * s, w, h);
+        var font = fonts.Get(t.Bold);
+        var color = t.Color;
+        if (e.Button is { Interactable: false }) color = color.WithAlpha(color.A * 0.55f);
         var tint = C(color);
         float y = r.Y + (h - block.Height) / 2 + (sunk ? lip - MathF.Round(s) : 0);
         for (int i = 0; i < block.Lines.Count; i++)
         {
             float lw = block.Widths[i];
-            float x = t.align switch
+            float x = t.Align switch
             {
                 TextAlign.Left => r.X + pad,
                 TextAlign.Right => r.X + r.Width - pad - lw,
@@ -132,17 +132,17 @@ internal sealed class UiRenderer(FontSet fonts)
             c = new CachedText();
             textCache[t] = c;
         }
-        if (c.block == null || c.text != t.text || c.size != size || c.width != width || c.height != height || c.bold != t.bold)
+        if (c.Block == null || c.Text != t.text || c.Size != size || c.Width != width || c.Height != height || c.Bold != t.Bold)
         {
-            c.text = t.text;
-            c.size = size;
-            c.width = width;
-            c.height = height;
-            c.bold = t.bold;
-            bool isBold = t.bold;
-            c.block = TextLayout.Fit(t.text, size, width, height, (str, sz) => fonts.Measure(str, sz, isBold));
+            c.Text = t.text;
+            c.Size = size;
+            c.Width = width;
+            c.Height = height;
+            c.Bold = t.Bold;
+            bool isBold = t.Bold;
+            c.Block = TextLayout.Fit(t.text, size, width, height, (str, sz) => fonts.Measure(str, sz, isBold));
         }
-        return c.block;
+        return c.Block;
     }
 
     static float Roundness(float radius, ScreenRect r) => Roundness(radius, new Rectangle(r.X, r.Y, r.Width, r.Height));
@@ -154,7 +154,7 @@ internal sealed class UiRenderer(FontSet fonts)
     }
 
     static EngineColor Shade(EngineColor c, float k) =>
-        new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
+        new(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), c.A);
 
     static Rectangle Rec(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 

@@ -64,22 +64,22 @@ internal sealed class WindowHost : IDisposable
         if (lines != null)
         {
             foreach (var l in lines)
-                if (l.verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.number);
+                if (l.Verb == ScriptVerb.Screenshot) screenshotLines.Enqueue(l.Number);
             // An orbit line turns the garage camera as a drag on empty space would: the script runs
             // after the pointer has been handed to the scene and before the frame.
             script = new ScriptRunner(lines, ScriptShot, (round, up, clicks) =>
             {
-                rt.input.sceneDrag += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
-                rt.input.sceneWheel += clicks;
+                rt.Input.SceneDrag += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
+                rt.Input.SceneWheel += clicks;
             });
         }
-        fonts = new FontSet(FontSet.DefaultDirectory, rt.log, rt.GetService<BuildCache>());
-        scene = new SceneRenderer(rt.log);
+        fonts = new FontSet(FontSet.DefaultDirectory, rt.Log, rt.GetService<BuildCache>());
+        scene = new SceneRenderer(rt.Log);
         quality = rt.GetService<GraphicsQualitySetting>();
         drawScene = (w, h) => scene.Draw(snapshot, w, h, cheapShading);
         ui = new UiRenderer(fonts);
         banner = new NoticeBanner(fonts);
-        photo = rt.scene?.FindComponent<PhotoMode>();
+        photo = rt.Scene?.FindComponent<PhotoMode>();
         rt.SceneLoaded += s =>
         {
             router.Reset();
@@ -90,60 +90,60 @@ internal sealed class WindowHost : IDisposable
         if (prefs != null)
         {
             // A size or mode given on the command line wins for this run.
-            if (!options.windowGiven && prefs.storedWindowSize is { } size) window.Resize(size.width, size.height);
+            if (!options.WindowGiven && prefs.StoredWindowSize is { } size) window.Resize(size.width, size.height);
             prefs.Changed += PreferenceChanged;
         }
-        if (options.fullscreen || prefs?.fullscreen == true) window.ToggleFullscreen();
+        if (options.Fullscreen || prefs?.Fullscreen == true) window.ToggleFullscreen();
     }
 
     void PreferenceChanged(string key)
     {
         if (prefs == null) return;
-        if (key == GamePreferences.FullscreenKey && prefs.fullscreen != Raylib.IsWindowFullscreen()) window.ToggleFullscreen();
-        else if (key == GamePreferences.WindowSizeKey) window.Resize(prefs.windowSize.width, prefs.windowSize.height);
+        if (key == GamePreferences.FullscreenKey && prefs.Fullscreen != Raylib.IsWindowFullscreen()) window.ToggleFullscreen();
+        else if (key == GamePreferences.WindowSizeKey) window.Resize(prefs.WindowSize.width, prefs.WindowSize.height);
     }
 
     /// <summary>F11 goes through the same preference as the settings screen, so the choice is kept.</summary>
     void ToggleFullscreen()
     {
         bool on = !Raylib.IsWindowFullscreen();
-        if (prefs != null) prefs.fullscreen = on;
+        if (prefs != null) prefs.Fullscreen = on;
         if (Raylib.IsWindowFullscreen() != on) window.ToggleFullscreen();
     }
 
     /// <summary>Off: the 3D pass is drawn every frame even when nothing in it changed (for measuring).</summary>
     public bool ReuseStillFrames
     {
-        get => cache.enabled;
-        set => cache.enabled = value;
+        get => cache.Enabled;
+        set => cache.Enabled = value;
     }
 
     /// <summary>Runs until the window closes, the game quits, or --quit-after; returns the exit code.</summary>
     public int Run()
     {
-        while (!Raylib.WindowShouldClose() && !rt.quitRequested)
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             int code = Frame();
             if (code != ExitCode.Done) return code;
-            if (options.quitAfter is float q && rt.time.time >= q) break;
+            if (options.QuitAfter is float q && rt.Time.Time >= q) break;
         }
         return ExitCode.Done;
     }
 
     /// <summary>Bench: the garage camera turns this many pixels of drag a frame, as when the player orbits it.</summary>
-    public float benchOrbitPixels;
+    public float BenchOrbitPixels;
 
     /// <summary>
     /// Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up (orbiting when
-    /// <see cref="benchOrbitPixels"/> is set) and prints the mean frame time and the working set.
+    /// <see cref="BenchOrbitPixels"/> is set) and prints the mean frame time and the working set.
     /// </summary>
     public int RunBench(int frames)
     {
-        float orbitPixels = benchOrbitPixels;
-        benchOrbitPixels = 0;
+        float orbitPixels = BenchOrbitPixels;
+        BenchOrbitPixels = 0;
         // Past start-up (the re-applied options, the lid, the banner) to the garage at rest.
-        for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
-        benchOrbitPixels = orbitPixels;
+        for (int i = 0; i < BenchWarmUpFrames || rt.Time.Time < BenchWarmUpSeconds; i++) Frame();
+        BenchOrbitPixels = orbitPixels;
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
         Console.WriteLine(FrameTimes.Measure(frames, orbitPixels > 0 ? "garage orbiting" : "garage", () => Frame()));
         Console.WriteLine($"3d pass: {cache.Misses - drawnBefore} frames drawn, {cache.Hits - reusedBefore} reused; last frame {scene.DrawnSlots} slots drawn, {scene.Culled} culled");
@@ -157,7 +157,7 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     public int RunDriveBench(int frames)
     {
-        for (int i = 0; i < BenchWarmUpFrames || rt.time.time < BenchWarmUpSeconds; i++) Frame();
+        for (int i = 0; i < BenchWarmUpFrames || rt.Time.Time < BenchWarmUpSeconds; i++) Frame();
         var gc = GameController.Instance;
         gc?.IniciarJogo();
         var car = gc?.myCar?.GetComponent<VehicleController>();
@@ -168,11 +168,11 @@ internal sealed class WindowHost : IDisposable
         }
         void Drive()
         {
-            rt.input.Hold(Key.W, rt.time.time, 1f);
+            rt.Input.Hold(Key.W, rt.Time.Time, 1f);
             Frame();
         }
-        double until = rt.time.time + BenchDriveWaitSeconds;
-        while (car.Speed < BenchDriveSpeedKmh && rt.time.time < until) Drive();
+        double until = rt.Time.Time + BenchDriveWaitSeconds;
+        while (car.Speed < BenchDriveSpeedKmh && rt.Time.Time < until) Drive();
         if (car.Speed < BenchDriveSpeedKmh)
         {
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.Speed));
@@ -194,12 +194,12 @@ internal sealed class WindowHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            (photo?.active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
-        devices.Poll(rt.input);
+            (photo?.Active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
+        devices.Poll(rt.Input);
         RoutePointer(width, height);
         PassPointerToScene();
-        banner.queue.Pull(rt.settings.notices, PlayerWording.Store);
-        banner.queue.Tick(dt);
+        banner.Queue.Pull(rt.Settings.Notices, PlayerWording.Store);
+        banner.Queue.Tick(dt);
 
         try { script?.Update(rt); }
         catch (ScriptException e)
@@ -209,7 +209,7 @@ internal sealed class WindowHost : IDisposable
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        if (photo is { active: true } && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
+        if (photo is { Active: true } && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
         DrawScene();
@@ -237,49 +237,49 @@ internal sealed class WindowHost : IDisposable
 
     void DrawScene()
     {
-        snapshot.Collect(rt.scene);
+        snapshot.Collect(rt.Scene);
         var signature = FrameSignature.Of(snapshot, width, height);
         var level = quality?.Effective ?? GraphicsQuality.Alta;
         cheapShading = GraphicsQualities.CheapShading(level);
         // Supersampling stands in for multisampling where the window was opened without it.
         bool supersample = !(quality?.MsaaAtStart ?? true);
         cache.Draw(signature, width, height, supersample, drawScene);
-        if (cache.CopyFailed) rt.log.LogOnce("3d-cache", "renderer: this driver does not copy the window; still pictures are drawn at twice the size instead");
+        if (cache.CopyFailed) rt.Log.LogOnce("3d-cache", "renderer: this driver does not copy the window; still pictures are drawn at twice the size instead");
     }
 
     void DrawUi()
     {
-        layout.Build(snapshot.canvases, width, height);
-        ui.Draw(layout, rt.focus.RingVisible ? rt.focus.Focused : null);
+        layout.Build(snapshot.Canvases, width, height);
+        ui.Draw(layout, rt.Focus.RingVisible ? rt.Focus.Focused : null);
         banner.Draw(width, height);
     }
 
-    /// <summary>What the UI left of the pointer goes to the game's camera (see <see cref="InputState.sceneDrag"/>).</summary>
+    /// <summary>What the UI left of the pointer goes to the game's camera (see <see cref="InputState.SceneDrag"/>).</summary>
     void PassPointerToScene()
     {
-        var input = rt.input;
-        input.sceneDrag = router.PressOnEmptySpace && input.mouseDown ? input.mouseDelta : Vector2.Zero;
-        if (benchOrbitPixels > 0) input.sceneDrag = new Vector2(benchOrbitPixels, 0);
-        input.sceneWheel = router.OverUi ? 0 : input.mouseWheel;
+        var input = rt.Input;
+        input.SceneDrag = router.PressOnEmptySpace && input.MouseDown ? input.MouseDelta : Vector2.Zero;
+        if (BenchOrbitPixels > 0) input.SceneDrag = new Vector2(BenchOrbitPixels, 0);
+        input.SceneWheel = router.OverUi ? 0 : input.MouseWheel;
     }
 
     void RoutePointer(int width, int height)
     {
-        var input = rt.input;
-        var pointer = input.mousePosition;
+        var input = rt.Input;
+        var pointer = input.MousePosition;
         if (banner.Contains(pointer, width, height))
         {
             // The banner sits over everything: a press on it dismisses it and goes no further.
-            if (input.mousePressed) banner.queue.Dismiss();
-            router.Update(layout, new Vector2(-1, -1), input.mouseDown, false, input.mouseReleased, rt.Guard);
+            if (input.MousePressed) banner.Queue.Dismiss();
+            router.Update(layout, new Vector2(-1, -1), input.MouseDown, false, input.MouseReleased, rt.Guard);
         }
-        else router.Update(layout, pointer, input.mouseDown, input.mousePressed, input.mouseReleased, rt.Guard);
+        else router.Update(layout, pointer, input.MouseDown, input.MousePressed, input.MouseReleased, rt.Guard);
 
         // Moving the mouse takes focus along with it and hides the ring; a still mouse leaves the keys in charge.
-        if (input.mouseDelta != Vector2.Zero || input.mousePressed)
+        if (input.MouseDelta != Vector2.Zero || input.MousePressed)
         {
-            if (router.HoveredButton is { } hovered) rt.focus.Focus(hovered, byPointer: true);
-            else rt.focus.PointerMoved();
+            if (router.HoveredButton is { } hovered) rt.Focus.Focus(hovered, byPointer: true);
+            else rt.Focus.PointerMoved();
         }
 
         if (router.OverButton != pointingCursor)
@@ -299,7 +299,7 @@ internal sealed class WindowHost : IDisposable
         if (scriptShotError != ExitCode.Done) return;
         Draw();
         var error = Screenshot.Save(path, width, height);
-        if (error == null) rt.log.Log("script: screenshot " + Path.GetFullPath(path));
+        if (error == null) rt.Log.Log("script: screenshot " + Path.GetFullPath(path));
         else
         {
             Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
@@ -314,9 +314,9 @@ internal sealed class WindowHost : IDisposable
         {
             var error = Screenshot.Save(path, width, height);
             var line = error == null ? PhotoMode.SavedLine(path) : PhotoMode.FailedLine(error);
-            rt.log.Log(error == null ? "screenshot saved: " + path : $"screenshot to {path} failed: {error}");
-            if (photo is { active: true }) photo.Report(line);
-            else banner.queue.Add(line);
+            rt.Log.Log(error == null ? "screenshot saved: " + path : $"screenshot to {path} failed: {error}");
+            if (photo is { Active: true }) photo.Report(line);
+            else banner.Queue.Add(line);
         }
         paths.Clear();
     }

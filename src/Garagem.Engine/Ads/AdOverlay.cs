@@ -2,7 +2,6 @@ using System.Numerics;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
-using UiKit = Garagem.Engine.Ui.UiBuilder;
 
 namespace Garagem.Engine.Ads;
 
@@ -19,7 +18,7 @@ public sealed class AdOverlay : Component
     public const string CloseInterstitialButton = "BTNFecharAnuncio";
     public const string CloseVideoButton = "BTNFecharVideo";
 
-    internal AdService? service;
+    internal AdService? Service;
     AdWording words = null!;
 
     SceneObject? banner, interstitial, video;
@@ -31,86 +30,86 @@ public sealed class AdOverlay : Component
 
     protected internal override void whenCreated()
     {
-        words = service?.wording ?? throw new InvalidOperationException("an ad overlay is added by its ad service");
-        var bannerCanvas = UiKit.Canvas(scene, "canvasAnuncioBanner", 900);
-        banner = UiKit.Panel(bannerCanvas, BannerName, UiKit.Top, Vector2.Zero, Vector2.One, new Color(0.97f, 0.86f, 0.35f, 0.97f));
+        words = Service?.Wording ?? throw new InvalidOperationException("an ad overlay is added by its ad service");
+        var bannerCanvas = UiBuilder.Canvas(Scene, "canvasAnuncioBanner", 900);
+        banner = UiBuilder.Panel(bannerCanvas, BannerName, UiBuilder.Top, Vector2.Zero, Vector2.One, new Color(0.97f, 0.86f, 0.35f, 0.97f));
         bannerRect = banner.GetComponent<UiRect>();
         var strip = banner.GetComponent<UiPanel>()!;
-        strip.cornerRadius = 0;
-        strip.outline = new Color(0, 0, 0, 0.25f);
-        var label = UiKit.Text(banner, BannerName + "Texto", words.banner, UiKit.Center, Vector2.Zero, new Vector2(600, 40), 22);
-        label.color = new Color(0.12f, 0.1f, 0.05f, 1);
-        label.bold = true;
+        strip.CornerRadius = 0;
+        strip.Outline = new Color(0, 0, 0, 0.25f);
+        var label = UiBuilder.Text(banner, BannerName + "Texto", words.Banner, UiBuilder.Center, Vector2.Zero, new Vector2(600, 40), 22);
+        label.Color = new Color(0.12f, 0.1f, 0.05f, 1);
+        label.Bold = true;
         banner.Hide();
 
-        var fullCanvas = UiKit.Canvas(scene, "canvasAnuncioTelaCheia", 1000);
-        interstitial = FullScreen(fullCanvas, InterstitialName, words.interstitialBody);
-        interstitialCountdown = UiKit.Text(interstitial, InterstitialName + "Contagem", "", UiKit.Center, new Vector2(0, 90), new Vector2(900, 40), 26);
+        var fullCanvas = UiBuilder.Canvas(Scene, "canvasAnuncioTelaCheia", 1000);
+        interstitial = FullScreen(fullCanvas, InterstitialName, words.InterstitialBody);
+        interstitialCountdown = UiBuilder.Text(interstitial, InterstitialName + "Contagem", "", UiBuilder.Center, new Vector2(0, 90), new Vector2(900, 40), 26);
         closeInterstitial = CloseButton(interstitial, CloseInterstitialButton);
         interstitial.Hide();
 
-        video = FullScreen(fullCanvas, VideoName, words.videoBody);
-        var bar = UiKit.Panel(video, VideoName + "Barra", UiKit.Center, new Vector2(0, 60), new Vector2(640, 12), new Color(1, 1, 1, 0.15f));
-        bar.GetComponent<UiPanel>()!.cornerRadius = 6;
-        var fill = UiKit.Panel(bar, VideoName + "Progresso", UiKit.TopLeft, Vector2.Zero, Vector2.Zero, new Color(0.97f, 0.78f, 0.2f, 1));
-        fill.GetComponent<UiPanel>()!.cornerRadius = 6;
+        video = FullScreen(fullCanvas, VideoName, words.VideoBody);
+        var bar = UiBuilder.Panel(video, VideoName + "Barra", UiBuilder.Center, new Vector2(0, 60), new Vector2(640, 12), new Color(1, 1, 1, 0.15f));
+        bar.GetComponent<UiPanel>()!.CornerRadius = 6;
+        var fill = UiBuilder.Panel(bar, VideoName + "Progresso", UiBuilder.TopLeft, Vector2.Zero, Vector2.Zero, new Color(0.97f, 0.78f, 0.2f, 1));
+        fill.GetComponent<UiPanel>()!.CornerRadius = 6;
         progressFill = fill.GetComponent<UiRect>()!;
         progressFill.Fill();
-        videoCountdown = UiKit.Text(video, VideoName + "Contagem", "", UiKit.Center, new Vector2(0, 110), new Vector2(900, 40), 26);
+        videoCountdown = UiBuilder.Text(video, VideoName + "Contagem", "", UiBuilder.Center, new Vector2(0, 110), new Vector2(900, 40), 26);
         CloseButton(video, CloseVideoButton);
         video.Hide();
     }
 
     protected internal override void eachFrame()
     {
-        if (service != null) Apply(service.Tick(time.timeExact));
+        if (Service != null) Apply(Service.Tick(Time.TimeExact));
     }
 
     /// <summary>The close button of either full-screen ad.</summary>
     public void Fechar()
     {
-        if (service == null) return;
-        service.CloseFullScreen();
-        Apply(service.View());
+        if (Service == null) return;
+        Service.CloseFullScreen();
+        Apply(Service.View());
     }
 
     void Apply(AdView view)
     {
-        if (view.banner is { } b)
+        if (view.Banner is { } b)
         {
-            bool top = b.position == AdPosition.Top;
-            bannerRect!.anchorMin = new Vector2(0, top ? 0 : 1);
-            bannerRect.anchorMax = new Vector2(1, top ? 0 : 1);
-            bannerRect.offsetMin = new Vector2(0, top ? 0 : -b.size.height);
-            bannerRect.offsetMax = new Vector2(0, top ? b.size.height : 0);
+            bool top = b.Position == AdPosition.Top;
+            bannerRect!.AnchorMin = new Vector2(0, top ? 0 : 1);
+            bannerRect.AnchorMax = new Vector2(1, top ? 0 : 1);
+            bannerRect.OffsetMin = new Vector2(0, top ? 0 : -b.Size.Height);
+            bannerRect.OffsetMax = new Vector2(0, top ? b.Size.Height : 0);
             banner!.Show();
         }
         else banner!.Hide();
 
-        interstitial!.SetActive(view.fullScreen == AdFormat.Interstitial);
-        video!.SetActive(view.fullScreen == AdFormat.Rewarded);
-        if (view.fullScreen == null)
+        interstitial!.SetActive(view.FullScreen == AdFormat.Interstitial);
+        video!.SetActive(view.FullScreen == AdFormat.Rewarded);
+        if (view.FullScreen == null)
         {
             shownSeconds = -1;
             return;
         }
 
-        int seconds = (int)MathF.Ceiling(view.remaining);
-        if (view.fullScreen == AdFormat.Interstitial)
+        int seconds = (int)MathF.Ceiling(view.Remaining);
+        if (view.FullScreen == AdFormat.Interstitial)
         {
-            closeInterstitial!.interactable = view.closable;
+            closeInterstitial!.Interactable = view.Closable;
             if (seconds != shownSeconds)
-                interstitialCountdown!.text = view.closable ? words.closableNow : words.closableIn(seconds);
+                interstitialCountdown!.text = view.Closable ? words.ClosableNow : words.ClosableIn(seconds);
         }
         else
         {
-            float duration = service!.rewardedSeconds;
-            progressFill!.anchorMax = new Vector2(duration > 0 ? 1 - view.remaining / duration : 1, 1);
-            if (seconds != shownSeconds || view.rewardEarned != shownEarned)
-                videoCountdown!.text = view.rewardEarned ? words.rewardEarned : words.videoEndsIn(seconds);
+            float duration = Service!.RewardedSeconds;
+            progressFill!.AnchorMax = new Vector2(duration > 0 ? 1 - view.Remaining / duration : 1, 1);
+            if (seconds != shownSeconds || view.RewardEarned != shownEarned)
+                videoCountdown!.text = view.RewardEarned ? words.RewardEarned : words.VideoEndsIn(seconds);
         }
         shownSeconds = seconds;
-        shownEarned = view.rewardEarned;
+        shownEarned = view.RewardEarned;
     }
 
     SceneObject FullScreen(SceneObject canvas, string name, string body)
@@ -119,19 +118,19 @@ public sealed class AdOverlay : Component
         o.AddComponent<UiRect>().Fill();
         o.AddComponent<UiScreen>();
         var p = o.AddComponent<UiPanel>();
-        p.color = new Color(0.04f, 0.05f, 0.07f, 0.97f);
-        p.cornerRadius = 0;
-        UiKit.Text(o, name + "Marca", words.brand, UiKit.Top, new Vector2(0, 90), new Vector2(1000, 56), 40).bold = true;
-        UiKit.Text(o, name + "Corpo", body, UiKit.Center, new Vector2(0, -40), new Vector2(900, 80), 28);
+        p.Color = new Color(0.04f, 0.05f, 0.07f, 0.97f);
+        p.CornerRadius = 0;
+        UiBuilder.Text(o, name + "Marca", words.Brand, UiBuilder.Top, new Vector2(0, 90), new Vector2(1000, 56), 40).Bold = true;
+        UiBuilder.Text(o, name + "Corpo", body, UiBuilder.Center, new Vector2(0, -40), new Vector2(900, 80), 28);
         return o;
     }
 
     UiButton CloseButton(SceneObject parent, string name)
     {
-        var b = UiKit.Button(parent, name, words.close, UiKit.Bottom, new Vector2(0, -90), new Vector2(220, 60), Fechar, nameof(AdOverlay) + "." + nameof(Fechar) + "()", 24);
-        b.normalColor = new Color(0.35f, 0.37f, 0.42f, 1);
-        b.hoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
-        b.pressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
+        var b = UiBuilder.Button(parent, name, words.Close, UiBuilder.Bottom, new Vector2(0, -90), new Vector2(220, 60), Fechar, nameof(AdOverlay) + "." + nameof(Fechar) + "()", 24);
+        b.NormalColor = new Color(0.35f, 0.37f, 0.42f, 1);
+        b.HoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
+        b.PressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
         return b;
     }
 }

@@ -4,8 +4,8 @@ using Garagem.Engine.Hosting;
 namespace Garagem.Engine.Ads;
 
 /// <summary>
-/// A simulated ad network. Loads finish after <see cref="latency"/> seconds of game time and
-/// fill with probability <see cref="fill"/>, drawn from a seeded generator so runs repeat.
+/// A simulated ad network. Loads finish after <see cref="Latency"/> seconds of game time and
+/// fill with probability <see cref="Fill"/>, drawn from a seeded generator so runs repeat.
 /// Ads are drawn by an <see cref="AdOverlay"/> the service adds to every scene it serves.
 /// Events and the initialisation callback are raised on a thread-pool thread, as a real network's
 /// are; the frame that raises them waits (briefly) until their handlers have run, so what a
@@ -30,29 +30,29 @@ public sealed class AdService : IAdService, IDisposable
     Exception? handlerError;
 
     /// <summary>Seconds of game time a load takes.</summary>
-    public readonly float latency;
+    public readonly float Latency;
 
     /// <summary>Share of loads that get an ad, 0 to 1.</summary>
-    public readonly float fill;
+    public readonly float Fill;
 
     /// <summary>How long the rewarded video plays before the reward is earned.</summary>
-    public float rewardedSeconds = 5f;
+    public float RewardedSeconds = 5f;
 
     /// <summary>How long the interstitial runs before it can be closed.</summary>
-    public float interstitialSeconds = 3f;
+    public float InterstitialSeconds = 3f;
 
-    public bool pauseOnBackground { get; private set; }
-    public bool initialized { get; private set; }
+    public bool PauseOnBackground { get; private set; }
+    public bool Initialized { get; private set; }
 
     /// <summary>The overlay's texts, given by the game.</summary>
-    public readonly AdWording wording;
+    public readonly AdWording Wording;
 
     public AdService(GameRuntime runtime, AdWording wording, float latency, float fill, int seed = DefaultSeed)
     {
         this.runtime = runtime;
-        this.wording = wording;
-        this.latency = Math.Max(0, latency);
-        this.fill = Math.Clamp(fill, 0, 1);
+        this.Wording = wording;
+        this.Latency = Math.Max(0, latency);
+        this.Fill = Math.Clamp(fill, 0, 1);
         random = new Random(seed);
         runtime.SceneLoaded += OnSceneLoaded;
     }
@@ -60,14 +60,14 @@ public sealed class AdService : IAdService, IDisposable
     public void SetPauseOnBackground(bool pause)
     {
         // A desktop window is never backgrounded by an ad; the flag is only kept.
-        lock (gate) pauseOnBackground = pause;
+        lock (gate) PauseOnBackground = pause;
     }
 
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         lock (gate)
         {
-            initialized = true;
+            Initialized = true;
             outbox.Add(() => onComplete(new InitializationStatus(true)));
         }
     }
@@ -84,43 +84,43 @@ public sealed class AdService : IAdService, IDisposable
     {
         lock (gate)
         {
-            if (ad.state == AdLoadState.Loading || ad.sceneGeneration != generation) return;
+            if (ad.State == AdLoadState.Loading || ad.SceneGeneration != generation) return;
             // Draw for every load, filled or not, so one run's sequence of results is fixed by its seed.
-            bool fills = random.NextDouble() < fill;
-            ad.loadFills = fills && !string.IsNullOrWhiteSpace(ad.adUnitId);
-            ad.state = AdLoadState.Loading;
-            ad.loadDueAt = now + latency;
+            bool fills = random.NextDouble() < Fill;
+            ad.LoadFills = fills && !string.IsNullOrWhiteSpace(ad.AdUnitId);
+            ad.State = AdLoadState.Loading;
+            ad.LoadDueAt = now + Latency;
             loading.Add(ad);
         }
     }
 
     public bool IsLoaded(RewardedAd ad)
     {
-        lock (gate) return ad.state == AdLoadState.Loaded;
+        lock (gate) return ad.State == AdLoadState.Loaded;
     }
 
     public bool HasFailedToLoad(AdHandle ad)
     {
-        lock (gate) return ad.state == AdLoadState.Failed;
+        lock (gate) return ad.State == AdLoadState.Failed;
     }
 
     public void Show(AdHandle ad)
     {
         lock (gate)
         {
-            if (ad.sceneGeneration != generation) return;
+            if (ad.SceneGeneration != generation) return;
             if (ad is BannerAd banner)
             {
-                if (banner.state == AdLoadState.Loaded) bannerOnScreen = banner;
-                else if (banner.state == AdLoadState.Loading) banner.showWhenLoaded = true;
+                if (banner.State == AdLoadState.Loaded) bannerOnScreen = banner;
+                else if (banner.State == AdLoadState.Loading) banner.ShowWhenLoaded = true;
                 return;
             }
-            if (ad.state != AdLoadState.Loaded || fullScreen != null)
+            if (ad.State != AdLoadState.Loaded || fullScreen != null)
             {
-                runtime.log.Log($"ad: {ad.format} not ready, show ignored");
+                runtime.Log.Log($"ad: {ad.Format} not ready, show ignored");
                 return;
             }
-            ad.state = AdLoadState.Shown;
+            ad.State = AdLoadState.Shown;
             fullScreen = ad;
             fullScreenSince = double.NaN;
             rewardEarned = false;
@@ -151,12 +151,12 @@ public sealed class AdService : IAdService, IDisposable
             for (int i = loading.Count - 1; i >= 0; i--)
             {
                 var ad = loading[i];
-                if (ad.loadDueAt > now + 1e-7) continue;
+                if (ad.LoadDueAt > now + 1e-7) continue;
                 loading.RemoveAt(i);
-                if (ad.state != AdLoadState.Loading) continue;
-                ad.state = ad.loadFills ? AdLoadState.Loaded : AdLoadState.Failed;
-                if (ad.state == AdLoadState.Failed) runtime.log.Log($"ad: {ad.format} load failed (no fill)");
-                if (ad is BannerAd b && b.showWhenLoaded && b.state == AdLoadState.Loaded && b.sceneGeneration == generation)
+                if (ad.State != AdLoadState.Loading) continue;
+                ad.State = ad.LoadFills ? AdLoadState.Loaded : AdLoadState.Failed;
+                if (ad.State == AdLoadState.Failed) runtime.Log.Log($"ad: {ad.Format} load failed (no fill)");
+                if (ad is BannerAd b && b.ShowWhenLoaded && b.State == AdLoadState.Loaded && b.SceneGeneration == generation)
                     bannerOnScreen = b;
             }
             if (fullScreen != null && double.IsNaN(fullScreenSince)) fullScreenSince = now;
@@ -179,19 +179,19 @@ public sealed class AdService : IAdService, IDisposable
         lock (gate) return ViewLocked();
     }
 
-    AdView ViewLocked() => new(bannerOnScreen, fullScreen?.format, Remaining(), fullScreen is RewardedAd || Remaining() <= 0, rewardEarned);
+    AdView ViewLocked() => new(bannerOnScreen, fullScreen?.Format, Remaining(), fullScreen is RewardedAd || Remaining() <= 0, rewardEarned);
 
     float Remaining()
     {
         if (fullScreen == null) return 0;
-        float duration = fullScreen is RewardedAd ? rewardedSeconds : interstitialSeconds;
+        float duration = fullScreen is RewardedAd ? RewardedSeconds : InterstitialSeconds;
         double elapsed = double.IsNaN(fullScreenSince) ? 0 : now - fullScreenSince;
         return (float)Math.Max(0, duration - elapsed);
     }
 
     T Adopt<T>(T ad) where T : AdHandle
     {
-        lock (gate) ad.sceneGeneration = generation;
+        lock (gate) ad.SceneGeneration = generation;
         return ad;
     }
 
@@ -225,7 +225,7 @@ public sealed class AdService : IAdService, IDisposable
                     catch (Exception e)
 #pragma warning restore CA1031
                     {
-                        runtime.log.Log("ERROR in ad event handler: " + e);
+                        runtime.Log.Log("ERROR in ad event handler: " + e);
                         lock (gate) handlerError ??= e;
                     }
                 }
@@ -245,7 +245,7 @@ public sealed class AdService : IAdService, IDisposable
             if (!done) Monitor.Wait(doneGate, HandlerWait);
             finished = done;
         }
-        if (!finished) runtime.log.Log("ad: event handlers still running after " + HandlerWait.TotalMilliseconds + " ms");
+        if (!finished) runtime.Log.Log("ad: event handlers still running after " + HandlerWait.TotalMilliseconds + " ms");
         Exception? failed;
         lock (gate)
         {
@@ -267,7 +267,7 @@ public sealed class AdService : IAdService, IDisposable
             fullScreenSince = double.NaN;
         }
         var holder = scene.CreateObject("AdOverlay");
-        holder.AddComponent(new AdOverlay { service = this });
+        holder.AddComponent(new AdOverlay { Service = this });
     }
 
     public void Dispose() => runtime.SceneLoaded -= OnSceneLoaded;

@@ -3,7 +3,7 @@ namespace Garagem.Engine.Ads;
 /// <summary>A strip ad at one edge of the screen. Once shown it stays until another banner replaces it.</summary>
 public sealed class BannerAd(string adUnitId, AdSize size, AdPosition position) : AdHandle(adUnitId)
 {
-    public override AdFormat format => AdFormat.Banner;
-    public AdSize size { get; } = size;
-    public AdPosition position { get; } = position;
+    public override AdFormat Format => AdFormat.Banner;
+    public AdSize Size { get; } = size;
+    public AdPosition Position { get; } = position;
 }

@@ -3,5 +3,5 @@ namespace Garagem.Engine.Ads;
 /// <summary>Passed to the initialisation callback.</summary>
 public sealed class InitializationStatus(bool ready)
 {
-    public bool ready { get; } = ready;
+    public bool Ready { get; } = ready;
 }

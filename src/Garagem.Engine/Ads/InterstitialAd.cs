@@ -3,5 +3,5 @@ namespace Garagem.Engine.Ads;
 /// <summary>A full-screen ad the viewer can close after a short while.</summary>
 public sealed class InterstitialAd(string adUnitId) : AdHandle(adUnitId)
 {
-    public override AdFormat format => AdFormat.Interstitial;
+    public override AdFormat Format => AdFormat.Interstitial;
 }

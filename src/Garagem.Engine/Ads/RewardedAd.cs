@@ -6,7 +6,7 @@ namespace Garagem.Engine.Ads;
 /// </summary>
 public sealed class RewardedAd(string adUnitId) : AdHandle(adUnitId)
 {
-    public override AdFormat format => AdFormat.Rewarded;
+    public override AdFormat Format => AdFormat.Rewarded;
 
     /// <summary>The viewer has watched long enough to earn the reward.</summary>
     public event EventHandler<Reward>? OnUserEarnedReward;

@@ -16,7 +16,7 @@ public sealed class AnimationPlayer : Component
     bool scaleTracks = true;
 
     /// <summary>Every state name played, in order; tests read it.</summary>
-    public readonly List<string> history = new();
+    public readonly List<string> History = new();
 
     public void AddState(AnimationClip clip) => states[clip.Name] = clip;
 
@@ -28,7 +28,7 @@ public sealed class AnimationPlayer : Component
     /// key, so a "close" played on something already closed does not jump open first, and a
     /// camera flight leaves from wherever the camera is.
     /// </summary>
-    public bool startFromCurrent = true;
+    public bool StartFromCurrent = true;
 
     TransformKey[][] playing = [];
 
@@ -41,10 +41,10 @@ public sealed class AnimationPlayer : Component
     {
         if (!states.TryGetValue(state, out var clip))
         {
-            log.LogOnce("anim:" + sceneObject.name + ":" + state, $"animation: '{sceneObject.name}' has no state \"{state}\"");
+            Log.LogOnce("anim:" + SceneObject.Name + ":" + state, $"animation: '{SceneObject.Name}' has no state \"{state}\"");
             return;
         }
-        history.Add(state);
+        History.Add(state);
         current = clip;
         elapsed = 0;
         targets = new SceneObject?[clip.Tracks.Length];
@@ -52,13 +52,13 @@ public sealed class AnimationPlayer : Component
         for (int i = 0; i < clip.Tracks.Length; i++)
         {
             var path = clip.Tracks[i].TargetPath;
-            var target = path.Length == 0 ? sceneObject : sceneObject.Find(path);
+            var target = path.Length == 0 ? SceneObject : SceneObject.Find(path);
             targets[i] = target;
             var keys = clip.Tracks[i].Keys;
-            if (startFromCurrent && target != null && keys.Length > 0)
+            if (StartFromCurrent && target != null && keys.Length > 0)
             {
                 keys = (TransformKey[])keys.Clone();
-                keys[0] = new TransformKey(keys[0].Time, target.localPosition, target.localRotation, target.localScale);
+                keys[0] = new TransformKey(keys[0].Time, target.LocalPosition, target.LocalRotation, target.LocalScale);
             }
             playing[i] = keys;
         }
@@ -76,7 +76,7 @@ public sealed class AnimationPlayer : Component
     protected internal override void eachFrame()
     {
         if (current == null || elapsed >= current.Length) return;
-        elapsed += time.deltaTime;
+        elapsed += Time.DeltaTime;
         Sample();
     }
 
@@ -98,9 +98,9 @@ public sealed class AnimationPlayer : Component
             float span = b.Time - a.Time;
             float t = span <= 0 ? 1 : Math.Clamp((elapsed - a.Time) / span, 0, 1);
             t = t * t * (3 - 2 * t);
-            target.localPosition = Vector3.Lerp(a.Position, b.Position, t);
-            target.localRotation = Quaternion.Slerp(a.Rotation, b.Rotation, t);
-            if (scaleTracks) target.localScale = Vector3.Lerp(a.Scale, b.Scale, t);
+            target.LocalPosition = Vector3.Lerp(a.Position, b.Position, t);
+            target.LocalRotation = Quaternion.Slerp(a.Rotation, b.Rotation, t);
+            if (scaleTracks) target.LocalScale = Vector3.Lerp(a.Scale, b.Scale, t);
         }
     }
 }

@@ -6,33 +6,33 @@ namespace Garagem.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    public readonly string name;
+    public readonly string Name;
     /// <summary>Interleaved samples, -1..1; null for a streamed clip.</summary>
-    public readonly float[]? samples;
-    public readonly int channels;
-    public readonly int sampleRate;
+    public readonly float[]? Samples;
+    public readonly int Channels;
+    public readonly int SampleRate;
     /// <summary>The file a streamed clip plays; null for a clip in memory.</summary>
-    public readonly string? streamPath;
+    public readonly string? StreamPath;
 
     AudioClip(string name, float[]? samples, int channels, int sampleRate, string? streamPath)
     {
-        this.name = name;
-        this.samples = samples;
-        this.channels = channels;
-        this.sampleRate = sampleRate;
-        this.streamPath = streamPath;
+        this.Name = name;
+        this.Samples = samples;
+        this.Channels = channels;
+        this.SampleRate = sampleRate;
+        this.StreamPath = streamPath;
     }
 
-    public bool IsStreamed => streamPath != null;
+    public bool IsStreamed => StreamPath != null;
 
     /// <summary>The bus a voice of this clip takes when the player names none: a song is music, a clip in memory an effect.</summary>
     public AudioBus DefaultBus => IsStreamed ? AudioBus.Music : AudioBus.Effects;
 
     /// <summary>Sample frames (one per channel set); 0 for a streamed clip.</summary>
-    public int FrameCount => samples == null ? 0 : samples.Length / channels;
+    public int FrameCount => Samples == null ? 0 : Samples.Length / Channels;
 
     /// <summary>Seconds; 0 for a streamed clip, whose length only the device learns.</summary>
-    public float Length => samples == null ? 0 : (float)FrameCount / sampleRate;
+    public float Length => Samples == null ? 0 : (float)FrameCount / SampleRate;
 
     public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate)
     {
@@ -49,5 +49,5 @@ public sealed class AudioClip
         if (sampleRate is < 8000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -3,28 +3,28 @@ using Garagem.Engine.Core;
 namespace Garagem.Engine.Audio;
 
 /// <summary>
-/// One sound source: its own clip (played, optionally looped) or synthesised <see cref="source"/>,
+/// One sound source: its own clip (played, optionally looped) or synthesised <see cref="Source"/>,
 /// plus any number of one-shot clips on top. The volume applies to all of them, and a one-shot
-/// started at volume 0 is not played. Its own sound takes <see cref="bus"/>; one-shots are
+/// started at volume 0 is not played. Its own sound takes <see cref="Bus"/>; one-shots are
 /// effects, except its own clip played as a one-shot. Disabling the player (or leaving the scene)
 /// stops everything it plays.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
-    public AudioClip? clip;
-    /// <summary>A sound made as it plays; when set, <see cref="Play"/> plays it instead of <see cref="clip"/>.</summary>
-    public ISampleSource? source;
+    public AudioClip? Clip;
+    /// <summary>A sound made as it plays; when set, <see cref="Play"/> plays it instead of <see cref="Clip"/>.</summary>
+    public ISampleSource? Source;
     /// <summary>The mixer volume that scales the player's own sound.</summary>
-    public AudioBus bus = AudioBus.Effects;
-    /// <summary>Plays <see cref="clip"/> when the player starts.</summary>
-    public bool playOnStart;
+    public AudioBus Bus = AudioBus.Effects;
+    /// <summary>Plays <see cref="Clip"/> when the player starts.</summary>
+    public bool PlayOnStart;
 
     float currentVolume = 1f;
     bool looping;
     int mainVoice;
     readonly List<int> oneShots = new();
 
-    IAudioDevice Device => AudioDevices.Of(runtime);
+    IAudioDevice Device => AudioDevices.Of(Runtime);
 
     /// <summary>0..1; values outside are clamped, NaN counts as 0.</summary>
     public float Volume
@@ -33,7 +33,7 @@ public sealed class AudioPlayer : Component
         set
         {
             currentVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
-            if (owner?.Scene == null) return;
+            if (Owner?.Scene == null) return;
             var d = Device;
             if (mainVoice != 0) d.SetVolume(mainVoice, currentVolume);
             foreach (var v in oneShots) d.SetVolume(v, currentVolume);
@@ -46,19 +46,19 @@ public sealed class AudioPlayer : Component
         set
         {
             looping = value;
-            if (mainVoice != 0 && owner?.Scene != null) Device.SetLoop(mainVoice, value);
+            if (mainVoice != 0 && Owner?.Scene != null) Device.SetLoop(mainVoice, value);
         }
     }
 
     /// <summary>The player's own clip is sounding (not paused, not ended).</summary>
-    public bool IsPlaying => mainVoice != 0 && owner?.Scene != null && Device.State(mainVoice) == VoiceState.Playing;
+    public bool IsPlaying => mainVoice != 0 && Owner?.Scene != null && Device.State(mainVoice) == VoiceState.Playing;
 
     /// <summary>Voices of one-shots still sounding.</summary>
     public int OneShotCount => oneShots.Count;
 
     protected internal override void whenStarted()
     {
-        if (playOnStart) Play();
+        if (PlayOnStart) Play();
     }
 
     /// <summary>Restarts the player's own clip.</summary>
@@ -66,9 +66,9 @@ public sealed class AudioPlayer : Component
     {
         var d = Device;
         if (mainVoice != 0) d.Stop(mainVoice);
-        mainVoice = source != null ? d.PlaySource(source, currentVolume, bus)
-            : clip == null ? 0
-            : d.Play(clip, currentVolume, looping, bus);
+        mainVoice = Source != null ? d.PlaySource(Source, currentVolume, Bus)
+            : Clip == null ? 0
+            : d.Play(Clip, currentVolume, looping, Bus);
     }
 
     public void PlayOneShot(AudioClip? shot) => PlayOneShot(shot, 1f);
@@ -78,13 +78,13 @@ public sealed class AudioPlayer : Component
     {
         float volume = currentVolume * (float.IsNaN(volumeScale) ? 0 : Math.Clamp(volumeScale, 0, 1));
         if (shot == null || volume <= 0) return;
-        int v = Device.Play(shot, volume, false, ReferenceEquals(shot, clip) ? bus : AudioBus.Effects);
+        int v = Device.Play(shot, volume, false, ReferenceEquals(shot, Clip) ? Bus : AudioBus.Effects);
         if (v != 0) oneShots.Add(v);
     }
 
     public void Stop()
     {
-        if (owner?.Scene == null) return;
+        if (Owner?.Scene == null) return;
         var d = Device;
         if (mainVoice != 0) d.Stop(mainVoice);
         mainVoice = 0;

@@ -9,16 +9,16 @@ public sealed class SourceMixer
 {
     public sealed class Slot
     {
-        internal readonly ISampleSource source;
-        internal volatile float gain;
-        internal volatile bool paused;
-        internal float appliedGain;
+        internal readonly ISampleSource Source;
+        internal volatile float Gain;
+        internal volatile bool Paused;
+        internal float AppliedGain;
 
         internal Slot(ISampleSource source, float gain)
         {
-            this.source = source;
-            this.gain = gain;
-            appliedGain = gain;
+            this.Source = source;
+            this.Gain = gain;
+            AppliedGain = gain;
         }
     }
 
@@ -43,8 +43,8 @@ public sealed class SourceMixer
         lock (edit) slots = Array.FindAll(slots, s => s != slot);
     }
 
-    public static void SetGain(Slot slot, float gain) => slot.gain = gain;
-    public static void SetPaused(Slot slot, bool paused) => slot.paused = paused;
+    public static void SetGain(Slot slot, float gain) => slot.Gain = gain;
+    public static void SetPaused(Slot slot, bool paused) => slot.Paused = paused;
 
     /// <summary>Mixes every playing source into <paramref name="output"/>, each at its gain (ramped over the block so a change does not click), then limits softly.</summary>
     public void Render(Span<float> output, int sampleRate)
@@ -57,11 +57,11 @@ public sealed class SourceMixer
             var buf = scratch.AsSpan(0, o.Length);
             foreach (var s in list)
             {
-                if (s.paused) continue;
-                s.source.Render(buf, sampleRate);
-                float g0 = s.appliedGain, g1 = s.gain, step = (g1 - g0) / o.Length;
+                if (s.Paused) continue;
+                s.Source.Render(buf, sampleRate);
+                float g0 = s.AppliedGain, g1 = s.Gain, step = (g1 - g0) / o.Length;
                 for (int i = 0; i < o.Length; i++) o[i] += buf[i] * (g0 + step * i);
-                s.appliedGain = g1;
+                s.AppliedGain = g1;
             }
         }
         for (int i = 0; i < output.Length; i++) output[i] = SoftLimit(output[i]);

@@ -7,7 +7,7 @@ public static class WavFile
 {
     public static byte[] Encode(AudioClip clip)
     {
-        var s = clip.samples ?? throw new ArgumentException("a streamed clip has no samples", nameof(clip));
+        var s = clip.Samples ?? throw new ArgumentException("a streamed clip has no samples", nameof(clip));
         int dataBytes = s.Length * 2;
         var b = new byte[44 + dataBytes];
         var span = b.AsSpan();
@@ -16,10 +16,10 @@ public static class WavFile
         "WAVEfmt "u8.CopyTo(span[8..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.channels);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.sampleRate * clip.channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(clip.channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.SampleRate * clip.Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(clip.Channels * 2));
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);

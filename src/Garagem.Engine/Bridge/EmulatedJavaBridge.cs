@@ -4,7 +4,7 @@ namespace Garagem.Engine.Bridge;
 
 /// <summary>
 /// The desktop's stand-in for the Java runtime: just the classes the game uses. The activity runs
-/// "runOnUiThread" work on its own <see cref="UiThread"/>, and a toast's "show" posts it to the
+/// "runOnUiThread" work on its own <see cref="Bridge.UiThread"/>, and a toast's "show" posts it to the
 /// <see cref="ToastQueue"/> the window drains. Toasts must be made and shown on the UI thread, as
 /// on a phone.
 /// </summary>
@@ -24,12 +24,12 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
     readonly ToastQueue toasts;
     readonly JavaObject activity = new(ActivityClass, null);
 
-    public readonly UiThread uiThread;
+    public readonly UiThread UiThread;
 
     public EmulatedJavaBridge(ToastQueue toasts, DebugLog log)
     {
         this.toasts = toasts;
-        uiThread = new UiThread(log);
+        UiThread = new UiThread(log);
     }
 
     public string PlayerClassName => PlayerClass;
@@ -79,7 +79,7 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
             case (ActivityClass, "runOnUiThread"):
                 if (args is not [JavaObject { ClassName: RunnableClass, Value: Action run }])
                     throw new JavaException($"java.lang.NoSuchMethodError: no method runOnUiThread({Signature(args)})");
-                uiThread.Post(run);
+                UiThread.Post(run);
                 return;
             case (ToastClass, "show"):
                 if (args.Length != 0 || target.Value is not ToastValue t)
@@ -96,7 +96,7 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
 
     void RequireUiThread()
     {
-        if (!uiThread.IsCurrent)
+        if (!UiThread.IsCurrent)
             throw new JavaException("java.lang.RuntimeException: Can't toast on a thread that has not called Looper.prepare()");
     }
 
@@ -109,6 +109,6 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
 
     public void Dispose()
     {
-        uiThread.Dispose();
+        UiThread.Dispose();
     }
 }

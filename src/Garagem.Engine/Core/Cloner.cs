@@ -23,24 +23,24 @@ static class Cloner
 
     static SceneObject CopyTree(SceneObject src, SceneObject? parent, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> comps)
     {
-        var dst = new SceneObject(src.name)
+        var dst = new SceneObject(src.Name)
         {
-            localPosition = src.localPosition,
-            localRotation = src.localRotation,
-            localScale = src.localScale,
+            LocalPosition = src.LocalPosition,
+            LocalRotation = src.LocalRotation,
+            LocalScale = src.LocalScale,
         };
-        if (!src.activeSelf) dst.SetActive(false);
+        if (!src.ActiveSelf) dst.SetActive(false);
         if (parent != null) dst.SetParent(parent);
         objects[src] = dst;
-        foreach (var c in src.componentList)
+        foreach (var c in src.ComponentList)
         {
             var copy = c.CloneShallow();
-            copy.owner = dst;
-            copy.created = copy.started = copy.enabledNotified = false;
-            dst.componentList.Add(copy);
+            copy.Owner = dst;
+            copy.Created = copy.Started = copy.EnabledNotified = false;
+            dst.ComponentList.Add(copy);
             comps[c] = copy;
         }
-        foreach (var child in src.children) CopyTree(child, dst, objects, comps);
+        foreach (var child in src.Children) CopyTree(child, dst, objects, comps);
         return dst;
     }
 

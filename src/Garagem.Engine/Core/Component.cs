@@ -14,34 +14,34 @@ namespace Garagem.Engine.Core;
 /// </summary>
 public abstract class Component
 {
-    internal SceneObject? owner;
-    internal bool created, started, enabledNotified;
-    internal int hookMask = -1;
+    internal SceneObject? Owner;
+    internal bool Created, Started, EnabledNotified;
+    internal int HookMask = -1;
     bool componentEnabled = true;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    public SceneObject SceneObject => Owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
-    public bool enabled
+    public bool Enabled
     {
         get => componentEnabled;
         set
         {
             if (componentEnabled == value) return;
             componentEnabled = value;
-            owner?.owningScene?.OnComponentEnabledChanged(this);
+            Owner?.OwningScene?.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>Attached, enabled and its object active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => componentEnabled && owner != null && owner.activeInHierarchy;
+    public bool IsActiveAndEnabled => componentEnabled && Owner != null && Owner.ActiveInHierarchy;
 
-    public Scene scene => owner?.owningScene ?? throw new InvalidOperationException($"{GetType().Name} on '{owner?.name}' is not in a scene");
-    public GameRuntime runtime => scene.runtime;
-    public GameTime time => scene.runtime.time;
-    public SettingsStore settings => scene.runtime.settings;
-    public DebugLog log => scene.runtime.log;
-    public AssetRegistry assets => scene.runtime.assets;
+    public Scene Scene => Owner?.OwningScene ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner?.Name}' is not in a scene");
+    public GameRuntime Runtime => Scene.Runtime;
+    public GameTime Time => Scene.Runtime.Time;
+    public SettingsStore Settings => Scene.Runtime.Settings;
+    public DebugLog Log => Scene.Runtime.Log;
+    public AssetRegistry Assets => Scene.Runtime.Assets;
 
     /// <summary>Once, when the component joins a loaded scene (at scene load or when spawned).</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The design's lifecycle hook name.")]
@@ -68,16 +68,16 @@ public abstract class Component
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delay"/> seconds of game time.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The design's scheduling operation name.")]
-    public void scheduleCall(string methodName, float delay) => scene.scheduler.Schedule(this, methodName, delay);
+    public void scheduleCall(string methodName, float delay) => Scene.Scheduler.Schedule(this, methodName, delay);
 
     /// <summary>Cancels every pending scheduled call of <paramref name="methodName"/> on this component.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The design's scheduling operation name.")]
-    public void cancelScheduledCalls(string methodName) => scene.scheduler.Cancel(this, methodName);
+    public void cancelScheduledCalls(string methodName) => Scene.Scheduler.Cancel(this, methodName);
 
     /// <summary>Starts a timed routine owned by this component. It runs until its first wait at once.</summary>
-    public void StartRoutine(IEnumerator routine) => scene.routines.Start(this, routine);
+    public void StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
-    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 }

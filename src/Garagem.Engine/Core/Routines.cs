@@ -10,9 +10,9 @@ public sealed class Routines
 {
     sealed class Running
     {
-        public Component owner = null!;
-        public IEnumerator body = null!;
-        public double resumeAt;
+        public Component Owner = null!;
+        public IEnumerator Body = null!;
+        public double ResumeAt;
     }
 
     readonly Scene scene;
@@ -21,37 +21,37 @@ public sealed class Routines
 
     internal Routines(Scene scene) => this.scene = scene;
 
-    public int count => running.Count;
+    public int Count => running.Count;
 
     internal void Start(Component owner, IEnumerator body)
     {
-        var r = new Running { owner = owner, body = body };
+        var r = new Running { Owner = owner, Body = body };
         if (Step(r)) running.Add(r);
     }
 
     internal void RunDue()
     {
         if (running.Count == 0) return;
-        double now = scene.runtime.time.timeExact + 1e-7;
+        double now = scene.Runtime.Time.TimeExact + 1e-7;
         batch.AddRange(running);
         foreach (var r in batch)
         {
-            if (r.resumeAt > now) continue;
+            if (r.ResumeAt > now) continue;
             if (!Step(r)) running.Remove(r);
         }
         batch.Clear();
     }
 
-    internal void DropFor(SceneObject destroyed) => running.RemoveAll(r => r.owner.owner == destroyed || r.owner.owner == null);
+    internal void DropFor(SceneObject destroyed) => running.RemoveAll(r => r.Owner.Owner == destroyed || r.Owner.Owner == null);
 
     bool Step(Running r)
     {
-        if (r.owner.owner == null || r.owner.owner.destroyed) return false;
+        if (r.Owner.Owner == null || r.Owner.Owner.Destroyed) return false;
         bool more = false;
-        scene.runtime.Guard(() => more = r.body.MoveNext(), "routine of " + r.owner.GetType().Name);
+        scene.Runtime.Guard(() => more = r.Body.MoveNext(), "routine of " + r.Owner.GetType().Name);
         if (!more) return false;
-        double now = scene.runtime.time.timeExact;
-        r.resumeAt = r.body.Current is WaitSeconds w ? now + w.seconds : now + 1e-6;
+        double now = scene.Runtime.Time.TimeExact;
+        r.ResumeAt = r.Body.Current is WaitSeconds w ? now + w.Seconds : now + 1e-6;
         return true;
     }
 }

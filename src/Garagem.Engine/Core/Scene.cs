@@ -15,10 +15,10 @@ public sealed class Scene
 
     static readonly Dictionary<Type, Hook> hookCache = new();
 
-    public readonly GameRuntime runtime;
-    public readonly int buildIndex;
-    public readonly Scheduler scheduler;
-    public readonly Routines routines;
+    public readonly GameRuntime Runtime;
+    public readonly int BuildIndex;
+    public readonly Scheduler Scheduler;
+    public readonly Routines Routines;
     readonly List<SceneObject> rootObjects = new();
     readonly List<Component> all = new();
     readonly List<Component> frameHooks = new();
@@ -34,21 +34,21 @@ public sealed class Scene
     /// While true, the scene runs no physics steps (neither the eachPhysicsStep hooks nor the world):
     /// a paused drive stands still while frames, scheduled calls and routines go on.
     /// </summary>
-    public bool physicsHeld;
+    public bool PhysicsHeld;
 
     /// <summary>Steps the physics world once per fixed step, after every eachPhysicsStep hook.</summary>
-    public IPhysicsStepper? physics;
+    public IPhysicsStepper? Physics;
 
     public Scene(GameRuntime runtime, int buildIndex = 0)
     {
-        this.runtime = runtime;
-        this.buildIndex = buildIndex;
-        scheduler = new Scheduler(this);
-        routines = new Routines(this);
+        this.Runtime = runtime;
+        this.BuildIndex = buildIndex;
+        Scheduler = new Scheduler(this);
+        Routines = new Routines(this);
     }
 
-    public IReadOnlyList<SceneObject> roots => rootObjects;
-    public bool isLoaded => loaded;
+    public IReadOnlyList<SceneObject> Roots => rootObjects;
+    public bool IsLoaded => loaded;
 
     /// <summary>Creates an object in this scene, under <paramref name="parent"/> or at the root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -62,12 +62,12 @@ public sealed class Scene
     /// <summary>Brings a detached hierarchy (built outside, or a clone) into this scene.</summary>
     public void Adopt(SceneObject o)
     {
-        if (o.owningScene == this) return;
-        if (o.parent == null) rootObjects.Add(o);
+        if (o.OwningScene == this) return;
+        if (o.Parent == null) rootObjects.Add(o);
         foreach (var d in o.SelfAndDescendants())
         {
-            d.owningScene = this;
-            foreach (var c in d.componentList) Register(c);
+            d.OwningScene = this;
+            foreach (var c in d.ComponentList) Register(c);
         }
     }
 
@@ -78,38 +78,38 @@ public sealed class Scene
         loaded = true;
         var snapshot = all.ToArray();
         foreach (var c in snapshot) Create(c);
-        foreach (var c in snapshot) if (c.isActiveAndEnabled) Enable(c);
+        foreach (var c in snapshot) if (c.IsActiveAndEnabled) Enable(c);
     }
 
     /// <summary>Clones a template (a detached hierarchy or a scene object) into this scene, named template name + "(Clone)".</summary>
     public SceneObject Spawn(SceneObject template)
     {
         var clone = Cloner.Clone(template);
-        clone.name = template.name + "(Clone)";
+        clone.Name = template.Name + "(Clone)";
         Adopt(clone);
         if (loaded)
         {
             var fresh = new List<Component>();
             clone.GetComponentsInChildren(fresh);
             foreach (var c in fresh) Create(c);
-            foreach (var c in fresh) if (c.isActiveAndEnabled) Enable(c);
+            foreach (var c in fresh) if (c.IsActiveAndEnabled) Enable(c);
         }
         return clone;
     }
 
     public void Destroy(SceneObject o)
     {
-        if (o.destroyed) return;
-        bool wasActive = o.activeInHierarchy;
+        if (o.Destroyed) return;
+        bool wasActive = o.ActiveInHierarchy;
         var comps = new List<Component>();
         o.GetComponentsInChildren(comps);
         if (wasActive) foreach (var c in comps) Disable(c);
-        foreach (var d in o.SelfAndDescendants()) d.destroyed = true;
+        foreach (var d in o.SelfAndDescendants()) d.Destroyed = true;
         foreach (var c in comps) Unregister(c);
         o.SetParent(null);
         rootObjects.Remove(o);
-        scheduler.DropFor(o);
-        routines.DropFor(o);
+        Scheduler.DropFor(o);
+        Routines.DropFor(o);
     }
 
     /// <summary>The first object with this exact name, searching every root depth first, hidden ones included.</summary>
@@ -128,7 +128,7 @@ public sealed class Scene
     {
         foreach (var r in rootObjects)
             foreach (var o in r.SelfAndDescendants())
-                if (o.name == name && o.activeInHierarchy) return o;
+                if (o.Name == name && o.ActiveInHierarchy) return o;
         return null;
     }
 
@@ -152,23 +152,23 @@ public sealed class Scene
     {
         Join();
         RunStarts();
-        for (int s = 0; s < (physicsHeld ? 0 : physicsSteps); s++)
+        for (int s = 0; s < (PhysicsHeld ? 0 : physicsSteps); s++)
         {
             for (int i = 0; i < physicsHooks.Count; i++)
             {
                 var c = physicsHooks[i];
-                if (c.started && c.isActiveAndEnabled) c.eachPhysicsStep();
+                if (c.Started && c.IsActiveAndEnabled) c.eachPhysicsStep();
             }
-            physics?.Step(GameTimeStep);
+            Physics?.Step(GameTimeStep);
             Join();
         }
         for (int i = 0; i < frameHooks.Count; i++)
         {
             var c = frameHooks[i];
-            if (c.started && c.isActiveAndEnabled) c.eachFrame();
+            if (c.Started && c.IsActiveAndEnabled) c.eachFrame();
         }
-        scheduler.RunDue();
-        routines.RunDue();
+        Scheduler.RunDue();
+        Routines.RunDue();
         Join();
     }
 
@@ -192,13 +192,13 @@ public sealed class Scene
         startBatch.AddRange(toStart);
         foreach (var c in startBatch)
         {
-            if (c.started || !c.isActiveAndEnabled || c.owner!.destroyed) continue;
-            c.started = true;
+            if (c.Started || !c.IsActiveAndEnabled || c.Owner!.Destroyed) continue;
+            c.Started = true;
             toStart.Remove(c);
-            runtime.Guard(c.whenStarted, c.GetType().Name + ".whenStarted");
+            Runtime.Guard(c.whenStarted, c.GetType().Name + ".whenStarted");
         }
         startBatch.Clear();
-        toStart.RemoveAll(c => c.started || c.owner == null || c.owner.destroyed);
+        toStart.RemoveAll(c => c.Started || c.Owner == null || c.Owner.Destroyed);
     }
 
     void Join()
@@ -215,16 +215,16 @@ public sealed class Scene
         if (joining.Count == 0) return;
         foreach (var c in joining)
         {
-            if (c.owner == null || c.owner.destroyed) continue;
-            if ((c.hookMask & (int)Hook.Frame) != 0) frameHooks.Add(c);
-            if ((c.hookMask & (int)Hook.Physics) != 0) physicsHooks.Add(c);
+            if (c.Owner == null || c.Owner.Destroyed) continue;
+            if ((c.HookMask & (int)Hook.Frame) != 0) frameHooks.Add(c);
+            if ((c.HookMask & (int)Hook.Physics) != 0) physicsHooks.Add(c);
         }
         joining.Clear();
     }
 
     void Register(Component c)
     {
-        if (c.hookMask == -1) c.hookMask = (int)HooksOf(c.GetType());
+        if (c.HookMask == -1) c.HookMask = (int)HooksOf(c.GetType());
         all.Add(c);
         joining.Add(c);
         toStart.Add(c);
@@ -235,30 +235,30 @@ public sealed class Scene
     {
         all.Remove(c);
         // Left in the hook lists until the next Join: the loops skip it, being inactive by now.
-        if ((c.hookMask & (int)(Hook.Frame | Hook.Physics)) != 0) leaving.Add(c);
+        if ((c.HookMask & (int)(Hook.Frame | Hook.Physics)) != 0) leaving.Add(c);
         toStart.Remove(c);
         joining.Remove(c);
     }
 
     void Create(Component c)
     {
-        if (c.created) return;
-        c.created = true;
-        runtime.Guard(c.whenCreated, c.GetType().Name + ".whenCreated");
+        if (c.Created) return;
+        c.Created = true;
+        Runtime.Guard(c.whenCreated, c.GetType().Name + ".whenCreated");
     }
 
     void Enable(Component c)
     {
-        if (c.enabledNotified) return;
-        c.enabledNotified = true;
-        runtime.Guard(c.whenEnabled, c.GetType().Name + ".whenEnabled");
+        if (c.EnabledNotified) return;
+        c.EnabledNotified = true;
+        Runtime.Guard(c.whenEnabled, c.GetType().Name + ".whenEnabled");
     }
 
     void Disable(Component c)
     {
-        if (!c.enabledNotified) return;
-        c.enabledNotified = false;
-        runtime.Guard(c.whenDisabled, c.GetType().Name + ".whenDisabled");
+        if (!c.EnabledNotified) return;
+        c.EnabledNotified = false;
+        Runtime.Guard(c.whenDisabled, c.GetType().Name + ".whenDisabled");
     }
 
     internal void OnActivationChanged(SceneObject o, bool nowActive)
@@ -269,8 +269,8 @@ public sealed class Scene
         o.GetComponentsInChildren(comps);
         foreach (var c in comps)
         {
-            if (!c.enabled) continue;
-            if (nowActive && c.owner!.activeInHierarchy) { Create(c); Enable(c); }
+            if (!c.Enabled) continue;
+            if (nowActive && c.Owner!.ActiveInHierarchy) { Create(c); Enable(c); }
             else if (!nowActive) Disable(c);
         }
     }
@@ -280,21 +280,21 @@ public sealed class Scene
         Register(c);
         if (!loaded) return;
         Create(c);
-        if (c.isActiveAndEnabled) Enable(c);
+        if (c.IsActiveAndEnabled) Enable(c);
     }
 
     internal void OnComponentRemoved(Component c)
     {
-        if (c.isActiveAndEnabled) Disable(c);
+        if (c.IsActiveAndEnabled) Disable(c);
         Unregister(c);
-        c.owner = null;
+        c.Owner = null;
     }
 
     internal void OnComponentEnabledChanged(Component c)
     {
         if (!loaded) return;
         startsDirty = true;
-        if (c.isActiveAndEnabled) { Create(c); Enable(c); }
+        if (c.IsActiveAndEnabled) { Create(c); Enable(c); }
         else Disable(c);
     }
 

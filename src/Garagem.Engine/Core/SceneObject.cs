@@ -9,43 +9,43 @@ namespace Garagem.Engine.Core;
 /// </summary>
 public sealed class SceneObject
 {
-    public string name;
-    internal Scene? owningScene;
+    public string Name;
+    internal Scene? OwningScene;
     SceneObject? parentObject;
     readonly List<SceneObject> childList = new();
-    internal readonly List<Component> componentList = new();
+    internal readonly List<Component> ComponentList = new();
     bool active = true;
-    internal bool destroyed;
+    internal bool Destroyed;
 
-    public Vector3 localPosition;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    public Vector3 LocalPosition;
+    public Quaternion LocalRotation = Quaternion.Identity;
+    public Vector3 LocalScale = Vector3.One;
 
     public SceneObject(string name, SceneObject? parent = null)
     {
-        this.name = name;
+        this.Name = name;
         if (parent != null) SetParent(parent);
     }
 
-    public Scene? Scene => owningScene;
-    public SceneObject? parent => parentObject;
-    public IReadOnlyList<SceneObject> children => childList;
+    public Scene? Scene => OwningScene;
+    public SceneObject? Parent => parentObject;
+    public IReadOnlyList<SceneObject> Children => childList;
     [SuppressMessage("Naming", "CA1721", Justification = "Components lists them all; GetComponents<T> filters by type.")]
-    public IReadOnlyList<Component> Components => componentList;
-    public bool activeSelf => active;
-    public bool isDestroyed => destroyed;
+    public IReadOnlyList<Component> Components => ComponentList;
+    public bool ActiveSelf => active;
+    public bool IsDestroyed => Destroyed;
 
-    public bool activeInHierarchy
+    public bool ActiveInHierarchy
     {
         get
         {
             for (var o = this; o != null; o = o.parentObject)
                 if (!o.active) return false;
-            return !destroyed;
+            return !Destroyed;
         }
     }
 
-    public SceneObject root
+    public SceneObject Root
     {
         get
         {
@@ -61,48 +61,48 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (active == value) return;
-        bool wasActive = activeInHierarchy;
+        bool wasActive = ActiveInHierarchy;
         active = value;
-        bool isActive = activeInHierarchy;
-        if (wasActive != isActive && owningScene != null) owningScene.OnActivationChanged(this, isActive);
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive && OwningScene != null) OwningScene.OnActivationChanged(this, isActive);
     }
 
     public void SetParent(SceneObject? newParent)
     {
         if (newParent == parentObject) return;
         for (var p = newParent; p != null; p = p.parentObject)
-            if (p == this) throw new InvalidOperationException($"'{name}' cannot be parented under its own descendant");
-        bool wasActive = activeInHierarchy;
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot be parented under its own descendant");
+        bool wasActive = ActiveInHierarchy;
         parentObject?.childList.Remove(this);
         parentObject = newParent;
         newParent?.childList.Add(this);
-        if (newParent?.owningScene != null && owningScene == null) newParent.owningScene.Adopt(this);
-        bool isActive = activeInHierarchy;
-        if (owningScene != null && wasActive != isActive) owningScene.OnActivationChanged(this, isActive);
+        if (newParent?.OwningScene != null && OwningScene == null) newParent.OwningScene.Adopt(this);
+        bool isActive = ActiveInHierarchy;
+        if (OwningScene != null && wasActive != isActive) OwningScene.OnActivationChanged(this, isActive);
     }
 
-    public Matrix4x4 localMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 worldMatrix => parentObject == null ? localMatrix : localMatrix * parentObject.worldMatrix;
+    public Matrix4x4 WorldMatrix => parentObject == null ? LocalMatrix : LocalMatrix * parentObject.WorldMatrix;
 
     /// <summary>World position.</summary>
-    public Vector3 position
+    public Vector3 Position
     {
-        get => parentObject == null ? localPosition : Vector3.Transform(localPosition, parentObject.worldMatrix);
+        get => parentObject == null ? LocalPosition : Vector3.Transform(LocalPosition, parentObject.WorldMatrix);
         set
         {
-            if (parentObject == null) { localPosition = value; return; }
-            Matrix4x4.Invert(parentObject.worldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            if (parentObject == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(parentObject.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     /// <summary>World rotation.</summary>
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => parentObject == null ? localRotation : parentObject.rotation * localRotation;
-        set => localRotation = parentObject == null ? value : Quaternion.Normalize(Quaternion.Inverse(parentObject.rotation) * value);
+        get => parentObject == null ? LocalRotation : parentObject.Rotation * LocalRotation;
+        set => LocalRotation = parentObject == null ? value : Quaternion.Normalize(Quaternion.Inverse(parentObject.Rotation) * value);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -120,21 +120,21 @@ public sealed class SceneObject
 
     void Attach(Component c)
     {
-        if (c.owner != null) throw new InvalidOperationException("component already attached");
-        c.owner = this;
-        componentList.Add(c);
-        owningScene?.OnComponentAdded(c);
+        if (c.Owner != null) throw new InvalidOperationException("component already attached");
+        c.Owner = this;
+        ComponentList.Add(c);
+        OwningScene?.OnComponentAdded(c);
     }
 
     public void RemoveComponent(Component c)
     {
-        if (!componentList.Remove(c)) return;
-        owningScene?.OnComponentRemoved(c);
+        if (!ComponentList.Remove(c)) return;
+        OwningScene?.OnComponentRemoved(c);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in componentList)
+        foreach (var c in ComponentList)
             if (c is T t) return t;
         return null;
     }
@@ -142,7 +142,7 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in componentList)
+        foreach (var c in ComponentList)
             if (c is T t) list.Add(t);
         return list;
     }
@@ -162,17 +162,17 @@ public sealed class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
-        foreach (var c in componentList)
+        foreach (var c in ComponentList)
             if (c is T t) into.Add(t);
         foreach (var child in childList) child.GetComponentsInChildren(into);
     }
 
-    public T? GetComponentInRoot<T>() where T : class => root.GetComponent<T>();
+    public T? GetComponentInRoot<T>() where T : class => Root.GetComponent<T>();
 
     /// <summary>The first descendant (or this object) with the exact name, hidden ones included.</summary>
     public SceneObject? Find(string objectName)
     {
-        if (name == objectName) return this;
+        if (Name == objectName) return this;
         foreach (var child in childList)
         {
             var found = child.Find(objectName);
@@ -182,7 +182,7 @@ public sealed class SceneObject
     }
 
     public SceneObject FindRequired(string objectName) =>
-        Find(objectName) ?? throw new KeyNotFoundException($"'{name}' has no descendant named '{objectName}'");
+        Find(objectName) ?? throw new KeyNotFoundException($"'{Name}' has no descendant named '{objectName}'");
 
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
@@ -192,5 +192,5 @@ public sealed class SceneObject
                 yield return d;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

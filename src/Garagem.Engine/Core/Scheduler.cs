@@ -10,12 +10,12 @@ public sealed class Scheduler
 {
     struct Entry
     {
-        public Component target;
-        public string name;
-        public Action call;
-        public double due;
-        public long seq;
-        public bool cancelled;
+        public Component Target;
+        public string Name;
+        public Action Call;
+        public double Due;
+        public long Seq;
+        public bool Cancelled;
     }
 
     static readonly Dictionary<(Type, string), MethodInfo?> methodCache = new();
@@ -23,54 +23,54 @@ public sealed class Scheduler
     readonly Scene owner;
     readonly List<Entry> pending = new();
     readonly List<Entry> dueNow = new();
-    static readonly Comparison<Entry> byDue = (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq);
+    static readonly Comparison<Entry> byDue = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
     long nextSeq;
 
     internal Scheduler(Scene owner) => this.owner = owner;
 
-    public int pendingCount => pending.Count;
+    public int PendingCount => pending.Count;
 
     public void Schedule(Component target, string methodName, float delay)
     {
         var method = Resolve(target.GetType(), methodName);
         if (method == null)
         {
-            owner.runtime.ReportProgrammingError($"scheduleCall: {target.GetType().Name} has no parameterless method '{methodName}'");
+            owner.Runtime.ReportProgrammingError($"scheduleCall: {target.GetType().Name} has no parameterless method '{methodName}'");
             return;
         }
         var call = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
-        pending.Add(new Entry { target = target, name = methodName, call = call, due = owner.runtime.time.timeExact + Math.Max(0, delay), seq = nextSeq++ });
+        pending.Add(new Entry { Target = target, Name = methodName, Call = call, Due = owner.Runtime.Time.TimeExact + Math.Max(0, delay), Seq = nextSeq++ });
     }
 
     public void Cancel(Component target, string methodName)
     {
         if (Resolve(target.GetType(), methodName) == null)
-            owner.runtime.ReportProgrammingError($"cancelScheduledCalls: {target.GetType().Name} has no parameterless method '{methodName}'");
-        pending.RemoveAll(e => e.target == target && e.name == methodName);
+            owner.Runtime.ReportProgrammingError($"cancelScheduledCalls: {target.GetType().Name} has no parameterless method '{methodName}'");
+        pending.RemoveAll(e => e.Target == target && e.Name == methodName);
         // Calls already taken for this frame's batch are cancelled too.
         for (int i = 0; i < dueNow.Count; i++)
         {
             var e = dueNow[i];
-            if (e.target == target && e.name == methodName) { e.cancelled = true; dueNow[i] = e; }
+            if (e.Target == target && e.Name == methodName) { e.Cancelled = true; dueNow[i] = e; }
         }
     }
 
     public bool IsScheduled(Component target, string methodName)
     {
         foreach (var e in pending)
-            if (e.target == target && e.name == methodName) return true;
+            if (e.Target == target && e.Name == methodName) return true;
         return false;
     }
 
     internal void RunDue()
     {
         if (pending.Count == 0) return;
-        double now = owner.runtime.time.timeExact + 1e-7;
+        double now = owner.Runtime.Time.TimeExact + 1e-7;
         long horizon = nextSeq;
         for (int i = pending.Count - 1; i >= 0; i--)
         {
             var e = pending[i];
-            if (e.due <= now && e.seq < horizon)
+            if (e.Due <= now && e.Seq < horizon)
             {
                 dueNow.Add(e);
                 pending.RemoveAt(i);
@@ -81,13 +81,13 @@ public sealed class Scheduler
         for (int i = 0; i < dueNow.Count; i++)
         {
             var e = dueNow[i];
-            if (e.cancelled || e.target.owner == null || e.target.owner.destroyed) continue;
-            owner.runtime.Guard(e.call, e.name);
+            if (e.Cancelled || e.Target.Owner == null || e.Target.Owner.Destroyed) continue;
+            owner.Runtime.Guard(e.Call, e.Name);
         }
         dueNow.Clear();
     }
 
-    internal void DropFor(SceneObject destroyed) => pending.RemoveAll(e => e.target.owner == destroyed || e.target.owner == null);
+    internal void DropFor(SceneObject destroyed) => pending.RemoveAll(e => e.Target.Owner == destroyed || e.Target.Owner == null);
 
     static MethodInfo? Resolve(Type type, string name)
     {

@@ -20,33 +20,33 @@ public sealed class GameRuntime : IDisposable
     Action? focusStep;
     bool disposed;
 
-    public readonly GameTime time = new();
-    public readonly DebugLog log;
-    public readonly SettingsStore settings;
-    public readonly AssetRegistry assets = new();
-    public readonly InputState input = new();
+    public readonly GameTime Time = new();
+    public readonly DebugLog Log;
+    public readonly SettingsStore Settings;
+    public readonly AssetRegistry Assets = new();
+    public readonly InputState Input = new();
 
     /// <summary>Keyboard and gamepad focus over the scene's buttons; updated after the hooks of every frame.</summary>
-    public readonly UiFocus focus = new();
-    public readonly ProgramOptions options;
+    public readonly UiFocus Focus = new();
+    public readonly ProgramOptions Options;
 
     /// <summary>Tests run strict: a name that matches no method, or an exception in a hook, fails loudly.</summary>
-    public bool strict;
+    public bool Strict;
 
-    public Scene? scene { get; private set; }
-    public bool quitRequested { get; private set; }
-    public int sceneLoads { get; private set; }
+    public Scene? Scene { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public int SceneLoads { get; private set; }
 
     /// <summary>Raised after a scene is built and loaded, before its start-up runs; the window hooks its per-scene state here.</summary>
     public event Action<Scene>? SceneLoaded;
 
     public GameRuntime(ProgramOptions options, DebugLog log, SettingsStore settings, IReadOnlyList<Func<GameRuntime, int, Scene>> scenes)
     {
-        this.options = options;
-        this.log = log;
-        this.settings = settings;
+        this.Options = options;
+        this.Log = log;
+        this.Settings = settings;
         sceneFactories = scenes;
-        focus.trace = options.traceFocus;
+        Focus.Trace = options.TraceFocus;
     }
 
     /// <summary>Registers a platform service (ad network, audio device, bridge...).</summary>
@@ -64,20 +64,20 @@ public sealed class GameRuntime : IDisposable
             ReportProgrammingError($"no scene with build index {index}");
             return;
         }
-        if (scene != null) Teardown(scene);
+        if (Scene != null) Teardown(Scene);
         var s = sceneFactories[index](this, index);
-        scene = s;
-        sceneLoads++;
-        focus.Reset();
+        Scene = s;
+        SceneLoads++;
+        Focus.Reset();
         s.Load();
         SceneLoaded?.Invoke(s);
         // Start-up runs before the new scene is first drawn: a reload never shows the whole showroom for a frame.
-        if (strict) s.StartNow();
+        if (Strict) s.StartNow();
         else
         {
             try { s.StartNow(); }
 #pragma warning disable CA1031 // a broken start-up is logged and the scene still shows
-            catch (Exception e) { log.Log("start-up failed: " + e); }
+            catch (Exception e) { Log.Log("start-up failed: " + e); }
 #pragma warning restore CA1031
         }
     }
@@ -85,26 +85,26 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Reloads at the end of the current frame, so no hook sees a half-built scene.</summary>
     public void LoadScene(int index) => pendingLoad = index;
 
-    public void Quit() => quitRequested = true;
+    public void Quit() => QuitRequested = true;
 
     /// <summary>One frame of <paramref name="dt"/> seconds of game time.</summary>
     public void Frame(float dt)
     {
-        input.BeginFrame(time.timeExact + dt);
-        int steps = time.BeginFrame(dt);
-        if (scene != null)
+        Input.BeginFrame(Time.TimeExact + dt);
+        int steps = Time.BeginFrame(dt);
+        if (Scene != null)
         {
-            if (strict) scene.Frame(steps);
+            if (Strict) Scene.Frame(steps);
             else
             {
-                try { scene.Frame(steps); }
+                try { Scene.Frame(steps); }
 #pragma warning disable CA1031 // a failing hook is logged and the next frame runs
-                catch (Exception e) { log.Log("frame failed: " + e); }
+                catch (Exception e) { Log.Log("frame failed: " + e); }
 #pragma warning restore CA1031
             }
-            Guard(focusStep ??= () => focus.Update(scene!, input), "focus");
+            Guard(focusStep ??= () => Focus.Update(Scene!, Input), "focus");
         }
-        settings.Watch(time.timeExact);
+        Settings.Watch(Time.TimeExact);
         if (pendingLoad is int i)
         {
             pendingLoad = null;
@@ -114,24 +114,24 @@ public sealed class GameRuntime : IDisposable
 
     static void Teardown(Scene s)
     {
-        foreach (var root in s.roots.ToArray()) s.Destroy(root);
+        foreach (var root in s.Roots.ToArray()) s.Destroy(root);
         // The physics world holds unmanaged memory; it dies with its scene.
-        (s.physics as IDisposable)?.Dispose();
+        (s.Physics as IDisposable)?.Dispose();
     }
 
     internal void ReportProgrammingError(string message)
     {
-        log.Log("ERROR: " + message);
-        if (strict) throw new InvalidOperationException(message);
+        Log.Log("ERROR: " + message);
+        if (Strict) throw new InvalidOperationException(message);
     }
 
     /// <summary>Runs game code: strict runs let exceptions through; the game logs them and goes on.</summary>
     public void Guard(Action action, string context)
     {
-        if (strict) { action(); return; }
+        if (Strict) { action(); return; }
         try { action(); }
 #pragma warning disable CA1031 // game code that fails is logged and the game goes on
-        catch (Exception e) { log.Log($"ERROR in {context}: {e}"); }
+        catch (Exception e) { Log.Log($"ERROR in {context}: {e}"); }
 #pragma warning restore CA1031
     }
 
@@ -142,15 +142,15 @@ public sealed class GameRuntime : IDisposable
         disposed = true;
         try
         {
-            (scene?.physics as IDisposable)?.Dispose();
+            (Scene?.Physics as IDisposable)?.Dispose();
             foreach (var s in services.Values)
                 if (s is IDisposable d) d.Dispose();
         }
         finally
         {
             // A device that fails to close must not cost the player the store's last check.
-            try { settings.Dispose(); }
-            finally { log.Dispose(); }
+            try { Settings.Dispose(); }
+            finally { Log.Dispose(); }
         }
     }
 }

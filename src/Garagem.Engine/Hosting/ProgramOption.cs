@@ -4,7 +4,7 @@ namespace Garagem.Engine.Hosting;
 /// An option a game adds to the platform's command line: its name, the placeholder of its value
 /// (null for a flag), its --help line and what to do with the value given.
 /// </summary>
-public sealed record ProgramOption(string name, string? valueName, string help, Action<string> apply)
+public sealed record ProgramOption(string Name, string? ValueName, string Help, Action<string> Apply)
 {
     /// <summary>An option without a value.</summary>
     public static ProgramOption Flag(string name, string help, Action set) => new(name, null, help, _ => set());
@@ -17,6 +17,6 @@ public sealed record ProgramOption(string name, string? valueName, string help, 
         new(name, valueName, help, s => set(ProgramOptions.ParseNumber(name, s, min, max)));
 
     /// <summary>The option's line in the --help text, in the platform's columns.</summary>
-    public string UsageLine => "  " + (valueName == null ? name : name + " " + valueName).PadRight(20) + " " + help;
+    public string UsageLine => "  " + (ValueName == null ? Name : Name + " " + ValueName).PadRight(20) + " " + Help;
 
 }

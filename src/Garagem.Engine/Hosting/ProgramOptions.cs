@@ -10,30 +10,30 @@ namespace Garagem.Engine.Hosting;
 /// </summary>
 public sealed class ProgramOptions
 {
-    public string? dataDir;
-    public int windowWidth = 1280, windowHeight = 720;
-    public bool fullscreen;
+    public string? DataDir;
+    public int WindowWidth = 1280, WindowHeight = 720;
+    public bool Fullscreen;
     /// <summary>--window was given: its size wins over the stored window size for this run.</summary>
-    public bool windowGiven;
-    public bool headless;
-    public float? quitAfter;
-    public string? scriptPath;
-    public bool help;
-    public bool listControls;
-    public bool traceWrites;
-    public bool traceFocus;
+    public bool WindowGiven;
+    public bool Headless;
+    public float? QuitAfter;
+    public string? ScriptPath;
+    public bool Help;
+    public bool ListControls;
+    public bool TraceWrites;
+    public bool TraceFocus;
     /// <summary>--quality: this run's graphics quality, over the stored choice.</summary>
-    public GraphicsQuality? quality;
+    public GraphicsQuality? Quality;
 
     /// <summary>Window measurements: N uncapped garage frames, N frames of an empty window, N frames of a drive.</summary>
-    public int? benchFrames, benchEmpty, benchDrive;
+    public int? BenchFrames, BenchEmpty, BenchDrive;
     /// <summary>With a bench: draw the 3D pass every frame, as a moving camera does.</summary>
-    public bool benchRedraw;
+    public bool BenchRedraw;
     /// <summary>With --bench-frames: the garage camera turns every frame, as when the player orbits it.</summary>
-    public bool benchOrbit;
+    public bool BenchOrbit;
 
     /// <summary>A window measurement is asked for: the frame rate is then uncapped.</summary>
-    public bool bench => benchFrames != null || benchEmpty != null || benchDrive != null;
+    public bool Bench => BenchFrames != null || BenchEmpty != null || BenchDrive != null;
 
     /// <summary>
     /// The --help text of the program named <paramref name="product"/>, which is also its data folder's
@@ -90,42 +90,42 @@ public sealed class ProgramOptions
             float Number(float min, float max) => ParseNumber(a, Next(), min, max);
             switch (a)
             {
-                case "--data-dir": o.dataDir = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
                 case "--window":
                     {
                         var s = Next();
-                        o.windowGiven = true;
+                        o.WindowGiven = true;
                         var parts = s.Split('x', 'X');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out o.windowWidth) || !int.TryParse(parts[1], out o.windowHeight)
-                            || o.windowWidth < 320 || o.windowHeight < 240 || o.windowWidth > 8192 || o.windowHeight > 8192)
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out o.WindowWidth) || !int.TryParse(parts[1], out o.WindowHeight)
+                            || o.WindowWidth < 320 || o.WindowHeight < 240 || o.WindowWidth > 8192 || o.WindowHeight > 8192)
                             throw new ArgumentException($"--window: '{s}' is not WIDTHxHEIGHT (at least 320x240)");
                         break;
                     }
-                case "--fullscreen": o.fullscreen = true; break;
-                case "--headless": o.headless = true; break;
-                case "--quit-after": o.quitAfter = Number(0, 1e7f); break;
-                case "--script": o.scriptPath = Next(); break;
-                case "--list-controls": o.listControls = true; break;
-                case "--trace-writes": o.traceWrites = true; break;
-                case "--trace-focus": o.traceFocus = true; break;
-                case "--bench-frames": o.benchFrames = Count(); break;
-                case "--bench-empty": o.benchEmpty = Count(); break;
-                case "--bench-drive": o.benchDrive = Count(); break;
-                case "--bench-redraw": o.benchRedraw = true; break;
-                case "--bench-orbit": o.benchOrbit = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--quit-after": o.QuitAfter = Number(0, 1e7f); break;
+                case "--script": o.ScriptPath = Next(); break;
+                case "--list-controls": o.ListControls = true; break;
+                case "--trace-writes": o.TraceWrites = true; break;
+                case "--trace-focus": o.TraceFocus = true; break;
+                case "--bench-frames": o.BenchFrames = Count(); break;
+                case "--bench-empty": o.BenchEmpty = Count(); break;
+                case "--bench-drive": o.BenchDrive = Count(); break;
+                case "--bench-redraw": o.BenchRedraw = true; break;
+                case "--bench-orbit": o.BenchOrbit = true; break;
                 case "--quality":
                     {
                         var s = Next();
                         if (!GraphicsQualities.TryParse(s, out var q)) throw new ArgumentException($"--quality: '{s}' is not auto, alta, media or baixa");
-                        o.quality = q;
+                        o.Quality = q;
                         break;
                     }
-                case "--help" or "-h": o.help = true; break;
+                case "--help" or "-h": o.Help = true; break;
                 default:
                     {
-                        var declared = productOptions?.FirstOrDefault(p => p.name == a)
+                        var declared = productOptions?.FirstOrDefault(p => p.Name == a)
                             ?? throw new ArgumentException($"unknown option '{a}' (try --help)");
-                        declared.apply(declared.valueName == null ? "" : Next());
+                        declared.Apply(declared.ValueName == null ? "" : Next());
                         break;
                     }
             }
@@ -144,7 +144,7 @@ public sealed class ProgramOptions
     /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/<paramref name="product"/>, else ~/.local/share/<paramref name="product"/>.</summary>
     public string ResolveDataDir(string product)
     {
-        if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, product);
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", product);

@@ -6,8 +6,8 @@ namespace Garagem.Engine.Hosting;
 
 public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Orbit, Screenshot, Quit, Type }
 
-/// <param name="points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left. For orbit: degrees round and up, and wheel clicks of zoom.</param>
-public sealed record ScriptLine(int number, ScriptVerb verb, string argument, float seconds, float[]? points = null);
+/// <param name="Points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left. For orbit: degrees round and up, and wheel clicks of zoom.</param>
+public sealed record ScriptLine(int Number, ScriptVerb Verb, string Argument, float Seconds, float[]? Points = null);
 
 /// <summary>A script error: the line it stopped at and why. The program exits with its script-error code.</summary>
 public sealed class ScriptException : Exception
@@ -18,10 +18,10 @@ public sealed class ScriptException : Exception
 
     public ScriptException(string message, Exception innerException) : base(message, innerException) { }
 
-    public ScriptException(int line, string message) : base($"script line {line}: {message}") => this.line = line;
+    public ScriptException(int line, string message) : base($"script line {line}: {message}") => this.Line = line;
 
     /// <summary>The script line it stopped at; 0 when not tied to a line.</summary>
-    public int line { get; }
+    public int Line { get; }
 }
 
 /// <summary>
@@ -127,7 +127,7 @@ public static class Script
     {
         if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a script file");
         if (!File.Exists(path)) throw new IOException($"'{path}' does not exist");
-        if (Settings.UnixFile.Of(path) is { isRegular: false }) throw new IOException($"'{path}' is not a regular file");
+        if (Settings.UnixFile.Of(path) is { IsRegular: false }) throw new IOException($"'{path}' is not a regular file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096);
         var buffer = new byte[MaxFileBytes + 1];
         int read = 0, n;

@@ -33,7 +33,7 @@ public sealed class ScriptRunner
     }
 
     /// <summary>True once every line has run, a last wait has run out and a last drag has been released.</summary>
-    public bool finished => next >= lines.Count && resumeAt < 0 && dragging == null;
+    public bool Finished => next >= lines.Count && resumeAt < 0 && dragging == null;
 
     /// <summary>Runs every line due now; call once per frame before the frame is stepped.</summary>
     public void Update(GameRuntime rt)
@@ -48,57 +48,57 @@ public sealed class ScriptRunner
         {
             if (resumeAt >= 0)
             {
-                if (rt.time.timeExact + 1e-7 < resumeAt) return;
+                if (rt.Time.TimeExact + 1e-7 < resumeAt) return;
                 resumeAt = -1;
             }
             if (next >= lines.Count) return;
             var line = lines[next++];
-            switch (line.verb)
+            switch (line.Verb)
             {
                 case ScriptVerb.Wait:
-                    resumeAt = rt.time.timeExact + line.seconds;
+                    resumeAt = rt.Time.TimeExact + line.Seconds;
                     break;
                 case ScriptVerb.Click:
-                    if (FindButton(rt, line.argument) is not { } b)
-                        throw new ScriptException(line.number, $"no active, interactable button named '{line.argument}'");
-                    rt.log.Log($"script: click {line.argument}");
+                    if (FindButton(rt, line.Argument) is not { } b)
+                        throw new ScriptException(line.Number, $"no active, interactable button named '{line.Argument}'");
+                    rt.Log.Log($"script: click {line.Argument}");
                     b.Press();
                     return; // let the click's effects show in a frame before the next line
                 case ScriptVerb.Key:
-                    if (!KeyNames.TryParse(line.argument, out var k)) throw new ScriptException(line.number, $"unknown key '{line.argument}'");
-                    rt.input.Tap(k);
+                    if (!KeyNames.TryParse(line.Argument, out var k)) throw new ScriptException(line.Number, $"unknown key '{line.Argument}'");
+                    rt.Input.Tap(k);
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Pad:
-                    if (!PadButtonNames.TryParse(line.argument, out var pad)) throw new ScriptException(line.number, $"unknown gamepad button '{line.argument}'");
-                    rt.input.Tap(pad);
+                    if (!PadButtonNames.TryParse(line.Argument, out var pad)) throw new ScriptException(line.Number, $"unknown gamepad button '{line.Argument}'");
+                    rt.Input.Tap(pad);
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Hold:
-                    if (!KeyNames.TryParse(line.argument, out var h)) throw new ScriptException(line.number, $"unknown key '{line.argument}'");
-                    rt.input.Hold(h, rt.time.timeExact, line.seconds);
+                    if (!KeyNames.TryParse(line.Argument, out var h)) throw new ScriptException(line.Number, $"unknown key '{line.Argument}'");
+                    rt.Input.Hold(h, rt.Time.TimeExact, line.Seconds);
                     break;
                 case ScriptVerb.Drag:
-                    dragging = FindPointerHandler(rt, line.argument)
-                        ?? throw new ScriptException(line.number, $"no active object named '{line.argument}' takes drags");
+                    dragging = FindPointerHandler(rt, line.Argument)
+                        ?? throw new ScriptException(line.Number, $"no active object named '{line.Argument}' takes drags");
                     dragLine = line;
-                    dragStart = rt.time.timeExact;
-                    rt.log.Log($"script: drag {line.argument}");
-                    dragging.OnPointer(new Vector2(line.points![0], line.points[1]), true);
+                    dragStart = rt.Time.TimeExact;
+                    rt.Log.Log($"script: drag {line.Argument}");
+                    dragging.OnPointer(new Vector2(line.Points![0], line.Points[1]), true);
                     return;
                 case ScriptVerb.Orbit:
-                    if (orbit == null) rt.log.Log($"script: orbit skipped (no window)");
-                    else orbit(line.points![0], line.points[1], line.points[2]);
+                    if (orbit == null) rt.Log.Log($"script: orbit skipped (no window)");
+                    else orbit(line.Points![0], line.Points[1], line.Points[2]);
                     return; // the turn shows from the next frame
                 case ScriptVerb.Type:
-                    if (rt.focus.keysOwner is not UiTextField field || !field.Editing)
-                        throw new ScriptException(line.number, "no text field is being typed into (click one first)");
-                    rt.log.Log($"script: type into {field.sceneObject.name}");
-                    rt.input.Type(line.argument);
+                    if (rt.Focus.KeysOwner is not UiTextField field || !field.Editing)
+                        throw new ScriptException(line.Number, "no text field is being typed into (click one first)");
+                    rt.Log.Log($"script: type into {field.SceneObject.Name}");
+                    rt.Input.Type(line.Argument);
                     return;
                 case ScriptVerb.Screenshot:
-                    if (screenshot == null) rt.log.Log($"script: screenshot {line.argument} skipped (no window)");
-                    else screenshot(line.argument);
+                    if (screenshot == null) rt.Log.Log($"script: screenshot {line.Argument} skipped (no window)");
+                    else screenshot(line.Argument);
                     break;
                 case ScriptVerb.Quit:
                     rt.Quit();
@@ -111,8 +111,8 @@ public sealed class ScriptRunner
     bool StepDrag(GameRuntime rt)
     {
         var line = dragLine!;
-        var p = line.points!;
-        float t = line.seconds <= 0 ? 1 : (float)Math.Clamp((rt.time.timeExact - dragStart) / line.seconds, 0, 1);
+        var p = line.Points!;
+        float t = line.Seconds <= 0 ? 1 : (float)Math.Clamp((rt.Time.TimeExact - dragStart) / line.Seconds, 0, 1);
         dragging!.OnPointer(new Vector2(p[0] + (p[2] - p[0]) * t, p[1] + (p[3] - p[1]) * t), false);
         if (t < 1) return false;
         dragging.OnPointerUp();
@@ -123,18 +123,18 @@ public sealed class ScriptRunner
 
     static IPointerHandler? FindPointerHandler(GameRuntime rt, string name)
     {
-        if (rt.scene == null) return null;
-        foreach (var h in rt.scene.FindComponents<IPointerHandler>())
-            if (h is Core.Component c && c.sceneObject.name == name && c.isActiveAndEnabled) return h;
+        if (rt.Scene == null) return null;
+        foreach (var h in rt.Scene.FindComponents<IPointerHandler>())
+            if (h is Core.Component c && c.SceneObject.Name == name && c.IsActiveAndEnabled) return h;
         return null;
     }
 
     /// <summary>The active, interactable button whose object has this exact name.</summary>
     public static UiButton? FindButton(GameRuntime rt, string name)
     {
-        if (rt.scene == null) return null;
-        foreach (var b in rt.scene.FindComponents<UiButton>())
-            if (b.sceneObject.name == name && b.isActiveAndEnabled && b.interactable) return b;
+        if (rt.Scene == null) return null;
+        foreach (var b in rt.Scene.FindComponents<UiButton>())
+            if (b.SceneObject.Name == name && b.IsActiveAndEnabled && b.Interactable) return b;
         return null;
     }
 }

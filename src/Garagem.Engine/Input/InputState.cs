@@ -22,26 +22,26 @@ public sealed class InputState
     readonly bool[] padPrevious = new bool[PadCount];
     readonly bool[] padTapped = new bool[PadCount];
 
-    public Vector2 mousePosition;
-    public bool mouseDown, mousePressed, mouseReleased;
-    public float mouseWheel;
-    public Vector2 mouseDelta;
+    public Vector2 MousePosition;
+    public bool MouseDown, MousePressed, MouseReleased;
+    public float MouseWheel;
+    public Vector2 MouseDelta;
 
     /// <summary>
     /// The pointer input the UI did not take this frame, for the game's camera: the movement of a
     /// press that began on empty space, in pixels, and the wheel's clicks away from the UI. The
     /// window sets both every frame, before the frame runs.
     /// </summary>
-    public Vector2 sceneDrag;
-    public float sceneWheel;
+    public Vector2 SceneDrag;
+    public float SceneWheel;
 
     /// <summary>Gamepad axes, -1 to 1, and whether one is connected.</summary>
-    public bool gamepadConnected;
-    public float gamepadSteer, gamepadThrottle, gamepadBrake;
-    public bool gamepadNitro, gamepadHandbrake;
+    public bool GamepadConnected;
+    public float GamepadSteer, GamepadThrottle, GamepadBrake;
+    public bool GamepadNitro, GamepadHandbrake;
 
     /// <summary>Named virtual buttons held through on-screen controls ("acelerar", "freio"...).</summary>
-    public readonly HashSet<string> virtualHeld = new(StringComparer.Ordinal);
+    public readonly HashSet<string> VirtualHeld = new(StringComparer.Ordinal);
 
     readonly StringBuilder pendingText = new();
 
@@ -80,7 +80,7 @@ public sealed class InputState
         Array.Clear(heldUntil);
         Array.Clear(tapped);
         Array.Clear(padTapped);
-        virtualHeld.Clear();
+        VirtualHeld.Clear();
         pendingText.Clear();
     }
 

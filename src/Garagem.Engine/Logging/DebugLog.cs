@@ -14,7 +14,7 @@ public sealed class DebugLog : IDisposable
     StreamWriter? file;
 
     /// <summary>False in tests, so thousands of frames do not flood the console.</summary>
-    public bool echoToStderr = true;
+    public bool EchoToStderr = true;
 
     public void OpenFile(string path)
     {
@@ -41,7 +41,7 @@ public sealed class DebugLog : IDisposable
         {
             if (tail.Count == TailCapacity) tail.RemoveRange(0, TailCapacity / 2);
             tail.Add(line);
-            if (echoToStderr) Console.Error.WriteLine(line);
+            if (EchoToStderr) Console.Error.WriteLine(line);
             try { file?.WriteLine(line); }
             catch (IOException) { file = null; }
         }

@@ -18,8 +18,8 @@ public sealed class MeshCollider : Component
     RigidBody? body;
     PhysicsWorld? world;
 
-    public float friction = 0.8f;
-    public PhysicsLayer layer = PhysicsLayer.Static;
+    public float Friction = 0.8f;
+    public PhysicsLayer Layer = PhysicsLayer.Static;
 
     public Mesh? SharedMesh
     {
@@ -43,27 +43,27 @@ public sealed class MeshCollider : Component
     void Rebuild()
     {
         RemoveBody();
-        if (mesh == null || mesh.TriangleCount == 0 || owner?.Scene == null || !isActiveAndEnabled) return;
-        world = PhysicsWorld.Of(scene);
+        if (mesh == null || mesh.TriangleCount == 0 || Owner?.Scene == null || !IsActiveAndEnabled) return;
+        world = PhysicsWorld.Of(Scene);
         if (world == null || world.IsDisposed) return;
-        var m = sceneObject.worldMatrix;
-        var verts = new JVector[mesh.vertices.Length];
-        for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.vertices[i], m).ToJ();
+        var m = SceneObject.WorldMatrix;
+        var verts = new JVector[mesh.Vertices.Length];
+        for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], m).ToJ();
         TriangleMesh tm;
         try
         {
-            tm = new TriangleMesh(verts, mesh.indices, ignoreDegenerated: true);
+            tm = new TriangleMesh(verts, mesh.Indices, ignoreDegenerated: true);
         }
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException)
         {
-            log.LogOnce("meshcol:" + sceneObject.name, $"physics: mesh collider on '{sceneObject.name}' rejected its mesh: {e.Message}");
+            Log.LogOnce("meshcol:" + SceneObject.Name, $"physics: mesh collider on '{SceneObject.Name}' rejected its mesh: {e.Message}");
             return;
         }
         var shapes = new List<RigidBodyShape>();
         foreach (var s in TriangleShape.CreateAllShapes(tm)) shapes.Add(s);
         TriangleCount = shapes.Count;
         if (shapes.Count == 0) return;
-        body = world.AddStatic(shapes, Vector3.Zero, Quaternion.Identity, friction, layer, this);
+        body = world.AddStatic(shapes, Vector3.Zero, Quaternion.Identity, Friction, Layer, this);
     }
 
     void RemoveBody()

@@ -23,10 +23,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     RigidBody? rayIgnore;
     PhysicsLayer rayMask;
 
-    public Vector3 gravity = new(0, -9.81f, 0);
+    public Vector3 Gravity = new(0, -9.81f, 0);
 
     /// <summary>Jitter2 splits each step into this many substeps; two keep stacked props and fast cars steady at 0.02 s.</summary>
-    public int substeps = 2;
+    public int Substeps = 2;
 
     public bool IsDisposed { get; private set; }
 
@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     public PhysicsWorld() => rayFilter = AcceptForRay;
 
     /// <summary>The physics world of <paramref name="scene"/>, or null when it has none.</summary>
-    public static PhysicsWorld? Of(Core.Scene scene) => scene.physics as PhysicsWorld;
+    public static PhysicsWorld? Of(Core.Scene scene) => scene.Physics as PhysicsWorld;
 
     /// <summary>True once a body exists: the Jitter2 world has been made.</summary>
     public bool HasWorld => world != null;
@@ -58,8 +58,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         var w = new World
         {
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = Math.Max(1, substeps),
-            Gravity = gravity.ToJ(),
+            SubstepCount = Math.Max(1, Substeps),
+            Gravity = Gravity.ToJ(),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
         return w;
@@ -91,7 +91,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         bouncy.Clear();
         for (int i = 0; i < synced.Count; i++)
         {
-            var b = synced[i].body;
+            var b = synced[i].Body;
             if (b != null && b.Restitution > 0 && b.IsActive && b.MotionType == MotionType.Dynamic) bouncy.Add((b, b.Velocity.ToNumerics()));
         }
     }
@@ -104,7 +104,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     /// </summary>
     void Bounce(float dt)
     {
-        var g = gravity * dt;
+        var g = Gravity * dt;
         foreach (var (b, before) in bouncy)
         {
             if (!b.IsValid) continue;
@@ -171,18 +171,18 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         hit = default;
         if (world == null || IsDisposed) return false;
-        rayIgnore = ignore?.body;
+        rayIgnore = ignore?.Body;
         rayMask = mask;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
         rayIgnore = null;
         if (!found || proxy is not RigidBodyShape shape) return false;
         var tag = shape.RigidBody.Tag as BodyTag;
-        hit.distance = lambda;
-        hit.point = origin + direction * lambda;
-        hit.normal = normal.ToNumerics();
-        hit.layer = tag?.layer ?? PhysicsLayer.Static;
-        hit.owner = tag?.owner;
-        hit.rigidBody = tag?.owner as RigidBodyComponent;
+        hit.Distance = lambda;
+        hit.Point = origin + direction * lambda;
+        hit.Normal = normal.ToNumerics();
+        hit.Layer = tag?.Layer ?? PhysicsLayer.Static;
+        hit.Owner = tag?.Owner;
+        hit.RigidBody = tag?.Owner as RigidBodyComponent;
         return true;
     }
 
@@ -191,7 +191,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         if (proxy is not RigidBodyShape shape) return false;
         var body = shape.RigidBody;
         if (body == null || body == rayIgnore) return false;
-        var layer = (body.Tag as BodyTag)?.layer ?? PhysicsLayer.Static;
+        var layer = (body.Tag as BodyTag)?.Layer ?? PhysicsLayer.Static;
         return (layer & rayMask) != 0;
     }
 

@@ -15,16 +15,16 @@ public enum PrimitiveShape { Box, Sphere, Cylinder, Cone }
 /// </summary>
 public sealed class PrimitiveCollider : Component
 {
-    public PrimitiveShape shape = PrimitiveShape.Box;
+    public PrimitiveShape Shape = PrimitiveShape.Box;
 
     /// <summary>The centre of the shape in the object's space (a cone's is its base centre).</summary>
-    public Vector3 center;
+    public Vector3 Center;
 
     /// <summary>Box: full edges. Sphere: x is the diameter. Cylinder and cone: x is the diameter, y the height along local Y.</summary>
-    public Vector3 size = Vector3.One;
+    public Vector3 Size = Vector3.One;
 
-    public float friction = 0.8f;
-    public PhysicsLayer layer = PhysicsLayer.Static;
+    public float Friction = 0.8f;
+    public PhysicsLayer Layer = PhysicsLayer.Static;
 
     RigidBody? staticBody;
     PhysicsWorld? world;
@@ -34,10 +34,10 @@ public sealed class PrimitiveCollider : Component
     protected internal override void whenEnabled()
     {
         if (GetComponent<RigidBodyComponent>() != null) return;
-        world = PhysicsWorld.Of(scene);
+        world = PhysicsWorld.Of(Scene);
         if (world == null || world.IsDisposed) return;
-        Matrix4x4.Decompose(sceneObject.worldMatrix, out var scale, out var rotation, out var position);
-        staticBody = world.AddStatic([BuildShape(scale, Vector3.Zero)], position, rotation, friction, layer, this);
+        Matrix4x4.Decompose(SceneObject.WorldMatrix, out var scale, out var rotation, out var position);
+        staticBody = world.AddStatic([BuildShape(scale, Vector3.Zero)], position, rotation, Friction, Layer, this);
     }
 
     protected internal override void whenDisabled()
@@ -46,14 +46,14 @@ public sealed class PrimitiveCollider : Component
         staticBody = null;
     }
 
-    /// <summary>The Jitter2 shape, scaled, placed at <see cref="center"/> minus <paramref name="bodyOrigin"/>.</summary>
+    /// <summary>The Jitter2 shape, scaled, placed at <see cref="Center"/> minus <paramref name="bodyOrigin"/>.</summary>
     internal RigidBodyShape BuildShape(Vector3 scale, Vector3 bodyOrigin)
     {
-        var s = Vector3.Abs(size * scale);
+        var s = Vector3.Abs(Size * scale);
         s = Vector3.Max(s, new Vector3(0.001f));
-        var c = center * scale - bodyOrigin;
+        var c = Center * scale - bodyOrigin;
         RigidBodyShape primitive;
-        switch (shape)
+        switch (Shape)
         {
             case PrimitiveShape.Sphere:
                 primitive = new SphereShape(s.X / 2);
@@ -76,15 +76,15 @@ public sealed class PrimitiveCollider : Component
     /// <summary>Centre of mass of the shape in the object's space, scaled.</summary>
     internal Vector3 MassCenter(Vector3 scale)
     {
-        var c = center * scale;
-        if (shape == PrimitiveShape.Cone) c += new Vector3(0, Math.Abs(size.Y * scale.Y) / 4, 0);
+        var c = Center * scale;
+        if (Shape == PrimitiveShape.Cone) c += new Vector3(0, Math.Abs(Size.Y * scale.Y) / 4, 0);
         return c;
     }
 
     internal float Volume(Vector3 scale)
     {
-        var s = Vector3.Abs(size * scale);
-        return shape switch
+        var s = Vector3.Abs(Size * scale);
+        return Shape switch
         {
             PrimitiveShape.Sphere => MathF.PI / 6 * s.X * s.X * s.X,
             PrimitiveShape.Cylinder => MathF.PI / 4 * s.X * s.X * s.Y,

@@ -14,62 +14,62 @@ namespace Garagem.Engine.Physics;
 public sealed class RigidBodyComponent : Component
 {
     /// <summary>Kilograms.</summary>
-    public float mass = 1f;
+    public float Mass = 1f;
 
     /// <summary>When set, the centre of mass in the object's space; otherwise the volume-weighted centre of the colliders.</summary>
-    public Vector3? centerOfMassOverride;
+    public Vector3? CenterOfMassOverride;
 
-    public float friction = 0.5f;
-    public float restitution;
-    public PhysicsLayer layer = PhysicsLayer.Prop;
+    public float Friction = 0.5f;
+    public float Restitution;
+    public PhysicsLayer Layer = PhysicsLayer.Prop;
 
     /// <summary>Fast bodies (cars) sweep their motion so they cannot pass through thin walls in one step.</summary>
-    public bool continuousCollision;
+    public bool ContinuousCollision;
 
     /// <summary>Keeps the body awake: a car on its springs must not fall asleep under its driver.</summary>
-    public bool neverSleep;
+    public bool NeverSleep;
 
     /// <summary>Fraction of velocity lost per step; Jitter2's defaults are 0.002 and 0.005.</summary>
-    public float linearDamping = 0.002f, angularDamping = 0.005f;
+    public float LinearDamping = 0.002f, AngularDamping = 0.005f;
 
-    internal RigidBody? body;
+    internal RigidBody? Body;
     PhysicsWorld? world;
     Vector3 comLocal;
 
-    public bool HasBody => body != null;
+    public bool HasBody => Body != null;
 
     /// <summary>Centre of mass in the object's space (scaled), as the body was made.</summary>
     public Vector3 CenterOfMass => comLocal;
 
     protected internal override void whenEnabled()
     {
-        world = PhysicsWorld.Of(scene);
+        world = PhysicsWorld.Of(Scene);
         if (world == null || world.IsDisposed)
         {
-            log.LogOnce("rb-noworld:" + sceneObject.name, $"physics: '{sceneObject.name}' has a rigid body but the scene has no physics world");
+            Log.LogOnce("rb-noworld:" + SceneObject.Name, $"physics: '{SceneObject.Name}' has a rigid body but the scene has no physics world");
             return;
         }
-        var colliders = sceneObject.GetComponents<PrimitiveCollider>();
+        var colliders = SceneObject.GetComponents<PrimitiveCollider>();
         if (colliders.Count == 0)
         {
-            log.LogOnce("rb-noshape:" + sceneObject.name, $"physics: '{sceneObject.name}' has a rigid body but no collider");
+            Log.LogOnce("rb-noshape:" + SceneObject.Name, $"physics: '{SceneObject.Name}' has a rigid body but no collider");
             return;
         }
-        Matrix4x4.Decompose(sceneObject.worldMatrix, out var scale, out var rotation, out var position);
-        comLocal = centerOfMassOverride ?? MassCenter(colliders, scale);
+        Matrix4x4.Decompose(SceneObject.WorldMatrix, out var scale, out var rotation, out var position);
+        comLocal = CenterOfMassOverride ?? MassCenter(colliders, scale);
         var shapes = new List<RigidBodyShape>(colliders.Count);
         foreach (var c in colliders) shapes.Add(c.BuildShape(scale, comLocal));
         var origin = position + Vector3.Transform(comLocal, rotation);
-        body = world.AddDynamic(shapes, mass, origin, rotation, friction, restitution, layer, this);
-        body.Damping = (Math.Clamp(linearDamping, 0, 1), Math.Clamp(angularDamping, 0, 1));
-        body.EnableCcd = continuousCollision;
-        if (neverSleep) body.DeactivationTime = TimeSpan.FromDays(3650);
+        Body = world.AddDynamic(shapes, Mass, origin, rotation, Friction, Restitution, Layer, this);
+        Body.Damping = (Math.Clamp(LinearDamping, 0, 1), Math.Clamp(AngularDamping, 0, 1));
+        Body.EnableCcd = ContinuousCollision;
+        if (NeverSleep) Body.DeactivationTime = TimeSpan.FromDays(3650);
     }
 
     protected internal override void whenDisabled()
     {
-        if (body != null) world?.Remove(body, this);
-        body = null;
+        if (Body != null) world?.Remove(Body, this);
+        Body = null;
     }
 
     static Vector3 MassCenter(List<PrimitiveCollider> colliders, Vector3 scale)
@@ -88,63 +88,63 @@ public sealed class RigidBodyComponent : Component
     /// <summary>Copies the body's pose into the object; sleeping bodies have not moved.</summary>
     internal void SyncFromBody()
     {
-        if (body == null || !body.IsActive) return;
-        var rot = body.Orientation.ToNumerics();
-        sceneObject.rotation = rot;
-        sceneObject.position = body.Position.ToNumerics() - Vector3.Transform(comLocal, rot);
+        if (Body == null || !Body.IsActive) return;
+        var rot = Body.Orientation.ToNumerics();
+        SceneObject.Rotation = rot;
+        SceneObject.Position = Body.Position.ToNumerics() - Vector3.Transform(comLocal, rot);
     }
 
     /// <summary>World position of the centre of mass.</summary>
-    public Vector3 WorldCenterOfMass => body?.Position.ToNumerics() ?? sceneObject.position;
+    public Vector3 WorldCenterOfMass => Body?.Position.ToNumerics() ?? SceneObject.Position;
 
-    public Quaternion Rotation => body?.Orientation.ToNumerics() ?? sceneObject.rotation;
+    public Quaternion Rotation => Body?.Orientation.ToNumerics() ?? SceneObject.Rotation;
 
     /// <summary>Metres per second.</summary>
     public Vector3 Velocity
     {
-        get => body?.Velocity.ToNumerics() ?? Vector3.Zero;
-        set { if (body != null) body.Velocity = value.ToJ(); }
+        get => Body?.Velocity.ToNumerics() ?? Vector3.Zero;
+        set { if (Body != null) Body.Velocity = value.ToJ(); }
     }
 
     /// <summary>Radians per second, world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
-        set { if (body != null) body.AngularVelocity = value.ToJ(); }
+        get => Body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
+        set { if (Body != null) Body.AngularVelocity = value.ToJ(); }
     }
 
     /// <summary>Velocity of the body at a world point.</summary>
     public Vector3 PointVelocity(Vector3 worldPoint)
     {
-        if (body == null) return Vector3.Zero;
+        if (Body == null) return Vector3.Zero;
         return Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
     }
 
     /// <summary>An impulse (newton-seconds) at a world point; it changes the velocity at once, before this step integrates.</summary>
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
-        if (body == null) return;
+        if (Body == null) return;
         var j = impulse.ToJ();
         var p = worldPoint.ToJ();
-        body.ApplyImpulse(j, p, true);
+        Body.ApplyImpulse(j, p, true);
     }
 
     public void ApplyImpulse(Vector3 impulse)
     {
-        if (body == null) return;
+        if (Body == null) return;
         var j = impulse.ToJ();
-        body.ApplyImpulse(j, true);
+        Body.ApplyImpulse(j, true);
     }
 
     /// <summary>Moves the body (and the object) to a pose with no velocity.</summary>
     public void Teleport(Vector3 objectPosition, Quaternion objectRotation)
     {
-        sceneObject.position = objectPosition;
-        sceneObject.rotation = objectRotation;
-        if (body == null) return;
-        body.Position = (objectPosition + Vector3.Transform(comLocal, objectRotation)).ToJ();
-        body.Orientation = objectRotation.ToJ();
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
+        SceneObject.Position = objectPosition;
+        SceneObject.Rotation = objectRotation;
+        if (Body == null) return;
+        Body.Position = (objectPosition + Vector3.Transform(comLocal, objectRotation)).ToJ();
+        Body.Orientation = objectRotation.ToJ();
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
     }
 }

@@ -12,17 +12,17 @@ public sealed partial class VehicleController
 
     void CaptureWheels()
     {
-        state = new WheelState[wheels.Length];
-        var rootInverse = Matrix4x4.Invert(sceneObject.worldMatrix, out var inv) ? inv : Matrix4x4.Identity;
-        for (int i = 0; i < wheels.Length; i++)
+        state = new WheelState[Wheels.Length];
+        var rootInverse = Matrix4x4.Invert(SceneObject.WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        for (int i = 0; i < Wheels.Length; i++)
         {
-            var hub = wheels[i];
+            var hub = Wheels[i];
             if (hub == null) continue;
-            var inRoot = hub.worldMatrix * rootInverse;
-            state[i].restPosition = inRoot.Translation;
-            state[i].restRotation = hub.localRotation;
-            state[i].front = i < 2;
-            state[i].springLength = mountHeight;
+            var inRoot = hub.WorldMatrix * rootInverse;
+            state[i].RestPosition = inRoot.Translation;
+            state[i].RestRotation = hub.LocalRotation;
+            state[i].Front = i < 2;
+            state[i].SpringLength = MountHeight;
         }
     }
 
@@ -40,32 +40,32 @@ public sealed partial class VehicleController
 
         // Controls: "go" while rolling backwards brakes first, "reverse" while rolling forwards brakes first.
         float drive = 0, brake = 0, reverse = 0;
-        if (control.accelerate > 0)
+        if (control.Accelerate > 0)
         {
-            if (fwdSpeed < -1f) brake = control.accelerate;
-            else drive = control.accelerate;
+            if (fwdSpeed < -1f) brake = control.Accelerate;
+            else drive = control.Accelerate;
         }
-        if (control.reverse > 0)
+        if (control.Reverse > 0)
         {
-            if (fwdSpeed > 1f) brake = MathF.Max(brake, control.reverse);
-            else if (drive <= 0) reverse = control.reverse;
+            if (fwdSpeed > 1f) brake = MathF.Max(brake, control.Reverse);
+            else if (drive <= 0) reverse = control.Reverse;
         }
 
         // Space is the handbrake and a brake at once: the rear locks and the front brakes bite too.
-        if (control.handbrake) brake = 1f;
+        if (control.Handbrake) brake = 1f;
         // The brakes win: with either pedal or the handbrake on, the engine does not drive.
         if (brake > 0) drive = 0;
 
-        bool hasFuel = fuelTank > 0;
+        bool hasFuel = FuelTank > 0;
         // Nitro feeds the engine: it needs the throttle, so any brake puts it out too.
-        nitroBurning = nitro && control.nitro && nitroCharge > 0 && hasFuel && drive > 0 && brake <= 0;
-        if (nitroBurning) nitroCharge = MathF.Max(0, nitroCharge - nitroDrain * dt);
-        else if (!control.nitro) nitroCharge = MathF.Min(nitroCapacity, nitroCharge + nitroRecovery * dt);
+        nitroBurning = Nitro && control.Nitro && nitroCharge > 0 && hasFuel && drive > 0 && brake <= 0;
+        if (nitroBurning) nitroCharge = MathF.Max(0, nitroCharge - NitroDrain * dt);
+        else if (!control.Nitro) nitroCharge = MathF.Min(NitroCapacity, nitroCharge + NitroRecovery * dt);
 
         if (!hasFuel) { drive = 0; reverse = 0; }
-        fuelTank = Math.Clamp(fuelTank - (drive + reverse) * fuelPerSecond * dt, 0, MathF.Max(0, fuelTankCapacity));
+        FuelTank = Math.Clamp(FuelTank - (drive + reverse) * FuelPerSecond * dt, 0, MathF.Max(0, FuelTankCapacity));
         appliedThrottle = MathF.Max(drive, reverse);
-        boosting = nitroBurning || (turbo && drive >= 0.95f && fwdSpeed > 1.5f);
+        boosting = nitroBurning || (Turbo && drive >= 0.95f && fwdSpeed > 1.5f);
 
         float driveForce = Powertrain(drive, reverse, fwdSpeed, vmax, dt);
 
@@ -73,9 +73,9 @@ public sealed partial class VehicleController
         bool hold = drive <= 0 && reverse <= 0 && MathF.Abs(fwdSpeed) < 0.5f;
         if (hold) brake = 1f;
 
-        UpdateSteering(control.steer, fwdSpeed, dt);
+        UpdateSteering(control.Steer, fwdSpeed, dt);
         Suspension(up, dt);
-        Tyres(fwd, up, right, driveForce, brake, control.handbrake, dt);
+        Tyres(fwd, up, right, driveForce, brake, control.Handbrake, dt);
         ApplyQueued();
         Aerodynamics(body.Velocity, up, dt);
         LimitSpeed(fwd, vmax);
@@ -90,10 +90,10 @@ public sealed partial class VehicleController
 
     void UpdateSteering(float steerInput, float fwdSpeed, float dt)
     {
-        float narrowing = Math.Clamp(MathF.Abs(fwdSpeed) * Kmh / MathF.Max(1, steerNarrowingSpeed), 0, 1);
-        float lockDeg = maxSteerAngle + (highSpeedSteerAngle - maxSteerAngle) * narrowing;
+        float narrowing = Math.Clamp(MathF.Abs(fwdSpeed) * Kmh / MathF.Max(1, SteerNarrowingSpeed), 0, 1);
+        float lockDeg = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * narrowing;
         float target = Math.Clamp(steerInput, -1, 1) * lockDeg * MathF.PI / 180f;
-        float rate = steerInput == 0 ? steerRate * 1.5f : steerRate;
+        float rate = steerInput == 0 ? SteerRate * 1.5f : SteerRate;
         float step = rate * dt;
         steerAngle += Math.Clamp(target - steerAngle, -step, step);
     }
@@ -103,7 +103,7 @@ public sealed partial class VehicleController
     {
         float s = v.Length();
         if (s < 0.01f) return;
-        var force = -drag * s * v - up * (downforce * s * s);
+        var force = -Drag * s * v - up * (Downforce * s * s);
         rb!.ApplyImpulse(force * dt);
     }
 
@@ -120,15 +120,15 @@ public sealed partial class VehicleController
 
     void UpdateFlame()
     {
-        if (flame == null) return;
-        bool show = exhaustFlame && boosting;
-        if (flame.activeSelf != show) flame.SetActive(show);
+        if (Flame == null) return;
+        bool show = ExhaustFlame && boosting;
+        if (Flame.ActiveSelf != show) Flame.SetActive(show);
         if (show)
         {
             // A flicker that follows the clock, so replays look the same.
-            float t = time.time * 40f;
+            float t = Time.Time * 40f;
             float s = 0.8f + 0.25f * MathF.Sin(t) + 0.15f * MathF.Sin(t * 2.7f);
-            flame.localScale = new Vector3(1, 1, s * (nitroBurning ? 1.5f : 1f));
+            Flame.LocalScale = new Vector3(1, 1, s * (nitroBurning ? 1.5f : 1f));
         }
     }
 }

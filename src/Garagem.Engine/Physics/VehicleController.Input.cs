@@ -5,7 +5,7 @@ namespace Garagem.Engine.Physics;
 // The player's controls: keyboard, a connected gamepad and the on-screen buttons, all at once.
 public sealed partial class VehicleController
 {
-    /// <summary>Names the on-screen driving buttons hold in <see cref="InputState.virtualHeld"/>.</summary>
+    /// <summary>Names the on-screen driving buttons hold in <see cref="InputState.VirtualHeld"/>.</summary>
     public const string VirtualAccelerate = "acelerar", VirtualReverse = "freio", VirtualLeft = "esquerda", VirtualRight = "direita", VirtualNitro = "nitro";
 
     const float StickDeadZone = 0.12f;
@@ -18,12 +18,12 @@ public sealed partial class VehicleController
 
     float keyThrottle, keyBrake, keySteer;
 
-    bool ResetPressed() => runtime.input.WasPressed(Key.R);
+    bool ResetPressed() => Runtime.Input.WasPressed(Key.R);
 
     VehicleInput ReadInput(float dt)
     {
-        var i = runtime.input;
-        var held = i.virtualHeld;
+        var i = Runtime.Input;
+        var held = i.VirtualHeld;
         var c = new VehicleInput();
         bool go = i.IsDown(Key.W) || i.IsDown(Key.Up) || held.Contains(VirtualAccelerate);
         bool back = i.IsDown(Key.S) || i.IsDown(Key.Down) || held.Contains(VirtualReverse);
@@ -37,20 +37,20 @@ public sealed partial class VehicleController
         float step = (returning && keySteer != 0 ? SteerReturn : SteerRise) * dt;
         keySteer += Math.Clamp(steerKeys - keySteer, -step, step);
 
-        c.accelerate = keyThrottle;
-        c.reverse = keyBrake;
+        c.Accelerate = keyThrottle;
+        c.Reverse = keyBrake;
         float steer = keySteer;
-        c.handbrake = i.IsDown(Key.Space);
-        c.nitro = i.IsDown(Key.LeftShift) || held.Contains(VirtualNitro);
-        if (i.gamepadConnected)
+        c.Handbrake = i.IsDown(Key.Space);
+        c.Nitro = i.IsDown(Key.LeftShift) || held.Contains(VirtualNitro);
+        if (i.GamepadConnected)
         {
-            c.accelerate = MathF.Max(c.accelerate, Math.Clamp(i.gamepadThrottle, 0, 1));
-            c.reverse = MathF.Max(c.reverse, Math.Clamp(i.gamepadBrake, 0, 1));
-            if (MathF.Abs(i.gamepadSteer) > StickDeadZone) steer += i.gamepadSteer;
-            c.handbrake |= i.gamepadHandbrake;
-            c.nitro |= i.gamepadNitro;
+            c.Accelerate = MathF.Max(c.Accelerate, Math.Clamp(i.GamepadThrottle, 0, 1));
+            c.Reverse = MathF.Max(c.Reverse, Math.Clamp(i.GamepadBrake, 0, 1));
+            if (MathF.Abs(i.GamepadSteer) > StickDeadZone) steer += i.GamepadSteer;
+            c.Handbrake |= i.GamepadHandbrake;
+            c.Nitro |= i.GamepadNitro;
         }
-        c.steer = Math.Clamp(steer, -1, 1);
+        c.Steer = Math.Clamp(steer, -1, 1);
         return c;
     }
 

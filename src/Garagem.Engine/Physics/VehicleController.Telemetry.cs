@@ -67,7 +67,7 @@ public sealed partial class VehicleController
         // A car moved by hand (put back on the road, carried elsewhere) has not hit anything.
         var travelled = rb.WorldCenterOfMass - positionAfterDrive;
         if ((travelled - velocityAfterDrive * dt).LengthSquared() > 4f) return 0;
-        var expected = velocityAfterDrive + (PhysicsWorld.Of(scene)?.gravity ?? Vector3.Zero) * dt;
+        var expected = velocityAfterDrive + (PhysicsWorld.Of(Scene)?.Gravity ?? Vector3.Zero) * dt;
         float speed = expected.Length();
         if (speed < ImpactThreshold) return 0;
         var change = v - expected;

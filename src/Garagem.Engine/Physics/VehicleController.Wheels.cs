@@ -33,73 +33,73 @@ public sealed partial class VehicleController
     Vector3 RootPosition(Quaternion rot) => rb!.WorldCenterOfMass - Vector3.Transform(rb.CenterOfMass, rot);
 
     Vector3 MountWorld(int i, Vector3 rootPos, Quaternion rot) =>
-        rootPos + Vector3.Transform(state[i].restPosition + new Vector3(0, mountHeight, 0), rot);
+        rootPos + Vector3.Transform(state[i].RestPosition + new Vector3(0, MountHeight, 0), rot);
 
     void Suspension(Vector3 up, float dt)
     {
         var body = rb!;
-        var physics = PhysicsWorld.Of(scene);
+        var physics = PhysicsWorld.Of(Scene);
         if (physics == null || state.Length == 0) return;
         var rot = body.Rotation;
         var rootPos = RootPosition(rot);
         EnsureStaticLoads();
-        float minLength = mountHeight - suspensionTravel;
-        float rayLength = mountHeight + suspensionTravel + wheelRadius;
+        float minLength = MountHeight - SuspensionTravel;
+        float rayLength = MountHeight + SuspensionTravel + WheelRadius;
 
         for (int i = 0; i < state.Length; i++)
         {
             ref var w = ref state[i];
-            if (wheels[i] == null) { w.grounded = false; continue; }
+            if (Wheels[i] == null) { w.Grounded = false; continue; }
             var mount = MountWorld(i, rootPos, rot);
-            if (!physics.Raycast(mount, -up, rayLength, out var hit, groundLayers, body))
+            if (!physics.Raycast(mount, -up, rayLength, out var hit, GroundLayers, body))
             {
-                w.grounded = false;
-                w.load = 0;
+                w.Grounded = false;
+                w.Load = 0;
                 continue;
             }
-            w.grounded = true;
-            w.springLength = MathF.Max(0, hit.distance - wheelRadius);
-            w.contactPoint = hit.point;
-            w.contactNormal = hit.normal.LengthSquared() > 0.5f ? hit.normal : up;
+            w.Grounded = true;
+            w.SpringLength = MathF.Max(0, hit.Distance - WheelRadius);
+            w.ContactPoint = hit.Point;
+            w.ContactNormal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
 
             // Each spring is preloaded for the weight its corner carries, so a nose-heavy car sits level.
-            float restLength = mountHeight + staticMass[i] * 9.81f / MathF.Max(1, springStiffness);
-            float force = springStiffness * (restLength - w.springLength);
+            float restLength = MountHeight + staticMass[i] * 9.81f / MathF.Max(1, SpringStiffness);
+            float force = SpringStiffness * (restLength - w.SpringLength);
             float closing = -Vector3.Dot(body.PointVelocity(mount), up);
-            if (hit.rigidBody != null) closing += Vector3.Dot(hit.rigidBody.PointVelocity(hit.point), up);
-            force += damping * closing;
-            if (w.springLength < minLength) force += 4 * springStiffness * (minLength - w.springLength);
+            if (hit.RigidBody != null) closing += Vector3.Dot(hit.RigidBody.PointVelocity(hit.Point), up);
+            force += Damping * closing;
+            if (w.SpringLength < minLength) force += 4 * SpringStiffness * (minLength - w.SpringLength);
             force = MathF.Max(0, force);
-            w.load = force;
+            w.Load = force;
             Queue(up * (force * dt), mount);
-            hit.rigidBody?.ApplyImpulse(-up * (force * dt), hit.point);
+            hit.RigidBody?.ApplyImpulse(-up * (force * dt), hit.Point);
         }
 
-        AntiRoll(0, 1, up, rootPos, rot, dt);
-        AntiRoll(2, 3, up, rootPos, rot, dt);
+        ApplyAntiRoll(0, 1, up, rootPos, rot, dt);
+        ApplyAntiRoll(2, 3, up, rootPos, rot, dt);
     }
 
-    void AntiRoll(int a, int b, Vector3 up, Vector3 rootPos, Quaternion rot, float dt)
+    void ApplyAntiRoll(int a, int b, Vector3 up, Vector3 rootPos, Quaternion rot, float dt)
     {
         if (b >= state.Length) return;
-        float maxLength = mountHeight + suspensionTravel;
-        float ca = state[a].grounded ? maxLength - state[a].springLength : 0;
-        float cb = state[b].grounded ? maxLength - state[b].springLength : 0;
-        float f = (ca - cb) * antiRoll;
+        float maxLength = MountHeight + SuspensionTravel;
+        float ca = state[a].Grounded ? maxLength - state[a].SpringLength : 0;
+        float cb = state[b].Grounded ? maxLength - state[b].SpringLength : 0;
+        float f = (ca - cb) * AntiRoll;
         if (f == 0) return;
-        if (state[a].grounded)
+        if (state[a].Grounded)
         {
             Queue(up * (f * dt), MountWorld(a, rootPos, rot));
-            state[a].load = MathF.Max(0, state[a].load + f);
+            state[a].Load = MathF.Max(0, state[a].Load + f);
         }
-        if (state[b].grounded)
+        if (state[b].Grounded)
         {
             Queue(up * (-f * dt), MountWorld(b, rootPos, rot));
-            state[b].load = MathF.Max(0, state[b].load - f);
+            state[b].Load = MathF.Max(0, state[b].Load - f);
         }
     }
 
-    bool IsDriven(int i) => driveAxle switch
+    bool IsDriven(int i) => DriveAxle switch
     {
         DriveAxle.Front => i < 2,
         DriveAxle.Rear => i >= 2,
@@ -113,14 +113,14 @@ public sealed partial class VehicleController
     {
         if (staticMass.Length == state.Length) return;
         staticMass = new float[state.Length];
-        float mass = rb!.mass;
+        float mass = rb!.Mass;
         if (state.Length != 4)
         {
             Array.Fill(staticMass, mass / MathF.Max(1, state.Length));
             return;
         }
-        float frontZ = (state[0].restPosition.Z + state[1].restPosition.Z) / 2;
-        float rearZ = (state[2].restPosition.Z + state[3].restPosition.Z) / 2;
+        float frontZ = (state[0].RestPosition.Z + state[1].RestPosition.Z) / 2;
+        float rearZ = (state[2].RestPosition.Z + state[3].RestPosition.Z) / 2;
         float span = frontZ - rearZ;
         float front = MathF.Abs(span) < 0.1f ? 0.5f : Math.Clamp((rb.CenterOfMass.Z - rearZ) / span, 0.2f, 0.8f);
         staticMass[0] = staticMass[1] = mass * front / 2;
@@ -131,8 +131,8 @@ public sealed partial class VehicleController
     float DriveShare(int i)
     {
         if (!IsDriven(i)) return 0;
-        if (driveAxle != DriveAxle.All || state.Length != 4) return 0.5f;
-        return (i < 2 ? frontDriveShare : 1 - frontDriveShare) / 2;
+        if (DriveAxle != DriveAxle.All || state.Length != 4) return 0.5f;
+        return (i < 2 ? FrontDriveShare : 1 - FrontDriveShare) / 2;
     }
 
     void Tyres(Vector3 fwd, Vector3 up, Vector3 right, float driveForce, float brake, bool handbrake, float dt)
@@ -147,27 +147,27 @@ public sealed partial class VehicleController
         for (int i = 0; i < state.Length; i++)
         {
             ref var w = ref state[i];
-            if (!w.grounded) { w.lateralSlip = 0; continue; }
-            var n = w.contactNormal;
-            var heading = w.front ? steerHeading : fwd;
+            if (!w.Grounded) { w.LateralSlip = 0; continue; }
+            var n = w.ContactNormal;
+            var heading = w.Front ? steerHeading : fwd;
             var f = heading - n * Vector3.Dot(heading, n);
             if (f.LengthSquared() < 1e-6f) continue;
             f = Vector3.Normalize(f);
             var side = Vector3.Cross(n, f);
-            var pv = body.PointVelocity(w.contactPoint);
+            var pv = body.PointVelocity(w.ContactPoint);
             float vLong = Vector3.Dot(pv, f);
             float vLat = Vector3.Dot(pv, side);
-            w.lateralSlip = vLat;
-            w.spin += vLong / MathF.Max(0.1f, wheelRadius) * dt;
+            w.LateralSlip = vLat;
+            w.Spin += vLong / MathF.Max(0.1f, WheelRadius) * dt;
 
             float share = staticMass[i];
-            bool rear = !w.front;
-            float cap = grip * w.load * (handbrake && rear ? handbrakeGrip : 1f);
+            bool rear = !w.Front;
+            float cap = Grip * w.Load * (handbrake && rear ? HandbrakeGrip : 1f);
             float lateralAsked = -vLat * share / dt * LateralResponse;
 
             float push = driveForce * DriveShare(i);
-            float resist = brake * brakeForce * (w.front ? brakeBias : 1 - brakeBias) / 2 + rollingResistance * w.load;
-            if (handbrake && rear) resist += handbrakeForce / 2;
+            float resist = brake * BrakeForce * (w.Front ? BrakeBias : 1 - BrakeBias) / 2 + RollingResistance * w.Load;
+            if (handbrake && rear) resist += HandbrakeForce / 2;
             float stopping = -Math.Clamp(vLong * share / dt, -resist, resist);
             float longAsked = push + stopping;
             // How far past its grip the tyre was asked to go: 0 within it, 1 when asked for twice what it can give.
@@ -183,35 +183,35 @@ public sealed partial class VehicleController
             float lateral = Math.Clamp(lateralAsked, -sideCap, sideCap);
             float longCap = MathF.Sqrt(MathF.Max(0, cap * cap - lateral * lateral));
             float longitudinal = Math.Clamp(longAsked, -longCap, longCap);
-            var at = w.contactPoint + up * (Vector3.Dot(com - w.contactPoint, up) * RollCompensation);
+            var at = w.ContactPoint + up * (Vector3.Dot(com - w.ContactPoint, up) * RollCompensation);
             Queue((f * longitudinal + side * lateral) * dt, at);
         }
     }
 
     void UpdateWheelVisuals(float dt)
     {
-        float droop = mountHeight + suspensionTravel;
+        float droop = MountHeight + SuspensionTravel;
         for (int i = 0; i < state.Length; i++)
         {
-            var hub = wheels[i];
+            var hub = Wheels[i];
             if (hub == null) continue;
             ref var w = ref state[i];
-            if (!w.grounded) w.springLength += (droop - w.springLength) * MathF.Min(1, 10 * dt);
-            var local = w.restPosition + new Vector3(0, mountHeight - w.springLength, 0);
-            var steer = w.front ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle) : Quaternion.Identity;
-            var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.spin % MathF.Tau);
-            var parent = hub.parent;
-            if (parent == null || parent == sceneObject)
+            if (!w.Grounded) w.SpringLength += (droop - w.SpringLength) * MathF.Min(1, 10 * dt);
+            var local = w.RestPosition + new Vector3(0, MountHeight - w.SpringLength, 0);
+            var steer = w.Front ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle) : Quaternion.Identity;
+            var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin % MathF.Tau);
+            var parent = hub.Parent;
+            if (parent == null || parent == SceneObject)
             {
-                hub.localPosition = local;
+                hub.LocalPosition = local;
             }
-            else if (Matrix4x4.Invert(parent.worldMatrix * InverseRoot(), out var toParent))
+            else if (Matrix4x4.Invert(parent.WorldMatrix * InverseRoot(), out var toParent))
             {
-                hub.localPosition = Vector3.Transform(local, toParent);
+                hub.LocalPosition = Vector3.Transform(local, toParent);
             }
-            hub.localRotation = w.restRotation * steer * spin;
+            hub.LocalRotation = w.RestRotation * steer * spin;
         }
     }
 
-    Matrix4x4 InverseRoot() => Matrix4x4.Invert(sceneObject.worldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    Matrix4x4 InverseRoot() => Matrix4x4.Invert(SceneObject.WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 }

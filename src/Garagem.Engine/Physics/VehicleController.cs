@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Garagem.Engine.Core;
 
@@ -16,97 +17,98 @@ public sealed partial class VehicleController : Component
     // Engine values the game writes before and during the drive.
 
     /// <summary>Engine torque, newton-metres. More torque pulls harder and carries more power at speed.</summary>
-    public float engineTorque = 230f;
+    public float EngineTorque = 230f;
 
     /// <summary>Top speed, km/h. The gearbox is sized to reach it at the redline, and the car is never let past it by more than 1%.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's field name.")]
     public float maxSpeed = 180f;
 
-    /// <summary>A turbo: <see cref="TurboTorqueFactor"/> times the torque once it has spooled up (<see cref="turboSpool"/>).</summary>
-    public bool turbo;
+    /// <summary>A turbo: <see cref="TurboTorqueFactor"/> times the torque once it has spooled up (<see cref="TurboSpool"/>).</summary>
+    public bool Turbo;
 
     /// <summary>What a spooled-up turbo multiplies the engine torque by.</summary>
     public const float TurboTorqueFactor = 1.35f;
 
     /// <summary>Nitro fitted: holding the nitro control burns the charge for a push well past the engine's own.</summary>
-    public bool nitro;
+    public bool Nitro;
 
     /// <summary>Flames at the exhaust while boosting (turbo at full throttle, or nitro burning).</summary>
-    public bool exhaustFlame;
+    public bool ExhaustFlame;
 
-    /// <summary>Litres in the tank. Full-throttle driving burns <see cref="fuelPerSecond"/>; an empty tank gives no drive.</summary>
-    public float fuelTank = 50f;
+    /// <summary>Litres in the tank. Full-throttle driving burns <see cref="FuelPerSecond"/>; an empty tank gives no drive.</summary>
+    public float FuelTank = 50f;
 
     /// <summary>Litres the tank holds.</summary>
-    public float fuelTankCapacity = 50f;
+    public float FuelTankCapacity = 50f;
 
     // The car's build, set by its template.
 
     /// <summary>Wheel hubs front right, front left, rear right, rear left; the first two steer.</summary>
-    public SceneObject?[] wheels = [];
-    public float wheelRadius = 0.33f;
-    public DriveAxle driveAxle = DriveAxle.Rear;
-    /// <summary>The exhaust flame, shown while boosting with <see cref="exhaustFlame"/> on.</summary>
-    public SceneObject? flame;
+    public SceneObject?[] Wheels = [];
+    public float WheelRadius = 0.33f;
+    public DriveAxle DriveAxle = DriveAxle.Rear;
+    /// <summary>The exhaust flame, shown while boosting with <see cref="ExhaustFlame"/> on.</summary>
+    public SceneObject? Flame;
 
     /// <summary>What the wheels stand on. Loose props are left to the chassis to push aside: a 3 kg cone cannot carry a wheel.</summary>
-    public PhysicsLayer groundLayers = PhysicsLayer.Static | PhysicsLayer.Vehicle;
+    public PhysicsLayer GroundLayers = PhysicsLayer.Static | PhysicsLayer.Vehicle;
 
     /// <summary>Suspension mount height above each hub's rest position, metres.</summary>
-    public float mountHeight = 0.35f;
+    public float MountHeight = 0.35f;
     /// <summary>Travel up and down from the rest position, metres.</summary>
-    public float suspensionTravel = 0.2f;
+    public float SuspensionTravel = 0.2f;
     /// <summary>Newtons per metre per wheel.</summary>
-    public float springStiffness = 36000f;
+    public float SpringStiffness = 36000f;
     /// <summary>Newton-seconds per metre per wheel.</summary>
-    public float damping = 3200f;
+    public float Damping = 3200f;
     /// <summary>Newtons per metre of compression difference across an axle.</summary>
-    public float antiRoll = 9000f;
+    public float AntiRoll = 9000f;
     /// <summary>Tyre friction coefficient.</summary>
-    public float grip = 1.25f;
+    public float Grip = 1.25f;
     /// <summary>Rear grip left while the handbrake is on, as a fraction.</summary>
-    public float handbrakeGrip = 0.6f;
+    public float HandbrakeGrip = 0.6f;
     /// <summary>Total brake force, newtons, and the front axle's share of it.</summary>
-    public float brakeForce = 11000f, brakeBias = 0.62f;
-    public float handbrakeForce = 7000f;
+    public float BrakeForce = 11000f, BrakeBias = 0.62f;
+    public float HandbrakeForce = 7000f;
     /// <summary>Full lock at a standstill and at high speed, degrees.</summary>
-    public float maxSteerAngle = 34f, highSpeedSteerAngle = 7f;
-    /// <summary>Speed at which the lock has narrowed to <see cref="highSpeedSteerAngle"/>, km/h.</summary>
-    public float steerNarrowingSpeed = 150f;
+    public float MaxSteerAngle = 34f, HighSpeedSteerAngle = 7f;
+    /// <summary>Speed at which the lock has narrowed to <see cref="HighSpeedSteerAngle"/>, km/h.</summary>
+    public float SteerNarrowingSpeed = 150f;
     /// <summary>Radians per second the steering turns towards the driver's input.</summary>
-    public float steerRate = 2.6f;
+    public float SteerRate = 2.6f;
 
     /// <summary>
-    /// The car's own engine: peak torque it makes per newton-metre of <see cref="engineTorque"/>.
+    /// The car's own engine: peak torque it makes per newton-metre of <see cref="EngineTorque"/>.
     /// The game rates every car's engine alike; a big diesel turns the same rating into more torque.
     /// </summary>
-    public float torqueScale = 1f;
+    public float TorqueScale = 1f;
     /// <summary>Engine speeds, revolutions per minute: idle, peak torque, and the redline where the limiter cuts in.</summary>
-    public float idleRpm = 850f, peakTorqueRpm = 4000f, redlineRpm = 6500f;
+    public float IdleRpm = 850f, PeakTorqueRpm = 4000f, RedlineRpm = 6500f;
     /// <summary>Torque left at the redline, as a fraction of the peak.</summary>
-    public float torqueAtRedline = 0.8f;
+    public float TorqueAtRedline = 0.8f;
     /// <summary>Forward gears; the top one reaches the redline at <see cref="maxSpeed"/>.</summary>
-    public int gearCount = 5;
+    public int GearCount = 5;
     /// <summary>First gear's ratio over the top gear's.</summary>
-    public float gearSpread = 3.6f;
+    public float GearSpread = 3.6f;
     /// <summary>Seconds the drive is mostly cut while the automatic box changes gear.</summary>
-    public float shiftTime = 0.12f;
+    public float ShiftTime = 0.12f;
     /// <summary>Engine braking with the throttle shut at the redline, as a fraction of the peak torque.</summary>
-    public float engineBraking = 0.18f;
+    public float EngineBraking = 0.18f;
     /// <summary>Seconds the turbo takes to spool up on the throttle.</summary>
-    public float turboSpool = 0.45f;
+    public float TurboSpool = 0.45f;
     /// <summary>Share of the drive that goes to the front axle when all four wheels are driven.</summary>
-    public float frontDriveShare = 0.4f;
+    public float FrontDriveShare = 0.4f;
     /// <summary>Aerodynamic drag and downforce, newtons per (m/s)².</summary>
-    public float drag = 0.42f, downforce = 0.12f;
+    public float Drag = 0.42f, Downforce = 0.12f;
     /// <summary>Rolling resistance, as a fraction of each tyre's load.</summary>
-    public float rollingResistance = 0.015f;
-    public float reverseMaxSpeed = 35f;
-    public float fuelPerSecond = 0.2f;
-    public float nitroCapacity = 100f;
+    public float RollingResistance = 0.015f;
+    public float ReverseMaxSpeed = 35f;
+    public float FuelPerSecond = 0.2f;
+    public float NitroCapacity = 100f;
     /// <summary>Charge per second burnt while held, and regained while not.</summary>
-    public float nitroDrain = 20f, nitroRecovery = 4f;
+    public float NitroDrain = 20f, NitroRecovery = 4f;
     /// <summary>Extra engine torque while nitro burns, as a fraction.</summary>
-    public float nitroBoost = 0.8f;
+    public float NitroBoost = 0.8f;
 
     RigidBodyComponent? rb;
     VehicleRegistry? registry;
@@ -121,8 +123,8 @@ public sealed partial class VehicleController : Component
     /// <summary>Forward speed, km/h; negative while reversing.</summary>
     public float Speed => speedKmh;
 
-    /// <summary>Nitro charge left, 0 to <see cref="nitroCapacity"/>; 0 when no nitro is fitted.</summary>
-    public float NitroAmount => nitro ? nitroCharge : 0f;
+    /// <summary>Nitro charge left, 0 to <see cref="NitroCapacity"/>; 0 when no nitro is fitted.</summary>
+    public float NitroAmount => Nitro ? nitroCharge : 0f;
 
     /// <summary>Front-wheel steer angle, radians; positive turns right.</summary>
     public float Steering => steerAngle;
@@ -141,7 +143,7 @@ public sealed partial class VehicleController : Component
         get
         {
             int n = 0;
-            foreach (var w in state) if (w.grounded) n++;
+            foreach (var w in state) if (w.Grounded) n++;
             return n;
         }
     }
@@ -149,17 +151,17 @@ public sealed partial class VehicleController : Component
     protected internal override void whenCreated()
     {
         rb = GetComponent<RigidBodyComponent>();
-        if (rb == null) log.LogOnce("vc-norb:" + sceneObject.name, $"physics: vehicle '{sceneObject.name}' has no rigid body; it will not move");
-        nitroCharge = nitroCapacity;
+        if (rb == null) Log.LogOnce("vc-norb:" + SceneObject.Name, $"physics: vehicle '{SceneObject.Name}' has no rigid body; it will not move");
+        nitroCharge = NitroCapacity;
         CaptureWheels();
-        registry = scene.FindComponent<VehicleRegistry>();
+        registry = Scene.FindComponent<VehicleRegistry>();
         registry?.OnVehicleCreated(this);
     }
 
     protected internal override void whenEnabled()
     {
         steerAngle = 0;
-        flame?.Hide();
+        Flame?.Hide();
     }
 
     // Key presses are seen once a frame, and a frame may hold no physics step or several: the press
@@ -172,12 +174,12 @@ public sealed partial class VehicleController : Component
     protected internal override void eachPhysicsStep()
     {
         if (rb == null || !rb.HasBody) return;
-        float dt = time.fixedDeltaTime;
+        float dt = Time.FixedDeltaTime;
         DetectImpact(dt);
         lastInput = IsPlayer ? ReadInput(dt) : default;
-        lastInput.reset = resetLatched;
+        lastInput.Reset = resetLatched;
         resetLatched = false;
-        if (lastInput.reset) { ResetUpright(); return; }
+        if (lastInput.Reset) { ResetUpright(); return; }
         Drive(lastInput, dt);
     }
 
@@ -187,7 +189,7 @@ public sealed partial class VehicleController : Component
         if (rb == null) return;
         var fwd = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
         float yaw = MathF.Atan2(fwd.X, fwd.Z);
-        rb.Teleport(sceneObject.position + new Vector3(0, 1.0f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        rb.Teleport(SceneObject.Position + new Vector3(0, 1.0f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         hasVelocityAfterDrive = false;
         gear = 1;
     }

@@ -4,13 +4,13 @@ namespace Garagem.Engine.Physics;
 public struct VehicleInput
 {
     /// <summary>0 to 1: "go" (W, Up, the right trigger, "Acelerar").</summary>
-    public float accelerate;
+    public float Accelerate;
     /// <summary>0 to 1: "stop, then reverse" (S, Down, the left trigger, "Ré/Freio").</summary>
-    public float reverse;
+    public float Reverse;
     /// <summary>-1 (left) to 1 (right).</summary>
-    public float steer;
-    public bool handbrake;
-    public bool nitro;
+    public float Steer;
+    public bool Handbrake;
+    public bool Nitro;
     /// <summary>Put the car back on its wheels.</summary>
-    public bool reset;
+    public bool Reset;
 }

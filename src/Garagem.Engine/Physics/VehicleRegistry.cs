@@ -4,7 +4,7 @@ namespace Garagem.Engine.Physics;
 
 /// <summary>
 /// The scene's list of vehicles and the one the player drives. Every <see cref="VehicleController"/>
-/// reports here when it comes into existence; the game's <see cref="spawnRule"/> decides what
+/// reports here when it comes into existence; the game's <see cref="SpawnRule"/> decides what
 /// happens to it. Without a rule a vehicle is only listed.
 /// </summary>
 public sealed class VehicleRegistry : Component
@@ -12,15 +12,15 @@ public sealed class VehicleRegistry : Component
     public static VehicleRegistry? Instance;
 
     /// <summary>Whether spawned vehicles may become the player's vehicle at all; the rule reads it.</summary>
-    public bool registerSpawnedAsPlayer = true;
+    public bool RegisterSpawnedAsPlayer = true;
 
-    public readonly List<VehicleController> vehicles = new();
+    public readonly List<VehicleController> Vehicles = new();
 
     /// <summary>Called for each new vehicle; installed by the game.</summary>
-    public Action<VehicleRegistry, VehicleController>? spawnRule;
+    public Action<VehicleRegistry, VehicleController>? SpawnRule;
 
     /// <summary>Every registration as the player's vehicle, in order (the same car may appear twice).</summary>
-    public readonly List<VehicleController> playerRegistrations = new();
+    public readonly List<VehicleController> PlayerRegistrations = new();
 
     public VehicleController? Player { get; private set; }
 
@@ -28,14 +28,14 @@ public sealed class VehicleRegistry : Component
 
     internal void OnVehicleCreated(VehicleController vc)
     {
-        if (spawnRule != null) spawnRule(this, vc);
-        else if (!vehicles.Contains(vc)) vehicles.Add(vc);
+        if (SpawnRule != null) SpawnRule(this, vc);
+        else if (!Vehicles.Contains(vc)) Vehicles.Add(vc);
     }
 
     /// <summary>Makes <paramref name="vc"/> the vehicle that takes the player's controls.</summary>
     public void RegisterPlayer(VehicleController vc)
     {
         Player = vc;
-        playerRegistrations.Add(vc);
+        PlayerRegistrations.Add(vc);
     }
 }

@@ -10,9 +10,9 @@ public sealed class Song(string path)
 {
     public string Path { get; } = path;
     public string Title { get; } = System.IO.Path.GetFileNameWithoutExtension(path);
-    public bool selected;
+    public bool Selected;
     /// <summary>The device refused it; it stays in the list but is never tried again.</summary>
-    public bool broken;
+    public bool Broken;
 }
 
 public enum PickerState { Stopped, Playing, Paused }
@@ -20,7 +20,7 @@ public enum PickerState { Stopped, Playing, Paused }
 /// <summary>
 /// The music library: lists the audio files under the player's music folder, lets the player
 /// pick songs with toggles and plays the picks in order, streamed, with play/pause, previous and
-/// next. It reports picks and errors through <see cref="report"/> (a short toast). The scene
+/// next. It reports picks and errors through <see cref="Report"/> (a short toast). The scene
 /// gives it its row buttons and texts; it fills them in.
 /// </summary>
 public sealed class MusicPicker : Component
@@ -29,19 +29,19 @@ public sealed class MusicPicker : Component
     const int MaxTitleChars = 40;
 
     // Scene wiring.
-    public Action<string>? report;
+    public Action<string>? Report;
     /// <summary>Told whenever playback starts or stops sounding (pause counts as stopped).</summary>
-    public Action<bool>? playingChanged;
-    public UiButton[] rows = [];
-    public UiText? trackText, pageText, folderText, playPauseText;
+    public Action<bool>? PlayingChanged;
+    public UiButton[] Rows = [];
+    public UiText? TrackText, PageText, FolderText, PlayPauseText;
     /// <summary>What it shows and reports; the scene gives it in the game's language.</summary>
-    public MusicWording? words;
-    public Color rowColor = new(0.24f, 0.26f, 0.31f, 1f);
-    public Color pickedColor = new(0.12f, 0.55f, 0.32f, 1f);
-    public Color currentColor = new(0.78f, 0.52f, 0.12f, 1f);
+    public MusicWording? Words;
+    public Color RowColor = new(0.24f, 0.26f, 0.31f, 1f);
+    public Color PickedColor = new(0.12f, 0.55f, 0.32f, 1f);
+    public Color CurrentColor = new(0.78f, 0.52f, 0.12f, 1f);
     /// <summary>The folder the game was given (its command line), over the desktop's music folder.</summary>
-    public string? folderGiven;
-    public int maxDepth = MusicScan.DefaultMaxDepth, maxFiles = MusicScan.DefaultMaxFiles;
+    public string? FolderGiven;
+    public int MaxDepth = MusicScan.DefaultMaxDepth, MaxFiles = MusicScan.DefaultMaxFiles;
 
     readonly List<Song> library = new();
     MusicScan? scan;
@@ -56,18 +56,18 @@ public sealed class MusicPicker : Component
     public PickerState State { get; private set; }
     public Song? CurrentSong => current;
     public int Page { get; private set; }
-    public int PageCount => rows.Length == 0 ? 1 : Math.Max(1, (library.Count + rows.Length - 1) / rows.Length);
+    public int PageCount => Rows.Length == 0 ? 1 : Math.Max(1, (library.Count + Rows.Length - 1) / Rows.Length);
 
-    IAudioDevice Device => AudioDevices.Of(runtime);
+    IAudioDevice Device => AudioDevices.Of(Runtime);
 
-    MusicWording Words => words ?? throw new InvalidOperationException("the music picker on '" + sceneObject.name + "' was given no words");
+    MusicWording Wording => Words ?? throw new InvalidOperationException("the music picker on '" + SceneObject.Name + "' was given no words");
 
     /// <summary>Lists the folder when the picker starts; when false, the first <see cref="Open"/> does.</summary>
-    public bool scanOnStart = true;
+    public bool ScanOnStart = true;
 
     protected internal override void whenStarted()
     {
-        if (scanOnStart) Rescan();
+        if (ScanOnStart) Rescan();
         else Refresh();
     }
 
@@ -80,8 +80,8 @@ public sealed class MusicPicker : Component
     /// <summary>Walks the folder from scratch; the current list stays until the walk ends.</summary>
     public void Rescan()
     {
-        Folder = MusicFolder.Resolve(folderGiven);
-        scan = new MusicScan(Folder, maxDepth, maxFiles);
+        Folder = MusicFolder.Resolve(FolderGiven);
+        scan = new MusicScan(Folder, MaxDepth, MaxFiles);
         Refresh();
         if (scan.Done) Finished(scan);
     }
@@ -102,7 +102,7 @@ public sealed class MusicPicker : Component
         if (sounding != wasSounding)
         {
             wasSounding = sounding;
-            playingChanged?.Invoke(sounding);
+            PlayingChanged?.Invoke(sounding);
         }
     }
 
@@ -110,36 +110,36 @@ public sealed class MusicPicker : Component
     {
         if (s.RootMissing)
         {
-            log.Log("music: folder not found: " + s.root);
+            Log.Log("music: folder not found: " + s.Root);
             library.Clear();
-            Report(Words.FolderMissing(s.root));
+            Say(Wording.FolderMissing(s.Root));
             Refresh();
             return;
         }
         var known = library.ToDictionary(x => x.Path, StringComparer.Ordinal);
         library.Clear();
         // Songs seen before keep their picks (and the one playing stays the same object).
-        foreach (var p in s.playable) library.Add(known.GetValueOrDefault(p) ?? new Song(p));
-        log.Log($"music: {library.Count} songs under {s.root}" + (s.Truncated ? $" (stopped at {maxFiles} files)" : ""));
-        if (s.unplayable.Count == 1) Report(Words.Unplayable(Path.GetFileName(s.unplayable[0])));
-        else if (s.unplayable.Count > 1) Report(Words.ManyUnplayable(s.unplayable.Count));
-        if (library.Count == 0 && s.unplayable.Count == 0) Report(Words.NoSongs(s.root));
+        foreach (var p in s.Playable) library.Add(known.GetValueOrDefault(p) ?? new Song(p));
+        Log.Log($"music: {library.Count} songs under {s.Root}" + (s.Truncated ? $" (stopped at {MaxFiles} files)" : ""));
+        if (s.Unplayable.Count == 1) Say(Wording.Unplayable(Path.GetFileName(s.Unplayable[0])));
+        else if (s.Unplayable.Count > 1) Say(Wording.ManyUnplayable(s.Unplayable.Count));
+        if (library.Count == 0 && s.Unplayable.Count == 0) Say(Wording.NoSongs(s.Root));
         Refresh();
     }
 
     /// <summary>Flips the pick of the song shown on row <paramref name="row"/> of the current page.</summary>
     public void ToggleRow(int row)
     {
-        int i = Page * rows.Length + row;
-        if (row >= 0 && row < rows.Length && i < library.Count) Toggle(i);
+        int i = Page * Rows.Length + row;
+        if (row >= 0 && row < Rows.Length && i < library.Count) Toggle(i);
     }
 
     public void Toggle(int songIndex)
     {
         if (songIndex < 0 || songIndex >= library.Count) return;
         var s = library[songIndex];
-        if (s.broken) return;
-        s.selected = !s.selected;
+        if (s.Broken) return;
+        s.Selected = !s.Selected;
         Refresh();
     }
 
@@ -169,7 +169,7 @@ public sealed class MusicPicker : Component
                 break;
             default:
                 if (!Announce()) break;
-                var start = current is { selected: true, broken: false } ? current : library.First(Playable);
+                var start = current is { Selected: true, Broken: false } ? current : library.First(Playable);
                 StartFrom(library.IndexOf(start), +1);
                 break;
         }
@@ -183,14 +183,14 @@ public sealed class MusicPicker : Component
     {
         if (!library.Any(Playable))
         {
-            Report(Words.NoneSelected);
+            Say(Wording.NoneSelected);
             return;
         }
         StopVoice();
         Advance(direction);
     }
 
-    static bool Playable(Song s) => s.selected && !s.broken;
+    static bool Playable(Song s) => s.Selected && !s.Broken;
 
     /// <summary>Reports the number of picks when they changed since the last report; false when there are none.</summary>
     bool Announce()
@@ -198,14 +198,14 @@ public sealed class MusicPicker : Component
         var picked = library.Where(Playable).ToList();
         if (picked.Count == 0)
         {
-            Report(Words.NoneSelected);
+            Say(Wording.NoneSelected);
             return false;
         }
         var key = string.Join('\n', picked.Select(s => s.Path));
         if (key != announced)
         {
             announced = key;
-            Report(Words.Selected(picked.Count));
+            Say(Wording.Selected(picked.Count));
         }
         return true;
     }
@@ -244,14 +244,14 @@ public sealed class MusicPicker : Component
             {
                 current = s;
                 State = PickerState.Playing;
-                log.Log("music: playing " + s.Path);
+                Log.Log("music: playing " + s.Path);
                 Refresh();
                 return;
             }
-            s.broken = true;
-            s.selected = false;
-            log.Log("music: the device cannot play " + s.Path);
-            Report(Words.Unplayable(Path.GetFileName(s.Path)));
+            s.Broken = true;
+            s.Selected = false;
+            Log.Log("music: the device cannot play " + s.Path);
+            Say(Wording.Unplayable(Path.GetFileName(s.Path)));
         }
         current = null;
         State = PickerState.Stopped;
@@ -264,10 +264,10 @@ public sealed class MusicPicker : Component
         voice = 0;
     }
 
-    void Report(string text)
+    void Say(string text)
     {
-        if (report != null) report(text);
-        else log.Log("music: " + text);
+        if (Report != null) Report(text);
+        else Log.Log("music: " + text);
     }
 
     protected internal override void whenDisabled()
@@ -280,34 +280,34 @@ public sealed class MusicPicker : Component
     public void Refresh()
     {
         if (Page >= PageCount) Page = PageCount - 1;
-        for (int r = 0; r < rows.Length; r++)
+        for (int r = 0; r < Rows.Length; r++)
         {
-            var b = rows[r];
-            int i = Page * rows.Length + r;
+            var b = Rows[r];
+            int i = Page * Rows.Length + r;
             if (i >= library.Count)
             {
-                b.sceneObject.Hide();
+                b.SceneObject.Hide();
                 continue;
             }
             var s = library[i];
-            b.sceneObject.Show();
+            b.SceneObject.Show();
             var label = b.GetComponent<UiText>();
-            if (label != null) label.text = Shorten(s.broken ? Words.Broken(s.Title) : s.Title);
-            var c = s == current && State != PickerState.Stopped ? currentColor : s.selected ? pickedColor : rowColor;
-            b.normalColor = c;
-            b.hoverColor = new Color(MathF.Min(1, c.r + 0.08f), MathF.Min(1, c.g + 0.08f), MathF.Min(1, c.b + 0.08f), c.a);
-            b.interactable = !s.broken;
+            if (label != null) label.text = Shorten(s.Broken ? Wording.Broken(s.Title) : s.Title);
+            var c = s == current && State != PickerState.Stopped ? CurrentColor : s.Selected ? PickedColor : RowColor;
+            b.NormalColor = c;
+            b.HoverColor = new Color(MathF.Min(1, c.R + 0.08f), MathF.Min(1, c.G + 0.08f), MathF.Min(1, c.B + 0.08f), c.A);
+            b.Interactable = !s.Broken;
         }
-        if (pageText != null) pageText.text = $"{Page + 1}/{PageCount}";
-        if (trackText != null)
+        if (PageText != null) PageText.text = $"{Page + 1}/{PageCount}";
+        if (TrackText != null)
         {
-            trackText.text = Scanning ? Words.Scanning
-                : current != null && State != PickerState.Stopped ? (State == PickerState.Paused ? Words.Paused : Words.Playing)(Shorten(current.Title))
-                : library.Count == 0 ? Words.EmptyLibrary
-                : Words.Idle;
+            TrackText.text = Scanning ? Wording.Scanning
+                : current != null && State != PickerState.Stopped ? (State == PickerState.Paused ? Wording.Paused : Wording.Playing)(Shorten(current.Title))
+                : library.Count == 0 ? Wording.EmptyLibrary
+                : Wording.Idle;
         }
-        if (folderText != null) folderText.text = Shorten(Folder, 56);
-        if (playPauseText != null) playPauseText.text = State == PickerState.Playing ? Words.Pause : Words.Play;
+        if (FolderText != null) FolderText.text = Shorten(Folder, 56);
+        if (PlayPauseText != null) PlayPauseText.text = State == PickerState.Playing ? Wording.Pause : Wording.Play;
     }
 
     static string Shorten(string s, int max = MaxTitleChars) => s.Length <= max ? s : s[..(max - 3)] + "...";

@@ -15,9 +15,9 @@ public sealed class MusicScan
     IEnumerator<FileSystemInfo>? entries;
     int entriesDepth;
 
-    public readonly string root;
-    public readonly List<string> playable = new();
-    public readonly List<string> unplayable = new();
+    public readonly string Root;
+    public readonly List<string> Playable = new();
+    public readonly List<string> Unplayable = new();
 
     public bool Done { get; private set; }
     public bool RootMissing { get; private set; }
@@ -26,7 +26,7 @@ public sealed class MusicScan
 
     public MusicScan(string root, int maxDepth = DefaultMaxDepth, int maxFiles = DefaultMaxFiles)
     {
-        this.root = root;
+        this.Root = root;
         this.maxDepth = maxDepth;
         this.maxFiles = maxFiles;
         var d = new DirectoryInfo(root);
@@ -84,13 +84,13 @@ public sealed class MusicScan
                 continue;
             }
             if (entry is not FileInfo file || !AudioFileCheck.HasAudioExtension(file.Name)) continue;
-            if (playable.Count + unplayable.Count >= maxFiles)
+            if (Playable.Count + Unplayable.Count >= maxFiles)
             {
                 Truncated = true;
                 Finish();
                 return;
             }
-            (AudioFileCheck.IsPlayable(file) ? playable : unplayable).Add(file.FullName);
+            (AudioFileCheck.IsPlayable(file) ? Playable : Unplayable).Add(file.FullName);
         }
     }
 
@@ -107,8 +107,8 @@ public sealed class MusicScan
         entries = null;
         dirs.Clear();
         var order = StringComparer.OrdinalIgnoreCase;
-        playable.Sort(order);
-        unplayable.Sort(order);
+        Playable.Sort(order);
+        Unplayable.Sort(order);
         Done = true;
     }
 }

@@ -7,9 +7,9 @@ public enum LightKind { Directional, Point }
 /// <summary>A light; directional lights shine along their object's local +Z.</summary>
 public sealed class Light : Component
 {
-    public LightKind kind = LightKind.Directional;
-    public Color color = Color.white;
-    public float intensity = 1f;
+    public LightKind Kind = LightKind.Directional;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
     /// <summary>Point lights only: metres.</summary>
-    public float range = 10f;
+    public float Range = 10f;
 }

@@ -6,34 +6,34 @@ namespace Garagem.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    public string name;
-    public Color color;
+    public string Name;
+    public Color Color;
     readonly Dictionary<string, Color> colorProperties = new(StringComparer.Ordinal);
 
     /// <summary>0 is matte, 1 a sharp highlight.</summary>
-    public float glossiness = 0.5f;
-    public float metallic;
+    public float Glossiness = 0.5f;
+    public float Metallic;
 
     /// <summary>Draw after the opaque pass with its alpha (windows).</summary>
-    public bool transparent;
+    public bool Transparent;
 
     /// <summary>Ignores lights (UI, neon, flames).</summary>
-    public bool unlit;
+    public bool Unlit;
 
     /// <summary>Bumped on every change, so a backend can tell when to refresh cached state.</summary>
     public int Version { get; private set; }
 
     public Material(string name, Color color)
     {
-        this.name = name;
-        this.color = color;
+        this.Name = name;
+        this.Color = color;
     }
 
     /// <summary>The primary colour property.</summary>
     public Color MainColor
     {
-        get => color;
-        set { color = value; Version++; }
+        get => Color;
+        set { Color = value; Version++; }
     }
 
     public void SetColor(string property, Color value)
@@ -42,16 +42,16 @@ public sealed class Material
         Version++;
     }
 
-    public Color GetColor(string property) => colorProperties.TryGetValue(property, out var c) ? c : Color.clear;
+    public Color GetColor(string property) => colorProperties.TryGetValue(property, out var c) ? c : Color.Clear;
 
     public bool HasColor(string property) => colorProperties.ContainsKey(property);
 
     public Material Instantiate()
     {
-        var m = new Material(name + " (Instance)", color) { glossiness = glossiness, metallic = metallic, transparent = transparent, unlit = unlit };
+        var m = new Material(Name + " (Instance)", Color) { Glossiness = Glossiness, Metallic = Metallic, Transparent = Transparent, Unlit = Unlit };
         foreach (var (k, v) in colorProperties) m.colorProperties[k] = v;
         return m;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

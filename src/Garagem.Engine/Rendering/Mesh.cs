@@ -10,23 +10,23 @@ public sealed class Mesh
 {
     static int nextId;
 
-    public readonly int id = Interlocked.Increment(ref nextId);
-    public string name;
-    public Vector3[] vertices = [];
-    public Vector3[] normals = [];
-    public int[] indices = [];
+    public readonly int Id = Interlocked.Increment(ref nextId);
+    public string Name;
+    public Vector3[] Vertices = [];
+    public Vector3[] Normals = [];
+    public int[] Indices = [];
     public int Version { get; private set; }
 
-    public Mesh(string name = "mesh") => this.name = name;
+    public Mesh(string name = "mesh") => this.Name = name;
 
-    public int TriangleCount => indices.Length / 3;
+    public int TriangleCount => Indices.Length / 3;
 
     public void Set(Vector3[] vertices, Vector3[] normals, int[] indices)
     {
         if (normals.Length != vertices.Length) throw new ArgumentException("one normal per vertex");
-        this.vertices = vertices;
-        this.normals = normals;
-        this.indices = indices;
+        this.Vertices = vertices;
+        this.Normals = normals;
+        this.Indices = indices;
         Version++;
     }
 
@@ -34,10 +34,10 @@ public sealed class Mesh
 
     public (Vector3 min, Vector3 max) Bounds()
     {
-        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices)
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);

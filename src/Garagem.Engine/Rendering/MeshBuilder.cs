@@ -27,7 +27,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>When set, every triangle is also added facing the other way (thin panels seen from both sides).</summary>
-    public bool doubleSided;
+    public bool DoubleSided;
 
     public int VertexCount => v.Count;
     public int TriangleCount => idx.Count / 3;
@@ -47,7 +47,7 @@ public sealed class MeshBuilder
         c = Vector3.Transform(c, xf);
         if (mirrored) (b, c) = (c, b);
         AddFace(a, b, c);
-        if (doubleSided) AddFace(a, c, b);
+        if (DoubleSided) AddFace(a, c, b);
     }
 
     void AddFace(Vector3 a, Vector3 b, Vector3 c)

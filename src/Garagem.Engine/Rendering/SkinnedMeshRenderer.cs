@@ -4,19 +4,19 @@ using Garagem.Engine.Core;
 namespace Garagem.Engine.Rendering;
 
 /// <summary>
-/// A mesh deformed by bones. <see cref="sharedMesh"/> is the mesh in its bind pose; each vertex
-/// follows up to four <see cref="bones"/> by its <see cref="boneWeights"/>. The drawn
-/// <see cref="MeshRenderer.mesh"/> is the current pose, refreshed in frames where a bone moved;
+/// A mesh deformed by bones. <see cref="SharedMesh"/> is the mesh in its bind pose; each vertex
+/// follows up to four <see cref="Bones"/> by its <see cref="BoneWeights"/>. The drawn
+/// <see cref="MeshRenderer.Mesh"/> is the current pose, refreshed in frames where a bone moved;
 /// <see cref="BakeMesh"/> writes a snapshot of it into another mesh.
 /// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
-    public Mesh? sharedMesh;
-    public SceneObject[] bones = [];
+    public Mesh? SharedMesh;
+    public SceneObject[] Bones = [];
     /// <summary>Per bone: the inverse of its matrix relative to this object at bind time.</summary>
-    public Matrix4x4[] bindPoses = [];
-    /// <summary>One per vertex of <see cref="sharedMesh"/>.</summary>
-    public BoneWeight[] boneWeights = [];
+    public Matrix4x4[] BindPoses = [];
+    /// <summary>One per vertex of <see cref="SharedMesh"/>.</summary>
+    public BoneWeight[] BoneWeights = [];
 
     Matrix4x4[] skin = [];
     Matrix4x4[] lastBones = [];
@@ -24,32 +24,32 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     /// <summary>Takes the bones' present matrices as the bind pose.</summary>
     public void RecalculateBindPoses()
     {
-        bindPoses = new Matrix4x4[bones.Length];
+        BindPoses = new Matrix4x4[Bones.Length];
         var toLocal = InverseWorld();
-        for (int b = 0; b < bones.Length; b++)
+        for (int b = 0; b < Bones.Length; b++)
         {
-            var rel = bones[b].worldMatrix * toLocal;
-            bindPoses[b] = Matrix4x4.Invert(rel, out var inv) ? inv : Matrix4x4.Identity;
+            var rel = Bones[b].WorldMatrix * toLocal;
+            BindPoses[b] = Matrix4x4.Invert(rel, out var inv) ? inv : Matrix4x4.Identity;
         }
     }
 
     /// <summary>Writes the deformed pose of this moment, in this object's space, into <paramref name="into"/>.</summary>
     public void BakeMesh(Mesh into)
     {
-        if (sharedMesh == null) { into.Set([], [], []); return; }
-        var src = sharedMesh;
+        if (SharedMesh == null) { into.Set([], [], []); return; }
+        var src = SharedMesh;
         UpdateSkinMatrices();
-        var verts = into.vertices.Length == src.vertices.Length && !ReferenceEquals(into.vertices, src.vertices) ? into.vertices : new Vector3[src.vertices.Length];
-        var norms = into.normals.Length == src.normals.Length && !ReferenceEquals(into.normals, src.normals) ? into.normals : new Vector3[src.normals.Length];
-        for (int i = 0; i < src.vertices.Length; i++)
+        var verts = into.Vertices.Length == src.Vertices.Length && !ReferenceEquals(into.Vertices, src.Vertices) ? into.Vertices : new Vector3[src.Vertices.Length];
+        var norms = into.Normals.Length == src.Normals.Length && !ReferenceEquals(into.Normals, src.Normals) ? into.Normals : new Vector3[src.Normals.Length];
+        for (int i = 0; i < src.Vertices.Length; i++)
         {
             var m = SkinOf(i);
-            verts[i] = Vector3.Transform(src.vertices[i], m);
-            var n = Vector3.TransformNormal(src.normals[i], m);
-            norms[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : src.normals[i];
+            verts[i] = Vector3.Transform(src.Vertices[i], m);
+            var n = Vector3.TransformNormal(src.Normals[i], m);
+            norms[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : src.Normals[i];
         }
-        var idx = into.indices.Length == src.indices.Length ? into.indices : new int[src.indices.Length];
-        Array.Copy(src.indices, idx, src.indices.Length);
+        var idx = into.Indices.Length == src.Indices.Length ? into.Indices : new int[src.Indices.Length];
+        Array.Copy(src.Indices, idx, src.Indices.Length);
         into.Set(verts, norms, idx);
     }
 
@@ -59,40 +59,40 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
 
     void Refresh(bool force)
     {
-        if (sharedMesh == null) return;
+        if (SharedMesh == null) return;
         if (!force && !BonesMoved()) return;
-        mesh ??= new Mesh(sharedMesh.name + " (skinned)");
-        if (ReferenceEquals(mesh, sharedMesh)) mesh = new Mesh(sharedMesh.name + " (skinned)");
-        BakeMesh(mesh);
+        Mesh ??= new Mesh(SharedMesh.Name + " (skinned)");
+        if (ReferenceEquals(Mesh, SharedMesh)) Mesh = new Mesh(SharedMesh.Name + " (skinned)");
+        BakeMesh(Mesh);
     }
 
     bool BonesMoved()
     {
-        if (lastBones.Length != bones.Length) return true;
+        if (lastBones.Length != Bones.Length) return true;
         var toLocal = InverseWorld();
-        for (int b = 0; b < bones.Length; b++)
-            if (bones[b].worldMatrix * toLocal != lastBones[b]) return true;
+        for (int b = 0; b < Bones.Length; b++)
+            if (Bones[b].WorldMatrix * toLocal != lastBones[b]) return true;
         return false;
     }
 
     void UpdateSkinMatrices()
     {
-        if (skin.Length != bones.Length) skin = new Matrix4x4[bones.Length];
-        if (lastBones.Length != bones.Length) lastBones = new Matrix4x4[bones.Length];
+        if (skin.Length != Bones.Length) skin = new Matrix4x4[Bones.Length];
+        if (lastBones.Length != Bones.Length) lastBones = new Matrix4x4[Bones.Length];
         var toLocal = InverseWorld();
-        for (int b = 0; b < bones.Length; b++)
+        for (int b = 0; b < Bones.Length; b++)
         {
-            var rel = bones[b].worldMatrix * toLocal;
+            var rel = Bones[b].WorldMatrix * toLocal;
             lastBones[b] = rel;
-            var bind = b < bindPoses.Length ? bindPoses[b] : Matrix4x4.Identity;
+            var bind = b < BindPoses.Length ? BindPoses[b] : Matrix4x4.Identity;
             skin[b] = bind * rel;
         }
     }
 
     Matrix4x4 SkinOf(int vertex)
     {
-        if (vertex >= boneWeights.Length || skin.Length == 0) return Matrix4x4.Identity;
-        var w = boneWeights[vertex];
+        if (vertex >= BoneWeights.Length || skin.Length == 0) return Matrix4x4.Identity;
+        var w = BoneWeights[vertex];
         var m = Part(w.Bone0, w.Weight0) + Part(w.Bone1, w.Weight1) + Part(w.Bone2, w.Weight2) + Part(w.Bone3, w.Weight3);
         float total = w.Weight0 + w.Weight1 + w.Weight2 + w.Weight3;
         return total > 0 ? m * (1f / total) : Matrix4x4.Identity;
@@ -101,5 +101,5 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     Matrix4x4 Part(int bone, float weight) =>
         weight == 0 || bone < 0 || bone >= skin.Length ? default : skin[bone] * weight;
 
-    Matrix4x4 InverseWorld() => Matrix4x4.Invert(sceneObject.worldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    Matrix4x4 InverseWorld() => Matrix4x4.Invert(SceneObject.WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 }

@@ -72,7 +72,7 @@ public sealed partial class SettingsStore
         try
         {
             UpsertPreference(connection, key, value);
-            if (traceWrites)
+            if (TraceWrites)
             {
                 Console.Out.WriteLine($"stored-preference {key} {value}");
                 Console.Out.Flush();

@@ -43,26 +43,26 @@ public sealed partial class SettingsStore : IDisposable
     UnixFile? connectedFile;
 
     /// <summary>The database file, or null when the store runs in memory only.</summary>
-    public string? path { get; }
+    public string? Path { get; }
 
     /// <summary>
     /// Prints "stored KEY VALUE" to stdout after each committed write; the crash tests read it to
     /// know which writes had returned.
     /// </summary>
-    public bool traceWrites;
+    public bool TraceWrites;
 
     /// <summary>False when choices cannot be saved (the folder or file is not writable).</summary>
-    public bool isPersistent => connection != null;
+    public bool IsPersistent => connection != null;
 
     /// <summary>
     /// Every notice given in this run, in order: the channel the window shows the player, in the game's
     /// words; the log has an English line for each.
     /// </summary>
-    public IReadOnlyList<StoreNotice> notices => noticeList;
+    public IReadOnlyList<StoreNotice> Notices => noticeList;
 
     SettingsStore(string? path, DebugLog log, Func<string, bool>? keep)
     {
-        this.path = path;
+        this.Path = path;
         this.log = log;
         this.keep = keep;
     }
@@ -78,7 +78,7 @@ public sealed partial class SettingsStore : IDisposable
     /// <param name="keep">Which keys to load into memory; null loads every key. Other rows stay in the file.</param>
     public static SettingsStore Open(string dataDir, DebugLog log, Func<string, bool>? keep = null)
     {
-        var file = Path.Combine(dataDir, FileName);
+        var file = System.IO.Path.Combine(dataDir, FileName);
         var store = new SettingsStore(file, log, keep);
         try
         {
@@ -106,7 +106,7 @@ public sealed partial class SettingsStore : IDisposable
     {
         for (int attempt = 0; ; attempt++)
         {
-            var found = FileStamp.Of(path!);
+            var found = FileStamp.Of(Path!);
             try
             {
                 Connect();
@@ -121,7 +121,7 @@ public sealed partial class SettingsStore : IDisposable
                 if (!mayMove) throw;
             }
             // Move only the file that was found damaged: if another one is there now, check that one.
-            if (FileStamp.Of(path!) != found && attempt < 2) continue;
+            if (FileStamp.Of(Path!) != found && attempt < 2) continue;
             var aside = MoveAside();
             Connect();
             Carry(aside);
@@ -149,10 +149,10 @@ public sealed partial class SettingsStore : IDisposable
     // A store we cannot write may still be readable: keep the player's choices on screen.
     bool LoadReadOnly()
     {
-        if (!File.Exists(path)) return true;
+        if (!File.Exists(Path)) return true;
         try
         {
-            var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = ReadWaitSeconds }.ToString();
+            var cs = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = ReadWaitSeconds }.ToString();
             using var c = new SqliteConnection(cs);
             c.Open();
             using (var t = c.CreateCommand())
@@ -176,7 +176,7 @@ public sealed partial class SettingsStore : IDisposable
     /// <summary>Opens the file read-write, creates the tables, and checks it; damage throws as SQLITE_CORRUPT.</summary>
     void Connect()
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = WriteWaitSeconds }.ToString();
+        var cs = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = WriteWaitSeconds }.ToString();
         connection = new SqliteConnection(cs);
         connection.Open();
         Exec($"PRAGMA busy_timeout={WriteWaitSeconds * 1000};");
@@ -195,7 +195,7 @@ public sealed partial class SettingsStore : IDisposable
         pValue = upsert.Parameters.Add("$v", SqliteType.Blob);
         upsert.Prepare();
         lastWalCheck = double.NegativeInfinity;
-        connectedFile = UnixFile.Of(path!);
+        connectedFile = UnixFile.Of(Path!);
     }
 
     /// <summary>The one place the store's tables are made: a fresh store after damage gets them all too.</summary>
@@ -310,7 +310,7 @@ public sealed partial class SettingsStore : IDisposable
             Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
             return;
         }
-        if (traceWrites)
+        if (TraceWrites)
         {
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stored {key} {DbValue(value)}"));
             Console.Out.Flush();
@@ -344,8 +344,8 @@ public sealed partial class SettingsStore : IDisposable
     {
         if (connection == null) return;
         string? lost = null;
-        if (walMode && !File.Exists(path + "-wal")) lost = $"{FileName}-wal was removed";
-        else if (connectedFile is { } open && UnixFile.Of(path!) is var now && (now == null || now.Value.inode != open.inode || now.Value.device != open.device))
+        if (walMode && !File.Exists(Path + "-wal")) lost = $"{FileName}-wal was removed";
+        else if (connectedFile is { } open && UnixFile.Of(Path!) is var now && (now == null || now.Value.Inode != open.Inode || now.Value.Device != open.Device))
             lost = $"{FileName} was moved or replaced";
         if (lost == null) return;
         log.Log($"WARNING: settings: {lost} while the game ran; committing all {values.Count} values again");
@@ -353,7 +353,7 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Drops the connection and starts again on the file at <see cref="path"/>, then commits everything in
+    /// Drops the connection and starts again on the file at <see cref="Path"/>, then commits everything in
     /// memory: after a removed -wal, or after a write answered with corruption (the file is then moved
     /// aside under the lock, unless another copy already replaced it with a healthy one).
     /// </summary>
@@ -362,7 +362,7 @@ public sealed partial class SettingsStore : IDisposable
         Close();
         try
         {
-            using (var guard = StoreLock.Take(path + ".lock", LockWait, log))
+            using (var guard = StoreLock.Take(Path + ".lock", LockWait, log))
             {
                 if (damaged && guard == null) throw new IOException("the store's lock file could not be taken");
                 // What this run holds is newer than what the file gives back.
@@ -397,11 +397,11 @@ public sealed partial class SettingsStore : IDisposable
     string MoveAside()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var aside = Path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = Path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         foreach (var side in new[] { "-shm", "-wal" })
-            if (File.Exists(path + side)) File.Move(path + side, aside + side);
-        if (File.Exists(path)) File.Move(path!, aside);
+            if (File.Exists(Path + side)) File.Move(Path + side, aside + side);
+        if (File.Exists(Path)) File.Move(Path!, aside);
         return aside;
     }
 
@@ -499,7 +499,7 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>What tells one file from another without opening it: its inode where the OS says, its size and last write.</summary>
-    readonly record struct FileStamp(UnixFile? file, long length, DateTime written)
+    readonly record struct FileStamp(UnixFile? File, long Length, DateTime Written)
     {
         public static FileStamp Of(string path)
         {

@@ -7,13 +7,13 @@ namespace Garagem.Engine.Settings;
 /// What Linux's statx says about a path (its layout is the same on every architecture): the file type,
 /// and the device and inode that tell one file from another under the same name.
 /// </summary>
-internal readonly record struct UnixFile(int type, ulong device, ulong inode)
+internal readonly record struct UnixFile(int Type, ulong Device, ulong Inode)
 {
     const int AtFdCwd = -100;
     const uint WantTypeAndInode = 0x1 | 0x100; // STATX_TYPE | STATX_INO
     const int TypeMask = 0xF000, RegularType = 0x8000;
 
-    public bool isRegular => type == RegularType;
+    public bool IsRegular => Type == RegularType;
 
     [SuppressMessage("Globalization", "CA2101", Justification = "The path is marshalled explicitly as UTF-8.")]
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]

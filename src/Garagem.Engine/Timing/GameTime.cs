@@ -17,26 +17,26 @@ public sealed class GameTime
     double accumulator;
 
     /// <summary>Seconds of game time since the runtime started.</summary>
-    public float time => (float)now;
+    public float Time => (float)now;
 
-    /// <summary>Same clock as <see cref="time"/> at full precision, for schedulers.</summary>
-    public double timeExact => now;
+    /// <summary>Same clock as <see cref="Time"/> at full precision, for schedulers.</summary>
+    public double TimeExact => now;
 
     /// <summary>The last frame's step, seconds.</summary>
-    public float deltaTime { get; private set; }
+    public float DeltaTime { get; private set; }
 
     [SuppressMessage("Performance", "CA1822", Justification = "Read as time.fixedDeltaTime beside the other clock values.")]
-    public float fixedDeltaTime => FixedStep;
+    public float FixedDeltaTime => FixedStep;
 
-    public long frameCount { get; private set; }
+    public long FrameCount { get; private set; }
 
     /// <summary>Moves the clock by one frame and returns how many physics steps are due.</summary>
     internal int BeginFrame(float dt)
     {
         if (dt < 0 || float.IsNaN(dt)) dt = 0;
-        deltaTime = dt;
+        DeltaTime = dt;
         now += dt;
-        frameCount++;
+        FrameCount++;
         accumulator += dt;
         int steps = 0;
         while (accumulator >= FixedStep - 1e-9 && steps < MaxStepsPerFrame)

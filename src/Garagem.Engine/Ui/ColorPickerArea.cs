@@ -13,8 +13,8 @@ public enum ColorPickerControl { SaturationValue, Hue, Alpha }
 /// </summary>
 public sealed class ColorPickerArea : Component, IPointerHandler
 {
-    public ColorPickerWidget? widget;
-    public ColorPickerControl control;
+    public ColorPickerWidget? Widget;
+    public ColorPickerControl Control;
 
     /// <summary>True between a press on the area and its release.</summary>
     public bool Dragging { get; private set; }
@@ -22,7 +22,7 @@ public sealed class ColorPickerArea : Component, IPointerHandler
     public void OnPointer(Vector2 local, bool firstPress)
     {
         if (firstPress) Dragging = true;
-        widget?.Drive(control, Vector2.Clamp(local, Vector2.Zero, Vector2.One));
+        Widget?.Drive(Control, Vector2.Clamp(local, Vector2.Zero, Vector2.One));
     }
 
     public void OnPointerUp() => Dragging = false;

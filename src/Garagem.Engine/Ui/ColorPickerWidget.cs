@@ -17,10 +17,10 @@ public sealed class ColorPickerWidget : Component
     public const float MarkerSize = 16f;
 
     /// <summary>Shows the alpha bar; without it the alpha keeps the value it was given.</summary>
-    public bool showAlpha;
+    public bool ShowAlpha;
 
     float h, s, v, a = 1f;
-    Color current = Color.white;
+    Color current = Color.White;
 
     UiGradient? squareHue;
     UiGradient? alphaRamp;
@@ -38,9 +38,9 @@ public sealed class ColorPickerWidget : Component
     public float Alpha => a;
     public Color Color => current;
 
-    public float R => current.r;
-    public float G => current.g;
-    public float B => current.b;
+    public float R => current.R;
+    public float G => current.G;
+    public float B => current.B;
 
     /// <summary>Notifications sent so far.</summary>
     public int Notifications { get; private set; }
@@ -57,7 +57,7 @@ public sealed class ColorPickerWidget : Component
         var root = new SceneObject(name, parent);
         root.AddComponent<UiRect>().Corner(topLeft, size);
         var w = root.AddComponent<ColorPickerWidget>();
-        w.showAlpha = showAlpha;
+        w.ShowAlpha = showAlpha;
         w.BuildControls(size);
         w.SetColorWithoutNotify(start);
         return w;
@@ -102,7 +102,7 @@ public sealed class ColorPickerWidget : Component
     }
 
     /// <summary>"#RRGGBB", or "#RRGGBBAA" when the alpha bar is shown.</summary>
-    public string Hex => "#" + Byte(current.r) + Byte(current.g) + Byte(current.b) + (showAlpha ? Byte(a) : "");
+    public string Hex => "#" + Byte(current.R) + Byte(current.G) + Byte(current.B) + (ShowAlpha ? Byte(a) : "");
 
     /// <summary>
     /// Reads "#RRGGBB" (alpha from <paramref name="alphaIfMissing"/>) or, only when
@@ -152,8 +152,8 @@ public sealed class ColorPickerWidget : Component
         h = hh;
         s = ss;
         v = vv;
-        a = float.IsNaN(c.a) ? a : Math.Clamp(c.a, 0f, 1f);
-        return new Color(Clamp01(c.r), Clamp01(c.g), Clamp01(c.b), a);
+        a = float.IsNaN(c.A) ? a : Math.Clamp(c.A, 0f, 1f);
+        return new Color(Clamp01(c.R), Clamp01(c.G), Clamp01(c.B), a);
     }
 
     void Changed(Color next)
@@ -204,7 +204,7 @@ public sealed class ColorPickerWidget : Component
     /// <summary>RGB to HSV. Greys and black have no hue of their own: they keep <paramref name="fallbackHue"/>.</summary>
     public static (float hue, float saturation, float value) RgbToHsv(Color c, float fallbackHue = 0f)
     {
-        float rr = Clamp01(c.r), gg = Clamp01(c.g), bb = Clamp01(c.b);
+        float rr = Clamp01(c.R), gg = Clamp01(c.G), bb = Clamp01(c.B);
         float max = MathF.Max(rr, MathF.Max(gg, bb));
         float min = MathF.Min(rr, MathF.Min(gg, bb));
         float delta = max - min;
@@ -226,63 +226,63 @@ public sealed class ColorPickerWidget : Component
     void BuildControls(Vector2 size)
     {
         const float gap = 14f, hueWidth = 36f, swatchHeight = 44f, alphaHeight = 30f;
-        float below = swatchHeight + gap + (showAlpha ? alphaHeight + gap : 0f);
+        float below = swatchHeight + gap + (ShowAlpha ? alphaHeight + gap : 0f);
         float side = MathF.Max(40f, MathF.Min(size.X - hueWidth - gap, size.Y - below));
         float total = side + gap + hueWidth;
         float x0 = MathF.Max(0f, (size.X - total) / 2f);
-        var o = sceneObject;
+        var o = SceneObject;
 
-        var square = Element(o, o.name + "SV", new Vector2(x0, 0), new Vector2(side, side));
+        var square = Element(o, o.Name + "SV", new Vector2(x0, 0), new Vector2(side, side));
         squareHue = square.AddComponent<UiGradient>();
         Area(square, ColorPickerControl.SaturationValue);
-        var shade = UiBuilder.Group(square, o.name + "SVEscuro");
-        shade.AddComponent<UiGradient>().Vertical(Color.clear, Color.black);
-        var sm = Marker(square, o.name + "SVMarca", new Vector2(MarkerSize, MarkerSize));
+        var shade = UiBuilder.Group(square, o.Name + "SVEscuro");
+        shade.AddComponent<UiGradient>().Vertical(Color.Clear, Color.Black);
+        var sm = Marker(square, o.Name + "SVMarca", new Vector2(MarkerSize, MarkerSize));
         squareMarker = sm.GetComponent<UiRect>();
         squareMarkerFill = sm.GetComponent<UiPanel>();
-        squareMarkerFill!.cornerRadius = MarkerSize / 2f;
-        squareMarkerFill.outline = Color.white;
+        squareMarkerFill!.CornerRadius = MarkerSize / 2f;
+        squareMarkerFill.Outline = Color.White;
 
-        var hueBar = Element(o, o.name + "Matiz", new Vector2(x0 + side + gap, 0), new Vector2(hueWidth, side));
+        var hueBar = Element(o, o.Name + "Matiz", new Vector2(x0 + side + gap, 0), new Vector2(hueWidth, side));
         Area(hueBar, ColorPickerControl.Hue);
         for (int i = 0; i < 6; i++)
         {
-            var seg = new SceneObject(o.name + "Matiz" + i, hueBar);
+            var seg = new SceneObject(o.Name + "Matiz" + i, hueBar);
             var sr = seg.AddComponent<UiRect>();
-            sr.anchorMin = new Vector2(0, i / 6f);
-            sr.anchorMax = new Vector2(1, (i + 1) / 6f);
+            sr.AnchorMin = new Vector2(0, i / 6f);
+            sr.AnchorMax = new Vector2(1, (i + 1) / 6f);
             seg.AddComponent<UiGradient>().Vertical(HsvToRgb(i * 60f, 1, 1), HsvToRgb((i + 1) * 60f, 1, 1));
         }
-        var hm = Marker(hueBar, o.name + "MatizMarca", new Vector2(hueWidth + 8f, 6f));
+        var hm = Marker(hueBar, o.Name + "MatizMarca", new Vector2(hueWidth + 8f, 6f));
         hueMarker = hm.GetComponent<UiRect>();
-        hm.GetComponent<UiPanel>()!.color = Color.white;
+        hm.GetComponent<UiPanel>()!.Color = Color.White;
 
         float y = side + gap;
-        if (showAlpha)
+        if (ShowAlpha)
         {
-            var alphaBar = Element(o, o.name + "Alfa", new Vector2(x0, y), new Vector2(total, alphaHeight));
+            var alphaBar = Element(o, o.Name + "Alfa", new Vector2(x0, y), new Vector2(total, alphaHeight));
             Area(alphaBar, ColorPickerControl.Alpha);
-            Checker(alphaBar, o.name + "AlfaFundo", 16, 2);
-            var ramp = UiBuilder.Group(alphaBar, o.name + "AlfaRampa");
+            Checker(alphaBar, o.Name + "AlfaFundo", 16, 2);
+            var ramp = UiBuilder.Group(alphaBar, o.Name + "AlfaRampa");
             alphaRamp = ramp.AddComponent<UiGradient>();
-            var am = Marker(alphaBar, o.name + "AlfaMarca", new Vector2(6f, alphaHeight + 8f));
+            var am = Marker(alphaBar, o.Name + "AlfaMarca", new Vector2(6f, alphaHeight + 8f));
             alphaMarker = am.GetComponent<UiRect>();
-            am.GetComponent<UiPanel>()!.color = Color.white;
+            am.GetComponent<UiPanel>()!.Color = Color.White;
             y += alphaHeight + gap;
         }
 
-        var sw = Element(o, o.name + "Amostra", new Vector2(x0, y), new Vector2(110, swatchHeight));
-        if (showAlpha) Checker(sw, o.name + "AmostraFundo", 7, 2);
-        var fill = UiBuilder.Group(sw, o.name + "AmostraCor");
+        var sw = Element(o, o.Name + "Amostra", new Vector2(x0, y), new Vector2(110, swatchHeight));
+        if (ShowAlpha) Checker(sw, o.Name + "AmostraFundo", 7, 2);
+        var fill = UiBuilder.Group(sw, o.Name + "AmostraCor");
         swatch = fill.AddComponent<UiPanel>();
-        swatch.cornerRadius = 6f;
-        swatch.outline = new Color(1, 1, 1, 0.5f);
-        swatch.blocksInput = false;
+        swatch.CornerRadius = 6f;
+        swatch.Outline = new Color(1, 1, 1, 0.5f);
+        swatch.BlocksInput = false;
 
-        var text = Element(o, o.name + "Valor", new Vector2(x0 + 124, y), new Vector2(MathF.Max(60f, total - 124), swatchHeight));
+        var text = Element(o, o.Name + "Valor", new Vector2(x0 + 124, y), new Vector2(MathF.Max(60f, total - 124), swatchHeight));
         readout = text.AddComponent<UiText>();
-        readout.fontSize = 20f;
-        readout.align = TextAlign.Left;
+        readout.FontSize = 20f;
+        readout.Align = TextAlign.Left;
     }
 
     static SceneObject Element(SceneObject parent, string name, Vector2 topLeft, Vector2 size)
@@ -295,8 +295,8 @@ public sealed class ColorPickerWidget : Component
     void Area(SceneObject o, ColorPickerControl control)
     {
         var area = o.AddComponent<ColorPickerArea>();
-        area.widget = this;
-        area.control = control;
+        area.Widget = this;
+        area.Control = control;
     }
 
     static SceneObject Marker(SceneObject parent, string name, Vector2 size)
@@ -304,9 +304,9 @@ public sealed class ColorPickerWidget : Component
         var m = new SceneObject(name, parent);
         m.AddComponent<UiRect>().Box(Vector2.Zero, Vector2.Zero, size);
         var p = m.AddComponent<UiPanel>();
-        p.outline = new Color(0, 0, 0, 0.8f);
-        p.cornerRadius = 3f;
-        p.blocksInput = false;
+        p.Outline = new Color(0, 0, 0, 0.8f);
+        p.CornerRadius = 3f;
+        p.BlocksInput = false;
         return m;
     }
 
@@ -321,30 +321,30 @@ public sealed class ColorPickerWidget : Component
             {
                 var cell = new SceneObject(name + row.ToString(CultureInfo.InvariantCulture) + "_" + col.ToString(CultureInfo.InvariantCulture), board);
                 var r = cell.AddComponent<UiRect>();
-                r.anchorMin = new Vector2(col / (float)columns, row / (float)rows);
-                r.anchorMax = new Vector2((col + 1) / (float)columns, (row + 1) / (float)rows);
+                r.AnchorMin = new Vector2(col / (float)columns, row / (float)rows);
+                r.AnchorMax = new Vector2((col + 1) / (float)columns, (row + 1) / (float)rows);
                 var p = cell.AddComponent<UiPanel>();
-                p.color = (row + col) % 2 == 0 ? light : dark;
-                p.outline = Color.clear;
-                p.cornerRadius = 0f;
-                p.blocksInput = false;
+                p.Color = (row + col) % 2 == 0 ? light : dark;
+                p.Outline = Color.Clear;
+                p.CornerRadius = 0f;
+                p.BlocksInput = false;
             }
     }
 
     void Refresh()
     {
         var pure = HsvToRgb(h, 1, 1);
-        squareHue?.Horizontal(Color.white, pure);
+        squareHue?.Horizontal(Color.White, pure);
         if (squareMarker != null) Place(squareMarker, new Vector2(s, 1f - v));
-        if (squareMarkerFill != null) squareMarkerFill.color = current.WithAlpha(1f);
+        if (squareMarkerFill != null) squareMarkerFill.Color = current.WithAlpha(1f);
         if (hueMarker != null) Place(hueMarker, new Vector2(0.5f, h / 360f));
         if (alphaRamp != null) alphaRamp.Horizontal(current.WithAlpha(0f), current.WithAlpha(1f));
         if (alphaMarker != null) Place(alphaMarker, new Vector2(a, 0.5f));
-        if (swatch != null) swatch.color = current;
+        if (swatch != null) swatch.Color = current;
         if (readout != null)
         {
-            string hex = "#" + Byte(current.r) + Byte(current.g) + Byte(current.b);
-            readout.text = showAlpha ? hex + "\nopacidade " + MathF.Round(a * 100f).ToString(CultureInfo.InvariantCulture) + "%" : hex;
+            string hex = "#" + Byte(current.R) + Byte(current.G) + Byte(current.B);
+            readout.text = ShowAlpha ? hex + "\nopacidade " + MathF.Round(a * 100f).ToString(CultureInfo.InvariantCulture) + "%" : hex;
         }
     }
 
@@ -352,7 +352,7 @@ public sealed class ColorPickerWidget : Component
 
     static void Place(UiRect marker, Vector2 anchor)
     {
-        var size = marker.offsetMax - marker.offsetMin;
+        var size = marker.OffsetMax - marker.OffsetMin;
         marker.Box(anchor, Vector2.Zero, size);
     }
 }

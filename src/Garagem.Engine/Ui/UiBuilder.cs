@@ -10,7 +10,7 @@ public static class UiBuilder
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
         var o = scene.CreateObject(name);
-        o.AddComponent<UiCanvas>().sortOrder = sortOrder;
+        o.AddComponent<UiCanvas>().SortOrder = sortOrder;
         o.AddComponent<UiRect>().Fill();
         return o;
     }
@@ -32,9 +32,9 @@ public static class UiBuilder
         var screen = Group(parent, name);
         screen.AddComponent<UiScreen>();
         var backdrop = screen.AddComponent<UiPanel>();
-        backdrop.color = new Color(0, 0, 0, dim);
-        backdrop.cornerRadius = 0;
-        backdrop.outline = Color.clear;
+        backdrop.Color = new Color(0, 0, 0, dim);
+        backdrop.CornerRadius = 0;
+        backdrop.Outline = Color.Clear;
         return screen;
     }
 
@@ -43,7 +43,7 @@ public static class UiBuilder
         var o = new SceneObject(name, parent);
         o.AddComponent<UiRect>().Box(anchor, offset, size);
         var p = o.AddComponent<UiPanel>();
-        if (color is { } c) p.color = c;
+        if (color is { } c) p.Color = c;
         return o;
     }
 
@@ -53,16 +53,16 @@ public static class UiBuilder
         o.AddComponent<UiRect>().Box(anchor, offset, size);
         var t = o.AddComponent<UiText>();
         t.text = text;
-        t.fontSize = fontSize;
-        t.align = align;
+        t.FontSize = fontSize;
+        t.Align = align;
         return t;
     }
 
     public static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action operation, string binding, float fontSize = 22)
     {
         var t = Text(parent, name, label, anchor, offset, size, fontSize);
-        t.bold = true;
-        var b = t.sceneObject.AddComponent<UiButton>();
+        t.Bold = true;
+        var b = t.SceneObject.AddComponent<UiButton>();
         b.Bind(operation, binding);
         return b;
     }
@@ -71,10 +71,10 @@ public static class UiBuilder
     {
         var r = o.AddComponent<UiRect>();
         if (layout == null) { r.Fill(); return; }
-        r.anchorMin = layout.anchorMin;
-        r.anchorMax = layout.anchorMax;
-        r.offsetMin = layout.offsetMin;
-        r.offsetMax = layout.offsetMax;
+        r.AnchorMin = layout.AnchorMin;
+        r.AnchorMax = layout.AnchorMax;
+        r.OffsetMin = layout.OffsetMin;
+        r.OffsetMax = layout.OffsetMax;
     }
 
     public static readonly Vector2 TopLeft = new(0, 0);

@@ -2,23 +2,23 @@ using Garagem.Engine.Core;
 
 namespace Garagem.Engine.Ui;
 
-/// <summary>Root of a UI tree, drawn over the 3D view; higher <see cref="sortOrder"/> draws on top.</summary>
+/// <summary>Root of a UI tree, drawn over the 3D view; higher <see cref="SortOrder"/> draws on top.</summary>
 public sealed class UiCanvas : Component
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    public int sortOrder;
+    public int SortOrder;
 
     /// <summary>
     /// The arrows, Space, the left stick and gamepad A belong to the game while this canvas is the
     /// topmost screen (the driving controls): nothing takes focus by itself, Tab and the D-pad move
     /// focus, and Enter or gamepad X press the focused button.
     /// </summary>
-    public bool sharesKeysWithGame;
+    public bool SharesKeysWithGame;
 
     /// <summary>
-    /// Puts <paramref name="canvases"/> in drawing order, bottom first: by <see cref="sortOrder"/>, equal
+    /// Puts <paramref name="canvases"/> in drawing order, bottom first: by <see cref="SortOrder"/>, equal
     /// orders kept in scene order. Drawing, pointing and focus all go by it. Sorts in place, allocating nothing.
     /// </summary>
     public static void SortForDrawing(List<UiCanvas> canvases)
@@ -29,7 +29,7 @@ public sealed class UiCanvas : Component
         {
             var x = canvases[i];
             int j = i - 1;
-            while (j >= 0 && canvases[j].sortOrder > x.sortOrder)
+            while (j >= 0 && canvases[j].SortOrder > x.SortOrder)
             {
                 canvases[j + 1] = canvases[j];
                 j--;

@@ -52,45 +52,45 @@ public sealed partial class UiFocus
         topOpen = null;
         canvases.Clear();
         // Index loops: the scene's lists are interfaces, and a foreach over them would allocate every frame.
-        var roots = scene.roots;
+        var roots = scene.Roots;
         for (int r = 0; r < roots.Count; r++)
         {
             var c = roots[r].GetComponent<UiCanvas>();
-            if (c != null && c.isActiveAndEnabled) canvases.Add(c);
+            if (c != null && c.IsActiveAndEnabled) canvases.Add(c);
         }
         UiCanvas.SortForDrawing(canvases);
         foreach (var canvas in canvases)
         {
-            var o = canvas.sceneObject;
+            var o = canvas.SceneObject;
             var r = o.GetComponent<UiRect>();
-            Visit(o, r != null ? r.Resolve(Reference, 1) : Reference, null, canvas.sharesKeysWithGame);
+            Visit(o, r != null ? r.Resolve(Reference, 1) : Reference, null, canvas.SharesKeysWithGame);
         }
     }
 
     void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys)
     {
-        if (o.GetComponent<UiScreen>() is { enabled: true } && OnScreen(rect))
+        if (o.GetComponent<UiScreen>() is { Enabled: true } && OnScreen(rect))
         {
             screen = o;
             topOpen = o;
         }
-        if (o.GetComponent<UiButton>() is { } b && b.enabled && b.interactable && b.focusable && OnScreen(rect))
+        if (o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && OnScreen(rect))
             visible.Add(new Candidate(b, rect, screen, sharesKeys));
 
         int start = childScratch.Count;
-        var children = o.children;
+        var children = o.Children;
         for (int c = 0; c < children.Count; c++)
         {
             var child = children[c];
-            if (child.activeSelf && child.GetComponent<UiCanvas>() == null) childScratch.Add(child);
+            if (child.ActiveSelf && child.GetComponent<UiCanvas>() == null) childScratch.Add(child);
         }
         int n = childScratch.Count - start;
         for (int i = start + 1; i < start + n; i++)
         {
             var x = childScratch[i];
-            int key = x.GetComponent<UiRect>()?.order ?? 0;
+            int key = x.GetComponent<UiRect>()?.Order ?? 0;
             int j = i - 1;
-            while (j >= start && (childScratch[j].GetComponent<UiRect>()?.order ?? 0) > key)
+            while (j >= start && (childScratch[j].GetComponent<UiRect>()?.Order ?? 0) > key)
             {
                 childScratch[j + 1] = childScratch[j];
                 j--;

@@ -7,12 +7,12 @@ namespace Garagem.Engine.Ui;
 /// <summary>
 /// Keyboard and gamepad focus over the scene's buttons, shared by the window, scripts and tests.
 /// <para>
-/// Every active, interactable, <see cref="UiButton.focusable"/> button whose centre is on screen
+/// Every active, interactable, <see cref="UiButton.Focusable"/> button whose centre is on screen
 /// can take focus, but only those of the topmost open <see cref="UiScreen"/> (or, with none open,
 /// those outside every screen). Arrows, the D-pad and the left stick move to the nearest such
 /// button in that direction (held, the move repeats); Tab and Shift+Tab go through reading order (rows top to bottom, left
 /// to right within a row); Enter, Space and gamepad A press the focused button. A canvas that
-/// <see cref="UiCanvas.sharesKeysWithGame"/> keeps the arrows, Space, stick and A for the game.
+/// <see cref="UiCanvas.SharesKeysWithGame"/> keeps the arrows, Space, stick and A for the game.
 /// </para>
 /// <para>
 /// Geometry is that of the 1280x720 reference screen, so headless runs focus exactly as the window
@@ -48,13 +48,13 @@ public sealed partial class UiFocus
     public IReadOnlyList<UiButton> Buttons => order;
 
     /// <summary>Prints "focus NAME" to stdout each time focus moves to a button.</summary>
-    public bool trace;
+    public bool Trace;
 
     /// <summary>
     /// While not null, an element (a text field being typed into) owns the keyboard: focus ignores
     /// every key and gamepad button until it is set back to null.
     /// </summary>
-    public object? keysOwner;
+    public object? KeysOwner;
 
     /// <summary>Raised after focus moves; the argument is the new focus (null: none).</summary>
     public event Action<UiButton?>? Moved;
@@ -70,7 +70,7 @@ public sealed partial class UiFocus
         started = false;
         Focused = null;
         lastPressed = null;
-        keysOwner = null;
+        KeysOwner = null;
     }
 
     /// <summary>
@@ -146,7 +146,7 @@ public sealed partial class UiFocus
     {
         Collect(scene);
         Reconcile();
-        if (keysOwner == null) ApplyKeys(input, scene.runtime.time.timeExact);
+        if (KeysOwner == null) ApplyKeys(input, scene.Runtime.Time.TimeExact);
     }
 
     /// <summary>A direction held down moves again after this long, then at <see cref="RepeatSeconds"/> intervals.</summary>
@@ -293,9 +293,9 @@ public sealed partial class UiFocus
         lastRect = c.Rect;
         if (Focused == c.Button) return;
         Focused = c.Button;
-        if (trace)
+        if (Trace)
         {
-            Console.Out.WriteLine("focus " + c.Button.sceneObject.name);
+            Console.Out.WriteLine("focus " + c.Button.SceneObject.Name);
             Console.Out.Flush();
         }
         Moved?.Invoke(Focused);

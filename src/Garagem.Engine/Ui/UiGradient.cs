@@ -9,17 +9,17 @@ namespace Garagem.Engine.Ui;
 /// </summary>
 public sealed class UiGradient : Component
 {
-    public Color topLeft = Color.white, topRight = Color.white, bottomLeft = Color.white, bottomRight = Color.white;
+    public Color TopLeft = Color.White, TopRight = Color.White, BottomLeft = Color.White, BottomRight = Color.White;
 
     public void Horizontal(Color left, Color right)
     {
-        topLeft = bottomLeft = left;
-        topRight = bottomRight = right;
+        TopLeft = BottomLeft = left;
+        TopRight = BottomRight = right;
     }
 
     public void Vertical(Color top, Color bottom)
     {
-        topLeft = topRight = top;
-        bottomLeft = bottomRight = bottom;
+        TopLeft = TopRight = top;
+        BottomLeft = BottomRight = bottom;
     }
 }

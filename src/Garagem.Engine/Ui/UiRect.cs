@@ -17,54 +17,54 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 anchorMin;
-    public Vector2 anchorMax = Vector2.One;
-    public Vector2 offsetMin;
-    public Vector2 offsetMax;
+    public Vector2 AnchorMin;
+    public Vector2 AnchorMax = Vector2.One;
+    public Vector2 OffsetMin;
+    public Vector2 OffsetMax;
 
     /// <summary>Drawn in this order among siblings; later is on top.</summary>
-    public int order;
+    public int Order;
 
     /// <summary>
     /// The point of the rectangle (0..1 from its top-left) that the element turns about when its
     /// object has a rotation about Z, as a dial needle does.
     /// </summary>
-    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
 
     public ScreenRect Resolve(ScreenRect parent, float scale)
     {
-        float x0 = parent.X + parent.Width * anchorMin.X + offsetMin.X * scale;
-        float y0 = parent.Y + parent.Height * anchorMin.Y + offsetMin.Y * scale;
-        float x1 = parent.X + parent.Width * anchorMax.X + offsetMax.X * scale;
-        float y1 = parent.Y + parent.Height * anchorMax.Y + offsetMax.Y * scale;
+        float x0 = parent.X + parent.Width * AnchorMin.X + OffsetMin.X * scale;
+        float y0 = parent.Y + parent.Height * AnchorMin.Y + OffsetMin.Y * scale;
+        float x1 = parent.X + parent.Width * AnchorMax.X + OffsetMax.X * scale;
+        float y1 = parent.Y + parent.Height * AnchorMax.Y + OffsetMax.Y * scale;
         return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>Fills the parent, inset by <paramref name="inset"/> reference pixels.</summary>
     public UiRect Fill(float inset = 0)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        offsetMin = new Vector2(inset, inset);
-        offsetMax = new Vector2(-inset, -inset);
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        OffsetMin = new Vector2(inset, inset);
+        OffsetMax = new Vector2(-inset, -inset);
         return this;
     }
 
     /// <summary>A box of <paramref name="size"/> whose centre sits <paramref name="offset"/> away from the parent point <paramref name="anchor"/>.</summary>
     public UiRect Box(Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        anchorMin = anchorMax = anchor;
-        offsetMin = offset - size / 2;
-        offsetMax = offset + size / 2;
+        AnchorMin = AnchorMax = anchor;
+        OffsetMin = offset - size / 2;
+        OffsetMax = offset + size / 2;
         return this;
     }
 
     /// <summary>A box of <paramref name="size"/> whose top-left corner sits <paramref name="topLeft"/> away from the parent's.</summary>
     public UiRect Corner(Vector2 topLeft, Vector2 size)
     {
-        anchorMin = anchorMax = Vector2.Zero;
-        offsetMin = topLeft;
-        offsetMax = topLeft + size;
+        AnchorMin = AnchorMax = Vector2.Zero;
+        OffsetMin = topLeft;
+        OffsetMax = topLeft + size;
         return this;
     }
 
@@ -73,7 +73,7 @@ public sealed class UiRect : Component
     {
         float scale = MathF.Min(screenWidth / UiCanvas.ReferenceWidth, screenHeight / UiCanvas.ReferenceHeight);
         var chain = new List<UiRect>();
-        for (var p = o; p != null; p = p.parent)
+        for (var p = o; p != null; p = p.Parent)
         {
             var r = p.GetComponent<UiRect>();
             if (r != null) chain.Add(r);

@@ -6,29 +6,29 @@ namespace Garagem.Engine.Ui;
 
 /// <summary>
 /// A one-line text entry. A press on its button starts typing; typed characters go in (those
-/// <see cref="accepts"/> lets through, up to <see cref="maxLength"/>), Backspace takes the last one
-/// out, Enter hands the text to <see cref="submitted"/>, Esc gives up and puts the old text back.
-/// While typing, the field owns the keyboard (<see cref="UiFocus.keysOwner"/>). The text on its
+/// <see cref="Accepts"/> lets through, up to <see cref="MaxLength"/>), Backspace takes the last one
+/// out, Enter hands the text to <see cref="Submitted"/>, Esc gives up and puts the old text back.
+/// While typing, the field owns the keyboard (<see cref="UiFocus.KeysOwner"/>). The text on its
 /// object shows the entry with a caret, or the placeholder when empty.
 /// </summary>
 public sealed class UiTextField : Component
 {
-    public string text = "";
-    public string placeholder = "";
-    public int maxLength = 32;
+    public string Text = "";
+    public string Placeholder = "";
+    public int MaxLength = 32;
 
     /// <summary>Which characters may be typed; null takes every printable one.</summary>
-    public Func<char, bool>? accepts;
+    public Func<char, bool>? Accepts;
 
     /// <summary>Enter: returns true when the text was taken (typing ends), false to go on typing.</summary>
-    public Func<string, bool>? submitted;
+    public Func<string, bool>? Submitted;
 
     /// <summary>Typing ended, by Enter, Esc or a press elsewhere.</summary>
-    public Action? ended;
+    public Action? Ended;
 
-    public Color textColor = Color.white;
-    public Color placeholderColor = new(1, 1, 1, 0.45f);
-    public Color selectedColor = new(1f, 0.85f, 0.35f, 1);
+    public Color TextColor = Color.White;
+    public Color PlaceholderColor = new(1, 1, 1, 0.45f);
+    public Color SelectedColor = new(1f, 0.85f, 0.35f, 1);
 
     public bool Editing { get; private set; }
 
@@ -42,21 +42,21 @@ public sealed class UiTextField : Component
     protected internal override void whenCreated()
     {
         button = GetComponent<UiButton>();
-        if (button != null && button.onClick == null) button.Bind(BeginEdit, nameof(UiTextField) + "." + nameof(BeginEdit) + "()");
+        if (button != null && button.OnClick == null) button.Bind(BeginEdit, nameof(UiTextField) + "." + nameof(BeginEdit) + "()");
         Show();
     }
 
     /// <summary>Starts typing into this field (a press on it does this).</summary>
     public void BeginEdit()
     {
-        if (Editing || !isActiveAndEnabled) return;
+        if (Editing || !IsActiveAndEnabled) return;
         // Another field typing elsewhere ends first: one keyboard, one owner.
-        if (runtime.focus.keysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
+        if (Runtime.Focus.KeysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
         Editing = true;
         releasePending = false;
-        before = text;
-        allSelected = text.Length > 0;
-        runtime.focus.keysOwner = this;
+        before = Text;
+        allSelected = Text.Length > 0;
+        Runtime.Focus.KeysOwner = this;
         Show();
     }
 
@@ -65,54 +65,54 @@ public sealed class UiTextField : Component
     {
         if (!Editing) return;
         Editing = false;
-        if (!keep) text = before;
+        if (!keep) Text = before;
         // The owner goes at the next frame, so the Enter or Esc that ended typing does nothing else.
         releasePending = true;
         Show();
-        ended?.Invoke();
+        Ended?.Invoke();
     }
 
     protected internal override void eachFrame()
     {
-        var input = runtime.input;
+        var input = Runtime.Input;
         if (releasePending)
         {
             releasePending = false;
-            if (runtime.focus.keysOwner == this) runtime.focus.keysOwner = null;
+            if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
         }
         if (!Editing) return;
         bool changed = false;
         foreach (char c in input.Typed)
         {
-            if (char.IsControl(c) || (accepts != null && !accepts(c))) continue;
+            if (char.IsControl(c) || (Accepts != null && !Accepts(c))) continue;
             if (allSelected)
             {
-                text = "";
+                Text = "";
                 allSelected = false;
             }
-            if (text.Length >= maxLength) continue;
-            text += c;
+            if (Text.Length >= MaxLength) continue;
+            Text += c;
             changed = true;
         }
-        if (input.WasPressed(Key.Backspace) && text.Length > 0)
+        if (input.WasPressed(Key.Backspace) && Text.Length > 0)
         {
-            text = allSelected ? "" : text[..^1];
+            Text = allSelected ? "" : Text[..^1];
             allSelected = false;
             changed = true;
         }
         if (input.WasPressed(Key.Enter))
         {
-            if (submitted == null || submitted(text)) EndEdit(keep: true);
+            if (Submitted == null || Submitted(Text)) EndEdit(keep: true);
         }
         else if (input.WasPressed(Key.Escape)) EndEdit(keep: false);
-        else if (input.mousePressed && button is { hovered: false }) EndEdit(keep: true);
+        else if (input.MousePressed && button is { Hovered: false }) EndEdit(keep: true);
         if (changed) Show();
     }
 
     protected internal override void whenDisabled()
     {
         if (Editing) EndEdit(keep: false);
-        if (runtime.focus.keysOwner == this) runtime.focus.keysOwner = null;
+        if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
         releasePending = false;
     }
 
@@ -120,7 +120,7 @@ public sealed class UiTextField : Component
     public void SetText(string value)
     {
         if (Editing) return;
-        text = value;
+        Text = value;
         Show();
     }
 
@@ -128,8 +128,8 @@ public sealed class UiTextField : Component
     {
         label ??= GetComponent<UiText>();
         if (label == null) return;
-        bool empty = text.Length == 0;
-        label.text = Editing ? text + "|" : empty ? placeholder : text;
-        label.color = !Editing && empty ? placeholderColor : Editing && allSelected ? selectedColor : textColor;
+        bool empty = Text.Length == 0;
+        label.text = Editing ? Text + "|" : empty ? Placeholder : Text;
+        label.Color = !Editing && empty ? PlaceholderColor : Editing && allSelected ? SelectedColor : TextColor;
     }
 }

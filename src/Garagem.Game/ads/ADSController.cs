@@ -21,7 +21,7 @@ public sealed class ADSController : Component
     /// <summary>One per runtime: later scene starts hand the service the same callback.</summary>
     sealed class InitCallback
     {
-        public readonly Action<InitializationStatus> callback = _ => { };
+        public readonly Action<InitializationStatus> Callback = _ => { };
     }
 
     public bool bannerStarted;
@@ -44,16 +44,16 @@ public sealed class ADSController : Component
 
     protected override void whenStarted()
     {
-        ads = runtime.GetService<IAdService>();
+        ads = Runtime.GetService<IAdService>();
         if (ads == null)
         {
-            log.LogOnce("ads.none", "no ad service registered: ads are off");
+            Log.LogOnce("ads.none", "no ad service registered: ads are off");
             return;
         }
         ads.SetPauseOnBackground(true);
-        var init = runtime.GetService<InitCallback>();
-        if (init == null) runtime.SetService(init = new InitCallback());
-        ads.Initialize(init.callback);
+        var init = Runtime.GetService<InitCallback>();
+        if (init == null) Runtime.SetService(init = new InitCallback());
+        ads.Initialize(init.Callback);
         RequestRewardBasedVideo();
         RequestInterstitial();
         RequestBanner();

@@ -16,13 +16,13 @@ internal sealed class UnlockGate(GameController gc)
         gc.panelWatchAds?.Show();
         gc.lastPanelClosed = panel;
         panel?.Hide();
-        if (gc.infoAds != null) gc.infoAds.text = slot.prompt;
-        gc.carPartName = slot.partName;
+        if (gc.infoAds != null) gc.infoAds.text = slot.Prompt;
+        gc.carPartName = slot.PartName;
     }
 
     public void OpenGatedPanel(UnlockSlot slot, SceneObject? panel, int? cameraMove)
     {
-        if (!IsUnlocked(slot.slot))
+        if (!IsUnlocked(slot.Slot))
         {
             LockedBranch(slot, panel);
             return;
@@ -48,8 +48,8 @@ internal sealed class UnlockGate(GameController gc)
         var row = UnlockSlots.ByPartName(gc.carPartName);
         if (row != null)
         {
-            gc.unlock[row.slot] = 1;
-            gc.settings.SetInt(row.key, 1);
+            gc.unlock[row.Slot] = 1;
+            gc.Settings.SetInt(row.Key, 1);
             gc.panelWatchAds?.Hide();
             gc.lastPanelClosed?.Show();
             OpenFeature(row);
@@ -66,7 +66,7 @@ internal sealed class UnlockGate(GameController gc)
         else if (slot == UnlockSlots.Paint) gc.PainelPintura();
         else if (slot == UnlockSlots.Rims) gc.PainelRodas();
         // The engine parts' names are the ones OptMotor installs.
-        else gc.OptMotor(slot.partName);
+        else gc.OptMotor(slot.PartName);
     }
 
     static bool IsEnginePart(string part) => part is "motor" or "turbo" or "nitro";

@@ -1,7 +1,7 @@
 namespace Garagem.Game.Ads;
 
 /// <summary>One lockable feature: its slot, stored key, part name and prompt text.</summary>
-public sealed record UnlockSlot(int slot, string key, string partName, string prompt);
+public sealed record UnlockSlot(int Slot, string Key, string PartName, string Prompt);
 
 public static class UnlockSlots
 {
@@ -15,13 +15,13 @@ public static class UnlockSlots
     public static readonly UnlockSlot Nitro = new(7, "unlock07", "nitro", "Para liberar o Nitro, assista um breve vídeo");
 
     /// <summary>The eight slots in slot order: <c>all[i].slot == i</c>.</summary>
-    public static readonly IReadOnlyList<UnlockSlot> all = [Dealership, Suspension, Sound, Paint, Rims, Engine, Turbo, Nitro];
+    public static readonly IReadOnlyList<UnlockSlot> All = [Dealership, Suspension, Sound, Paint, Rims, Engine, Turbo, Nitro];
 
     /// <summary>The slot whose part name equals <paramref name="partName"/> exactly, or null.</summary>
     public static UnlockSlot? ByPartName(string? partName)
     {
-        foreach (var s in all)
-            if (string.Equals(s.partName, partName, StringComparison.Ordinal)) return s;
+        foreach (var s in All)
+            if (string.Equals(s.PartName, partName, StringComparison.Ordinal)) return s;
         return null;
     }
 }

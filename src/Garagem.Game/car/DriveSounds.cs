@@ -13,8 +13,8 @@ namespace Garagem.Game.Car;
 /// </summary>
 public sealed class DriveSounds : Component
 {
-    public AudioPlayer? motor, turbo, nitro, pneus, vento, estrada, efeitos, partida;
-    public AudioClip? engineStartClip, impactClip, blowOffClip, popClip;
+    public AudioPlayer? motor, turbo, nitro, Pneus, Vento, Estrada, Efeitos, Partida;
+    public AudioClip? EngineStartClip, ImpactClip, BlowOffClip, PopClip;
 
     /// <summary>Loudness of the engine at idle, of 1 at full throttle near the red line.</summary>
     public const float IdleLevel = 0.3f;
@@ -27,20 +27,20 @@ public sealed class DriveSounds : Component
     /// <summary>Bass lift and level, dB, of the player's own music with each speaker option (none, 2, 4 boxes, "Paredão").</summary>
     public static readonly (float bassDb, float gainDb)[] SpeakerBoost = [(0, 0), (5, 1.5f), (9, 3), (14, 5)];
 
-    public CarTelemetry? telemetry { get; private set; }
-    public EngineVoice? engine { get; private set; }
-    public NoiseVoice? whistle { get; private set; }
-    public NoiseVoice? hiss { get; private set; }
-    public NoiseVoice? squeal { get; private set; }
-    public NoiseVoice? wind { get; private set; }
-    public NoiseVoice? road { get; private set; }
+    public CarTelemetry? Telemetry { get; private set; }
+    public EngineVoice? Engine { get; private set; }
+    public NoiseVoice? Whistle { get; private set; }
+    public NoiseVoice? Hiss { get; private set; }
+    public NoiseVoice? Squeal { get; private set; }
+    public NoiseVoice? Wind { get; private set; }
+    public NoiseVoice? Road { get; private set; }
     /// <summary>0..1 how far the turbo has spooled.</summary>
-    public float turboBoost { get; private set; }
+    public float TurboBoost { get; private set; }
     /// <summary>0..1 the engine upgrade's share between stock and fully upgraded.</summary>
-    public float depth { get; private set; }
-    public int blowOffs { get; private set; }
-    public int pops { get; private set; }
-    public int impacts { get; private set; }
+    public float Depth { get; private set; }
+    public int BlowOffs { get; private set; }
+    public int Pops { get; private set; }
+    public int Impacts { get; private set; }
 
     double startedAt;
     float lastThrottle, popTimer;
@@ -48,82 +48,82 @@ public sealed class DriveSounds : Component
 
     protected override void whenDisabled()
     {
-        telemetry?.Dispose();
-        telemetry = null;
+        Telemetry?.Dispose();
+        Telemetry = null;
         ResetMusicBoost();
     }
 
     /// <summary>The "Dirigir" press: the starter and the engine catching, at full level, untouched by the menu theme's fade.</summary>
-    public void PlayEngineStart() => partida?.PlayOneShot(engineStartClip);
+    public void PlayEngineStart() => Partida?.PlayOneShot(EngineStartClip);
 
     protected override void eachPhysicsStep()
     {
         Attach();
-        telemetry?.Step(time.fixedDeltaTime);
+        Telemetry?.Step(Time.FixedDeltaTime);
     }
 
     protected override void eachFrame()
     {
         Attach();
-        if (telemetry == null) return;
-        float dt = time.deltaTime;
+        if (Telemetry == null) return;
+        float dt = Time.DeltaTime;
         UpdateEngine();
         UpdateTurbo(dt);
         UpdateNitro(dt);
         UpdateTyresAndAir();
         UpdateMusicBoost();
-        lastThrottle = telemetry.throttle;
+        lastThrottle = Telemetry.Throttle;
     }
 
     void Attach()
     {
-        if (telemetry != null) return;
+        if (Telemetry != null) return;
         var gc = GameController.Instance;
         if (gc == null || !gc.gameStarted) return;
         var vc = gc.myCar?.GetComponent<VehicleController>();
         if (vc == null) return;
         var info = CarCatalogue.ByObjectName(gc.carModel);
-        var profile = EngineProfile.Of(info?.kind ?? CarKind.Sedan);
-        telemetry = new CarTelemetry(vc, profile);
-        telemetry.Impact += OnImpact;
-        float top = info?.upgradedTorque ?? 500f;
-        depth = Math.Clamp((vc.engineTorque - StockTorque) / MathF.Max(1f, top - StockTorque), 0f, 1f);
-        startedAt = time.timeExact;
+        var profile = EngineProfile.Of(info?.Kind ?? CarKind.Sedan);
+        Telemetry = new CarTelemetry(vc, profile);
+        Telemetry.Impact += OnImpact;
+        float top = info?.UpgradedTorque ?? 500f;
+        Depth = Math.Clamp((vc.EngineTorque - StockTorque) / MathF.Max(1f, top - StockTorque), 0f, 1f);
+        startedAt = Time.TimeExact;
 
-        engine = new EngineVoice(profile) { depth = depth };
-        whistle = new NoiseVoice(11) { toneMix = 0.85f, lowHz = 3000, highHz = 9000 };
-        hiss = new NoiseVoice(23) { lowHz = 700, highHz = 9500, levelGlide = 0.08f };
-        squeal = new NoiseVoice(37) { toneMix = 0.6f, lowHz = 1500, highHz = 5000, wobble = 0.03f, levelGlide = 0.04f };
-        wind = new NoiseVoice(41) { lowHz = 250, highHz = 1500, levelGlide = 0.3f };
-        road = new NoiseVoice(53) { lowHz = 35, highHz = 320, levelGlide = 0.2f };
-        Start(motor, engine);
-        Start(turbo, whistle);
-        Start(nitro, hiss);
-        Start(pneus, squeal);
-        Start(vento, wind);
-        Start(estrada, road);
+        Engine = new EngineVoice(profile) { Depth = Depth };
+        Whistle = new NoiseVoice(11) { ToneMix = 0.85f, LowHz = 3000, HighHz = 9000 };
+        Hiss = new NoiseVoice(23) { LowHz = 700, HighHz = 9500, LevelGlide = 0.08f };
+        Squeal = new NoiseVoice(37) { ToneMix = 0.6f, LowHz = 1500, HighHz = 5000, Wobble = 0.03f, LevelGlide = 0.04f };
+        Wind = new NoiseVoice(41) { LowHz = 250, HighHz = 1500, LevelGlide = 0.3f };
+        Road = new NoiseVoice(53) { LowHz = 35, HighHz = 320, LevelGlide = 0.2f };
+        Start(motor, Engine);
+        Start(turbo, Whistle);
+        Start(nitro, Hiss);
+        Start(Pneus, Squeal);
+        Start(Vento, Wind);
+        Start(Estrada, Road);
     }
 
     static void Start(AudioPlayer? player, ISampleSource source)
     {
         if (player == null) return;
-        player.source = source;
+        player.Source = source;
         player.Play();
     }
 
     void UpdateEngine()
     {
-        var t = telemetry!;
-        var e = engine!;
-        var p = e.profile;
-        float rpmShare = Math.Clamp((t.rpm - p.idleRpm) / (p.redlineRpm - p.idleRpm), 0f, 1f);
+        var t = Telemetry!;
+        var e = Engine!;
+        var p = e.Profile;
+        float rpmShare = Math.Clamp((t.Rpm - p.IdleRpm) / (p.RedlineRpm - p.IdleRpm), 0f, 1f);
         // A gear change cuts the throttle for a moment: the note drops, then pulls again.
-        float load = t.revs.shifting > 0 ? 0.15f * t.throttle : t.throttle;
-        float warm = Math.Clamp((float)(time.timeExact - startedAt - WarmUpFrom) / WarmUpSeconds, 0f, 1f);
-        e.targetHz = p.FiringHz(t.rpm);
-        e.load = load;
-        e.limiter = t.atLimiter;
-        e.targetLevel = warm * EngineLevel(rpmShare, load, t.isNitroBurning);
+        float load = t.Revs.Shifting > 0 ? 0.15f * t.Throttle : t.Throttle;
+        float warm = Math.Clamp((float)(Time.TimeExact - startedAt - WarmUpFrom) / WarmUpSeconds, 0f, 1f);
+        e.TargetHz = p.FiringHz(t.Rpm);
+        e.Load = load;
+        e.Limiter = t.AtLimiter;
+        e.TargetLevel = warm * EngineLevel(rpmShare, load, t.IsNitroBurning);
     }
 
     /// <summary>Engine loudness from the rev share above idle (0..1) and the throttle: idle at rest, louder under load.</summary>
@@ -132,59 +132,59 @@ public sealed class DriveSounds : Component
 
     void UpdateTurbo(float dt)
     {
-        var t = telemetry!;
-        var w = whistle!;
-        if (!t.turboFitted)
+        var t = Telemetry!;
+        var w = Whistle!;
+        if (!t.TurboFitted)
         {
-            turboBoost = 0;
-            w.targetLevel = 0;
+            TurboBoost = 0;
+            w.TargetLevel = 0;
             return;
         }
-        var p = engine!.profile;
-        float rpmShare = Math.Clamp((t.rpm - p.idleRpm) / (p.redlineRpm - p.idleRpm), 0f, 1f);
-        float target = t.throttle * Math.Clamp(rpmShare * 1.4f, 0f, 1f);
-        float tau = target > turboBoost ? 0.6f : 0.2f;
-        turboBoost += (target - turboBoost) * (1f - MathF.Exp(-dt / tau));
-        w.toneHz = 1800f + 5200f * turboBoost;
-        w.targetLevel = 0.35f * turboBoost * MathF.Sqrt(turboBoost);
+        var p = Engine!.Profile;
+        float rpmShare = Math.Clamp((t.Rpm - p.IdleRpm) / (p.RedlineRpm - p.IdleRpm), 0f, 1f);
+        float target = t.Throttle * Math.Clamp(rpmShare * 1.4f, 0f, 1f);
+        float tau = target > TurboBoost ? 0.6f : 0.2f;
+        TurboBoost += (target - TurboBoost) * (1f - MathF.Exp(-dt / tau));
+        w.ToneHz = 1800f + 5200f * TurboBoost;
+        w.TargetLevel = 0.35f * TurboBoost * MathF.Sqrt(TurboBoost);
         // Lifting off with the turbo spooled vents it.
-        if (lastThrottle > 0.6f && t.throttle < 0.2f && turboBoost > 0.35f)
+        if (lastThrottle > 0.6f && t.Throttle < 0.2f && TurboBoost > 0.35f)
         {
-            blowOffs++;
-            efeitos?.PlayOneShot(blowOffClip, Math.Clamp(turboBoost, 0.3f, 1f));
-            turboBoost *= 0.3f;
+            BlowOffs++;
+            Efeitos?.PlayOneShot(BlowOffClip, Math.Clamp(TurboBoost, 0.3f, 1f));
+            TurboBoost *= 0.3f;
         }
     }
 
     void UpdateNitro(float dt)
     {
-        var t = telemetry!;
-        hiss!.targetLevel = t.isNitroBurning ? 0.55f : 0f;
-        if (!t.flameShowing)
+        var t = Telemetry!;
+        Hiss!.TargetLevel = t.IsNitroBurning ? 0.55f : 0f;
+        if (!t.FlameShowing)
         {
             popTimer = 0;
             return;
         }
         popTimer -= dt;
         if (popTimer > 0) return;
-        pops++;
-        efeitos?.PlayOneShot(popClip, 0.5f + 0.4f * Random01());
+        Pops++;
+        Efeitos?.PlayOneShot(PopClip, 0.5f + 0.4f * Random01());
         popTimer = 0.06f + 0.12f * Random01();
     }
 
     void UpdateTyresAndAir()
     {
-        var t = telemetry!;
-        float slip = t.maxWheelSlip;
-        squeal!.targetLevel = SquealLevel(slip);
-        squeal.toneHz = 820f + 120f * MathF.Min(slip, 3f);
+        var t = Telemetry!;
+        float slip = t.MaxWheelSlip;
+        Squeal!.TargetLevel = SquealLevel(slip);
+        Squeal.ToneHz = 820f + 120f * MathF.Min(slip, 3f);
         // A car at rest jitters by a hair: no air or road below walking pace.
-        float v = MathF.Max(0f, MathF.Abs(t.speedKmh) - 3f);
+        float v = MathF.Max(0f, MathF.Abs(t.SpeedKmh) - 3f);
         float airShare = Math.Clamp(v / 220f, 0f, 1f);
-        wind!.targetLevel = 0.45f * airShare * airShare;
-        wind.lowHz = 250f + 6f * v;
-        wind.highHz = 900f + 22f * v;
-        road!.targetLevel = t.grounded ? 0.28f * Math.Clamp(v / 130f, 0f, 1f) : 0f;
+        Wind!.TargetLevel = 0.45f * airShare * airShare;
+        Wind.LowHz = 250f + 6f * v;
+        Wind.HighHz = 900f + 22f * v;
+        Road!.TargetLevel = t.Grounded ? 0.28f * Math.Clamp(v / 130f, 0f, 1f) : 0f;
     }
 
     /// <summary>Squeal loudness from the tyres' slip: nothing up to <see cref="SquealSlip"/>, full 1.5 above it.</summary>
@@ -192,8 +192,8 @@ public sealed class DriveSounds : Component
 
     void OnImpact(float kmh)
     {
-        impacts++;
-        efeitos?.PlayOneShot(impactClip, ImpactVolume(kmh));
+        Impacts++;
+        Efeitos?.PlayOneShot(ImpactClip, ImpactVolume(kmh));
     }
 
     /// <summary>The thump's level for an impact of <paramref name="kmh"/>: a knock at the threshold, full at 50 km/h.</summary>
@@ -205,14 +205,14 @@ public sealed class DriveSounds : Component
         if (gc == null) return;
         int option = gc.myCar?.GetComponent<PlayerProperties>()?.GetSomOPT() ?? gc.GetSom(gc.carModel);
         var (bass, gain) = SpeakerBoost[Math.Clamp(option, 0, SpeakerBoost.Length - 1)];
-        var m = AudioMixer.Of(runtime);
+        var m = AudioMixer.Of(Runtime);
         m.MusicBassDb = bass;
         m.MusicGainDb = gain;
     }
 
     void ResetMusicBoost()
     {
-        var m = AudioMixer.Of(runtime);
+        var m = AudioMixer.Of(Runtime);
         m.MusicBassDb = 0;
         m.MusicGainDb = 0;
     }

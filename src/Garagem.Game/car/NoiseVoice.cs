@@ -9,16 +9,16 @@ namespace Garagem.Game.Car;
 public sealed class NoiseVoice(uint seed) : ISampleSource
 {
     /// <summary>0..1 overall loudness.</summary>
-    public volatile float targetLevel;
-    /// <summary>The tone's frequency; its share of the sound is <see cref="toneMix"/>.</summary>
-    public volatile float toneHz = 1000f;
-    public volatile float toneMix;
-    /// <summary>The noise band: above <see cref="lowHz"/> and below <see cref="highHz"/>.</summary>
-    public volatile float lowHz = 100f, highHz = 4000f;
+    public volatile float TargetLevel;
+    /// <summary>The tone's frequency; its share of the sound is <see cref="ToneMix"/>.</summary>
+    public volatile float ToneHz = 1000f;
+    public volatile float ToneMix;
+    /// <summary>The noise band: above <see cref="LowHz"/> and below <see cref="HighHz"/>.</summary>
+    public volatile float LowHz = 100f, HighHz = 4000f;
     /// <summary>Slow wobble of the tone, as a fraction of its frequency (a squeal's judder).</summary>
-    public volatile float wobble;
+    public volatile float Wobble;
     /// <summary>Glide time of the level, seconds.</summary>
-    public float levelGlide = 0.05f;
+    public float LevelGlide = 0.05f;
 
     float level, hz = 1000f, phase, wobblePhase, lpHigh, lpLow;
     uint rng = seed | 1u;
@@ -27,11 +27,11 @@ public sealed class NoiseVoice(uint seed) : ISampleSource
 
     public void Render(Span<float> mono, int sampleRate)
     {
-        float tl = targetLevel, th = toneHz, mix = toneMix, wob = wobble;
-        float kLevel = 1f - MathF.Exp(-1f / (MathF.Max(0.001f, levelGlide) * sampleRate));
+        float tl = TargetLevel, th = ToneHz, mix = ToneMix, wob = Wobble;
+        float kLevel = 1f - MathF.Exp(-1f / (MathF.Max(0.001f, LevelGlide) * sampleRate));
         float kHz = 1f - MathF.Exp(-1f / (0.05f * sampleRate));
-        float aHigh = 1f - MathF.Exp(-Tau * MathF.Min(highHz, 0.45f * sampleRate) / sampleRate);
-        float aLow = 1f - MathF.Exp(-Tau * MathF.Min(lowHz, 0.45f * sampleRate) / sampleRate);
+        float aHigh = 1f - MathF.Exp(-Tau * MathF.Min(HighHz, 0.45f * sampleRate) / sampleRate);
+        float aLow = 1f - MathF.Exp(-Tau * MathF.Min(LowHz, 0.45f * sampleRate) / sampleRate);
         if (tl <= 0f && level < 1e-4f)
         {
             level = 0f;

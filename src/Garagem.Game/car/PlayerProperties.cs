@@ -34,18 +34,18 @@ public sealed class PlayerProperties : Component
         var gc = GameController.Instance;
         if (gc == null) return;
         var c = gc.GetColorChoosed("Chassi");
-        R_Chassi = c.r;
-        G_Chassi = c.g;
-        B_Chassi = c.b;
+        R_Chassi = c.R;
+        G_Chassi = c.G;
+        B_Chassi = c.B;
         c = gc.GetColorChoosed("Rodas");
-        R_Rodas = c.r;
-        G_Rodas = c.g;
-        B_Rodas = c.b;
+        R_Rodas = c.R;
+        G_Rodas = c.G;
+        B_Rodas = c.B;
         c = gc.GetColorChoosed("Vidros");
-        R_Vidros = c.r;
-        G_Vidros = c.g;
-        B_Vidros = c.b;
-        A_Vidros = c.a;
+        R_Vidros = c.R;
+        G_Vidros = c.G;
+        B_Vidros = c.B;
+        A_Vidros = c.A;
         KeepGarageColoursOfUnpaintedParts(gc);
     }
 
@@ -59,16 +59,16 @@ public sealed class PlayerProperties : Component
     {
         var car = CarCatalogue.ByObjectName(gc.carModel);
         if (car == null) return;
-        var stored = settings.Snapshot();
+        var stored = Settings.Snapshot();
         bool Painted(string part, string channels)
         {
             foreach (char ch in channels)
                 if (stored.ContainsKey(SettingsKeys.Colour(car, part, ch))) return true;
             return false;
         }
-        if (!Painted("BODY", "RGB")) (R_Chassi, G_Chassi, B_Chassi) = (gc.chassiMainColor.r, gc.chassiMainColor.g, gc.chassiMainColor.b);
-        if (!Painted("RODAS", "RGB")) (R_Rodas, G_Rodas, B_Rodas) = (gc.rodasMainColor.r, gc.rodasMainColor.g, gc.rodasMainColor.b);
-        if (!Painted("VIDROS", "RGBA")) (R_Vidros, G_Vidros, B_Vidros, A_Vidros) = (gc.vidrosMainColor.r, gc.vidrosMainColor.g, gc.vidrosMainColor.b, gc.vidrosMainColor.a);
+        if (!Painted("BODY", "RGB")) (R_Chassi, G_Chassi, B_Chassi) = (gc.chassiMainColor.R, gc.chassiMainColor.G, gc.chassiMainColor.B);
+        if (!Painted("RODAS", "RGB")) (R_Rodas, G_Rodas, B_Rodas) = (gc.rodasMainColor.R, gc.rodasMainColor.G, gc.rodasMainColor.B);
+        if (!Painted("VIDROS", "RGBA")) (R_Vidros, G_Vidros, B_Vidros, A_Vidros) = (gc.vidrosMainColor.R, gc.vidrosMainColor.G, gc.vidrosMainColor.B, gc.vidrosMainColor.A);
     }
 
     public void SetSuspesaoAltura()

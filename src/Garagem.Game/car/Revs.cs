@@ -12,13 +12,13 @@ public sealed class Revs(EngineProfile profile)
     public const float LimiterShare = 0.96f;
     const float RevUpPerSecond = 9000f, RevDownPerSecond = 12000f;
 
-    public readonly EngineProfile profile = profile;
+    public readonly EngineProfile Profile = profile;
 
-    public int gear { get; private set; } = 1;
-    public float rpm { get; private set; } = profile.idleRpm;
+    public int Gear { get; private set; } = 1;
+    public float Rpm { get; private set; } = profile.IdleRpm;
     /// <summary>Seconds left of a change up under way.</summary>
-    public float shifting { get; private set; }
-    public bool atLimiter { get; private set; }
+    public float Shifting { get; private set; }
+    public bool AtLimiter { get; private set; }
 
     /// <param name="carShare">The car's revs between its idle (0) and red line (1).</param>
     /// <param name="carGear">The car's gear.</param>
@@ -27,18 +27,18 @@ public sealed class Revs(EngineProfile profile)
     /// <param name="dt">Seconds.</param>
     public void Update(float carShare, int carGear, float speedKmh, float throttle, float dt)
     {
-        var p = profile;
-        if (carGear > gear) shifting = ShiftSeconds;
-        else if (shifting > 0) shifting = MathF.Max(0, shifting - dt);
-        gear = carGear;
+        var p = Profile;
+        if (carGear > Gear) Shifting = ShiftSeconds;
+        else if (Shifting > 0) Shifting = MathF.Max(0, Shifting - dt);
+        Gear = carGear;
 
-        float range = p.redlineRpm - p.idleRpm;
-        float wheel = p.idleRpm + range * Math.Clamp(carShare, 0f, 1f);
+        float range = p.RedlineRpm - p.IdleRpm;
+        float wheel = p.IdleRpm + range * Math.Clamp(carShare, 0f, 1f);
         // Pulling away, or held by the brakes, the clutch slips: throttle revs the engine up freely.
-        float free = gear == 1 && MathF.Abs(speedKmh) < 25f ? p.idleRpm + throttle * 0.5f * range : p.idleRpm;
-        float target = MathF.Max(wheel, shifting > 0 ? p.idleRpm : free);
-        atLimiter = carShare >= LimiterShare && throttle > 0.3f;
-        float step = (target > rpm ? RevUpPerSecond : RevDownPerSecond) * dt;
-        rpm = target > rpm ? MathF.Min(target, rpm + step) : MathF.Max(target, rpm - step);
+        float free = Gear == 1 && MathF.Abs(speedKmh) < 25f ? p.IdleRpm + throttle * 0.5f * range : p.IdleRpm;
+        float target = MathF.Max(wheel, Shifting > 0 ? p.IdleRpm : free);
+        AtLimiter = carShare >= LimiterShare && throttle > 0.3f;
+        float step = (target > Rpm ? RevUpPerSecond : RevDownPerSecond) * dt;
+        Rpm = target > Rpm ? MathF.Min(target, Rpm + step) : MathF.Max(target, Rpm - step);
     }
 }

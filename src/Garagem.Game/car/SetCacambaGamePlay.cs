@@ -14,7 +14,7 @@ public sealed class SetCacambaGamePlay : Component
 
     public void CacambaRotation()
     {
-        var props = sceneObject.GetComponentInRoot<PlayerProperties>();
+        var props = SceneObject.GetComponentInRoot<PlayerProperties>();
         if (props == null || anim == null) return;
         anim.Play(props.optSom >= 1 ? "Open" : "Close");
     }

@@ -17,7 +17,7 @@ public sealed class SetMaterial : Component
     protected override void whenStarted()
     {
         rend = GetComponent<MeshRenderer>();
-        if (rend != null) rend.enabled = true;
+        if (rend != null) rend.Enabled = true;
     }
 
     protected override void whenEnabled() => scheduleCall(nameof(ApplyCustomColor), 2f);
@@ -27,7 +27,7 @@ public sealed class SetMaterial : Component
         matNameChassi = "BASE-local";
         matNameRodas = "Rodao-local";
         matNameVidros = "VIDROS-local";
-        var props = sceneObject.GetComponentInRoot<PlayerProperties>();
+        var props = SceneObject.GetComponentInRoot<PlayerProperties>();
         if (rend == null || props == null) return;
         foreach (int s in optMaterialIndex)
         {
@@ -39,13 +39,13 @@ public sealed class SetMaterial : Component
 
     void Put(int slot, string materialName, Color color)
     {
-        var list = (Material[])rend!.materials.Clone();
+        var list = (Material[])rend!.Materials.Clone();
         // A slot the renderer does not have, or a material that is not packaged, leaves nothing to paint.
         if (slot < 0 || slot >= list.Length) return;
-        var m = assets.LoadMaterial(materialName);
+        var m = Assets.LoadMaterial(materialName);
         if (m == null) return;
         list[slot] = m;
         m.MainColor = color;
-        rend.materials = list;
+        rend.Materials = list;
     }
 }

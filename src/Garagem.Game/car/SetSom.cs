@@ -11,7 +11,7 @@ public sealed class SetSom : Component
 
     public void SetSomOpt()
     {
-        var props = sceneObject.GetComponentInRoot<PlayerProperties>();
+        var props = SceneObject.GetComponentInRoot<PlayerProperties>();
         if (props == null) return;
         int o = props.optSom;
         // An option outside the list (a damaged store) leaves the boxes as they are.

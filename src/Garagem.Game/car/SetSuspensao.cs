@@ -12,8 +12,8 @@ public sealed class SetSuspensao : Component
 
     public void SetSuspAltura()
     {
-        var props = sceneObject.GetComponentInRoot<PlayerProperties>();
+        var props = SceneObject.GetComponentInRoot<PlayerProperties>();
         if (props == null || Chassi == null) return;
-        Chassi.localPosition = new Vector3(0, props.alturaSusp, 0);
+        Chassi.LocalPosition = new Vector3(0, props.alturaSusp, 0);
     }
 }

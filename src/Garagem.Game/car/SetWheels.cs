@@ -12,7 +12,7 @@ public sealed class SetWheels : Component
 
     public void SetWheel()
     {
-        var props = sceneObject.GetComponentInRoot<PlayerProperties>();
+        var props = SceneObject.GetComponentInRoot<PlayerProperties>();
         if (props == null) return;
         int m = props.wheelOption;
         float z = props.wheelSize;
@@ -22,7 +22,7 @@ public sealed class SetWheels : Component
             if (m < 0 || m >= list.Count) continue;
             foreach (var rim in list) rim.Hide();
             list[m].Show();
-            list[m].localScale = new Vector3(100, z, z);
+            list[m].LocalScale = new Vector3(100, z, z);
         }
     }
 }

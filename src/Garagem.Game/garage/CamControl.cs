@@ -17,7 +17,7 @@ public sealed class CamControl : Component
     public AnimationPlayer? anim;
 
     /// <summary>The music panel, whose side the framing leaves free as well; set by the scene when it has one.</summary>
-    public MusicPanelControl? musicPanel;
+    public MusicPanelControl? MusicPanel;
 
     /// <summary>State names of move codes 1 to 8, exactly as the camera animation names them.</summary>
     public static readonly IReadOnlyList<string> Moves =
@@ -42,10 +42,10 @@ public sealed class CamControl : Component
     {
         if (lens == null) return;
         var (left, right) = CoveredSides();
-        float dt = time.deltaTime;
+        float dt = Time.DeltaTime;
         float k = 1f - MathF.Exp(-FramingRate * dt);
-        lens.frameInsetLeft = Ease(lens.frameInsetLeft, left, k, dt);
-        lens.frameInsetRight = Ease(lens.frameInsetRight, right, k, dt);
+        lens.FrameInsetLeft = Ease(lens.FrameInsetLeft, left, k, dt);
+        lens.FrameInsetRight = Ease(lens.FrameInsetRight, right, k, dt);
     }
 
     /// <summary>The slowest the framing moves, reference pixels per second: the ease's tail ends within about 0.4 s.</summary>
@@ -68,14 +68,14 @@ public sealed class CamControl : Component
         {
             foreach (var panel in (ReadOnlySpan<SceneObject?>)[gc.painelCarros, gc.painelSuspensao, gc.painelRodas, gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelDeSom, gc.painelMotor])
                 Cover(panel, ref left, ref right);
-            if (musicPanel is { isOpen: true } music) Cover(music.picker?.sceneObject, ref left, ref right);
+            if (MusicPanel is { IsOpen: true } music) Cover(music.picker?.SceneObject, ref left, ref right);
         }
         return (left, right);
     }
 
     static void Cover(SceneObject? panel, ref float left, ref float right)
     {
-        if (panel == null || !panel.activeInHierarchy) return;
+        if (panel == null || !panel.ActiveInHierarchy) return;
         var r = RectOf(panel);
         if (r.Center.X > Reference.Center.X) right = MathF.Max(right, Reference.Width - r.X);
         else left = MathF.Max(left, MathF.Max(0, r.X + r.Width));
@@ -83,7 +83,7 @@ public sealed class CamControl : Component
 
     static ScreenRect RectOf(SceneObject o)
     {
-        var outer = o.parent == null ? Reference : RectOf(o.parent);
+        var outer = o.Parent == null ? Reference : RectOf(o.Parent);
         return o.GetComponent<UiRect>() is { } r ? r.Resolve(outer, 1) : outer;
     }
 
@@ -95,5 +95,5 @@ public sealed class CamControl : Component
     }
 
     /// <summary>True while a flight is under way; the window holds off mouse orbiting then.</summary>
-    public bool isMoving => anim?.IsPlaying == true;
+    public bool IsMoving => anim?.IsPlaying == true;
 }

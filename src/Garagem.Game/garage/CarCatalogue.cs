@@ -3,46 +3,46 @@ namespace Garagem.Game.Garage;
 /// <summary>The ten cars, in catalogue order. Every per-car table follows this order.</summary>
 public static class CarCatalogue
 {
-    public static readonly IReadOnlyList<CarInfo> all =
+    public static readonly IReadOnlyList<CarInfo> All =
     [
-        new(index: 0, displayName: "Saveiro", objectName: "saveiro", keyWord: "SAVEIRO", fieldWord: "Saveiro", kind: CarKind.Pickup,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: true, motorLogLabel: "Entrou Loop Saveiro"),
-        new(index: 1, displayName: "Opala", objectName: "opala", keyWord: "OPALA", fieldWord: "Opala", kind: CarKind.Sedan,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: false, motorLogLabel: "Entrou Loop Opala"),
-        new(index: 2, displayName: "Civic", objectName: "civic", keyWord: "CIVIC", fieldWord: "Civic", kind: CarKind.Sedan,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: false, motorLogLabel: "Entrou Loop Civic"),
-        new(index: 3, displayName: "Golf", objectName: "golf", keyWord: "GOLF", fieldWord: "Golf", kind: CarKind.Hatchback,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: true, motorLogLabel: "Entrou Loop Golf"),
-        new(index: 4, displayName: "Ferrari", objectName: "ferrari", keyWord: "FERRARI", fieldWord: "Ferrari", kind: CarKind.Sports,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: true, motorLogLabel: "Entrou Loop Ferrari"),
-        new(index: 5, displayName: "Chevette", objectName: "chevette", keyWord: "CHEVETTE", fieldWord: "Chevette", kind: CarKind.Hatchback,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: true, motorLogLabel: "Entrou Loop Chevette"),
-        new(index: 6, displayName: "Gol", objectName: "gol", keyWord: "GOL", fieldWord: "Gol", kind: CarKind.Hatchback,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: true, motorLogLabel: "Entrou Loop Gol"),
-        new(index: 7, displayName: "Uno", objectName: "uno", keyWord: "UNO", fieldWord: "Uno", kind: CarKind.Hatchback,
-            rimLocalX: 89, rimFactor: 95, driveFactor: 89, upgradedMaxSpeed: 280, upgradedTorque: 500,
-            hasLid: false, motorLogLabel: "Entrou Loop Uno"),
-        new(index: 8, displayName: "Amarok", objectName: "amarok", keyWord: "AMAROK", fieldWord: "Amarok", kind: CarKind.Pickup,
-            rimLocalX: 100, rimFactor: 110, driveFactor: 110, upgradedMaxSpeed: 270, upgradedTorque: 550,
-            hasLid: true, motorLogLabel: "Entrou Loop Amarok"),
-        new(index: 9, displayName: "Hilux", objectName: "hilux", keyWord: "HILUX", fieldWord: "Hilux", kind: CarKind.Pickup,
-            rimLocalX: 100, rimFactor: 105, driveFactor: 105, upgradedMaxSpeed: 270, upgradedTorque: 550,
-            hasLid: true, motorLogLabel: "Entrou Loop HILUX"),
+        new(Index: 0, DisplayName: "Saveiro", ObjectName: "saveiro", KeyWord: "SAVEIRO", FieldWord: "Saveiro", Kind: CarKind.Pickup,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: true, MotorLogLabel: "Entrou Loop Saveiro"),
+        new(Index: 1, DisplayName: "Opala", ObjectName: "opala", KeyWord: "OPALA", FieldWord: "Opala", Kind: CarKind.Sedan,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: false, MotorLogLabel: "Entrou Loop Opala"),
+        new(Index: 2, DisplayName: "Civic", ObjectName: "civic", KeyWord: "CIVIC", FieldWord: "Civic", Kind: CarKind.Sedan,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: false, MotorLogLabel: "Entrou Loop Civic"),
+        new(Index: 3, DisplayName: "Golf", ObjectName: "golf", KeyWord: "GOLF", FieldWord: "Golf", Kind: CarKind.Hatchback,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: true, MotorLogLabel: "Entrou Loop Golf"),
+        new(Index: 4, DisplayName: "Ferrari", ObjectName: "ferrari", KeyWord: "FERRARI", FieldWord: "Ferrari", Kind: CarKind.Sports,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: true, MotorLogLabel: "Entrou Loop Ferrari"),
+        new(Index: 5, DisplayName: "Chevette", ObjectName: "chevette", KeyWord: "CHEVETTE", FieldWord: "Chevette", Kind: CarKind.Hatchback,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: true, MotorLogLabel: "Entrou Loop Chevette"),
+        new(Index: 6, DisplayName: "Gol", ObjectName: "gol", KeyWord: "GOL", FieldWord: "Gol", Kind: CarKind.Hatchback,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: true, MotorLogLabel: "Entrou Loop Gol"),
+        new(Index: 7, DisplayName: "Uno", ObjectName: "uno", KeyWord: "UNO", FieldWord: "Uno", Kind: CarKind.Hatchback,
+            RimLocalX: 89, RimFactor: 95, DriveFactor: 89, UpgradedMaxSpeed: 280, UpgradedTorque: 500,
+            HasLid: false, MotorLogLabel: "Entrou Loop Uno"),
+        new(Index: 8, DisplayName: "Amarok", ObjectName: "amarok", KeyWord: "AMAROK", FieldWord: "Amarok", Kind: CarKind.Pickup,
+            RimLocalX: 100, RimFactor: 110, DriveFactor: 110, UpgradedMaxSpeed: 270, UpgradedTorque: 550,
+            HasLid: true, MotorLogLabel: "Entrou Loop Amarok"),
+        new(Index: 9, DisplayName: "Hilux", ObjectName: "hilux", KeyWord: "HILUX", FieldWord: "Hilux", Kind: CarKind.Pickup,
+            RimLocalX: 100, RimFactor: 105, DriveFactor: 105, UpgradedMaxSpeed: 270, UpgradedTorque: 550,
+            HasLid: true, MotorLogLabel: "Entrou Loop HILUX"),
     ];
 
     /// <summary>The car whose object name equals <paramref name="objectName"/> exactly (case-sensitive), or null.</summary>
     public static CarInfo? ByObjectName(string? objectName)
     {
         if (objectName == null) return null;
-        foreach (var c in all)
-            if (string.Equals(c.objectName, objectName, StringComparison.Ordinal)) return c;
+        foreach (var c in All)
+            if (string.Equals(c.ObjectName, objectName, StringComparison.Ordinal)) return c;
         return null;
     }
 

@@ -9,40 +9,40 @@ namespace Garagem.Game.Garage;
 /// engine values (torque rating, top speed, turbo, nitro) come on top of it at the start of a drive.
 /// </summary>
 public sealed record CarHandling(
-    string objectName,
+    string ObjectName,
     // Kilograms.
-    float mass,
-    DriveAxle drive,
+    float Mass,
+    DriveAxle Drive,
     // Share of the weight on the front axle.
-    float frontWeight,
+    float FrontWeight,
     // Tyre friction coefficient.
-    float grip,
+    float Grip,
     // Air drag, newtons per (m/s)².
-    float drag,
+    float Drag,
     // Downforce, newtons per (m/s)².
-    float downforce,
-    float rollingResistance,
+    float Downforce,
+    float RollingResistance,
     // Total brake force, newtons, and the front axle's share.
-    float brakeForce,
-    float brakeBias,
+    float BrakeForce,
+    float BrakeBias,
     // Peak engine torque per newton-metre of the game's torque rating.
-    float torqueScale,
-    float idleRpm,
-    float peakTorqueRpm,
-    float redlineRpm,
+    float TorqueScale,
+    float IdleRpm,
+    float PeakTorqueRpm,
+    float RedlineRpm,
     // Torque left at the redline, as a fraction of the peak.
-    float torqueAtRedline,
-    int gears,
+    float TorqueAtRedline,
+    int Gears,
     // First gear's ratio over the top gear's.
-    float gearSpread,
+    float GearSpread,
     // Seconds of a gear change.
-    float shiftTime,
+    float ShiftTime,
     // Full lock at a standstill and at speed, degrees.
-    float steerLock,
-    float highSpeedLock)
+    float SteerLock,
+    float HighSpeedLock)
 {
     /// <summary>Rows in catalogue order.</summary>
-    public static readonly IReadOnlyList<CarHandling> all =
+    public static readonly IReadOnlyList<CarHandling> All =
     [
         // car, kg, drive, front weight, grip, drag, downforce, rolling, brakes N, front brakes, torque per rating,
         // idle, peak torque and redline rpm, torque at the redline, gears, spread, shift s, lock and lock at speed in degrees
@@ -61,35 +61,35 @@ public sealed record CarHandling(
     /// <summary>The row of the car whose object name is <paramref name="objectName"/> (exact), or null.</summary>
     public static CarHandling? For(string? objectName)
     {
-        foreach (var h in all)
-            if (string.Equals(h.objectName, objectName, StringComparison.Ordinal)) return h;
+        foreach (var h in All)
+            if (string.Equals(h.ObjectName, objectName, StringComparison.Ordinal)) return h;
         return null;
     }
 
     /// <summary>Puts the row on a car's controller; the rigid body takes the mass and the balance from the template.</summary>
     public void ApplyTo(VehicleController vc)
     {
-        vc.driveAxle = drive;
-        vc.grip = grip;
-        vc.drag = drag;
-        vc.downforce = downforce;
-        vc.rollingResistance = rollingResistance;
-        vc.brakeForce = brakeForce;
-        vc.brakeBias = brakeBias;
-        vc.handbrakeForce = brakeForce * 0.6f;
-        vc.torqueScale = torqueScale;
-        vc.idleRpm = idleRpm;
-        vc.peakTorqueRpm = peakTorqueRpm;
-        vc.redlineRpm = redlineRpm;
-        vc.torqueAtRedline = torqueAtRedline;
-        vc.gearCount = gears;
-        vc.gearSpread = gearSpread;
-        vc.shiftTime = shiftTime;
-        vc.maxSteerAngle = steerLock;
-        vc.highSpeedSteerAngle = highSpeedLock;
+        vc.DriveAxle = Drive;
+        vc.Grip = Grip;
+        vc.Drag = Drag;
+        vc.Downforce = Downforce;
+        vc.RollingResistance = RollingResistance;
+        vc.BrakeForce = BrakeForce;
+        vc.BrakeBias = BrakeBias;
+        vc.HandbrakeForce = BrakeForce * 0.6f;
+        vc.TorqueScale = TorqueScale;
+        vc.IdleRpm = IdleRpm;
+        vc.PeakTorqueRpm = PeakTorqueRpm;
+        vc.RedlineRpm = RedlineRpm;
+        vc.TorqueAtRedline = TorqueAtRedline;
+        vc.GearCount = Gears;
+        vc.GearSpread = GearSpread;
+        vc.ShiftTime = ShiftTime;
+        vc.MaxSteerAngle = SteerLock;
+        vc.HighSpeedSteerAngle = HighSpeedLock;
         // Springs, dampers and bars in proportion to the weight, so every car rides alike on its springs.
-        vc.springStiffness = 30f * mass;
-        vc.damping = 2.7f * mass;
-        vc.antiRoll = 7.5f * mass;
+        vc.SpringStiffness = 30f * Mass;
+        vc.Damping = 2.7f * Mass;
+        vc.AntiRoll = 7.5f * Mass;
     }
 }

@@ -7,23 +7,23 @@ public enum CarKind { Pickup, Hatchback, Sedan, Sports }
 /// Immutable content data.
 /// </summary>
 public sealed record CarInfo(
-    int index,
-    string displayName,
-    string objectName,
-    string keyWord,
-    string fieldWord,
-    CarKind kind,
-    float rimLocalX,
-    float rimFactor,
-    float driveFactor,
-    int upgradedMaxSpeed,
-    int upgradedTorque,
-    bool hasLid,
-    string motorLogLabel)
+    int Index,
+    string DisplayName,
+    string ObjectName,
+    string KeyWord,
+    string FieldWord,
+    CarKind Kind,
+    float RimLocalX,
+    float RimFactor,
+    float DriveFactor,
+    int UpgradedMaxSpeed,
+    int UpgradedTorque,
+    bool HasLid,
+    string MotorLogLabel)
 {
     /// <summary>The drivable template: object name + "OFF".</summary>
-    public string templateName => objectName + "OFF";
+    public string TemplateName => ObjectName + "OFF";
 
     /// <summary>The sound-system log label, written with the field word.</summary>
-    public string somLogLabel => fieldWord + " Som";
+    public string SomLogLabel => FieldWord + " Som";
 }

@@ -29,7 +29,7 @@ internal sealed class Dealership(GameController gc)
         var shown = showroom[gc.carIndex];
         shown.Show();
         gc.myCar = shown;
-        gc.carModel = shown.name;
+        gc.carModel = shown.Name;
     }
 
     void ReapplyCarOptions()

@@ -15,11 +15,11 @@ internal sealed class DriveMode(GameController gc)
     /// <summary>Starts a free drive with the car on show.</summary>
     public void IniciarJogo()
     {
-        var template = gc.assets.loadAsset<SceneObject>(gc.carModel + "OFF");
+        var template = gc.Assets.loadAsset<SceneObject>(gc.carModel + "OFF");
         if (template == null)
         {
             // Without a template there is nothing to drive: stay in the garage rather than leave the player on an empty road.
-            gc.log.Log("IniciarJogo: no drive template named " + gc.carModel + "OFF");
+            gc.Log.Log("IniciarJogo: no drive template named " + gc.carModel + "OFF");
             return;
         }
         ChangeCameraToGamePlay(true);
@@ -27,25 +27,25 @@ internal sealed class DriveMode(GameController gc)
         gc.menuGameStart?.Hide();
         gc.canvasOptions?.Hide();
         gc.canvasControles?.Show();
-        gc.myCar = gc.scene.Spawn(template);
+        gc.myCar = gc.Scene.Spawn(template);
         AudioController.Instance?.MainMenuThemeSound(false);
         if (gc.spawnerCarPosition != null)
         {
-            gc.myCar.position = gc.spawnerCarPosition.position;
-            gc.myCar.rotation = gc.spawnerCarPosition.rotation;
+            gc.myCar.Position = gc.spawnerCarPosition.Position;
+            gc.myCar.Rotation = gc.spawnerCarPosition.Rotation;
         }
         gc.myCar.Show();
         var vc = gc.myCar.GetComponent<VehicleController>();
         if (vc != null)
         {
-            vc.engineTorque = gc.torque;
+            vc.EngineTorque = gc.torque;
             vc.maxSpeed = gc.maxSpeed;
-            vc.turbo = gc.hasTurbo;
-            vc.nitro = gc.hasNOS;
-            vc.exhaustFlame = gc.hasFlame;
+            vc.Turbo = gc.hasTurbo;
+            vc.Nitro = gc.hasNOS;
+            vc.ExhaustFlame = gc.hasFlame;
         }
         gc.Garagem?.Hide();
-        gc.scene.Find(GameController.DriveWorldName)?.Show();
+        gc.Scene.Find(GameController.DriveWorldName)?.Show();
         gc.gameStarted = true;
     }
 
@@ -91,7 +91,7 @@ internal sealed class DriveMode(GameController gc)
     public void Abastecendo()
     {
         var vc = gc.myCar?.GetComponent<VehicleController>();
-        if (vc != null) vc.fuelTank = vc.fuelTankCapacity;
+        if (vc != null) vc.FuelTank = vc.FuelTankCapacity;
         gc.gasImputIndicator?.Show();
         gc.scheduleCall(nameof(GameController.TerminouAbastecer), 1.0f);
     }

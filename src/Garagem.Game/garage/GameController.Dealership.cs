@@ -11,6 +11,7 @@ public sealed partial class GameController
     Dealership Showroom => dealership ??= new Dealership(this);
 
     /// <summary>The last browse position. The showroom holds the ten catalogue cars, so it is 9.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's name for the last browse position.")]
     public int lastCarIndex => carrosDisponiveis.Count - 1;
 
     /// <summary>Opens the dealership behind unlock slot 0. No camera move.</summary>

@@ -12,13 +12,13 @@ public sealed partial class GameController
     /// <summary>True when slot <paramref name="slot"/> is unlocked (holds exactly 1).</summary>
     public bool IsUnlocked(int slot) => Gate.IsUnlocked(slot);
 
-    public bool IsUnlocked(UnlockSlot slot) => Gate.IsUnlocked(slot.slot);
+    public bool IsUnlocked(UnlockSlot slot) => Gate.IsUnlocked(slot.Slot);
 
     /// <summary>
     /// The locked branch of an opening operation: shows the prompt over <paramref name="panel"/>,
     /// hides that panel and remembers it, and names the feature the prompt is for.
     /// </summary>
-    public void LockedBranch(int slot, SceneObject? panel) => Gate.LockedBranch(UnlockSlots.all[slot], panel);
+    public void LockedBranch(int slot, SceneObject? panel) => Gate.LockedBranch(UnlockSlots.All[slot], panel);
 
     public void LockedBranch(UnlockSlot slot, SceneObject? panel) => Gate.LockedBranch(slot, panel);
 

@@ -69,7 +69,7 @@ public sealed partial class GameController : Component
 
     public string carPartName = "";
     public SceneObject? lastPanelClosed;
-    public int[] unlock = new int[UnlockSlots.all.Count];
+    public int[] unlock = new int[UnlockSlots.All.Count];
     public SceneObject? panelWatchAds;
     public UiText? infoAds;
     public UiButton[] BTNLockeds = [];
@@ -77,17 +77,17 @@ public sealed partial class GameController : Component
     public SceneObject? panelAbastecimento, gasImputIndicator;
 
     /// <summary>The ten car rows in catalogue order, with their garage objects set by the scene.</summary>
-    public CarRow[] cars = CarCatalogue.all.Select(c => new CarRow(c)).ToArray();
+    public CarRow[] Cars = CarCatalogue.All.Select(c => new CarRow(c)).ToArray();
 
     /// <summary>The row whose object name equals <paramref name="objectName"/> exactly, or null: no effect.</summary>
     public CarRow? Row(string? objectName)
     {
         var info = CarCatalogue.ByObjectName(objectName);
-        return info == null ? null : cars[info.index];
+        return info == null ? null : Cars[info.Index];
     }
 
     /// <summary>The row of the car on show, by the object name of <see cref="myCar"/>.</summary>
-    internal CarRow? MyCarRow => Row(myCar?.name);
+    internal CarRow? MyCarRow => Row(myCar?.Name);
 
     protected override void whenCreated()
     {
@@ -98,11 +98,11 @@ public sealed partial class GameController : Component
         torque = 230;
         hasFlame = false;
 
-        var store = settings;
+        var store = Settings;
         currentCar = store.GetInt(SettingsKeys.CurrentCar);
-        foreach (var row in cars)
+        foreach (var row in Cars)
         {
-            var c = row.info;
+            var c = row.Info;
             row.suspAlt = store.GetFloat(SettingsKeys.Susp(c));
             row.indexRoda = store.GetInt(SettingsKeys.RodaModel(c));
             row.sizeWheel = store.GetFloat(SettingsKeys.Aro(c));
@@ -112,13 +112,13 @@ public sealed partial class GameController : Component
             row.nos = store.GetInt(SettingsKeys.Nos(c));
         }
         myPlayerName = store.GetString(SettingsKeys.MyName);
-        foreach (var slot in UnlockSlots.all) unlock[slot.slot] = store.GetInt(slot.key);
-        if (GameOptions.Of(runtime).unlockAll)
+        foreach (var slot in UnlockSlots.All) unlock[slot.Slot] = store.GetInt(slot.Key);
+        if (GameOptions.Of(Runtime).UnlockAll)
         {
             // Play-testing only: nothing is written, so the store keeps the player's real unlocks.
-            foreach (var slot in UnlockSlots.all) unlock[slot.slot] = 1;
+            foreach (var slot in UnlockSlots.All) unlock[slot.Slot] = 1;
         }
-        foreach (var row in cars)
+        foreach (var row in Cars)
             if (row.sizeWheel == 0.0f) row.sizeWheel = 1.0f;
 
         cameraMenu?.Show();
@@ -139,7 +139,7 @@ public sealed partial class GameController : Component
         if (shown < 0 || shown >= carrosDisponiveis.Count)
         {
             // A stored start position outside the showroom would index past the list.
-            log.Log($"CURRENTCAR {currentCar} is not a showroom position; showing position 0");
+            Log.Log($"CURRENTCAR {currentCar} is not a showroom position; showing position 0");
             shown = 0;
         }
         if (carrosDisponiveis.Count > 0)
@@ -147,7 +147,7 @@ public sealed partial class GameController : Component
             var car = carrosDisponiveis[shown];
             car.Show();
             myCar = car;
-            carModel = car.name;
+            carModel = car.Name;
         }
 
         scheduleCall(nameof(SetColorStart), 0.2f);
@@ -188,9 +188,9 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Reloads the first scene: every component is created anew and start-up runs again from the store.</summary>
-    public void RestarGame() => runtime.LoadScene(0);
+    public void RestarGame() => Runtime.LoadScene(0);
 
-    public void QuitGame() => runtime.Quit();
+    public void QuitGame() => Runtime.Quit();
 
     /// <summary>Shows the installed notice for 0.8 s. Each start runs on its own.</summary>
     public IEnumerator InstalledMessage()

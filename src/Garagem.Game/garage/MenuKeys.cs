@@ -8,34 +8,34 @@ namespace Garagem.Game.Garage;
 
 /// <summary>
 /// The one owner of "back": Esc, or gamepad B, once a frame closes only the topmost layer, in the
-/// order of <see cref="layers"/>. In a drive with nothing open Esc pauses; gamepad B stays the
+/// order of <see cref="Layers"/>. In a drive with nothing open Esc pauses; gamepad B stays the
 /// handbrake there.
 /// </summary>
 public sealed class MenuKeys : Component
 {
     /// <summary>A layer that can be open, and how "back" closes it.</summary>
-    public readonly record struct Layer(string name, Func<bool> isOpen, Action close);
+    public readonly record struct Layer(string Name, Func<bool> IsOpen, Action Close);
 
     /// <summary>Topmost first. A new overlay adds its line where it is drawn.</summary>
-    public readonly List<Layer> layers = new();
+    public readonly List<Layer> Layers = new();
 
     /// <summary>The overlays "back" closes, set by the scene as it builds each; one left unset is never open.</summary>
-    public PhotoMode? photoMode;
-    public SettingsScreen? settingsScreen;
-    public MusicPanelControl? musicPanel;
-    public PauseMenu? pauseMenu;
+    public PhotoMode? PhotoMode;
+    public SettingsScreen? SettingsScreen;
+    public MusicPanelControl? MusicPanel;
+    public PauseMenu? PauseMenu;
 
     protected override void whenCreated()
     {
         static GameController? Gc() => GameController.Instance;
-        static bool Shown(SceneObject? o) => o?.activeSelf == true;
-        layers.AddRange(
+        static bool Shown(SceneObject? o) => o?.ActiveSelf == true;
+        Layers.AddRange(
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
             // Photo mode leaves by itself on this key; the layers it hides stay as they are.
-            new("foto", () => photoMode?.active == true, () => { }),
-            new("configurações", () => settingsScreen?.isOpen == true, () => settingsScreen!.Close()),
-            new("músicas", () => musicPanel?.isOpen == true, () => musicPanel!.Close()),
+            new("foto", () => PhotoMode?.Active == true, () => { }),
+            new("configurações", () => SettingsScreen?.IsOpen == true, () => SettingsScreen!.Close()),
+            new("músicas", () => MusicPanel?.IsOpen == true, () => MusicPanel!.Close()),
             new("cor", () => Shown(Gc()?.pinturaLataria) || Shown(Gc()?.pinturaRodas) || Shown(Gc()?.pinturaPC), () => Gc()!.OptPintura(4)),
             new("vídeo", () => Shown(Gc()?.panelWatchAds), () => Gc()!.DesistirAds()),
             new("pintura", () => Shown(Gc()?.painelPintura), () => Gc()!.BackMainMenu("")),
@@ -45,28 +45,28 @@ public sealed class MenuKeys : Component
             new("som", () => Shown(Gc()?.painelDeSom), () => Gc()!.BackMainMenu("som")),
             new("motor", () => Shown(Gc()?.painelMotor), () => Gc()!.BackMainMenu("motor")),
             new("abastecer", () => Shown(Gc()?.panelAbastecimento), () => Gc()!.DesistirAbastecimento()),
-            new("pausa", () => pauseMenu?.isPaused == true, () => pauseMenu!.Resume()),
+            new("pausa", () => PauseMenu?.IsPaused == true, () => PauseMenu!.Resume()),
         ]);
     }
 
     protected override void eachFrame()
     {
-        var input = runtime.input;
+        var input = Runtime.Input;
         bool esc = input.WasPressed(Key.Escape);
         bool padBack = input.WasPressed(PadButton.B);
         if (!esc && !padBack) return;
-        if (runtime.focus.keysOwner != null) return;
+        if (Runtime.Focus.KeysOwner != null) return;
         if (Back()) return;
-        if (esc && GameController.Instance is { gameStarted: true }) pauseMenu?.Pause();
+        if (esc && GameController.Instance is { gameStarted: true }) PauseMenu?.Pause();
     }
 
     /// <summary>Closes the topmost open layer; false when none is open.</summary>
     public bool Back()
     {
-        foreach (var layer in layers)
+        foreach (var layer in Layers)
         {
-            if (!layer.isOpen()) continue;
-            layer.close();
+            if (!layer.IsOpen()) continue;
+            layer.Close();
             return true;
         }
         return false;
@@ -77,8 +77,8 @@ public sealed class MenuKeys : Component
     {
         foreach (var (panel, button) in FullScreenAds)
         {
-            var o = scene.Find(panel);
-            if (o is { activeInHierarchy: true }) return o.Find(button)?.GetComponent<UiButton>();
+            var o = Scene.Find(panel);
+            if (o is { ActiveInHierarchy: true }) return o.Find(button)?.GetComponent<UiButton>();
         }
         return null;
     }

@@ -26,16 +26,16 @@ public sealed class MenuOrbit
     Quaternion baseRotation, writtenRotation;
     bool hasBase;
 
-    public float yaw { get; private set; }
-    public float pitch { get; private set; }
-    public float zoom { get; private set; } = 1;
+    public float Yaw { get; private set; }
+    public float Pitch { get; private set; }
+    public float Zoom { get; private set; } = 1;
 
     /// <summary>Orbiting is on only on the main menu, with the garage camera on and no flight playing.</summary>
     public static bool IsAllowed(GameController? gc) =>
         gc != null && !gc.gameStarted
-        && gc.mainMenu?.activeInHierarchy == true
-        && gc.cameraMenu?.activeInHierarchy == true
-        && CamControl.Instance?.isMoving != true;
+        && gc.mainMenu?.ActiveInHierarchy == true
+        && gc.cameraMenu?.ActiveInHierarchy == true
+        && CamControl.Instance?.IsMoving != true;
 
     /// <summary>
     /// One frame. <paramref name="allowed"/>: the main menu is up, the garage camera is on and no
@@ -58,18 +58,18 @@ public sealed class MenuOrbit
         {
             camera = cam;
             hasBase = false;
-            yaw = pitch = 0;
-            zoom = 1;
+            Yaw = Pitch = 0;
+            Zoom = 1;
         }
         if (cam == null || !allowed) return;
 
-        if (!hasBase || cam.localPosition != writtenPosition || cam.localRotation != writtenRotation)
+        if (!hasBase || cam.LocalPosition != writtenPosition || cam.LocalRotation != writtenRotation)
         {
-            basePosition = cam.localPosition;
-            baseRotation = cam.localRotation;
+            basePosition = cam.LocalPosition;
+            baseRotation = cam.LocalRotation;
             hasBase = true;
-            yaw = pitch = 0;
-            zoom = 1;
+            Yaw = Pitch = 0;
+            Zoom = 1;
         }
 
         var d = basePosition - pivot;
@@ -77,26 +77,26 @@ public sealed class MenuOrbit
         if (distance < 1e-3f) return;
         float baseElevation = MathF.Asin(Math.Clamp(d.Y / distance, -1, 1)) / Deg;
 
-        yaw += drag.X * DegreesPerPixel;
+        Yaw += drag.X * DegreesPerPixel;
         float minElevation = free ? FreeMinElevation : MinElevation, maxElevation = free ? FreeMaxElevation : MaxElevation;
-        pitch = Math.Clamp(pitch + drag.Y * DegreesPerPixel, minElevation - baseElevation, maxElevation - baseElevation);
-        if (wheel != 0) zoom = Math.Clamp(zoom * MathF.Pow(WheelStep, wheel), free ? FreeMinZoom : MinZoom, free ? FreeMaxZoom : MaxZoom);
+        Pitch = Math.Clamp(Pitch + drag.Y * DegreesPerPixel, minElevation - baseElevation, maxElevation - baseElevation);
+        if (wheel != 0) Zoom = Math.Clamp(Zoom * MathF.Pow(WheelStep, wheel), free ? FreeMinZoom : MinZoom, free ? FreeMaxZoom : MaxZoom);
 
-        if (yaw == 0 && pitch == 0 && zoom == 1)
+        if (Yaw == 0 && Pitch == 0 && Zoom == 1)
         {
             // Nothing to add to the pose: leave the camera as its owner set it.
-            writtenPosition = cam.localPosition;
-            writtenRotation = cam.localRotation;
+            writtenPosition = cam.LocalPosition;
+            writtenRotation = cam.LocalRotation;
             return;
         }
 
         var horizontal = new Vector3(d.X, 0, d.Z);
         var axis = horizontal.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(horizontal, Vector3.UnitY)) : Vector3.UnitX;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg) * Quaternion.CreateFromAxisAngle(axis, pitch * Deg);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * Deg) * Quaternion.CreateFromAxisAngle(axis, Pitch * Deg);
 
-        writtenPosition = pivot + Vector3.Transform(d, turn) * zoom;
+        writtenPosition = pivot + Vector3.Transform(d, turn) * Zoom;
         writtenRotation = Quaternion.Normalize(turn * baseRotation);
-        cam.localPosition = writtenPosition;
-        cam.localRotation = writtenRotation;
+        cam.LocalPosition = writtenPosition;
+        cam.LocalRotation = writtenRotation;
     }
 }

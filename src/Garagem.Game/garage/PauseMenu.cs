@@ -13,7 +13,7 @@ public sealed class PauseMenu : Component
     /// <summary>The pause menu's canvas, hidden until a drive is paused.</summary>
     public SceneObject? painelPausa;
 
-    public bool isPaused => painelPausa?.activeSelf == true;
+    public bool IsPaused => painelPausa?.ActiveSelf == true;
 
     protected override void whenStarted() => Resume();
 
@@ -21,13 +21,13 @@ public sealed class PauseMenu : Component
     {
         var gc = GameController.Instance;
         if (gc == null || !gc.gameStarted) return;
-        var input = runtime.input;
+        var input = Runtime.Input;
         if (input.WasPressed(PadButton.Start))
         {
-            if (isPaused) Resume();
+            if (IsPaused) Resume();
             else Pause();
         }
-        else if (input.WasPressed(PadButton.Y) && !isPaused)
+        else if (input.WasPressed(PadButton.Y) && !IsPaused)
             input.Tap(Key.R);
     }
 
@@ -36,12 +36,12 @@ public sealed class PauseMenu : Component
     {
         if (GameController.Instance is not { gameStarted: true }) return;
         painelPausa?.Show();
-        scene.physicsHeld = true;
+        Scene.PhysicsHeld = true;
     }
 
     public void Resume()
     {
         painelPausa?.Hide();
-        scene.physicsHeld = false;
+        Scene.PhysicsHeld = false;
     }
 }

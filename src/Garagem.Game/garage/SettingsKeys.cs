@@ -9,16 +9,16 @@ public static class SettingsKeys
     /// <summary>"unlock00" to "unlock07".</summary>
     public static string Unlock(int slot) => "unlock" + slot.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
-    public static string Susp(CarInfo c) => "SUSP" + c.keyWord;
-    public static string RodaModel(CarInfo c) => "RODAMODEL" + c.keyWord;
-    public static string Aro(CarInfo c) => "ARO" + c.keyWord;
-    public static string Som(CarInfo c) => "SOM" + c.keyWord;
-    public static string Motor(CarInfo c) => "MOTOR" + c.keyWord;
-    public static string Turbo(CarInfo c) => "TURBO" + c.keyWord;
-    public static string Nos(CarInfo c) => "NOS" + c.keyWord;
+    public static string Susp(CarInfo c) => "SUSP" + c.KeyWord;
+    public static string RodaModel(CarInfo c) => "RODAMODEL" + c.KeyWord;
+    public static string Aro(CarInfo c) => "ARO" + c.KeyWord;
+    public static string Som(CarInfo c) => "SOM" + c.KeyWord;
+    public static string Motor(CarInfo c) => "MOTOR" + c.KeyWord;
+    public static string Turbo(CarInfo c) => "TURBO" + c.KeyWord;
+    public static string Nos(CarInfo c) => "NOS" + c.KeyWord;
 
     /// <summary>K + "_" + part + "_" + channel, part one of BODY, RODAS, VIDROS; channel R, G, B or A.</summary>
-    public static string Colour(CarInfo c, string part, char channel) => c.keyWord + "_" + part + "_" + channel;
+    public static string Colour(CarInfo c, string part, char channel) => c.KeyWord + "_" + part + "_" + channel;
 
     /// <summary>Every key of the format with its type ("int", "float", "string").</summary>
     public static IReadOnlyDictionary<string, string> All { get; } = BuildAll();
@@ -27,7 +27,7 @@ public static class SettingsKeys
     {
         var d = new Dictionary<string, string>(StringComparer.Ordinal) { [CurrentCar] = "int", [MyName] = "string" };
         for (int i = 0; i < 8; i++) d[Unlock(i)] = "int";
-        foreach (var c in CarCatalogue.all)
+        foreach (var c in CarCatalogue.All)
         {
             d[Susp(c)] = "float";
             d[RodaModel(c)] = "int";

@@ -11,19 +11,19 @@ public static class VehicleSpawnRule
 {
     public static void Apply(VehicleRegistry registry, VehicleController vehicle)
     {
-        if (!registry.vehicles.Contains(vehicle)) registry.vehicles.Add(vehicle);
-        if (!registry.registerSpawnedAsPlayer) return;
+        if (!registry.Vehicles.Contains(vehicle)) registry.Vehicles.Add(vehicle);
+        if (!registry.RegisterSpawnedAsPlayer) return;
         var gc = GameController.Instance;
         if (gc == null) return;
-        string name = vehicle.sceneObject.name;
+        string name = vehicle.SceneObject.Name;
         if (string.Equals(name, gc.nameCar, StringComparison.Ordinal))
         {
-            registry.log.Log(name);
+            registry.Log.Log(name);
             registry.RegisterPlayer(vehicle);
         }
         if (string.Equals(name, gc.carModel + "OFF(Clone)", StringComparison.Ordinal))
         {
-            registry.log.Log(name);
+            registry.Log.Log(name);
             registry.RegisterPlayer(vehicle);
         }
     }

@@ -8,9 +8,9 @@ public sealed class AnimacaoTitulo : Component
 {
     protected override void eachFrame()
     {
-        var s = sceneObject.localScale;
+        var s = SceneObject.LocalScale;
         // The ping-pong is fed a constant, not the clock, so the x scale stays at exactly 1.
-        sceneObject.localScale = new Vector3(PingPong(1f, 5f), s.Y, s.Z);
+        SceneObject.LocalScale = new Vector3(PingPong(1f, 5f), s.Y, s.Z);
     }
 
     /// <summary>A triangle wave: rises from 0 to <paramref name="length"/> and falls back, period 2 × length.</summary>

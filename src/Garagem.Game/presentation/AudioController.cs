@@ -31,7 +31,7 @@ public sealed class AudioController : Component
             AudioEngine?.PlayOneShot(mainMenuTheme);
             return;
         }
-        log.Log("passou aqui");
+        Log.Log("passou aqui");
         VolumeShadeOff();
     }
 

@@ -14,6 +14,6 @@ public sealed class ControladorVelocimetro : Component
         // Only the drive car carries a controller; the dial is hidden in the garage anyway.
         if (vc == null) return;
         float s = vc.Speed;
-        sceneObject.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -s * MathF.PI / 180f);
+        SceneObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -s * MathF.PI / 180f);
     }
 }

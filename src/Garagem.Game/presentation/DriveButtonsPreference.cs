@@ -14,7 +14,7 @@ public sealed class DriveButtonsPreference : Component
 
     protected override void whenStarted()
     {
-        prefs = runtime.GetService<GamePreferences>();
+        prefs = Runtime.GetService<GamePreferences>();
         Apply();
     }
 
@@ -24,9 +24,9 @@ public sealed class DriveButtonsPreference : Component
     {
         var group = GameController.Instance?.ControllerButtons;
         if (prefs == null || group == null) return;
-        bool show = prefs.showDriveButtons;
+        bool show = prefs.ShowDriveButtons;
         if (applied == show) return;
         applied = show;
-        foreach (var child in group.children) child.SetActive(show);
+        foreach (var child in group.Children) child.SetActive(show);
     }
 }

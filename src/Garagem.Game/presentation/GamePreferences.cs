@@ -32,37 +32,37 @@ public sealed class GamePreferences
     public event Action<string>? Changed;
 
     /// <summary>Music volume in percent, 0 to 100 in steps of 10.</summary>
-    public int musicVolume
+    public int MusicVolume
     {
         get => Volume(MusicVolumeKey);
         set => SetVolume(MusicVolumeKey, value);
     }
 
     /// <summary>Effects volume in percent, 0 to 100 in steps of 10.</summary>
-    public int effectsVolume
+    public int EffectsVolume
     {
         get => Volume(EffectsVolumeKey);
         set => SetVolume(EffectsVolumeKey, value);
     }
 
-    public bool fullscreen
+    public bool Fullscreen
     {
         get => store.GetPreferenceBool(FullscreenKey, false);
         set => Set(FullscreenKey, value ? "1" : "0");
     }
 
-    public bool showDriveButtons
+    public bool ShowDriveButtons
     {
         get => store.GetPreferenceBool(ShowDriveButtonsKey, true);
         set => Set(ShowDriveButtonsKey, value ? "1" : "0");
     }
 
     /// <summary>The stored window size when it is one of <see cref="WindowSizes"/>, else null.</summary>
-    public (int width, int height)? storedWindowSize => ParseSize(store.GetPreference(WindowSizeKey));
+    public (int width, int height)? StoredWindowSize => ParseSize(store.GetPreference(WindowSizeKey));
 
-    public (int width, int height) windowSize
+    public (int width, int height) WindowSize
     {
-        get => storedWindowSize ?? DefaultWindowSize;
+        get => StoredWindowSize ?? DefaultWindowSize;
         set
         {
             if (!WindowSizes.Contains(value)) throw new ArgumentOutOfRangeException(nameof(value), $"{value.width}x{value.height} is not an offered window size");
@@ -78,8 +78,8 @@ public sealed class GamePreferences
     {
         void Apply()
         {
-            mixer.MusicVolume = musicVolume / 100f;
-            mixer.EffectsVolume = effectsVolume / 100f;
+            mixer.MusicVolume = MusicVolume / 100f;
+            mixer.EffectsVolume = EffectsVolume / 100f;
         }
         Apply();
         Changed += key =>

@@ -45,7 +45,7 @@ public static class MenuSounds
     static AudioClip CachedTheme(BuildCache cache)
     {
         var bytes = cache.GetOrMake(Theme, BuildCache.BuildOf(typeof(MenuSounds).Assembly),
-            () => MemoryMarshal.AsBytes(theme.Value.samples.AsSpan()).ToArray());
+            () => MemoryMarshal.AsBytes(theme.Value.Samples.AsSpan()).ToArray());
         // A file of this build is whole (its checksum held), so only its length is left to trust.
         if (bytes.Length != ThemeSamples * sizeof(float)) return theme.Value;
         var samples = new float[ThemeSamples];

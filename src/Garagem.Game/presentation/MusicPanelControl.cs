@@ -15,17 +15,17 @@ public sealed class MusicPanelControl : Component
     public MusicPicker? picker;
 
     /// <summary>Set by the scene when it has a pause menu.</summary>
-    public PauseMenu? pauseMenu;
+    public PauseMenu? PauseMenu;
 
     /// <summary>The panel is in view or sliding in.</summary>
-    public bool isOpen => AnimationSoundPicker.Instance?.anim?.CurrentState == "SoundPicker";
+    public bool IsOpen => AnimationSoundPicker.Instance?.anim?.CurrentState == "SoundPicker";
 
     public void Open()
     {
         var gc = GameController.Instance;
         // Opened while the car is moving, the arrows, Space and pad A stay the car's; Tab and the D-pad reach the panel.
         if (GetComponent<UiCanvas>() is { } canvas)
-            canvas.sharesKeysWithGame = gc is { gameStarted: true } && pauseMenu?.isPaused != true;
+            canvas.SharesKeysWithGame = gc is { gameStarted: true } && PauseMenu?.IsPaused != true;
         gc?.OpenMusicPicker(true);
         picker?.Open();
     }

@@ -10,7 +10,7 @@ namespace Garagem.Game.Presentation;
 /// </summary>
 public sealed class PanelSlide : Component
 {
-    public SceneObject? source;
+    public SceneObject? Source;
     Vector2 baseMin, baseMax;
     UiRect? rect;
 
@@ -18,8 +18,8 @@ public sealed class PanelSlide : Component
     {
         rect = GetComponent<UiRect>();
         if (rect == null) return;
-        baseMin = rect.offsetMin;
-        baseMax = rect.offsetMax;
+        baseMin = rect.OffsetMin;
+        baseMax = rect.OffsetMax;
         Apply();
     }
 
@@ -27,9 +27,9 @@ public sealed class PanelSlide : Component
 
     public void Apply()
     {
-        if (rect == null || source == null) return;
-        var d = new Vector2(source.localPosition.X, source.localPosition.Y);
-        rect.offsetMin = baseMin + d;
-        rect.offsetMax = baseMax + d;
+        if (rect == null || Source == null) return;
+        var d = new Vector2(Source.LocalPosition.X, Source.LocalPosition.Y);
+        rect.OffsetMin = baseMin + d;
+        rect.OffsetMax = baseMax + d;
     }
 }

@@ -16,16 +16,16 @@ namespace Garagem.Game.Presentation;
 public sealed class PhotoMode : Component
 {
     /// <summary>The bar shown in photo mode (on this component's canvas).</summary>
-    public SceneObject? painelFoto;
+    public SceneObject? PainelFoto;
 
     /// <summary>The line over the bar that says where the last photo went, and the strip behind it.</summary>
-    public UiText? savedText;
-    public SceneObject? savedStrip;
+    public UiText? SavedText;
+    public SceneObject? SavedStrip;
 
     public const float SavedSeconds = 4f;
 
     /// <summary>Set by the scene when it has a pause menu: a paused drive opens photo mode over it.</summary>
-    public PauseMenu? pauseMenu;
+    public PauseMenu? PauseMenu;
 
     readonly List<SceneObject> putAway = new();
     // The chase camera would pull the drive's camera back behind the car every frame.
@@ -33,10 +33,10 @@ public sealed class PhotoMode : Component
     float savedFor;
     bool saveRequested, leaveNextFrame;
 
-    public bool active { get; private set; }
+    public bool Active { get; private set; }
 
     /// <summary>The camera photo mode turns: the garage camera, or the drive's while paused.</summary>
-    public SceneObject? camera
+    public SceneObject? Camera
     {
         get
         {
@@ -47,12 +47,12 @@ public sealed class PhotoMode : Component
     }
 
     /// <summary>The point the camera turns about: the car on show, or the driven car.</summary>
-    public Vector3 pivot
+    public Vector3 Pivot
     {
         get
         {
             var gc = GameController.Instance;
-            if (gc is { gameStarted: true, myCar: { } car }) return car.position + new Vector3(0, 0.8f, 0);
+            if (gc is { gameStarted: true, myCar: { } car }) return car.Position + new Vector3(0, 0.8f, 0);
             return new Vector3(0, 0.8f, 0);
         }
     }
@@ -65,51 +65,51 @@ public sealed class PhotoMode : Component
     {
         var gc = GameController.Instance;
         if (gc == null) return false;
-        var top = runtime.focus.Screen;
-        if (gc.gameStarted) return pauseMenu is { isPaused: true } pause && top == pause.painelPausa;
-        return top == null && gc.mainMenu?.activeInHierarchy == true && CamControl.Instance?.isMoving != true;
+        var top = Runtime.Focus.Screen;
+        if (gc.gameStarted) return PauseMenu is { IsPaused: true } pause && top == pause.painelPausa;
+        return top == null && gc.mainMenu?.ActiveInHierarchy == true && CamControl.Instance?.IsMoving != true;
     }
 
     public void Enter()
     {
-        if (active || !CanOpen()) return;
+        if (Active || !CanOpen()) return;
         putAway.Clear();
-        foreach (var root in scene.roots)
+        foreach (var root in Scene.Roots)
         {
-            if (root == sceneObject || !root.activeSelf || root.GetComponent<UiCanvas>() == null) continue;
+            if (root == SceneObject || !root.ActiveSelf || root.GetComponent<UiCanvas>() == null) continue;
             putAway.Add(root);
             root.Hide();
         }
-        if (GameController.Instance is { gameStarted: true } gc && gc.cameraGameplay?.GetComponent<FollowCamera>() is { enabled: true } chase)
+        if (GameController.Instance is { gameStarted: true } gc && gc.cameraGameplay?.GetComponent<FollowCamera>() is { Enabled: true } chase)
         {
-            chase.enabled = false;
+            chase.Enabled = false;
             heldChase = chase;
         }
-        active = true;
+        Active = true;
         savedFor = 0;
-        savedStrip?.Hide();
-        painelFoto?.Show();
-        log.Log("photo mode on");
+        SavedStrip?.Hide();
+        PainelFoto?.Show();
+        Log.Log("photo mode on");
     }
 
     public void Leave()
     {
-        if (!active) return;
-        active = false;
+        if (!Active) return;
+        Active = false;
         saveRequested = leaveNextFrame = false;
-        painelFoto?.Hide();
-        savedStrip?.Hide();
+        PainelFoto?.Hide();
+        SavedStrip?.Hide();
         foreach (var o in putAway) o.Show();
         putAway.Clear();
-        if (heldChase != null) heldChase.enabled = true;
+        if (heldChase != null) heldChase.Enabled = true;
         heldChase = null;
-        log.Log("photo mode off");
+        Log.Log("photo mode off");
     }
 
     /// <summary>"Salvar": the window saves the next frame without the controls.</summary>
     public void Save()
     {
-        if (active) saveRequested = true;
+        if (Active) saveRequested = true;
     }
 
     /// <summary>The window takes the request once.</summary>
@@ -128,10 +128,10 @@ public sealed class PhotoMode : Component
     /// <summary>The window reports a saved or failed photo; shown under the bar for a few seconds.</summary>
     public void Report(string line)
     {
-        log.Log(line);
-        if (savedText == null) return;
-        savedText.text = line;
-        savedStrip?.Show();
+        Log.Log(line);
+        if (SavedText == null) return;
+        SavedText.text = line;
+        SavedStrip?.Show();
         savedFor = SavedSeconds;
     }
 
@@ -139,8 +139,8 @@ public sealed class PhotoMode : Component
     {
         if (savedFor > 0)
         {
-            savedFor -= time.deltaTime;
-            if (savedFor <= 0) savedStrip?.Hide();
+            savedFor -= Time.DeltaTime;
+            if (savedFor <= 0) SavedStrip?.Hide();
         }
         if (leaveNextFrame)
         {
@@ -149,9 +149,9 @@ public sealed class PhotoMode : Component
             Leave();
             return;
         }
-        var input = runtime.input;
-        if (runtime.focus.keysOwner != null) return;
-        if (active)
+        var input = Runtime.Input;
+        if (Runtime.Focus.KeysOwner != null) return;
+        if (Active)
         {
             if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B) || input.WasPressed(Key.P)) leaveNextFrame = true;
         }

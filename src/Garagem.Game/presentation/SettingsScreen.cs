@@ -8,11 +8,11 @@ namespace Garagem.Game.Presentation;
 /// </summary>
 public sealed class SettingsScreen : Component
 {
-    public SceneObject? painelConfiguracoes;
+    public SceneObject? PainelConfiguracoes;
 
-    public bool isOpen => painelConfiguracoes?.activeInHierarchy == true;
+    public bool IsOpen => PainelConfiguracoes?.ActiveInHierarchy == true;
 
-    public void Open() => painelConfiguracoes?.Show();
+    public void Open() => PainelConfiguracoes?.Show();
 
-    public void Close() => painelConfiguracoes?.Hide();
+    public void Close() => PainelConfiguracoes?.Hide();
 }

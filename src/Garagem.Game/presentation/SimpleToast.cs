@@ -18,7 +18,7 @@ public static class SimpleToast
         if (text == null) return;
         string length = toastLength == ToastLength.LENGTH_LONG ? "LENGTH_LONG" : "LENGTH_SHORT";
         // The bridge is the running game's service; a static utility reaches it through the game's one controller.
-        var bridge = GameController.Instance?.runtime.GetService<IJavaBridge>();
+        var bridge = GameController.Instance?.Runtime.GetService<IJavaBridge>();
         if (bridge == null) return;
 
         var player = bridge.FindClass(bridge.PlayerClassName);

@@ -6,37 +6,37 @@ namespace Garagem.Game.Presentation;
 
 /// <summary>
 /// Shows posted toasts on screen one after another, each for its own time on the game clock.
-/// Sits on an always-active object; <see cref="panel"/> is the notice it shows and hides.
+/// Sits on an always-active object; <see cref="Panel"/> is the notice it shows and hides.
 /// </summary>
 public sealed class ToastOverlay : Component
 {
-    public SceneObject? panel;
+    public SceneObject? Panel;
     public UiText? text;
 
     readonly Queue<ToastNotice> waiting = new();
     float remaining;
 
-    public bool showing => panel?.activeSelf == true;
-    public string shownText => showing ? text?.text ?? "" : "";
+    public bool Showing => Panel?.ActiveSelf == true;
+    public string ShownText => Showing ? text?.text ?? "" : "";
 
-    protected override void whenStarted() => panel?.Hide();
+    protected override void whenStarted() => Panel?.Hide();
 
     protected override void eachFrame()
     {
-        var queue = runtime.GetService<ToastQueue>();
+        var queue = Runtime.GetService<ToastQueue>();
         if (queue != null)
             while (queue.TryTake(out var n)) waiting.Enqueue(n);
 
-        if (showing)
+        if (Showing)
         {
-            remaining -= time.deltaTime;
+            remaining -= Time.DeltaTime;
             if (remaining > 0) return;
-            panel!.Hide();
+            Panel!.Hide();
         }
-        if (waiting.Count == 0 || panel == null) return;
+        if (waiting.Count == 0 || Panel == null) return;
         var next = waiting.Dequeue();
         if (text != null) text.text = next.Text;
         remaining = next.Seconds;
-        panel.Show();
+        Panel.Show();
     }
 }

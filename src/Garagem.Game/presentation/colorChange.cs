@@ -16,14 +16,14 @@ public sealed class colorChange : Component
 
     protected override void eachFrame()
     {
-        float t = time.time;
+        float t = Time.Time;
         float m = t % 2f;
         float p = m <= 1f ? m : 2f - m;
         var c = new Color(
-            color01.r + (color02.r - color01.r) * p,
-            color01.g + (color02.g - color01.g) * p,
-            color01.b + (color02.b - color01.b) * p,
-            color01.a + (color02.a - color01.a) * p);
+            color01.R + (color02.R - color01.R) * p,
+            color01.G + (color02.G - color01.G) * p,
+            color01.B + (color02.B - color01.B) * p,
+            color01.A + (color02.A - color01.A) * p);
         var material = GetComponent<MeshRenderer>()?.Material;
         if (material == null) return;
         material.MainColor = c;

@@ -19,12 +19,12 @@ public sealed class skinnedCollider : Component
 
     protected override void whenStarted()
     {
-        bakedMesh = new Mesh(sceneObject.name + " (baked)");
+        bakedMesh = new Mesh(SceneObject.Name + " (baked)");
         skinnedMeshRenderer = GetComponent<SkinnedMeshRenderer>();
         if (skinnedMeshRenderer == null) return;
         skinnedMeshRenderer.BakeMesh(bakedMesh);
-        sceneObject.AddComponent<MeshCollider>();
-        sceneObject.GetComponent<MeshCollider>()!.SharedMesh = bakedMesh;
-        if (invisibleCollider) sceneObject.RemoveComponent(skinnedMeshRenderer);
+        SceneObject.AddComponent<MeshCollider>();
+        SceneObject.GetComponent<MeshCollider>()!.SharedMesh = bakedMesh;
+        if (invisibleCollider) SceneObject.RemoveComponent(skinnedMeshRenderer);
     }
 }

@@ -13,12 +13,12 @@ public static class CarSheet
     /// <summary>The drive's nitro as built: extra push, and seconds a full charge lasts.</summary>
     static readonly VehicleController DriveDefaults = new();
 
-    public static float NitroBoost => DriveDefaults.nitroBoost;
-    public static float NitroSeconds => DriveDefaults.nitroDrain > 0 ? DriveDefaults.nitroCapacity / DriveDefaults.nitroDrain : 0;
+    public static float NitroBoost => DriveDefaults.NitroBoost;
+    public static float NitroSeconds => DriveDefaults.NitroDrain > 0 ? DriveDefaults.NitroCapacity / DriveDefaults.NitroDrain : 0;
 
-    public static int MaxSpeed(CarRow row) => row.motor == 1 ? row.info.upgradedMaxSpeed : GameController.StockMaxSpeed;
+    public static int MaxSpeed(CarRow row) => row.motor == 1 ? row.Info.UpgradedMaxSpeed : GameController.StockMaxSpeed;
 
-    public static int Torque(CarRow row) => row.motor == 1 ? row.info.upgradedTorque : GameController.StockTorque;
+    public static int Torque(CarRow row) => row.motor == 1 ? row.Info.UpgradedTorque : GameController.StockTorque;
 
     /// <summary>Torque at full throttle as the drive computes it: the turbo multiplies the engine's.</summary>
     public static int DriveTorque(int torque, bool turbo) => (int)MathF.Round(torque * (turbo ? VehicleController.TurboTorqueFactor : 1f));
@@ -38,7 +38,7 @@ public static class CarSheet
         turbo ? $"Torque: {N(torque)} N·m, {N(DriveTorque(torque, true))} com turbo" : $"Torque: {N(torque)} N·m";
 
     public static string MotorEffect(CarInfo car) =>
-        $"{N(GameController.StockMaxSpeed)} → {N(car.upgradedMaxSpeed)} km/h · {N(GameController.StockTorque)} → {N(car.upgradedTorque)} N·m";
+        $"{N(GameController.StockMaxSpeed)} → {N(car.UpgradedMaxSpeed)} km/h · {N(GameController.StockTorque)} → {N(car.UpgradedTorque)} N·m";
 
     public static string TurboEffect(int torque) =>
         $"Torque ×{Dec(VehicleController.TurboTorqueFactor)} a todo gás: {N(torque)} → {N(DriveTorque(torque, true))} N·m";

@@ -33,17 +33,17 @@ public sealed class ColorPickerTester : Component
     {
         if (body)
         {
-            mat = assets.LoadMaterial("BASE-local");
+            mat = Assets.LoadMaterial("BASE-local");
             parttype = "BODY";
         }
         if (vidros)
         {
-            mat = assets.LoadMaterial("VIDROS-local");
+            mat = Assets.LoadMaterial("VIDROS-local");
             parttype = "VIDROS";
         }
         if (rodas)
         {
-            mat = assets.LoadMaterial("Rodao-local");
+            mat = Assets.LoadMaterial("Rodao-local");
             parttype = "RODAS";
         }
         Apply(new Color(colorR, colorG, colorB, colorA));
@@ -54,10 +54,10 @@ public sealed class ColorPickerTester : Component
     {
         Apply(c);
         Color = c;
-        colorR = c.r;
-        colorG = c.g;
-        colorB = c.b;
-        colorA = c.a;
+        colorR = c.R;
+        colorG = c.G;
+        colorB = c.B;
+        colorA = c.A;
         SaveColors();
     }
 
@@ -65,7 +65,7 @@ public sealed class ColorPickerTester : Component
     {
         if (isLight)
         {
-            if (lightToChange != null) lightToChange.color = c;
+            if (lightToChange != null) lightToChange.Color = c;
         }
         else if (mat != null) mat.MainColor = c;
     }
@@ -73,7 +73,7 @@ public sealed class ColorPickerTester : Component
     /// <summary>Writes the current colour to the current car's keys of this part: three, or four for the windows.</summary>
     public void SaveColors()
     {
-        log.Log("Salvando");
+        Log.Log("Salvando");
         if (parttype.Length == 0) return;
         var car = CarCatalogue.ByObjectName(GameController.Instance?.carModel);
         if (parttype == "BODY")
@@ -86,22 +86,22 @@ public sealed class ColorPickerTester : Component
             if (car != null)
             {
                 WriteRgb(car, "VIDROS");
-                settings.SetFloat(SettingsKeys.Colour(car, "VIDROS", 'A'), colorA);
+                Settings.SetFloat(SettingsKeys.Colour(car, "VIDROS", 'A'), colorA);
             }
-            log.Log("SALVOU VIDROS");
+            Log.Log("SALVOU VIDROS");
             return;
         }
         if (parttype == "RODAS")
         {
             if (car != null) WriteRgb(car, "RODAS");
-            log.Log("SALVOU RODAS");
+            Log.Log("SALVOU RODAS");
         }
     }
 
     void WriteRgb(CarInfo car, string part)
     {
-        settings.SetFloat(SettingsKeys.Colour(car, part, 'R'), colorR);
-        settings.SetFloat(SettingsKeys.Colour(car, part, 'G'), colorG);
-        settings.SetFloat(SettingsKeys.Colour(car, part, 'B'), colorB);
+        Settings.SetFloat(SettingsKeys.Colour(car, part, 'R'), colorR);
+        Settings.SetFloat(SettingsKeys.Colour(car, part, 'G'), colorG);
+        Settings.SetFloat(SettingsKeys.Colour(car, part, 'B'), colorB);
     }
 }

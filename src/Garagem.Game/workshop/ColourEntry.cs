@@ -14,28 +14,28 @@ public sealed class ColourEntry : Component
     public const string Invalid = "Código inválido";
 
     public ColorPickerWidget? picker;
-    public UiTextField? field;
-    public UiText? message;
+    public UiTextField? Field;
+    public UiText? Message;
 
     /// <summary>The colour of this part on a car never painted.</summary>
-    public Color originalColour;
+    public Color OriginalColour;
 
     /// <summary>The windows picker: the code may carry alpha, and presets keep the picked transparency.</summary>
-    public bool withAlpha;
+    public bool WithAlpha;
 
     public static readonly Color ErrorColor = new(1f, 0.45f, 0.4f, 1);
     public static readonly Color InfoColor = new(0.8f, 0.82f, 0.87f, 1);
 
     protected override void whenCreated()
     {
-        if (field != null)
+        if (Field != null)
         {
-            field.accepts = c => c == '#' || Uri.IsHexDigit(c);
+            Field.Accepts = c => c == '#' || Uri.IsHexDigit(c);
             // Room for a few characters too many, so a code that is too long is refused on screen.
-            field.maxLength = 12;
-            field.placeholder = withAlpha ? "#RRGGBBAA" : "#RRGGBB";
-            field.submitted = Submit;
-            field.ended = ShowCode;
+            Field.MaxLength = 12;
+            Field.Placeholder = WithAlpha ? "#RRGGBBAA" : "#RRGGBB";
+            Field.Submitted = Submit;
+            Field.Ended = ShowCode;
         }
         picker?.AddListener(_ => ShowCode());
     }
@@ -50,9 +50,9 @@ public sealed class ColourEntry : Component
     public bool Submit(string text)
     {
         if (picker == null) return false;
-        if (!ColorPickerWidget.TryParseHex(text, withAlpha, withAlpha ? picker.Alpha : 1f, out var c))
+        if (!ColorPickerWidget.TryParseHex(text, WithAlpha, WithAlpha ? picker.Alpha : 1f, out var c))
         {
-            log.Log($"colour code refused: '{text}'");
+            Log.Log($"colour code refused: '{text}'");
             Say(Invalid, ErrorColor);
             return false;
         }
@@ -64,7 +64,7 @@ public sealed class ColourEntry : Component
     /// <summary>"Aplicar": the typed code, taken as Enter takes it, which also ends the typing.</summary>
     public void Apply()
     {
-        if (field != null && Submit(field.text)) field.EndEdit(keep: true);
+        if (Field != null && Submit(Field.Text)) Field.EndEdit(keep: true);
     }
 
     /// <summary>One of the twelve swatches.</summary>
@@ -72,7 +72,7 @@ public sealed class ColourEntry : Component
     {
         if (picker == null || index < 0 || index >= ColourPresets.All.Count) return;
         var (name, c) = ColourPresets.All[index];
-        picker.Choose(withAlpha ? c.WithAlpha(picker.Alpha) : c);
+        picker.Choose(WithAlpha ? c.WithAlpha(picker.Alpha) : c);
         Say(name, InfoColor);
     }
 
@@ -80,16 +80,16 @@ public sealed class ColourEntry : Component
     public void Original()
     {
         if (picker == null) return;
-        picker.Choose(originalColour);
+        picker.Choose(OriginalColour);
         Say("Cor original", InfoColor);
     }
 
-    void ShowCode() => field?.SetText(picker?.Hex ?? "");
+    void ShowCode() => Field?.SetText(picker?.Hex ?? "");
 
     void Say(string text, Color color)
     {
-        if (message == null) return;
-        message.text = text;
-        message.color = color;
+        if (Message == null) return;
+        Message.text = text;
+        Message.Color = color;
     }
 }

@@ -39,7 +39,7 @@ internal sealed class EngineWorkshop(GameController gc)
             if (row != null)
             {
                 row.motor = 1;
-                gc.settings.SetInt(SettingsKeys.Motor(row.info), 1);
+                gc.Settings.SetInt(SettingsKeys.Motor(row.Info), 1);
             }
         }
         else if (slot == UnlockSlots.Turbo)
@@ -50,7 +50,7 @@ internal sealed class EngineWorkshop(GameController gc)
             if (row != null)
             {
                 row.turbo = 1;
-                gc.settings.SetInt(SettingsKeys.Turbo(row.info), 1);
+                gc.Settings.SetInt(SettingsKeys.Turbo(row.Info), 1);
             }
         }
         else
@@ -60,7 +60,7 @@ internal sealed class EngineWorkshop(GameController gc)
             if (row != null)
             {
                 row.nos = 1;
-                gc.settings.SetInt(SettingsKeys.Nos(row.info), 1);
+                gc.Settings.SetInt(SettingsKeys.Nos(row.Info), 1);
             }
         }
         // The pickups' own engine values (270/550) replace the immediate ones a moment later.
@@ -75,12 +75,12 @@ internal sealed class EngineWorkshop(GameController gc)
         gc.BTNNOSUpgrade.SetInteractable(true);
         var row = gc.Row(gc.carModel);
         if (row == null) return;
-        gc.log.Log(row.info.motorLogLabel);
+        gc.Log.Log(row.Info.MotorLogLabel);
 
         if (row.motor == 1)
         {
-            gc.maxSpeed = row.info.upgradedMaxSpeed;
-            gc.torque = row.info.upgradedTorque;
+            gc.maxSpeed = row.Info.UpgradedMaxSpeed;
+            gc.torque = row.Info.UpgradedTorque;
             gc.BTNMotorUpgrade.SetInteractable(false);
         }
         else

@@ -58,12 +58,12 @@ internal sealed class PaintWorkshop(GameController gc)
     /// </summary>
     public void SetColorStart()
     {
-        gc.log.Log("aplicando cores ao : " + gc.carModel);
+        gc.Log.Log("aplicando cores ao : " + gc.carModel);
         if (gc.carModel.Length == 0) return;
         var car = CarCatalogue.ByObjectName(gc.carModel);
         if (car != null)
         {
-            var store = gc.settings;
+            var store = gc.Settings;
             gc.R_chassi = store.GetFloat(SettingsKeys.Colour(car, "BODY", 'R'));
             gc.G_chassi = store.GetFloat(SettingsKeys.Colour(car, "BODY", 'G'));
             gc.B_chassi = store.GetFloat(SettingsKeys.Colour(car, "BODY", 'B'));
@@ -102,22 +102,22 @@ internal sealed class PaintWorkshop(GameController gc)
         if (partType == "Chassi")
         {
             gc.partSelected = partType;
-            gc.log.Log("recebendo cores do chassi do : " + gc.carModel);
+            gc.Log.Log("recebendo cores do chassi do : " + gc.carModel);
             if (car != null) ReadOpaque(car, "BODY");
         }
         else if (partType == "Rodas")
         {
             gc.partSelected = partType;
-            gc.log.Log("recebendo cores das rodas do : " + gc.carModel);
+            gc.Log.Log("recebendo cores das rodas do : " + gc.carModel);
             if (car != null) ReadOpaque(car, "RODAS");
         }
         else if (partType == "Vidros")
         {
             gc.partSelected = partType;
-            gc.log.Log("recebendo cores dos vidros do : " + gc.carModel);
+            gc.Log.Log("recebendo cores dos vidros do : " + gc.carModel);
             if (car != null)
             {
-                var store = gc.settings;
+                var store = gc.Settings;
                 gc.retR = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'R'));
                 gc.retG = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'G'));
                 gc.retB = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'B'));
@@ -130,7 +130,7 @@ internal sealed class PaintWorkshop(GameController gc)
 
     void ReadOpaque(CarInfo car, string part)
     {
-        var store = gc.settings;
+        var store = gc.Settings;
         gc.retR = store.GetFloat(SettingsKeys.Colour(car, part, 'R'));
         gc.retG = store.GetFloat(SettingsKeys.Colour(car, part, 'G'));
         gc.retB = store.GetFloat(SettingsKeys.Colour(car, part, 'B'));

@@ -21,7 +21,7 @@ internal sealed class RimWorkshop(GameController gc)
         // A stored model outside the list shows as model 0; a press steps from the model on show.
         gc.wheelIndex = DisplayRimModel(row);
         bool repaired = gc.wheelIndex != row.indexRoda;
-        gc.log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
+        gc.Log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
 
         if (new StepSelector(gc.BTNMenosRodas, gc.BTNMaisRodas).AllowsIndexStep(gc.wheelIndex, wheelSelection, LastRimModel))
         {
@@ -34,8 +34,8 @@ internal sealed class RimWorkshop(GameController gc)
         // The press may have stayed at the model on show; put it on the car all the same.
         if (repaired) ShowRimModel(row, gc.wheelIndex);
         row.indexRoda = gc.wheelIndex;
-        gc.log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
-        gc.settings.SetInt(SettingsKeys.RodaModel(row.info), gc.wheelIndex);
+        gc.Log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
+        gc.Settings.SetInt(SettingsKeys.RodaModel(row.Info), gc.wheelIndex);
     }
 
     public void SetWheel()
@@ -44,8 +44,8 @@ internal sealed class RimWorkshop(GameController gc)
         if (row == null) return;
         ShowRimModel(row, DisplayRimModel(row));
         float s = SafeRimSize(row);
-        var scale = new Vector3(row.info.rimLocalX, s * row.info.rimFactor, s * row.info.rimFactor);
-        foreach (var aro in row.aros) aro.localScale = scale;
+        var scale = new Vector3(row.Info.RimLocalX, s * row.Info.RimFactor, s * row.Info.RimFactor);
+        foreach (var aro in row.Aros) aro.LocalScale = scale;
     }
 
     public int GetWheel(string carName)
@@ -64,7 +64,7 @@ internal sealed class RimWorkshop(GameController gc)
         {
             gc.sizeWheel = StepSelector.SnapToStepGrid(size + sizeOpt, sizeOpt);
             // Only a step found inside the range is logged.
-            if (inside) gc.log.Log(gc.sizeWheel.ToString(CultureInfo.InvariantCulture));
+            if (inside) gc.Log.Log(gc.sizeWheel.ToString(CultureInfo.InvariantCulture));
             RescaleRims();
             return gc.sizeWheel;
         }, raiseToLow: true);
@@ -72,13 +72,13 @@ internal sealed class RimWorkshop(GameController gc)
         var mine = gc.MyCarRow;
         if (mine == null) return;
         mine.sizeWheel = gc.sizeWheel;
-        gc.settings.SetFloat(SettingsKeys.Aro(mine.info), gc.sizeWheel);
+        gc.Settings.SetFloat(SettingsKeys.Aro(mine.Info), gc.sizeWheel);
     }
 
     public float GetSizeWheel(string carName)
     {
         var row = gc.Row(carName);
-        return row == null ? 1.0f : SafeRimSize(row) * row.info.driveFactor;
+        return row == null ? 1.0f : SafeRimSize(row) * row.Info.DriveFactor;
     }
 
     public float RimSizeOnShow => gc.Row(gc.carModel) is { } row ? SafeRimSize(row) : 1.0f;
@@ -88,15 +88,15 @@ internal sealed class RimWorkshop(GameController gc)
     {
         var row = gc.MyCarRow;
         if (row == null) return;
-        float f = row.info.rimFactor;
+        float f = row.Info.RimFactor;
         var scale = new Vector3(f, gc.sizeWheel * f, gc.sizeWheel * f);
-        foreach (var aro in row.aros) aro.localScale = scale;
+        foreach (var aro in row.Aros) aro.LocalScale = scale;
     }
 
     /// <summary>Hides every rim model at the four wheels, then shows model <paramref name="model"/>.</summary>
     static void ShowRimModel(CarRow row, int model)
     {
-        foreach (var list in row.rimLists)
+        foreach (var list in row.RimLists)
         {
             foreach (var rim in list) rim.Hide();
             if (model >= 0 && model < list.Count) list[model].Show();
@@ -108,12 +108,12 @@ internal sealed class RimWorkshop(GameController gc)
     {
         int stored = row.indexRoda;
         if (stored is >= 0 and <= LastRimModel) return stored;
-        gc.log.LogOnce("rim-model-range:" + row.info.objectName,
-            $"{SettingsKeys.RodaModel(row.info)} holds {stored}, outside 0-{LastRimModel}; showing model 0");
+        gc.Log.LogOnce("rim-model-range:" + row.Info.ObjectName,
+            $"{SettingsKeys.RodaModel(row.Info)} holds {stored}, outside 0-{LastRimModel}; showing model 0");
         return 0;
     }
 
     /// <summary>The car's rim size, or 1.0 when the store held a NaN or an infinity.</summary>
     float SafeRimSize(CarRow row) =>
-        StoredValues.FiniteOr(row.sizeWheel, 1.0f, gc.log, "rim-size-finite:" + row.info.objectName, SettingsKeys.Aro(row.info));
+        StoredValues.FiniteOr(row.sizeWheel, 1.0f, gc.Log, "rim-size-finite:" + row.Info.ObjectName, SettingsKeys.Aro(row.Info));
 }

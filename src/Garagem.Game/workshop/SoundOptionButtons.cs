@@ -11,8 +11,8 @@ namespace Garagem.Game.Workshop;
 /// </summary>
 public sealed class SoundOptionButtons : Component
 {
-    public UiButton[] buttons = [];
-    public Color installedColor = Scene.ButtonStyles.ConfirmColor;
+    public UiButton[] Buttons = [];
+    public Color InstalledColor = Game.Scenes.ButtonStyles.ConfirmColor;
 
     Color[] normal = [];
     string? shownCar;
@@ -20,14 +20,14 @@ public sealed class SoundOptionButtons : Component
 
     protected override void whenStarted()
     {
-        normal = new Color[buttons.Length];
-        for (int i = 0; i < buttons.Length; i++) normal[i] = buttons[i].normalColor;
+        normal = new Color[Buttons.Length];
+        for (int i = 0; i < Buttons.Length; i++) normal[i] = Buttons[i].NormalColor;
         Refresh();
     }
 
     protected override void whenEnabled()
     {
-        if (normal.Length == buttons.Length) Refresh();
+        if (normal.Length == Buttons.Length) Refresh();
     }
 
     protected override void eachFrame() => Refresh();
@@ -36,16 +36,16 @@ public sealed class SoundOptionButtons : Component
     {
         var gc = GameController.Instance;
         var row = gc?.Row(gc.carModel);
-        int count = row?.sons.Count ?? 0;
+        int count = row?.Sons.Count ?? 0;
         int index = row?.indexSom ?? -1;
         if (ReferenceEquals(shownCar, gc?.carModel) && count == shownCount && index == shownIndex) return;
         shownCar = gc?.carModel;
         shownCount = count;
         shownIndex = index;
-        for (int i = 0; i < buttons.Length; i++)
+        for (int i = 0; i < Buttons.Length; i++)
         {
-            buttons[i].interactable = i < count;
-            buttons[i].normalColor = i == index ? installedColor : normal[i];
+            Buttons[i].Interactable = i < count;
+            Buttons[i].NormalColor = i == index ? InstalledColor : normal[i];
         }
     }
 }

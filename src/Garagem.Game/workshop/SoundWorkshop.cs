@@ -20,33 +20,33 @@ internal sealed class SoundWorkshop(GameController gc)
     {
         CarRow? row = null;
         foreach (int i in somTestOrder)
-            if (string.Equals(gc.carModel, gc.cars[i].info.objectName, StringComparison.Ordinal)) { row = gc.cars[i]; break; }
+            if (string.Equals(gc.carModel, gc.Cars[i].Info.ObjectName, StringComparison.Ordinal)) { row = gc.Cars[i]; break; }
         if (row == null) return;
-        var car = row.info;
+        var car = row.Info;
 
-        if (indexSom < 0 || indexSom >= row.sons.Count)
+        if (indexSom < 0 || indexSom >= row.Sons.Count)
         {
-            gc.log.LogOnce("som-range:" + car.objectName + ":" + indexSom,
-                $"{car.somLogLabel}{indexSom}: not an option of this car ({row.sons.Count} options); nothing changed");
+            gc.Log.LogOnce("som-range:" + car.ObjectName + ":" + indexSom,
+                $"{car.SomLogLabel}{indexSom}: not an option of this car ({row.Sons.Count} options); nothing changed");
             return;
         }
         SetOpenCacamba? lid = null;
-        if (car.hasLid)
+        if (car.HasLid)
         {
             lid = gc.myCar?.GetComponentInChildren<SetOpenCacamba>();
             if (lid == null)
             {
-                gc.log.LogOnce("som-lid:" + car.objectName, $"{car.somLogLabel}{indexSom}: the car on show has no lid component; nothing changed");
+                gc.Log.LogOnce("som-lid:" + car.ObjectName, $"{car.SomLogLabel}{indexSom}: the car on show has no lid component; nothing changed");
                 return;
             }
         }
 
-        gc.log.Log(car.somLogLabel + indexSom);
+        gc.Log.Log(car.SomLogLabel + indexSom);
         ShowSomOption(row, indexSom);
         gc.StartRoutine(gc.InstalledMessage());
         lid?.SetAnimation(indexSom < 1 ? 2 : 1);
         row.indexSom = indexSom;
-        gc.settings.SetInt(SettingsKeys.Som(car), indexSom);
+        gc.Settings.SetInt(SettingsKeys.Som(car), indexSom);
     }
 
     /// <summary>Shows the stored option of the car on show again (start-up and every car change).</summary>
@@ -54,18 +54,18 @@ internal sealed class SoundWorkshop(GameController gc)
     {
         var row = gc.Row(gc.carModel);
         if (row == null) return;
-        if (row.indexSom >= 0 && row.indexSom < row.sons.Count)
+        if (row.indexSom >= 0 && row.indexSom < row.Sons.Count)
         {
             OptSom(row.indexSom);
             return;
         }
         // A stored option this car's list does not have: show option 0 with the lid closed, and
         // keep the stored value until the player chooses.
-        gc.log.LogOnce("som-stored:" + row.info.objectName + ":" + row.indexSom,
-            $"{row.info.somLogLabel}{row.indexSom}: stored option is not in this car's list; showing option 0");
-        if (row.sons.Count == 0) return;
+        gc.Log.LogOnce("som-stored:" + row.Info.ObjectName + ":" + row.indexSom,
+            $"{row.Info.SomLogLabel}{row.indexSom}: stored option is not in this car's list; showing option 0");
+        if (row.Sons.Count == 0) return;
         ShowSomOption(row, 0);
-        if (row.info.hasLid) gc.myCar?.GetComponentInChildren<SetOpenCacamba>()?.SetAnimation(2);
+        if (row.Info.HasLid) gc.myCar?.GetComponentInChildren<SetOpenCacamba>()?.SetAnimation(2);
     }
 
     /// <summary>The stored option of the car named <paramref name="car"/>; 0 for a name that is none of the ten.</summary>
@@ -73,7 +73,7 @@ internal sealed class SoundWorkshop(GameController gc)
 
     static void ShowSomOption(CarRow row, int index)
     {
-        foreach (var option in row.sons) option.Hide();
-        row.sons[index].Show();
+        foreach (var option in row.Sons) option.Hide();
+        row.Sons[index].Show();
     }
 }

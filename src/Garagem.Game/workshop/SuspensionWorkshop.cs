@@ -12,24 +12,24 @@ internal sealed class SuspensionWorkshop(GameController gc)
 {
     public void OptSuspensao(float opt)
     {
-        gc.log.Log(gc.myCar?.name ?? "");
+        gc.Log.Log(gc.myCar?.Name ?? "");
         var row = gc.MyCarRow;
         if (row == null) return;
 
         gc.suspAlt = SafeRideHeight(row);
-        gc.posChassi = row.chassi;
-        if (gc.posChassi != null) gc.posChassi.localPosition = new Vector3(0, gc.suspAlt, 0);
+        gc.posChassi = row.Chassi;
+        if (gc.posChassi != null) gc.posChassi.LocalPosition = new Vector3(0, gc.suspAlt, 0);
 
         gc.suspAlt = new StepSelector(gc.BTNBaixarSusp, gc.BTNSubirSusp).StepRange(gc.suspAlt, opt, -0.5f, 0.0f, (height, _) =>
         {
             // The chassis goes to (0, its y + opt, 0), which is the new height; both are snapped to the step's grid.
             gc.suspAlt = StepSelector.SnapToStepGrid(height + opt, opt);
-            if (gc.posChassi != null) gc.posChassi.localPosition = new Vector3(0, gc.suspAlt, 0);
+            if (gc.posChassi != null) gc.posChassi.LocalPosition = new Vector3(0, gc.suspAlt, 0);
             return gc.suspAlt;
         });
 
         row.suspAlt = gc.suspAlt;
-        gc.settings.SetFloat(SettingsKeys.Susp(row.info), gc.suspAlt);
+        gc.Settings.SetFloat(SettingsKeys.Susp(row.Info), gc.suspAlt);
     }
 
     public float GetAlturaSuspensao(string car)
@@ -40,5 +40,5 @@ internal sealed class SuspensionWorkshop(GameController gc)
 
     /// <summary>The car's ride height, or 0.0 when the store held a NaN or an infinity.</summary>
     float SafeRideHeight(CarRow row) =>
-        StoredValues.FiniteOr(row.suspAlt, 0.0f, gc.log, "ride-height-finite:" + row.info.objectName, SettingsKeys.Susp(row.info));
+        StoredValues.FiniteOr(row.suspAlt, 0.0f, gc.Log, "ride-height-finite:" + row.Info.ObjectName, SettingsKeys.Susp(row.Info));
 }

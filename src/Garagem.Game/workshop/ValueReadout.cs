@@ -9,8 +9,8 @@ namespace Garagem.Game.Workshop;
 /// </summary>
 public sealed class ValueReadout<T> : Component
 {
-    public Func<T>? value;
-    public Func<T, string>? format;
+    public Func<T>? Value;
+    public Func<T, string>? Format;
 
     UiText? target;
     T? shown;
@@ -23,13 +23,13 @@ public sealed class ValueReadout<T> : Component
     /// <summary>Rewrites the text now if the value moved since it was last shown.</summary>
     public void Refresh()
     {
-        if (value == null || format == null) return;
+        if (Value == null || Format == null) return;
         target ??= GetComponent<UiText>();
         if (target == null) return;
-        var v = value();
+        var v = Value();
         if (hasShown && EqualityComparer<T>.Default.Equals(v, shown)) return;
         shown = v;
         hasShown = true;
-        target.text = format(v);
+        target.text = Format(v);
     }
 }

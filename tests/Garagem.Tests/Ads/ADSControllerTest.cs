@@ -7,7 +7,7 @@ namespace Garagem.Tests.Ads;
 [Collection(SerialCollection.Name)]
 public class ADSControllerTest
 {
-    static bool Polling(TestGame game) => game.runtime.scene!.scheduler.IsScheduled(ADSController.Instance!, nameof(ADSController.AdsWatchedCheck));
+    static bool Polling(TestGame game) => game.runtime.Scene!.Scheduler.IsScheduled(ADSController.Instance!, nameof(ADSController.AdsWatchedCheck));
 
     [Fact]
     public void StartAsksForTheThreeAdsInOrderAndShowsTheBannerTwoSecondsLater()

@@ -13,13 +13,13 @@ public class AdServiceTest
 {
     static AdService Network(TestGame g) => (AdService)g.runtime.Service<IAdService>();
     static ADSController Controller => ADSController.Instance!;
-    static bool Shown(TestGame g, string name) => g.Find(name).activeInHierarchy;
+    static bool Shown(TestGame g, string name) => g.Find(name).ActiveInHierarchy;
     static string Text(TestGame g, string name) => g.Find(name).GetComponent<UiText>()!.text;
     static ScreenRect Rect(TestGame g, string name) => UiRect.ScreenRectOf(g.Find(name), 1280, 720);
 
     static TestGame Start(float latency = 1f, float fill = 1f)
     {
-        var game = TestGame.Start(game: new GameOptions { adLatency = latency, adFill = fill });
+        var game = TestGame.Start(game: new GameOptions { AdLatency = latency, AdFill = fill });
         game.Frame();
         return game;
     }
@@ -220,7 +220,7 @@ public class AdServiceTest
             for (int i = 0; i < names.Length; i++) Environment.SetEnvironmentVariable(names[i], values[i]);
             using var game = Start(fill: 0.5f);
             Assert.Equal(values, new[] { Controller.appId, Controller.bannerID, Controller.InterestitialID, Controller.rewardedID });
-            Assert.Equal(values[3], Controller.mRewardedAd!.adUnitId);
+            Assert.Equal(values[3], Controller.mRewardedAd!.AdUnitId);
             game.Advance(1.1f);
             Controller.ShowInterstitial();
             Controller.MostrarVideoObrigatorio();

@@ -63,7 +63,7 @@ public sealed class ScriptedAdService : IAdService
 
     public BannerAd CreateBannerAd(string adUnitId, AdSize size, AdPosition position)
     {
-        Record($"CreateBannerAd({adUnitId}, {size.width}x{size.height}, {position})");
+        Record($"CreateBannerAd({adUnitId}, {size.Width}x{size.Height}, {position})");
         var ad = new BannerAd(adUnitId, size, position);
         lock (gate) banners.Add(ad);
         return ad;
@@ -73,8 +73,8 @@ public sealed class ScriptedAdService : IAdService
 
     public void Load(AdHandle ad, AdRequest request)
     {
-        Record("Load " + ad.format);
-        Assert.Empty(request.keywords);
+        Record("Load " + ad.Format);
+        Assert.Empty(request.Keywords);
         lock (gate)
         {
             failed.Remove(ad);
@@ -99,7 +99,7 @@ public sealed class ScriptedAdService : IAdService
         lock (gate)
         {
             bool ready = loaded.Remove(ad);
-            callLog.Add("Show " + ad.format + (ready ? "" : " (not loaded)"));
+            callLog.Add("Show " + ad.Format + (ready ? "" : " (not loaded)"));
             if (ready && ad is RewardedAd video) playing = video;
         }
     }

@@ -51,7 +51,7 @@ public class UnlockStoryTest
         Open(game, slot);
 
         LockedPrompt.IsShown(gc, PanelOf(gc, slot), part, prompt);
-        if (slot < 5) Assert.True(gc.mainMenu!.activeSelf);
+        if (slot < 5) Assert.True(gc.mainMenu!.ActiveSelf);
         Assert.Equal(0, game.StoredInt("unlock0" + slot));
     }
 
@@ -64,26 +64,26 @@ public class UnlockStoryTest
         game.Advance(1.1f);
 
         game.Click("BTNRodas");
-        Assert.True(gc.panelWatchAds!.activeInHierarchy);
+        Assert.True(gc.panelWatchAds!.ActiveInHierarchy);
         Assert.Equal("Para liberar as Rodas, assista um breve vídeo", gc.infoAds!.text);
-        Assert.False(gc.painelRodas!.activeSelf);
+        Assert.False(gc.painelRodas!.ActiveSelf);
 
         game.Click("BTNAssistirVideo");
-        Assert.False(gc.panelWatchAds.activeSelf);
-        Assert.True(game.Find(AdOverlay.VideoName).activeInHierarchy);
+        Assert.False(gc.panelWatchAds.ActiveSelf);
+        Assert.True(game.Find(AdOverlay.VideoName).ActiveInHierarchy);
         game.Advance(4.8f);
         Assert.Equal(0, game.StoredInt("unlock04"));
 
         game.Advance(0.7f);
         Assert.Equal(1, game.StoredInt("unlock04"));
         Assert.Equal(1, gc.unlock[4]);
-        Assert.True(gc.painelRodas.activeSelf);
-        Assert.False(gc.mainMenu!.activeSelf);
-        Assert.Equal("mainToWheel", Camera(game).history[^1]);
+        Assert.True(gc.painelRodas.ActiveSelf);
+        Assert.False(gc.mainMenu!.ActiveSelf);
+        Assert.Equal("mainToWheel", Camera(game).History[^1]);
         Assert.Equal("", gc.carPartName);
 
         game.Click(AdOverlay.CloseVideoButton);
-        Assert.False(game.Find(AdOverlay.VideoName).activeInHierarchy);
+        Assert.False(game.Find(AdOverlay.VideoName).ActiveInHierarchy);
         game.Click("BTNMaisRodas");
         Assert.Equal(1, game.StoredInt("RODAMODELSAVEIRO"));
     }
@@ -102,8 +102,8 @@ public class UnlockStoryTest
         Assert.Equal(1, game.StoredInt("unlock06"));
         Assert.Equal(1, game.StoredInt("TURBOSAVEIRO"));
         Assert.True(gc.hasTurbo);
-        Assert.True(gc.painelMotor!.activeSelf);
-        Assert.False(gc.panelWatchAds!.activeSelf);
+        Assert.True(gc.painelMotor!.ActiveSelf);
+        Assert.False(gc.panelWatchAds!.ActiveSelf);
 
         game.Click("BTNVoltarMotor");
         game.Click("BTNConcessionaria");
@@ -115,7 +115,7 @@ public class UnlockStoryTest
         game.Click("BTNTurboUpgrade");
 
         Assert.Equal(1, game.StoredInt("TURBOOPALA"));
-        Assert.False(gc.panelWatchAds.activeSelf);
+        Assert.False(gc.panelWatchAds.ActiveSelf);
         Assert.Equal(1, ads.Count("Show Rewarded"));
     }
 
@@ -128,16 +128,16 @@ public class UnlockStoryTest
 
         Open(game, 7);
         game.Click("BTNDesistirAds");
-        Assert.True(gc.painelMotor!.activeInHierarchy);
-        Assert.False(gc.panelWatchAds!.activeSelf);
+        Assert.True(gc.painelMotor!.ActiveInHierarchy);
+        Assert.False(gc.panelWatchAds!.ActiveSelf);
         Assert.Equal(0, game.StoredInt("NOSSAVEIRO"));
 
         game.Click("BTNVoltarMotor");
         Open(game, 3);
         game.Click("BTNDesistirAds");
-        Assert.True(gc.mainMenu!.activeInHierarchy);
+        Assert.True(gc.mainMenu!.ActiveInHierarchy);
         foreach (var p in new[] { gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelMotor, gc.panelWatchAds })
-            Assert.False(p!.activeSelf, p.name + " should be closed");
+            Assert.False(p!.ActiveSelf, p.Name + " should be closed");
     }
 
     [Fact]
@@ -154,8 +154,8 @@ public class UnlockStoryTest
 
         Assert.Equal(0, game.StoredInt("unlock03"));
         Assert.Equal(1, game.StoredInt("unlock01"));
-        Assert.True(gc.painelSuspensao!.activeSelf);
-        Assert.False(gc.painelPintura!.activeSelf);
+        Assert.True(gc.painelSuspensao!.ActiveSelf);
+        Assert.False(gc.painelPintura!.ActiveSelf);
     }
 
     [Fact]
@@ -167,16 +167,16 @@ public class UnlockStoryTest
         Open(game, 2);
         WatchToTheEnd(game, ads);
         Assert.Equal(1, game.StoredInt("unlock02"));
-        Assert.True(game.gc.painelDeSom!.activeSelf);
-        Assert.Equal("mainToSound", Camera(game).history[^1]);
+        Assert.True(game.gc.painelDeSom!.ActiveSelf);
+        Assert.Equal("mainToSound", Camera(game).History[^1]);
 
         game.Click("BTNVoltarSom");
         game.Click("BTNReiniciar");
         game.Frame();
         Open(game, 2);
 
-        Assert.True(game.gc.painelDeSom!.activeSelf);
-        Assert.False(game.gc.panelWatchAds!.activeSelf);
+        Assert.True(game.gc.painelDeSom!.ActiveSelf);
+        Assert.False(game.gc.panelWatchAds!.ActiveSelf);
         Assert.Equal(2, ads.Count("Initialize"));
         Assert.Equal(1, ads.Count("Show Rewarded"));
     }

@@ -26,10 +26,10 @@ public class UnlockTest
         var (game, ads) = FakeAds.Start();
         using var _ = game;
         var gc = game.gc;
-        var row = UnlockSlots.all[slot];
+        var row = UnlockSlots.All[slot];
         gc.LockedBranch(slot, PanelOf(gc, slot));
-        Assert.True(gc.panelWatchAds!.activeSelf);
-        Assert.Equal(row.prompt, gc.infoAds!.text);
+        Assert.True(gc.panelWatchAds!.ActiveSelf);
+        Assert.Equal(row.Prompt, gc.infoAds!.text);
 
         WatchToTheEnd(game, ads);
 
@@ -38,8 +38,8 @@ public class UnlockTest
         var expected = new int[8];
         expected[slot] = 1;
         Assert.Equal(expected, StoredSlots(game));
-        Assert.Equal("unlock0" + slot, row.key);
-        Assert.False(gc.panelWatchAds.activeSelf);
+        Assert.Equal("unlock0" + slot, row.Key);
+        Assert.False(gc.panelWatchAds.ActiveSelf);
         Assert.Equal("", gc.carPartName);
     }
 
@@ -77,14 +77,14 @@ public class UnlockTest
         using var _ = game;
         var gc = game.gc;
         gc.LockedBranch(slot, PanelOf(gc, slot));
-        Assert.False(gc.painelMotor!.activeSelf);
+        Assert.False(gc.painelMotor!.ActiveSelf);
 
         game.Click(watch ? "BTNAssistirVideo" : "BTNDesistirAds");
 
-        Assert.False(gc.panelWatchAds!.activeSelf);
-        Assert.Equal(enginePanelBack, gc.painelMotor.activeSelf);
-        Assert.True(gc.mainMenu!.activeSelf);
-        Assert.Equal(UnlockSlots.all[slot].partName, gc.carPartName);
+        Assert.False(gc.panelWatchAds!.ActiveSelf);
+        Assert.Equal(enginePanelBack, gc.painelMotor.ActiveSelf);
+        Assert.True(gc.mainMenu!.ActiveSelf);
+        Assert.Equal(UnlockSlots.All[slot].PartName, gc.carPartName);
         Assert.Equal(watch ? 1 : 0, ads.Count("Show Rewarded"));
     }
 
@@ -99,8 +99,8 @@ public class UnlockTest
         game.Click("BTNAssistirVideo");
         game.Advance(10f);
 
-        Assert.False(gc.panelWatchAds!.activeSelf);
-        Assert.True(gc.painelMotor!.activeSelf);
+        Assert.False(gc.panelWatchAds!.ActiveSelf);
+        Assert.True(gc.painelMotor!.ActiveSelf);
         Assert.Null(ads.playing);
         Assert.Equal(new int[8], StoredSlots(game));
         Assert.Equal("nitro", gc.carPartName);
@@ -157,7 +157,7 @@ public class UnlockTest
         game.Advance(5f);
 
         Assert.Equal(new int[8], StoredSlots(game));
-        Assert.False(gc.painelRodas!.activeSelf);
+        Assert.False(gc.painelRodas!.ActiveSelf);
         Assert.True(ads.IsLoaded(ADSController.Instance!.mRewardedAd!));
     }
 

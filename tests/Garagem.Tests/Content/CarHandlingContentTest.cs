@@ -1,7 +1,7 @@
 using System.Numerics;
 using Garagem.Engine.Physics;
 using Garagem.Game.Garage;
-using Garagem.Game.Scene.Drive;
+using Garagem.Game.Scenes.Drive;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Content;
@@ -13,7 +13,7 @@ public class CarHandlingContentTest
     [Fact]
     public void ThereIsOneRowPerCarInCatalogueOrder()
     {
-        Assert.Equal(CarCatalogue.all.Select(c => c.objectName), CarHandling.all.Select(h => h.objectName));
+        Assert.Equal(CarCatalogue.All.Select(c => c.ObjectName), CarHandling.All.Select(h => h.ObjectName));
         Assert.Null(CarHandling.For("Gol"));
     }
 
@@ -22,25 +22,25 @@ public class CarHandlingContentTest
     public void EachRowIsWithinWhatARoadCarOfItsKindCanBe(string car)
     {
         var h = CarHandling.For(car)!;
-        var kind = CarCatalogue.ByObjectName(car)!.kind;
-        Assert.InRange(h.mass, kind == CarKind.Pickup ? 1100 : 850, kind == CarKind.Pickup ? 2500 : 1600);
-        Assert.InRange(h.frontWeight, 0.35f, 0.65f);
-        Assert.InRange(h.grip, 0.8f, 1.3f);
-        Assert.InRange(h.drag, 0.25f, 0.6f);
-        Assert.InRange(h.downforce, 0f, 0.5f);
-        Assert.InRange(h.rollingResistance, 0.008f, 0.025f);
+        var kind = CarCatalogue.ByObjectName(car)!.Kind;
+        Assert.InRange(h.Mass, kind == CarKind.Pickup ? 1100 : 850, kind == CarKind.Pickup ? 2500 : 1600);
+        Assert.InRange(h.FrontWeight, 0.35f, 0.65f);
+        Assert.InRange(h.Grip, 0.8f, 1.3f);
+        Assert.InRange(h.Drag, 0.25f, 0.6f);
+        Assert.InRange(h.Downforce, 0f, 0.5f);
+        Assert.InRange(h.RollingResistance, 0.008f, 0.025f);
         // Brakes that can lock the wheels, front-biased so the car stays straight under them.
-        Assert.True(h.brakeForce > h.mass * 9.81f * h.grip * 0.7f, $"{h.brakeForce} N brakes on {h.mass} kg");
-        Assert.InRange(h.brakeBias, 0.55f, 0.75f);
-        Assert.InRange(h.torqueScale, 0.5f, 2f);
-        Assert.True(h.idleRpm < h.peakTorqueRpm && h.peakTorqueRpm < h.redlineRpm, "idle < peak torque < redline");
-        Assert.InRange(h.redlineRpm, 4000, 9000);
-        Assert.InRange(h.torqueAtRedline, 0.5f, 1f);
-        Assert.InRange(h.gears, 4, 8);
-        Assert.InRange(h.gearSpread, 2.5f, 6f);
-        Assert.InRange(h.shiftTime, 0.05f, 0.5f);
-        Assert.True(h.highSpeedLock < h.steerLock && h.steerLock <= 40, "the lock narrows with speed");
-        if (kind == CarKind.Sports) Assert.Equal(DriveAxle.Rear, h.drive);
+        Assert.True(h.BrakeForce > h.Mass * 9.81f * h.Grip * 0.7f, $"{h.BrakeForce} N brakes on {h.Mass} kg");
+        Assert.InRange(h.BrakeBias, 0.55f, 0.75f);
+        Assert.InRange(h.TorqueScale, 0.5f, 2f);
+        Assert.True(h.IdleRpm < h.PeakTorqueRpm && h.PeakTorqueRpm < h.RedlineRpm, "idle < peak torque < redline");
+        Assert.InRange(h.RedlineRpm, 4000, 9000);
+        Assert.InRange(h.TorqueAtRedline, 0.5f, 1f);
+        Assert.InRange(h.Gears, 4, 8);
+        Assert.InRange(h.GearSpread, 2.5f, 6f);
+        Assert.InRange(h.ShiftTime, 0.05f, 0.5f);
+        Assert.True(h.HighSpeedLock < h.SteerLock && h.SteerLock <= 40, "the lock narrows with speed");
+        if (kind == CarKind.Sports) Assert.Equal(DriveAxle.Rear, h.Drive);
     }
 
     [Theory]
@@ -50,20 +50,20 @@ public class CarHandlingContentTest
         using var game = TestGame.Start();
         var info = CarCatalogue.ByObjectName(car)!;
         var h = CarHandling.For(car)!;
-        var template = game.runtime.assets.loadAsset<Garagem.Engine.Core.SceneObject>(info.templateName)!;
+        var template = game.runtime.Assets.loadAsset<Garagem.Engine.Core.SceneObject>(info.TemplateName)!;
         var rb = template.GetComponent<RigidBodyComponent>()!;
         var vc = template.GetComponent<VehicleController>()!;
-        Assert.Equal(h.mass, rb.mass);
-        Assert.Equal(0f, rb.linearDamping);
-        Assert.Equal(DriveCarTemplate.Restitution, rb.restitution);
-        Assert.Equal(h.drive, vc.driveAxle);
-        Assert.Equal(h.grip, vc.grip);
-        Assert.Equal(h.torqueScale, vc.torqueScale);
-        Assert.Equal(h.gears, vc.gearCount);
+        Assert.Equal(h.Mass, rb.Mass);
+        Assert.Equal(0f, rb.LinearDamping);
+        Assert.Equal(DriveCarTemplate.Restitution, rb.Restitution);
+        Assert.Equal(h.Drive, vc.DriveAxle);
+        Assert.Equal(h.Grip, vc.Grip);
+        Assert.Equal(h.TorqueScale, vc.TorqueScale);
+        Assert.Equal(h.Gears, vc.GearCount);
         // The centre of mass sits between the axles where the row puts the weight.
-        float front = vc.wheels[0]!.localPosition.Z, rear = vc.wheels[2]!.localPosition.Z;
-        float com = rb.centerOfMassOverride!.Value.Z;
-        Assert.Equal(h.frontWeight, (com - rear) / (front - rear), 2);
+        float front = vc.Wheels[0]!.LocalPosition.Z, rear = vc.Wheels[2]!.LocalPosition.Z;
+        float com = rb.CenterOfMassOverride!.Value.Z;
+        Assert.Equal(h.FrontWeight, (com - rear) / (front - rear), 2);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class ControlsDocTest
     {
         using var game = TestGame.Start();
         game.Frame();
-        var rows = ControlsTable.Rows(game.runtime.scene!).ToList();
+        var rows = ControlsTable.Rows(game.runtime.Scene!).ToList();
         Assert.NotEmpty(rows);
         Assert.Contains(rows, r => r.StartsWith("| `BTNDirigir` | Dirigir |", StringComparison.Ordinal));
 

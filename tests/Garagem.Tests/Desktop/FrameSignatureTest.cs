@@ -15,7 +15,7 @@ public sealed class FrameSignatureTest
     static ulong Signature(TestGame game, int width = 1280, int height = 720)
     {
         var s = new SceneSnapshot();
-        s.Collect(game.runtime.scene);
+        s.Collect(game.runtime.Scene);
         return FrameSignature.Of(s, width, height);
     }
 
@@ -42,12 +42,12 @@ public sealed class FrameSignatureTest
         {
             case "paint": body.MainColor = new Color(0.1f, 0.2f, 0.9f, 1); break;
             case "emission": body.SetColor("_EmissionColor", new Color(1, 0.5f, 0, 1)); break;
-            case "gloss": body.glossiness = 0.1f; break;
-            case "car moved": car.localPosition += new Vector3(0, 0.01f, 0); break;
+            case "gloss": body.Glossiness = 0.1f; break;
+            case "car moved": car.LocalPosition += new Vector3(0, 0.01f, 0); break;
             case "car hidden": car.Hide(); break;
-            case "camera moved": gc.cameraMenu!.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f); break;
-            case "light turned": game.Find("luz").localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.01f); break;
-            case "mesh edited": car.GetComponentInChildren<MeshRenderer>()!.mesh!.MarkChanged(); break;
+            case "camera moved": gc.cameraMenu!.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f); break;
+            case "light turned": game.Find("luz").LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.01f); break;
+            case "mesh edited": car.GetComponentInChildren<MeshRenderer>()!.Mesh!.MarkChanged(); break;
             case "window resized": width = 1281; break;
         }
         Assert.NotEqual(before, Signature(game, width));

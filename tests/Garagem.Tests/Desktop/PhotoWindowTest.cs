@@ -20,7 +20,7 @@ public sealed class PhotoWindowTest(VirtualDisplay x) : IDisposable
 
     void StorePreference(string key, string value)
     {
-        using var log = new DebugLog { echoToStderr = false };
+        using var log = new DebugLog { EchoToStderr = false };
         using var store = SettingsStore.Open(Path.Combine(dir, "data"), log);
         store.SetPreference(key, value);
     }

@@ -22,7 +22,7 @@ public sealed class PointerRouterTest
     readonly PointerRouter router = new();
 
     static Vector2 CentreOf(UiLayout layout, string name) =>
-        layout.Find(Enumerable.Range(0, layout.Count).Select(i => layout[i].sceneObject).First(o => o.name == name))!.rect.Center;
+        layout.Find(Enumerable.Range(0, layout.Count).Select(i => layout[i].SceneObject).First(o => o.Name == name))!.Rect.Center;
 
     void Step(TestGame game, UiLayout layout, Vector2 at, bool down, bool pressed = false, bool released = false) =>
         router.Update(layout, at, down, pressed, released, game.runtime.Guard);
@@ -37,12 +37,12 @@ public sealed class PointerRouterTest
         var sair = CentreOf(layout, "BTNSair");
 
         Step(game, layout, sair, down: true, pressed: true);
-        Assert.True(game.Find("BTNSair").GetComponent<UiButton>()!.pressed);
+        Assert.True(game.Find("BTNSair").GetComponent<UiButton>()!.Pressed);
         var end = releaseOnIt ? sair : new Vector2(640, 300);
         Step(game, layout, end, down: false, released: true);
 
-        Assert.Equal(quits, game.runtime.quitRequested);
-        Assert.False(game.Find("BTNSair").GetComponent<UiButton>()!.pressed);
+        Assert.Equal(quits, game.runtime.QuitRequested);
+        Assert.False(game.Find("BTNSair").GetComponent<UiButton>()!.Pressed);
     }
 
     [Theory]
@@ -51,16 +51,16 @@ public sealed class PointerRouterTest
     public void APanelOnTopKeepsClicksFromTheButtonBelowOnlyIfItBlocksInput(bool blocks, bool quits)
     {
         using var game = TestGame.Start();
-        var cover = UiBuilder.Canvas(game.runtime.scene!, "canvasCobertura", 100);
+        var cover = UiBuilder.Canvas(game.runtime.Scene!, "canvasCobertura", 100);
         var panel = UiBuilder.Panel(cover, "cobertura", UiBuilder.TopRight, new Vector2(-150, 86), new Vector2(300, 80));
-        panel.GetComponent<UiPanel>()!.blocksInput = blocks;
+        panel.GetComponent<UiPanel>()!.BlocksInput = blocks;
         var layout = UiLayoutTest.LayoutOf(game, 1280, 720);
         var sair = CentreOf(layout, "BTNSair");
 
         Step(game, layout, sair, down: true, pressed: true);
         Step(game, layout, sair, down: false, released: true);
 
-        Assert.Equal(quits, game.runtime.quitRequested);
+        Assert.Equal(quits, game.runtime.QuitRequested);
         Assert.Equal(!quits, router.OverUi && !router.OverButton);
     }
 
@@ -68,7 +68,7 @@ public sealed class PointerRouterTest
     public void ADragFollowsTheElementPressedOnUntilRelease()
     {
         using var game = TestGame.Start();
-        var canvas = UiBuilder.Canvas(game.runtime.scene!, "canvasArrasto", 100);
+        var canvas = UiBuilder.Canvas(game.runtime.Scene!, "canvasArrasto", 100);
         var target = new SceneObject("alvo", canvas);
         target.AddComponent<UiRect>().Box(UiBuilder.TopLeft, new Vector2(200, 150), new Vector2(200, 100));
         var probe = target.AddComponent<DragProbe>();

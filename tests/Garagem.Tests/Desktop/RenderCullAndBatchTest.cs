@@ -33,22 +33,22 @@ public sealed class RenderCullAndBatchTest
 
     static RenderItem Item(SceneObject parent, string name, EngineMesh mesh, Material material, Vector3 at, Vector3 scale, bool isStatic = true)
     {
-        var o = new SceneObject(name, parent) { localPosition = at, localScale = scale };
+        var o = new SceneObject(name, parent) { LocalPosition = at, LocalScale = scale };
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.materials = [material];
-        r.isStatic = isStatic;
-        return new RenderItem(r, o.localMatrix);
+        r.Mesh = mesh;
+        r.Materials = [material];
+        r.IsStatic = isStatic;
+        return new RenderItem(r, o.LocalMatrix);
     }
 
     [Fact]
     public void StaticPiecesSharingAMaterialAndASquareBecomeOneWorldMesh()
     {
         using var game = TestGame.Start();
-        var root = game.runtime.scene!.CreateObject("lote");
+        var root = game.runtime.Scene!.CreateObject("lote");
         var cube = MeshBuilder.BoxMesh("cubo", Vector3.One);
-        var grey = new Material("cinza", Color.white);
-        var glass = new Material("vidro", Color.white) { transparent = true };
+        var grey = new Material("cinza", Color.White);
+        var glass = new Material("vidro", Color.White) { Transparent = true };
         var items = new List<RenderItem>
         {
             Item(root, "a", cube, grey, new Vector3(2, 0.5f, 2), new Vector3(1, 1, 1)),
@@ -61,28 +61,28 @@ public sealed class RenderCullAndBatchTest
         batches.Collect(items);
 
         // a and b merged; the moving one, the glass and the lone far one each drawn as they are.
-        Assert.Equal(4, batches.items.Count);
-        var merged = Assert.Single(batches.items, i => i.Mesh.name == "lote-estatico");
+        Assert.Equal(4, batches.Items.Count);
+        var merged = Assert.Single(batches.Items, i => i.Mesh.Name == "lote-estatico");
         Assert.Equal(Matrix4x4.Identity, merged.World);
         Assert.Same(grey, merged.Material);
-        Assert.Equal(2 * cube.vertices.Length, merged.Mesh.vertices.Length);
+        Assert.Equal(2 * cube.Vertices.Length, merged.Mesh.Vertices.Length);
         var (min, max) = merged.Mesh.Bounds();
         Assert.Equal(new Vector3(1.5f, 0, 1.5f), min);
         Assert.Equal(new Vector3(7, 4, 2.5f), max);
-        foreach (var n in merged.Mesh.normals) Assert.Equal(1, n.Length(), 4);
-        Assert.Contains(batches.items, i => i.Mesh == cube && i.Material == glass);
+        foreach (var n in merged.Mesh.Normals) Assert.Equal(1, n.Length(), 4);
+        Assert.Contains(batches.Items, i => i.Mesh == cube && i.Material == glass);
         Assert.Equal(1, batches.Rebuilds);
 
         // The same members again: nothing rebuilt. One of them moved: rebuilt, and the mesh moves on.
         int version = merged.Mesh.Version;
         batches.Collect(items);
         Assert.Equal(1, batches.Rebuilds);
-        var b = items[1].Renderer.sceneObject;
-        b.localPosition += new Vector3(0, 0, 3);
-        items[1] = new RenderItem(items[1].Renderer, b.localMatrix);
+        var b = items[1].Renderer.SceneObject;
+        b.LocalPosition += new Vector3(0, 0, 3);
+        items[1] = new RenderItem(items[1].Renderer, b.LocalMatrix);
         batches.Collect(items);
         Assert.Equal(2, batches.Rebuilds);
-        Assert.NotEqual(version, batches.items.Single(i => i.Mesh.name == "lote-estatico").Mesh.Version);
-        Assert.Equal(5.5f, batches.items.Single(i => i.Mesh.name == "lote-estatico").Mesh.Bounds().max.Z, 4);
+        Assert.NotEqual(version, batches.Items.Single(i => i.Mesh.Name == "lote-estatico").Mesh.Version);
+        Assert.Equal(5.5f, batches.Items.Single(i => i.Mesh.Name == "lote-estatico").Mesh.Bounds().max.Z, 4);
     }
 }

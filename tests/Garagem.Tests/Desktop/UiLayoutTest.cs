@@ -13,15 +13,15 @@ public sealed class UiLayoutTest
     internal static UiLayout LayoutOf(TestGame game, int width, int height)
     {
         var snapshot = new SceneSnapshot();
-        snapshot.Collect(game.runtime.scene);
+        snapshot.Collect(game.runtime.Scene);
         var layout = new UiLayout();
-        layout.Build(snapshot.canvases, width, height);
+        layout.Build(snapshot.Canvases, width, height);
         return layout;
     }
 
     static bool IsAncestor(SceneObject a, SceneObject b)
     {
-        for (var p = b.parent; p != null; p = p.parent)
+        for (var p = b.Parent; p != null; p = p.Parent)
             if (p == a) return true;
         return false;
     }
@@ -29,26 +29,26 @@ public sealed class UiLayoutTest
     static List<string> Problems(UiLayout layout)
     {
         var items = Enumerable.Range(0, layout.Count).Select(i => layout[i])
-            .Where(e => e.button != null || e.text is { text.Length: > 0 } || e.panel is { blocksInput: true, color.a: > 0.5f })
-            .Where(e => e.rect.Width > 0 && e.rect.Height > 0)
+            .Where(e => e.Button != null || e.Text is { text.Length: > 0 } || e.Panel is { BlocksInput: true, Color.A: > 0.5f })
+            .Where(e => e.Rect.Width > 0 && e.Rect.Height > 0)
             // Wholly off screen is parked out of view (a panel that slides in), not cut off.
-            .Where(e => e.rect.X < layout.Width && e.rect.Y < layout.Height && e.rect.X + e.rect.Width > 0 && e.rect.Y + e.rect.Height > 0)
+            .Where(e => e.Rect.X < layout.Width && e.Rect.Y < layout.Height && e.Rect.X + e.Rect.Width > 0 && e.Rect.Y + e.Rect.Height > 0)
             .ToList();
         var problems = new List<string>();
         foreach (var e in items)
         {
-            var r = e.rect;
+            var r = e.Rect;
             if (r.X < -0.5f || r.Y < -0.5f || r.X + r.Width > layout.Width + 0.5f || r.Y + r.Height > layout.Height + 0.5f)
-                problems.Add($"'{e.sceneObject.name}' leaves the screen: {r}");
+                problems.Add($"'{e.SceneObject.Name}' leaves the screen: {r}");
         }
         for (int i = 0; i < items.Count; i++)
             for (int j = i + 1; j < items.Count; j++)
             {
                 var (a, b) = (items[i], items[j]);
-                if (IsAncestor(a.sceneObject, b.sceneObject) || IsAncestor(b.sceneObject, a.sceneObject)) continue;
-                float w = MathF.Min(a.rect.X + a.rect.Width, b.rect.X + b.rect.Width) - MathF.Max(a.rect.X, b.rect.X);
-                float h = MathF.Min(a.rect.Y + a.rect.Height, b.rect.Y + b.rect.Height) - MathF.Max(a.rect.Y, b.rect.Y);
-                if (w > 0.5f && h > 0.5f) problems.Add($"'{a.sceneObject.name}' overlaps '{b.sceneObject.name}'");
+                if (IsAncestor(a.SceneObject, b.SceneObject) || IsAncestor(b.SceneObject, a.SceneObject)) continue;
+                float w = MathF.Min(a.Rect.X + a.Rect.Width, b.Rect.X + b.Rect.Width) - MathF.Max(a.Rect.X, b.Rect.X);
+                float h = MathF.Min(a.Rect.Y + a.Rect.Height, b.Rect.Y + b.Rect.Height) - MathF.Max(a.Rect.Y, b.Rect.Y);
+                if (w > 0.5f && h > 0.5f) problems.Add($"'{a.SceneObject.Name}' overlaps '{b.SceneObject.Name}'");
             }
         return problems;
     }
@@ -61,7 +61,7 @@ public sealed class UiLayoutTest
         using var game = TestGame.Start();
         game.Advance(5f); // past the installed notice and the ad banner's arrival
         var layout = LayoutOf(game, width, height);
-        Assert.Contains(Enumerable.Range(0, layout.Count), i => layout[i].sceneObject.name == "BTNDirigir");
+        Assert.Contains(Enumerable.Range(0, layout.Count), i => layout[i].SceneObject.Name == "BTNDirigir");
         var problems = Problems(layout);
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
@@ -90,16 +90,16 @@ public sealed class UiLayoutTest
     public void CanvasesDrawBySortOrderAndSiblingsByTheirOrder()
     {
         using var game = TestGame.Start();
-        var scene = game.runtime.scene!;
+        var scene = game.runtime.Scene!;
         var high = UiBuilder.Canvas(scene, "canvasAlto", 500);
         var low = UiBuilder.Canvas(scene, "canvasBaixo", -5);
         var first = UiBuilder.Panel(high, "primeiro", UiBuilder.Center, default, new(10, 10));
         UiBuilder.Panel(high, "segundo", UiBuilder.Center, default, new(10, 10));
-        first.GetComponent<UiRect>()!.order = 2;
+        first.GetComponent<UiRect>()!.Order = 2;
         UiBuilder.Panel(low, "fundo", UiBuilder.Center, default, new(10, 10));
 
         var layout = LayoutOf(game, 1280, 720);
-        var names = Enumerable.Range(0, layout.Count).Select(i => layout[i].sceneObject.name).ToList();
+        var names = Enumerable.Range(0, layout.Count).Select(i => layout[i].SceneObject.Name).ToList();
         Assert.True(names.IndexOf("fundo") < names.IndexOf("BTNDirigir"));
         Assert.True(names.IndexOf("BTNDirigir") < names.IndexOf("segundo"));
         Assert.True(names.IndexOf("segundo") < names.IndexOf("primeiro"));

@@ -48,7 +48,7 @@ public class CarAppliersTest
         Assert.Equal(new Color(0, 0, 0, 1), p.GetColor("Chassi"));
         Assert.Equal(new Color(0.1f, 0, 0, 0.6f), p.GetColor("Vidros"));
         game.Advance(2f);
-        Assert.Equal(new Color(0, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.Equal(new Color(0, 0, 0, 1), game.runtime.Assets.LoadMaterial("BASE-local")!.MainColor);
     }
 
     [Fact]
@@ -66,8 +66,8 @@ public class CarAppliersTest
         Assert.Equal(garageGlass, p.GetColor("Vidros"));
         Assert.Equal(new Color(0, 0.5f, 0, 1), p.GetColor("Rodas"));
         game.Advance(2f);
-        Assert.Equal(garageBody, game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
-        Assert.True(game.runtime.assets.LoadMaterial("VIDROS-local")!.MainColor.a > 0, "the windows stay visible");
+        Assert.Equal(garageBody, game.runtime.Assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.True(game.runtime.Assets.LoadMaterial("VIDROS-local")!.MainColor.A > 0, "the windows stay visible");
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class CarAppliersTest
         var wheels = car.GetComponent<SetWheels>()!;
         var chassis = car.GetComponentInChildren<SetSuspensao>()!.Chassi!;
         var som = car.GetComponent<SetSom>()!;
-        var lid = car.GetComponentInChildren<SetCacambaGamePlay>()!.sceneObject.GetComponent<AnimationPlayer>()!;
+        var lid = car.GetComponentInChildren<SetCacambaGamePlay>()!.SceneObject.GetComponent<AnimationPlayer>()!;
 
         game.Advance(1.0f);
         var p = Props(game);
@@ -107,30 +107,30 @@ public class CarAppliersTest
         (p.R_Chassi, p.G_Chassi, p.B_Chassi) = (0f, 0f, 0f);
         (p.R_Rodas, p.G_Rodas, p.B_Rodas) = (0.9f, 0.8f, 0.1f);
         (p.R_Vidros, p.G_Vidros, p.B_Vidros, p.A_Vidros) = (0.1f, 0.2f, 0.3f, 0.4f);
-        chassis.localPosition = new Vector3(0.3f, 0.1f, 0.2f);
+        chassis.LocalPosition = new Vector3(0.3f, 0.1f, 0.2f);
 
         game.Advance(0.9f);
-        Assert.True(wheels.FR[0].activeSelf, "nothing is applied before 2 s");
-        Assert.Empty(lid.history);
+        Assert.True(wheels.FR[0].ActiveSelf, "nothing is applied before 2 s");
+        Assert.Empty(lid.History);
 
         game.Advance(0.1f);
         foreach (var list in new[] { wheels.FR, wheels.FL, wheels.RR, wheels.RL })
         {
             Assert.Equal(6, list.Count);
-            for (int m = 0; m < list.Count; m++) Assert.Equal(m == 3, list[m].activeSelf);
-            Assert.Equal(new Vector3(100, 95, 95), list[3].localScale);
+            for (int m = 0; m < list.Count; m++) Assert.Equal(m == 3, list[m].ActiveSelf);
+            Assert.Equal(new Vector3(100, 95, 95), list[3].LocalScale);
         }
-        Assert.Equal(new Vector3(0, -0.25f, 0), chassis.localPosition);
-        Assert.Equal([false, false, true, false], som.SomOPT.Select(o => o.activeSelf).Take(4).ToArray());
-        var assets = game.runtime.assets;
+        Assert.Equal(new Vector3(0, -0.25f, 0), chassis.LocalPosition);
+        Assert.Equal([false, false, true, false], som.SomOPT.Select(o => o.ActiveSelf).Take(4).ToArray());
+        var assets = game.runtime.Assets;
         Assert.Equal(new Color(0, 0, 0, 1), assets.LoadMaterial("BASE-local")!.MainColor);
         Assert.Equal(new Color(0.9f, 0.8f, 0.1f, 1), assets.LoadMaterial("Rodao-local")!.MainColor);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), assets.LoadMaterial("VIDROS-local")!.MainColor);
-        Assert.Same(assets.LoadMaterial("BASE-local"), car.GetComponentInChildren<SetMaterial>()!.rend!.materials[0]);
-        Assert.Empty(lid.history);
+        Assert.Same(assets.LoadMaterial("BASE-local"), car.GetComponentInChildren<SetMaterial>()!.rend!.Materials[0]);
+        Assert.Empty(lid.History);
 
         game.Advance(0.1f);
-        Assert.Equal(["Open"], lid.history);
+        Assert.Equal(["Open"], lid.History);
     }
 
     [Fact]
@@ -155,22 +155,22 @@ public class CarAppliersTest
         Assert.Equal(-0.3f, p.alturaSusp, 4);
         Assert.Equal(2, p.optSom);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), p.GetColor("Chassi"));
-        Assert.Equal(0.5f, p.GetColor("Vidros").a);
+        Assert.Equal(0.5f, p.GetColor("Vidros").A);
 
         game.Advance(1.9f);
         var car = game.gc.myCar!;
         var wheels = car.GetComponent<SetWheels>()!;
         foreach (var list in new[] { wheels.FR, wheels.FL, wheels.RR, wheels.RL })
         {
-            Assert.True(list[3].activeSelf);
-            Assert.Single(list, r => r.activeSelf);
-            Assert.Equal(100f, list[3].localScale.X);
-            Assert.Equal(1.1f * 89f, list[3].localScale.Y, 3);
+            Assert.True(list[3].ActiveSelf);
+            Assert.Single(list, r => r.ActiveSelf);
+            Assert.Equal(100f, list[3].LocalScale.X);
+            Assert.Equal(1.1f * 89f, list[3].LocalScale.Y, 3);
         }
-        Assert.Equal(-0.3f, car.GetComponentInChildren<SetSuspensao>()!.Chassi!.localPosition.Y, 4);
-        Assert.True(car.GetComponent<SetSom>()!.SomOPT[2].activeSelf);
-        Assert.Equal(["Open"], car.GetComponentInChildren<SetCacambaGamePlay>()!.anim!.history);
-        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.Equal(-0.3f, car.GetComponentInChildren<SetSuspensao>()!.Chassi!.LocalPosition.Y, 4);
+        Assert.True(car.GetComponent<SetSom>()!.SomOPT[2].ActiveSelf);
+        Assert.Equal(["Open"], car.GetComponentInChildren<SetCacambaGamePlay>()!.anim!.History);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), game.runtime.Assets.LoadMaterial("BASE-local")!.MainColor);
     }
 
     [Theory]
@@ -184,19 +184,19 @@ public class CarAppliersTest
         game.Advance(1f);
         Props(game).optSom = option;
         game.Advance(1.2f);
-        var lid = game.gc.myCar!.GetComponentInChildren<SetCacambaGamePlay>()!.sceneObject.GetComponent<AnimationPlayer>()!;
-        Assert.Equal([state], lid.history);
+        var lid = game.gc.myCar!.GetComponentInChildren<SetCacambaGamePlay>()!.SceneObject.GetComponent<AnimationPlayer>()!;
+        Assert.Equal([state], lid.History);
     }
 
     [Fact]
     public void EveryTemplateCarriesTheCarSideComponentsAndStartsInactive()
     {
         using var game = TestGame.Start();
-        foreach (var info in Garagem.Game.Garage.CarCatalogue.all)
+        foreach (var info in Garagem.Game.Garage.CarCatalogue.All)
         {
-            var t = game.runtime.assets.loadAsset<SceneObject>(info.templateName)!;
-            Assert.Equal(info.templateName, t.name);
-            Assert.False(t.activeSelf);
+            var t = game.runtime.Assets.loadAsset<SceneObject>(info.TemplateName)!;
+            Assert.Equal(info.TemplateName, t.Name);
+            Assert.False(t.ActiveSelf);
             Assert.Null(t.Scene);
             Assert.NotNull(t.GetComponent<Garagem.Engine.Physics.VehicleController>());
             Assert.NotNull(t.GetComponent<PlayerProperties>());
@@ -204,10 +204,10 @@ public class CarAppliersTest
             Assert.NotNull(t.GetComponentInChildren<SetSuspensao>()!.Chassi);
             Assert.True(t.GetComponent<SetSom>()!.SomOPT.Count >= 2);
             var lid = t.GetComponentInChildren<SetCacambaGamePlay>();
-            Assert.Equal(info.hasLid, lid != null);
+            Assert.Equal(info.HasLid, lid != null);
             if (lid != null)
             {
-                var anim = lid.sceneObject.GetComponent<AnimationPlayer>()!;
+                var anim = lid.SceneObject.GetComponent<AnimationPlayer>()!;
                 Assert.True(anim.HasState("Open") && anim.HasState("Close"));
             }
             var paints = new List<SetMaterial>();

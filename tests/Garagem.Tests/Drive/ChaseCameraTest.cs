@@ -13,7 +13,7 @@ public class ChaseCameraTest
         game.Click("BTNDirigir");
         game.Advance(3.5f); // the speaker boxes at 2 s, the lid at 2.1 s, and the camera's rise
         var cam = FollowCamera.Instance!;
-        return (cam.CurrentHeight, cam.sceneObject.position.Y, game.gc.myCar!.position.Y);
+        return (cam.CurrentHeight, cam.SceneObject.Position.Y, game.gc.myCar!.Position.Y);
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public class ChaseCameraTest
     {
         var plain = DriveWithSound(0);
         var wall = DriveWithSound(3);
-        float standard = new FollowCamera().height;
+        float standard = new FollowCamera().Height;
 
         Assert.True(plain.height <= standard + 0.25f, $"with no load the camera sits {plain.height:F2} m up");
         Assert.True(wall.height > plain.height + 0.5f, $"with Paredão the camera sits {wall.height:F2} m up, without {plain.height:F2} m");

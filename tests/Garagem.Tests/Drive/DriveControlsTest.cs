@@ -15,14 +15,14 @@ public class DriveControlsTest
     {
         var trial = DriveTrial.Start("gol", new Fitted(nitro: true));
         trial.OnStraight();
-        trial.runtime.input.gamepadConnected = false;
-        trial.Place(new Vector3(DriveTrial.StraightStart, trial.car.sceneObject.position.Y, DriveTrial.StraightZ), kmh / 3.6f);
+        trial.runtime.Input.GamepadConnected = false;
+        trial.Place(new Vector3(DriveTrial.StraightStart, trial.car.SceneObject.Position.Y, DriveTrial.StraightZ), kmh / 3.6f);
         return trial;
     }
 
     static void Hold(DriveTrial trial, float seconds, params Key[] keys)
     {
-        foreach (var k in keys) trial.runtime.input.Hold(k, trial.runtime.time.timeExact, seconds);
+        foreach (var k in keys) trial.runtime.Input.Hold(k, trial.runtime.Time.TimeExact, seconds);
     }
 
     [Theory]
@@ -47,13 +47,13 @@ public class DriveControlsTest
     {
         using var trial = DriveTrial.Start("gol", new Fitted(nitro: true));
         trial.OnStraight();
-        trial.runtime.input.gamepadConnected = false;
-        var start = trial.car.sceneObject.position;
+        trial.runtime.Input.GamepadConnected = false;
+        var start = trial.car.SceneObject.Position;
         Hold(trial, 2f, Key.LeftShift);
         trial.Run(2f);
         Assert.False(trial.car.IsNitroBurning);
         Assert.Equal(100f, trial.car.NitroAmount);
-        Assert.True(Vector3.Distance(start, trial.car.sceneObject.position) < 0.2f);
+        Assert.True(Vector3.Distance(start, trial.car.SceneObject.Position) < 0.2f);
     }
 
     /// <summary>Resets seen in the car's height: each one lifts it a metre within a single physics step.</summary>
@@ -65,15 +65,15 @@ public class DriveControlsTest
     {
         using var trial = DriveTrial.Start("gol");
         trial.OnStraight();
-        var input = trial.runtime.input;
+        var input = trial.runtime.Input;
         int resets = 0;
-        float lastY = trial.car.sceneObject.position.Y;
+        float lastY = trial.car.SceneObject.Position.Y;
         void Frames(float seconds)
         {
             for (int f = 0; f < seconds * fps; f++)
             {
                 trial.runtime.Frame(1f / fps);
-                float y = trial.car.sceneObject.position.Y;
+                float y = trial.car.SceneObject.Position.Y;
                 if (y - lastY > 0.5f) resets += (int)MathF.Round(y - lastY);
                 lastY = y;
             }
@@ -87,7 +87,7 @@ public class DriveControlsTest
             Frames(0.05f);
         }
         // Held down for a second, a key is one press.
-        input.Hold(Key.R, trial.runtime.time.timeExact, 1f);
+        input.Hold(Key.R, trial.runtime.Time.TimeExact, 1f);
         Frames(2f);
         Assert.Equal(6, resets);
     }
@@ -99,15 +99,15 @@ public class DriveControlsTest
     {
         using var trial = DriveTrial.Start("gol");
         trial.OnStraight();
-        var input = trial.runtime.input;
+        var input = trial.runtime.Input;
         if (source == "keyboard")
         {
-            input.gamepadConnected = false;
+            input.GamepadConnected = false;
             Hold(trial, 2f, Key.W, Key.D);
         }
         else trial.Pedals(1, 0, 1);
         trial.Run(0.1f);
-        float throttle = trial.car.ThrottleInput, steer = trial.car.Input.steer;
+        float throttle = trial.car.ThrottleInput, steer = trial.car.Input.Steer;
         trial.Run(0.5f);
         if (source == "keyboard")
         {
@@ -120,6 +120,6 @@ public class DriveControlsTest
             Assert.Equal(1f, steer);
         }
         Assert.Equal(1f, trial.car.ThrottleInput);
-        Assert.Equal(1f, trial.car.Input.steer);
+        Assert.Equal(1f, trial.car.Input.Steer);
     }
 }

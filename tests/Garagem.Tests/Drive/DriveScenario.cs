@@ -31,9 +31,9 @@ static class DriveScenario
     /// <summary>Holds keys for <paramref name="seconds"/> of game time and runs the game through them.</summary>
     public static void Hold(TestGame game, float seconds, params Key[] keys)
     {
-        foreach (var k in keys) game.runtime.input.Hold(k, game.runtime.time.timeExact, seconds);
+        foreach (var k in keys) game.runtime.Input.Hold(k, game.runtime.Time.TimeExact, seconds);
         game.Advance(seconds);
     }
 
-    public static Vector3 Position(TestGame game) => game.gc.myCar!.position;
+    public static Vector3 Position(TestGame game) => game.gc.myCar!.Position;
 }

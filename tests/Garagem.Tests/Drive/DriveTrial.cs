@@ -42,25 +42,25 @@ public sealed class DriveTrial : IDisposable
     public readonly VehicleController car;
 
     public float speed => car.Speed;
-    public float time => (float)runtime.time.timeExact;
+    public float time => (float)runtime.Time.TimeExact;
     public int steps { get; private set; }
 
     DriveTrial(CarInfo info, Fitted fitted)
     {
         this.info = info;
-        runtime = GarageGame.Start(new ProgramOptions { headless = true }, inMemoryStore: true, log: new DebugLog { echoToStderr = false }, beforeLoad: rt =>
+        runtime = GarageGame.Start(new ProgramOptions { Headless = true }, inMemoryStore: true, log: new DebugLog { EchoToStderr = false }, beforeLoad: rt =>
         {
-            rt.settings.SetInt(SettingsKeys.CurrentCar, info.index);
-            if (fitted.motor) rt.settings.SetInt("MOTOR" + info.keyWord, 1);
-            if (fitted.turbo) rt.settings.SetInt("TURBO" + info.keyWord, 1);
-            if (fitted.nitro) rt.settings.SetInt("NOS" + info.keyWord, 1);
+            rt.Settings.SetInt(SettingsKeys.CurrentCar, info.Index);
+            if (fitted.motor) rt.Settings.SetInt("MOTOR" + info.KeyWord, 1);
+            if (fitted.turbo) rt.Settings.SetInt("TURBO" + info.KeyWord, 1);
+            if (fitted.nitro) rt.Settings.SetInt("NOS" + info.KeyWord, 1);
         });
-        runtime.strict = true;
+        runtime.Strict = true;
         host = new HeadlessHost(runtime);
         host.Advance(0.5f);
         host.Click("BTNDirigir");
         car = GameController.Instance!.myCar!.GetComponent<VehicleController>()!;
-        runtime.input.gamepadConnected = true;
+        runtime.Input.GamepadConnected = true;
         Pedals(0, 0);
         // The appliers put on the rims and ride height at 2 s; measure on the car as it will drive.
         Run(2.5f);
@@ -71,20 +71,20 @@ public sealed class DriveTrial : IDisposable
 
     public void Pedals(float throttle, float brake, float steer = 0)
     {
-        var i = runtime.input;
-        i.gamepadThrottle = throttle;
-        i.gamepadBrake = brake;
-        i.gamepadSteer = steer;
+        var i = runtime.Input;
+        i.GamepadThrottle = throttle;
+        i.GamepadBrake = brake;
+        i.GamepadSteer = steer;
     }
 
-    public void Nitro(bool on) => runtime.input.gamepadNitro = on;
+    public void Nitro(bool on) => runtime.Input.GamepadNitro = on;
 
     /// <summary>One frame of one physics step; on the straight, the carry back to its start.</summary>
     public void Step()
     {
         runtime.Frame(GameTime.FixedStep);
         steps++;
-        var p = car.sceneObject.position;
+        var p = car.SceneObject.Position;
         if (onStraight && p.X > StraightEnd) Place(new Vector3(StraightStart, p.Y, StraightZ), car.Body!.Velocity.Length());
     }
 
@@ -144,14 +144,14 @@ public sealed class DriveTrial : IDisposable
     public float StoppingDistance(float kmh)
     {
         OnStraight();
-        Place(new Vector3(StraightStart, car.sceneObject.position.Y, StraightZ), kmh / 3.6f);
+        Place(new Vector3(StraightStart, car.SceneObject.Position.Y, StraightZ), kmh / 3.6f);
         Pedals(0, 1);
         Step();
-        var from = car.sceneObject.position;
+        var from = car.SceneObject.Position;
         float start = time;
         while (speed > 0.5f && time - start < 20f) Step();
         Pedals(0, 0);
-        var d = car.sceneObject.position - from;
+        var d = car.SceneObject.Position - from;
         d.Y = 0;
         return d.Length();
     }
@@ -186,7 +186,7 @@ public sealed class DriveTrial : IDisposable
     public float Acceleration(float kmh, float seconds, bool nitro)
     {
         OnStraight();
-        Place(new Vector3(StraightStart, car.sceneObject.position.Y, StraightZ), kmh / 3.6f);
+        Place(new Vector3(StraightStart, car.SceneObject.Position.Y, StraightZ), kmh / 3.6f);
         Pedals(1, 0);
         // Time for the box to find its gear at this speed.
         Run(1f);

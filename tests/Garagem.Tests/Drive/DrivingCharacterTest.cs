@@ -14,9 +14,9 @@ public class DrivingCharacterTest
     public static TheoryData<string, string> CarsAndFits()
     {
         var data = new TheoryData<string, string>();
-        foreach (var car in CarCatalogue.all)
+        foreach (var car in CarCatalogue.All)
             foreach (var fit in new[] { "stock", "turbo", "motor", "motor+turbo" })
-                data.Add(car.objectName, fit);
+                data.Add(car.ObjectName, fit);
         return data;
     }
 
@@ -35,7 +35,7 @@ public class DrivingCharacterTest
 
     static Fitted Parse(string fit) => new(fit.Contains("motor"), fit.Contains("turbo"), fit.Contains("nitro"));
 
-    static int Configured(string car, Fitted fit) => fit.motor ? CarCatalogue.ByObjectName(car)!.upgradedMaxSpeed : 180;
+    static int Configured(string car, Fitted fit) => fit.motor ? CarCatalogue.ByObjectName(car)!.UpgradedMaxSpeed : 180;
 
     [Theory]
     [MemberData(nameof(CarsAndFits))]
@@ -59,13 +59,13 @@ public class DrivingCharacterTest
     [Fact]
     public void StockTheFerrariIsQuickestToHundredAndThePickupsSlowest()
     {
-        var times = CarCatalogue.all.ToDictionary(c => c, c => ZeroTo100(c.objectName, Fitted.Stock));
-        string table = string.Join(", ", times.Select(t => $"{t.Key.objectName} {t.Value:F1} s"));
+        var times = CarCatalogue.All.ToDictionary(c => c, c => ZeroTo100(c.ObjectName, Fitted.Stock));
+        string table = string.Join(", ", times.Select(t => $"{t.Key.ObjectName} {t.Value:F1} s"));
         foreach (var t in times.Values) Assert.InRange(t, 5f, 14f);
-        var ferrari = times.Single(t => t.Key.objectName == "ferrari").Value;
-        Assert.True(times.All(t => t.Key.objectName == "ferrari" || t.Value > ferrari), table);
-        float slowestCar = times.Where(t => t.Key.kind != CarKind.Pickup).Max(t => t.Value);
-        Assert.True(times.Where(t => t.Key.kind == CarKind.Pickup).All(t => t.Value > slowestCar), table);
+        var ferrari = times.Single(t => t.Key.ObjectName == "ferrari").Value;
+        Assert.True(times.All(t => t.Key.ObjectName == "ferrari" || t.Value > ferrari), table);
+        float slowestCar = times.Where(t => t.Key.Kind != CarKind.Pickup).Max(t => t.Value);
+        Assert.True(times.Where(t => t.Key.Kind == CarKind.Pickup).All(t => t.Value > slowestCar), table);
     }
 
     /// <summary>Seconds from 80 to 160 km/h, where the turbo is on boost and the tyres no longer spin.</summary>

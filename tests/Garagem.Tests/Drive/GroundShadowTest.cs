@@ -18,12 +18,12 @@ public class GroundShadowTest
         game.Advance(3f);
         var car = game.gc.myCar!;
         var shadow = car.FindRequired("sombra");
-        Assert.Equal(rideHeight, car.FindRequired("chassi").localPosition.Y, 3);
+        Assert.Equal(rideHeight, car.FindRequired("chassi").LocalPosition.Y, 3);
 
         var renderer = shadow.GetComponent<MeshRenderer>()!;
-        var centre = System.Numerics.Vector3.Transform(renderer.mesh!.vertices[0], shadow.worldMatrix);
-        var hit = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.scene!)!.Raycast(centre + new System.Numerics.Vector3(0, 0.5f, 0), -System.Numerics.Vector3.UnitY, 3f, out var ground, Garagem.Engine.Physics.PhysicsLayer.Static);
+        var centre = System.Numerics.Vector3.Transform(renderer.Mesh!.Vertices[0], shadow.WorldMatrix);
+        var hit = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.Scene!)!.Raycast(centre + new System.Numerics.Vector3(0, 0.5f, 0), -System.Numerics.Vector3.UnitY, 3f, out var ground, Garagem.Engine.Physics.PhysicsLayer.Static);
         Assert.True(hit, "no road under the car");
-        Assert.InRange(centre.Y - ground.point.Y, 0f, 0.03f);
+        Assert.InRange(centre.Y - ground.Point.Y, 0f, 0.03f);
     }
 }

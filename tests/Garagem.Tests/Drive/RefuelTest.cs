@@ -12,24 +12,24 @@ public class RefuelTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
         var gc = game.gc;
-        vc.fuelTank = 0.7f;
+        vc.FuelTank = 0.7f;
 
         game.Click("BTNAbastecer");
-        Assert.True(gc.panelAbastecimento!.activeSelf);
-        Assert.False(gc.ControllerButtons!.activeSelf);
+        Assert.True(gc.panelAbastecimento!.ActiveSelf);
+        Assert.False(gc.ControllerButtons!.ActiveSelf);
         Assert.Equal("Abastecer o carro? Um anúncio será exibido.", game.Find("panelAbastecimentoTexto").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
 
         game.Click("BTNConfirmarAbastecimento");
-        Assert.Equal(vc.fuelTankCapacity, vc.fuelTank);
-        Assert.False(gc.panelAbastecimento.activeSelf);
-        Assert.True(gc.canvasControles!.activeSelf);
-        Assert.True(gc.ControllerButtons.activeSelf);
-        Assert.True(gc.gasImputIndicator!.activeSelf);
+        Assert.Equal(vc.FuelTankCapacity, vc.FuelTank);
+        Assert.False(gc.panelAbastecimento.ActiveSelf);
+        Assert.True(gc.canvasControles!.ActiveSelf);
+        Assert.True(gc.ControllerButtons.ActiveSelf);
+        Assert.True(gc.gasImputIndicator!.ActiveSelf);
 
         game.Advance(0.95f);
-        Assert.True(gc.gasImputIndicator.activeSelf);
+        Assert.True(gc.gasImputIndicator.ActiveSelf);
         game.Advance(0.1f);
-        Assert.False(gc.gasImputIndicator.activeSelf);
+        Assert.False(gc.gasImputIndicator.ActiveSelf);
     }
 
     [Fact]
@@ -38,13 +38,13 @@ public class RefuelTest
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
         var gc = game.gc;
-        vc.fuelTank = 3f;
+        vc.FuelTank = 3f;
         game.Click("BTNAbastecer");
         game.Click("BTNCancelarAbastecimento");
-        Assert.False(gc.panelAbastecimento!.activeSelf);
-        Assert.True(gc.ControllerButtons!.activeSelf);
-        Assert.False(gc.gasImputIndicator!.activeSelf);
-        Assert.True(vc.fuelTank <= 3f);
+        Assert.False(gc.panelAbastecimento!.ActiveSelf);
+        Assert.True(gc.ControllerButtons!.ActiveSelf);
+        Assert.False(gc.gasImputIndicator!.ActiveSelf);
+        Assert.True(vc.FuelTank <= 3f);
     }
 
     [Fact]
@@ -52,12 +52,12 @@ public class RefuelTest
     {
         using var game = DriveScenario.StartWithGol();
         DriveScenario.Drive(game);
-        var hold = game.Find("BTNAcelerar").GetComponent<Garagem.Game.Scene.Drive.HoldControl>()!;
+        var hold = game.Find("BTNAcelerar").GetComponent<Garagem.Game.Scenes.Drive.HoldControl>()!;
         hold.OnPointer(new System.Numerics.Vector2(0.5f, 0.5f), true);
-        Assert.Contains("acelerar", game.runtime.input.virtualHeld);
+        Assert.Contains("acelerar", game.runtime.Input.VirtualHeld);
         game.Click("BTNAbastecer");
-        Assert.DoesNotContain("acelerar", game.runtime.input.virtualHeld);
-        Assert.False(hold.isHeld);
+        Assert.DoesNotContain("acelerar", game.runtime.Input.VirtualHeld);
+        Assert.False(hold.IsHeld);
     }
 
     [Fact]
@@ -65,10 +65,10 @@ public class RefuelTest
     {
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
-        float before = vc.fuelTank;
+        float before = vc.FuelTank;
         DriveScenario.Hold(game, 3f, Key.W);
-        Assert.True(vc.fuelTank < before);
-        var gauge = game.Find("combustivel").GetComponent<Garagem.Game.Scene.Drive.FuelGauge>()!;
-        Assert.Equal(vc.fuelTank / vc.fuelTankCapacity, gauge.shown, 2);
+        Assert.True(vc.FuelTank < before);
+        var gauge = game.Find("combustivel").GetComponent<Garagem.Game.Scenes.Drive.FuelGauge>()!;
+        Assert.Equal(vc.FuelTank / vc.FuelTankCapacity, gauge.Shown, 2);
     }
 }

@@ -24,18 +24,18 @@ public class SceneEffectsTest
         var needle = game.Find("ponteiroVelocimetro");
         Assert.NotNull(needle.GetComponent<ControladorVelocimetro>());
         game.Advance(0.5f);
-        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.rotation);
+        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.Rotation);
 
         DriveScenario.Hold(game, 3f, Key.W);
         Assert.True(vc.Speed > 20);
-        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.rotation);
+        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.Rotation);
 
         game.Advance(1.5f);
         DriveScenario.Hold(game, 2f, Key.S);
         DriveScenario.Hold(game, 1f, Key.S);
         Assert.True(vc.Speed < -3, "reversing reads negative and turns the needle the other way");
-        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.rotation);
-        Assert.Equal(new Vector2(0.5f, 1f), needle.GetComponent<Garagem.Engine.Ui.UiRect>()!.pivot);
+        AssertRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -vc.Speed * MathF.PI / 180), needle.Rotation);
+        Assert.Equal(new Vector2(0.5f, 1f), needle.GetComponent<Garagem.Engine.Ui.UiRect>()!.Pivot);
     }
 
     [Theory]
@@ -47,25 +47,25 @@ public class SceneEffectsTest
     public void ColorChangeSwingsTheObjectsOwnMaterialOnATwoSecondTriangleWave(int frames, float blend)
     {
         using var game = TestGame.Start();
-        var shared = game.runtime.assets.SharedMaterial("NeonTeste", Color.white);
-        var o = game.runtime.scene!.CreateObject("letreiro");
+        var shared = game.runtime.Assets.SharedMaterial("NeonTeste", Color.White);
+        var o = game.runtime.Scene!.CreateObject("letreiro");
         var r = o.AddComponent<MeshRenderer>();
-        r.materials = [shared];
-        var other = game.runtime.scene.CreateObject("vizinho").AddComponent<MeshRenderer>();
-        other.materials = [shared];
+        r.Materials = [shared];
+        var other = game.runtime.Scene.CreateObject("vizinho").AddComponent<MeshRenderer>();
+        other.Materials = [shared];
         var cc = o.AddComponent<colorChange>();
         cc.color01 = new Color(1, 0, 0, 1);
         cc.color02 = new Color(0, 0, 1, 0.5f);
-        while (game.runtime.time.frameCount < frames) game.Frame();
+        while (game.runtime.Time.FrameCount < frames) game.Frame();
 
         var expected = new Color(1 - blend, 0, blend, 1 - 0.5f * blend);
-        var mine = r.materials[0];
+        var mine = r.Materials[0];
         Assert.NotSame(shared, mine);
-        Assert.Equal(expected.r, mine.MainColor.r, 3);
-        Assert.Equal(expected.b, mine.MainColor.b, 3);
-        Assert.Equal(expected.a, mine.MainColor.a, 3);
+        Assert.Equal(expected.R, mine.MainColor.R, 3);
+        Assert.Equal(expected.B, mine.MainColor.B, 3);
+        Assert.Equal(expected.A, mine.MainColor.A, 3);
         Assert.Equal(mine.MainColor, mine.GetColor("_EmissionColor"));
-        Assert.Equal(Color.white, other.materials[0].MainColor);
+        Assert.Equal(Color.White, other.Materials[0].MainColor);
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public class SceneEffectsTest
     {
         using var game = DriveScenario.StartWithGol();
         DriveScenario.Drive(game);
-        var signs = game.runtime.scene!.FindComponents<colorChange>();
+        var signs = game.runtime.Scene!.FindComponents<colorChange>();
         Assert.True(signs.Count >= 3);
         game.Advance(0.3f);
-        var materials = signs.Select(s => s.GetComponent<MeshRenderer>()!.materials[0]).ToList();
+        var materials = signs.Select(s => s.GetComponent<MeshRenderer>()!.Materials[0]).ToList();
         Assert.Equal(materials.Count, materials.Distinct().Count());
         Assert.All(materials, m => Assert.True(m.HasColor("_EmissionColor")));
     }
@@ -99,17 +99,17 @@ public class SceneEffectsTest
         Assert.True(max.Y > 1.5f, $"the baked pose is bent up, top at {max.Y}");
 
         // A ray from above meets the raised end of the sheet, not the ground.
-        var world = PhysicsWorld.Of(game.runtime.scene!)!;
-        var top = ramp.position + new Vector3(0, 10, 11.5f);
+        var world = PhysicsWorld.Of(game.runtime.Scene!)!;
+        var top = ramp.Position + new Vector3(0, 10, 11.5f);
         Assert.True(world.Raycast(top, -Vector3.UnitY, 20, out var hit));
-        Assert.Same(col, hit.owner);
-        Assert.True(hit.point.Y > 1.5f);
+        Assert.Same(col, hit.Owner);
+        Assert.True(hit.Point.Y > 1.5f);
 
         // Bending it afterwards leaves the collider where it was baked.
-        foreach (var bone in ramp.children) bone.localRotation = Quaternion.Identity;
+        foreach (var bone in ramp.Children) bone.LocalRotation = Quaternion.Identity;
         game.Advance(0.1f);
         Assert.True(world.Raycast(top, -Vector3.UnitY, 20, out var again));
-        Assert.Equal(hit.point.Y, again.point.Y, 3);
+        Assert.Equal(hit.Point.Y, again.Point.Y, 3);
     }
 
     [Fact]
@@ -117,16 +117,16 @@ public class SceneEffectsTest
     {
         using var game = DriveScenario.StartWithGol();
         DriveScenario.Drive(game);
-        var scene = game.runtime.scene!;
+        var scene = game.runtime.Scene!;
         var parent = game.Find("mundo");
-        var o = new SceneObject("lona", parent) { localPosition = new Vector3(60, 0, 60) };
+        var o = new SceneObject("lona", parent) { LocalPosition = new Vector3(60, 0, 60) };
         var bone = new SceneObject("osso", o);
         var smr = o.AddComponent<SkinnedMeshRenderer>();
-        smr.sharedMesh = MeshBuilder.BoxMesh("lona", new Vector3(4, 1, 4));
-        smr.bones = [bone];
-        smr.boneWeights = smr.sharedMesh.vertices.Select(_ => BoneWeight.One(0)).ToArray();
+        smr.SharedMesh = MeshBuilder.BoxMesh("lona", new Vector3(4, 1, 4));
+        smr.Bones = [bone];
+        smr.BoneWeights = smr.SharedMesh.Vertices.Select(_ => BoneWeight.One(0)).ToArray();
         smr.RecalculateBindPoses();
-        bone.localPosition = new Vector3(0, 2, 0);
+        bone.LocalPosition = new Vector3(0, 2, 0);
         var existing = o.AddComponent<MeshCollider>();
         var sc = o.AddComponent<skinnedCollider>();
         game.Frame();

@@ -59,8 +59,8 @@ public class VehiclePhysicsTest
             gc.hasTurbo = true;
             gc.hasNOS = true;
         });
-        game.runtime.input.Hold(Key.W, game.runtime.time.timeExact, 9f);
-        game.runtime.input.Hold(Key.LeftShift, game.runtime.time.timeExact, 9f);
+        game.runtime.Input.Hold(Key.W, game.runtime.Time.TimeExact, 9f);
+        game.runtime.Input.Hold(Key.LeftShift, game.runtime.Time.TimeExact, 9f);
         float top = 0;
         for (int f = 0; f < 9 * 60; f++)
         {
@@ -105,7 +105,7 @@ public class VehiclePhysicsTest
     {
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
-        vc.fuelTank = 0;
+        vc.FuelTank = 0;
         game.Advance(0.5f);
         var start = DriveScenario.Position(game);
         DriveScenario.Hold(game, 3f, Key.W);
@@ -128,14 +128,14 @@ public class VehiclePhysicsTest
         using var game = DriveScenario.StartWithGol();
         DriveScenario.Drive(game);
         var car = game.gc.myCar!;
-        var fwd0 = Vector3.Transform(Vector3.UnitZ, car.rotation);
+        var fwd0 = Vector3.Transform(Vector3.UnitZ, car.Rotation);
         var right0 = Vector3.Cross(Vector3.UnitY, fwd0);
-        var start = car.position;
+        var start = car.Position;
         DriveScenario.Hold(game, 1.5f, Key.W);
         DriveScenario.Hold(game, 1.5f, Key.W, key);
-        var moved = car.position - start;
+        var moved = car.Position - start;
         Assert.True(side * Vector3.Dot(moved, right0) > 1f, $"moved {moved}");
-        Assert.True(side * Vector3.Dot(Vector3.Transform(Vector3.UnitZ, car.rotation), right0) > 0.1f);
+        Assert.True(side * Vector3.Dot(Vector3.Transform(Vector3.UnitZ, car.Rotation), right0) > 0.1f);
     }
 
     [Fact]
@@ -169,18 +169,18 @@ public class VehiclePhysicsTest
     {
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game);
-        var input = game.runtime.input;
+        var input = game.runtime.Input;
         switch (source)
         {
             case "keyboard":
-                input.Hold(Key.Up, game.runtime.time.timeExact, 2f);
+                input.Hold(Key.Up, game.runtime.Time.TimeExact, 2f);
                 break;
             case "on-screen":
-                game.Find("BTNAcelerar").GetComponent<Garagem.Game.Scene.Drive.HoldControl>()!.OnPointer(Vector2.One / 2, true);
+                game.Find("BTNAcelerar").GetComponent<Garagem.Game.Scenes.Drive.HoldControl>()!.OnPointer(Vector2.One / 2, true);
                 break;
             default:
-                input.gamepadConnected = true;
-                input.gamepadThrottle = 1f;
+                input.GamepadConnected = true;
+                input.GamepadThrottle = 1f;
                 break;
         }
         game.Advance(2f);
@@ -192,9 +192,9 @@ public class VehiclePhysicsTest
     {
         using var game = DriveScenario.StartWithGol();
         DriveScenario.Drive(game);
-        var other = game.runtime.assets.loadAsset<Garagem.Engine.Core.SceneObject>("unoOFF")!;
-        var copy = game.runtime.scene!.Spawn(other);
-        copy.position = game.gc.spawnerCarPosition!.position + new Vector3(-8, 0, 0);
+        var other = game.runtime.Assets.loadAsset<Garagem.Engine.Core.SceneObject>("unoOFF")!;
+        var copy = game.runtime.Scene!.Spawn(other);
+        copy.Position = game.gc.spawnerCarPosition!.Position + new Vector3(-8, 0, 0);
         copy.Show();
         var vc = copy.GetComponent<VehicleController>()!;
         DriveScenario.Hold(game, 2f, Key.W);
@@ -210,12 +210,12 @@ public class VehiclePhysicsTest
         var vc = DriveScenario.Drive(game);
         game.Advance(1f);
         Assert.Equal(4, vc.GroundedWheels);
-        Assert.InRange(game.gc.myCar!.position.Y, -0.05f, 0.08f);
-        var rearBefore = vc.wheels[2]!.localRotation;
+        Assert.InRange(game.gc.myCar!.Position.Y, -0.05f, 0.08f);
+        var rearBefore = vc.Wheels[2]!.LocalRotation;
         DriveScenario.Hold(game, 1f, Key.W, Key.D);
-        Assert.NotEqual(rearBefore, vc.wheels[2]!.localRotation);
-        var frontAxis = Vector3.Transform(Vector3.UnitX, vc.wheels[0]!.localRotation);
-        var rearAxis = Vector3.Transform(Vector3.UnitX, vc.wheels[2]!.localRotation);
+        Assert.NotEqual(rearBefore, vc.Wheels[2]!.LocalRotation);
+        var frontAxis = Vector3.Transform(Vector3.UnitX, vc.Wheels[0]!.LocalRotation);
+        var rearAxis = Vector3.Transform(Vector3.UnitX, vc.Wheels[2]!.LocalRotation);
         Assert.True(Vector3.Dot(frontAxis, rearAxis) < 0.99f, "the front wheels are turned against the rear ones");
         Assert.True(vc.Steering > 0.1f);
     }
@@ -225,14 +225,14 @@ public class VehiclePhysicsTest
     {
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game, gc => { gc.hasTurbo = true; gc.hasFlame = true; });
-        Assert.False(vc.flame!.activeSelf);
+        Assert.False(vc.Flame!.ActiveSelf);
         DriveScenario.Hold(game, 1f, Key.W);
-        Assert.True(vc.flame.activeSelf);
+        Assert.True(vc.Flame.ActiveSelf);
         game.Advance(0.5f);
-        Assert.False(vc.flame.activeSelf);
-        vc.exhaustFlame = false;
+        Assert.False(vc.Flame.ActiveSelf);
+        vc.ExhaustFlame = false;
         DriveScenario.Hold(game, 1f, Key.W);
-        Assert.False(vc.flame.activeSelf);
+        Assert.False(vc.Flame.ActiveSelf);
     }
 
     [Fact]
@@ -242,12 +242,12 @@ public class VehiclePhysicsTest
         var vc = DriveScenario.Drive(game, gc => gc.torque = 500);
         game.Advance(0.3f);
         vc.Body!.Teleport(new Vector3(4.2f, 0.1f, -95f), Quaternion.Identity);
-        var cones = game.Find("cones").children.Take(12).ToList();
-        var before = cones.Select(c => c.position).ToList();
+        var cones = game.Find("cones").Children.Take(12).ToList();
+        var before = cones.Select(c => c.Position).ToList();
         DriveScenario.Hold(game, 4f, Key.W);
         game.Advance(1f);
-        int knocked = cones.Where((c, i) => Vector3.Distance(c.position, before[i]) > 1f).Count();
-        int tipped = cones.Count(c => Vector3.Transform(Vector3.UnitY, c.rotation).Y < 0.7f);
+        int knocked = cones.Where((c, i) => Vector3.Distance(c.Position, before[i]) > 1f).Count();
+        int tipped = cones.Count(c => Vector3.Transform(Vector3.UnitY, c.Rotation).Y < 0.7f);
         Assert.True(knocked >= 2, $"{knocked} cones moved");
         Assert.True(tipped >= 1, $"{tipped} cones on their side");
         Assert.True(vc.Speed > 20, "a 3 kg cone does not stop a car");
@@ -263,21 +263,21 @@ public class VehiclePhysicsTest
     {
         using var game = DriveScenario.StartWithGol();
         var vc = DriveScenario.Drive(game, gc => { gc.torque = 500; gc.hasNOS = true; });
-        var input = game.runtime.input;
-        double t = game.runtime.time.timeExact;
+        var input = game.runtime.Input;
+        double t = game.runtime.Time.TimeExact;
         input.Hold(Key.W, t, 4f);
         input.Hold(Key.LeftShift, t + 1, 1.5f);
         input.Hold(Key.D, t + 2, 1.2f);
         input.Hold(Key.A, t + 3.4, 0.6f);
         input.Hold(Key.Space, t + 4.2, 0.8f);
         ulong hash = 14695981039346656037UL;
-        var world = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.scene!)!;
+        var world = Garagem.Engine.Physics.PhysicsWorld.Of(game.runtime.Scene!)!;
         long steps0 = world.StepCount;
         while (world.StepCount < steps0 + 300)
         {
             game.Frame();
-            var p = game.gc.myCar!.position;
-            var q = game.gc.myCar.rotation;
+            var p = game.gc.myCar!.Position;
+            var q = game.gc.myCar.Rotation;
             foreach (var f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
                 hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
         }

@@ -19,7 +19,7 @@ public class VehicleTelemetryTest
         trial.OnStraight();
         var vc = trial.car;
         Assert.Equal(1, vc.Gear);
-        Assert.InRange(vc.EngineRpm, vc.idleRpm * 0.95f, vc.idleRpm * 1.3f);
+        Assert.InRange(vc.EngineRpm, vc.IdleRpm * 0.95f, vc.IdleRpm * 1.3f);
         var seen = new SortedSet<int>();
         int previous = 1;
         trial.Pedals(1, 0);
@@ -29,9 +29,9 @@ public class VehicleTelemetryTest
             seen.Add(vc.Gear);
             Assert.True(vc.Gear >= previous, $"down from {previous} to {vc.Gear} at {vc.Speed:F0} km/h on full throttle");
             previous = vc.Gear;
-            Assert.InRange(vc.EngineRpm, vc.idleRpm * 0.95f, vc.redlineRpm * 1.02f);
+            Assert.InRange(vc.EngineRpm, vc.IdleRpm * 0.95f, vc.RedlineRpm * 1.02f);
         }
-        Assert.Equal(Enumerable.Range(1, vc.gearCount), seen);
+        Assert.Equal(Enumerable.Range(1, vc.GearCount), seen);
         Assert.Equal(1f, vc.ThrottleInput);
         Assert.Equal(0f, vc.BrakeInput);
         Assert.Equal(0f, vc.MaxWheelSlip);
@@ -40,7 +40,7 @@ public class VehicleTelemetryTest
         trial.Run(0.5f);
         Assert.Equal(0f, vc.ThrottleInput);
         Assert.Equal(1f, vc.BrakeInput);
-        Assert.True(vc.Gear < vc.gearCount || vc.Speed > 100);
+        Assert.True(vc.Gear < vc.GearCount || vc.Speed > 100);
     }
 
     /// <summary>Angle between where the car points and where it goes, degrees.</summary>
@@ -58,10 +58,10 @@ public class VehicleTelemetryTest
     public void TheUpgradedFerrariSlidesOnKeyboardThrottleInATurnAndIsCaughtByLiftingOff()
     {
         using var trial = DriveTrial.Start("ferrari", new Fitted(motor: true, turbo: true));
-        trial.runtime.input.gamepadConnected = false;
+        trial.runtime.Input.GamepadConnected = false;
         trial.Place(DriveTrial.SkidPad + new Vector3(-20, 0, 0), 50 / 3.6f);
-        var input = trial.runtime.input;
-        double now = trial.runtime.time.timeExact;
+        var input = trial.runtime.Input;
+        double now = trial.runtime.Time.TimeExact;
         input.Hold(Key.W, now, 2f);
         input.Hold(Key.D, now, 4f);
         float worst = 0, slide = 0;
@@ -81,10 +81,10 @@ public class VehicleTelemetryTest
     public void TheHandbrakeStillSwingsTheTailOut()
     {
         using var trial = DriveTrial.Start("gol");
-        trial.runtime.input.gamepadConnected = false;
+        trial.runtime.Input.GamepadConnected = false;
         trial.Place(DriveTrial.SkidPad + new Vector3(-20, 0, 0), 60 / 3.6f);
-        var input = trial.runtime.input;
-        double now = trial.runtime.time.timeExact;
+        var input = trial.runtime.Input;
+        double now = trial.runtime.Time.TimeExact;
         input.Hold(Key.A, now, 1.2f);
         input.Hold(Key.Space, now + 0.3, 0.9f);
         float worst = 0;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Garagem.Game.Scene.Drive;
+using Garagem.Game.Scenes.Drive;
 using Garagem.Testing;
 using Garagem.Tests.Support;
 
@@ -27,7 +27,7 @@ public class WallImpactTest
         for (int i = 0; i < 150; i++)
         {
             trial.Step();
-            var p = trial.car.sceneObject.position;
+            var p = trial.car.SceneObject.Position;
             highest = MathF.Max(highest, p.Y);
             farthest = MathF.Max(farthest, p.X);
             rebound = MathF.Max(rebound, -trial.car.Body!.Velocity.X);

@@ -13,7 +13,7 @@ public class AnimationPlayerTest
 
     static (HeadlessHost host, GameRuntime rt, AnimationPlayer anim, SceneObject lid) Lid()
     {
-        var log = new DebugLog { echoToStderr = false };
+        var log = new DebugLog { EchoToStderr = false };
         AnimationPlayer? anim = null;
         SceneObject? lid = null;
         var rt = new GameRuntime(new ProgramOptions(), log, SettingsStore.InMemory(log), [(r, i) =>
@@ -24,7 +24,7 @@ public class AnimationPlayerTest
             anim.AddState(AnimationClip.Move("open", 0.5f, Vector3.Zero, Quaternion.Identity, Vector3.Zero, Open));
             anim.AddState(AnimationClip.Move("close", 0.5f, Vector3.Zero, Open, Vector3.Zero, Quaternion.Identity));
             return s;
-        }]) { strict = true };
+        }]) { Strict = true };
         rt.LoadSceneNow(0);
         var host = new HeadlessHost(rt);
         host.Frame();
@@ -39,13 +39,13 @@ public class AnimationPlayerTest
         for (int i = 0; i < 40; i++)
         {
             host.Frame();
-            Assert.True(Quaternion.Dot(lid.localRotation, Quaternion.Identity) > 0.9999f);
+            Assert.True(Quaternion.Dot(lid.LocalRotation, Quaternion.Identity) > 0.9999f);
         }
         anim.Play("open");
         host.Advance(0.25f);
-        Assert.InRange(Quaternion.Dot(lid.localRotation, Quaternion.Identity), 0.5f, 0.9999f);
+        Assert.InRange(Quaternion.Dot(lid.LocalRotation, Quaternion.Identity), 0.5f, 0.9999f);
         host.Advance(1f);
-        Assert.True(Quaternion.Dot(lid.localRotation, Open) > 0.9999f);
+        Assert.True(Quaternion.Dot(lid.LocalRotation, Open) > 0.9999f);
         Assert.False(anim.IsPlaying);
     }
 
@@ -56,8 +56,8 @@ public class AnimationPlayerTest
         anim.Play("Open");
         anim.Play("Open");
         host.Advance(1f);
-        Assert.Equal(Quaternion.Identity, lid.localRotation);
-        Assert.Empty(anim.history);
-        Assert.Single(rt.log.Lines, l => l.Contains("no state \"Open\"", StringComparison.Ordinal));
+        Assert.Equal(Quaternion.Identity, lid.LocalRotation);
+        Assert.Empty(anim.History);
+        Assert.Single(rt.Log.Lines, l => l.Contains("no state \"Open\"", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,7 @@ namespace Garagem.Tests.Engine;
 public sealed class BuildCacheTest : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "garagem-cache-test-" + Guid.NewGuid().ToString("N"));
-    readonly DebugLog log = new() { echoToStderr = false };
+    readonly DebugLog log = new() { EchoToStderr = false };
     static readonly byte[] Payload = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7)).ToArray();
 
     string FileOf(string name) => Path.Combine(dir, name + ".cache");

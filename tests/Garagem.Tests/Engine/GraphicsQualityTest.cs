@@ -40,14 +40,14 @@ public sealed class GraphicsQualityTest
     [InlineData("Média", GraphicsQuality.Media)]
     [InlineData("baixa", GraphicsQuality.Baixa)]
     public void QualityOnTheCommandLine_TakesStoredValuesAndLabels(string name, GraphicsQuality expected) =>
-        Assert.Equal(expected, ProgramOptions.Parse(["--quality", name]).quality);
+        Assert.Equal(expected, ProgramOptions.Parse(["--quality", name]).Quality);
 
     [Fact]
     public void AnUnknownQualityOnTheCommandLine_IsRefusedWithTheNames()
     {
         var e = Assert.Throws<ArgumentException>(() => ProgramOptions.Parse(["--quality", "ultra"]));
         Assert.Contains("auto, alta, media or baixa", e.Message);
-        Assert.Null(ProgramOptions.Parse([]).quality);
+        Assert.Null(ProgramOptions.Parse([]).Quality);
     }
 
     [Fact]

@@ -51,10 +51,10 @@ public class MeshBuilderTest
         Assert.True(mesh.TriangleCount > 0);
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
-            var a = mesh.vertices[mesh.indices[t * 3]];
-            var b = mesh.vertices[mesh.indices[t * 3 + 1]];
-            var c = mesh.vertices[mesh.indices[t * 3 + 2]];
-            var normal = mesh.normals[mesh.indices[t * 3]];
+            var a = mesh.Vertices[mesh.Indices[t * 3]];
+            var b = mesh.Vertices[mesh.Indices[t * 3 + 1]];
+            var c = mesh.Vertices[mesh.Indices[t * 3 + 2]];
+            var normal = mesh.Normals[mesh.Indices[t * 3]];
             var cross = Vector3.Cross(b - a, c - a);
             Assert.True(Vector3.Dot(cross, normal) > 0, $"{solid}: triangle {t} has a normal against its winding");
             Assert.True(Vector3.Dot(normal, (a + b + c) / 3 - centre) > 0, $"{solid}: triangle {t} faces inwards");
@@ -67,20 +67,20 @@ public class MeshBuilderTest
         var mesh = new MeshBuilder().TorusX(Vector3.Zero, 1f, 0.2f, 16, 6).Build("torus");
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
-            var p = (mesh.vertices[mesh.indices[t * 3]] + mesh.vertices[mesh.indices[t * 3 + 1]] + mesh.vertices[mesh.indices[t * 3 + 2]]) / 3;
+            var p = (mesh.Vertices[mesh.Indices[t * 3]] + mesh.Vertices[mesh.Indices[t * 3 + 1]] + mesh.Vertices[mesh.Indices[t * 3 + 2]]) / 3;
             var core = Vector3.Normalize(new Vector3(0, p.Y, p.Z));
-            Assert.True(Vector3.Dot(mesh.normals[mesh.indices[t * 3]], p - core) > 0, $"triangle {t} faces inwards");
+            Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[t * 3]], p - core) > 0, $"triangle {t} faces inwards");
         }
     }
 
     [Fact]
     public void DoubleSidedPanelsAddEachFaceBothWays()
     {
-        var b = new MeshBuilder { doubleSided = true };
+        var b = new MeshBuilder { DoubleSided = true };
         b.Quad(Vector3.Zero, Vector3.UnitX, new Vector3(1, 1, 0), Vector3.UnitY);
         var mesh = b.Build("panel");
         Assert.Equal(4, mesh.TriangleCount);
-        Assert.Equal(2, mesh.normals.Count(n => n == Vector3.UnitZ) / 3);
-        Assert.Equal(2, mesh.normals.Count(n => n == -Vector3.UnitZ) / 3);
+        Assert.Equal(2, mesh.Normals.Count(n => n == Vector3.UnitZ) / 3);
+        Assert.Equal(2, mesh.Normals.Count(n => n == -Vector3.UnitZ) / 3);
     }
 }

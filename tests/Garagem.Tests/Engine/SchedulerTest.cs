@@ -22,14 +22,14 @@ public class SchedulerTest
 
     static (GameRuntime rt, HeadlessHost host, Counter c) Make(bool strict = true)
     {
-        var log = new DebugLog { echoToStderr = false };
+        var log = new DebugLog { EchoToStderr = false };
         Counter? counter = null;
         var rt = new GameRuntime(new ProgramOptions(), log, SettingsStore.InMemory(log), [(r, i) =>
         {
             var s = new Scene(r, i);
             counter = s.CreateObject("o").AddComponent<Counter>();
             return s;
-        }]) { strict = strict };
+        }]) { Strict = strict };
         rt.LoadSceneNow(0);
         return (rt, new HeadlessHost(rt), counter!);
     }
@@ -90,6 +90,6 @@ public class SchedulerTest
         var (rt, host, lax) = Make(strict: false);
         lax.scheduleCall("Nope", 0.1f);
         host.Advance(0.2f);
-        Assert.Contains(rt.log.Lines, l => l.Contains("no parameterless method 'Nope'", StringComparison.Ordinal));
+        Assert.Contains(rt.Log.Lines, l => l.Contains("no parameterless method 'Nope'", StringComparison.Ordinal));
     }
 }

@@ -12,7 +12,7 @@ namespace Garagem.Tests.Engine;
 [Collection(SerialCollection.Name)]
 public class SettingsStoreFaultTest
 {
-    static DebugLog QuietLog() => new() { echoToStderr = false };
+    static DebugLog QuietLog() => new() { EchoToStderr = false };
 
     static SqliteConnection Raw(string file)
     {
@@ -54,8 +54,8 @@ public class SettingsStoreFaultTest
 
         Assert.Equal(3, game.gc.GetWheel("saveiro"));
         Assert.Equal(0, game.gc.Row("saveiro")!.indexSom);
-        Assert.True(game.runtime.settings.isPersistent);
-        Assert.Empty(game.runtime.settings.notices);
+        Assert.True(game.runtime.Settings.IsPersistent);
+        Assert.Empty(game.runtime.Settings.Notices);
         Assert.Single(game.LogLines, l => l.Contains("reads as missing", StringComparison.Ordinal));
     }
 
@@ -94,12 +94,12 @@ public class SettingsStoreFaultTest
         using (var game = TestGame.Start(dataDir: dir))
         {
             game.Advance(0.5f);
-            Assert.Equal([StoreNotice.Corrupt], game.runtime.settings.notices);
-            Assert.Single(game.runtime.settings.notices.Select(PlayerWording.Store), n => n.Contains("corrompido", StringComparison.Ordinal));
-            Assert.True(game.runtime.settings.isPersistent);
+            Assert.Equal([StoreNotice.Corrupt], game.runtime.Settings.Notices);
+            Assert.Single(game.runtime.Settings.Notices.Select(PlayerWording.Store), n => n.Contains("corrompido", StringComparison.Ordinal));
+            Assert.True(game.runtime.Settings.IsPersistent);
             Assert.Equal(1.15f, game.gc.Row("gol")!.sizeWheel);
             Assert.Equal(3, game.gc.GetWheel("gol"));
-            game.runtime.settings.SetInt("RODAMODELGOL", 4);
+            game.runtime.Settings.SetInt("RODAMODELGOL", 4);
         }
 
         var aside = Assert.Single(Aside(dir));
@@ -113,7 +113,7 @@ public class SettingsStoreFaultTest
         // The fresh store is healthy: the next start neither moves it nor says a word.
         using var again = TestGame.Start(dataDir: dir);
         Assert.Equal(4, again.gc.GetWheel("gol"));
-        Assert.Empty(again.runtime.settings.notices);
+        Assert.Empty(again.runtime.Settings.Notices);
         Assert.Single(Aside(dir));
     }
 
@@ -143,8 +143,8 @@ public class SettingsStoreFaultTest
 
         store.SetInt("RODAMODELGOL", 4);
 
-        Assert.Equal([StoreNotice.Corrupt], store.notices);
-        Assert.True(store.isPersistent);
+        Assert.Equal([StoreNotice.Corrupt], store.Notices);
+        Assert.True(store.IsPersistent);
         Assert.Contains(log.Lines, l => l.Contains("found the file damaged", StringComparison.Ordinal));
         store.SetInt("SOMGOL", 2);
         store.Dispose();
@@ -153,7 +153,7 @@ public class SettingsStoreFaultTest
         Assert.Equal(4, r.GetInt("RODAMODELGOL"));
         Assert.Equal(2, r.GetInt("SOMGOL"));
         Assert.Equal(new string('x', 40), r.GetString("OTHER299"));
-        Assert.Empty(r.notices);
+        Assert.Empty(r.Notices);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public class SettingsStoreFaultTest
                     Assert.Equal(i, store.GetInt("A" + i));
                     Assert.Equal(i, store.GetInt("B" + i));
                 }
-                Assert.Empty(store.notices);
+                Assert.Empty(store.Notices);
                 store.Dispose();
                 Directory.Delete(dir, true);
             }
@@ -280,7 +280,7 @@ public class SettingsStoreFaultTest
         });
         game.Advance(0.5f);
         Assert.Equal(2, game.gc.GetWheel("saveiro"));
-        Assert.DoesNotContain(game.runtime.settings.Snapshot().Keys, k => k.StartsWith("LIXO", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.runtime.Settings.Snapshot().Keys, k => k.StartsWith("LIXO", StringComparison.Ordinal));
         using var c = Raw(Path.Combine(game.dataDir, "settings.db"));
         Assert.Equal(2000L, Scalar(c, "SELECT count(*) FROM settings WHERE key LIKE 'LIXO%';"));
     }

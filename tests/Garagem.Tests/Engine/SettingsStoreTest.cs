@@ -10,7 +10,7 @@ namespace Garagem.Tests.Engine;
 [Collection(SerialCollection.Name)]
 public class SettingsStoreTest
 {
-    static DebugLog QuietLog() => new() { echoToStderr = false };
+    static DebugLog QuietLog() => new() { EchoToStderr = false };
 
     [Fact]
     public void ValuesSurviveReopenWithTheirTypesAndMissingKeysReadNeutral()
@@ -108,8 +108,8 @@ public class SettingsStoreTest
         var aside = Directory.GetFiles(dir, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
-        Assert.True(game.runtime.settings.isPersistent);
-        Assert.Contains(game.runtime.settings.notices.Select(PlayerWording.Store), n => n.Contains("corrompido", StringComparison.Ordinal));
+        Assert.True(game.runtime.Settings.IsPersistent);
+        Assert.Contains(game.runtime.Settings.Notices.Select(PlayerWording.Store), n => n.Contains("corrompido", StringComparison.Ordinal));
         Assert.Equal("saveiro", game.gc.carModel);
     }
 
@@ -125,10 +125,10 @@ public class SettingsStoreTest
             File.WriteAllText(blocked, "a file, not a folder");
             using var log = QuietLog();
             using var s = SettingsStore.Open(blocked, log);
-            Assert.False(s.isPersistent);
+            Assert.False(s.IsPersistent);
             s.SetInt("unlock01", 1);
             Assert.Equal(1, s.GetInt("unlock01"));
-            Assert.Contains(s.notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            Assert.Contains(s.Notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
             Assert.Contains(log.Lines, l => l.StartsWith("WARNING: settings cannot be saved", StringComparison.Ordinal));
             Assert.Equal("a file, not a folder", File.ReadAllText(blocked));
             return;
@@ -141,9 +141,9 @@ public class SettingsStoreTest
         {
             using var log = QuietLog();
             using var s = SettingsStore.Open(dir, log);
-            Assert.False(s.isPersistent);
+            Assert.False(s.IsPersistent);
             Assert.Equal(1, s.GetInt("unlock01"));
-            Assert.Contains(s.notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
+            Assert.Contains(s.Notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível salvar", StringComparison.Ordinal));
             Assert.Contains(log.Lines, l => l.StartsWith("WARNING: settings cannot be saved", StringComparison.Ordinal));
         }
         finally

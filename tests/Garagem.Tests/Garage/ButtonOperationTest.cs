@@ -1,4 +1,4 @@
-using Garagem.Game.Scene;
+using Garagem.Game.Scenes;
 
 namespace Garagem.Tests.Garage;
 

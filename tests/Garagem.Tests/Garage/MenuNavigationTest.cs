@@ -29,11 +29,11 @@ public class MenuNavigationTest
 
         gc.BackMainMenu(tela);
 
-        Assert.Equal(move == null ? [] : [move], CameraAnim(game).history);
-        Assert.True(gc.mainMenu.activeSelf);
-        Assert.True(gc.menuGameStart!.activeSelf);
+        Assert.Equal(move == null ? [] : [move], CameraAnim(game).History);
+        Assert.True(gc.mainMenu.ActiveSelf);
+        Assert.True(gc.menuGameStart!.ActiveSelf);
         foreach (var p in new[] { gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelCarros, gc.painelSuspensao, gc.painelRodas, gc.painelDeSom, gc.painelMotor })
-            Assert.False(p!.activeSelf);
+            Assert.False(p!.ActiveSelf);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class MenuNavigationTest
         using var game = TestGame.Start();
         game.Frame();
         CamControl.Instance!.SetAnimation(code);
-        Assert.Equal(state == null ? [] : [state], CameraAnim(game).history);
+        Assert.Equal(state == null ? [] : [state], CameraAnim(game).History);
     }
 
     [Fact]
@@ -63,13 +63,13 @@ public class MenuNavigationTest
         msg.Hide();
 
         gc.StartRoutine(gc.InstalledMessage());
-        Assert.True(msg.activeSelf);
+        Assert.True(msg.ActiveSelf);
         game.Advance(0.5f);
         gc.StartRoutine(gc.InstalledMessage());
         game.Advance(0.32f);
-        Assert.False(msg.activeSelf); // the first routine ended at 0.8 s
+        Assert.False(msg.ActiveSelf); // the first routine ended at 0.8 s
         game.Advance(0.5f);
-        Assert.False(msg.activeSelf);
+        Assert.False(msg.ActiveSelf);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class MenuNavigationTest
         var first = game.gc;
         first.carIndex = 3;
         first.painelRodas!.Show();
-        game.runtime.settings.SetInt("RODAMODELCIVIC", 3);
+        game.runtime.Settings.SetInt("RODAMODELCIVIC", 3);
 
         game.Click("BTNReiniciar");
         game.Frame();
@@ -91,8 +91,8 @@ public class MenuNavigationTest
         Assert.Equal("civic", second.carModel);
         Assert.Equal(0, second.carIndex);
         Assert.Equal(3, second.Row("civic")!.indexRoda);
-        Assert.False(second.painelRodas!.activeSelf);
-        Assert.True(first.myCar!.isDestroyed);
+        Assert.False(second.painelRodas!.ActiveSelf);
+        Assert.True(first.myCar!.IsDestroyed);
     }
 
     [Fact]
@@ -101,6 +101,6 @@ public class MenuNavigationTest
         using var game = TestGame.Start();
         game.Frame();
         game.Click("BTNSair");
-        Assert.True(game.runtime.quitRequested);
+        Assert.True(game.runtime.QuitRequested);
     }
 }

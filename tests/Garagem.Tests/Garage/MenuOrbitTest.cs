@@ -1,7 +1,7 @@
 using System.Numerics;
 using Garagem.Game.Garage;
 using Garagem.Game.Presentation;
-using Garagem.Game.Scene;
+using Garagem.Game.Scenes;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Garage;
@@ -15,8 +15,8 @@ public sealed class MenuOrbitTest
 {
     static float AimError(Garagem.Engine.Core.SceneObject cam)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, cam.localRotation);
-        return 1 - Vector3.Dot(forward, Vector3.Normalize(MenuOrbit.Pivot - cam.localPosition));
+        var forward = Vector3.Transform(Vector3.UnitZ, cam.LocalRotation);
+        return 1 - Vector3.Dot(forward, Vector3.Normalize(MenuOrbit.Pivot - cam.LocalPosition));
     }
 
     static float Elevation(Vector3 p)
@@ -28,12 +28,12 @@ public sealed class MenuOrbitTest
     /// <summary>One frame in which the pointer dragged over empty space and the wheel turned.</summary>
     static void Drag(TestGame game, float dx, float dy, float wheel = 0)
     {
-        var input = game.runtime.input;
-        input.sceneDrag = new Vector2(dx, dy);
-        input.sceneWheel = wheel;
+        var input = game.runtime.Input;
+        input.SceneDrag = new Vector2(dx, dy);
+        input.SceneWheel = wheel;
         game.Frame();
-        input.sceneDrag = Vector2.Zero;
-        input.sceneWheel = 0;
+        input.SceneDrag = Vector2.Zero;
+        input.SceneWheel = 0;
     }
 
     [Fact]
@@ -43,15 +43,15 @@ public sealed class MenuOrbitTest
         game.Frame();
         var cam = game.gc.cameraMenu!;
         Assert.True(MenuOrbit.IsAllowed(game.gc));
-        float distance = Vector3.Distance(cam.localPosition, MenuOrbit.Pivot);
+        float distance = Vector3.Distance(cam.LocalPosition, MenuOrbit.Pivot);
 
         Drag(game, 300, 40);
 
-        Assert.True(Vector3.Distance(cam.localPosition, GarageScene.MainView.pos) > 1f);
-        Assert.Equal(distance, Vector3.Distance(cam.localPosition, MenuOrbit.Pivot), 3);
+        Assert.True(Vector3.Distance(cam.LocalPosition, GarageScene.MainView.pos) > 1f);
+        Assert.Equal(distance, Vector3.Distance(cam.LocalPosition, MenuOrbit.Pivot), 3);
         Assert.True(AimError(cam) < 1e-3f, "the camera no longer looks at the car");
         game.Frames(5);
-        Assert.True(Vector3.Distance(cam.localPosition, GarageScene.MainView.pos) > 1f, "the turn did not hold once the pointer stopped");
+        Assert.True(Vector3.Distance(cam.LocalPosition, GarageScene.MainView.pos) > 1f, "the turn did not hold once the pointer stopped");
     }
 
     [Theory]
@@ -70,15 +70,15 @@ public sealed class MenuOrbitTest
         if (photo)
         {
             game.Component<PhotoMode>().Enter();
-            Assert.True(game.Component<PhotoMode>().active);
+            Assert.True(game.Component<PhotoMode>().Active);
         }
         var cam = game.gc.cameraMenu!;
-        float distance = Vector3.Distance(cam.localPosition, MenuOrbit.Pivot);
+        float distance = Vector3.Distance(cam.LocalPosition, MenuOrbit.Pivot);
 
         Drag(game, dx, dy, wheel);
 
-        if (elevation >= 0) Assert.Equal(elevation, Elevation(cam.localPosition), 2);
-        Assert.Equal(distance * zoom, Vector3.Distance(cam.localPosition, MenuOrbit.Pivot), 3);
+        if (elevation >= 0) Assert.Equal(elevation, Elevation(cam.LocalPosition), 2);
+        Assert.Equal(distance * zoom, Vector3.Distance(cam.LocalPosition, MenuOrbit.Pivot), 3);
         Assert.True(AimError(cam) < 1e-3f);
     }
 
@@ -88,16 +88,16 @@ public sealed class MenuOrbitTest
         using var game = TestGame.Start();
         game.Frame();
         var cam = game.gc.cameraMenu!;
-        var orbit = game.host.Get<CameraOrbit>().orbit;
+        var orbit = game.host.Get<CameraOrbit>().Orbit;
         Drag(game, 400, 0);
-        float turned = orbit.yaw;
+        float turned = orbit.Yaw;
         Assert.NotEqual(0, turned);
 
         CamControl.Instance!.SetAnimation(3);
         game.Frame();
         Assert.False(MenuOrbit.IsAllowed(game.gc));
         Drag(game, 400, 0);
-        Assert.Equal(turned, orbit.yaw);
+        Assert.Equal(turned, orbit.Yaw);
 
         game.Advance(GarageScene.FlightSeconds + 0.1f);
         CamControl.Instance.SetAnimation(4);
@@ -105,8 +105,8 @@ public sealed class MenuOrbitTest
         Assert.True(MenuOrbit.IsAllowed(game.gc));
         game.Frame();
 
-        Assert.True(Vector3.Distance(GarageScene.MainView.pos, cam.localPosition) < 1e-3f, "the old orbit came back after the flight");
-        Assert.Equal(0, orbit.yaw);
+        Assert.True(Vector3.Distance(GarageScene.MainView.pos, cam.LocalPosition) < 1e-3f, "the old orbit came back after the flight");
+        Assert.Equal(0, orbit.Yaw);
     }
 
     [Fact]
@@ -117,9 +117,9 @@ public sealed class MenuOrbitTest
         var cam = game.gc.cameraMenu!;
         game.gc.mainMenu!.Hide();
         Assert.False(MenuOrbit.IsAllowed(game.gc));
-        var before = cam.localPosition;
+        var before = cam.LocalPosition;
         Drag(game, 400, 0);
-        Assert.Equal(before, cam.localPosition);
+        Assert.Equal(before, cam.LocalPosition);
 
         game.gc.mainMenu.Show();
         game.gc.gameStarted = true;

@@ -13,18 +13,18 @@ public class StartUpTest
         var gc = game.gc;
         game.Frame();
 
-        Assert.True(gc.mainMenu!.activeInHierarchy);
-        Assert.True(gc.menuGameStart!.activeInHierarchy);
+        Assert.True(gc.mainMenu!.ActiveInHierarchy);
+        Assert.True(gc.menuGameStart!.ActiveInHierarchy);
         foreach (var hidden in new[] { gc.installedMSG, gc.canvasControles, gc.painelPintura, gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC, gc.painelCarros, gc.painelSuspensao, gc.painelRodas, gc.painelDeSom, gc.painelMotor })
-            Assert.False(hidden!.activeSelf, hidden.name + " should start hidden");
-        Assert.True(gc.cameraMenu!.activeSelf);
-        Assert.False(gc.cameraGameplay!.activeSelf);
+            Assert.False(hidden!.ActiveSelf, hidden.Name + " should start hidden");
+        Assert.True(gc.cameraMenu!.ActiveSelf);
+        Assert.False(gc.cameraGameplay!.ActiveSelf);
         Assert.Equal("saveiro", gc.carModel);
         Assert.Same(gc.carrosDisponiveis[0], gc.myCar);
-        Assert.Single(gc.carrosDisponiveis, c => c.activeSelf);
+        Assert.Single(gc.carrosDisponiveis, c => c.ActiveSelf);
         Assert.Equal(0, gc.carIndex);
 
-        var sched = game.runtime.scene!.scheduler;
+        var sched = game.runtime.Scene!.Scheduler;
         foreach (var name in new[] { "SetColorStart", "SetSuspension", "SetSom", "SetWheel", "SetMotor" })
             Assert.True(sched.IsScheduled(gc, name), name + " should be scheduled");
         game.Advance(0.25f);
@@ -58,7 +58,7 @@ public class StartUpTest
         Assert.Equal(0, R("gol").indexRoda);
         Assert.Equal(1.1f, R("amarok").sizeWheel);
         Assert.Equal(1.0f, R("opala").sizeWheel);
-        Assert.All(gc.cars.Where(c => c.info.objectName != "amarok"), c => Assert.Equal(1.0f, c.sizeWheel));
+        Assert.All(gc.Cars.Where(c => c.Info.ObjectName != "amarok"), c => Assert.Equal(1.0f, c.sizeWheel));
         Assert.Equal(2, R("hilux").indexSom);
         Assert.Equal(2, R("gol").motor);
         Assert.Equal(1, R("uno").turbo);
@@ -83,9 +83,9 @@ public class StartUpTest
         game.Frame();
         Assert.Equal(expected, game.gc.carModel);
         Assert.Equal(0, game.gc.carIndex);
-        Assert.Single(game.gc.carrosDisponiveis, c => c.activeSelf);
+        Assert.Single(game.gc.carrosDisponiveis, c => c.ActiveSelf);
         // The card counts the car on show, though browsing starts from zero.
-        int position = CarCatalogue.ByObjectName(expected)!.index + 1;
+        int position = CarCatalogue.ByObjectName(expected)!.Index + 1;
         Assert.StartsWith($"{position} de 10 ", game.Find("nomeCarroDetalhe").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
     }
 
@@ -94,7 +94,7 @@ public class StartUpTest
     {
         using var game = TestGame.Start();
         game.Advance(1f);
-        Assert.False(game.runtime.settings.Snapshot().ContainsKey("CURRENTCAR"));
-        Assert.False(game.runtime.settings.Snapshot().ContainsKey("MYNAME"));
+        Assert.False(game.runtime.Settings.Snapshot().ContainsKey("CURRENTCAR"));
+        Assert.False(game.runtime.Settings.Snapshot().ContainsKey("MYNAME"));
     }
 }

@@ -13,7 +13,7 @@ public class BackKeyTest
 {
     sealed record Case(bool unlocked, Action<TestGame> open, Action<TestGame> check);
 
-    static bool Shown(TestGame g, string name) => g.Find(name).activeInHierarchy;
+    static bool Shown(TestGame g, string name) => g.Find(name).ActiveInHierarchy;
 
     static void Drive(TestGame g)
     {
@@ -23,16 +23,16 @@ public class BackKeyTest
 
     static void MainMenuOnly(TestGame g)
     {
-        Assert.True(g.gc.mainMenu!.activeSelf);
-        Assert.True(g.gc.menuGameStart!.activeSelf);
-        Assert.False(g.gc.canvasControles!.activeSelf);
+        Assert.True(g.gc.mainMenu!.ActiveSelf);
+        Assert.True(g.gc.menuGameStart!.ActiveSelf);
+        Assert.False(g.gc.canvasControles!.ActiveSelf);
         foreach (var p in new[] { "painelCarros", "painelSuspensao", "painelRodas", "painelPintura", "pinturaLataria", "pinturaRodas", "pinturaPC", "painelDeSom", "painelMotor", "panelWatchAds" })
             Assert.False(Shown(g, p), p + " is still open");
     }
 
     static void CameraBack(TestGame g, string? move)
     {
-        var history = g.gc.cameraMenu!.GetComponent<AnimationPlayer>()!.history;
+        var history = g.gc.cameraMenu!.GetComponent<AnimationPlayer>()!.History;
         Assert.Equal(move, history.Count > 1 ? history[^1] : null);
     }
 
@@ -55,7 +55,7 @@ public class BackKeyTest
         {
             Assert.True(Shown(g, "painelPintura"));
             Assert.False(Shown(g, "pinturaPC"));
-            Assert.False(g.gc.mainMenu!.activeSelf);
+            Assert.False(g.gc.mainMenu!.ActiveSelf);
             Assert.Equal("BTNPinturaVidros", Focused(g));
         }),
         ["vídeo"] = new(false, g => g.Click("BTNRodas"), g =>
@@ -71,33 +71,33 @@ public class BackKeyTest
         }),
         ["músicas na direção"] = new(true, g => { Drive(g); g.Click("BTNMusicasJogo"); g.Advance(0.5f); }, g =>
         {
-            Assert.True(g.gc.canvasControles!.activeSelf);
-            Assert.False(g.gc.mainMenu!.activeSelf);
+            Assert.True(g.gc.canvasControles!.ActiveSelf);
+            Assert.False(g.gc.mainMenu!.ActiveSelf);
             Assert.False(Shown(g, "painelPausa"));
         }),
         ["músicas na pausa"] = new(true, g => { Drive(g); g.Click("BTNPausar"); g.Click("BTNPausaMusicas"); g.Advance(0.5f); }, g =>
         {
             g.Advance(0.5f);
             Assert.True(Shown(g, "painelPausa"));
-            Assert.True(g.runtime.scene!.physicsHeld);
+            Assert.True(g.runtime.Scene!.PhysicsHeld);
             Assert.Equal("BTNPausaMusicas", Focused(g));
         }),
         ["foto na pausa"] = new(true, g => { Drive(g); g.Click("BTNPausar"); g.Click("BTNFoto"); }, g =>
         {
-            Assert.False(g.Component<Garagem.Game.Presentation.PhotoMode>().active);
+            Assert.False(g.Component<Garagem.Game.Presentation.PhotoMode>().Active);
             Assert.True(Shown(g, "painelPausa"));
-            Assert.True(g.runtime.scene!.physicsHeld);
+            Assert.True(g.runtime.Scene!.PhysicsHeld);
         }),
         ["direção"] = new(true, Drive, g =>
         {
             Assert.True(Shown(g, "painelPausa"));
-            Assert.True(g.runtime.scene!.physicsHeld);
+            Assert.True(g.runtime.Scene!.PhysicsHeld);
             Assert.Equal("BTNContinuar", Focused(g));
         }),
         ["pausa"] = new(true, g => { Drive(g); g.Click("BTNPausar"); }, g =>
         {
             Assert.False(Shown(g, "painelPausa"));
-            Assert.False(g.runtime.scene!.physicsHeld);
+            Assert.False(g.runtime.Scene!.PhysicsHeld);
             Assert.True(g.gc.gameStarted);
         }),
         ["abastecer"] = new(true, g => { Drive(g); g.Click("BTNAbastecer"); }, g =>
@@ -109,7 +109,7 @@ public class BackKeyTest
         ["menu principal"] = new(true, _ => { }, g =>
         {
             MainMenuOnly(g);
-            Assert.Equal(g.runtime.focus.Buttons[0].sceneObject.name, Focused(g));
+            Assert.Equal(g.runtime.Focus.Buttons[0].SceneObject.Name, Focused(g));
         }),
     };
 
@@ -130,7 +130,7 @@ public class BackKeyTest
     public void BackClosesOnlyTheTopmostLayer(string layer, bool pad)
     {
         var c = Cases[layer];
-        using var game = TestGame.Start(game: new GameOptions { unlockAll = c.unlocked });
+        using var game = TestGame.Start(game: new GameOptions { UnlockAll = c.unlocked });
         game.Advance(2.5f);
         c.open(game);
         game.Advance(1.4f);
@@ -172,6 +172,6 @@ public class BackKeyTest
         Tap(game, Key.Escape);
         Assert.False(Shown(game, AdOverlay.InterstitialName));
         Assert.False(Shown(game, "painelPausa"));
-        Assert.True(game.gc.canvasControles!.activeSelf);
+        Assert.True(game.gc.canvasControles!.ActiveSelf);
     }
 }

@@ -8,25 +8,25 @@ namespace Garagem.Tests.Input;
 /// <summary>A player with only a keyboard or only a gamepad: taps, and steering focus onto a named button.</summary>
 static class FocusSteps
 {
-    public static string? Focused(TestGame g) => g.runtime.focus.Focused?.sceneObject.name;
+    public static string? Focused(TestGame g) => g.runtime.Focus.Focused?.SceneObject.Name;
 
     // A frame with the key down, then one with it up: taps on back-to-back frames would read as one hold.
     public static void Tap(TestGame g, Key k)
     {
-        g.runtime.input.Tap(k);
+        g.runtime.Input.Tap(k);
         g.Frames(2);
     }
 
     public static void Tap(TestGame g, PadButton b)
     {
-        g.runtime.input.Tap(b);
+        g.runtime.Input.Tap(b);
         g.Frames(2);
     }
 
     /// <summary>Shift+Tab: Shift held over the frame of the Tab.</summary>
     public static void ShiftTab(TestGame g)
     {
-        g.runtime.input.Hold(Key.LeftShift, g.runtime.time.timeExact, 0.05f);
+        g.runtime.Input.Hold(Key.LeftShift, g.runtime.Time.TimeExact, 0.05f);
         Tap(g, Key.Tab);
     }
 
@@ -43,7 +43,7 @@ static class FocusSteps
         for (int i = 0; i < 20 && Focused(g) != name; i++)
         {
             var target = Centre(g, name);
-            var from = g.runtime.focus.Focused is { } f ? Centre(g, f.sceneObject.name) : target;
+            var from = g.runtime.Focus.Focused is { } f ? Centre(g, f.SceneObject.Name) : target;
             var d = target - from;
             bool horizontal = MathF.Abs(d.X) > MathF.Abs(d.Y);
             if (pad) Tap(g, horizontal ? (d.X > 0 ? PadButton.Right : PadButton.Left) : (d.Y > 0 ? PadButton.Down : PadButton.Up));
@@ -61,5 +61,5 @@ static class FocusSteps
 
     // The shown object of that name: the three colour sub-panels reuse their button names.
     static Vector2 Centre(TestGame g, string name) =>
-        UiRect.ScreenRectOf(g.runtime.scene!.FindActive(name) ?? g.Find(name), 1280, 720).Center;
+        UiRect.ScreenRectOf(g.runtime.Scene!.FindActive(name) ?? g.Find(name), 1280, 720).Center;
 }

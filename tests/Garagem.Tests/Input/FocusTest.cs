@@ -18,7 +18,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        Assert.Equal(MainMenuReadingOrder, game.runtime.focus.Buttons.Select(b => b.sceneObject.name));
+        Assert.Equal(MainMenuReadingOrder, game.runtime.Focus.Buttons.Select(b => b.SceneObject.Name));
         Assert.Equal("BTNFoto", Focused(game));
 
         var forward = new List<string?>();
@@ -46,7 +46,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        Assert.True(game.runtime.focus.Focus(game.host.Button(from)));
+        Assert.True(game.runtime.Focus.Focus(game.host.Button(from)));
         Tap(game, arrow);
         Assert.Equal(to, Focused(game));
     }
@@ -59,8 +59,8 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        game.runtime.focus.Focus(game.host.Button("BTNConcessionaria"));
-        game.runtime.input.Hold(Key.Right, game.runtime.time.timeExact, seconds);
+        game.runtime.Focus.Focus(game.host.Button("BTNConcessionaria"));
+        game.runtime.Input.Hold(Key.Right, game.runtime.Time.TimeExact, seconds);
         game.Advance(seconds);
         Assert.Equal(reached, Focused(game));
     }
@@ -68,20 +68,20 @@ public class FocusTest
     [Fact]
     public void FocusLeavesAButtonThatStopsTakingPressesForItsNeighbour()
     {
-        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { UnlockAll = true });
         game.Advance(0.5f);
         Press(game, "BTNSuspensao");
         ArrowTo(game, "BTNBaixarSusp");
         // Down to the lowest ride height; the press that finds it there turns the button off.
-        for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").interactable; i++) Tap(game, Key.Enter);
-        Assert.False(game.host.Button("BTNBaixarSusp").interactable);
+        for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").Interactable; i++) Tap(game, Key.Enter);
+        Assert.False(game.host.Button("BTNBaixarSusp").Interactable);
         Assert.Equal("BTNSuspOriginal", Focused(game));
     }
 
     [Fact]
     public void AScreenFocusesItsFirstControlAndGivesFocusBackToItsOpener()
     {
-        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { UnlockAll = true });
         game.Advance(0.5f);
         Press(game, "BTNMotor");
         Assert.Equal("BTNMotorUpgrade", Focused(game));
@@ -101,13 +101,13 @@ public class FocusTest
         Tap(game, Key.Left);
         Tap(game, Key.Space);
         Assert.Null(Focused(game));
-        Assert.False(game.Find("panelAbastecimento").activeSelf);
+        Assert.False(game.Find("panelAbastecimento").ActiveSelf);
 
         TabTo(game, "BTNAbastecer");
         Tap(game, Key.Space); // the handbrake, not a press
-        Assert.False(game.Find("panelAbastecimento").activeSelf);
+        Assert.False(game.Find("panelAbastecimento").ActiveSelf);
         Tap(game, Key.Enter);
-        Assert.True(game.Find("panelAbastecimento").activeSelf);
+        Assert.True(game.Find("panelAbastecimento").ActiveSelf);
         Assert.Equal("BTNConfirmarAbastecimento", Focused(game));
     }
 
@@ -132,11 +132,11 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        game.runtime.focus.keysOwner = this;
+        game.runtime.Focus.KeysOwner = this;
         Tap(game, Key.Tab);
         Tap(game, Key.Escape);
         Assert.Equal("BTNFoto", Focused(game));
-        game.runtime.focus.keysOwner = null;
+        game.runtime.Focus.KeysOwner = null;
         Tap(game, Key.Tab);
         Assert.Equal("BTNConfiguracoes", Focused(game));
     }
@@ -161,7 +161,7 @@ public class FocusTest
     [InlineData("pad", false)]
     public void ScriptsTapGamepadButtonsByName(string line, bool valid)
     {
-        if (valid) Assert.Equal(ScriptVerb.Pad, Assert.Single(Script.Parse(line)).verb);
+        if (valid) Assert.Equal(ScriptVerb.Pad, Assert.Single(Script.Parse(line)).Verb);
         else Assert.Throws<ScriptException>(() => Script.Parse(line));
     }
 }

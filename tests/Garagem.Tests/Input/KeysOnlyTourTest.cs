@@ -20,17 +20,17 @@ public class KeysOnlyTourTest
     {
         Press(g, menuButton, pad);
         g.Advance(1.4f); // the camera flight, where there is one
-        Assert.True(g.Find(panel).activeSelf, $"{menuButton} did not open {panel}");
-        Assert.False(g.gc.mainMenu!.activeSelf);
+        Assert.True(g.Find(panel).ActiveSelf, $"{menuButton} did not open {panel}");
+        Assert.False(g.gc.mainMenu!.ActiveSelf);
     }
 
     static void BackToMenu(TestGame g, string panel, string opener, bool pad)
     {
         Back(g, pad);
         g.Advance(1.4f);
-        Assert.False(g.Find(panel).activeSelf);
-        Assert.True(g.gc.mainMenu!.activeSelf);
-        Assert.False(g.gc.canvasControles!.activeSelf);
+        Assert.False(g.Find(panel).ActiveSelf);
+        Assert.True(g.gc.mainMenu!.ActiveSelf);
+        Assert.False(g.gc.canvasControles!.ActiveSelf);
         Assert.Equal(opener, Focused(g));
     }
 
@@ -39,7 +39,7 @@ public class KeysOnlyTourTest
     [InlineData(true)]
     public void EveryPanelADriveAndAPauseWithOnlyKeysOrOnlyAPad(bool pad)
     {
-        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { UnlockAll = true });
         game.Advance(0.5f);
         Assert.NotNull(Focused(game));
 
@@ -58,11 +58,11 @@ public class KeysOnlyTourTest
 
         Open(game, "BTNPintura", "painelPintura", pad);
         Press(game, "BTNPinturaRodas", pad);
-        Assert.True(game.gc.pinturaRodas!.activeSelf);
+        Assert.True(game.gc.pinturaRodas!.ActiveSelf);
         Press(game, "BTNCorPreset0", pad);
         Back(game, pad);
-        Assert.True(game.gc.painelPintura!.activeSelf);
-        Assert.False(game.gc.pinturaRodas.activeSelf);
+        Assert.True(game.gc.painelPintura!.ActiveSelf);
+        Assert.False(game.gc.pinturaRodas.ActiveSelf);
         Assert.Equal("BTNPinturaRodas", Focused(game));
         BackToMenu(game, "painelPintura", "BTNPintura", pad);
 
@@ -82,18 +82,18 @@ public class KeysOnlyTourTest
 
         if (pad) Tap(game, PadButton.Start);
         else Tap(game, Key.Escape);
-        Assert.True(game.Find("painelPausa").activeSelf);
+        Assert.True(game.Find("painelPausa").ActiveSelf);
         Assert.Equal("BTNContinuar", Focused(game));
-        var at = game.gc.myCar.position;
-        float fuel = car.fuelTank;
-        game.runtime.input.Hold(Key.W, game.runtime.time.timeExact, 1f);
+        var at = game.gc.myCar.Position;
+        float fuel = car.FuelTank;
+        game.runtime.Input.Hold(Key.W, game.runtime.Time.TimeExact, 1f);
         game.Advance(1f);
-        Assert.Equal(at, game.gc.myCar.position);
-        Assert.Equal(fuel, car.fuelTank);
+        Assert.Equal(at, game.gc.myCar.Position);
+        Assert.Equal(fuel, car.FuelTank);
 
         Back(game, pad);
-        Assert.False(game.Find("painelPausa").activeSelf);
-        game.runtime.input.Hold(Key.W, game.runtime.time.timeExact, 1f);
+        Assert.False(game.Find("painelPausa").ActiveSelf);
+        game.runtime.Input.Hold(Key.W, game.runtime.Time.TimeExact, 1f);
         game.Advance(1f);
         Assert.True(car.Speed > 3, $"the drive did not go on after the pause: {car.Speed} km/h");
 
@@ -103,8 +103,8 @@ public class KeysOnlyTourTest
         else Tap(game, Key.Enter);
         game.Frame();
         Assert.False(game.gc.gameStarted);
-        Assert.True(game.gc.mainMenu!.activeSelf);
-        Assert.False(game.gc.canvasControles!.activeSelf);
+        Assert.True(game.gc.mainMenu!.ActiveSelf);
+        Assert.False(game.gc.canvasControles!.ActiveSelf);
 
         Assert.Equal(1, game.StoredInt("RODAMODELOPALA"));
         Assert.True(game.StoredFloat("SUSPOPALA") < 0);

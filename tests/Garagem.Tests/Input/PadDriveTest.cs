@@ -9,7 +9,7 @@ namespace Garagem.Tests.Input;
 [Collection(SerialCollection.Name)]
 public class PadDriveTest
 {
-    static float Up(VehicleController car) => Vector3.Transform(Vector3.UnitY, car.sceneObject.rotation).Y;
+    static float Up(VehicleController car) => Vector3.Transform(Vector3.UnitY, car.SceneObject.Rotation).Y;
 
     static VehicleController OnItsRoof(TestGame game)
     {
@@ -17,7 +17,7 @@ public class PadDriveTest
         game.Click("BTNDirigir");
         game.Advance(2.5f);
         var car = game.gc.myCar!.GetComponent<VehicleController>()!;
-        car.Body!.Teleport(car.sceneObject.position + new Vector3(0, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        car.Body!.Teleport(car.SceneObject.Position + new Vector3(0, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         game.Advance(2f);
         Assert.True(Up(car) < -0.5f, "the car did not land on its roof");
         return car;

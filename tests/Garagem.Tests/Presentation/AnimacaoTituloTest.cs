@@ -16,13 +16,13 @@ public class AnimacaoTituloTest
         using var game = TestGame.Start();
         var title = game.Find("Titulo");
         Assert.NotNull(title.GetComponent<AnimacaoTitulo>());
-        title.localScale = new Vector3(x, y, z);
+        title.LocalScale = new Vector3(x, y, z);
         game.Frame();
-        Assert.Equal(new Vector3(1, y, z), title.localScale);
+        Assert.Equal(new Vector3(1, y, z), title.LocalScale);
 
-        title.localScale = title.localScale with { Y = y * 2 };
+        title.LocalScale = title.LocalScale with { Y = y * 2 };
         game.Advance(3.3f);
-        Assert.Equal(new Vector3(1, y * 2, z), title.localScale);
+        Assert.Equal(new Vector3(1, y * 2, z), title.LocalScale);
     }
 
     [Theory]

@@ -15,9 +15,9 @@ public class AudioControllerTest
         game.Frame();
         var ac = AudioController.Instance!;
         var theme = Assert.Single(Device(game).Live);
-        Assert.Same(ac.mainMenuTheme, theme.clip);
-        Assert.True(theme.loop);
-        Assert.Equal(1f, theme.volume);
+        Assert.Same(ac.mainMenuTheme, theme.Clip);
+        Assert.True(theme.Loop);
+        Assert.Equal(1f, theme.Volume);
         Assert.True(ac.AudioEngine!.IsPlaying);
 
         game.Advance(ac.mainMenuTheme!.Length + 0.5f);
@@ -34,17 +34,17 @@ public class AudioControllerTest
         var device = Device(game);
         var themeVoice = Assert.Single(device.Live);
 
-        double t0 = game.runtime.time.timeExact;
+        double t0 = game.runtime.Time.TimeExact;
         ac.MainMenuThemeSound(false);
         Assert.Contains("passou aqui", game.LogLines);
 
         var steps = new List<(double at, float volume)> { (0, player.Volume) };
-        while (player.IsPlaying && game.runtime.time.timeExact - t0 < 5)
+        while (player.IsPlaying && game.runtime.Time.TimeExact - t0 < 5)
         {
             game.Frame();
-            if (player.Volume != steps[^1].volume) steps.Add((game.runtime.time.timeExact - t0, player.Volume));
+            if (player.Volume != steps[^1].volume) steps.Add((game.runtime.Time.TimeExact - t0, player.Volume));
         }
-        double stoppedAt = game.runtime.time.timeExact - t0;
+        double stoppedAt = game.runtime.Time.TimeExact - t0;
 
         Assert.Equal(20, steps.Count);
         for (int i = 0; i < steps.Count; i++)
@@ -55,13 +55,13 @@ public class AudioControllerTest
         Assert.Equal(0f, player.Volume);
         Assert.Equal(2.0, stoppedAt, 0.02);
         Assert.False(player.IsPlaying);
-        Assert.Null(device.Get(themeVoice.id));
+        Assert.Null(device.Get(themeVoice.Id));
 
-        int played = device.started.Count;
+        int played = device.Started.Count;
         ac.PlaySFXSound(MenuSounds.ClickIndex);
         ac.MainMenuThemeSound(true);
         game.Advance(1);
-        Assert.Equal(played, device.started.Count);
+        Assert.Equal(played, device.Started.Count);
         Assert.Equal(0f, player.Volume);
     }
 
@@ -74,13 +74,13 @@ public class AudioControllerTest
         ac.AudioEngine!.Volume = 0.5f;
         ac.PlaySFXSound(MenuSounds.ConfirmIndex);
 
-        var shot = Device(game).started[^1];
-        Assert.Same(ac.sfxSongs[MenuSounds.ConfirmIndex], shot.clip);
-        Assert.False(shot.loop);
-        Assert.Equal(0.5f, shot.volume);
+        var shot = Device(game).Started[^1];
+        Assert.Same(ac.sfxSongs[MenuSounds.ConfirmIndex], shot.Clip);
+        Assert.False(shot.Loop);
+        Assert.Equal(0.5f, shot.Volume);
         Assert.Equal(2, Device(game).Live.Count());
 
-        game.Advance(shot.clip.Length + 0.1f);
+        game.Advance(shot.Clip.Length + 0.1f);
         Assert.Single(Device(game).Live);
         Assert.Equal(0, ac.AudioEngine.OneShotCount);
     }
@@ -95,7 +95,7 @@ public class AudioControllerTest
         using var game = TestGame.Start();
         game.Frame();
         game.Click(button);
-        Assert.Contains(Device(game).started, v => v.clip.name == clip && !v.loop);
+        Assert.Contains(Device(game).Started, v => v.Clip.Name == clip && !v.Loop);
     }
 
     [Fact]
@@ -104,15 +104,15 @@ public class AudioControllerTest
         using var game = TestGame.Start();
         game.Frame();
         AudioController.Instance!.PlaySFXSound(MenuSounds.EngineStartIndex);
-        var before = Device(game).Live.Select(v => v.id).ToList();
+        var before = Device(game).Live.Select(v => v.Id).ToList();
         Assert.Equal(2, before.Count);
 
         game.gc.RestarGame();
         game.Frames(2);
 
         var now = Assert.Single(Device(game).Live);
-        Assert.DoesNotContain(now.id, before);
-        Assert.Equal(MenuSounds.Theme, now.clip.name);
+        Assert.DoesNotContain(now.Id, before);
+        Assert.Equal(MenuSounds.Theme, now.Clip.Name);
     }
 
     [Fact]
@@ -121,16 +121,16 @@ public class AudioControllerTest
         using var game = TestGame.Start();
         foreach (var name in new[] { MenuSounds.Theme }.Concat(MenuSounds.Effects))
         {
-            var c = game.runtime.assets.loadAsset<AudioClip>(name)!;
-            var s = c.samples!;
+            var c = game.runtime.Assets.loadAsset<AudioClip>(name)!;
+            var s = c.Samples!;
             Assert.All(s, v => Assert.InRange(v, -1f, 1f));
             double rms = Math.Sqrt(s.Average(v => (double)v * v));
             Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms})");
         }
-        var loop = game.runtime.assets.loadAsset<AudioClip>(MenuSounds.Theme)!;
+        var loop = game.runtime.Assets.loadAsset<AudioClip>(MenuSounds.Theme)!;
         Assert.InRange(loop.Length, 4f, 12f);
         // The step from the last sample back to the first is no bigger than the music's own steps.
-        var x = loop.samples!;
+        var x = loop.Samples!;
         float maxStep = 0;
         for (int i = 1; i < x.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(x[i] - x[i - 1]));
         Assert.True(MathF.Abs(x[0] - x[^1]) <= maxStep);

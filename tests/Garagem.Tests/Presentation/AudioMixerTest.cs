@@ -22,17 +22,17 @@ public class AudioMixerTest
         var device = Device(game);
         var theme = Assert.Single(device.Live);
         AudioController.Instance!.PlaySFXSound(MenuSounds.ClickIndex);
-        var click = device.started[^1];
+        var click = device.Started[^1];
 
         var mixer = AudioMixer.Of(game.runtime);
         Assert.Same(mixer, device.Mixer);
         mixer.MusicVolume = music;
         mixer.EffectsVolume = effects;
 
-        Assert.Equal(AudioBus.Music, theme.bus);
-        Assert.Equal(AudioBus.Effects, click.bus);
+        Assert.Equal(AudioBus.Music, theme.Bus);
+        Assert.Equal(AudioBus.Effects, click.Bus);
         // The player's own volume is untouched: the fade still reads and steps it exactly.
-        Assert.Equal(1f, theme.volume);
+        Assert.Equal(1f, theme.Volume);
         Assert.Equal(themeOut, theme.Output, 0.0001f);
         Assert.Equal(clickOut, click.Output, 0.0001f);
     }
@@ -46,7 +46,7 @@ public class AudioMixerTest
         AudioMixer.Of(game.runtime).MusicVolume = 0.5f;
         AudioController.Instance!.MainMenuThemeSound(false);
         game.Advance(0.45f);
-        Assert.Equal(0.75f, theme.volume, 0.0001f);
+        Assert.Equal(0.75f, theme.Volume, 0.0001f);
         Assert.Equal(0.375f, theme.Output, 0.0001f);
     }
 
@@ -54,10 +54,10 @@ public class AudioMixerTest
     public void ThePlayersOwnSongIsMusic()
     {
         using var game = PlayingOneSong();
-        var song = Device(game).Live.Single(v => v.clip.IsStreamed);
+        var song = Device(game).Live.Single(v => v.Clip.IsStreamed);
         AudioMixer.Of(game.runtime).MusicVolume = 0.3f;
         AudioMixer.Of(game.runtime).EffectsVolume = 0.9f;
-        Assert.Equal(AudioBus.Music, song.bus);
+        Assert.Equal(AudioBus.Music, song.Bus);
         Assert.Equal(0.3f, song.Output, 0.0001f);
     }
 
@@ -92,14 +92,14 @@ public class ThemeFadeTest
         // One step of 0.05 per 0.1 s from here to silence: no two steps inside one tenth.
         var steps = new List<double>();
         float last = player.Volume;
-        double t0 = game.runtime.time.timeExact;
-        while (player.Volume > 0 && game.runtime.time.timeExact - t0 < 3)
+        double t0 = game.runtime.Time.TimeExact;
+        while (player.Volume > 0 && game.runtime.Time.TimeExact - t0 < 3)
         {
             game.Frame();
             if (player.Volume == last) continue;
             Assert.Equal(last - 0.05f, player.Volume, 0.0001f);
             last = player.Volume;
-            steps.Add(game.runtime.time.timeExact);
+            steps.Add(game.runtime.Time.TimeExact);
         }
         Assert.Equal(0f, player.Volume);
         for (int i = 1; i < steps.Count; i++) Assert.Equal(0.1, steps[i] - steps[i - 1], 0.02);

@@ -28,7 +28,7 @@ public class DriveSoundsTest
     /// <summary>Holds <paramref name="keys"/> for <paramref name="seconds"/>, calling <paramref name="eachFrame"/> after every frame.</summary>
     static void Hold(TestGame game, float seconds, Action? eachFrame, params Key[] keys)
     {
-        foreach (var k in keys) game.runtime.input.Hold(k, game.runtime.time.timeExact, seconds + 0.05f);
+        foreach (var k in keys) game.runtime.Input.Hold(k, game.runtime.Time.TimeExact, seconds + 0.05f);
         int frames = (int)MathF.Round(seconds * 60f);
         for (int i = 0; i < frames; i++)
         {
@@ -46,32 +46,32 @@ public class DriveSoundsTest
     {
         var (game, car, ds) = DriveCar(position);
         using var _ = game;
-        var engine = ds.engine!;
-        Assert.Same(EngineProfile.Of(kind), engine.profile);
-        Assert.Equal(engine.profile.idleHz, engine.targetHz, engine.profile.idleHz * 0.02f);
-        Assert.Equal(DriveSounds.IdleLevel, engine.targetLevel, 0.02f);
-        var voice = Device(game).LiveSources.Single(v => v.source == engine);
-        Assert.Equal(AudioBus.Effects, voice.bus);
+        var engine = ds.Engine!;
+        Assert.Same(EngineProfile.Of(kind), engine.Profile);
+        Assert.Equal(engine.Profile.IdleHz, engine.TargetHz, engine.Profile.IdleHz * 0.02f);
+        Assert.Equal(DriveSounds.IdleLevel, engine.TargetLevel, 0.02f);
+        var voice = Device(game).LiveSources.Single(v => v.Source == engine);
+        Assert.Equal(AudioBus.Effects, voice.Bus);
 
         float hz = 0, level = 0;
-        Hold(game, 2.5f, () => { hz = MathF.Max(hz, engine.targetHz); level = MathF.Max(level, engine.targetLevel); }, Key.W);
+        Hold(game, 2.5f, () => { hz = MathF.Max(hz, engine.TargetHz); level = MathF.Max(level, engine.TargetLevel); }, Key.W);
         Assert.True(car.Speed > 20, $"the car did not move ({car.Speed} km/h)");
-        Assert.True(hz > engine.profile.idleHz * 2.5f, $"{kind}: {hz} Hz at full throttle against {engine.profile.idleHz} at idle");
+        Assert.True(hz > engine.Profile.IdleHz * 2.5f, $"{kind}: {hz} Hz at full throttle against {engine.Profile.IdleHz} at idle");
         Assert.InRange(level, 0.75f, 1f);
 
         // Lifting off: the revs fall back and the level with them, long before the car stops.
         Hold(game, 1.5f, null);
         Assert.True(car.Speed > 5);
-        Assert.True(engine.targetLevel < level - 0.2f, $"{engine.targetLevel} off throttle against {level} on it");
+        Assert.True(engine.TargetLevel < level - 0.2f, $"{engine.TargetLevel} off throttle against {level} on it");
     }
 
     [Fact]
     public void ThePickupRumblesLowestAndTheSportsCarScreamsHighest()
     {
         var (p, h, s) = (EngineProfile.Pickup, EngineProfile.Hatch, EngineProfile.Sports);
-        Assert.True(p.idleHz < h.idleHz && h.idleHz < s.idleHz);
-        Assert.True(p.redlineHz < EngineProfile.Sedan.redlineHz && EngineProfile.Sedan.redlineHz < h.redlineHz && h.redlineHz < s.redlineHz);
-        Assert.True(p.sub > h.sub && p.sub > s.sub);
+        Assert.True(p.IdleHz < h.IdleHz && h.IdleHz < s.IdleHz);
+        Assert.True(p.RedlineHz < EngineProfile.Sedan.RedlineHz && EngineProfile.Sedan.RedlineHz < h.RedlineHz && h.RedlineHz < s.RedlineHz);
+        Assert.True(p.Sub > h.Sub && p.Sub > s.Sub);
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public class DriveSoundsTest
     /// <summary>The strongest period of a second of the voice at <paramref name="hz"/>, in Hz (by autocorrelation).</summary>
     static float MeasuredPitch(EngineProfile profile, float hz, float depth = 0)
     {
-        var v = new EngineVoice(profile) { targetHz = hz, targetLevel = 1, load = 0.5f, depth = depth };
+        var v = new EngineVoice(profile) { TargetHz = hz, TargetLevel = 1, Load = 0.5f, Depth = depth };
         var warm = new float[4410];
         v.Render(warm, 44100);
         var x = new float[44100];
@@ -111,7 +111,7 @@ public class DriveSoundsTest
         var (game, _, ds) = DriveCar(Gol);
         using var _g = game;
         var samples = new List<(int gear, float hz, float level)>();
-        Hold(game, 8f, () => samples.Add((ds.telemetry!.gear, ds.engine!.targetHz, ds.engine.targetLevel)), Key.W);
+        Hold(game, 8f, () => samples.Add((ds.Telemetry!.Gear, ds.Engine!.TargetHz, ds.Engine.TargetLevel)), Key.W);
 
         int shifts = 0;
         for (int i = 1; i < samples.Count - 40; i++)
@@ -134,24 +134,24 @@ public class DriveSoundsTest
         var (game, car, ds) = DriveCar(Gol, gc => gc.maxSpeed = 45);
         using var _ = game;
         bool limited = false;
-        Hold(game, 8f, () => limited |= ds.engine!.limiter, Key.W);
+        Hold(game, 8f, () => limited |= ds.Engine!.Limiter, Key.W);
         Assert.True(limited);
-        Assert.Equal(5, ds.telemetry!.gear);
-        Assert.Equal(ds.engine!.profile.redlineHz, ds.engine.targetHz, ds.engine.profile.redlineHz * 0.05f);
+        Assert.Equal(5, ds.Telemetry!.Gear);
+        Assert.Equal(ds.Engine!.Profile.RedlineHz, ds.Engine.TargetHz, ds.Engine.Profile.RedlineHz * 0.05f);
 
         Hold(game, 0.5f, null);
-        Assert.False(ds.engine.limiter);
+        Assert.False(ds.Engine.Limiter);
     }
 
     [Fact]
     public void TheEngineUpgradeDeepensTheVoice()
     {
         var (stockGame, _, stock) = DriveCar(Gol);
-        using (stockGame) Assert.Equal(0f, stock.depth);
-        var (game, _, upgraded) = DriveCar(Gol, gc => gc.torque = CarCatalogue.ByObjectName("gol")!.upgradedTorque);
+        using (stockGame) Assert.Equal(0f, stock.Depth);
+        var (game, _, upgraded) = DriveCar(Gol, gc => gc.torque = CarCatalogue.ByObjectName("gol")!.UpgradedTorque);
         using var _ = game;
-        Assert.Equal(1f, upgraded.depth);
-        Assert.Equal(1f, upgraded.engine!.depth);
+        Assert.Equal(1f, upgraded.Depth);
+        Assert.Equal(1f, upgraded.Engine!.Depth);
         Assert.True(MeasuredPitch(EngineProfile.Hatch, 80f, depth: 1) < MeasuredPitch(EngineProfile.Hatch, 80f) * 0.95f);
     }
 
@@ -163,14 +163,14 @@ public class DriveSoundsTest
         var (game, _, ds) = DriveCar(Gol, gc => gc.hasTurbo = fitted);
         using var _ = game;
         float whistle = 0;
-        Hold(game, 4f, () => whistle = MathF.Max(whistle, ds.whistle!.targetLevel), Key.W);
+        Hold(game, 4f, () => whistle = MathF.Max(whistle, ds.Whistle!.TargetLevel), Key.W);
         Hold(game, 0.3f, null);
 
-        var blowOffs = Device(game).started.Count(v => v.clip.name == DriveClips.BlowOff);
+        var blowOffs = Device(game).Started.Count(v => v.Clip.Name == DriveClips.BlowOff);
         if (fitted)
         {
             Assert.True(whistle > 0.1f, $"whistle {whistle}");
-            Assert.Equal(1, ds.blowOffs);
+            Assert.Equal(1, ds.BlowOffs);
             Assert.Equal(1, blowOffs);
         }
         else
@@ -189,27 +189,27 @@ public class DriveSoundsTest
         var (game, car, ds) = DriveCar(Gol, gc => { gc.hasNOS = nitroFitted; gc.hasFlame = flameFitted; });
         using var _ = game;
         Hold(game, 0.5f, null, Key.W);
-        Assert.Equal(0f, ds.hiss!.targetLevel);
+        Assert.Equal(0f, ds.Hiss!.TargetLevel);
 
         bool hissWhileBurning = true, hissWithoutBurning = false;
         Hold(game, 1.5f, () =>
         {
-            if (car.IsNitroBurning) hissWhileBurning &= ds.hiss.targetLevel > 0.3f;
-            else hissWithoutBurning |= ds.hiss.targetLevel > 0;
+            if (car.IsNitroBurning) hissWhileBurning &= ds.Hiss.TargetLevel > 0.3f;
+            else hissWithoutBurning |= ds.Hiss.TargetLevel > 0;
         }, Key.W, Key.LeftShift);
         Assert.True(hissWhileBurning);
         Assert.False(hissWithoutBurning);
-        Assert.Equal(nitroFitted, ds.hiss.targetLevel > 0.3f);
+        Assert.Equal(nitroFitted, ds.Hiss.TargetLevel > 0.3f);
 
-        int pops = Device(game).started.Count(v => v.clip.name == DriveClips.Pop);
+        int pops = Device(game).Started.Count(v => v.Clip.Name == DriveClips.Pop);
         Assert.Equal(flameFitted, pops >= 5);
-        Assert.Equal(ds.pops, pops);
+        Assert.Equal(ds.Pops, pops);
 
         Hold(game, 0.5f, null, Key.W);
-        Assert.Equal(0f, ds.hiss.targetLevel);
-        int after = Device(game).started.Count(v => v.clip.name == DriveClips.Pop);
+        Assert.Equal(0f, ds.Hiss.TargetLevel);
+        int after = Device(game).Started.Count(v => v.Clip.Name == DriveClips.Pop);
         Hold(game, 0.5f, null, Key.W);
-        Assert.Equal(after, Device(game).started.Count(v => v.clip.name == DriveClips.Pop));
+        Assert.Equal(after, Device(game).Started.Count(v => v.Clip.Name == DriveClips.Pop));
     }
 
     [Theory]
@@ -227,8 +227,8 @@ public class DriveSoundsTest
         var (game, car, ds) = DriveCar(Gol);
         using var _ = game;
         float straight = 0, turn = 0;
-        Hold(game, 4f, () => straight = MathF.Max(straight, ds.squeal!.targetLevel), Key.W);
-        Hold(game, 1f, () => turn = MathF.Max(turn, ds.squeal!.targetLevel), Key.Space, Key.D);
+        Hold(game, 4f, () => straight = MathF.Max(straight, ds.Squeal!.TargetLevel), Key.W);
+        Hold(game, 1f, () => turn = MathF.Max(turn, ds.Squeal!.TargetLevel), Key.Space, Key.D);
         Assert.Equal(0f, straight);
         Assert.True(turn > 0.2f, $"squeal {turn}");
     }
@@ -238,13 +238,13 @@ public class DriveSoundsTest
     {
         var (game, car, ds) = DriveCar(Gol);
         using var _ = game;
-        Assert.Equal(0f, ds.wind!.targetLevel);
-        Assert.Equal(0f, ds.road!.targetLevel);
+        Assert.Equal(0f, ds.Wind!.TargetLevel);
+        Assert.Equal(0f, ds.Road!.TargetLevel);
         Hold(game, 2f, null, Key.W);
-        float windSlow = ds.wind.targetLevel, roadSlow = ds.road.targetLevel;
+        float windSlow = ds.Wind.TargetLevel, roadSlow = ds.Road.TargetLevel;
         Hold(game, 4f, null, Key.W);
-        Assert.True(roadSlow > 0 && ds.road.targetLevel > roadSlow);
-        Assert.True(windSlow > 0 && ds.wind.targetLevel > windSlow);
+        Assert.True(roadSlow > 0 && ds.Road.TargetLevel > roadSlow);
+        Assert.True(windSlow > 0 && ds.Wind.TargetLevel > windSlow);
     }
 
     [Theory]
@@ -257,22 +257,22 @@ public class DriveSoundsTest
         using var _ = game;
         // Into the side of a building, square on.
         var wall = game.Find("predio0");
-        var size = wall.localScale;
-        var start = new Vector3(wall.position.X - size.X / 2 - 3f, car.Body!.WorldCenterOfMass.Y + 0.1f, wall.position.Z);
+        var size = wall.LocalScale;
+        var start = new Vector3(wall.Position.X - size.X / 2 - 3f, car.Body!.WorldCenterOfMass.Y + 0.1f, wall.Position.Z);
         car.Body.Teleport(start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
         game.Frame();
         car.Body.Velocity = new Vector3(kmh / 3.6f, 0, 0);
         game.Advance(1.5f);
 
-        var thumps = Device(game).started.Where(v => v.clip.name == DriveClips.Impact).ToList();
+        var thumps = Device(game).Started.Where(v => v.Clip.Name == DriveClips.Impact).ToList();
         if (!heard)
         {
             Assert.Empty(thumps);
             return;
         }
         var thump = Assert.Single(thumps);
-        Assert.Equal(DriveSounds.ImpactVolume(ds.telemetry!.lastImpactKmh), thump.volume, 0.001f);
-        Assert.InRange(ds.telemetry.lastImpactKmh, kmh * 0.6f, kmh * 2.2f);
+        Assert.Equal(DriveSounds.ImpactVolume(ds.Telemetry!.LastImpactKmh), thump.Volume, 0.001f);
+        Assert.InRange(ds.Telemetry.LastImpactKmh, kmh * 0.6f, kmh * 2.2f);
     }
 
     [Fact]
@@ -289,9 +289,9 @@ public class DriveSoundsTest
         mixer.MusicVolume = 0.1f;
         var sources = Device(game).LiveSources.ToList();
         Assert.Equal(6, sources.Count);
-        Assert.All(sources, s => Assert.Equal(0.4f * s.volume, s.Output, 0.0001f));
+        Assert.All(sources, s => Assert.Equal(0.4f * s.Volume, s.Output, 0.0001f));
         ds.PlayEngineStart();
-        Assert.Equal(0.4f, Device(game).started[^1].Output, 0.0001f);
+        Assert.Equal(0.4f, Device(game).Started[^1].Output, 0.0001f);
     }
 
     [Fact]
@@ -299,11 +299,11 @@ public class DriveSoundsTest
     {
         using var game = DriveScenario.StartWithGol();
         DriveScenario.Drive(game);
-        var start = Device(game).started.Single(v => v.clip.name == MenuSounds.EngineStart);
+        var start = Device(game).Started.Single(v => v.Clip.Name == MenuSounds.EngineStart);
         game.Advance(1f);
         Assert.InRange(AudioController.Instance!.AudioEngine!.Volume, 0.4f, 0.6f);
-        Assert.Equal(1f, start.volume);
-        Assert.Same(start, Device(game).Get(start.id));
+        Assert.Equal(1f, start.Volume);
+        Assert.Same(start, Device(game).Get(start.Id));
         Assert.Equal(0, AudioController.Instance.AudioEngine.OneShotCount);
     }
 
@@ -311,15 +311,15 @@ public class DriveSoundsTest
     public void WhileTheEngineIsSilentTheRenderedSoundIsToo()
     {
         using var game = DriveScenario.StartWithGol();
-        Device(game).renderSources = true;
+        Device(game).RenderSources = true;
         DriveScenario.Drive(game);
         game.Frames(2);
-        var engine = Device(game).LiveSources.Single(v => v.source == game.Component<DriveSounds>().engine);
-        Assert.True(engine.lastRms < 0.001f, "the engine sounds before the start clip has caught");
+        var engine = Device(game).LiveSources.Single(v => v.Source == game.Component<DriveSounds>().Engine);
+        Assert.True(engine.LastRms < 0.001f, "the engine sounds before the start clip has caught");
         game.Advance(2f);
-        Assert.True(engine.lastRms > 0.01f, $"idle rms {engine.lastRms}");
-        var turbo = Device(game).LiveSources.Single(v => v.source == game.Component<DriveSounds>().whistle);
-        Assert.Equal(0f, turbo.lastPeak);
+        Assert.True(engine.LastRms > 0.01f, $"idle rms {engine.LastRms}");
+        var turbo = Device(game).LiveSources.Single(v => v.Source == game.Component<DriveSounds>().Whistle);
+        Assert.Equal(0f, turbo.LastPeak);
     }
 
     [Theory]

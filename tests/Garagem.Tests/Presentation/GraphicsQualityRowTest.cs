@@ -29,7 +29,7 @@ public sealed class GraphicsQualityRowTest
         {
             game.Click("BTNQualidadeGraficaMais");
             game.Frames(2);
-            seen.Add((Shown(game, "valorQualidadeGrafica"), game.runtime.settings.GetPreference(GraphicsQualities.PreferenceKey), Shown(game, "avisoQualidade")));
+            seen.Add((Shown(game, "valorQualidadeGrafica"), game.runtime.Settings.GetPreference(GraphicsQualities.PreferenceKey), Shown(game, "avisoQualidade")));
         }
         Assert.Equal(
         [
@@ -52,6 +52,6 @@ public sealed class GraphicsQualityRowTest
         game.Click("BTNConfiguracoes");
         game.Advance(0.5f);
         Assert.Equal("Baixa", Shown(game, "valorQualidadeGrafica"));
-        Assert.Equal("", game.runtime.settings.GetPreference(GraphicsQualities.PreferenceKey));
+        Assert.Equal("", game.runtime.Settings.GetPreference(GraphicsQualities.PreferenceKey));
     }
 }

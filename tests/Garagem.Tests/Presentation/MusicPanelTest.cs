@@ -2,7 +2,7 @@ using Garagem.Engine.Animation;
 using Garagem.Engine.Picker;
 using Garagem.Engine.Ui;
 using Garagem.Game.Presentation;
-using Garagem.Game.Scene;
+using Garagem.Game.Scenes;
 using Garagem.Tests.Support;
 using static Garagem.Tests.Presentation.PresentationFixtures;
 
@@ -14,10 +14,10 @@ public class MusicPanelTest
     static float PanelCentreX(TestGame g)
     {
         var r = g.Find("painelMusicas").GetComponent<UiRect>()!;
-        return (r.offsetMin.X + r.offsetMax.X) / 2;
+        return (r.OffsetMin.X + r.OffsetMax.X) / 2;
     }
 
-    static List<string> History(TestGame g) => AnimationSoundPicker.Instance!.anim!.history;
+    static List<string> History(TestGame g) => AnimationSoundPicker.Instance!.anim!.History;
 
     [Fact]
     public void OpeningSlidesThePanelInAndHidesTheMenuAndControls()
@@ -28,8 +28,8 @@ public class MusicPanelTest
 
         game.Click("BTNMusicas");
         Assert.Equal(["SoundPicker"], History(game));
-        Assert.False(game.gc.mainMenu!.activeSelf);
-        Assert.False(game.gc.canvasControles!.activeSelf);
+        Assert.False(game.gc.mainMenu!.ActiveSelf);
+        Assert.False(game.gc.canvasControles!.ActiveSelf);
         game.Advance(GarageScene.MusicSlideSeconds + 0.1f);
         Assert.Equal(GarageScene.MusicPanelIn, PanelCentreX(game), 0.01f);
     }
@@ -44,8 +44,8 @@ public class MusicPanelTest
 
         game.gc.OpenMusicPicker(false);
         Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
-        Assert.True(game.gc.canvasControles!.activeSelf);
-        Assert.False(game.gc.mainMenu!.activeSelf);
+        Assert.True(game.gc.canvasControles!.ActiveSelf);
+        Assert.False(game.gc.mainMenu!.ActiveSelf);
         game.Advance(GarageScene.MusicSlideSeconds + 0.1f);
         Assert.Equal(GarageScene.MusicPanelOut, PanelCentreX(game), 0.01f);
     }
@@ -60,9 +60,9 @@ public class MusicPanelTest
 
         game.Click("BTNFecharMusicas");
         Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
-        Assert.False(game.gc.canvasControles!.activeSelf);
-        Assert.True(game.gc.mainMenu!.activeSelf);
-        Assert.True(game.gc.menuGameStart!.activeSelf);
+        Assert.False(game.gc.canvasControles!.ActiveSelf);
+        Assert.True(game.gc.mainMenu!.ActiveSelf);
+        Assert.True(game.gc.menuGameStart!.ActiveSelf);
     }
 
     [Fact]
@@ -73,12 +73,12 @@ public class MusicPanelTest
         game.Click("BTNDirigir");
         game.Click("BTNMusicasJogo");
         Assert.Equal(["SoundPicker"], History(game));
-        Assert.False(game.gc.canvasControles!.activeSelf);
+        Assert.False(game.gc.canvasControles!.ActiveSelf);
         game.Advance(0.5f);
 
         game.Click("BTNFecharMusicas");
-        Assert.True(game.gc.canvasControles.activeSelf);
-        Assert.False(game.gc.mainMenu!.activeSelf);
+        Assert.True(game.gc.canvasControles.ActiveSelf);
+        Assert.False(game.gc.mainMenu!.ActiveSelf);
     }
 
     [Fact]
@@ -86,12 +86,12 @@ public class MusicPanelTest
     {
         using var game = TestGame.Start();
         game.Frame();
-        game.runtime.input.Tap(Garagem.Engine.Input.Key.Escape);
+        game.runtime.Input.Tap(Garagem.Engine.Input.Key.Escape);
         game.Frame();
         Assert.Empty(History(game));
 
         game.Click("BTNMusicas");
-        game.runtime.input.Tap(Garagem.Engine.Input.Key.Escape);
+        game.runtime.Input.Tap(Garagem.Engine.Input.Key.Escape);
         game.Frame();
         Assert.Equal(["SoundPicker", "SoundPickerOff"], History(game));
     }
@@ -127,9 +127,9 @@ public class MusicPanelTest
         var picker = Picker(game);
         Assert.Equal(["Bossa", "Samba"], picker.Songs.Select(s => s.Title).Order());
         Assert.Equal(["Não é possível tocar: quebrada.mp3"], DrainToasts(game));
-        Assert.True(game.Find("BTNMusica0").activeSelf);
-        Assert.True(game.Find("BTNMusica1").activeSelf);
-        Assert.False(game.Find("BTNMusica2").activeSelf);
+        Assert.True(game.Find("BTNMusica0").ActiveSelf);
+        Assert.True(game.Find("BTNMusica1").ActiveSelf);
+        Assert.False(game.Find("BTNMusica2").ActiveSelf);
     }
 
     [Fact]
@@ -181,8 +181,8 @@ public class MusicPanelTest
         game.Click("BTNMusica1");
         game.Click("BTNMusicaTocar");
         Assert.Equal(["2 músicas selecionadas"], DrainToasts(game));
-        var voice = device.Live.Single(v => v.clip.IsStreamed);
-        Assert.Equal(Path.Combine(dir, "a.wav"), voice.clip.streamPath);
+        var voice = device.Live.Single(v => v.Clip.IsStreamed);
+        Assert.Equal(Path.Combine(dir, "a.wav"), voice.Clip.StreamPath);
         Assert.Equal("Pausar", Label(game, "BTNMusicaTocar"));
         Assert.Equal("Tocando: a", game.Find("musicasFaixa").GetComponent<UiText>()!.text);
         Assert.True(game.gc.GetIsPlayingMusic());
@@ -194,10 +194,10 @@ public class MusicPanelTest
 
         game.Click("BTNMusicaProxima");
         Assert.Equal("b", Picker(game).CurrentSong!.Title);
-        Assert.Single(device.Live, v => v.clip.IsStreamed);
+        Assert.Single(device.Live, v => v.Clip.IsStreamed);
 
         // The end of the last pick wraps to the first.
-        device.Finish(device.Live.Single(v => v.clip.IsStreamed).id);
+        device.Finish(device.Live.Single(v => v.Clip.IsStreamed).Id);
         game.Frame();
         Assert.Equal("a", Picker(game).CurrentSong!.Title);
         game.Click("BTNMusicaAnterior");
@@ -216,8 +216,8 @@ public class MusicPanelTest
 
         Assert.Equal("b", Picker(game).CurrentSong!.Title);
         Assert.Equal(["2 músicas selecionadas", "Não é possível tocar: a.wav"], DrainToasts(game));
-        Assert.True(Picker(game).Songs[0].broken);
-        Assert.False(game.Find("BTNMusica0").GetComponent<UiButton>()!.interactable);
+        Assert.True(Picker(game).Songs[0].Broken);
+        Assert.False(game.Find("BTNMusica0").GetComponent<UiButton>()!.Interactable);
     }
 
     [Fact]
@@ -244,7 +244,7 @@ public class MusicPanelTest
 
         var songs = Picker(game).Songs;
         Assert.Equal(["a", "b", "c"], songs.Select(s => s.Title));
-        Assert.Equal([false, true, false], songs.Select(s => s.selected));
+        Assert.Equal([false, true, false], songs.Select(s => s.Selected));
     }
 
     [Fact]
@@ -260,8 +260,8 @@ public class MusicPanelTest
 
         game.Click("BTNPaginaProxima");
         Assert.Equal("faixa08", Label(game, "BTNMusica0"));
-        Assert.False(game.Find("BTNMusica3").activeSelf);
+        Assert.False(game.Find("BTNMusica3").ActiveSelf);
         game.Click("BTNMusica2");
-        Assert.True(Picker(game).Songs[10].selected);
+        Assert.True(Picker(game).Songs[10].Selected);
     }
 }

@@ -39,14 +39,14 @@ public class MusicScanTest
         File.CreateSymbolicLink(Path.Combine(dir, "atalho.wav"), Path.Combine(outside, "fora.wav"));
 
         var all = new MusicScan(dir).RunToEnd();
-        Assert.Equal(["fundo.wav", "raso.wav"], all.playable.Select(Path.GetFileName).Order());
+        Assert.Equal(["fundo.wav", "raso.wav"], all.Playable.Select(Path.GetFileName).Order());
         Assert.False(all.Truncated);
 
         var shallow = new MusicScan(dir, maxDepth: 1).RunToEnd();
-        Assert.Equal(["raso.wav"], shallow.playable.Select(Path.GetFileName));
+        Assert.Equal(["raso.wav"], shallow.Playable.Select(Path.GetFileName));
 
         var capped = new MusicScan(dir, maxFiles: 1).RunToEnd();
-        Assert.Single(capped.playable);
+        Assert.Single(capped.Playable);
         Assert.True(capped.Truncated);
     }
 
@@ -63,8 +63,8 @@ public class MusicScanTest
         var first = await Task.WhenAny(walk, Task.Delay(TimeSpan.FromSeconds(20)));
         Assert.True(first == walk, "the walk blocked on a pipe");
         var scan = await walk;
-        Assert.Equal(["boa.wav"], scan.playable.Select(Path.GetFileName));
-        Assert.Equal(["cano.mp3"], scan.unplayable.Select(Path.GetFileName));
+        Assert.Equal(["boa.wav"], scan.Playable.Select(Path.GetFileName));
+        Assert.Equal(["cano.mp3"], scan.Unplayable.Select(Path.GetFileName));
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public class MusicScanTest
         var scan = new MusicScan(dir);
         scan.Step(10);
         Assert.False(scan.Done);
-        Assert.True(scan.playable.Count <= 10);
+        Assert.True(scan.Playable.Count <= 10);
         scan.RunToEnd();
-        Assert.Equal(30, scan.playable.Count);
+        Assert.Equal(30, scan.Playable.Count);
     }
 }

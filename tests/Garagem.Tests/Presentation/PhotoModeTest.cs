@@ -9,7 +9,7 @@ namespace Garagem.Tests.Presentation;
 public class PhotoModeTest
 {
     static IEnumerable<string> ShownCanvases(TestGame g) =>
-        g.runtime.scene!.roots.Where(r => r.activeSelf && r.GetComponent<UiCanvas>() != null).Select(r => r.name);
+        g.runtime.Scene!.Roots.Where(r => r.ActiveSelf && r.GetComponent<UiCanvas>() != null).Select(r => r.Name);
 
     static PhotoMode Photo(TestGame g) => g.Component<PhotoMode>();
 
@@ -22,19 +22,19 @@ public class PhotoModeTest
 
         game.Click("BTNFoto");
 
-        Assert.True(Photo(game).active);
+        Assert.True(Photo(game).Active);
         Assert.Equal(["canvasFoto"], ShownCanvases(game));
-        Assert.Equal("BTNSalvarFoto", game.runtime.focus.Focused?.sceneObject.name);
+        Assert.Equal("BTNSalvarFoto", game.runtime.Focus.Focused?.SceneObject.Name);
         game.Click("BTNSalvarFoto");
         Assert.True(Photo(game).TakeSaveRequest());
         Assert.False(Photo(game).TakeSaveRequest());
 
-        game.runtime.input.Tap(Key.Escape);
+        game.runtime.Input.Tap(Key.Escape);
         game.Frames(2);
 
-        Assert.False(Photo(game).active);
+        Assert.False(Photo(game).Active);
         Assert.Equal(before, ShownCanvases(game));
-        Assert.True(game.gc.mainMenu!.activeInHierarchy);
+        Assert.True(game.gc.mainMenu!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -45,26 +45,26 @@ public class PhotoModeTest
         game.Click("BTNDirigir");
         game.Advance(0.5f);
         game.Click("BTNPausar");
-        Assert.Same(game.gc.cameraGameplay, Photo(game).camera);
+        Assert.Same(game.gc.cameraGameplay, Photo(game).Camera);
 
-        game.runtime.input.Tap(Key.P);
+        game.runtime.Input.Tap(Key.P);
         game.Frame();
-        Assert.True(Photo(game).active);
-        Assert.True(game.runtime.scene!.physicsHeld);
+        Assert.True(Photo(game).Active);
+        Assert.True(game.runtime.Scene!.PhysicsHeld);
         var chase = game.gc.cameraGameplay!.GetComponent<Garagem.Engine.Physics.FollowCamera>()!;
-        Assert.False(chase.enabled, "the chase camera would undo every turn of the photo camera");
+        Assert.False(chase.Enabled, "the chase camera would undo every turn of the photo camera");
         // A pose the photo orbit keeps as it is: in front of the car, within its limits.
-        var turned = game.gc.myCar!.position + new System.Numerics.Vector3(3, 2.5f, 3);
-        game.gc.cameraGameplay.position = turned;
+        var turned = game.gc.myCar!.Position + new System.Numerics.Vector3(3, 2.5f, 3);
+        game.gc.cameraGameplay.Position = turned;
         game.Frames(3);
-        Assert.True(System.Numerics.Vector3.Distance(turned, game.gc.cameraGameplay.position) < 1e-3f, "the drive's camera was pulled away from the photo pose");
+        Assert.True(System.Numerics.Vector3.Distance(turned, game.gc.cameraGameplay.Position) < 1e-3f, "the drive's camera was pulled away from the photo pose");
 
-        game.runtime.input.Tap(Key.Escape);
+        game.runtime.Input.Tap(Key.Escape);
         game.Frames(2);
-        Assert.False(Photo(game).active);
-        Assert.True(game.Find("painelPausa").activeInHierarchy, "the Esc that left photo mode must not also resume the drive");
-        Assert.True(game.runtime.scene!.physicsHeld);
-        Assert.True(chase.enabled);
+        Assert.False(Photo(game).Active);
+        Assert.True(game.Find("painelPausa").ActiveInHierarchy, "the Esc that left photo mode must not also resume the drive");
+        Assert.True(game.runtime.Scene!.PhysicsHeld);
+        Assert.True(chase.Enabled);
     }
 
     [Fact]
@@ -74,21 +74,21 @@ public class PhotoModeTest
         game.Advance(0.3f);
         // The watch-video prompt sits over the main menu.
         game.Click("BTNRodas");
-        game.runtime.input.Tap(Key.P);
+        game.runtime.Input.Tap(Key.P);
         game.Frame();
-        Assert.False(Photo(game).active);
+        Assert.False(Photo(game).Active);
         game.Click("BTNDesistirAds");
         game.Click("BTNPintura");
         game.Click("BTNPinturaLataria");
-        game.runtime.input.Tap(Key.P);
+        game.runtime.Input.Tap(Key.P);
         game.Frame();
-        Assert.False(Photo(game).active);
+        Assert.False(Photo(game).Active);
 
         game.Click("InputHexCor");
-        game.runtime.input.Tap(Key.P);
+        game.runtime.Input.Tap(Key.P);
         game.Frame();
-        Assert.False(Photo(game).active);
-        game.runtime.input.Tap(Key.Escape);
+        Assert.False(Photo(game).Active);
+        game.runtime.Input.Tap(Key.Escape);
         game.Frame();
         game.Click("BTNVoltarLataria");
         game.Click("BTNVoltarPintura");
@@ -97,7 +97,7 @@ public class PhotoModeTest
         game.Click("BTNDirigir");
         game.Advance(0.5f);
         Photo(game).Enter();
-        Assert.False(Photo(game).active);
+        Assert.False(Photo(game).Active);
     }
 
     [Theory]

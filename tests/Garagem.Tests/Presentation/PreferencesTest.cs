@@ -9,7 +9,7 @@ namespace Garagem.Tests.Presentation;
 [Collection(SerialCollection.Name)]
 public class PreferencesTest
 {
-    static DebugLog QuietLog() => new() { echoToStderr = false };
+    static DebugLog QuietLog() => new() { EchoToStderr = false };
 
     static void WriteRaw(string dir, string key, object value)
     {
@@ -53,11 +53,11 @@ public class PreferencesTest
         var prefs = game.runtime.Service<GamePreferences>();
         string actual = key switch
         {
-            "musicVolume" => prefs.musicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "effectsVolume" => prefs.effectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "fullscreen" => prefs.fullscreen.ToString(),
-            "showDriveButtons" => prefs.showDriveButtons.ToString(),
-            "windowSize" => GamePreferences.FormatSize(prefs.windowSize),
+            "musicVolume" => prefs.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "effectsVolume" => prefs.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "fullscreen" => prefs.Fullscreen.ToString(),
+            "showDriveButtons" => prefs.ShowDriveButtons.ToString(),
+            "windowSize" => GamePreferences.FormatSize(prefs.WindowSize),
             _ => throw new ArgumentException(key),
         };
         Assert.Equal(expected, actual);
@@ -71,7 +71,7 @@ public class PreferencesTest
         WriteRaw(dir, "musicVolume", 30);
         using var log2 = QuietLog();
         using var s = SettingsStore.Open(dir, log2);
-        Assert.Equal(30, new GamePreferences(s).musicVolume);
+        Assert.Equal(30, new GamePreferences(s).MusicVolume);
     }
 
     [Fact]
@@ -81,22 +81,22 @@ public class PreferencesTest
         using (var game = TestGame.Start(dataDir: dir))
         {
             var prefs = game.runtime.Service<GamePreferences>();
-            prefs.musicVolume = 30;
-            prefs.effectsVolume = 0;
-            prefs.fullscreen = true;
-            prefs.windowSize = (1600, 900);
-            prefs.showDriveButtons = false;
+            prefs.MusicVolume = 30;
+            prefs.EffectsVolume = 0;
+            prefs.Fullscreen = true;
+            prefs.WindowSize = (1600, 900);
+            prefs.ShowDriveButtons = false;
             game.Advance(0.2f);
         }
         using (var game = TestGame.Start(dataDir: dir))
         {
             var prefs = game.runtime.Service<GamePreferences>();
-            Assert.Equal(30, prefs.musicVolume);
-            Assert.Equal(0, prefs.effectsVolume);
-            Assert.True(prefs.fullscreen);
-            Assert.Equal((1600, 900), prefs.windowSize);
-            Assert.False(prefs.showDriveButtons);
-            Assert.DoesNotContain(game.runtime.settings.Snapshot().Keys, k => k is "musicVolume" or "effectsVolume" or "fullscreen" or "windowSize" or "showDriveButtons");
+            Assert.Equal(30, prefs.MusicVolume);
+            Assert.Equal(0, prefs.EffectsVolume);
+            Assert.True(prefs.Fullscreen);
+            Assert.Equal((1600, 900), prefs.WindowSize);
+            Assert.False(prefs.ShowDriveButtons);
+            Assert.DoesNotContain(game.runtime.Settings.Snapshot().Keys, k => k is "musicVolume" or "effectsVolume" or "fullscreen" or "windowSize" or "showDriveButtons");
         }
         using var c = new SqliteConnection($"Data Source={Path.Combine(dir, SettingsStore.FileName)};Pooling=False");
         c.Open();
@@ -123,12 +123,12 @@ public class PreferencesTest
         using (var s = SettingsStore.Open(dir, log))
         {
             Assert.Equal(2, s.GetInt("SOMGOL"));
-            Assert.Equal(100, new GamePreferences(s).musicVolume);
-            new GamePreferences(s).musicVolume = 50;
+            Assert.Equal(100, new GamePreferences(s).MusicVolume);
+            new GamePreferences(s).MusicVolume = 50;
         }
         using var log2 = QuietLog();
         using var r = SettingsStore.Open(dir, log2);
-        Assert.Equal(50, new GamePreferences(r).musicVolume);
+        Assert.Equal(50, new GamePreferences(r).MusicVolume);
         Assert.Equal(2, r.GetInt("SOMGOL"));
     }
 }

@@ -53,7 +53,7 @@ static class PresentationFixtures
         File.WriteAllBytes(path, Encoding.ASCII.GetBytes("this is not an mp3 at all, just text"));
     }
 
-    public static TestGame StartWithMusic(string folder) => TestGame.Start(game: new GameOptions { musicDir = folder });
+    public static TestGame StartWithMusic(string folder) => TestGame.Start(game: new GameOptions { MusicDir = folder });
 
     /// <summary>A game whose one song the player has picked and started from the music panel.</summary>
     public static TestGame PlayingOneSong()
@@ -83,7 +83,7 @@ static class PresentationFixtures
     /// <summary>Lets posted UI-thread work finish, then runs a frame so the overlay takes the toasts.</summary>
     public static void SettleToasts(TestGame g)
     {
-        Assert.True(Bridge(g).uiThread.WaitIdle(TimeSpan.FromSeconds(10)), "the UI thread did not finish its work");
+        Assert.True(Bridge(g).UiThread.WaitIdle(TimeSpan.FromSeconds(10)), "the UI thread did not finish its work");
         g.Frame();
     }
 
@@ -97,13 +97,13 @@ static class PresentationFixtures
         var overlay = Toast(g);
         bool was = false;
         string last = "";
-        double end = g.runtime.time.timeExact + maxSeconds;
-        while (g.runtime.time.timeExact < end)
+        double end = g.runtime.Time.TimeExact + maxSeconds;
+        while (g.runtime.Time.TimeExact < end)
         {
-            if (overlay.showing && (!was || overlay.shownText != last)) seen.Add(overlay.shownText);
-            was = overlay.showing;
-            last = overlay.shownText;
-            if (!overlay.showing && g.runtime.Service<ToastQueue>().Count == 0) break;
+            if (overlay.Showing && (!was || overlay.ShownText != last)) seen.Add(overlay.ShownText);
+            was = overlay.Showing;
+            last = overlay.ShownText;
+            if (!overlay.Showing && g.runtime.Service<ToastQueue>().Count == 0) break;
             g.Frame();
         }
         return seen;

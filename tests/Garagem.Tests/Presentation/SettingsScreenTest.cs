@@ -11,7 +11,7 @@ public class SettingsScreenTest
 {
     static string Value(TestGame g, string id) => g.Find("valor" + id).GetComponent<UiText>()!.text;
 
-    static bool Shown(TestGame g, string name) => g.Find(name).activeInHierarchy;
+    static bool Shown(TestGame g, string name) => g.Find(name).ActiveInHierarchy;
 
     [Theory]
     // button pressed, times, line, value shown, preference key, stored text
@@ -32,8 +32,8 @@ public class SettingsScreenTest
         for (int i = 0; i < presses; i++) game.Click(button);
 
         Assert.Equal(shown, Value(game, line));
-        Assert.Equal(stored, game.runtime.settings.GetPreference(key, "(none)"));
-        Assert.DoesNotContain(key, game.runtime.settings.Snapshot().Keys);
+        Assert.Equal(stored, game.runtime.Settings.GetPreference(key, "(none)"));
+        Assert.DoesNotContain(key, game.runtime.Settings.Snapshot().Keys);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class SettingsScreenTest
     {
         using var game = TestGame.Start();
         game.Advance(0.3f);
-        var theme = game.runtime.scene!.FindComponents<AudioPlayer>().First(p => p.bus == AudioBus.Music);
+        var theme = game.runtime.Scene!.FindComponents<AudioPlayer>().First(p => p.Bus == AudioBus.Music);
         float themeVolume = theme.Volume;
         game.Click("BTNConfiguracoes");
         for (int i = 0; i < 4; i++) game.Click("BTNVolumeMusicaMenos");
@@ -59,7 +59,7 @@ public class SettingsScreenTest
     {
         var dir = TestGame.NewDataDir();
         using (var game = TestGame.Start(dataDir: dir))
-            game.runtime.Service<GamePreferences>().effectsVolume = 20;
+            game.runtime.Service<GamePreferences>().EffectsVolume = 20;
         using var again = TestGame.Start(dataDir: dir);
         Assert.Equal(0.2f, AudioMixer.Of(again.runtime).EffectsVolume, 5);
         Assert.Equal(1f, AudioMixer.Of(again.runtime).MusicVolume, 5);
@@ -72,14 +72,14 @@ public class SettingsScreenTest
         game.Advance(0.3f);
         game.Click("BTNConfiguracoes");
         Assert.True(Shown(game, "painelConfiguracoes"));
-        Assert.Equal("BTNVolumeMusicaMenos", game.runtime.focus.Focused?.sceneObject.name);
+        Assert.Equal("BTNVolumeMusicaMenos", game.runtime.Focus.Focused?.SceneObject.Name);
 
-        game.runtime.input.Tap(Key.Escape);
+        game.runtime.Input.Tap(Key.Escape);
         game.Frame();
 
         Assert.False(Shown(game, "painelConfiguracoes"));
-        Assert.True(game.gc.mainMenu!.activeInHierarchy);
-        Assert.Equal("BTNConfiguracoes", game.runtime.focus.Focused?.sceneObject.name);
+        Assert.True(game.gc.mainMenu!.ActiveInHierarchy);
+        Assert.Equal("BTNConfiguracoes", game.runtime.Focus.Focused?.SceneObject.Name);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class SettingsScreenTest
 
         Assert.False(Shown(game, "painelConfiguracoes"));
         Assert.True(Shown(game, "painelPausa"));
-        Assert.True(game.runtime.scene!.physicsHeld);
+        Assert.True(game.runtime.Scene!.PhysicsHeld);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class SettingsScreenTest
         game.Frame();
         Assert.False(Shown(game, "BTNAcelerar"));
 
-        game.runtime.Service<GamePreferences>().showDriveButtons = true;
+        game.runtime.Service<GamePreferences>().ShowDriveButtons = true;
         game.Frame();
         Assert.True(Shown(game, "BTNAcelerar"));
     }

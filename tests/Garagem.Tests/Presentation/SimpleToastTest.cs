@@ -26,7 +26,7 @@ public class SimpleToastTest
         MakeToast(null, ToastLength.LENGTH_LONG);
         SettleToasts(game);
         Assert.Empty(bridge.Calls);
-        Assert.False(Toast(game).showing);
+        Assert.False(Toast(game).Showing);
     }
 
     [Theory]
@@ -55,18 +55,18 @@ public class SimpleToastTest
             $"CallStaticObjectMethod android.widget.Toast.makeText(com.garagem.desktop.GameActivity, java.lang.String, {(field == "LENGTH_LONG" ? 1 : 0)})",
             "CallVoidMethod android.widget.Toast.show()",
         ], bridge.Calls.Select(c => c.what));
-        int ui = Bridge(game).uiThread.ManagedThreadId;
+        int ui = Bridge(game).UiThread.ManagedThreadId;
         Assert.NotEqual(main, ui);
         Assert.All(bridge.Calls.Take(4), c => Assert.Equal(main, c.thread));
         Assert.All(bridge.Calls.Skip(4), c => Assert.Equal(ui, c.thread));
 
         var overlay = Toast(game);
-        Assert.True(overlay.showing);
-        Assert.Equal(text, overlay.shownText);
+        Assert.True(overlay.Showing);
+        Assert.Equal(text, overlay.ShownText);
         game.Advance(seconds - 0.1f);
-        Assert.True(overlay.showing);
+        Assert.True(overlay.Showing);
         game.Advance(0.2f);
-        Assert.False(overlay.showing);
+        Assert.False(overlay.Showing);
     }
 
     [Fact]

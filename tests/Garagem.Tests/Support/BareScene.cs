@@ -16,17 +16,17 @@ public sealed class BareScene : IDisposable
 
     public BareScene(Action<Scene> build)
     {
-        var log = new DebugLog { echoToStderr = false };
+        var log = new DebugLog { EchoToStderr = false };
         runtime = new GameRuntime(new ProgramOptions(), log, SettingsStore.InMemory(log), [(rt, index) =>
         {
             var s = new Scene(rt, index);
             build(s);
             return s;
-        }]) { strict = true };
+        }]) { Strict = true };
         host = new HeadlessHost(runtime);
     }
 
-    public Scene scene => host.scene;
+    public Scene scene => host.Scene;
 
     /// <summary>Loads the scene, as a host does at start.</summary>
     public BareScene Load()

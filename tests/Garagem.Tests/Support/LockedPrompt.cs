@@ -8,10 +8,10 @@ static class LockedPrompt
 {
     public static void IsShown(GameController gc, SceneObject panel, string part, string prompt)
     {
-        Assert.True(gc.panelWatchAds!.activeInHierarchy);
+        Assert.True(gc.panelWatchAds!.ActiveInHierarchy);
         Assert.Equal(prompt, gc.infoAds!.text);
         Assert.Equal(part, gc.carPartName);
         Assert.Same(panel, gc.lastPanelClosed);
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ActiveSelf);
     }
 }

@@ -56,13 +56,13 @@ public sealed class Monkey(HeadlessHost host, int seed)
     /// <summary>One frame of random play.</summary>
     public void Step()
     {
-        var scene = host.runtime.scene!;
+        var scene = host.Runtime.Scene!;
         double roll = rng.NextDouble();
         if (roll < 0.08)
         {
             buttons.Clear();
             foreach (var b in scene.FindComponents<UiButton>())
-                if (b.isActiveAndEnabled && b.interactable && b.sceneObject.name is not ("BTNSair" or "BTNPausaSair")) buttons.Add(b);
+                if (b.IsActiveAndEnabled && b.Interactable && b.SceneObject.Name is not ("BTNSair" or "BTNPausaSair")) buttons.Add(b);
             if (buttons.Count > 0)
             {
                 buttons[rng.Next(buttons.Count)].Press();
@@ -75,7 +75,7 @@ public sealed class Monkey(HeadlessHost host, int seed)
             {
                 handlers.Clear();
                 foreach (var h in scene.FindComponents<IPointerHandler>())
-                    if (h is Garagem.Engine.Core.Component c && c.isActiveAndEnabled) handlers.Add(h);
+                    if (h is Garagem.Engine.Core.Component c && c.IsActiveAndEnabled) handlers.Add(h);
                 if (handlers.Count > 0)
                 {
                     dragging = handlers[rng.Next(handlers.Count)];
@@ -93,10 +93,10 @@ public sealed class Monkey(HeadlessHost host, int seed)
         else if (roll < 0.2)
         {
             var k = DriveKeys[rng.Next(DriveKeys.Length)];
-            host.runtime.input.Hold(k, host.runtime.time.timeExact, (float)rng.NextDouble() * 2f);
+            host.Runtime.Input.Hold(k, host.Runtime.Time.TimeExact, (float)rng.NextDouble() * 2f);
         }
         host.Frame();
-        if (dragging is Garagem.Engine.Core.Component { isActiveAndEnabled: false }) dragging = null;
+        if (dragging is Garagem.Engine.Core.Component { IsActiveAndEnabled: false }) dragging = null;
     }
 
     Vector2 RandomPoint() => new((float)rng.NextDouble() * 1.2f - 0.1f, (float)rng.NextDouble() * 1.2f - 0.1f);

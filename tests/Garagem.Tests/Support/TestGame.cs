@@ -15,23 +15,23 @@ public sealed class TestGame : IDisposable
     public readonly string dataDir;
     readonly bool ownsDir;
 
-    public GameRuntime runtime => host.runtime;
+    public GameRuntime runtime => host.Runtime;
     public GameController gc => GameController.Instance ?? throw new InvalidOperationException("no GameController");
 
     /// <summary>The loaded scene's one component of type <typeparamref name="T"/>.</summary>
     public T Component<T>() where T : class =>
-        runtime.scene?.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " in the scene");
+        runtime.Scene?.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " in the scene");
 
     TestGame(string dataDir, bool ownsDir, ProgramOptions options, GameOptions? game, Action<GameRuntime>? beforeLoad)
     {
         SerialRun.Require(nameof(TestGame));
         this.dataDir = dataDir;
         this.ownsDir = ownsDir;
-        options.dataDir = dataDir;
-        options.headless = true;
-        var log = new DebugLog { echoToStderr = false };
+        options.DataDir = dataDir;
+        options.Headless = true;
+        var log = new DebugLog { EchoToStderr = false };
         var rt = GarageGame.CreateRuntime(options, log: log, game: game);
-        rt.strict = true;
+        rt.Strict = true;
         beforeLoad?.Invoke(rt);
         rt.LoadSceneNow(0);
         host = new HeadlessHost(rt);
@@ -47,7 +47,7 @@ public sealed class TestGame : IDisposable
         dataDir ??= NewDataDir();
         if (seed != null)
         {
-            using var log = new DebugLog { echoToStderr = false };
+            using var log = new DebugLog { EchoToStderr = false };
             using var store = Garagem.Engine.Settings.SettingsStore.Open(dataDir, log);
             seed(store);
         }
@@ -66,10 +66,10 @@ public sealed class TestGame : IDisposable
     public void Advance(float seconds) => host.Advance(seconds);
     public void Click(string name) => host.Click(name);
     public Garagem.Engine.Core.SceneObject Find(string name) => host.Find(name);
-    public IReadOnlyList<string> LogLines => runtime.log.Lines;
+    public IReadOnlyList<string> LogLines => runtime.Log.Lines;
 
-    public int StoredInt(string key) => runtime.settings.GetInt(key);
-    public float StoredFloat(string key) => runtime.settings.GetFloat(key);
+    public int StoredInt(string key) => runtime.Settings.GetInt(key);
+    public float StoredFloat(string key) => runtime.Settings.GetFloat(key);
 
     public void Dispose()
     {

@@ -45,7 +45,7 @@ public class CrashDuringDragTest
         foreach (var line in child.StandardOutput.ReadToEnd().Split('\n')) Take(line);
         Assert.Contains(acked, a => a.key == "SAVEIRO_BODY_B");
 
-        using var log = new DebugLog { echoToStderr = false };
+        using var log = new DebugLog { EchoToStderr = false };
         using var store = SettingsStore.Open(dir, log);
         var last = acked.GroupBy(a => a.key).ToDictionary(g => g.Key, g => g.Last().value);
         // At most the one write after the last acknowledged one may have landed unacknowledged.

@@ -43,7 +43,7 @@ public class HostileStoreTest
     [MemberData(nameof(Hostility))]
     public void GameStartsAndEveryPanelOpens(string how)
     {
-        using var game = TestGame.Start(s => Seed(s, how), game: new GameOptions { unlockAll = true });
+        using var game = TestGame.Start(s => Seed(s, how), game: new GameOptions { UnlockAll = true });
         game.Advance(0.5f);
         Assert.NotNull(game.gc.myCar);
 
@@ -53,16 +53,16 @@ public class HostileStoreTest
             game.Click(opener);
             game.Advance(0.3f);
             // Press every button of the open panel once, then leave.
-            foreach (var b in game.runtime.scene!.FindComponents<UiButton>().Where(b => b.isActiveAndEnabled && b.interactable && !menu.Contains(b.sceneObject.name)).ToList())
+            foreach (var b in game.runtime.Scene!.FindComponents<UiButton>().Where(b => b.IsActiveAndEnabled && b.Interactable && !menu.Contains(b.SceneObject.Name)).ToList())
             {
-                if (b.sceneObject.name is "BTNSair" or "BTNReiniciar" or "BTNDirigir") continue;
-                if (b.isActiveAndEnabled && b.interactable) b.Press();
+                if (b.SceneObject.Name is "BTNSair" or "BTNReiniciar" or "BTNDirigir") continue;
+                if (b.IsActiveAndEnabled && b.Interactable) b.Press();
                 game.Frame();
             }
             game.gc.BackMainMenu("");
             game.Advance(1.5f);
         }
-        Assert.Equal(0, game.runtime.log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal)));
+        Assert.Equal(0, game.runtime.Log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal)));
     }
 
     [WindowFact]
@@ -70,7 +70,7 @@ public class HostileStoreTest
     {
         using var display = new VirtualDisplay();
         var dir = TestGame.NewDataDir();
-        using (var log = new Garagem.Engine.Logging.DebugLog { echoToStderr = false })
+        using (var log = new Garagem.Engine.Logging.DebugLog { EchoToStderr = false })
         using (var s = SettingsStore.Open(dir, log)) Seed(s, "nan");
         var shot = Path.Combine(dir, "motor.png");
         var script = Path.Combine(dir, "panels.txt");

@@ -99,8 +99,8 @@ public class ProgramInputsTest
     [InlineData("wait 0.5\nclick BTNSuspensao\nwait 1.5", 2.0)]
     public void AScriptsLastWaitIsWaitedOut(string script, double seconds)
     {
-        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { UnlockAll = true });
         game.host.RunScript(new ScriptRunner(Script.Parse(script), null));
-        Assert.InRange(game.runtime.time.timeExact, seconds - 1e-6, seconds + 0.05);
+        Assert.InRange(game.runtime.Time.TimeExact, seconds - 1e-6, seconds + 0.05);
     }
 }

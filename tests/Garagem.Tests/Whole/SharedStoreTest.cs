@@ -35,7 +35,7 @@ public class SharedStoreTest
             cmd.CommandText = "PRAGMA integrity_check;";
             Assert.Equal("ok", cmd.ExecuteScalar());
         }
-        using var log = new DebugLog { echoToStderr = false };
+        using var log = new DebugLog { EchoToStderr = false };
         using var store = SettingsStore.Open(dir, log);
         Assert.Equal(2, store.GetInt("RODAMODELSAVEIRO"));
         Assert.True(store.GetFloat("SUSPSAVEIRO") < -0.05f || store.GetFloat("SUSPSAVEIRO") == 0f);
@@ -46,7 +46,7 @@ public class SharedStoreTest
     {
         var dir = TestGame.NewDataDir();
         var file = Path.Combine(dir, "settings.db");
-        using (var log = new DebugLog { echoToStderr = false })
+        using (var log = new DebugLog { EchoToStderr = false })
         using (var s = SettingsStore.Open(dir, log)) s.SetInt("RODAMODELGOL", 3);
         // Another program takes the file in rollback mode and holds an exclusive lock on it.
         using var holder = new SqliteConnection($"Data Source={file};Pooling=False");
@@ -62,11 +62,11 @@ public class SharedStoreTest
         {
             game.Advance(0.5f);
             Assert.NotNull(game.gc.myCar);
-            Assert.False(game.runtime.settings.isPersistent);
+            Assert.False(game.runtime.Settings.IsPersistent);
             // Not even the read got through: the player is told the stored cars could not be read.
-            Assert.Equal([StoreNotice.NotRead], game.runtime.settings.notices);
-            Assert.Contains(game.runtime.settings.notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível ler as configurações salvas", StringComparison.Ordinal));
-            game.runtime.settings.SetInt("RODAMODELGOL", 5);
+            Assert.Equal([StoreNotice.NotRead], game.runtime.Settings.Notices);
+            Assert.Contains(game.runtime.Settings.Notices.Select(PlayerWording.Store), n => n.Contains("Não foi possível ler as configurações salvas", StringComparison.Ordinal));
+            game.runtime.Settings.SetInt("RODAMODELGOL", 5);
         }
         Assert.Equal(before, File.ReadAllBytes(file));
     }
@@ -76,7 +76,7 @@ public class SharedStoreTest
     {
         var dir = TestGame.NewDataDir();
         var file = Path.Combine(dir, "settings.db");
-        using (var log = new DebugLog { echoToStderr = false })
+        using (var log = new DebugLog { EchoToStderr = false })
         using (var s = SettingsStore.Open(dir, log)) s.SetInt("RODAMODELSAVEIRO", 3);
         using var holder = new SqliteConnection($"Data Source={file};Pooling=False");
         holder.Open();
@@ -97,6 +97,6 @@ public class SharedStoreTest
         await release;
         game.Advance(0.5f);
         Assert.Equal(3, game.gc.GetWheel("saveiro"));
-        Assert.Equal([StoreNotice.NotSaved], game.runtime.settings.notices);
+        Assert.Equal([StoreNotice.NotSaved], game.runtime.Settings.Notices);
     }
 }

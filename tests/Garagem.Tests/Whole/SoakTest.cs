@@ -18,12 +18,12 @@ public class SoakTest(ITestOutputHelper output)
         for (int i = 0; i < 20_000; i++) monkey.Step();
 
         Assert.True(monkey.presses > 500, $"only {monkey.presses} presses");
-        foreach (var (key, (type, value)) in game.runtime.settings.Snapshot())
+        foreach (var (key, (type, value)) in game.runtime.Settings.Snapshot())
         {
             Assert.True(SettingsKeys.All.TryGetValue(key, out var expected), $"'{key}' is not a key of the format");
             Assert.Equal(expected, type);
             Assert.IsType(type switch { "int" => typeof(int), "float" => typeof(float), _ => typeof(string) }, value);
         }
-        output.WriteLine($"seed {seed}: {monkey.presses} presses, {monkey.drags} drags, {game.runtime.sceneLoads} scene loads");
+        output.WriteLine($"seed {seed}: {monkey.presses} presses, {monkey.drags} drags, {game.runtime.SceneLoads} scene loads");
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
-using Garagem.Game.Scene;
+using Garagem.Game.Scenes;
 using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
 using Xunit.Abstractions;
@@ -403,9 +403,9 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         var windows = ColorPickerWidget.HsvToRgb(End(0, 0.5f) * 360f, End(0, 0.5f), 1f - End(0, 0.5f), End(0.25f, 0.625f));
         var colourWrites = run.writes.Where(TourRun.IsColourWrite).ToList();
         Assert.All(colourWrites, w => Assert.StartsWith("GOLF_", w));
-        LastColourIs(colourWrites, "GOLF_BODY_", ["R", "G", "B"], [body.r, body.g, body.b]);
-        LastColourIs(colourWrites, "GOLF_RODAS_", ["R", "G", "B"], [rims.r, rims.g, rims.b]);
-        LastColourIs(colourWrites, "GOLF_VIDROS_", ["R", "G", "B", "A"], [windows.r, windows.g, windows.b, windows.a]);
+        LastColourIs(colourWrites, "GOLF_BODY_", ["R", "G", "B"], [body.R, body.G, body.B]);
+        LastColourIs(colourWrites, "GOLF_RODAS_", ["R", "G", "B"], [rims.R, rims.G, rims.B]);
+        LastColourIs(colourWrites, "GOLF_VIDROS_", ["R", "G", "B", "A"], [windows.R, windows.G, windows.B, windows.A]);
 
         foreach (var car in new[] { "OPALA", "CIVIC", "GOLF" })
         {
@@ -419,16 +419,16 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         Int("MOTORGOLF", 1);
         Int("TURBOGOLF", 1);
         Int("NOSGOLF", 1);
-        Float("GOLF_BODY_R", body.r);
-        Float("GOLF_BODY_G", body.g);
-        Float("GOLF_BODY_B", body.b);
-        Float("GOLF_RODAS_R", rims.r);
-        Float("GOLF_RODAS_G", rims.g);
-        Float("GOLF_RODAS_B", rims.b);
-        Float("GOLF_VIDROS_R", windows.r);
-        Float("GOLF_VIDROS_G", windows.g);
-        Float("GOLF_VIDROS_B", windows.b);
-        Float("GOLF_VIDROS_A", windows.a);
+        Float("GOLF_BODY_R", body.R);
+        Float("GOLF_BODY_G", body.G);
+        Float("GOLF_BODY_B", body.B);
+        Float("GOLF_RODAS_R", rims.R);
+        Float("GOLF_RODAS_G", rims.G);
+        Float("GOLF_RODAS_B", rims.B);
+        Float("GOLF_VIDROS_R", windows.R);
+        Float("GOLF_VIDROS_G", windows.G);
+        Float("GOLF_VIDROS_B", windows.B);
+        Float("GOLF_VIDROS_A", windows.A);
         StoreHoldsExactlyWhatWasExpected("customising the Golf and restarting");
 
         Different(s.Image("golf-custom"), s.Image("golf-stock"), 0.05, "the customised Golf looks like the stock one");

@@ -32,15 +32,15 @@ public class BackToStockTest
         Assert.Equal(1.0f, game.StoredFloat("AROSAVEIRO"));
         Assert.Equal("Modelo 1 de 6", Text(game, "rodasModeloValor"));
         Assert.Equal("Tamanho: 1,00", Text(game, "rodasAroValor"));
-        var row = game.gc.cars[0];
-        Assert.All(row.rimLists, wheel => Assert.Equal(new[] { true, false, false, false, false, false }, wheel.Select(r => r.activeSelf)));
-        Assert.All(row.aros, a => Assert.Equal(95f, a.localScale.Y, 3));
+        var row = game.gc.Cars[0];
+        Assert.All(row.RimLists, wheel => Assert.Equal(new[] { true, false, false, false, false, false }, wheel.Select(r => r.ActiveSelf)));
+        Assert.All(row.Aros, a => Assert.Equal(95f, a.LocalScale.Y, 3));
         // The next press down changes nothing: the same buttons as after stepping there by hand.
         game.Click("BTNMenosRodas");
         Assert.Equal(0, game.StoredInt("RODAMODELSAVEIRO"));
-        Assert.False(game.host.Button("BTNMenosRodas").interactable);
+        Assert.False(game.host.Button("BTNMenosRodas").Interactable);
         Assert.Equal(1, game.StoredInt("MOTORSAVEIRO"));
-        Assert.DoesNotContain("TURBOSAVEIRO", game.runtime.settings.Snapshot().Keys);
+        Assert.DoesNotContain("TURBOSAVEIRO", game.runtime.Settings.Snapshot().Keys);
     }
 
     [Theory]
@@ -63,14 +63,14 @@ public class BackToStockTest
 
         Assert.Equal(0.0f, game.StoredFloat("SUSPSAVEIRO"));
         Assert.Equal("Altura: 0 cm", Text(game, "suspensaoValor"));
-        Assert.Equal(0.0f, game.gc.cars[0].chassi!.localPosition.Y);
-        Assert.True(game.host.Button("BTNBaixarSusp").interactable);
+        Assert.Equal(0.0f, game.gc.Cars[0].Chassi!.LocalPosition.Y);
+        Assert.True(game.host.Button("BTNBaixarSusp").Interactable);
         // Stepped up from below, the raise button is still on, and its next press only finds the top;
         // stepped down from above, the press at the top has turned it off already.
-        Assert.Equal(height < 0, game.host.Button("BTNSubirSusp").interactable);
+        Assert.Equal(height < 0, game.host.Button("BTNSubirSusp").Interactable);
         if (height < 0) game.Click("BTNSubirSusp");
         Assert.Equal(0.0f, game.StoredFloat("SUSPSAVEIRO"));
-        Assert.False(game.host.Button("BTNSubirSusp").interactable);
+        Assert.False(game.host.Button("BTNSubirSusp").Interactable);
     }
 
     [Theory]
@@ -88,14 +88,14 @@ public class BackToStockTest
         while (game.gc.carModel != car) game.gc.SelectCar(1);
         game.Advance(0.3f);
         game.Click("BTNSom");
-        var row = game.gc.cars.Single(r => r.info.objectName == car);
-        Assert.True(row.sons[option].activeSelf);
+        var row = game.gc.Cars.Single(r => r.Info.ObjectName == car);
+        Assert.True(row.Sons[option].ActiveSelf);
 
         game.Click("BTNSomOriginal");
 
         Assert.Equal(0, game.StoredInt(key));
         Assert.Equal(0, game.gc.GetSom(car));
-        Assert.True(row.sons[0].activeSelf);
-        Assert.All(row.sons.Skip(1), o => Assert.False(o.activeSelf));
+        Assert.True(row.Sons[0].ActiveSelf);
+        Assert.All(row.Sons.Skip(1), o => Assert.False(o.ActiveSelf));
     }
 }

@@ -10,23 +10,23 @@ namespace Garagem.Tests.Workshop;
 public class ColorPickerBridgeTest
 {
     static Dictionary<string, object> Values(TestGame g) =>
-        g.runtime.settings.Snapshot().ToDictionary(kv => kv.Key, kv => kv.Value.value);
+        g.runtime.Settings.Snapshot().ToDictionary(kv => kv.Key, kv => kv.Value.value);
 
     static string[] ChangedKeys(Dictionary<string, object> before, Dictionary<string, object> after) =>
         after.Where(kv => !before.TryGetValue(kv.Key, out var v) || !Equals(v, kv.Value)).Select(kv => kv.Key).Order(StringComparer.Ordinal).ToArray();
 
-    static Material Mat(TestGame g, string name) => g.runtime.assets.LoadMaterial(name)!;
+    static Material Mat(TestGame g, string name) => g.runtime.Assets.LoadMaterial(name)!;
 
     /// <summary>Opens a colour sub-panel as the player does; its widget and bridge start there.</summary>
     static ColorPickerWidget Open(TestGame game, string button, string picker)
     {
-        if (!game.gc.painelPintura!.activeInHierarchy) game.Click("BTNPintura");
+        if (!game.gc.painelPintura!.ActiveInHierarchy) game.Click("BTNPintura");
         game.Click(button);
         return game.Find(picker).GetComponent<ColorPickerWidget>()!;
     }
 
     static TestGame Unlocked(string? dataDir = null) =>
-        TestGame.Start(game: new GameOptions { unlockAll = true }, dataDir: dataDir);
+        TestGame.Start(game: new GameOptions { UnlockAll = true }, dataDir: dataDir);
 
     [Theory]
     [InlineData("BTNPinturaLataria", "ColorPickerLataria", "BODY", "RGB")]
@@ -48,9 +48,9 @@ public class ColorPickerBridgeTest
             before = Values(game);
             picker.SetColor(pick);
             Assert.Equal(expected, ChangedKeys(before, Values(game)));
-            Assert.Equal(pick.r, game.StoredFloat("CHEVETTE_" + part + "_R"));
-            Assert.Equal(pick.g, game.StoredFloat("CHEVETTE_" + part + "_G"));
-            Assert.Equal(pick.b, game.StoredFloat("CHEVETTE_" + part + "_B"));
+            Assert.Equal(pick.R, game.StoredFloat("CHEVETTE_" + part + "_R"));
+            Assert.Equal(pick.G, game.StoredFloat("CHEVETTE_" + part + "_G"));
+            Assert.Equal(pick.B, game.StoredFloat("CHEVETTE_" + part + "_B"));
         }
 
         // Through the hue bar as a drag would: the stored colour follows the widget.
@@ -59,7 +59,7 @@ public class ColorPickerBridgeTest
         hueBar.OnPointer(new System.Numerics.Vector2(0.5f, 0.9f), true);
         Assert.Subset(expected.ToHashSet(), ChangedKeys(before, Values(game)).ToHashSet());
         foreach (var ch in channels)
-            Assert.Equal(ch switch { 'R' => picker.Color.r, 'G' => picker.Color.g, 'B' => picker.Color.b, _ => picker.Color.a }, game.StoredFloat("CHEVETTE_" + part + "_" + ch));
+            Assert.Equal(ch switch { 'R' => picker.Color.R, 'G' => picker.Color.G, 'B' => picker.Color.B, _ => picker.Color.A }, game.StoredFloat("CHEVETTE_" + part + "_" + ch));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class ColorPickerBridgeTest
 
         picker.SetColor(new Color(0.2f, 0.4f, 0.6f, 0.5f));
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), Mat(game, "BASE-local").MainColor);
-        Assert.False(game.runtime.settings.Snapshot().ContainsKey("SAVEIRO_BODY_A"));
+        Assert.False(game.runtime.Settings.Snapshot().ContainsKey("SAVEIRO_BODY_A"));
         var bridge = game.Find("ColorPickerTesterLataria").GetComponent<ColorPickerTester>()!;
         Assert.Equal(0.5f, bridge.colorA);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), bridge.Color);
@@ -87,13 +87,13 @@ public class ColorPickerBridgeTest
         game.Advance(0.5f);
         var body = Open(game, "BTNPinturaLataria", "ColorPickerLataria");
         body.SetColor(new Color(0, 0, 0, 1));
-        Assert.Equal(Color.black, Mat(game, "BASE-local").MainColor);
+        Assert.Equal(Color.Black, Mat(game, "BASE-local").MainColor);
         game.gc.OptPintura(4);
         var windows = Open(game, "BTNPinturaVidros", "ColorPickerVidros");
         windows.SetColor(new Color(0, 0, 0, 0));
 
         Assert.Equal(0f, game.StoredFloat("SAVEIRO_BODY_R"));
-        Assert.True(game.runtime.settings.Snapshot().ContainsKey("SAVEIRO_VIDROS_A"));
+        Assert.True(game.runtime.Settings.Snapshot().ContainsKey("SAVEIRO_VIDROS_A"));
         game.gc.SetColorStart();
         Assert.Equal(new Color(1, 0, 0, 1), Mat(game, "BASE-local").MainColor);
         Assert.Equal(new Color(1, 1, 1, 0.2f), Mat(game, "VIDROS-local").MainColor);
@@ -110,7 +110,7 @@ public class ColorPickerBridgeTest
         var picker = Open(game, button, pickerName);
         game.gc.carModel = "";
         var before = Values(game);
-        game.runtime.log.ClearTail();
+        game.runtime.Log.ClearTail();
 
         picker.SetColor(new Color(0.3f, 0.6f, 0.9f, 0.7f));
 
@@ -152,13 +152,13 @@ public class ColorPickerBridgeTest
     {
         using var game = Unlocked();
         game.Advance(0.5f);
-        Mat(game, "Rodao-local").MainColor = Color.black;
+        Mat(game, "Rodao-local").MainColor = Color.Black;
 
         Open(game, "BTNPinturaRodas", "ColorPickerRodas");
 
         var bridge = game.Find("ColorPickerTesterRodas").GetComponent<ColorPickerTester>()!;
         Assert.Equal("RODAS", bridge.parttype);
         Assert.Same(Mat(game, "Rodao-local"), bridge.mat);
-        Assert.Equal(Color.white, Mat(game, "Rodao-local").MainColor);
+        Assert.Equal(Color.White, Mat(game, "Rodao-local").MainColor);
     }
 }

@@ -26,10 +26,10 @@ public class ColorPickerWidgetTest
     public void HsvToRgbIsRightAtTheEdges(float h, float s, float v, float r, float g, float b)
     {
         var c = ColorPickerWidget.HsvToRgb(h, s, v);
-        Assert.Equal(r, c.r, 5);
-        Assert.Equal(g, c.g, 5);
-        Assert.Equal(b, c.b, 5);
-        Assert.Equal(1f, c.a);
+        Assert.Equal(r, c.R, 5);
+        Assert.Equal(g, c.G, 5);
+        Assert.Equal(b, c.B, 5);
+        Assert.Equal(1f, c.A);
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class ColorPickerWidgetTest
 
     static (TestGame game, ColorPickerWidget picker, List<Color> heard) OpenPicker(string button = "BTNPinturaLataria", string name = "ColorPickerLataria")
     {
-        var game = TestGame.Start(game: new GameOptions { unlockAll = true });
+        var game = TestGame.Start(game: new GameOptions { UnlockAll = true });
         game.Advance(0.5f);
         var picker = game.Find(name).GetComponent<ColorPickerWidget>()!;
         var heard = new List<Color>();

@@ -19,25 +19,25 @@ public class ColourEntryTest
     }
 
     static UiTextField ActiveField(TestGame game) =>
-        game.runtime.scene!.FindComponents<UiTextField>().Single(f => f.isActiveAndEnabled && f.sceneObject.name == "InputHexCor");
+        game.runtime.Scene!.FindComponents<UiTextField>().Single(f => f.IsActiveAndEnabled && f.SceneObject.Name == "InputHexCor");
 
     static string Message(TestGame game) =>
-        game.runtime.scene!.FindComponents<UiText>().Single(t => t.isActiveAndEnabled && t.sceneObject.name == "corMensagem").text;
+        game.runtime.Scene!.FindComponents<UiText>().Single(t => t.IsActiveAndEnabled && t.SceneObject.Name == "corMensagem").text;
 
     static void TypeAndEnter(TestGame game, string text)
     {
         game.Click("InputHexCor");
         // Typing replaces the code shown; an empty entry is the code rubbed out.
-        if (text.Length == 0) game.runtime.input.Tap(Key.Backspace);
-        else game.runtime.input.Type(text);
+        if (text.Length == 0) game.runtime.Input.Tap(Key.Backspace);
+        else game.runtime.Input.Type(text);
         game.Frame();
-        game.runtime.input.Tap(Key.Enter);
+        game.runtime.Input.Tap(Key.Enter);
         game.Frame();
     }
 
     static float[]? Stored(TestGame game, string part)
     {
-        var snap = game.runtime.settings.Snapshot();
+        var snap = game.runtime.Settings.Snapshot();
         string channels = part == "VIDROS" ? "RGBA" : "RGB";
         if (!snap.ContainsKey("SAVEIRO_" + part + "_R")) return null;
         return channels.Select(ch => game.StoredFloat("SAVEIRO_" + part + "_" + ch)).ToArray();
@@ -61,7 +61,7 @@ public class ColourEntryTest
     {
         using var game = OpenPicker(picker);
         string part = picker switch { 1 => "BODY", 2 => "RODAS", _ => "VIDROS" };
-        game.runtime.log.ClearTail();
+        game.runtime.Log.ClearTail();
 
         TypeAndEnter(game, typed);
 
@@ -82,7 +82,7 @@ public class ColourEntryTest
         Assert.False(ActiveField(game).Editing);
         Assert.Equal("", Message(game));
         string shown = "#" + string.Concat(expected.Select(b => b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.Equal(shown, ActiveField(game).text);
+        Assert.Equal(shown, ActiveField(game).Text);
     }
 
     [Fact]
@@ -90,19 +90,19 @@ public class ColourEntryTest
     {
         using var game = OpenPicker(1);
         game.Click("InputHexCor");
-        game.runtime.input.Type("#zz12pq34");
+        game.runtime.Input.Type("#zz12pq34");
         game.Frame();
-        Assert.Equal("#1234", ActiveField(game).text);
-        game.runtime.input.Tap(Key.Escape);
+        Assert.Equal("#1234", ActiveField(game).Text);
+        game.runtime.Input.Tap(Key.Escape);
         game.Frame();
         game.Frame();
         Assert.False(ActiveField(game).Editing);
-        Assert.Equal("#FF0000", ActiveField(game).text);
-        Assert.True(game.gc.pinturaLataria!.activeSelf, "Esc while typing only leaves the field");
+        Assert.Equal("#FF0000", ActiveField(game).Text);
+        Assert.True(game.gc.pinturaLataria!.ActiveSelf, "Esc while typing only leaves the field");
         Assert.Null(Stored(game, "BODY"));
-        game.runtime.input.Tap(Key.Escape);
+        game.runtime.Input.Tap(Key.Escape);
         game.Frame();
-        Assert.False(game.gc.pinturaLataria!.activeSelf);
+        Assert.False(game.gc.pinturaLataria!.ActiveSelf);
     }
 
     [Fact]
@@ -111,19 +111,19 @@ public class ColourEntryTest
         using var game = OpenPicker(1);
         game.Click("BTNCorPreset6");
         var navy = Garagem.Game.Workshop.ColourPresets.All[6].color;
-        Assert.Equal([navy.r, navy.g, navy.b], Stored(game, "BODY")!);
-        Assert.Equal(navy, game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.Equal([navy.R, navy.G, navy.B], Stored(game, "BODY")!);
+        Assert.Equal(navy, game.runtime.Assets.LoadMaterial("BASE-local")!.MainColor);
         Assert.Equal("Azul-marinho", Message(game));
 
         game.Click("BTNCorOriginal");
         Assert.Equal([1f, 0f, 0f], Stored(game, "BODY")!);
-        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.Assets.LoadMaterial("BASE-local")!.MainColor);
 
         // The picker already shows red; the car may still wear another colour stored earlier.
         game.gc.chassiMaterialCars!.MainColor = navy;
-        game.runtime.log.ClearTail();
+        game.runtime.Log.ClearTail();
         game.Click("BTNCorOriginal");
-        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.assets.LoadMaterial("BASE-local")!.MainColor);
+        Assert.Equal(new Color(1, 0, 0, 1), game.runtime.Assets.LoadMaterial("BASE-local")!.MainColor);
         Assert.Contains("Salvando", game.LogLines);
     }
 
@@ -134,7 +134,7 @@ public class ColourEntryTest
         TypeAndEnter(game, "#00000080");
         game.Click("BTNCorPreset0");
         var white = Garagem.Game.Workshop.ColourPresets.All[0].color;
-        Assert.Equal([white.r, white.g, white.b, 0x80 / 255f], Stored(game, "VIDROS")!);
+        Assert.Equal([white.R, white.G, white.B, 0x80 / 255f], Stored(game, "VIDROS")!);
         game.Click("BTNCorOriginal");
         Assert.Equal([1f, 1f, 1f, 0.2f], Stored(game, "VIDROS")!);
     }
@@ -149,6 +149,6 @@ public class ColourEntryTest
 
         var orphan = new ScriptRunner(Script.Parse("type #00FF00\n"), null);
         var e = Assert.Throws<ScriptException>(() => game.host.RunScript(orphan));
-        Assert.Equal(1, e.line);
+        Assert.Equal(1, e.Line);
     }
 }

@@ -18,7 +18,7 @@ static class DealershipShowroom
     {
         var game = TestGame.Start(store =>
         {
-            store.SetInt("CURRENTCAR", CarCatalogue.ByObjectName(car)!.index);
+            store.SetInt("CURRENTCAR", CarCatalogue.ByObjectName(car)!.Index);
             foreach (var slot in unlocked ?? []) store.SetInt(SettingsKeys.Unlock(slot), 1);
             seed?.Invoke(store);
         });

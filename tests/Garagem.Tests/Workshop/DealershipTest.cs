@@ -24,10 +24,10 @@ public class DealershipTest
             LockedPrompt.IsShown(gc, gc.painelCarros!, "concessionaria", "Para liberar a Concessionária, assista um breve vídeo");
         }
         using var open = OpenDealership();
-        Assert.True(open.gc.painelCarros!.activeSelf);
-        Assert.False(open.gc.mainMenu!.activeSelf);
-        Assert.False(open.gc.menuGameStart!.activeSelf);
-        Assert.Empty(open.gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.history);
+        Assert.True(open.gc.painelCarros!.ActiveSelf);
+        Assert.False(open.gc.mainMenu!.ActiveSelf);
+        Assert.False(open.gc.menuGameStart!.ActiveSelf);
+        Assert.Empty(open.gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.History);
         Assert.Equal("Saveiro", open.TextOf("carrosNome"));
     }
 
@@ -36,12 +36,12 @@ public class DealershipTest
     {
         using var game = OpenDealership();
         var gc = game.gc;
-        game.runtime.log.ClearTail();
+        game.runtime.Log.ClearTail();
 
         game.Click("BTNMenosCarros");
 
-        Assert.False(gc.BTNMenosCarros!.interactable);
-        Assert.True(gc.BTNMaisCarros!.interactable);
+        Assert.False(gc.BTNMenosCarros!.Interactable);
+        Assert.True(gc.BTNMaisCarros!.Interactable);
         Assert.Equal(0, gc.carIndex);
         Assert.Equal("saveiro", gc.carModel);
         Assert.DoesNotContain("saveiro", game.LogLines);
@@ -58,10 +58,10 @@ public class DealershipTest
 
         Assert.Equal(1, gc.carIndex);
         Assert.Same(gc.carrosDisponiveis[1], gc.myCar);
-        Assert.Equal(gc.carrosDisponiveis[1].name, gc.carModel);
-        Assert.Single(gc.carrosDisponiveis, c => c.activeSelf);
-        Assert.True(gc.BTNMenosCarros!.interactable);
-        Assert.True(gc.BTNMaisCarros!.interactable);
+        Assert.Equal(gc.carrosDisponiveis[1].Name, gc.carModel);
+        Assert.Single(gc.carrosDisponiveis, c => c.ActiveSelf);
+        Assert.True(gc.BTNMenosCarros!.Interactable);
+        Assert.True(gc.BTNMaisCarros!.Interactable);
         Assert.Equal(2, game.Count("opala"));
         Assert.Equal(2, game.Count("aplicando cores ao : opala"));
         Assert.Equal(2, game.Count("Entrou Loop Opala"));
@@ -78,20 +78,20 @@ public class DealershipTest
         for (int i = 0; i < 9; i++) game.Click("BTNMaisCarros");
         Assert.Equal(9, gc.carIndex);
         Assert.Equal("hilux", gc.carModel);
-        Assert.True(gc.BTNMaisCarros!.interactable);
-        Assert.True(gc.BTNMenosCarros!.interactable);
+        Assert.True(gc.BTNMaisCarros!.Interactable);
+        Assert.True(gc.BTNMenosCarros!.Interactable);
 
         game.Click("BTNMaisCarros");
-        Assert.False(gc.BTNMaisCarros.interactable);
-        Assert.True(gc.BTNMenosCarros.interactable);
+        Assert.False(gc.BTNMaisCarros.Interactable);
+        Assert.True(gc.BTNMenosCarros.Interactable);
         Assert.Equal(9, gc.carIndex);
         Assert.Equal("hilux", gc.carModel);
 
-        game.runtime.log.ClearTail();
+        game.runtime.Log.ClearTail();
         game.Click("BTNMenosCarros");
         Assert.Equal(8, gc.carIndex);
         Assert.Equal("amarok", gc.carModel);
-        Assert.True(gc.BTNMaisCarros.interactable);
+        Assert.True(gc.BTNMaisCarros.Interactable);
         Assert.Equal(2, game.Count("Entrou Loop Amarok"));
     }
 
@@ -123,13 +123,13 @@ public class DealershipTest
         game.Click("BTNMaisCarros");
 
         var row = gc.Row("opala")!;
-        Assert.Equal(new Vector3(0, -0.3f, 0), row.chassi!.localPosition);
-        Assert.True(gc.BTNSubirSusp!.interactable);
-        Assert.True(gc.BTNBaixarSusp!.interactable);
-        Assert.All(row.rimLists, l => Assert.True(l[3].activeSelf));
-        Assert.All(row.aros, a => Assert.Equal(new Vector3(89, 1.1f * 95, 1.1f * 95), a.localScale));
+        Assert.Equal(new Vector3(0, -0.3f, 0), row.Chassi!.LocalPosition);
+        Assert.True(gc.BTNSubirSusp!.Interactable);
+        Assert.True(gc.BTNBaixarSusp!.Interactable);
+        Assert.All(row.RimLists, l => Assert.True(l[3].ActiveSelf));
+        Assert.All(row.Aros, a => Assert.Equal(new Vector3(89, 1.1f * 95, 1.1f * 95), a.LocalScale));
         Assert.Equal((280, 500), (gc.maxSpeed, gc.torque));
-        Assert.False(gc.BTNMotorUpgrade!.interactable);
+        Assert.False(gc.BTNMotorUpgrade!.Interactable);
     }
 
     [Fact]
@@ -138,12 +138,12 @@ public class DealershipTest
         using var game = OpenDealership(s => s.SetInt("RODAMODELSAVEIRO", 5));
         var gc = game.gc;
         gc.SelectWheel(1);
-        Assert.False(gc.BTNMaisRodas!.interactable);
+        Assert.False(gc.BTNMaisRodas!.Interactable);
 
         game.Click("BTNMaisCarros");
 
-        Assert.False(gc.BTNMaisRodas.interactable);
-        Assert.True(gc.BTNMenosRodas!.interactable);
+        Assert.False(gc.BTNMaisRodas.Interactable);
+        Assert.True(gc.BTNMenosRodas!.Interactable);
     }
 
     [Fact]
@@ -170,11 +170,11 @@ public class DealershipTest
         Assert.Equal("saveiro", gc.carModel);
         Assert.Equal(0, gc.carIndex);
         var row = gc.Row("saveiro")!;
-        Assert.All(row.rimLists, l => Assert.True(l[2].activeSelf));
+        Assert.All(row.RimLists, l => Assert.True(l[2].ActiveSelf));
         float size = 1.05f; // one step from 1.0, on the 0.05 grid
-        Assert.All(row.aros, a => Assert.Equal(new Vector3(89, size * 95, size * 95), a.localScale));
-        Assert.Equal(new Vector3(0, -0.1f, 0), row.chassi!.localPosition); // one step down, on the 0.1 grid
-        Assert.False(gc.painelCarros!.activeSelf);
-        Assert.True(gc.mainMenu!.activeSelf);
+        Assert.All(row.Aros, a => Assert.Equal(new Vector3(89, size * 95, size * 95), a.LocalScale));
+        Assert.Equal(new Vector3(0, -0.1f, 0), row.Chassi!.LocalPosition); // one step down, on the 0.1 grid
+        Assert.False(gc.painelCarros!.ActiveSelf);
+        Assert.True(gc.mainMenu!.ActiveSelf);
     }
 }

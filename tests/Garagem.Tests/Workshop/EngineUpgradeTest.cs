@@ -14,7 +14,7 @@ public class EngineUpgradeTest
     static void AssertButtons(TestGame game, bool motor, bool turbo, bool nos)
     {
         var gc = game.gc;
-        Assert.Equal((motor, turbo, nos), (gc.BTNMotorUpgrade!.interactable, gc.BTNTurboUpgrade!.interactable, gc.BTNNOSUpgrade!.interactable));
+        Assert.Equal((motor, turbo, nos), (gc.BTNMotorUpgrade!.Interactable, gc.BTNTurboUpgrade!.Interactable, gc.BTNNOSUpgrade!.Interactable));
     }
 
     [Fact]
@@ -34,13 +34,13 @@ public class EngineUpgradeTest
     {
         using var game = DealershipShowroom.Start("hilux", unlocked: [5]);
         game.Click("BTNMotor");
-        Assert.True(game.gc.painelMotor!.activeSelf);
-        Assert.Contains("mainToMotor", game.gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.history);
+        Assert.True(game.gc.painelMotor!.ActiveSelf);
+        Assert.Contains("mainToMotor", game.gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.History);
 
         game.Click("BTNMotorUpgrade");
         AssertEngine(game, 280, 500, false, false, false);
         Assert.Equal(1, game.StoredInt("MOTORHILUX"));
-        Assert.True(game.gc.installedMSG!.activeSelf);
+        Assert.True(game.gc.installedMSG!.ActiveSelf);
         Assert.Equal("Motor: Instalado", game.TextOf("BTNMotorUpgrade"));
 
         game.Advance(0.2f);
@@ -49,7 +49,7 @@ public class EngineUpgradeTest
         Assert.Contains("Entrou Loop HILUX", game.LogLines);
         Assert.Equal("Velocidade máx.: 270 km/h\nTorque: 550 N·m\nNitro: não", game.TextOf("motorDesempenho"));
         game.Advance(0.7f);
-        Assert.False(game.gc.installedMSG.activeSelf);
+        Assert.False(game.gc.installedMSG.ActiveSelf);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class EngineUpgradeTest
         game.Advance(0.3f);
         AssertEngine(game, 180, 230, false, false, false);
         Assert.Equal(0, game.StoredInt("MOTORSAVEIRO") + game.StoredInt("TURBOSAVEIRO") + game.StoredInt("NOSSAVEIRO"));
-        Assert.False(gc.installedMSG!.activeSelf);
+        Assert.False(gc.installedMSG!.ActiveSelf);
     }
 
     [Theory]
@@ -97,8 +97,8 @@ public class EngineUpgradeTest
         game.Frame();
         AssertEngine(game, 180, 230, false, false, false);
         AssertButtons(game, true, true, true);
-        Assert.False(game.gc.installedMSG!.activeSelf);
-        Assert.False(game.runtime.scene!.scheduler.IsScheduled(game.gc, "SetMotor"));
+        Assert.False(game.gc.installedMSG!.ActiveSelf);
+        Assert.False(game.runtime.Scene!.Scheduler.IsScheduled(game.gc, "SetMotor"));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Garagem.Tests.Workshop;
 [Collection(SerialCollection.Name)]
 public class PaintColourStoreTest
 {
-    static Material Mat(TestGame g, string name) => g.runtime.assets.LoadMaterial(name)!;
+    static Material Mat(TestGame g, string name) => g.runtime.Assets.LoadMaterial(name)!;
 
     static void SeedColours(SettingsStore s, string car, float[] body, float[] rims, float[] windows)
     {
@@ -62,7 +62,7 @@ public class PaintColourStoreTest
         Assert.Equal(new Color(1, 0, 0, 1), Mat(game, "VIDROS-local").MainColor);
 
         // "Gol" matches no car: nothing is read, the held values are painted again.
-        Mat(game, "BASE-local").MainColor = Color.black;
+        Mat(game, "BASE-local").MainColor = Color.Black;
         gc.carModel = "Gol";
         gc.SetColorStart();
         Assert.Equal(new Color(0, 1, 0, 1), Mat(game, "BASE-local").MainColor);
@@ -75,13 +75,13 @@ public class PaintColourStoreTest
         using var game = TestGame.Start(s => SeedColours(s, "SAVEIRO", [0.1f, 0.2f, 0.3f], [0, 0, 0], [0, 0, 0, 0]));
         game.Advance(0.25f);
         var body = Mat(game, "BASE-local");
-        body.MainColor = Color.black;
+        body.MainColor = Color.Black;
 
         game.gc.carModel = "";
         game.gc.SetColorStart();
 
         Assert.Equal("aplicando cores ao : ", game.LogLines[^1]);
-        Assert.Equal(Color.black, body.MainColor);
+        Assert.Equal(Color.Black, body.MainColor);
     }
 
     [Fact]

@@ -36,13 +36,13 @@ public class PaintPanelTest
         // From all hidden only the shown ones change; from all shown only the hidden ones do.
         foreach (var o in objects) o.Hide();
         gc.OptPintura(opt);
-        for (int i = 0; i < objects.Length; i++) Assert.True(objects[i].activeSelf == plus.Contains(Names[i]), Names[i]);
+        for (int i = 0; i < objects.Length; i++) Assert.True(objects[i].ActiveSelf == plus.Contains(Names[i]), Names[i]);
 
         foreach (var o in objects) o.Show();
         gc.OptPintura(opt);
-        for (int i = 0; i < objects.Length; i++) Assert.True(objects[i].activeSelf != minus.Contains(Names[i]), Names[i]);
+        for (int i = 0; i < objects.Length; i++) Assert.True(objects[i].ActiveSelf != minus.Contains(Names[i]), Names[i]);
 
-        Assert.Empty(camera.history);
+        Assert.Empty(camera.History);
     }
 
     [Fact]
@@ -54,25 +54,25 @@ public class PaintPanelTest
 
         game.Click("BTNPintura");
         LockedPrompt.IsShown(gc, gc.painelPintura!, "pintura", "Para liberar as Pinturas, assista um breve vídeo");
-        Assert.True(gc.mainMenu!.activeSelf);
+        Assert.True(gc.mainMenu!.ActiveSelf);
 
         gc.unlock[3] = 1;
         gc.PainelPintura();
-        Assert.True(gc.painelPintura!.activeSelf);
-        Assert.False(gc.mainMenu.activeSelf);
-        Assert.False(gc.menuGameStart!.activeSelf);
-        Assert.False(gc.canvasControles!.activeSelf);
+        Assert.True(gc.painelPintura!.ActiveSelf);
+        Assert.False(gc.mainMenu.ActiveSelf);
+        Assert.False(gc.menuGameStart!.ActiveSelf);
+        Assert.False(gc.canvasControles!.ActiveSelf);
     }
 
     [Fact]
     public void ThePartButtonsLeadToEachSubPanelAndBack()
     {
-        using var game = TestGame.Start(game: new GameOptions { unlockAll = true });
+        using var game = TestGame.Start(game: new GameOptions { UnlockAll = true });
         game.Advance(0.5f);
         var gc = game.gc;
         game.Click("BTNPintura");
-        Assert.True(gc.painelPintura!.activeInHierarchy);
-        Assert.Empty(gc.cameraMenu!.GetComponent<AnimationPlayer>()!.history);
+        Assert.True(gc.painelPintura!.ActiveInHierarchy);
+        Assert.Empty(gc.cameraMenu!.GetComponent<AnimationPlayer>()!.History);
 
         (string button, SceneObject panel, string back)[] routes =
         [
@@ -83,15 +83,15 @@ public class PaintPanelTest
         foreach (var (button, panel, back) in routes)
         {
             game.Click(button);
-            Assert.True(panel.activeInHierarchy, button);
-            Assert.False(gc.painelPintura.activeSelf);
+            Assert.True(panel.ActiveInHierarchy, button);
+            Assert.False(gc.painelPintura.ActiveSelf);
             game.Click(back);
-            Assert.False(panel.activeSelf);
-            Assert.True(gc.painelPintura.activeInHierarchy);
+            Assert.False(panel.ActiveSelf);
+            Assert.True(gc.painelPintura.ActiveInHierarchy);
         }
 
         game.Click("BTNVoltarPintura");
-        Assert.True(gc.mainMenu!.activeInHierarchy);
-        Assert.False(gc.painelPintura.activeSelf);
+        Assert.True(gc.mainMenu!.ActiveInHierarchy);
+        Assert.False(gc.painelPintura.ActiveSelf);
     }
 }

@@ -9,9 +9,9 @@ public class RimModelTest
     static void AssertShowsModel(TestGame game, string car, int model)
     {
         var row = game.gc.Row(car)!;
-        foreach (var list in row.rimLists)
+        foreach (var list in row.RimLists)
             for (int i = 0; i < list.Count; i++)
-                Assert.True(list[i].activeSelf == (i == model), $"{car} wheel model {i} should be {(i == model ? "shown" : "hidden")}");
+                Assert.True(list[i].ActiveSelf == (i == model), $"{car} wheel model {i} should be {(i == model ? "shown" : "hidden")}");
     }
 
     [Theory]
@@ -34,16 +34,16 @@ public class RimModelTest
     {
         using var game = DealershipShowroom.Start("golf", seed: s => s.SetInt("RODAMODELGOLF", stored));
         var gc = game.gc;
-        gc.BTNMenosRodas!.interactable = !menos;
-        gc.BTNMaisRodas!.interactable = !mais;
+        gc.BTNMenosRodas!.Interactable = !menos;
+        gc.BTNMaisRodas!.Interactable = !mais;
 
         gc.SelectWheel(step);
 
         Assert.Equal(expected, gc.Row("golf")!.indexRoda);
         Assert.Equal(expected, game.StoredInt("RODAMODELGOLF"));
         AssertShowsModel(game, "golf", expected);
-        Assert.Equal(menos, gc.BTNMenosRodas.interactable);
-        Assert.Equal(mais, gc.BTNMaisRodas.interactable);
+        Assert.Equal(menos, gc.BTNMenosRodas.Interactable);
+        Assert.Equal(mais, gc.BTNMaisRodas.Interactable);
         Assert.Equal(expected.ToString(), game.LogLines[^1]);
     }
 
@@ -56,16 +56,16 @@ public class RimModelTest
 
         for (int i = 1; i <= 5; i++) game.Click("BTNMaisRodas");
         Assert.Equal(5, game.StoredInt("RODAMODELSAVEIRO"));
-        Assert.True(game.Button("BTNMaisRodas").interactable); // reaching the end leaves it on
+        Assert.True(game.Button("BTNMaisRodas").Interactable); // reaching the end leaves it on
         Assert.Equal("Modelo 6 de 6", game.TextOf("rodasModeloValor"));
 
         game.Click("BTNMaisRodas");
-        Assert.False(game.Button("BTNMaisRodas").interactable);
-        Assert.True(game.Button("BTNMenosRodas").interactable);
+        Assert.False(game.Button("BTNMaisRodas").Interactable);
+        Assert.True(game.Button("BTNMenosRodas").Interactable);
         AssertShowsModel(game, "saveiro", 5);
 
         game.Click("BTNMenosRodas");
-        Assert.True(game.Button("BTNMaisRodas").interactable);
+        Assert.True(game.Button("BTNMaisRodas").Interactable);
         AssertShowsModel(game, "saveiro", 4);
         Assert.Equal("Modelo 5 de 6", game.TextOf("rodasModeloValor"));
     }
@@ -77,7 +77,7 @@ public class RimModelTest
     [InlineData("hilux", 1.15f, 100f, 105f)]
     public void SetWheelPutsTheStoredModelAndSizeOnTheCarAndASizeStepChangesLocalX(string car, float size, float w, float f)
     {
-        var key = Garagem.Game.Garage.CarCatalogue.ByObjectName(car)!.keyWord;
+        var key = Garagem.Game.Garage.CarCatalogue.ByObjectName(car)!.KeyWord;
         using var game = DealershipShowroom.Start(car, seed: s =>
         {
             s.SetInt("RODAMODEL" + key, 3);
@@ -86,13 +86,13 @@ public class RimModelTest
         var row = game.gc.Row(car)!;
 
         AssertShowsModel(game, car, 3);
-        Assert.Equal(4, row.aros.Count);
-        Assert.All(row.aros, a => Assert.Equal(new Vector3(w, size * f, size * f), a.localScale));
+        Assert.Equal(4, row.Aros.Count);
+        Assert.All(row.Aros, a => Assert.Equal(new Vector3(w, size * f, size * f), a.LocalScale));
 
         game.gc.SelectWheelSize(-0.05f);
         float s2 = (float)(Math.Round(size * 100.0) / 100 - 0.05); // the step lands on the 0.05 grid
         Assert.Equal(s2, row.sizeWheel);
-        Assert.All(row.aros, a => Assert.Equal(new Vector3(f, s2 * f, s2 * f), a.localScale));
+        Assert.All(row.Aros, a => Assert.Equal(new Vector3(f, s2 * f, s2 * f), a.LocalScale));
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class RimModelTest
         game.Click("BTNRodas");
 
         LockedPrompt.IsShown(gc, gc.painelRodas!, "rodas", "Para liberar as Rodas, assista um breve vídeo");
-        Assert.True(gc.mainMenu!.activeSelf);
+        Assert.True(gc.mainMenu!.ActiveSelf);
     }
 
     [Fact]
@@ -131,10 +131,10 @@ public class RimModelTest
         var gc = game.gc;
         game.Click("BTNRodas");
 
-        Assert.True(gc.painelRodas!.activeSelf);
-        Assert.False(gc.mainMenu!.activeSelf);
-        Assert.False(gc.menuGameStart!.activeSelf);
-        Assert.False(gc.panelWatchAds!.activeSelf);
-        Assert.Equal(["mainToWheel"], gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.history);
+        Assert.True(gc.painelRodas!.ActiveSelf);
+        Assert.False(gc.mainMenu!.ActiveSelf);
+        Assert.False(gc.menuGameStart!.ActiveSelf);
+        Assert.False(gc.panelWatchAds!.ActiveSelf);
+        Assert.Equal(["mainToWheel"], gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.History);
     }
 }

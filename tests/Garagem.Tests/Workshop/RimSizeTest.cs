@@ -1,5 +1,5 @@
 using System.Numerics;
-using Garagem.Game.Scene;
+using Garagem.Game.Scenes;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
@@ -13,7 +13,7 @@ public class RimSizeTest
     const float FourSteps = 1.0f + 0.05f + 0.05f + 0.05f + 0.05f;
 
     static void AssertScale(TestGame game, Vector3 expected) =>
-        Assert.All(game.gc.Row("saveiro")!.aros, a => Assert.Equal(expected, a.localScale));
+        Assert.All(game.gc.Row("saveiro")!.Aros, a => Assert.Equal(expected, a.LocalScale));
 
     public static TheoryData<float, float, float, bool, bool, bool> Steps => new()
     {
@@ -43,16 +43,16 @@ public class RimSizeTest
     {
         using var game = DealershipShowroom.Start(seed: s => s.SetFloat("AROSAVEIRO", stored));
         var gc = game.gc;
-        gc.BTNDiminuirAro!.interactable = !diminuir;
-        gc.BTNAumentarAro!.interactable = !aumentar;
-        var before = gc.Row("saveiro")!.aros[0].localScale;
+        gc.BTNDiminuirAro!.Interactable = !diminuir;
+        gc.BTNAumentarAro!.Interactable = !aumentar;
+        var before = gc.Row("saveiro")!.Aros[0].LocalScale;
 
         gc.SelectWheelSize(step);
 
         Assert.Equal(expected, gc.Row("saveiro")!.sizeWheel);
         Assert.Equal(expected, game.StoredFloat("AROSAVEIRO"));
-        Assert.Equal(diminuir, gc.BTNDiminuirAro.interactable);
-        Assert.Equal(aumentar, gc.BTNAumentarAro.interactable);
+        Assert.Equal(diminuir, gc.BTNDiminuirAro.Interactable);
+        Assert.Equal(aumentar, gc.BTNAumentarAro.Interactable);
         AssertScale(game, rescaled ? new Vector3(95, expected * 95, expected * 95) : before);
     }
 
@@ -81,13 +81,13 @@ public class RimSizeTest
         Assert.True(row.sizeWheel >= Top);
         Assert.Equal("Tamanho: 1,20", game.TextOf("rodasAroValor"));
         game.Click("BTNAumentarAro");
-        Assert.False(game.Button("BTNAumentarAro").interactable);
+        Assert.False(game.Button("BTNAumentarAro").Interactable);
         Assert.True(row.sizeWheel < 1.21f);
 
         for (int i = 0; i < 4; i++) game.Click("BTNDiminuirAro");
         Assert.Equal(1.0f, row.sizeWheel);
         game.Click("BTNDiminuirAro");
-        Assert.False(game.Button("BTNDiminuirAro").interactable);
+        Assert.False(game.Button("BTNDiminuirAro").Interactable);
         Assert.Equal(1.0f, game.StoredFloat("AROSAVEIRO"));
         Assert.Equal(GarageScene.RimSizeStep, 0.05f, 0.0000001f);
     }

@@ -15,7 +15,7 @@ public class SoundSystemTest
     {
         var gc = game.gc;
         foreach (var c in gc.carrosDisponiveis) c.Hide();
-        var shown = gc.carrosDisponiveis.Single(c => c.name == car);
+        var shown = gc.carrosDisponiveis.Single(c => c.Name == car);
         shown.Show();
         gc.myCar = shown;
         gc.carModel = car;
@@ -23,16 +23,16 @@ public class SoundSystemTest
     }
 
     static AnimationPlayer LidAnim(TestGame game, string car) =>
-        game.gc.carrosDisponiveis.Single(c => c.name == car).GetComponentInChildren<SetOpenCacamba>()!.GetComponent<AnimationPlayer>()!;
+        game.gc.carrosDisponiveis.Single(c => c.Name == car).GetComponentInChildren<SetOpenCacamba>()!.GetComponent<AnimationPlayer>()!;
 
     static List<AnimationPlayer> AllLidAnims(TestGame game) =>
-        game.runtime.scene!.FindComponents<SetOpenCacamba>().Select(l => l.GetComponent<AnimationPlayer>()!).ToList();
+        game.runtime.Scene!.FindComponents<SetOpenCacamba>().Select(l => l.GetComponent<AnimationPlayer>()!).ToList();
 
     static int ShownOption(TestGame game, string car)
     {
-        var sons = game.gc.Row(car)!.sons;
-        Assert.Single(sons, o => o.activeSelf);
-        return sons.FindIndex(o => o.activeSelf);
+        var sons = game.gc.Row(car)!.Sons;
+        Assert.Single(sons, o => o.ActiveSelf);
+        return sons.FindIndex(o => o.ActiveSelf);
     }
 
     /// <summary>How many times the installed notice appears over <paramref name="seconds"/>.</summary>
@@ -40,22 +40,22 @@ public class SoundSystemTest
     {
         var msg = game.gc.installedMSG!;
         int count = 0;
-        bool was = msg.activeSelf;
-        double end = game.runtime.time.timeExact + seconds;
-        while (game.runtime.time.timeExact < end)
+        bool was = msg.ActiveSelf;
+        double end = game.runtime.Time.TimeExact + seconds;
+        while (game.runtime.Time.TimeExact < end)
         {
             game.Frame();
-            if (msg.activeSelf && !was) count++;
-            was = msg.activeSelf;
+            if (msg.ActiveSelf && !was) count++;
+            was = msg.ActiveSelf;
         }
         return count;
     }
 
     static TestGame Settled(Action<Garagem.Engine.Settings.SettingsStore>? seed = null)
     {
-        var game = TestGame.Start(seed, game: new GameOptions { unlockAll = true });
+        var game = TestGame.Start(seed, game: new GameOptions { UnlockAll = true });
         game.Advance(1.5f); // past the start-up re-apply, its lid move and its notice
-        foreach (var a in AllLidAnims(game)) a.history.Clear();
+        foreach (var a in AllLidAnims(game)) a.History.Clear();
         return game;
     }
 
@@ -64,13 +64,13 @@ public class SoundSystemTest
     {
         using var game = TestGame.Start();
         game.Advance(0.1f);
-        Assert.Empty(LidAnim(game, "saveiro").history);
+        Assert.Empty(LidAnim(game, "saveiro").History);
 
         Assert.Equal(1, NoticeShowings(game, 1.5f));
         Assert.Equal(0, ShownOption(game, "saveiro"));
-        Assert.Equal(["close"], LidAnim(game, "saveiro").history);
+        Assert.Equal(["close"], LidAnim(game, "saveiro").History);
         Assert.Contains("Saveiro Som0", game.LogLines);
-        Assert.False(game.gc.installedMSG!.activeSelf);
+        Assert.False(game.gc.installedMSG!.ActiveSelf);
     }
 
     [Theory]
@@ -88,11 +88,11 @@ public class SoundSystemTest
         Assert.Equal(option, game.gc.Row("saveiro")!.indexSom);
         Assert.Equal(option, game.StoredInt("SOMSAVEIRO"));
         Assert.Equal("Saveiro Som" + option, game.LogLines[^1]);
-        Assert.True(game.gc.installedMSG!.activeSelf);
+        Assert.True(game.gc.installedMSG!.ActiveSelf);
         game.Advance(0.15f);
-        Assert.Empty(lid.history);
+        Assert.Empty(lid.History);
         game.Advance(0.1f);
-        Assert.Equal([state], lid.history);
+        Assert.Equal([state], lid.History);
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public class SoundSystemTest
     {
         using var game = Settled();
         Show(game, car);
-        foreach (var a in AllLidAnims(game)) a.history.Clear();
+        foreach (var a in AllLidAnims(game)) a.History.Clear();
 
         game.gc.OptSom(2);
         game.Advance(0.3f);
@@ -116,8 +116,8 @@ public class SoundSystemTest
         Assert.Equal(2, game.gc.GetSom(car));
         Assert.Equal(2, ShownOption(game, car));
         Assert.Contains(logLine, game.LogLines);
-        bool hasLid = CarCatalogue.ByObjectName(car)!.hasLid;
-        Assert.Equal(hasLid ? ["open"] : [], AllLidAnims(game).SelectMany(a => a.history));
+        bool hasLid = CarCatalogue.ByObjectName(car)!.HasLid;
+        Assert.Equal(hasLid ? ["open"] : [], AllLidAnims(game).SelectMany(a => a.History));
     }
 
     [Theory]
@@ -138,7 +138,7 @@ public class SoundSystemTest
         Assert.Equal(2, game.gc.GetSom("saveiro"));
         Assert.Equal(2, game.StoredInt("SOMSAVEIRO"));
         Assert.Equal(logged, game.LogLines.Count);
-        Assert.False(game.gc.installedMSG!.activeSelf);
+        Assert.False(game.gc.installedMSG!.ActiveSelf);
     }
 
     [Fact]
@@ -146,16 +146,16 @@ public class SoundSystemTest
     {
         using var game = Settled();
         game.gc.OptSom(1);
-        Assert.True(game.gc.installedMSG!.activeSelf);
+        Assert.True(game.gc.installedMSG!.ActiveSelf);
         game.Advance(1f);
-        Assert.False(game.gc.installedMSG.activeSelf);
-        game.runtime.settings.SetInt("SOMSAVEIRO", 9); // proves the second call writes again
+        Assert.False(game.gc.installedMSG.ActiveSelf);
+        game.runtime.Settings.SetInt("SOMSAVEIRO", 9); // proves the second call writes again
 
         game.gc.OptSom(1);
-        Assert.True(game.gc.installedMSG.activeSelf);
+        Assert.True(game.gc.installedMSG.ActiveSelf);
         Assert.Equal(1, game.StoredInt("SOMSAVEIRO"));
         game.Advance(0.3f);
-        Assert.Equal(["open", "open"], LidAnim(game, "saveiro").history);
+        Assert.Equal(["open", "open"], LidAnim(game, "saveiro").History);
     }
 
     [Theory]
@@ -174,8 +174,8 @@ public class SoundSystemTest
         Assert.Equal(2, ShownOption(game, "saveiro"));
         Assert.Equal(2, game.gc.GetSom("saveiro"));
         Assert.Equal(2, game.StoredInt("SOMSAVEIRO"));
-        Assert.False(game.gc.installedMSG!.activeSelf);
-        Assert.Empty(LidAnim(game, "saveiro").history);
+        Assert.False(game.gc.installedMSG!.ActiveSelf);
+        Assert.Empty(LidAnim(game, "saveiro").History);
         Assert.Equal(logged + 1, game.LogLines.Count);
     }
 
@@ -187,7 +187,7 @@ public class SoundSystemTest
 
         Assert.Equal(0, ShownOption(game, "saveiro"));
         Assert.Equal(7, game.StoredInt("SOMSAVEIRO"));
-        Assert.Equal(["close"], LidAnim(game, "saveiro").history);
+        Assert.Equal(["close"], LidAnim(game, "saveiro").History);
 
         game.gc.OptSom(3);
         Assert.Equal(3, game.StoredInt("SOMSAVEIRO"));
@@ -198,13 +198,13 @@ public class SoundSystemTest
     {
         using var game = Settled();
         var lidObject = game.gc.myCar!.GetComponentInChildren<SetOpenCacamba>()!;
-        lidObject.sceneObject.RemoveComponent(lidObject);
+        lidObject.SceneObject.RemoveComponent(lidObject);
 
         game.gc.OptSom(2);
 
         Assert.Equal(0, ShownOption(game, "saveiro"));
         Assert.Equal(0, game.gc.GetSom("saveiro"));
-        Assert.False(game.gc.installedMSG!.activeSelf);
+        Assert.False(game.gc.installedMSG!.ActiveSelf);
     }
 
     [Fact]
@@ -218,31 +218,31 @@ public class SoundSystemTest
         game.Advance(0.1f);
         lid.SetAnimation(2);
         game.Advance(0.25f);
-        Assert.Equal(["close", "close"], anim.history);
+        Assert.Equal(["close", "close"], anim.History);
 
         lid.SetAnimation(0);
         game.Advance(0.3f);
-        Assert.Equal(2, anim.history.Count);
+        Assert.Equal(2, anim.History.Count);
     }
 
     [Fact]
     public void TheGarageLidSwingsOpenAndBack()
     {
         using var game = Settled();
-        var lid = game.gc.myCar!.GetComponentInChildren<SetOpenCacamba>()!.sceneObject;
-        var closed = (lid.localPosition, lid.localRotation);
+        var lid = game.gc.myCar!.GetComponentInChildren<SetOpenCacamba>()!.SceneObject;
+        var closed = (lid.LocalPosition, lid.LocalRotation);
         // A point a metre behind the hinge, in the lid's own space.
         var rearEdge = new System.Numerics.Vector3(0, 0, -1);
-        float closedRear = System.Numerics.Vector3.Transform(rearEdge, lid.localMatrix).Y;
+        float closedRear = System.Numerics.Vector3.Transform(rearEdge, lid.LocalMatrix).Y;
 
         game.gc.OptSom(1);
         game.Advance(1.2f);
-        Assert.True(System.Numerics.Vector3.Transform(rearEdge, lid.localMatrix).Y > closedRear + 0.2f, "the rear edge rises");
+        Assert.True(System.Numerics.Vector3.Transform(rearEdge, lid.LocalMatrix).Y > closedRear + 0.2f, "the rear edge rises");
 
         game.gc.OptSom(0);
         game.Advance(1.2f);
-        Assert.Equal(closed.localPosition.Y, lid.localPosition.Y, 4);
-        Assert.Equal(closed.localRotation.X, lid.localRotation.X, 4);
+        Assert.Equal(closed.LocalPosition.Y, lid.LocalPosition.Y, 4);
+        Assert.Equal(closed.LocalRotation.X, lid.LocalRotation.X, 4);
     }
 
     [Fact]
@@ -255,16 +255,16 @@ public class SoundSystemTest
 
         game.Click("BTNSom");
         LockedPrompt.IsShown(gc, gc.painelDeSom!, "som", "Para desbloquear as Caixas de Sons, assista um breve vídeo");
-        Assert.Empty(camera.history);
+        Assert.Empty(camera.History);
 
         gc.unlock[2] = 1;
         gc.PainelSom();
-        Assert.True(gc.painelDeSom!.activeSelf);
-        Assert.False(gc.mainMenu!.activeSelf);
-        Assert.False(gc.menuGameStart!.activeSelf);
-        Assert.Equal(["mainToSound"], camera.history);
+        Assert.True(gc.painelDeSom!.ActiveSelf);
+        Assert.False(gc.mainMenu!.ActiveSelf);
+        Assert.False(gc.menuGameStart!.ActiveSelf);
+        Assert.Equal(["mainToSound"], camera.History);
         gc.BackMainMenu("som");
-        Assert.Equal(["mainToSound", "soundToMain"], camera.history);
+        Assert.Equal(["mainToSound", "soundToMain"], camera.History);
     }
 
     [Fact]
@@ -272,16 +272,16 @@ public class SoundSystemTest
     {
         using var game = Settled();
         var gc = game.gc;
-        gc.Row("opala")!.sons.RemoveAt(3);
+        gc.Row("opala")!.Sons.RemoveAt(3);
         game.Click("BTNSom");
 
-        Assert.True(game.Find("BTNSom3").GetComponent<Garagem.Engine.Ui.UiButton>()!.interactable);
+        Assert.True(game.Find("BTNSom3").GetComponent<Garagem.Engine.Ui.UiButton>()!.Interactable);
         game.Click("BTNSom2");
         Assert.Equal(2, game.StoredInt("SOMSAVEIRO"));
 
         Show(game, "opala");
         var b3 = game.Find("BTNSom3").GetComponent<Garagem.Engine.Ui.UiButton>()!;
-        Assert.False(b3.interactable);
+        Assert.False(b3.Interactable);
         Assert.False(b3.Press());
         Assert.Equal(["Sem caixas", "2 caixas", "4 caixas", "Paredão"],
             Enumerable.Range(0, 4).Select(i => game.Find("BTNSom" + i).GetComponent<Garagem.Engine.Ui.UiButton>()!.Label));

@@ -36,7 +36,7 @@ public class StepEndsTest
         // Bit for bit: +0.0, not -0.0 or 1.49e-08.
         Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(game.StoredFloat(key)));
         var pair = key.StartsWith("ARO", StringComparison.Ordinal) ? new[] { "BTNAumentarAro", "BTNDiminuirAro" } : ["BTNBaixarSusp", "BTNSubirSusp"];
-        foreach (var b in pair) Assert.Equal(b != disabled, game.Button(b).interactable);
+        foreach (var b in pair) Assert.Equal(b != disabled, game.Button(b).Interactable);
 
         // And the file holds the same single-precision value.
         using var c = new SqliteConnection($"Data Source={Path.Combine(game.dataDir, "settings.db")};Pooling=False");

@@ -29,7 +29,7 @@ public sealed class StepSelectorTest
         var (lower, upper) = (new UiButton(), new UiButton());
         float result = new StepSelector(lower, upper).StepRange(found, step, 0.0f, 1.0f, (v, _) => v + step, raiseToLow);
         Assert.Equal(after, result);
-        Assert.Equal((lowerOn, upperOn), (lower.interactable, upper.interactable));
+        Assert.Equal((lowerOn, upperOn), (lower.Interactable, upper.Interactable));
     }
 
     public static TheoryData<int, int, int, bool, bool, bool> Indices => new()
@@ -51,7 +51,7 @@ public sealed class StepSelectorTest
     {
         var (lower, upper) = (new UiButton(), new UiButton());
         Assert.Equal(taken, new StepSelector(lower, upper).AllowsIndexStep(found, step, last));
-        Assert.Equal((lowerOn, upperOn), (lower.interactable, upper.interactable));
+        Assert.Equal((lowerOn, upperOn), (lower.Interactable, upper.Interactable));
     }
 
     [Theory]

@@ -30,20 +30,20 @@ public class SuspensionTest
     {
         using var game = DealershipShowroom.Start("uno", seed: s => s.SetFloat("SUSPUNO", stored));
         var gc = game.gc;
-        var chassis = gc.Row("uno")!.chassi!;
-        Assert.Equal(new Vector3(0, stored, 0), chassis.localPosition);
-        gc.BTNBaixarSusp!.interactable = !baixar;
-        gc.BTNSubirSusp!.interactable = !subir;
-        game.runtime.log.ClearTail();
+        var chassis = gc.Row("uno")!.Chassi!;
+        Assert.Equal(new Vector3(0, stored, 0), chassis.LocalPosition);
+        gc.BTNBaixarSusp!.Interactable = !baixar;
+        gc.BTNSubirSusp!.Interactable = !subir;
+        game.runtime.Log.ClearTail();
 
         gc.OptSuspensao(step);
 
-        Assert.Equal(new Vector3(0, expected, 0), chassis.localPosition);
+        Assert.Equal(new Vector3(0, expected, 0), chassis.LocalPosition);
         Assert.Same(chassis, gc.posChassi);
         Assert.Equal(expected, gc.Row("uno")!.suspAlt);
         Assert.Equal(expected, game.StoredFloat("SUSPUNO"));
-        Assert.Equal(baixar, gc.BTNBaixarSusp.interactable);
-        Assert.Equal(subir, gc.BTNSubirSusp.interactable);
+        Assert.Equal(baixar, gc.BTNBaixarSusp.Interactable);
+        Assert.Equal(subir, gc.BTNSubirSusp.Interactable);
         Assert.Equal("uno", game.LogLines[0]);
     }
 
@@ -52,9 +52,9 @@ public class SuspensionTest
     {
         using var game = DealershipShowroom.Start();
         var gc = game.gc;
-        Assert.False(gc.BTNSubirSusp!.interactable);
-        Assert.True(gc.BTNBaixarSusp!.interactable);
-        Assert.True(game.runtime.settings.Snapshot().ContainsKey("SUSPSAVEIRO"));
+        Assert.False(gc.BTNSubirSusp!.Interactable);
+        Assert.True(gc.BTNBaixarSusp!.Interactable);
+        Assert.True(game.runtime.Settings.Snapshot().ContainsKey("SUSPSAVEIRO"));
         Assert.Contains("saveiro", game.LogLines);
     }
 
@@ -64,7 +64,7 @@ public class SuspensionTest
         using var game = DealershipShowroom.Start(unlocked: [1]);
         game.Click("BTNSuspensao");
         var gc = game.gc;
-        Assert.True(gc.painelSuspensao!.activeSelf);
+        Assert.True(gc.painelSuspensao!.ActiveSelf);
         Assert.Equal("Altura: 0 cm", game.TextOf("suspensaoValor"));
 
         for (int trip = 0; trip < 3; trip++)
@@ -73,13 +73,13 @@ public class SuspensionTest
             Assert.InRange(gc.Row("saveiro")!.suspAlt, -0.5000002f, -0.5f);
             Assert.Equal("Altura: -50 cm", game.TextOf("suspensaoValor"));
             game.Click("BTNBaixarSusp");
-            Assert.False(game.Button("BTNBaixarSusp").interactable);
+            Assert.False(game.Button("BTNBaixarSusp").Interactable);
 
             for (int i = 0; i < 5; i++) game.Click("BTNSubirSusp");
             Assert.InRange(gc.Row("saveiro")!.suspAlt, 0f, 0.0000002f);
             Assert.Equal("Altura: 0 cm", game.TextOf("suspensaoValor"));
             game.Click("BTNSubirSusp");
-            Assert.False(game.Button("BTNSubirSusp").interactable);
+            Assert.False(game.Button("BTNSubirSusp").Interactable);
         }
     }
 
@@ -91,7 +91,7 @@ public class SuspensionTest
         using var game = DealershipShowroom.Start(seed: s => s.SetFloat("SUSPSAVEIRO", stored));
         var gc = game.gc;
 
-        Assert.Equal(Vector3.Zero, gc.Row("saveiro")!.chassi!.localPosition);
+        Assert.Equal(Vector3.Zero, gc.Row("saveiro")!.Chassi!.LocalPosition);
         Assert.Equal(0f, gc.GetAlturaSuspensao("saveiro"));
         // The start re-apply stores the height it applied, as every call does.
         Assert.Equal(0f, game.StoredFloat("SUSPSAVEIRO"));
@@ -110,8 +110,8 @@ public class SuspensionTest
         }
         using var open = DealershipShowroom.Start(unlocked: [1]);
         open.Click("BTNSuspensao");
-        Assert.True(open.gc.painelSuspensao!.activeSelf);
-        Assert.False(open.gc.mainMenu!.activeSelf);
-        Assert.Empty(open.gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.history);
+        Assert.True(open.gc.painelSuspensao!.ActiveSelf);
+        Assert.False(open.gc.mainMenu!.ActiveSelf);
+        Assert.Empty(open.gc.cameraMenu!.GetComponent<Garagem.Engine.Animation.AnimationPlayer>()!.History);
     }
 }

@@ -40,7 +40,7 @@ public sealed class SceneLifecycleTest
             c = Recorder(o, "c");
             if (how == "hidden object") o.Hide();
             if (how == "hidden parent") parent.Hide();
-            if (how == "disabled component") c.enabled = false;
+            if (how == "disabled component") c.Enabled = false;
         }).Load();
         Assert.Equal(atLoad, Recent());
 
@@ -49,7 +49,7 @@ public sealed class SceneLifecycleTest
 
         parent.Show();
         o.Show();
-        c.enabled = true;
+        c.Enabled = true;
         game.Frame();
         Assert.Equal(afterActivation, Recent());
     }
@@ -128,8 +128,8 @@ public sealed class SceneLifecycleTest
             s.actIn = actIn;
             s.act = self =>
             {
-                if (fromTemplate) self.scene.Spawn(template);
-                else Recorder(self.scene.CreateObject("n"), "n");
+                if (fromTemplate) self.Scene.Spawn(template);
+                else Recorder(self.Scene.CreateObject("n"), "n");
             };
         }).Load();
         if (actIn == "scheduled") s.scheduleCall(nameof(HookRecorder.Scheduled), 0);
@@ -162,8 +162,8 @@ public sealed class SceneLifecycleTest
         recorders[actor].actIn = actIn;
         recorders[actor].act = self =>
         {
-            if (how == "destroy") self.scene.Destroy(leaving.sceneObject);
-            else leaving.sceneObject.RemoveComponent(leaving);
+            if (how == "destroy") self.Scene.Destroy(leaving.SceneObject);
+            else leaving.SceneObject.RemoveComponent(leaving);
         };
         int steps = actIn == "physics" ? 1 : 0;
         Recent();

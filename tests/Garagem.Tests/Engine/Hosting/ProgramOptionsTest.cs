@@ -16,8 +16,8 @@ public sealed class ProgramOptionsTest
     public void WindowMeasurementsAreOptionsLikeAnyOther(string line, int? frames, int? empty, int? drive, bool redraw)
     {
         var o = ProgramOptions.Parse(line.Split(' '));
-        Assert.Equal((frames, empty, drive, redraw), (o.benchFrames, o.benchEmpty, o.benchDrive, o.benchRedraw));
-        Assert.Equal(frames != null || empty != null || drive != null, o.bench);
+        Assert.Equal((frames, empty, drive, redraw), (o.BenchFrames, o.BenchEmpty, o.BenchDrive, o.BenchRedraw));
+        Assert.Equal(frames != null || empty != null || drive != null, o.Bench);
     }
 
     [Theory]
@@ -39,8 +39,8 @@ public sealed class ProgramOptionsTest
     {
         var game = new GameOptions();
         var o = ProgramOptions.Parse(line.Split(' '), game.Declarations());
-        Assert.Equal((unlockAll, latency, fill, music), (game.unlockAll, game.adLatency, game.adFill, game.musicDir));
-        Assert.Equal(line == "--headless", o.headless);
+        Assert.Equal((unlockAll, latency, fill, music), (game.UnlockAll, game.AdLatency, game.AdFill, game.MusicDir));
+        Assert.Equal(line == "--headless", o.Headless);
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class ProgramOptionsTest
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), new ProgramOptions { dataDir = dataDir }.ResolveDataDir("jogo"));
+            Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), new ProgramOptions { DataDir = dataDir }.ResolveDataDir("jogo"));
         }
         finally
         {

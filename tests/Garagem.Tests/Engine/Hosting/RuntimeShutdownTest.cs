@@ -50,7 +50,7 @@ public class RuntimeShutdownTest
             game.runtime.Dispose();
 
             Assert.Empty(OpenUnder(dir));
-            if (!aServiceFailsToClose) Assert.False(bridge.uiThread.Post(() => { }), "the UI thread still takes work");
+            if (!aServiceFailsToClose) Assert.False(bridge.UiThread.Post(() => { }), "the UI thread still takes work");
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -63,7 +63,7 @@ public class RuntimeShutdownTest
         {
             int openWhileStarting = 0;
             var e = Assert.Throws<InvalidOperationException>(() => GarageGame.Start(
-                new ProgramOptions { headless = true, dataDir = dir }, log: new DebugLog { echoToStderr = false },
+                new ProgramOptions { Headless = true, DataDir = dir }, log: new DebugLog { EchoToStderr = false },
                 beforeLoad: _ =>
                 {
                     openWhileStarting = OpenUnder(dir).Length;

@@ -34,8 +34,8 @@ public sealed class SceneReloadTest
             a.actIn = actIn;
             a.act = self =>
             {
-                for (int i = 0; i < requests; i++) self.runtime.LoadScene(0);
-                Assert.Same(first, self.runtime.scene);
+                for (int i = 0; i < requests; i++) self.Runtime.LoadScene(0);
+                Assert.Same(first, self.Runtime.Scene);
             };
         }).Load();
         if (actIn == "scheduled") first!.FindComponent<HookRecorder>()!.scheduleCall(nameof(HookRecorder.Scheduled), 0);
@@ -43,9 +43,9 @@ public sealed class SceneReloadTest
 
         game.Frame(physicsSteps: 1);
         Assert.Equal(frameTrace, string.Join(' ', trace));
-        Assert.Equal(2, game.runtime.sceneLoads);
-        Assert.NotSame(first, game.runtime.scene);
-        Assert.Empty(first!.roots);
+        Assert.Equal(2, game.runtime.SceneLoads);
+        Assert.NotSame(first, game.runtime.Scene);
+        Assert.Empty(first!.Roots);
 
         trace.Clear();
         game.Frame(physicsSteps: 1);
@@ -56,14 +56,14 @@ public sealed class SceneReloadTest
     public void AReloadOfASceneThatDoesNotExist_FailsWhenStrict_AndIsLoggedAndIgnoredOtherwise()
     {
         using var game = new BareScene(s => s.CreateObject("o")).Load();
-        var scene = game.runtime.scene;
+        var scene = game.runtime.Scene;
         game.runtime.LoadScene(3);
         Assert.Throws<InvalidOperationException>(() => game.Frame());
 
-        game.runtime.strict = false;
+        game.runtime.Strict = false;
         game.runtime.LoadScene(3);
         game.Frame();
-        Assert.Same(scene, game.runtime.scene);
-        Assert.Contains("ERROR: no scene with build index 3", game.runtime.log.Lines);
+        Assert.Same(scene, game.runtime.Scene);
+        Assert.Contains("ERROR: no scene with build index 3", game.runtime.Log.Lines);
     }
 }

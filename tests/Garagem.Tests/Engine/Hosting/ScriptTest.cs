@@ -21,16 +21,16 @@ public sealed class ScriptTest
     public void EachKindOfLineParses(string text, ScriptVerb verb, string argument, float seconds, string? points)
     {
         var line = Assert.Single(Script.Parse(text));
-        Assert.Equal((1, verb, argument, seconds), (line.number, line.verb, line.argument, line.seconds));
-        Assert.Equal(points, line.points == null ? null : string.Join(' ', line.points));
+        Assert.Equal((1, verb, argument, seconds), (line.Number, line.Verb, line.Argument, line.Seconds));
+        Assert.Equal(points, line.Points == null ? null : string.Join(' ', line.Points));
     }
 
     [Fact]
     public void BlankLinesAndCommentsAreSkippedButCounted_AndWindowsLineEndsAreFine()
     {
         var lines = Script.Parse("# a tour\r\n\r\nwait 0.6\r\n   \r\nclick BTNSom # speakers\r\nquit");
-        Assert.Equal([(3, ScriptVerb.Wait), (5, ScriptVerb.Click), (6, ScriptVerb.Quit)], lines.Select(l => (l.number, l.verb)));
-        Assert.Equal("BTNSom", lines[1].argument);
+        Assert.Equal([(3, ScriptVerb.Wait), (5, ScriptVerb.Click), (6, ScriptVerb.Quit)], lines.Select(l => (l.Number, l.Verb)));
+        Assert.Equal("BTNSom", lines[1].Argument);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public sealed class ScriptTest
     public void ABadLineStopsTheParse_NamingItsNumberAndWhy(string text, int number, string why)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
-        Assert.Equal(number, e.line);
+        Assert.Equal(number, e.Line);
         Assert.Equal($"script line {number}: {why}", e.Message);
     }
 }

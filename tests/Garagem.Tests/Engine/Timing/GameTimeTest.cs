@@ -48,8 +48,8 @@ public sealed class GameTimeTest
         var time = new GameTime();
         Assert.Equal(GameTime.MaxStepsPerFrame, time.BeginFrame(10f));
         time.BeginFrame(0.25f);
-        Assert.Equal(10.25, time.timeExact, 5);
-        Assert.Equal(0.25f, time.deltaTime);
-        Assert.Equal(2, time.frameCount);
+        Assert.Equal(10.25, time.TimeExact, 5);
+        Assert.Equal(0.25f, time.DeltaTime);
+        Assert.Equal(2, time.FrameCount);
     }
 }

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
+using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
+
+namespace Garagem.Game.Scenes;
+
+// The drive's pause menu: its own canvas over the driving controls and under the music panel.
+public sealed partial class GarageScene
+{
+    public const int PauseCanvasOrder = 20;
+    static readonly Vector2 PauseButtonSize = new(300, 56);
+    const float PauseButtonStep = 68, PauseTitleSpace = 96, PauseBottomSpace = 30;
+
+    /// <summary>Built after the drive's "Pausa" button, which reaches it when pressed.</summary>
+    PauseMenu? pauseMenu;
+
+    /// <summary>The pause menu's buttons, top to bottom: one line adds a button.</summary>
+    ButtonLine[] PauseButtons(PauseMenu pause, MusicPanelControl music) =>
+    [
+        ButtonOperation.Line("BTNContinuar", "Continuar", pause.Resume),
+        ButtonOperation.Line("BTNPausaMusicas", "Músicas", music.Open),
+        ButtonOperation.Line("BTNConfiguracoes", "Configurações", settingsScreen!.Open),
+        ButtonOperation.Line("BTNFoto", "Foto", photoMode!.Enter),
+        ButtonOperation.Line("BTNPausaGaragem", "Garagem", gc.RestarGame),
+        ButtonOperation.Line("BTNPausaSair", "Sair", gc.QuitGame),
+    ];
+
+    internal void BuildPauseMenu(MusicPanelControl music)
+    {
+        var canvas = UiBuilder.Canvas(Scene, "canvasPausa", PauseCanvasOrder);
+        var pause = pauseMenu = canvas.AddComponent<PauseMenu>();
+        menuKeys.PauseMenu = music.PauseMenu = photoMode!.PauseMenu = pause;
+        var buttons = PauseButtons(pause, music);
+        var size = new Vector2(380, PauseTitleSpace + buttons.Length * PauseButtonStep + PauseBottomSpace);
+        // A dimmer over the whole drive, so the driving buttons take no clicks while paused.
+        var panel = UiBuilder.ModalScreen(canvas, "painelPausa", 0.45f);
+        var box = UiBuilder.Panel(panel, "caixaPausa", UiBuilder.Center, Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.95f));
+        UiBuilder.Text(box, "painelPausaTitulo", "Pausado", UiBuilder.Top, new Vector2(0, 48), new Vector2(size.X - 40, 50), 34).Bold = true;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, op, binding) = buttons[i];
+            var b = UiBuilder.Button(box, name, label, UiBuilder.Top, new Vector2(0, PauseTitleSpace + PauseButtonSize.Y / 2 + i * PauseButtonStep), PauseButtonSize, op, binding, 22);
+            if (i == 0) b.AsConfirm();
+            else if (i == buttons.Length - 1) b.AsSecondary();
+        }
+        pause.painelPausa = panel;
+        panel.Hide();
+    }
+}

@@ -1,0 +1,500 @@
+using System.Numerics;
+using Garagem.Game.Garage;
+using M = Garagem.Game.Scenes.Cars.CarMaterials;
+
+namespace Garagem.Game.Scenes.Cars;
+
+// Lamps, bumpers, grille, plates, mirrors, door lines, the cabin interior and the exhaust.
+sealed partial class CarBodyBuilder
+{
+    /// <summary>
+    /// The plan outline around the nose (from the right side to the left, x rising) or the tail
+    /// (left to right), pushed out by <paramref name="offset"/>, optionally running
+    /// <paramref name="wrap"/> metres back along the sides.
+    /// </summary>
+    List<Vector3> Outline(bool front, float offset, float wrap = 0)
+    {
+        float r = front ? c.CornerFront : c.CornerRear;
+        float zc = front ? c.Z(r) : c.Z(c.Length - r);
+        float sz = front ? 1 : -1;
+        float xc = halfWidth - r;
+        var pts = new List<Vector3>();
+        const int steps = 8;
+        // Start side: -X for the nose, +X for the tail.
+        float sx = front ? -1 : 1;
+        if (wrap > 0) pts.Add(new Vector3(sx * (halfWidth + offset), 0, zc - sz * wrap));
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.PI / 2 * i / steps;
+            pts.Add(new Vector3(sx * (xc + (r + offset) * MathF.Cos(a)), 0, zc + sz * (r + offset) * MathF.Sin(a)));
+        }
+        for (int i = steps; i >= 0; i--)
+        {
+            float a = MathF.PI / 2 * i / steps;
+            pts.Add(new Vector3(-sx * (xc + (r + offset) * MathF.Cos(a)), 0, zc + sz * (r + offset) * MathF.Sin(a)));
+        }
+        if (wrap > 0) pts.Add(new Vector3(-sx * (halfWidth + offset), 0, zc - sz * wrap));
+        return pts;
+    }
+
+    /// <summary>The stretch of an outline whose x lies between two values.</summary>
+    static List<Vector3> Between(List<Vector3> path, float x0, float x1)
+    {
+        float lo = MathF.Min(x0, x1), hi = MathF.Max(x0, x1);
+        var result = new List<Vector3>();
+        for (int i = 0; i + 1 < path.Count; i++)
+        {
+            var a = path[i];
+            var b = path[i + 1];
+            bool ain = a.X >= lo && a.X <= hi;
+            if (ain) AddUnique(result, a);
+            foreach (var edge in new[] { lo, hi })
+            {
+                if ((a.X - edge) * (b.X - edge) < 0)
+                {
+                    float t = (edge - a.X) / (b.X - a.X);
+                    AddUnique(result, Vector3.Lerp(a, b, t));
+                }
+            }
+        }
+        var last = path[^1];
+        if (last.X >= lo && last.X <= hi) AddUnique(result, last);
+        return result;
+    }
+
+    static void AddUnique(List<Vector3> list, Vector3 p)
+    {
+        if (list.Count == 0 || Vector3.DistanceSquared(list[^1], p) > 1e-8f) list.Add(p);
+    }
+
+    /// <summary>A band on the nose or tail between heights, its face <paramref name="proud"/> metres out.</summary>
+    void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0)
+    {
+        var path = Between(Outline(front, offset), x0, x1);
+        if (path.Count < 2) return;
+        body[material].Sweep(path, [new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1)], Vector3.UnitY);
+    }
+
+    void Lamps()
+    {
+        LampPair(M.Headlight, front: true, c.Headlight);
+        LampPair(M.Taillight, front: false, c.Taillight);
+        var h = c.Headlight;
+        if (h.XOuter + 0.07f < halfWidth && !h.Round && h.Tones.Length == 0)
+            for (int s = -1; s <= 1; s += 2)
+                Band(M.Indicator, true, s * (h.XOuter + 0.005f), s * (h.XOuter + 0.06f), h.YBottom, (h.YBottom + h.YTop) / 2, 0.006f);
+        // Reversing lamps beside the tail lamps' inner ends.
+        var t = c.Taillight;
+        if (!t.Round && t.XInner > 0.2f && t.Tones.Length == 0)
+            for (int s = -1; s <= 1; s += 2)
+                Band(M.Headlight, false, s * (t.XInner - 0.07f), s * (t.XInner - 0.005f), t.YBottom, (t.YBottom + t.YTop) / 2, 0.006f);
+        if (c.TailBar != Vector2.Zero)
+        {
+            float x = t.Round ? t.XInner - 0.02f : t.XInner - 0.012f;
+            Band(Tone(c.TailBarTone, M.Trim), false, -x, x, c.TailBar.X, c.TailBar.Y, 0.008f);
+        }
+    }
+
+    static string Tone(char tone, string own) => tone switch
+    {
+        'R' => M.Taillight,
+        'A' => M.Indicator,
+        'W' => M.Headlight,
+        'D' => M.Trim,
+        'C' => M.Chrome,
+        _ => own,
+    };
+
+    void LampPair(string material, bool front, Lamp lamp)
+    {
+        for (int s = -1; s <= 1; s += 2)
+        {
+            if (!lamp.Round)
+            {
+                float top = lamp.YTop + lamp.Step;
+                float mid = (lamp.XInner + lamp.XOuter) / 2;
+                // A dark surround reads as the lamp housing.
+                Band(M.Trim, front, s * (lamp.XInner - 0.012f), s * (lamp.XOuter + 0.012f), lamp.YBottom - 0.012f, lamp.YTop + 0.012f, 0.004f);
+                if (lamp.Step > 0)
+                    Band(M.Trim, front, s * (mid - 0.012f), s * (lamp.XOuter + 0.012f), lamp.YTop, top + 0.012f, 0.004f);
+                string tones = lamp.Tones.Length == 0 ? "?" : lamp.Tones;
+                bool stacked = lamp.YTop - lamp.YBottom > lamp.XOuter - lamp.XInner;
+                int n = tones.Length;
+                for (int k = 0; k < n; k++)
+                {
+                    string m = Tone(tones[k], material);
+                    float gap = n > 1 ? 0.006f : 0;
+                    if (stacked)
+                    {
+                        float y0 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * k / n, y1 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * (k + 1) / n;
+                        Band(m, front, s * lamp.XInner, s * lamp.XOuter, y0 + (k > 0 ? gap : 0), y1, 0.01f);
+                    }
+                    else
+                    {
+                        float x0 = lamp.XInner + (lamp.XOuter - lamp.XInner) * k / n, x1 = lamp.XInner + (lamp.XOuter - lamp.XInner) * (k + 1) / n;
+                        Band(m, front, s * (x0 + (k > 0 ? gap : 0)), s * x1, lamp.YBottom, lamp.YTop, 0.01f);
+                    }
+                }
+                if (lamp.Step > 0)
+                    Band(Tone(tones[^1], material), front, s * mid, s * lamp.XOuter, lamp.YTop, top, 0.01f);
+                continue;
+            }
+            // One disc a side per tone, two when the lamp gives none.
+            string roundTones = lamp.Tones.Length == 0 ? "??" : lamp.Tones;
+            int discs = roundTones.Length;
+            float r = MathF.Min((lamp.YTop - lamp.YBottom) / 2, (lamp.XOuter - lamp.XInner) / (2.2f * discs));
+            float y = (lamp.YBottom + lamp.YTop) / 2;
+            for (int k = 0; k < discs; k++)
+            {
+                float x = lamp.XInner + (lamp.XOuter - lamp.XInner) * (k + 0.5f) / discs;
+                float z = EndZ(front, x) + (front ? 0.008f : -0.008f);
+                var at = new Vector3(s * x, y, z);
+                var turn = Matrix4x4.CreateRotationY(front ? -MathF.PI / 2 : MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
+                body.Transform = turn;
+                body[Tone(roundTones[k], material)].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
+                body[M.Chrome].LatheX([new(-0.03f, r), new(0.004f, r), new(0.004f, r * 0.82f), new(-0.01f, r * 0.82f)], 16);
+                body.Transform = Matrix4x4.Identity;
+            }
+        }
+    }
+
+    /// <summary>Z of the nose or tail face at a lateral position.</summary>
+    float EndZ(bool front, float x)
+    {
+        float r = front ? c.CornerFront : c.CornerRear;
+        float k = MathF.Abs(x) - (halfWidth - r);
+        float deficit = k <= 0 ? 0 : r - MathF.Sqrt(MathF.Max(0, r * r - k * k));
+        return front ? c.NoseZ - deficit : c.Z(c.Length) + deficit;
+    }
+
+    void Grille()
+    {
+        var g = c.Grille;
+        if (c.LampsInGrille)
+        {
+            var h = c.Headlight;
+            float x = MathF.Min(h.XOuter + 0.03f, halfWidth - 0.02f);
+            Band(M.Trim, true, -x, x, MathF.Min(g.Y, h.YBottom - 0.025f), MathF.Max(g.Z, h.YTop + 0.025f), 0.003f);
+        }
+        Band(M.Trim, true, -g.X, g.X, g.Y, g.Z, 0.006f);
+        bool chrome = c.GrilleChrome;
+        string slat = Tone(c.GrilleSlatTone, chrome ? M.Chrome : M.Trim);
+        int slats = c.GrilleSlats;
+        for (int i = 1; i <= slats; i++)
+        {
+            if (c.GrilleVertical)
+            {
+                float x = -g.X + 2 * g.X * i / (slats + 1);
+                Band(slat, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.014f);
+                continue;
+            }
+            float y = g.Y + (g.Z - g.Y) * i / (slats + 1);
+            Band(slat, true, -g.X + 0.02f, g.X - 0.02f, y - 0.012f, y + 0.012f, 0.014f);
+        }
+        if (chrome)
+        {
+            Band(M.Chrome, true, -g.X - 0.02f, g.X + 0.02f, g.Z, g.Z + 0.025f, 0.016f);
+            Band(M.Chrome, true, -g.X - 0.02f, g.X + 0.02f, g.Y - 0.02f, g.Y, 0.016f);
+            foreach (float x in new[] { -g.X - 0.02f, g.X })
+                Band(M.Chrome, true, x, x + 0.02f, g.Y - 0.02f, g.Z + 0.025f, 0.016f);
+        }
+    }
+
+    /// <summary>A finish round each wheel arch that follows the tyre: a thin lip, or a wide black flare on the pickups.</summary>
+    void ArchTrims()
+    {
+        bool flare = c.Arches == ArchFinish.Flare;
+        string material = flare ? M.Trim : M.Body;
+        float width = flare ? 0.075f : 0.035f, proud = flare ? 0.035f : 0.012f;
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+        {
+            var path = new List<Vector3>();
+            float r = c.ArchRadius;
+            for (int i = 0; i <= 18; i++)
+            {
+                float a = MathF.PI * i / 18;
+                float d = axle - MathF.Cos(a) * r;
+                float y = c.WheelRadius + MathF.Sin(a) * r;
+                // Stop where the arch meets the sill: below it the lip has no panel to sit on.
+                if (y < Bottom(d) + 0.01f && i != 0 && i != 18) continue;
+                path.Add(new Vector3(0, MathF.Max(y, Bottom(d) + 0.005f), c.Z(d)));
+            }
+            if (path.Count < 2) continue;
+            for (int s = 0; s < 2; s++)
+            {
+                float x = HalfWidth(axle);
+                body.Transform = Matrix4x4.CreateTranslation(x, 0, 0) * (s == 0 ? Matrix4x4.Identity : Matrix4x4.CreateScale(-1, 1, 1));
+                body[material].Sweep(path, [new(-0.004f, -0.03f), new(width, -0.03f), new(width, proud - 0.01f), new(width * 0.6f, proud), new(-0.004f, proud)], Vector3.UnitX);
+            }
+            body.Transform = Matrix4x4.Identity;
+        }
+    }
+
+    void Bumpers()
+    {
+        foreach (bool front in new[] { true, false })
+        {
+            var band = front ? c.FrontBumper : c.RearBumper;
+            if (c.PaintedBumpers)
+            {
+                // Body-coloured bumper with a black lip under it.
+                body[M.Body].Sweep(Outline(front, 0, 0.22f), Chamfered(-0.035f, 0.06f, band.X + 0.06f, band.Y, 0.02f), Vector3.UnitY);
+                body[M.Trim].Sweep(Outline(front, 0, 0.12f), Chamfered(-0.03f, 0.06f, band.X, band.X + 0.06f, 0.01f), Vector3.UnitY);
+                continue;
+            }
+            string material = c.ChromeBumpers ? M.Chrome : M.Trim;
+            float wrap = c.ChromeBumpers ? 0.28f : 0.16f;
+            float proud = kind == CarKind.Pickup ? 0.07f : 0.05f;
+            body[material].Sweep(Outline(front, 0, wrap), Chamfered(-proud, 0.06f, band.X, band.Y, 0.02f), Vector3.UnitY);
+            if (c.ChromeBumpers)
+                body[M.Trim].Sweep(Outline(front, proud + 0.002f, 0), Chamfered(-0.006f, 0.004f, (band.X + band.Y) / 2 - 0.012f, (band.X + band.Y) / 2 + 0.012f, 0.002f), Vector3.UnitY);
+        }
+    }
+
+    /// <summary>A cross-section from <paramref name="outward"/> (negative, outside) to <paramref name="inward"/>, chamfered.</summary>
+    static Vector2[] Chamfered(float outward, float inward, float y0, float y1, float bevel) =>
+    [
+        new(outward + bevel, y0), new(inward, y0), new(inward, y1), new(outward + bevel, y1),
+        new(outward, y1 - bevel), new(outward, y0 + bevel),
+    ];
+
+    void Plates()
+    {
+        foreach (bool front in new[] { true, false })
+        {
+            var band = front ? c.FrontBumper : c.RearBumper;
+            float dir = front ? 1 : -1;
+            float proud = c.PaintedBumpers ? 0.035f : kind == CarKind.Pickup ? 0.07f : 0.05f;
+            float y, z;
+            if (front || kind == CarKind.Pickup)
+            {
+                // Flat on the bumper's face, centred in its band (pickups carry the rear one there too).
+                y = (band.X + band.Y + (c.PaintedBumpers ? 0.06f : 0)) / 2;
+                z = front ? c.NoseZ + proud + 0.006f : c.Z(c.Length) - proud - 0.006f;
+            }
+            else
+            {
+                // On the tail panel above the bumper.
+                y = band.Y + 0.1f;
+                z = c.Z(c.Length) - 0.012f;
+            }
+            body[M.Trim].Box(new Vector3(0, y, z - dir * 0.004f), new Vector3(0.43f, 0.16f, 0.008f));
+            body[M.Plate].Box(new Vector3(0, y, z), new Vector3(0.40f, 0.13f, 0.01f));
+            body[M.PlateBand].Box(new Vector3(0, y + 0.047f, z + dir * 0.002f), new Vector3(0.40f, 0.032f, 0.01f));
+        }
+    }
+
+    /// <summary>Door mirrors: a stalk from the top front corner of each front door to a shaped housing, its glass facing back.</summary>
+    void Mirrors()
+    {
+        float d = cabin[0].X + 0.16f;
+        float belt = Top(d);
+        var half = SideHalf(Underside(d, belt), belt, HalfWidth(d));
+        float skin = half[^2].X;
+        float y = belt + 0.075f;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var root = new Vector3(s * (skin - 0.01f), belt + 0.005f, c.Z(d));
+            var at = new Vector3(s * (skin + 0.13f), y, c.Z(d) - 0.03f);
+            body[M.Trim].Bar(root, at - new Vector3(s * 0.05f, 0.03f, 0), Vector3.UnitZ, 0.07f, 0.04f, 0.025f);
+            // The housing: a rounded, tapered shell, deeper at its outer end.
+            body.Transform = Matrix4x4.CreateTranslation(at);
+            var rings = new List<Vector3[]>();
+            for (int k = 0; k <= 4; k++)
+            {
+                float t = k / 4f;
+                float x = s * (-0.075f + 0.15f * t);
+                float hh = 0.045f + 0.012f * t, back = 0.02f, fwd = 0.03f + 0.03f * t;
+                var ring = new Vector3[8];
+                for (int j = 0; j < 8; j++)
+                {
+                    float a = MathF.Tau * j / 8;
+                    float cy = MathF.Sin(a) * hh;
+                    float cz = MathF.Cos(a) > 0 ? MathF.Cos(a) * fwd : MathF.Cos(a) * back;
+                    ring[j] = new Vector3(x, cy, cz);
+                }
+                if (s < 0) Array.Reverse(ring);
+                rings.Add(ring);
+            }
+            body[M.Body].Loft(rings);
+            body[M.Glass].Box(new Vector3(0, 0, -0.021f), new Vector3(0.13f, 0.075f, 0.003f));
+            body.Transform = Matrix4x4.Identity;
+        }
+    }
+
+    void DoorLines()
+    {
+        for (int i = 0; i < c.DoorLines.Length; i++)
+        {
+            float d = c.DoorLines[i];
+            float yt = Top(d);
+            float yb = Underside(d, yt);
+            var half = SideHalf(yb, yt, HalfWidth(d));
+            float z = c.Z(d);
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var bottom = new Vector3(s * half[1].X, half[1].Y + 0.02f, z);
+                var crease = new Vector3(s * half[2].X, half[2].Y, z);
+                var upper = new Vector3(s * half[3].X, half[3].Y, z);
+                body[M.Trim].Bar(bottom, crease, Vector3.UnitZ, 0.008f, 0.008f, 0.006f);
+                body[M.Trim].Bar(crease, upper, Vector3.UnitZ, 0.008f, 0.008f, 0.006f);
+                if (i == 0) continue;
+                // Handle just ahead of each rear door edge.
+                float dh = d - 0.16f;
+                var hy = SideHalf(Underside(dh, Top(dh)), Top(dh), HalfWidth(dh));
+                var handle = new Vector3(s * (hy[2].X + 0.008f), hy[2].Y - 0.05f, c.Z(dh));
+                body[c.ChromeBumpers ? M.Chrome : M.Trim].ChamferBox(handle, new Vector3(0.02f, 0.035f, 0.14f), 0.008f);
+            }
+        }
+    }
+
+    void Extras()
+    {
+        if (kind == CarKind.Sports)
+        {
+            // Side intakes ahead of the rear wheels.
+            float d0 = c.RearAxle - c.ArchRadius - 0.50f, d1 = c.RearAxle - c.ArchRadius - 0.06f;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var pts = new List<Vector3>();
+                foreach (var (d, y) in new[] { (d0, 0.46f), (d1, 0.40f), (d1, 0.62f), (d0 + 0.12f, 0.60f) })
+                {
+                    var half = SideHalf(Underside(d, Top(d)), Top(d), HalfWidth(d));
+                    pts.Add(new Vector3(s * (half[2].X + 0.003f), y, c.Z(d)));
+                }
+                if (s > 0) pts.Reverse();
+                body[M.Trim].Fan(pts);
+            }
+            // Rear diffuser fins.
+            for (int i = -2; i <= 2; i++)
+                body[M.Trim].Box(new Vector3(i * 0.18f, 0.2f, c.Z(c.Length) + 0.1f), new Vector3(0.012f, 0.1f, 0.2f));
+        }
+        if (c.Spoiler && kind == CarKind.Sedan)
+        {
+            float d = c.Length - 0.08f;
+            body[M.Body].ChamferBox(new Vector3(0, Top(d) + 0.018f, c.Z(d)), new Vector3(HalfWidth(d) * 1.5f, 0.03f, 0.1f), 0.012f);
+        }
+        if (kind == CarKind.Pickup)
+        {
+            // Running boards under the doors.
+            float d0 = cabin[0].X + 0.05f, d1 = c.BedFront - 0.02f;
+            float y = Bottom((d0 + d1) / 2) + 0.02f;
+            for (int s = -1; s <= 1; s += 2)
+                body[M.Trim].ChamferBox(new Vector3(s * (halfWidth - 0.02f), y, c.Z((d0 + d1) / 2)), new Vector3(0.16f, 0.05f, d1 - d0), 0.015f);
+        }
+    }
+
+    void Interior()
+    {
+        float d0 = cabin[0].X, d1 = cabin[^1].X;
+        float floor = 0;
+        for (float d = d0; d <= d1; d += 0.05f) floor = MathF.Max(floor, Top(d));
+        // Above the crown of the body top, which bulges the middle of every section.
+        floor += c.Crown + 0.004f;
+        float hw = CabinHalfWidth((d0 + d1) / 2, cabinBelt) - 0.01f;
+        body[M.Interior].Box(new Vector3(0, floor, c.Z((d0 + d1) / 2)), new Vector3(hw * 2, 0.008f, d1 - d0 - 0.02f));
+
+        // Dashboard under the windscreen.
+        // Dashboard where the windscreen has risen clear of it.
+        var ws0 = cabin[0];
+        var ws1 = cabin[1];
+        float rise = (ws1.Y - ws0.Y) / MathF.Max(0.05f, ws1.X - ws0.X);
+        float dashD = d0 + (floor - ws0.Y + 0.17f) / rise + 0.16f;
+        body[M.Interior].ChamferBox(new Vector3(0, floor + 0.06f, c.Z(dashD)), new Vector3(hw * 2 - 0.2f, 0.12f, 0.3f), 0.04f);
+        // The deck under the windscreen, in front of the dashboard, is dash top too, not paint.
+        for (float d = d0; d < dashD; d += 0.05f)
+        {
+            float e = MathF.Min(d + 0.05f, dashD);
+            float w0 = CabinHalfWidth(d, Top(d)) - 0.01f, w1 = CabinHalfWidth(e, Top(e)) - 0.01f;
+            body.TwoSided(M.Interior).Quad(new Vector3(-w0, Top(d) + c.Crown + 0.004f, c.Z(d)), new Vector3(w0, Top(d) + c.Crown + 0.004f, c.Z(d)), new Vector3(w1, Top(e) + c.Crown + 0.004f, c.Z(e)), new Vector3(-w1, Top(e) + c.Crown + 0.004f, c.Z(e)));
+        }
+
+        // The driver sits on the left, as in Brazil.
+        float seatD = MathF.Min(cabin[c.RoofFrom].X + 0.42f, d1 - 0.12f);
+        float seatX = hw * 0.48f;
+        // Low cars: the wheel's rim stays under the windscreen rather than looping out through it.
+        float wheelD = seatD - 0.4f;
+        float glass = ws0.Y + (ws1.Y - ws0.Y) * Math.Clamp((wheelD - 0.12f - ws0.X) / MathF.Max(0.05f, ws1.X - ws0.X), 0, 1);
+        float wheelY = MathF.Min(floor + 0.2f, glass - 0.2f);
+        var wheelAt = new Vector3(seatX, wheelY, c.Z(wheelD));
+        body.Transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(wheelAt);
+        body[M.Interior].TorusX(Vector3.Zero, 0.17f, 0.018f, 20, 6);
+        body.Transform = Matrix4x4.Identity;
+
+        // Seats shrink to fit under a low roof, headrests included.
+        float headroom = RoofHeight(seatD) - floor - 0.08f;
+        float seatScale = Math.Clamp(headroom / 0.4f, 0.5f, 1f);
+        for (int s = -1; s <= 1; s += 2) Seat(new Vector3(s * seatX, floor, c.Z(seatD)), 0.5f, seatScale);
+        // Sedans carry their sound boxes where the rear bench would be, in view of the rear glass.
+        if (kind is CarKind.Hatchback or CarKind.Pickup)
+        {
+            float rearD = MathF.Min(seatD + 0.82f, d1 - 0.12f);
+            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f, Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.4f, 0.5f, 1f));
+        }
+    }
+
+    void Seat(Vector3 at, float width, float scale)
+    {
+        var tilt = Matrix4x4.CreateScale(1, scale, 1) * Matrix4x4.CreateRotationX(-0.22f) * Matrix4x4.CreateTranslation(at);
+        body.Transform = tilt;
+        body[M.Interior].ChamferBox(new Vector3(0, 0.04f, 0), new Vector3(width, 0.4f, 0.12f), 0.04f);
+        float head = width > 0.7f ? width / 2 - 0.2f : 0;
+        for (float x = -head; x <= head + 1e-3f; x += head > 0 ? head * 2 : 1)
+            body[M.Interior].ChamferBox(new Vector3(x, 0.31f, -0.01f), new Vector3(0.24f, 0.13f, 0.09f), 0.035f);
+        body.Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>
+    /// Dark arch ceilings just under the arch edges, and walls inboard of the tyres, so the arch
+    /// reads as a wheel well rather than a tunnel through the car.
+    /// </summary>
+    void WheelWells()
+    {
+        float inner = halfWidth - c.WheelInset - c.TyreWidth - 0.03f;
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+        {
+            var path = new List<Vector3>();
+            for (int i = 0; i <= 16; i++)
+            {
+                float a = MathF.PI * i / 16;
+                float r = c.ArchRadius - 0.01f;
+                float dz = MathF.Cos(a) * r;
+                float d = axle - dz;
+                float y = MathF.Min(c.WheelRadius + MathF.Sin(a) * r, Underside(d, Top(d)) - 0.006f);
+                path.Add(new Vector3(0, y, c.Z(axle) + dz));
+            }
+            float outer = HalfWidth(axle) - 0.03f;
+            for (int i = 0; i + 1 < path.Count; i++)
+            {
+                var a = path[i];
+                var b = path[i + 1];
+                body.TwoSided(M.Liner).Quad(new Vector3(-outer, a.Y, a.Z), new Vector3(outer, a.Y, a.Z), new Vector3(outer, b.Y, b.Z), new Vector3(-outer, b.Y, b.Z));
+            }
+            var hub = new Vector3(0, c.WheelRadius * 0.85f, c.Z(axle));
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var wall = path.Select(p => new Vector3(s * inner, p.Y, p.Z)).ToList();
+                wall.Add(new Vector3(s * inner, hub.Y, hub.Z - c.ArchRadius));
+                wall.Add(new Vector3(s * inner, hub.Y, hub.Z + c.ArchRadius));
+                body.TwoSided(M.Liner).Fan(wall);
+            }
+        }
+    }
+
+    void Exhaust()
+    {
+        float tail = c.Z(c.Length);
+        bool sports = kind == CarKind.Sports;
+        float y = sports ? 0.27f : MathF.Max(0.16f, Bottom(c.Length - 0.1f) - 0.02f);
+        float[] xs = sports ? [-0.14f, 0.14f] : [-halfWidth * 0.55f];
+        float r = sports ? 0.045f : 0.03f;
+        foreach (var x in xs)
+        {
+            body.Transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(new Vector3(x, y, tail - 0.04f));
+            body[M.Chrome].LatheX([new(-0.3f, r), new(0, r), new(0, r * 0.8f), new(-0.04f, r * 0.8f)], 14);
+            body[M.Liner].LatheX([new(-0.04f, r * 0.8f), new(-0.04f, 0)], 14);
+            body.Transform = Matrix4x4.Identity;
+        }
+        ExhaustTip = new Vector3(xs[0], y, tail - 0.04f);
+    }
+}

@@ -1,0 +1,516 @@
+using System.Numerics;
+using Garagem.Game.Garage;
+using M = Garagem.Game.Scenes.Cars.CarMaterials;
+
+namespace Garagem.Game.Scenes.Cars;
+
+/// <summary>
+/// Builds a car's body from its design: the lower body lofted through cross-sections along its
+/// length (wheel arches are cut by raising the underside), the greenhouse from its side profile,
+/// and the trims. All geometry is in chassis space.
+/// </summary>
+sealed partial class CarBodyBuilder
+{
+    readonly CarDesign c;
+    readonly CarKind kind;
+    readonly bool hasLid;
+    readonly float halfWidth;
+    readonly Vector2[] cabin;
+    readonly float cabinBelt, cabinRoof;
+
+    /// <summary>Fixed to the chassis.</summary>
+    public readonly PartMeshes body = new();
+    /// <summary>The lid, relative to its hinge.</summary>
+    public readonly PartMeshes Lid = new();
+    public Vector3 Hinge;
+    public float LidOpenDegrees;
+    public Vector3 ExhaustTip;
+
+    public CarBodyBuilder(CarDesign design, CarKind kind, bool hasLid)
+    {
+        c = design;
+        this.kind = kind;
+        this.hasLid = hasLid;
+        halfWidth = c.Width / 2;
+        cabin = (Vector2[])c.Cabin.Clone();
+        cabin[0].Y = Top(cabin[0].X);
+        cabin[^1].Y = Top(cabin[^1].X);
+        cabinBelt = MathF.Min(cabin[0].Y, cabin[^1].Y);
+        cabinRoof = cabin.Max(p => p.Y);
+    }
+
+    public void Build()
+    {
+        bool pickup = kind == CarKind.Pickup;
+        float end = pickup ? c.BedFront : c.Length;
+        LowerBody(0, end, Top);
+        if (pickup) Bed();
+        if (kind == CarKind.Sports) EngineCover();
+        Greenhouse();
+        Interior();
+        WheelWells();
+        Bumpers();
+        Lamps();
+        Grille();
+        ArchTrims();
+        Plates();
+        Mirrors();
+        DoorLines();
+        Extras();
+        Exhaust();
+    }
+
+    /// <summary>Free half-width for sound boxes at a station and height: bed walls, glass or the bay sides.</summary>
+    public float BayClearance(float d, float y) => kind switch
+    {
+        CarKind.Pickup => BedInner - 0.015f,
+        CarKind.Sports => HalfWidth(d) - c.Lean - c.Edge - 0.06f,
+        _ => MathF.Min(CabinHalfWidth(c.Bay.Front, y), CabinHalfWidth(d, y)) - 0.03f,
+    };
+
+    // ---- profile functions -------------------------------------------------------------
+
+    public float Top(float d) => Interp(c.Top, d);
+
+    float Bottom(float d) => Interp(c.Bottom, d);
+
+    static float Interp(Vector2[] pts, float d)
+    {
+        if (d <= pts[0].X) return pts[0].Y;
+        for (int i = 1; i < pts.Length; i++)
+            if (d <= pts[i].X)
+            {
+                var a = pts[i - 1];
+                var b = pts[i];
+                float t = b.X - a.X <= 0 ? 1 : (d - a.X) / (b.X - a.X);
+                return a.Y + (b.Y - a.Y) * t;
+            }
+        return pts[^1].Y;
+    }
+
+    /// <summary>Half-width of the body in plan at a station: straight sides, rounded corners.</summary>
+    public float HalfWidth(float d)
+    {
+        float cf = c.CornerFront, cr = c.CornerRear;
+        if (d < cf)
+        {
+            float k = cf - Math.Max(d, 0);
+            return halfWidth - cf + MathF.Sqrt(MathF.Max(0, cf * cf - k * k));
+        }
+        float fromTail = c.Length - d;
+        if (fromTail < cr)
+        {
+            float k = cr - Math.Max(fromTail, 0);
+            return halfWidth - cr + MathF.Sqrt(MathF.Max(0, cr * cr - k * k));
+        }
+        return halfWidth;
+    }
+
+    /// <summary>Underside at a station, wheel arches cut out.</summary>
+    float Underside(float d, float top)
+    {
+        float y = Bottom(d);
+        float r = c.ArchRadius;
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+        {
+            float dz = d - axle;
+            if (MathF.Abs(dz) < r) y = MathF.Max(y, c.WheelRadius + MathF.Sqrt(r * r - dz * dz));
+        }
+        return MathF.Min(y, top - 0.05f);
+    }
+
+    List<float> Stations(float from, float to)
+    {
+        var list = new List<float>();
+        for (float d = from; d < to; d += 0.05f) list.Add(d);
+        list.Add(to);
+        foreach (var p in c.Top) list.Add(p.X);
+        foreach (var p in c.Bottom) list.Add(p.X);
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+        {
+            float r = c.ArchRadius;
+            list.Add(axle - r - 0.002f);
+            list.Add(axle - r + 0.002f);
+            list.Add(axle + r - 0.002f);
+            list.Add(axle + r + 0.002f);
+        }
+        for (float k = 0.02f; k < c.CornerFront; k += 0.04f) list.Add(k);
+        for (float k = 0.02f; k < c.CornerRear; k += 0.04f) list.Add(c.Length - k);
+        list.RemoveAll(d => d < from || d > to);
+        list.Sort();
+        var unique = new List<float>();
+        foreach (var d in list)
+            if (unique.Count == 0 || d - unique[^1] > 0.004f) unique.Add(d);
+        if (to - unique[^1] > 1e-4f) unique.Add(to);
+        else unique[^1] = to;
+        return unique;
+    }
+
+    /// <summary>The outer side of a body section from the bottom corner to the top edge, x &gt; 0.</summary>
+    Vector2[] SideHalf(float yb, float yt, float hw)
+    {
+        float h = yt - yb;
+        float e = MathF.Min(c.Edge, h * 0.45f);
+        float y2 = yb + MathF.Min(0.05f, h * 0.25f);
+        float y3 = Math.Clamp(yt - c.Shoulder, y2, yt);
+        float y4 = Math.Clamp(yt - e, y3, yt);
+        float y5 = Math.Clamp(yt - e * 0.3f, y4, yt);
+        return
+        [
+            new(hw - 0.07f, yb),
+            new(hw, y2),
+            new(hw, y3),
+            new(hw - c.Lean, y4),
+            new(hw - c.Lean - e * 0.3f, y5),
+            new(hw - c.Lean - e, yt),
+        ];
+    }
+
+    /// <summary>A full closed body section at a station, counter-clockwise seen from ahead (+Z).</summary>
+    Vector3[] Section(float d, float yb, float yt, float hw, float crown)
+    {
+        var half = SideHalf(yb, yt, hw);
+        float z = c.Z(d);
+        var ring = new Vector3[half.Length * 2 + 2];
+        int n = 0;
+        ring[n++] = new Vector3(0, yb, z);
+        foreach (var p in half) ring[n++] = new Vector3(p.X, p.Y, z);
+        ring[n++] = new Vector3(0, yt + crown, z);
+        for (int i = half.Length - 1; i >= 0; i--) ring[n++] = new Vector3(-half[i].X, half[i].Y, z);
+        return ring;
+    }
+
+    void LowerBody(float from, float to, Func<float, float> top)
+    {
+        var stations = Stations(from, to);
+        var rings = new List<Vector3[]>();
+        for (int i = stations.Count - 1; i >= 0; i--)
+        {
+            float d = stations[i];
+            float yt = top(d);
+            rings.Add(Section(d, Underside(d, yt), yt, HalfWidth(d), c.Crown));
+        }
+        body[M.Body].Loft(rings);
+    }
+
+    // ---- pickup bed ----------------------------------------------------------------------
+
+    /// <summary>Inner face of the bed walls.</summary>
+    float BedInner => halfWidth - c.Lean - c.Edge - 0.05f;
+
+    void Bed()
+    {
+        float rail = Top(c.BedFront);
+        var stations = Stations(c.BedFront, c.Length);
+        var rings = new List<Vector3[]>();
+        for (int i = stations.Count - 1; i >= 0; i--)
+        {
+            float d = stations[i];
+            float yt = Top(d);
+            float yb = Underside(d, yt);
+            var half = SideHalf(yb, yt, HalfWidth(d));
+            float z = c.Z(d);
+            float xi = MathF.Min(BedInner, half[^1].X - 0.02f);
+            var ring = new Vector3[half.Length + 2];
+            ring[0] = new Vector3(xi, yb, z);
+            for (int k = 0; k < half.Length; k++) ring[k + 1] = new Vector3(half[k].X, half[k].Y, z);
+            ring[^1] = new Vector3(xi, yt, z);
+            rings.Add(ring);
+        }
+        body[M.Body].Loft(rings);
+        body.Transform = Matrix4x4.CreateScale(-1, 1, 1);
+        body[M.Body].Loft(rings);
+        body.Transform = Matrix4x4.Identity;
+
+        float zFront = c.Z(c.BedFront), zTail = c.Z(c.Length);
+        float floorLen = zFront - zTail;
+        // Floor and the tailgate; the cab's rear face closes the front.
+        body[M.Liner].Box(new Vector3(0, c.BedFloor - 0.02f, (zFront + zTail) / 2), new Vector3(BedInner * 2 + 0.02f, 0.04f, floorLen));
+        float gateTop = rail - 0.01f;
+        body[M.Body].ChamferBox(new Vector3(0, (c.BedFloor - 0.06f + gateTop) / 2, zTail + 0.035f), new Vector3(BedInner * 2 + 0.02f, gateTop - c.BedFloor + 0.06f, 0.07f), 0.015f);
+        body[M.Trim].Box(new Vector3(0, gateTop - 0.09f, zTail - 0.002f), new Vector3(0.22f, 0.05f, 0.01f));
+        // A liner inside the walls so the bed reads as an open box.
+        body[M.Liner].Box(new Vector3(BedInner - 0.005f, (c.BedFloor + rail) / 2, (zFront + zTail) / 2), new Vector3(0.01f, rail - c.BedFloor, floorLen - 0.02f));
+        body[M.Liner].Box(new Vector3(-BedInner + 0.005f, (c.BedFloor + rail) / 2, (zFront + zTail) / 2), new Vector3(0.01f, rail - c.BedFloor, floorLen - 0.02f));
+        body[M.Liner].Box(new Vector3(0, (c.BedFloor + rail) / 2, zFront - 0.005f), new Vector3(BedInner * 2, rail - c.BedFloor, 0.01f));
+
+        // Tonneau cover: hinged at the cab, lifting its rear edge.
+        Hinge = new Vector3(0, rail + 0.012f, zFront - 0.01f);
+        LidOpenDegrees = 70;
+        float len = zFront - zTail - 0.04f;
+        Lid[M.Trim].ChamferBox(new Vector3(0, 0, -len / 2), new Vector3(BedInner * 2 + 0.07f, 0.025f, len), 0.01f);
+        for (int i = 1; i < 6; i++)
+            Lid[M.Liner].Box(new Vector3(0, 0.013f, -len * i / 6), new Vector3(BedInner * 2 + 0.02f, 0.004f, 0.015f));
+    }
+
+    // ---- sports engine cover -------------------------------------------------------------
+
+    void EngineCover()
+    {
+        var line = c.EngineCover;
+        float from = line[0].X, to = line[^1].X;
+        float deck = Top(from + 0.01f);
+        const float thickness = 0.07f;
+        Hinge = new Vector3(0, line[0].Y, c.Z(from));
+        LidOpenDegrees = 62;
+
+        // Bay walls from below the deck's rounded edge up to the cover, so the bay is open on top only.
+        var walls = new List<Vector3[]>();
+        var cover = new List<Vector3[]>();
+        var stations = Stations(from, to);
+        float xi = halfWidth - c.Lean - c.Edge - 0.05f;
+        for (int i = stations.Count - 1; i >= 0; i--)
+        {
+            float d = stations[i];
+            float top = Interp(line, d);
+            float hw = HalfWidth(d);
+            var full = SideHalf(Underside(d, top), top, hw);
+            float lo = deck - c.Edge - 0.01f, hi = top - thickness;
+            float z = c.Z(d);
+            walls.Add(
+            [
+                new(MathF.Min(xi, hw - 0.08f), lo, z), new(OuterX(full, lo), lo, z), new(OuterX(full, (lo + hi) / 2), (lo + hi) / 2, z),
+                new(OuterX(full, hi), hi, z), new(MathF.Min(xi, hw - 0.08f), hi, z),
+            ]);
+            var ring = Section(d, hi + 0.002f, top, hw - 0.004f, 0.02f);
+            for (int k = 0; k < ring.Length; k++) ring[k] -= Hinge;
+            cover.Add(ring);
+        }
+        body[M.Body].Loft(walls);
+        body.Transform = Matrix4x4.CreateScale(-1, 1, 1);
+        body[M.Body].Loft(walls);
+        body.Transform = Matrix4x4.Identity;
+        float tailZ = c.Z(to), frontZ = c.Z(from);
+        float lowTop = Interp(line, to) - thickness;
+        body[M.Trim].Box(new Vector3(0, (deck + lowTop) / 2, tailZ + 0.03f), new Vector3(xi * 2, lowTop - deck, 0.05f));
+        body[M.Liner].Box(new Vector3(0, (deck + line[0].Y - thickness) / 2, frontZ - 0.02f), new Vector3(xi * 2, line[0].Y - thickness - deck, 0.03f));
+        body[M.Liner].Box(new Vector3(0, deck + 0.004f, (frontZ + tailZ) / 2), new Vector3(xi * 2, 0.008f, frontZ - tailZ));
+
+        Lid[M.Body].Loft(cover);
+        // Louvres over the engine and a short ducktail.
+        for (int i = 0; i < 5; i++)
+        {
+            float d = from + 0.35f + i * 0.12f;
+            var p = new Vector3(0, Interp(line, d) + 0.012f, c.Z(d)) - Hinge;
+            Lid[M.Trim].Box(p, new Vector3(0.7f, 0.012f, 0.05f));
+        }
+        var tail = new Vector3(0, Interp(line, to) + 0.03f, c.Z(to) + 0.03f) - Hinge;
+        Lid[M.Body].ChamferBox(tail, new Vector3(c.Width * 0.72f, 0.05f, 0.1f), 0.015f);
+    }
+
+    /// <summary>The x of a side profile at a height, between its points.</summary>
+    static float OuterX(Vector2[] half, float y)
+    {
+        if (y <= half[0].Y) return half[0].X;
+        for (int i = 1; i < half.Length; i++)
+            if (y <= half[i].Y)
+            {
+                float span = half[i].Y - half[i - 1].Y;
+                float t = span <= 1e-5f ? 1 : (y - half[i - 1].Y) / span;
+                return half[i - 1].X + (half[i].X - half[i - 1].X) * t;
+            }
+        return half[^1].X;
+    }
+
+    // ---- greenhouse ----------------------------------------------------------------------
+
+    float CabinHalfWidth(float d, float y)
+    {
+        float baseHw = MathF.Min(halfWidth, HalfWidth(d)) - c.Lean - MathF.Min(c.Edge, 0.1f) + 0.005f;
+        float t = (y - cabinBelt) / MathF.Max(0.01f, cabinRoof - cabinBelt);
+        return baseHw - c.Tumble * Math.Clamp(t, 0, 1);
+    }
+
+    Vector3 CabinPoint(Vector2 p, float side) => new(side * CabinHalfWidth(p.X, p.Y), p.Y, c.Z(p.X));
+
+    Vector3 SideNormal(Vector2 p)
+    {
+        float k = c.Tumble / MathF.Max(0.01f, cabinRoof - cabinBelt);
+        return Vector3.Normalize(new Vector3(1, k, 0));
+    }
+
+    /// <summary>Lid cars whose lid is the hatch: the rear glass goes up with it.</summary>
+    bool HatchLid => hasLid && kind == CarKind.Hatchback;
+
+    void Greenhouse()
+    {
+        int n = cabin.Length;
+        // Side glass, its frame and the pillars, built for the +X side and mirrored.
+        var outline = cabin.ToList();
+        var inset = Inset(outline, edgeIndex => edgeIndex == n - 1 ? 0.015f : 0.045f);
+        for (int s = 0; s < 2; s++)
+        {
+            body.Transform = s == 0 ? Matrix4x4.Identity : Matrix4x4.CreateScale(-1, 1, 1);
+            var glass = inset.Select(p => CabinPoint(p, 1)).Reverse().ToList();
+            body[M.Glass].Fan(glass);
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                body[M.Body].Quad(CabinPoint(inset[i], 1), CabinPoint(inset[j], 1), CabinPoint(outline[j], 1), CabinPoint(outline[i], 1));
+                body[M.Interior].Quad(CabinPoint(outline[i], 1), CabinPoint(outline[j], 1), CabinPoint(inset[j], 1), CabinPoint(inset[i], 1));
+            }
+            foreach (var pillar in c.Pillars)
+            {
+                var piece = ClipBand(outline, pillar.X - pillar.Y / 2, pillar.X + pillar.Y / 2);
+                if (piece.Count < 3) continue;
+                var pts = piece.Select(p => CabinPoint(p, 1) + SideNormal(p) * 0.004f).Reverse().ToList();
+                body[M.Body].Fan(pts);
+                body[M.Interior].Fan(pts, reverse: true);
+            }
+            // Black rubber seal between glass and body.
+            var a = CabinPoint(outline[^1], 1);
+            var b = CabinPoint(outline[0], 1);
+            body[M.Trim].Bar(b + new Vector3(0.004f, 0.008f, 0), a + new Vector3(0.004f, 0.008f, 0), Vector3.UnitY, 0.02f, 0.02f, 0.012f);
+        }
+        body.Transform = Matrix4x4.Identity;
+
+        for (int i = 0; i < n - 1; i++)
+        {
+            var p = cabin[i];
+            var q = cabin[i + 1];
+            var quad = new[] { CabinPoint(p, -1), CabinPoint(p, 1), CabinPoint(q, 1), CabinPoint(q, -1) };
+            if (i >= c.RoofFrom && i < c.RoofTo)
+            {
+                body[M.Body].Quad(quad[0], quad[1], quad[2], quad[3]);
+                body[M.Interior].Quad(quad[3], quad[2], quad[1], quad[0]);
+                continue;
+            }
+            bool rear = i >= c.RoofTo;
+            var target = rear && HatchLid ? Lid : body;
+            var offset = rear && HatchLid ? -CabinPoint(cabin[c.RoofTo], 0) : Vector3.Zero;
+            for (int k = 0; k < 4; k++) quad[k] += offset;
+            if (rear && HatchLid && i == n - 2)
+            {
+                // The hatch's lower edge is a painted panel, so it reads as a door when raised.
+                var mid = new[] { Vector3.Lerp(quad[0], quad[3], 0.72f), Vector3.Lerp(quad[1], quad[2], 0.72f) };
+                Lid[M.Body].Quad(mid[0], mid[1], quad[2], quad[3]);
+                Lid[M.Interior].Quad(quad[3], quad[2], mid[1], mid[0]);
+                quad[2] = mid[1];
+                quad[3] = mid[0];
+            }
+            FramedGlass(target, quad, rear && HatchLid ? M.Body : M.Trim);
+        }
+        if (HatchLid)
+        {
+            Hinge = CabinPoint(cabin[c.RoofTo], 0);
+            LidOpenDegrees = 72;
+            if (c.Spoiler)
+            {
+                var top = cabin[c.RoofTo];
+                float hw = CabinHalfWidth(top.X, top.Y);
+                Lid[M.Body].ChamferBox(new Vector3(0, 0.03f, -0.06f), new Vector3(hw * 2 - 0.02f, 0.04f, 0.16f), 0.015f);
+            }
+        }
+        if (c.RoofRails)
+        {
+            // Straight rails on three feet each, the feet standing on the roof.
+            float d0 = cabin[c.RoofFrom].X + 0.08f, d1 = cabin[c.RoofTo].X - 0.06f;
+            float railY = RoofHeight((d0 + d1) / 2) + 0.07f;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                float x = s * CabinHalfWidth((d0 + d1) / 2, railY) * 0.86f;
+                var a = new Vector3(x, railY, c.Z(d0));
+                var b = new Vector3(x, railY, c.Z(d1));
+                body[M.Trim].Sweep([a, b], Rect(0.018f, 0.016f), Vector3.UnitY);
+                foreach (float d in new[] { d0 + 0.03f, (d0 + d1) / 2, d1 - 0.03f })
+                {
+                    float roof = RoofHeight(d);
+                    float h = railY - roof + 0.01f;
+                    body[M.Trim].ChamferBox(new Vector3(x, roof + h / 2 - 0.012f, c.Z(d)), new Vector3(0.045f, h, 0.09f), 0.01f);
+                }
+            }
+        }
+    }
+
+    /// <summary>The roof's height at a station, on the painted roof's segments.</summary>
+    float RoofHeight(float d)
+    {
+        for (int i = c.RoofFrom; i < c.RoofTo; i++)
+        {
+            var p = cabin[i];
+            var q = cabin[i + 1];
+            if (d >= p.X && d <= q.X) return p.Y + (q.Y - p.Y) * (d - p.X) / MathF.Max(1e-4f, q.X - p.X);
+        }
+        return d < cabin[c.RoofFrom].X ? cabin[c.RoofFrom].Y : cabin[c.RoofTo].Y;
+    }
+
+    /// <summary>A glass pane with a frame border around it; the corners run counter-clockwise from outside.</summary>
+    void FramedGlass(PartMeshes target, Vector3[] q, string frameMaterial)
+    {
+        var centre = (q[0] + q[1] + q[2] + q[3]) / 4;
+        var inner = new Vector3[4];
+        for (int k = 0; k < 4; k++)
+        {
+            var toCentre = centre - q[k];
+            float len = toCentre.Length();
+            inner[k] = q[k] + toCentre / len * MathF.Min(0.05f, len * 0.3f);
+        }
+        target[M.Glass].Quad(inner[0], inner[1], inner[2], inner[3]);
+        for (int k = 0; k < 4; k++)
+        {
+            int j = (k + 1) % 4;
+            target.TwoSided(frameMaterial).Quad(q[k], q[j], inner[j], inner[k]);
+        }
+    }
+
+    /// <summary>Moves every edge of a clockwise (station, height) polygon inwards by its width.</summary>
+    static List<Vector2> Inset(List<Vector2> poly, Func<int, float> width)
+    {
+        int n = poly.Count;
+        var result = new List<Vector2>(n);
+        for (int i = 0; i < n; i++)
+        {
+            int prev = (i - 1 + n) % n;
+            var (p0, d0) = OffsetEdge(poly, prev, width(prev));
+            var (p1, d1) = OffsetEdge(poly, i, width(i));
+            float det = d0.X * d1.Y - d0.Y * d1.X;
+            if (MathF.Abs(det) < 1e-6f)
+            {
+                result.Add(p1);
+                continue;
+            }
+            var diff = p1 - p0;
+            float t = (diff.X * d1.Y - diff.Y * d1.X) / det;
+            result.Add(p0 + d0 * t);
+        }
+        return result;
+    }
+
+    static (Vector2 point, Vector2 dir) OffsetEdge(List<Vector2> poly, int i, float w)
+    {
+        var a = poly[i];
+        var b = poly[(i + 1) % poly.Count];
+        var dir = Vector2.Normalize(b - a);
+        var inward = new Vector2(dir.Y, -dir.X);
+        return (a + inward * w, dir);
+    }
+
+    /// <summary>The part of a convex polygon between two stations.</summary>
+    static List<Vector2> ClipBand(List<Vector2> poly, float from, float to)
+    {
+        var a = ClipHalf(poly, from, keepAbove: true);
+        return ClipHalf(a, to, keepAbove: false);
+    }
+
+    static List<Vector2> ClipHalf(List<Vector2> poly, float at, bool keepAbove)
+    {
+        var result = new List<Vector2>();
+        bool Inside(Vector2 p) => keepAbove ? p.X >= at : p.X <= at;
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % poly.Count];
+            bool pin = Inside(p), qin = Inside(q);
+            if (pin) result.Add(p);
+            if (pin != qin)
+            {
+                float t = (at - p.X) / (q.X - p.X);
+                result.Add(p + (q - p) * t);
+            }
+        }
+        return result;
+    }
+
+    static Vector2[] Rect(float halfAcross, float halfUp) =>
+        [new(-halfAcross, -halfUp), new(halfAcross, -halfUp), new(halfAcross, halfUp), new(-halfAcross, halfUp)];
+}
