@@ -47,7 +47,8 @@ public sealed partial class GarageScene
         var controls = gc.canvasControles!;
         var songs = ButtonOperation.Button(controls, "BTNMusicasJogo", "Músicas", UiBuilder.TopLeft, new Vector2(250, 85), new Vector2(140, 50), music.Open, 21);
         songs.AsSecondary();
-        var pause = UiBuilder.Button(controls, "BTNPausar", "Pausa", UiBuilder.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => pauseMenu?.Pause(), "PauseMenu.Pause()", 21);
+        // The pause menu is built after the drive controls, so the click reads the field then and names its operation here.
+        var pause = UiBuilder.Button(controls, "BTNPausar", "Pausa", UiBuilder.TopLeft, new Vector2(385, 85), new Vector2(110, 50), () => pauseMenu?.Pause(), $"{nameof(PauseMenu)}.{nameof(PauseMenu.Pause)}()", 21);
         pause.AsSecondary();
     }
 
