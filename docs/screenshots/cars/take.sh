@@ -6,14 +6,8 @@
 # display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
-root="$(cd "$here/../../.." && pwd)"
-program="$root/src/Garagem.Desktop/bin/Release/net10.0/garagem.dll"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-
-run() {
-  if [ -n "${DISPLAY:-}" ]; then dotnet "$program" "$@"; else xvfb-run -a -s "-screen 0 960x540x24" dotnet "$program" "$@"; fi
-}
+screen=960x540
+source "$here/../common.sh"
 
 cars=(saveiro opala civic golf ferrari chevette gol uno amarok hilux)
 for i in "${!cars[@]}"; do

@@ -5,14 +5,8 @@
 # display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
-root="$(cd "$here/../../.." && pwd)"
-program="$root/src/Garagem.Desktop/bin/Release/net10.0/garagem.dll"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-
-run() {
-  if [ -n "${DISPLAY:-}" ]; then dotnet "$program" "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" "$@"; fi
-}
+screen=1280x720
+source "$here/../common.sh"
 
 printf 'wait 3\nscreenshot %s\nquit\n' "$here/menu.png" > "$work/menu.script"
 run --data-dir "$work/menu" --window 1280x720 --script "$work/menu.script" >/dev/null 2>&1
