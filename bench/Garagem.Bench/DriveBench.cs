@@ -45,7 +45,7 @@ public static class DriveBench
     {
         string F(float v, string format) => float.IsNaN(v) ? "—" : v.ToString(format, CultureInfo.InvariantCulture);
         float t60, t100, t160, top, stop, lateral, gain;
-        int configured = fit.motor ? info.UpgradedMaxSpeed : 180;
+        int configured = fit.motor ? info.UpgradedMaxSpeed : GameController.StockMaxSpeed;
         using (var trial = DriveTrial.Start(info.ObjectName, fit))
         {
             trial.OnStraight();

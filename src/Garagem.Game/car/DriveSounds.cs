@@ -22,7 +22,7 @@ public sealed class DriveSounds : Component
     public const float SquealSlip = 1.0f;
     /// <summary>The engine voice fades in under the start clip's settle, seconds after the drive starts.</summary>
     public const float WarmUpFrom = 0.5f, WarmUpSeconds = 0.7f;
-    public const float StockTorque = 230f;
+    public const float StockTorque = GameController.StockTorque;
 
     /// <summary>Bass lift and level, dB, of the player's own music with each speaker option (none, 2, 4 boxes, "Paredão").</summary>
     public static readonly (float bassDb, float gainDb)[] SpeakerBoost = [(0, 0), (5, 1.5f), (9, 3), (14, 5)];

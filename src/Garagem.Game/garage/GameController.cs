@@ -94,8 +94,8 @@ public sealed partial class GameController : Component
         Instance = this;
         hasTurbo = false;
         hasNOS = false;
-        maxSpeed = 180;
-        torque = 230;
+        maxSpeed = StockMaxSpeed;
+        torque = StockTorque;
         hasFlame = false;
 
         var store = Settings;

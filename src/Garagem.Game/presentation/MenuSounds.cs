@@ -46,8 +46,9 @@ public static class MenuSounds
     {
         var bytes = cache.GetOrMake(Theme, BuildCache.BuildOf(typeof(MenuSounds).Assembly),
             () => MemoryMarshal.AsBytes(theme.Value.Samples.AsSpan()).ToArray());
+        // Made just now: the clip that made the file is the one to use, not a second copy of it.
         // A file of this build is whole (its checksum held), so only its length is left to trust.
-        if (bytes.Length != ThemeSamples * sizeof(float)) return theme.Value;
+        if (theme.IsValueCreated || bytes.Length != ThemeSamples * sizeof(float)) return theme.Value;
         var samples = new float[ThemeSamples];
         bytes.CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
         return AudioClip.FromSamples(Theme, samples, 1, SampleRate);

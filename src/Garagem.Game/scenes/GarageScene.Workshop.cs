@@ -46,7 +46,7 @@ public sealed partial class GarageScene
         CaptionText(area, "rodasAroTitulo", "Tamanho do aro", 176);
         Readout(area, "rodasAroValor", 214, 30,
             () => gc.RimSizeOnShow,
-            s => "Tamanho: " + Decimal(s, "0.00"));
+            s => "Tamanho: " + CarSheet.WithComma(s, "0.00"));
         gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 268, () => gc.SelectWheelSize(-RimSizeStep));
         gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 268, () => gc.SelectWheelSize(RimSizeStep));
         StockButton(area, "BTNRodasOriginal", 340, () => gc.RodasOriginal(RimSizeStep));
@@ -142,9 +142,6 @@ public sealed partial class GarageScene
         r.Format = free => free ? label : label + ": Instalado";
         return b;
     }
-
-    /// <summary>Brazilian decimal comma, whatever culture the machine runs.</summary>
-    static string Decimal(float v, string pattern) => v.ToString(pattern, CultureInfo.InvariantCulture).Replace('.', ',');
 
     static int Centimetres(float height) => (int)MathF.Round(height * 100f);
 }

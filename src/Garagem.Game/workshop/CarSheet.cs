@@ -41,12 +41,13 @@ public static class CarSheet
         $"{N(GameController.StockMaxSpeed)} → {N(car.UpgradedMaxSpeed)} km/h · {N(GameController.StockTorque)} → {N(car.UpgradedTorque)} N·m";
 
     public static string TurboEffect(int torque) =>
-        $"Torque ×{Dec(VehicleController.TurboTorqueFactor)} a todo gás: {N(torque)} → {N(DriveTorque(torque, true))} N·m";
+        $"Torque ×{WithComma(VehicleController.TurboTorqueFactor)} a todo gás: {N(torque)} → {N(DriveTorque(torque, true))} N·m";
 
     public static string NitroEffect() =>
         $"+{N((int)MathF.Round(NitroBoost * 100))} % de força por até {N((int)MathF.Round(NitroSeconds))} s";
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    static string Dec(float v) => v.ToString("0.0#", CultureInfo.InvariantCulture).Replace('.', ',');
+    /// <summary>A number as the player reads it: a decimal comma.</summary>
+    public static string WithComma(float v, string pattern = "0.0#") => v.ToString(pattern, CultureInfo.InvariantCulture).Replace('.', ',');
 }

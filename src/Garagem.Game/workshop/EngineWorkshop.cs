@@ -77,17 +77,9 @@ internal sealed class EngineWorkshop(GameController gc)
         if (row == null) return;
         gc.Log.Log(row.Info.MotorLogLabel);
 
-        if (row.motor == 1)
-        {
-            gc.maxSpeed = row.Info.UpgradedMaxSpeed;
-            gc.torque = row.Info.UpgradedTorque;
-            gc.BTNMotorUpgrade.SetInteractable(false);
-        }
-        else
-        {
-            gc.maxSpeed = GameController.StockMaxSpeed;
-            gc.torque = GameController.StockTorque;
-        }
+        gc.maxSpeed = CarSheet.MaxSpeed(row);
+        gc.torque = CarSheet.Torque(row);
+        if (row.motor == 1) gc.BTNMotorUpgrade.SetInteractable(false);
         gc.hasTurbo = row.turbo == 1;
         gc.hasFlame = row.turbo == 1;
         gc.hasNOS = row.nos == 1;

@@ -115,5 +115,5 @@ internal sealed class RimWorkshop(GameController gc)
 
     /// <summary>The car's rim size, or 1.0 when the store held a NaN or an infinity.</summary>
     float SafeRimSize(CarRow row) =>
-        StoredValues.FiniteOr(row.sizeWheel, 1.0f, gc.Log, "rim-size-finite:" + row.Info.ObjectName, SettingsKeys.Aro(row.Info));
+        StoredValues.FiniteOr(row.sizeWheel, 1.0f, gc.Log, "rim-size-finite", row.Info, SettingsKeys.Aro);
 }

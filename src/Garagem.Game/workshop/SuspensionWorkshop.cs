@@ -40,5 +40,5 @@ internal sealed class SuspensionWorkshop(GameController gc)
 
     /// <summary>The car's ride height, or 0.0 when the store held a NaN or an infinity.</summary>
     float SafeRideHeight(CarRow row) =>
-        StoredValues.FiniteOr(row.suspAlt, 0.0f, gc.Log, "ride-height-finite:" + row.Info.ObjectName, SettingsKeys.Susp(row.Info));
+        StoredValues.FiniteOr(row.suspAlt, 0.0f, gc.Log, "ride-height-finite", row.Info, SettingsKeys.Susp);
 }

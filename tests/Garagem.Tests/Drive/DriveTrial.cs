@@ -51,9 +51,9 @@ public sealed class DriveTrial : IDisposable
         runtime = GarageGame.Start(new ProgramOptions { Headless = true }, inMemoryStore: true, log: new DebugLog { EchoToStderr = false }, beforeLoad: rt =>
         {
             rt.Settings.SetInt(SettingsKeys.CurrentCar, info.Index);
-            if (fitted.motor) rt.Settings.SetInt("MOTOR" + info.KeyWord, 1);
-            if (fitted.turbo) rt.Settings.SetInt("TURBO" + info.KeyWord, 1);
-            if (fitted.nitro) rt.Settings.SetInt("NOS" + info.KeyWord, 1);
+            if (fitted.motor) rt.Settings.SetInt(SettingsKeys.Motor(info), 1);
+            if (fitted.turbo) rt.Settings.SetInt(SettingsKeys.Turbo(info), 1);
+            if (fitted.nitro) rt.Settings.SetInt(SettingsKeys.Nos(info), 1);
         });
         runtime.Strict = true;
         host = new HeadlessHost(runtime);
