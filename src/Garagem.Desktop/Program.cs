@@ -78,7 +78,6 @@ internal static class Program
             if (options.BenchEmpty is int empty) return EmptyWindowBench.Run(empty);
             quality.RendererKnown(GlRenderer.Query(), quality.MsaaAtStart);
             rt.Log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
-            rt.SetService(quality);
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);

@@ -15,6 +15,7 @@ internal sealed class DeviceInput
         .Select(t => (t.k, t.key))
         .ToArray();
 
+    static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
     static readonly (GamepadButton device, PadButton button)[] PadMap =
     [
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
@@ -48,7 +49,7 @@ internal sealed class DeviceInput
         {
             input.GamepadSteer = input.GamepadThrottle = input.GamepadBrake = 0;
             input.GamepadNitro = input.GamepadHandbrake = false;
-            foreach (var b in Enum.GetValues<PadButton>()) input.SetDeviceButton(b, false);
+            foreach (var b in AllPadButtons) input.SetDeviceButton(b, false);
             Array.Clear(stick);
             return;
         }

@@ -24,8 +24,6 @@ internal sealed partial class LitShader : IDisposable
     public const string ContactShadowProperty = "_ContactShadow";
 
     const string LightUniforms = """
-        uniform int lightCount;
-        uniform int lightKind[4];
         uniform vec3 lightVector[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
@@ -140,8 +138,8 @@ internal sealed partial class LitShader : IDisposable
     sealed class Variant
     {
         public readonly Shader Shader;
-        public readonly int ViewPosLoc, EmissionLoc, GlossLoc, MetallicLoc, UnlitLoc, ShadowLoc, LightCountLoc, SkyLoc, GroundLoc;
-        public readonly int[] KindLoc = new int[MaxLights], VectorLoc = new int[MaxLights], ColorLoc = new int[MaxLights], RangeLoc = new int[MaxLights];
+        public readonly int ViewPosLoc, EmissionLoc, GlossLoc, MetallicLoc, UnlitLoc, ShadowLoc;
+        public readonly int[] VectorLoc = new int[MaxLights], ColorLoc = new int[MaxLights], RangeLoc = new int[MaxLights];
 
         public Variant(int suns, int points, bool cheap)
         {
@@ -154,16 +152,15 @@ internal sealed partial class LitShader : IDisposable
             MetallicLoc = Loc("metallic");
             UnlitLoc = Loc("unlit");
             ShadowLoc = Loc("contactShadow");
-            LightCountLoc = Loc("lightCount");
-            SkyLoc = Loc("skyColor");
-            GroundLoc = Loc("groundColor");
             for (int i = 0; i < MaxLights; i++)
             {
-                KindLoc[i] = Loc($"lightKind[{i}]");
                 VectorLoc[i] = Loc($"lightVector[{i}]");
                 ColorLoc[i] = Loc($"lightColor[{i}]");
                 RangeLoc[i] = Loc($"lightRange[{i}]");
             }
+            // A program keeps its uniforms: the room's constant colours are set once.
+            Raylib.SetShaderValue(Shader, Loc("skyColor"), Sky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Loc("groundColor"), Ground, ShaderUniformDataType.Vec3);
         }
 
         public bool IsLoaded => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
@@ -212,9 +209,6 @@ internal sealed partial class LitShader : IDisposable
 
         var v = current;
         Raylib.SetShaderValue(v.Shader, v.ViewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.Shader, v.SkyLoc, Sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.Shader, v.GroundLoc, Ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.Shader, v.LightCountLoc, count, ShaderUniformDataType.Int);
         for (int i = 0; i < count; i++)
         {
             var l = frameLights[i];
@@ -222,7 +216,6 @@ internal sealed partial class LitShader : IDisposable
             bool directional = l.Kind == LightKind.Directional;
             // Directional: the shader wants the unit vector towards the light.
             var vector = directional ? (l.Vector.LengthSquared() > 0 ? -Vector3.Normalize(l.Vector) : Vector3.UnitY) : l.Vector;
-            Raylib.SetShaderValue(v.Shader, v.KindLoc[i], directional ? 0 : 1, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(v.Shader, v.VectorLoc[i], vector, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(v.Shader, v.ColorLoc[i], c, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(v.Shader, v.RangeLoc[i], MathF.Max(l.Range, 0.001f), ShaderUniformDataType.Float);

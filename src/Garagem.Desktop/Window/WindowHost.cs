@@ -42,6 +42,8 @@ internal sealed class WindowHost : IDisposable
     readonly SceneSnapshot snapshot = new();
     readonly UiLayout layout = new();
     readonly PointerRouter router = new();
+    // Made once: a method group passed each frame would be a new delegate each frame.
+    readonly Action<Action, string> guard;
     readonly DeviceInput devices = new();
     readonly FontSet fonts;
     readonly SceneRenderer scene;
@@ -59,6 +61,7 @@ internal sealed class WindowHost : IDisposable
     public WindowHost(GameRuntime rt, GameWindow window, ProgramOptions options, List<ScriptLine>? lines)
     {
         this.rt = rt;
+        guard = rt.Guard;
         this.window = window;
         this.options = options;
         if (lines != null)
@@ -271,9 +274,9 @@ internal sealed class WindowHost : IDisposable
         {
             // The banner sits over everything: a press on it dismisses it and goes no further.
             if (input.MousePressed) banner.Queue.Dismiss();
-            router.Update(layout, new Vector2(-1, -1), input.MouseDown, false, input.MouseReleased, rt.Guard);
+            router.Update(layout, new Vector2(-1, -1), input.MouseDown, false, input.MouseReleased, guard);
         }
-        else router.Update(layout, pointer, input.MouseDown, input.MousePressed, input.MouseReleased, rt.Guard);
+        else router.Update(layout, pointer, input.MouseDown, input.MousePressed, input.MouseReleased, guard);
 
         // Moving the mouse takes focus along with it and hides the ring; a still mouse leaves the keys in charge.
         if (input.MouseDelta != Vector2.Zero || input.MousePressed)

@@ -7,16 +7,6 @@ public sealed partial class VehicleController
     (float maxSpeed, float redline, float radius, int gears, float spread) ratioKey;
     float shiftTimer, turboSpoolLevel;
 
-    /// <summary>Overall ratios of the forward gears, first to top, sized from the current top speed.</summary>
-    public IReadOnlyList<float> GearRatios
-    {
-        get
-        {
-            EnsureRatios();
-            return ratios;
-        }
-    }
-
     /// <summary>Peak torque of the engine as fitted, newton-metres, before turbo and nitro.</summary>
     public float PeakTorque => MathF.Max(0, EngineTorque) * MathF.Max(0, TorqueScale);
 
