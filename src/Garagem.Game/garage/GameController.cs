@@ -58,6 +58,8 @@ public sealed partial class GameController : Component
 
 
     readonly CarOnShow onShow = new();
+    /// <summary>The rows and the car on show, for the scene to hand to what shows them.</summary>
+    internal CarOnShow OnShow => onShow;
     StoredChoices? storedChoices;
     /// <summary>The store as the features see it, each through its own keys.</summary>
     StoredChoices StoredChoices => storedChoices ??= new StoredChoices(Settings);

@@ -83,7 +83,9 @@ public sealed partial class GarageScene
             buttons[i] = ButtonOperation.Button(content, "BTNSom" + i, label, UiBuilder.Top, new Vector2(0, 60 + step / 2 + i * step), new Vector2(300, step - 12),
                 gc.OptSom, i, 24);
         }
-        content.AddComponent<SoundOptionButtons>().Buttons = buttons;
+        var options = content.AddComponent<SoundOptionButtons>();
+        options.Buttons = buttons;
+        options.Cars = gc.OnShow;
         StockButton(content, "BTNSomOriginal", 60 + longest * step + 38, gc.SomOriginal);
     }
 

@@ -12,6 +12,8 @@ namespace Garagem.Game.Workshop;
 public sealed class SoundOptionButtons : Component
 {
     public UiButton[] Buttons = [];
+    /// <summary>The car on show, whose option list and stored option the buttons show.</summary>
+    public CarOnShow? Cars;
     public Color InstalledColor = Game.Scenes.ButtonStyles.ConfirmColor;
 
     Color[] normal = [];
@@ -34,12 +36,11 @@ public sealed class SoundOptionButtons : Component
 
     void Refresh()
     {
-        var gc = GameController.Instance;
-        var row = gc?.Row(gc.carModel);
+        var row = Cars?.ModelRow;
         int count = row?.Sons.Count ?? 0;
         int index = row?.indexSom ?? -1;
-        if (ReferenceEquals(shownCar, gc?.carModel) && count == shownCount && index == shownIndex) return;
-        shownCar = gc?.carModel;
+        if (ReferenceEquals(shownCar, Cars?.CarModel) && count == shownCount && index == shownIndex) return;
+        shownCar = Cars?.CarModel;
         shownCount = count;
         shownIndex = index;
         for (int i = 0; i < Buttons.Length; i++)
