@@ -23,8 +23,6 @@ public sealed partial class GameController : Component
     public SceneObject? menuGameStart { get => menu.MenuGameStart; set => menu.MenuGameStart = value; }
     public SceneObject? myCar { get => onShow.MyCar; set => onShow.MyCar = value; }
 
-    public SceneObject? painelPintura, pinturaLataria, pinturaRodas, pinturaPC;
-
     public SceneObject? painelCarros;
     public UiButton? BTNMaisCarros, BTNMenosCarros;
     public List<SceneObject> carrosDisponiveis = new();
@@ -36,13 +34,6 @@ public sealed partial class GameController : Component
     public SceneObject? painelRodas;
 
     public string nameCar = "";
-
-    public Material? chassiMaterialCars, rodasMaterialCars, vidrosMaterialCars;
-    public float R_chassi, G_chassi, B_chassi, R_rodas, G_rodas, B_rodas, R_vidros, G_vidros, B_vidros, A_vidros;
-    public Color chassiMainColor, rodasMainColor, vidrosMainColor;
-    public float retR, retG, retB, retA;
-    public Color colorReturn;
-    public string partSelected = "";
 
     /// <summary>The object name of the garage car on show, set with <see cref="myCar"/>.</summary>
     public string carModel { get => onShow.CarModel; set => onShow.CarModel = value; }

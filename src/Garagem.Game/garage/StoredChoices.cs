@@ -8,7 +8,7 @@ namespace Garagem.Game.Garage;
 /// The store as each feature sees it: one small interface per feature with only its keys
 /// (<see cref="SettingsKeys"/>), so a feature can neither read nor write another's.
 /// </summary>
-internal sealed class StoredChoices(SettingsStore store) : IUnlockSettings, IEngineSettings, ISoundSettings, ISuspensionSettings, IRimSettings
+internal sealed class StoredChoices(SettingsStore store) : IUnlockSettings, IEngineSettings, ISoundSettings, ISuspensionSettings, IRimSettings, IPaintSettings
 {
     int IUnlockSettings.Unlocked(UnlockSlot slot) => store.GetInt(slot.Key);
     void IUnlockSettings.SetUnlocked(UnlockSlot slot) => store.SetInt(slot.Key, 1);
@@ -30,4 +30,6 @@ internal sealed class StoredChoices(SettingsStore store) : IUnlockSettings, IEng
     float IRimSettings.RimSize(CarInfo car) => store.GetFloat(SettingsKeys.Aro(car));
     void IRimSettings.SetRimModel(CarInfo car, int model) => store.SetInt(SettingsKeys.RodaModel(car), model);
     void IRimSettings.SetRimSize(CarInfo car, float size) => store.SetFloat(SettingsKeys.Aro(car), size);
+
+    float IPaintSettings.Colour(CarInfo car, string part, char channel) => store.GetFloat(SettingsKeys.Colour(car, part, channel));
 }

@@ -1,4 +1,5 @@
 using Garagem.Engine.Core;
+using Garagem.Engine.Logging;
 using Garagem.Engine.Rendering;
 using Garagem.Game.Garage;
 
@@ -6,37 +7,58 @@ namespace Garagem.Game.Workshop;
 
 /// <summary>
 /// The paint panel's rules: the panel and its three sub-panels, and the stored colours of the car on
-/// show painted on the garage's shared materials. Works on the controller's fields.
+/// show painted on the garage's shared materials. It owns the colours last read and painted.
 /// </summary>
-internal sealed class PaintWorkshop(GameController gc)
+/// <param name="cars">The car on show, by its model name.</param>
+/// <param name="settings">Where each car's colours are kept (the colour pickers write them).</param>
+/// <param name="menu">The main menu, shown on the way out and hidden on the way back.</param>
+/// <param name="hideGaragePanels">Hides every garage panel but the engine's.</param>
+internal sealed class PaintWorkshop(CarOnShow cars, IPaintSettings settings, PaintControls controls, GarageMenu menu, DebugLog log, Action hideGaragePanels)
 {
+    /// <summary>What an unpainted part (stored all zeros) is painted with.</summary>
+    public static readonly Color DefaultBody = new(1, 0, 0, 1), DefaultWindows = new(1, 1, 1, 0.2f), DefaultRims = new(1, 1, 1, 1);
+
+    /// <summary>The stored body and rim colours last read (alpha 1), and the windows' with their alpha (the design's R_chassi ... A_vidros).</summary>
+    public Color StoredBody { get; private set; } = Color.Clear;
+    public Color StoredRims { get; private set; } = Color.Clear;
+    public Color StoredWindows { get; private set; } = Color.Clear;
+
+    /// <summary>The colours last painted on the three materials (the design's chassiMainColor, rodasMainColor, vidrosMainColor).</summary>
+    public Color BodyColor { get; private set; }
+    public Color RimColor { get; private set; }
+    public Color WindowColor { get; private set; }
+
+    /// <summary>The last colour <see cref="GetColorChoosed"/> returned (the design's retR ... retA and colorReturn).</summary>
+    public Color Returned { get; private set; } = Color.Clear;
+
+    /// <summary>The part <see cref="GetColorChoosed"/> last answered for.</summary>
+    public string PartSelected { get; private set; } = "";
+
     /// <summary>0 main menu, 1 body, 2 rims, 3 windows, 4 back to the paint panel; any other value does nothing.</summary>
     public void OptPintura(int opt)
     {
         switch (opt)
         {
             case 0:
-                gc.mainMenu?.Show();
-                gc.menuGameStart?.Show();
+                menu.Show();
                 // The paint panel's way out leaves the engine panel as it is.
-                gc.HideGaragePanels(includingMotor: false);
+                hideGaragePanels();
                 break;
             case 1:
-                ShowColourPanel(gc.pinturaLataria);
+                ShowColourPanel(controls.Body);
                 break;
             case 2:
-                ShowColourPanel(gc.pinturaRodas);
+                ShowColourPanel(controls.Rims);
                 break;
             case 3:
-                ShowColourPanel(gc.pinturaPC);
+                ShowColourPanel(controls.Windows);
                 break;
             case 4:
-                gc.mainMenu?.Hide();
-                gc.menuGameStart?.Hide();
-                gc.painelPintura?.Show();
-                gc.pinturaLataria?.Hide();
-                gc.pinturaRodas?.Hide();
-                gc.pinturaPC?.Hide();
+                menu.Hide();
+                controls.Panel?.Show();
+                controls.Body?.Hide();
+                controls.Rims?.Hide();
+                controls.Windows?.Hide();
                 break;
         }
     }
@@ -44,8 +66,8 @@ internal sealed class PaintWorkshop(GameController gc)
     /// <summary>Leaves the paint panel for one of its three colour panels, the other two hidden.</summary>
     void ShowColourPanel(SceneObject? shown)
     {
-        gc.painelPintura?.Hide();
-        foreach (var panel in (ReadOnlySpan<SceneObject?>)[gc.pinturaLataria, gc.pinturaRodas, gc.pinturaPC])
+        controls.Panel?.Hide();
+        foreach (var panel in (ReadOnlySpan<SceneObject?>)[controls.Body, controls.Rims, controls.Windows])
         {
             if (panel == shown) panel?.Show();
             else panel?.Hide();
@@ -55,41 +77,28 @@ internal sealed class PaintWorkshop(GameController gc)
     /// <summary>
     /// Paints the shared body, window and rim materials with the stored colours of the car on
     /// show. A part stored as all zeros (never painted, or painted exact black) gets its default.
+    /// An unknown car reads nothing and paints the colours last read again.
     /// </summary>
     public void SetColorStart()
     {
-        gc.Log.Log("aplicando cores ao : " + gc.carModel);
-        if (gc.carModel.Length == 0) return;
-        var car = CarCatalogue.ByObjectName(gc.carModel);
+        log.Log("aplicando cores ao : " + cars.CarModel);
+        if (cars.CarModel.Length == 0) return;
+        var car = CarCatalogue.ByObjectName(cars.CarModel);
         if (car != null)
         {
-            var store = gc.Settings;
-            gc.R_chassi = store.GetFloat(SettingsKeys.Colour(car, "BODY", 'R'));
-            gc.G_chassi = store.GetFloat(SettingsKeys.Colour(car, "BODY", 'G'));
-            gc.B_chassi = store.GetFloat(SettingsKeys.Colour(car, "BODY", 'B'));
-            gc.R_rodas = store.GetFloat(SettingsKeys.Colour(car, "RODAS", 'R'));
-            gc.G_rodas = store.GetFloat(SettingsKeys.Colour(car, "RODAS", 'G'));
-            gc.B_rodas = store.GetFloat(SettingsKeys.Colour(car, "RODAS", 'B'));
-            gc.R_vidros = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'R'));
-            gc.G_vidros = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'G'));
-            gc.B_vidros = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'B'));
-            gc.A_vidros = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'A'));
+            StoredBody = Read(car, "BODY", alpha: false);
+            StoredRims = Read(car, "RODAS", alpha: false);
+            StoredWindows = Read(car, "VIDROS", alpha: true);
         }
 
-        gc.chassiMainColor = gc.R_chassi == 0f && gc.G_chassi == 0f && gc.B_chassi == 0f
-            ? new Color(1, 0, 0, 1)
-            : new Color(gc.R_chassi, gc.G_chassi, gc.B_chassi, 1);
-        if (gc.chassiMaterialCars != null) gc.chassiMaterialCars.MainColor = gc.chassiMainColor;
+        BodyColor = IsBlack(StoredBody) ? DefaultBody : StoredBody;
+        if (controls.BodyMaterial != null) controls.BodyMaterial.MainColor = BodyColor;
 
-        gc.vidrosMainColor = gc.R_vidros == 0f && gc.G_vidros == 0f && gc.B_vidros == 0f && gc.A_vidros == 0f
-            ? new Color(1, 1, 1, 0.2f)
-            : new Color(gc.R_vidros, gc.G_vidros, gc.B_vidros, gc.A_vidros);
-        if (gc.vidrosMaterialCars != null) gc.vidrosMaterialCars.MainColor = gc.vidrosMainColor;
+        WindowColor = IsBlack(StoredWindows) && StoredWindows.A == 0f ? DefaultWindows : StoredWindows;
+        if (controls.WindowMaterial != null) controls.WindowMaterial.MainColor = WindowColor;
 
-        gc.rodasMainColor = gc.R_rodas == 0f && gc.G_rodas == 0f && gc.B_rodas == 0f
-            ? new Color(1, 1, 1, 1)
-            : new Color(gc.R_rodas, gc.G_rodas, gc.B_rodas, 1);
-        if (gc.rodasMaterialCars != null) gc.rodasMaterialCars.MainColor = gc.rodasMainColor;
+        RimColor = IsBlack(StoredRims) ? DefaultRims : StoredRims;
+        if (controls.RimMaterial != null) controls.RimMaterial.MainColor = RimColor;
     }
 
     /// <summary>
@@ -98,42 +107,34 @@ internal sealed class PaintWorkshop(GameController gc)
     /// </summary>
     public Color GetColorChoosed(string partType)
     {
-        var car = CarCatalogue.ByObjectName(gc.carModel);
+        var car = CarCatalogue.ByObjectName(cars.CarModel);
         if (partType == "Chassi")
         {
-            gc.partSelected = partType;
-            gc.Log.Log("recebendo cores do chassi do : " + gc.carModel);
-            if (car != null) ReadOpaque(car, "BODY");
+            PartSelected = partType;
+            log.Log("recebendo cores do chassi do : " + cars.CarModel);
+            if (car != null) Returned = Read(car, "BODY", alpha: false);
         }
         else if (partType == "Rodas")
         {
-            gc.partSelected = partType;
-            gc.Log.Log("recebendo cores das rodas do : " + gc.carModel);
-            if (car != null) ReadOpaque(car, "RODAS");
+            PartSelected = partType;
+            log.Log("recebendo cores das rodas do : " + cars.CarModel);
+            if (car != null) Returned = Read(car, "RODAS", alpha: false);
         }
         else if (partType == "Vidros")
         {
-            gc.partSelected = partType;
-            gc.Log.Log("recebendo cores dos vidros do : " + gc.carModel);
-            if (car != null)
-            {
-                var store = gc.Settings;
-                gc.retR = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'R'));
-                gc.retG = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'G'));
-                gc.retB = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'B'));
-                gc.retA = store.GetFloat(SettingsKeys.Colour(car, "VIDROS", 'A'));
-            }
+            PartSelected = partType;
+            log.Log("recebendo cores dos vidros do : " + cars.CarModel);
+            if (car != null) Returned = Read(car, "VIDROS", alpha: true);
         }
-        gc.colorReturn = new Color(gc.retR, gc.retG, gc.retB, gc.retA);
-        return gc.colorReturn;
+        return Returned;
     }
 
-    void ReadOpaque(CarInfo car, string part)
-    {
-        var store = gc.Settings;
-        gc.retR = store.GetFloat(SettingsKeys.Colour(car, part, 'R'));
-        gc.retG = store.GetFloat(SettingsKeys.Colour(car, part, 'G'));
-        gc.retB = store.GetFloat(SettingsKeys.Colour(car, part, 'B'));
-        gc.retA = 1f;
-    }
+    /// <summary>One part's stored colour; without a stored alpha it is opaque.</summary>
+    Color Read(CarInfo car, string part, bool alpha) => new(
+        settings.Colour(car, part, 'R'),
+        settings.Colour(car, part, 'G'),
+        settings.Colour(car, part, 'B'),
+        alpha ? settings.Colour(car, part, 'A') : 1f);
+
+    static bool IsBlack(Color c) => c.R == 0f && c.G == 0f && c.B == 0f;
 }
