@@ -103,7 +103,7 @@ public sealed class BuildCache(string directory, DebugLog log)
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            File.Delete(temp); // a link is removed, not followed
+            File.Delete(temp); // a link is removed, not followed; CreateNew then refuses one made since
             using (var w = new BinaryWriter(new FileStream(temp, FileMode.CreateNew, FileAccess.Write), Encoding.UTF8))
             {
                 w.Write(Magic);

@@ -69,6 +69,36 @@ public sealed class SettingsStoreSideFilesTest : IDisposable
             kept);
     }
 
+    [Theory]
+    [InlineData("settings.db.lock", true)]
+    [InlineData("settings.db.lock", false)]
+    [InlineData("garagem.log", true)]
+    [InlineData("garagem.log", false)]
+    public void ALinkUnderAFileTheGameWrites_NeverLeadsTheWriteOutsideTheFolder(string name, bool dangling)
+    {
+        Directory.CreateDirectory(dir);
+        var outside = Path.Combine(Path.GetTempPath(), "garagem-outside-" + Guid.NewGuid().ToString("N"));
+        if (!dangling) File.WriteAllText(outside, "the player's own file");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(dir, name), outside);
+            using (var fileLog = new DebugLog { EchoToStderr = false })
+            {
+                fileLog.OpenFile(Path.Combine(dir, "garagem.log"));
+                using var store = SettingsStore.Open(dir, fileLog);
+                store.SetInt("RODAMODELGOL", 3);
+                fileLog.Log("a line for the log");
+            }
+            if (dangling) Assert.False(File.Exists(outside));
+            else Assert.Equal("the player's own file", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(Path.Combine(dir, name)).LinkTarget);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
     public void Dispose()
     {
         log.Dispose();
