@@ -13,6 +13,13 @@ internal sealed class RimWorkshop(GameController gc)
     /// <summary>Highest rim-model index; every rim list holds models 0 to 5.</summary>
     const int LastRimModel = CarCatalogue.RimModels - 1;
 
+    /// <summary>The rim size's ends: the plain size and the largest.</summary>
+    const float MinRimSize = 1.0f, MaxRimSize = 1.2f;
+
+    StepSelector ModelButtons => new(gc.BTNMenosRodas, gc.BTNMaisRodas);
+
+    StepSelector SizeButtons => new(gc.BTNDiminuirAro, gc.BTNAumentarAro);
+
     public void SelectWheel(int wheelSelection)
     {
         var row = gc.MyCarRow;
@@ -23,16 +30,13 @@ internal sealed class RimWorkshop(GameController gc)
         bool repaired = gc.wheelIndex != row.indexRoda;
         gc.Log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
 
-        if (new StepSelector(gc.BTNMenosRodas, gc.BTNMaisRodas).AllowsIndexStep(gc.wheelIndex, wheelSelection, LastRimModel))
-        {
-            gc.wheelIndex += wheelSelection;
-            // Steps of other sizes than the buttons' could still leave the list; they stop at its ends.
-            gc.wheelIndex = Math.Clamp(gc.wheelIndex, 0, LastRimModel);
-            ShowRimModel(row, gc.wheelIndex);
-        }
-
+        // Steps of other sizes than the buttons' stop at the list's ends.
+        int found = gc.wheelIndex;
+        gc.wheelIndex = ModelButtons.StepIndex(found, wheelSelection, LastRimModel);
+        // A step of 0 inside the list shows the same model again, as a step does.
+        bool taken = gc.wheelIndex != found || (found > 0 && found < LastRimModel);
         // The press may have stayed at the model on show; put it on the car all the same.
-        if (repaired) ShowRimModel(row, gc.wheelIndex);
+        if (taken || repaired) ShowRimModel(row, gc.wheelIndex);
         row.indexRoda = gc.wheelIndex;
         gc.Log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
         gc.Settings.SetInt(SettingsKeys.RodaModel(row.Info), gc.wheelIndex);
@@ -42,8 +46,12 @@ internal sealed class RimWorkshop(GameController gc)
     {
         var row = gc.Row(gc.carModel);
         if (row == null) return;
-        ShowRimModel(row, DisplayRimModel(row));
+        int model = DisplayRimModel(row);
+        ShowRimModel(row, model);
         float s = SafeRimSize(row);
+        // The buttons tell the truth about the car now on show.
+        ModelButtons.ShowIndex(model, LastRimModel);
+        SizeButtons.ShowRange(s, MinRimSize, MaxRimSize);
         var scale = new Vector3(row.Info.RimLocalX, s * row.Info.RimFactor, s * row.Info.RimFactor);
         foreach (var aro in row.Aros) aro.LocalScale = scale;
     }
@@ -60,7 +68,7 @@ internal sealed class RimWorkshop(GameController gc)
         if (row == null) return;
         gc.sizeWheel = SafeRimSize(row);
 
-        gc.sizeWheel = new StepSelector(gc.BTNDiminuirAro, gc.BTNAumentarAro).StepRange(gc.sizeWheel, sizeOpt, 1.0f, 1.2f, (size, inside) =>
+        gc.sizeWheel = SizeButtons.StepRange(gc.sizeWheel, sizeOpt, MinRimSize, MaxRimSize, (size, inside) =>
         {
             gc.sizeWheel = StepSelector.SnapToStepGrid(size + sizeOpt, sizeOpt);
             // Only a step found inside the range is logged.

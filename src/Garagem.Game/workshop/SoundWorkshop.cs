@@ -16,7 +16,11 @@ internal sealed class SoundWorkshop(GameController gc)
     /// its lid on the lid cars, shows the installed notice and stores the option, on every call.
     /// An index outside the car's list changes nothing.
     /// </summary>
-    public void OptSom(int indexSom)
+    public void OptSom(int indexSom) => Apply(indexSom, installed: true);
+
+    // installed: the player chose it now. A re-apply (start-up, a car change, the return from a drive)
+    // installs nothing, so it shows no notice.
+    void Apply(int indexSom, bool installed)
     {
         CarRow? row = null;
         foreach (int i in somTestOrder)
@@ -43,7 +47,7 @@ internal sealed class SoundWorkshop(GameController gc)
 
         gc.Log.Log(car.SomLogLabel + indexSom);
         ShowSomOption(row, indexSom);
-        gc.StartRoutine(gc.InstalledMessage());
+        if (installed) gc.StartRoutine(gc.InstalledMessage());
         lid?.SetAnimation(indexSom < 1 ? 2 : 1);
         row.indexSom = indexSom;
         gc.Settings.SetInt(SettingsKeys.Som(car), indexSom);
@@ -56,7 +60,7 @@ internal sealed class SoundWorkshop(GameController gc)
         if (row == null) return;
         if (row.indexSom >= 0 && row.indexSom < row.Sons.Count)
         {
-            OptSom(row.indexSom);
+            Apply(row.indexSom, installed: false);
             return;
         }
         // A stored option this car's list does not have: show option 0 with the lid closed, and
