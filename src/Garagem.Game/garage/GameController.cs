@@ -23,14 +23,9 @@ public sealed partial class GameController : Component
     public SceneObject? menuGameStart { get => menu.MenuGameStart; set => menu.MenuGameStart = value; }
     public SceneObject? myCar { get => onShow.MyCar; set => onShow.MyCar = value; }
 
+    // The garage panels stay the controller's: start-up and BackMainMenu show and hide them all.
     public SceneObject? painelCarros;
-    public UiButton? BTNMaisCarros, BTNMenosCarros;
-    public List<SceneObject> carrosDisponiveis = new();
-    public int carIndex;
-    public int currentCar;
-
     public SceneObject? painelSuspensao;
-
     public SceneObject? painelRodas;
 
     public string nameCar = "";
@@ -46,7 +41,6 @@ public sealed partial class GameController : Component
     public bool isPlayingSong;
 
     public UiButton[] BTNLockeds = [];
-
 
     readonly CarOnShow onShow = new();
     /// <summary>The rows and the car on show, for the scene to hand to what shows them.</summary>
@@ -70,7 +64,7 @@ public sealed partial class GameController : Component
         Engine.ResetToStock();
 
         var store = Settings;
-        currentCar = store.GetInt(SettingsKeys.CurrentCar);
+        Showroom.Load();
         Suspension.Load();
         Rims.Load();
         Sound.Load();
@@ -92,24 +86,7 @@ public sealed partial class GameController : Component
         HideGaragePanels(includingMotor: true);
         panelWatchAds?.Hide();
 
-        foreach (var car in carrosDisponiveis) car.Hide();
-        int shown = currentCar;
-        if (shown < 0 || shown >= carrosDisponiveis.Count)
-        {
-            // A stored start position outside the showroom would index past the list.
-            Log.Log($"CURRENTCAR {currentCar} is not a showroom position; showing position 0");
-            shown = 0;
-        }
-        if (carrosDisponiveis.Count > 0)
-        {
-            var car = carrosDisponiveis[shown];
-            car.Show();
-            myCar = car;
-            carModel = car.Name;
-        }
-        // Browsing goes on from the car on show, and its buttons show an end before it is pressed.
-        carIndex = shown;
-        Showroom.ShowButtons();
+        Showroom.ShowStartCar();
 
         scheduleCall(nameof(SetColorStart), 0.2f);
         scheduleCall(nameof(SetSuspension), 0.2f);
