@@ -30,8 +30,13 @@ public sealed partial class SettingsStore : IDisposable
     const int WriteWaitSeconds = 2;
     /// <summary>How long the read at start waits for a store another program holds: the player's cars matter more than a second.</summary>
     const int ReadWaitSeconds = 6;
-    /// <summary>How long an opener waits for another copy that is checking or moving the file.</summary>
-    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(30);
+    /// <summary>
+    /// How long an opener waits for another copy that is checking or moving the file. A copy holds it for
+    /// the few milliseconds of a check; a lock held longer is some other program's, and waiting on it would
+    /// freeze the start or the frame. Past it the store goes on without the lock: a healthy file opens as
+    /// usual, and only a damaged one, which may not be moved without the lock, ends in memory with the notice.
+    /// </summary>
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(1);
 
     readonly Dictionary<string, (string type, object value)> values = new(StringComparer.Ordinal);
     readonly List<StoreNotice> noticeList = new();
