@@ -57,7 +57,7 @@ public static class GarageGame
             {
                 var dir = options.ResolveDataDir(ProductName);
                 log.OpenFile(Path.Combine(dir, ProductName + ".log"));
-                store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
+                store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.Keys);
             }
             store.TraceWrites = options.TraceWrites;
             rt = new GameRuntime(options, log, store, [GarageScene.Build]);
