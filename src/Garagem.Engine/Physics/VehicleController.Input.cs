@@ -1,15 +1,9 @@
-using Garagem.Engine.Input;
-
 namespace Garagem.Engine.Physics;
 
-// The player's controls: keyboard, a connected gamepad and the on-screen buttons, all at once.
+// The player's controls, read as actions: whatever keys, pad buttons, axes and on-screen buttons
+// the game bound to them, all at once.
 public sealed partial class VehicleController
 {
-    /// <summary>Names the on-screen driving buttons hold in <see cref="InputState.VirtualHeld"/>.</summary>
-    public const string VirtualAccelerate = "acelerar", VirtualReverse = "freio", VirtualLeft = "esquerda", VirtualRight = "direita", VirtualNitro = "nitro";
-
-    const float StickDeadZone = 0.12f;
-
     // Keys and buttons are all or nothing: they press the pedals and turn the wheel over a short
     // time, as a driver's foot and hands would; a pedal let go is off at once, the wheel comes back
     // quickly. Analogue sticks and triggers are taken as they are.
@@ -18,18 +12,18 @@ public sealed partial class VehicleController
 
     float keyThrottle, keyBrake, keySteer;
 
-    bool ResetPressed() => Runtime.Input.WasPressed(Key.R);
+    // A paused scene holds its steps; a press made meanwhile is not kept for later.
+    bool ResetPressed() => !Scene.PhysicsHeld && Runtime.Input.Actions.Pressed(DriveActions.Reset);
 
     VehicleInput ReadInput(float dt)
     {
-        var i = Runtime.Input;
-        var held = i.VirtualHeld;
+        var map = Runtime.Input.Actions;
         var c = new VehicleInput();
-        bool go = i.IsDown(Key.W) || i.IsDown(Key.Up) || held.Contains(VirtualAccelerate);
-        bool back = i.IsDown(Key.S) || i.IsDown(Key.Down) || held.Contains(VirtualReverse);
+        bool go = map.HeldDigitally(DriveActions.Accelerate);
+        bool back = map.HeldDigitally(DriveActions.Reverse);
         float steerKeys = 0;
-        if (i.IsDown(Key.A) || i.IsDown(Key.Left) || held.Contains(VirtualLeft)) steerKeys -= 1;
-        if (i.IsDown(Key.D) || i.IsDown(Key.Right) || held.Contains(VirtualRight)) steerKeys += 1;
+        if (map.HeldDigitally(DriveActions.SteerLeft)) steerKeys -= 1;
+        if (map.HeldDigitally(DriveActions.SteerRight)) steerKeys += 1;
         keyThrottle = Ramp(keyThrottle, go ? 1 : 0, PedalRise, PedalFall, dt);
         keyBrake = Ramp(keyBrake, back ? 1 : 0, PedalRise, PedalFall, dt);
         // Turning the other way passes through the centre at the quicker rate.
@@ -37,19 +31,11 @@ public sealed partial class VehicleController
         float step = (returning && keySteer != 0 ? SteerReturn : SteerRise) * dt;
         keySteer += Math.Clamp(steerKeys - keySteer, -step, step);
 
-        c.Accelerate = keyThrottle;
-        c.Reverse = keyBrake;
-        float steer = keySteer;
-        c.Handbrake = i.IsDown(Key.Space);
-        c.Nitro = i.IsDown(Key.LeftShift) || held.Contains(VirtualNitro);
-        if (i.GamepadConnected)
-        {
-            c.Accelerate = MathF.Max(c.Accelerate, Math.Clamp(i.GamepadThrottle, 0, 1));
-            c.Reverse = MathF.Max(c.Reverse, Math.Clamp(i.GamepadBrake, 0, 1));
-            if (MathF.Abs(i.GamepadSteer) > StickDeadZone) steer += i.GamepadSteer;
-            c.Handbrake |= i.GamepadHandbrake;
-            c.Nitro |= i.GamepadNitro;
-        }
+        c.Accelerate = MathF.Max(keyThrottle, map.Analogue(DriveActions.Accelerate));
+        c.Reverse = MathF.Max(keyBrake, map.Analogue(DriveActions.Reverse));
+        float steer = keySteer + map.Analogue(DriveActions.SteerRight) - map.Analogue(DriveActions.SteerLeft);
+        c.Handbrake = map.Held(DriveActions.Handbrake);
+        c.Nitro = map.Held(DriveActions.Nitro);
         c.Steer = Math.Clamp(steer, -1, 1);
         return c;
     }
