@@ -11,6 +11,8 @@ public sealed partial class VehicleController
     const float SteerRise = 1f / 0.3f, SteerReturn = 1f / 0.15f;
 
     float keyThrottle, keyBrake, keySteer;
+    // Which kind of control drives the car: the pad's stick or triggers until a key or button is pressed again.
+    bool padDriving;
 
     // A paused scene holds its steps; a press made meanwhile is not kept for later.
     bool ResetPressed() => !Scene.PhysicsHeld && Runtime.Input.Actions.Pressed(DriveActions.Reset);
@@ -31,11 +33,18 @@ public sealed partial class VehicleController
         float step = (returning && keySteer != 0 ? SteerReturn : SteerRise) * dt;
         keySteer += Math.Clamp(steerKeys - keySteer, -step, step);
 
-        c.Accelerate = MathF.Max(keyThrottle, map.Analogue(DriveActions.Accelerate));
-        c.Reverse = MathF.Max(keyBrake, map.Analogue(DriveActions.Reverse));
-        float steer = keySteer + map.Analogue(DriveActions.SteerRight) - map.Analogue(DriveActions.SteerLeft);
+        float padThrottle = map.Analogue(DriveActions.Accelerate), padBrake = map.Analogue(DriveActions.Reverse);
+        float padSteer = map.Analogue(DriveActions.SteerRight) - map.Analogue(DriveActions.SteerLeft);
+        if (go || back || steerKeys != 0) padDriving = false;
+        if (padThrottle > 0.02f || padBrake > 0.02f || padSteer != 0) padDriving = true;
+        else if (!Runtime.Input.GamepadConnected) padDriving = false;
+
+        c.Accelerate = MathF.Max(keyThrottle, padThrottle);
+        c.Reverse = MathF.Max(keyBrake, padBrake);
+        float steer = keySteer + padSteer;
         c.Handbrake = map.Held(DriveActions.Handbrake);
         c.Nitro = map.Held(DriveActions.Nitro);
+        c.Analogue = padDriving;
         c.Steer = Math.Clamp(steer, -1, 1);
         return c;
     }
