@@ -6,7 +6,9 @@ namespace Garagem.Bench.Sound;
 
 /// <summary>
 /// <c>sound [--wav folder]</c>: plays the measured sessions through the offline mix and prints a
-/// Markdown table of their figures; with <c>--wav</c>, also writes each recording (never into the repository).
+/// Markdown table of their figures; with <c>--wav</c>, also writes each recording (never into the
+/// repository). <c>sound measure FILE.wav [FROM TO]</c>: the figures of a recording (of the window
+/// through a sound server, say), optionally of the seconds FROM to TO only, with its pitch track.
 /// </summary>
 public static class SoundReport
 {
@@ -16,6 +18,7 @@ public static class SoundReport
 
     public static int Run(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "measure") return MeasureFile(args[1..]);
         string? wavs = args.Length >= 2 && args[0] == "--wav" ? args[1] : null;
         if (wavs != null) Directory.CreateDirectory(wavs);
         var songs = Directory.CreateTempSubdirectory("garagem-songs");
@@ -42,7 +45,13 @@ public static class SoundReport
                 var idle = s.Record(3f);
                 var hp = SoundMeter.HighPass(idle.master, 2, s.Rate, 150);
                 string note = "idle through 150 Hz high-pass " + F(SoundMeter.IntegratedLoudness(hp, 2, s.Rate)) + " LUFS";
-                Add(s, $"drive {car}{(all ? " " + fit : "")}", s.Record(10f, () => { s.Pedals(1, 0); s.Run(10f); }), note);
+                var drops = new List<string>();
+                var rec = s.Record(10f, () =>
+                {
+                    s.Pedals(1, 0);
+                    foreach (var d in s.UpshiftDrops(10f)) drops.Add((d * 100).ToString("0", Inv) + " %");
+                });
+                Add(s, $"drive {car}{(all ? " " + fit : "")}", rec, note + "; up-changes drop the note " + string.Join(", ", drops));
             }
             string loud = TestSong.Write(songs.FullName, loud: true), quiet = TestSong.Write(songs.FullName, loud: false);
             foreach (var (song, name) in new[] { (loud, "loud"), (quiet, "quiet") })
@@ -63,6 +72,34 @@ public static class SoundReport
         {
             songs.Delete(recursive: true);
         }
+    }
+
+    static int MeasureFile(string[] args)
+    {
+        var clip = WavFile.TryRead(args[0]);
+        if (clip?.Samples == null)
+        {
+            Console.Error.WriteLine("not a WAV file this meter reads (PCM 16/24 bit or float): " + args[0]);
+            return 1;
+        }
+        int ch = clip.Channels, rate = clip.SampleRate, frames = clip.FrameCount;
+        int from = 0, to = frames;
+        if (args.Length >= 3)
+        {
+            from = Math.Clamp((int)(double.Parse(args[1], Inv) * rate), 0, frames);
+            to = Math.Clamp((int)(double.Parse(args[2], Inv) * rate), from, frames);
+        }
+        var s = clip.Samples.AsSpan(from * ch, (to - from) * ch);
+        var f = SoundMeter.Measure(s, ch, rate);
+        Console.WriteLine($"{args[0]}: {F(f.Seconds)} s, {ch} ch, {rate} Hz");
+        Console.WriteLine($"true peak {F(f.TruePeakDb)} dBTP, sample peak {F(f.SamplePeakDb)} dBFS, {f.FullScaleSamples} samples at full scale");
+        Console.WriteLine($"integrated {F(f.IntegratedLufs)} LUFS, loudest 3 s {F(f.ShortTermMaxLufs)} LUFS, crest {F(f.CrestDb)} dB, DC {f.Dc.ToString("0.0000", Inv)}");
+        Console.WriteLine($"through a 150 Hz high-pass {F(SoundMeter.IntegratedLoudness(SoundMeter.HighPass(s, ch, rate, 150), ch, rate))} LUFS; 30–110 Hz {F(SoundMeter.BandDb(s, ch, rate, 30, 110))} dB");
+        var st = SoundMeter.Momentary(s, ch, rate, 0.5);
+        Console.WriteLine("momentary loudness every 0.5 s: " + string.Join(' ', st.Select(F)));
+        var pitch = SoundMeter.PitchTrack(s, ch, rate, 0.1);
+        Console.WriteLine("pitch every 0.1 s, Hz: " + string.Join(' ', pitch.Select(h => h.ToString("0", Inv))));
+        return 0;
     }
 
     static string F(double v) => double.IsFinite(v) ? v.ToString("0.0", Inv) : "−∞";

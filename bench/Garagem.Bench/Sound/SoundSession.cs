@@ -83,6 +83,33 @@ public sealed class SoundSession : IDisposable
         }
     }
 
+    /// <summary>Runs <paramref name="seconds"/>, returning each change up's fall of the engine note: 1 − the lowest pitch within 0.6 s after it over the pitch just before.</summary>
+    public IReadOnlyList<float> UpshiftDrops(float seconds)
+    {
+        var ds = runtime.Scene!.FindComponent<Garagem.Game.Car.DriveSounds>()!;
+        var drops = new List<float>();
+        int gear = ds.Telemetry!.Gear;
+        float before = 0, lowest = float.MaxValue, hz = 0, watch = 0;
+        for (float t = 0; t < seconds; t += GameTime.FixedStep)
+        {
+            Run(GameTime.FixedStep);
+            var e = ds.Engine!;
+            if (ds.Telemetry!.Gear > gear)
+            {
+                if (watch > 0) drops.Add(1 - lowest / before);
+                before = hz;
+                lowest = float.MaxValue;
+                watch = 0.6f;
+            }
+            gear = ds.Telemetry.Gear;
+            hz = e.TargetHz;
+            if (watch <= 0) continue;
+            lowest = MathF.Min(lowest, hz);
+            if ((watch -= GameTime.FixedStep) <= 0) drops.Add(1 - lowest / before);
+        }
+        return drops;
+    }
+
     /// <summary>Puts the car at <paramref name="at"/> facing east at <paramref name="metresPerSecond"/>.</summary>
     public void Place(Vector3 at, float metresPerSecond)
     {

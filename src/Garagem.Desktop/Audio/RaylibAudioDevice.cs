@@ -82,6 +82,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
     /// <summary>The feeder's sleep between rounds.</summary>
     const int FeedMilliseconds = 5;
     public const int MixRate = 48000;
+    /// <summary>
+    /// raylib mixes every stream through its pan law, which leaves a centred one at 0.6875
+    /// (−3.25 dB); the streams are set this much louder, so the mix reaches the speakers at its own level.
+    /// </summary>
+    const float PanLawGain = 1f / 0.6875f;
     /// <summary>The rate raylib hands its processors, taken as the usual device rate (the filters barely move with it).</summary>
     const int DeviceRate = 48000;
 
@@ -123,6 +128,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         mixer.Changed += ApplyMixer;
         Raylib.SetAudioStreamBufferSizeDefault(MixBufferFrames);
         stream = Raylib.LoadAudioStream(MixRate, 32, 2);
+        Raylib.SetAudioStreamVolume(stream, PanLawGain);
         Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
         FeedMix();
         Raylib.PlayAudioStream(stream);
@@ -188,7 +194,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             }
             music.Looping = loop;
             var v = new Voice { Music = music, Volume = volume, Bus = b, Slot = TakeSlot() };
-            Raylib.SetMusicVolume(music, 1f);
+            Raylib.SetMusicVolume(music, PanLawGain);
             v.Slot.Begin(SongGain(v));
             ApplyBoost(v.Slot);
             Raylib.AttachAudioStreamProcessor(music.Stream, Processor(v.Slot));

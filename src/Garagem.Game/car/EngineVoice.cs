@@ -43,8 +43,8 @@ public sealed class EngineVoice(EngineProfile profile) : ISampleSource
         var p = Profile;
         float th = TargetHz, tl = TargetLevel, tLoad = Math.Clamp(Load, 0f, 1f), d = Math.Clamp(Depth, 0f, 1f);
         bool cut = Limiter;
-        // Glides: about 40 ms for pitch, 25 ms for level, 15 ms for load.
-        float kHz = 1f - MathF.Exp(-1f / (0.04f * sampleRate));
+        // Glides: about 25 ms for pitch, 25 ms for level, 15 ms for load.
+        float kHz = 1f - MathF.Exp(-1f / (0.025f * sampleRate));
         float kLevel = 1f - MathF.Exp(-1f / (0.025f * sampleRate));
         float kLoad = 1f - MathF.Exp(-1f / (0.015f * sampleRate));
         float rpm = hz * 120f / p.Cylinders;
