@@ -62,6 +62,7 @@ public static class GarageGame
             store.TraceWrites = options.TraceWrites;
             rt = new GameRuntime(options, log, store, [GarageScene.Build]);
             rt.SetService(game ?? new GameOptions());
+            Controls.ControlMap.Install(rt.Input.Actions);
             // Only a run on a real data folder keeps what it builds at start there.
             if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
             var prefs = new GamePreferences(store);
