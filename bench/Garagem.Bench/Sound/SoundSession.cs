@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Hosting;
+using Garagem.Engine.Input;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Timing;
@@ -64,12 +65,12 @@ public sealed class SoundSession : IDisposable
     public void Pedals(float throttle, float brake, float steer = 0)
     {
         var i = runtime.Input;
-        i.GamepadThrottle = throttle;
-        i.GamepadBrake = brake;
-        i.GamepadSteer = steer;
+        i.SetDeviceAxis(PadAxis.RightTrigger, throttle);
+        i.SetDeviceAxis(PadAxis.LeftTrigger, brake);
+        i.SetDeviceAxis(PadAxis.LeftX, steer);
     }
 
-    public void Nitro(bool on) => runtime.Input.GamepadNitro = on;
+    public void Nitro(bool on) => runtime.Input.SetDeviceButton(PadButton.RightBumper, on);
 
     public void Run(float seconds)
     {
