@@ -100,6 +100,13 @@ public sealed class InputState
     /// <summary>True in a frame where any gamepad button was pressed; menus show the focus ring then.</summary>
     public bool AnyPadPressed { get; private set; }
 
+    /// <summary>
+    /// Whether the gamepad, rather than the keyboard or mouse, was the last device used: a pad
+    /// button or an axis pushed past half way makes it true, a key press, a click or a mouse move false.
+    /// Hints name the controls of this device.
+    /// </summary>
+    public bool PadLastUsed { get; private set; }
+
     /// <summary>The window calls this with the physical state of a key.</summary>
     public void SetDeviceKey(Key k, bool isDown) => deviceDown[(int)k] = isDown;
 
@@ -123,11 +130,13 @@ public sealed class InputState
     /// <summary>Resolves this frame's key states; called once per frame before any hook.</summary>
     internal void BeginFrame(double now)
     {
+        bool keyboard = MousePressed || MouseDelta != Vector2.Zero;
         for (int i = 0; i < KeyCount; i++)
         {
             previous[i] = down[i];
             down[i] = deviceDown[i] || heldUntil[i] > now || tapped[i];
             tapped[i] = false;
+            keyboard |= down[i] && !previous[i];
         }
         if (pendingText.Length > 0)
         {
@@ -153,6 +162,11 @@ public sealed class InputState
             padTapped[i] = false;
             if (padDown[i] && !padPrevious[i]) AnyPadPressed = true;
         }
+        bool pad = AnyPadPressed;
+        for (int i = 0; i < AxisCount; i++)
+            pad |= MathF.Abs(axis[i]) > InputBinding.AxisPressAmount && MathF.Abs(axisPrevious[i]) <= InputBinding.AxisPressAmount;
+        if (pad) PadLastUsed = true;
+        else if (keyboard) PadLastUsed = false;
     }
 
     void LatchStick(int slot, PadButton button, float amount)
