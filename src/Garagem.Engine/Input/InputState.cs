@@ -32,6 +32,7 @@ public sealed class InputState
     readonly double[] axisHeldUntil = new double[AxisCount];
     readonly float[] axis = new float[AxisCount];
     readonly float[] axisPrevious = new float[AxisCount];
+    readonly float[] axisTapped = new float[AxisCount];
     readonly bool[] stickLatched = new bool[4];
 
     public InputState() => Actions = new ActionMap(this);
@@ -90,6 +91,9 @@ public sealed class InputState
     /// <summary>The window calls this with the physical position of an axis, as the device reports it (no dead zone).</summary>
     public void SetDeviceAxis(PadAxis a, float value) => axisDevice[(int)a] = value;
 
+    /// <summary>Puts an axis at <paramref name="value"/> for the next frame only, as a tap does for a button.</summary>
+    public void TapAxis(PadAxis a, float value) => axisTapped[(int)a] = value;
+
     /// <summary>Holds an axis at <paramref name="value"/> for <paramref name="seconds"/> of game time; it wins over the device meanwhile.</summary>
     public void HoldAxis(PadAxis a, float value, double now, float seconds)
     {
@@ -123,6 +127,7 @@ public sealed class InputState
         Array.Clear(padTapped);
         Array.Clear(padHeldUntil);
         Array.Clear(axisHeldUntil);
+        Array.Clear(axisTapped);
         VirtualHeld.Clear();
         pendingText.Clear();
     }
@@ -147,7 +152,8 @@ public sealed class InputState
         for (int i = 0; i < AxisCount; i++)
         {
             axisPrevious[i] = axis[i];
-            axis[i] = axisHeldUntil[i] > now ? axisHeld[i] : axisDevice[i];
+            axis[i] = axisTapped[i] != 0 ? axisTapped[i] : axisHeldUntil[i] > now ? axisHeld[i] : axisDevice[i];
+            axisTapped[i] = 0;
         }
         float x = axis[(int)PadAxis.LeftX], y = axis[(int)PadAxis.LeftY];
         LatchStick(0, PadButton.StickUp, -y);
