@@ -1,4 +1,6 @@
 using Garagem.Engine.Core;
+using Garagem.Engine.Rendering;
+using Garagem.Engine.Ui;
 
 namespace Garagem.Game.Controls;
 
@@ -29,9 +31,18 @@ public sealed class DeviceHint : Component
     /// Builds both versions under <paramref name="parent"/> (each a <see cref="HintLine"/>) and the
     /// component that switches them; the version for the keyboard shows until the pad is used.
     /// </summary>
-    public static DeviceHint Build(SceneObject parent, string name, IEnumerable<HintItem> keyboard, IEnumerable<HintItem> pad, float height, float fontSize)
+    public static DeviceHint Build(SceneObject parent, string name, IEnumerable<HintItem> keyboard, IEnumerable<HintItem> pad, float height, float fontSize, bool backing = false)
     {
-        var holder = Engine.Ui.UiBuilder.Group(parent, name);
+        var holder = UiBuilder.Group(parent, name);
+        if (backing)
+        {
+            // Over the open world the words need a ground of their own.
+            var strip = holder.AddComponent<UiPanel>();
+            strip.Color = new Color(0.03f, 0.04f, 0.06f, 0.6f);
+            strip.Outline = Color.Clear;
+            strip.CornerRadius = height / 3;
+            strip.BlocksInput = false;
+        }
         var hint = holder.AddComponent<DeviceHint>();
         hint.Keyboard = HintLine.Build(holder, name + "Teclado", keyboard, height, fontSize).line;
         hint.Pad = HintLine.Build(holder, name + "Controle", pad, height, fontSize).line;

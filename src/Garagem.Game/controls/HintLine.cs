@@ -39,7 +39,7 @@ public static class HintLine
     public static (SceneObject line, float width) Build(SceneObject parent, string name, IEnumerable<HintItem> items, float height, float fontSize)
     {
         var line = UiBuilder.Group(parent, name);
-        float x = 0;
+        float x = height / 4;
         int n = 0;
         foreach (var item in items)
         {
