@@ -198,6 +198,29 @@ public sealed class DriveTrial : IDisposable
         return (car.Body!.Velocity.Length() - v0) / seconds;
     }
 
+    /// <summary>Where the car points on the ground, degrees clockwise from +Z.</summary>
+    public float Heading()
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, car.Body!.Rotation);
+        return MathF.Atan2(f.X, f.Z) * 180 / MathF.PI;
+    }
+
+    /// <summary>Coasting east on the straight at <paramref name="kmh"/>, on the keyboard.</summary>
+    public void CoastOnTheKeyboard(float kmh)
+    {
+        OnStraight();
+        Place(new Vector3(StraightStart, car.SceneObject.Position.Y, StraightZ), kmh / 3.6f);
+        runtime.Input.GamepadConnected = false;
+        Run(0.2f);
+    }
+
+    /// <summary>Holds <paramref name="key"/> for <paramref name="seconds"/>, then runs on for <paramref name="after"/> seconds.</summary>
+    public void Tap(Key key, float seconds, float after)
+    {
+        runtime.Input.Hold(key, runtime.Time.TimeExact, seconds);
+        Run(seconds + after);
+    }
+
     /// <summary>Angle between where the car points and where it goes on the ground, degrees; 0 below walking pace.</summary>
     public float SlipAngle()
     {
