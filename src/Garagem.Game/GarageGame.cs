@@ -66,6 +66,7 @@ public static class GarageGame
             if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
             var prefs = new GamePreferences(store);
             rt.SetService(prefs);
+            rt.SetService<IWindowGame>(new WindowFacade(rt, prefs));
             prefs.DriveMixer(AudioMixer.Of(rt));
             rt.SetService(GraphicsQualityOf(prefs, store, options.Quality, rt.GetService<BuildCache>()));
             CarModelFactory.RegisterMaterials(rt.Assets);

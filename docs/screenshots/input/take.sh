@@ -2,7 +2,7 @@
 # Retakes the keyboard and gamepad pictures in this folder, played with keys and pad lines only:
 # the focus ring on the main menu, a side panel with the car framed beside it, the pause menu, and
 # the chase view over a lid car's "Paredão". Needs the desktop program built
-# (dotnet build src/Garagem.Desktop -c Release) and a display or xvfb-run.
+# (dotnet build src/Garagem -c Release) and a display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 screen=1280x720

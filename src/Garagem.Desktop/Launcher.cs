@@ -3,24 +3,23 @@ using Garagem.Desktop.Window;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Rendering;
-using Garagem.Game;
 
 namespace Garagem.Desktop;
 
 /// <summary>
-/// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the window measurements --bench-frames / --bench-empty /
+/// The program's body for any game: parses the command line and runs the game in a window, headless,
+/// or as one of the tools (--list-controls, and the window measurements --bench-frames / --bench-empty /
 /// --bench-drive N with --bench-redraw). It ends with one of the <see cref="ExitCode"/> values.
 /// </summary>
-internal static class Program
+public static class Launcher
 {
-    public static int Main(string[] args)
+    public static int Run(string[] args, IHostedGame game)
     {
+        ArgumentNullException.ThrowIfNull(game);
         ProgramOptions options;
-        var game = new GameOptions();
         try
         {
-            options = ProgramOptions.Parse(args, game.Declarations());
+            options = ProgramOptions.Parse(args, game.Options);
         }
         catch (ArgumentException e)
         {
@@ -29,7 +28,7 @@ internal static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(GameOptions.Usage());
+            Console.WriteLine(game.Usage());
             return ExitCode.Done;
         }
 
@@ -54,7 +53,7 @@ internal static class Program
         return RunWindow(options, game, script);
     }
 
-    static int RunWindow(ProgramOptions options, GameOptions game, List<ScriptLine>? script)
+    static int RunWindow(ProgramOptions options, IHostedGame game, List<ScriptLine>? script)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -62,7 +61,7 @@ internal static class Program
             return ExitCode.NoDisplay;
         }
         // The store is read before the window opens: the stored quality decides its multisampling.
-        var rt = GarageGame.CreateRuntime(options, game: game);
+        var rt = game.CreateRuntime(options);
         var quality = rt.Service<GraphicsQualitySetting>();
         var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, uncapped: options.Bench, msaa: quality.MsaaAtStart);
         DisplayCheck.Release();
@@ -77,7 +76,8 @@ internal static class Program
             using var owned = rt;
             if (options.BenchEmpty is int empty) return EmptyWindowBench.Run(empty);
             quality.RendererKnown(GlRenderer.Query(), quality.MsaaAtStart);
-            rt.Log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
+            var words = rt.Service<IWindowGame>();
+            rt.Log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {words.QualityName(quality.Chosen)} ({words.QualityName(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
@@ -91,9 +91,9 @@ internal static class Program
         }
     }
 
-    static int RunHeadless(ProgramOptions options, GameOptions game, List<ScriptLine>? lines)
+    static int RunHeadless(ProgramOptions options, IHostedGame game, List<ScriptLine>? lines)
     {
-        using var rt = GarageGame.Start(options, game: game);
+        using var rt = Start(game, options);
         using var quit = QuitOnSignal(rt);
         using var host = new HeadlessHost(rt);
         var script = lines == null ? null : new ScriptRunner(lines, null);
@@ -114,6 +114,22 @@ internal static class Program
             return ExitCode.Script;
         }
         return ExitCode.Done;
+    }
+
+    /// <summary>Creates the game's runtime and loads its first scene.</summary>
+    static GameRuntime Start(IHostedGame game, ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null)
+    {
+        var rt = game.CreateRuntime(options, inMemoryStore, log);
+        try
+        {
+            rt.LoadSceneNow(0);
+            return rt;
+        }
+        catch
+        {
+            rt.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -153,11 +169,11 @@ internal static class Program
     }
 
     /// <summary>Builds the scene headless on a throw-away store, lets it start, and prints every button.</summary>
-    static int ListControls(ProgramOptions options, GameOptions game)
+    static int ListControls(ProgramOptions options, IHostedGame game)
     {
         options.Headless = true;
 #pragma warning disable CA2000 // the runtime disposes its log
-        using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { EchoToStderr = false }, game: game);
+        using var rt = Start(game, options, inMemoryStore: true, log: new DebugLog { EchoToStderr = false });
 #pragma warning restore CA2000
         using var host = new HeadlessHost(rt);
         host.Frame();
