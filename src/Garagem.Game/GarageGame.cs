@@ -61,6 +61,7 @@ public static class GarageGame
             }
             store.TraceWrites = options.TraceWrites;
             rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+            ControllerInstances.Bind(rt.Instances);
             rt.SetService(game ?? new GameOptions());
             // Only a run on a real data folder keeps what it builds at start there.
             if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));

@@ -26,6 +26,9 @@ public sealed class GameRuntime : IDisposable
     public readonly AssetRegistry Assets = new();
     public readonly InputState Input = new();
 
+    /// <summary>The game's controller <c>Instance</c> fields, set and cleared as their components come and go.</summary>
+    public readonly InstanceSlots Instances = new();
+
     /// <summary>Keyboard and gamepad focus over the scene's buttons; updated after the hooks of every frame.</summary>
     public readonly UiFocus Focus = new();
     public readonly ProgramOptions Options;
@@ -140,6 +143,7 @@ public sealed class GameRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Instances.ReleaseAll();
         try
         {
             (Scene?.Physics as IDisposable)?.Dispose();

@@ -142,10 +142,15 @@ public sealed class ProgramOptions
     }
 
     /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/<paramref name="product"/>, else ~/.local/share/<paramref name="product"/>.</summary>
-    public string ResolveDataDir(string product)
+    public string ResolveDataDir(string product) => ResolveDataDir(product, Environment.GetEnvironmentVariable);
+
+    /// <param name="product">the program's name</param>
+    /// <param name="env">reads an environment variable (tests pass their own)</param>
+    public string ResolveDataDir(string product, Func<string, string?> env)
     {
+        ArgumentNullException.ThrowIfNull(env);
         if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = env("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, product);
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", product);
     }

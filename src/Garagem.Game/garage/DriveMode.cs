@@ -101,7 +101,7 @@ internal sealed class DriveMode(GameController gc)
     {
         if (!gc.gameStarted) return;
         var vc = gc.myCar?.GetComponent<VehicleController>();
-        FollowCamera.Instance?.SetTarget(vc);
+        gc.cameraGameplay?.GetComponent<FollowCamera>()?.SetTarget(vc);
         if (vc == null) return;
         ShowWhole(gc.velocimentro, vc.Speed);
         ShowWhole(gc.nitro, vc.NitroAmount);

@@ -1,11 +1,9 @@
 using Garagem.Engine.Hosting;
 using Garagem.Game;
 using Garagem.Tests.Desktop;
-using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Engine.Hosting;
 
-[Collection(SerialCollection.Name)]
 public sealed class ProgramOptionsTest
 {
     [Theory]
@@ -82,16 +80,8 @@ public sealed class ProgramOptionsTest
     [InlineData(null, null, "~/.local/share/jogo")]
     public void TheDataFolderIsNamedAfterTheProductItIsGiven(string? dataDir, string? xdg, string expected)
     {
-        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), new ProgramOptions { DataDir = dataDir }.ResolveDataDir("jogo"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
-        }
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var resolved = new ProgramOptions { DataDir = dataDir }.ResolveDataDir("jogo", name => name == "XDG_DATA_HOME" ? xdg : null);
+        Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), resolved);
     }
 }
