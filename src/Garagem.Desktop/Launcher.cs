@@ -17,18 +17,20 @@ public static class Launcher
     {
         ArgumentNullException.ThrowIfNull(game);
         ProgramOptions options;
+        var window = new WindowOptions();
+        var says = game.Name + ": ";
         try
         {
-            options = ProgramOptions.Parse(args, game.Options);
+            options = ProgramOptions.Parse(args, [.. game.Options, .. window.Declarations()]);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine("garagem: " + e.Message);
+            Console.Error.WriteLine(says + e.Message);
             return ExitCode.BadArguments;
         }
         if (options.Help)
         {
-            Console.WriteLine(game.Usage());
+            Console.WriteLine(Usage(game));
             return ExitCode.Done;
         }
 
@@ -38,52 +40,53 @@ public static class Launcher
             try { script = Script.Parse(Script.ReadFile(options.ScriptPath)); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine("garagem: " + e.Message);
+                Console.Error.WriteLine(says + e.Message);
                 return ExitCode.Script;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("garagem: cannot read script: " + e.Message);
+                Console.Error.WriteLine(says + "cannot read script: " + e.Message);
                 return ExitCode.BadArguments;
             }
         }
 
         if (options.ListControls) return ListControls(options, game);
         if (options.Headless) return RunHeadless(options, game, script);
-        return RunWindow(options, game, script);
+        return RunWindow(options, window, game, script);
     }
 
-    static int RunWindow(ProgramOptions options, IHostedGame game, List<ScriptLine>? script)
+    static int RunWindow(ProgramOptions options, WindowOptions bench, IHostedGame game, List<ScriptLine>? script)
     {
+        var says = game.Name + ": ";
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("garagem: " + problem);
+            Console.Error.WriteLine(says + problem);
             return ExitCode.NoDisplay;
         }
         // The store is read before the window opens: the stored quality decides its multisampling.
         var rt = game.CreateRuntime(options);
         var quality = rt.Service<GraphicsQualitySetting>();
-        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, uncapped: options.Bench, msaa: quality.MsaaAtStart);
+        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, uncapped: bench.Bench, msaa: quality.MsaaAtStart);
         DisplayCheck.Release();
         if (window == null)
         {
             rt.Dispose();
-            Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
+            Console.Error.WriteLine(says + DisplayCheck.CannotOpen());
             return ExitCode.NoDisplay;
         }
         try
         {
             using var owned = rt;
-            if (options.BenchEmpty is int empty) return EmptyWindowBench.Run(empty);
+            if (bench.BenchEmpty is int empty) return EmptyWindowBench.Run(empty);
             quality.RendererKnown(GlRenderer.Query(), quality.MsaaAtStart);
             var words = rt.Service<IWindowGame>();
             rt.Log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {words.QualityName(quality.Chosen)} ({words.QualityName(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, window, options, script) { ReuseStillFrames = !options.BenchRedraw, BenchOrbitPixels = options.BenchOrbit ? 2 : 0 };
-            if (options.BenchDrive is int driven) return host.RunDriveBench(driven);
-            return options.BenchFrames is int frames ? host.RunBench(frames) : host.Run();
+            using var host = new WindowHost(rt, window, options, script, game.Name) { ReuseStillFrames = !bench.BenchRedraw, BenchOrbitPixels = bench.BenchOrbit ? 2 : 0 };
+            if (bench.BenchDrive is int driven) return host.RunDriveBench(driven);
+            return bench.BenchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally
         {
@@ -96,6 +99,7 @@ public static class Launcher
         using var rt = Start(game, options);
         using var quit = QuitOnSignal(rt);
         using var host = new HeadlessHost(rt);
+        var says = game.Name + ": ";
         var script = lines == null ? null : new ScriptRunner(lines, null);
         try
         {
@@ -110,11 +114,14 @@ public static class Launcher
         }
         catch (ScriptException e)
         {
-            Console.Error.WriteLine("garagem: " + e.Message);
+            Console.Error.WriteLine(says + e.Message);
             return ExitCode.Script;
         }
         return ExitCode.Done;
     }
+
+    /// <summary>The --help text: the platform's options, the game's and the window's.</summary>
+    internal static string Usage(IHostedGame game) => ProgramOptions.Usage(game.Name, [.. game.Options, .. new WindowOptions().Declarations()]);
 
     /// <summary>Creates the game's runtime and loads its first scene.</summary>
     static GameRuntime Start(IHostedGame game, ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null)

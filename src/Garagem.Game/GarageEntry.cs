@@ -12,7 +12,7 @@ public sealed class GarageEntry : IHostedGame
 
     public IReadOnlyList<ProgramOption> Options { get; }
 
-    public string Usage() => GameOptions.Usage();
+    public string Name => GarageGame.ProductName;
 
     public GameRuntime CreateRuntime(ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null) =>
         GarageGame.CreateRuntime(options, inMemoryStore, log, this.options);

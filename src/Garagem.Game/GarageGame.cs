@@ -69,7 +69,7 @@ public static class GarageGame
             rt.SetService(prefs);
             rt.SetService<IWindowGame>(new WindowFacade(rt, prefs));
             prefs.DriveMixer(AudioMixer.Of(rt));
-            rt.SetService(GraphicsQualityOf(prefs, store, options.Quality, rt.GetService<BuildCache>()));
+            rt.SetService(GraphicsQualityOf(prefs, store, GameOptions.Of(rt).Quality, rt.GetService<BuildCache>()));
             CarModelFactory.RegisterMaterials(rt.Assets);
             foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
             return rt;
@@ -113,7 +113,8 @@ public static class GarageGame
     static GraphicsQualitySetting GraphicsQualityOf(GamePreferences prefs, SettingsStore store, GraphicsQuality? commandLine, BuildCache? cache)
     {
         var seen = cache?.Read(RendererCacheName, RendererCacheBuild) is { } b ? Encoding.UTF8.GetString(b) : null;
-        return new(key => store.GetPreference(key, "\0") is var v && v != "\0" ? v : null, prefs.SetChoice, commandLine,
+        return new(() => GraphicsLevels.Stored(store.GetPreference(GraphicsLevels.PreferenceKey)),
+            q => prefs.SetChoice(GraphicsLevels.PreferenceKey, GraphicsLevels.StoredValue(q)), commandLine,
             seen, r => cache?.Write(RendererCacheName, RendererCacheBuild, Encoding.UTF8.GetBytes(r)));
     }
 

@@ -35,6 +35,7 @@ internal sealed class WindowHost : IDisposable
     readonly List<string> pendingShots = new();
     readonly List<string> pendingCleanShots = new();
     readonly IWindowGame game;
+    readonly string product, says;
     int width, height;
     int scriptShotError;
     readonly SceneSnapshot snapshot = new();
@@ -55,8 +56,11 @@ internal sealed class WindowHost : IDisposable
     bool pointingCursor;
     bool firstFrameReported;
 
-    public WindowHost(GameRuntime rt, GameWindow window, ProgramOptions options, List<ScriptLine>? lines)
+    /// <param name="product">the program's name: its messages and picture files begin with it</param>
+    public WindowHost(GameRuntime rt, GameWindow window, ProgramOptions options, List<ScriptLine>? lines, string product)
     {
+        this.product = product;
+        says = product + ": ";
         this.rt = rt;
         game = rt.Service<IWindowGame>();
         wording = game.Wording;
@@ -161,7 +165,7 @@ internal sealed class WindowHost : IDisposable
         var car = game.StartDrive();
         if (car == null)
         {
-            Console.Error.WriteLine("garagem: bench: the drive did not start");
+            Console.Error.WriteLine(says + "bench: the drive did not start");
             return ExitCode.Script;
         }
         void Drive()
@@ -173,7 +177,7 @@ internal sealed class WindowHost : IDisposable
         while (car.Speed < BenchDriveSpeedKmh && rt.Time.Time < until) Drive();
         if (car.Speed < BenchDriveSpeedKmh)
         {
-            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.Speed));
+            Console.Error.WriteLine(says + string.Format(CultureInfo.InvariantCulture, "bench: the car reached only {0:0.0} km/h", car.Speed));
             return ExitCode.Script;
         }
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
@@ -192,7 +196,7 @@ internal sealed class WindowHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            (game.CleanPictures ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(game.PicturesFolder));
+            (game.CleanPictures ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(game.PicturesFolder, product));
         devices.Poll(rt.Input);
         RoutePointer(width, height);
         PassPointerToScene();
@@ -202,12 +206,12 @@ internal sealed class WindowHost : IDisposable
         try { script?.Update(rt); }
         catch (ScriptException e)
         {
-            Console.Error.WriteLine("garagem: " + e.Message);
+            Console.Error.WriteLine(says + e.Message);
             return ExitCode.Script;
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        if (game.TakePictureRequest()) pendingCleanShots.Add(Screenshot.NewPath(game.PicturesFolder));
+        if (game.TakePictureRequest()) pendingCleanShots.Add(Screenshot.NewPath(game.PicturesFolder, product));
 
         Raylib.BeginDrawing();
         DrawScene();
@@ -237,7 +241,7 @@ internal sealed class WindowHost : IDisposable
     {
         snapshot.Collect(rt.Scene);
         var signature = FrameSignature.Of(snapshot, width, height);
-        var level = quality?.Effective ?? GraphicsQuality.Alta;
+        var level = quality?.Effective ?? GraphicsQuality.High;
         cheapShading = GraphicsQualities.CheapShading(level);
         // Supersampling stands in for multisampling where the window was opened without it.
         bool supersample = !(quality?.MsaaAtStart ?? true);
@@ -300,7 +304,7 @@ internal sealed class WindowHost : IDisposable
         if (error == null) rt.Log.Log("script: screenshot " + Path.GetFullPath(path));
         else
         {
-            Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
+            Console.Error.WriteLine($"{says}script line {line}: cannot save screenshot '{path}': {error}");
             scriptShotError = ExitCode.Script;
         }
     }

@@ -11,8 +11,8 @@ public interface IHostedGame
     /// <summary>The game's own options; parsing them writes their values into the game.</summary>
     IReadOnlyList<ProgramOption> Options { get; }
 
-    /// <summary>The --help text: the platform's options with the game's among them.</summary>
-    string Usage();
+    /// <summary>The program's name: its data folder, log file, messages and --help carry it.</summary>
+    string Name { get; }
 
     /// <summary>
     /// Opens the store (in memory when <paramref name="inMemoryStore"/>) and registers the game's
