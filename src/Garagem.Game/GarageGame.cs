@@ -123,7 +123,7 @@ public static class GarageGame
     {
         var game = GameOptions.Of(rt);
 #pragma warning disable CA2000 // the runtime disposes its services
-        rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, game.AdLatency, game.AdFill));
+        rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, Ads.AdObjects.Names, game.AdLatency, game.AdFill));
 #pragma warning restore CA2000
     }
 
@@ -138,6 +138,9 @@ public static class GarageGame
         DriveWorld.RegisterMaterials(rt.Assets);
     }
 
+    /// <summary>The Java classes of the desktop's stand-in player and activity, which the toast reaches through the bridge.</summary>
+    public const string JavaPlayerClass = "com.garagem.desktop.GamePlayer", JavaActivityClass = "com.garagem.desktop.GameActivity";
+
     /// <summary>The game's sounds, a silent audio device until a platform registers a real one, and the toast bridge.</summary>
     static void RegisterPresentation(GameRuntime rt)
     {
@@ -147,7 +150,7 @@ public static class GarageGame
         var toasts = new ToastQueue();
         rt.SetService(toasts);
 #pragma warning disable CA2000 // the runtime disposes its services
-        rt.SetService<IJavaBridge>(new EmulatedJavaBridge(toasts, rt.Log));
+        rt.SetService<IJavaBridge>(new EmulatedJavaBridge(toasts, rt.Log, JavaPlayerClass, JavaActivityClass));
 #pragma warning restore CA2000
     }
 }

@@ -23,6 +23,9 @@ public static class PlayerWording
         RewardEarned: "Recompensa garantida! Pode fechar o vídeo.",
         VideoEndsIn: s => $"O vídeo termina em {s} s");
 
+    /// <summary>The colour picker's alpha line, from its whole percent.</summary>
+    public static string Opacity(string percent) => "opacidade " + percent + "%";
+
     /// <summary>The music library's labels, lines and reports.</summary>
     public static readonly MusicWording Music = new(
         Play: "Tocar",

@@ -19,6 +19,19 @@ public sealed class ColorPickerWidget : Component
     /// <summary>Shows the alpha bar; without it the alpha keeps the value it was given.</summary>
     public bool ShowAlpha;
 
+    /// <summary>The readout's line for the alpha, from its whole percent; the game words it.</summary>
+    public Func<string, string> AlphaLine
+    {
+        get => alphaLine;
+        set
+        {
+            alphaLine = value;
+            Refresh();
+        }
+    }
+
+    Func<string, string> alphaLine = percent => percent + "%";
+
     float h, s, v, a = 1f;
     Color current = Color.White;
 
@@ -344,7 +357,7 @@ public sealed class ColorPickerWidget : Component
         if (readout != null)
         {
             string hex = "#" + Byte(current.R) + Byte(current.G) + Byte(current.B);
-            readout.text = ShowAlpha ? hex + "\nopacidade " + MathF.Round(a * 100f).ToString(CultureInfo.InvariantCulture) + "%" : hex;
+            readout.text = ShowAlpha ? hex + "\n" + alphaLine(MathF.Round(a * 100f).ToString(CultureInfo.InvariantCulture)) : hex;
         }
     }
 

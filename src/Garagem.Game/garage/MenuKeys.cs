@@ -2,6 +2,7 @@ using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Ui;
+using Garagem.Game.Ads;
 using Garagem.Game.Presentation;
 
 namespace Garagem.Game.Garage;
@@ -85,7 +86,7 @@ public sealed class MenuKeys : Component
 
     static readonly (string panel, string button)[] FullScreenAds =
     [
-        (AdOverlay.InterstitialName, AdOverlay.CloseInterstitialButton),
-        (AdOverlay.VideoName, AdOverlay.CloseVideoButton),
+        (AdObjects.Interstitial, AdObjects.CloseInterstitial),
+        (AdObjects.Video, AdObjects.CloseVideo),
     ];
 }
