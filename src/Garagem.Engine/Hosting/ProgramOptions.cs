@@ -9,8 +9,11 @@ namespace Garagem.Engine.Hosting;
 /// </summary>
 public sealed class ProgramOptions
 {
+    /// <summary>The window's size when neither the command line nor the player chose one.</summary>
+    public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
+
     public string? DataDir;
-    public int WindowWidth = 1280, WindowHeight = 720;
+    public int WindowWidth = DefaultWindowWidth, WindowHeight = DefaultWindowHeight;
     public bool Fullscreen;
     /// <summary>--window was given: its size wins over the stored window size for this run.</summary>
     public bool WindowGiven;
@@ -35,7 +38,7 @@ public sealed class ProgramOptions
     static string RunUsage(string product) => $"""
         {product} [options]
           --data-dir DIR       where settings.db and {product}.log live (default $XDG_DATA_HOME/{product} or ~/.local/share/{product})
-          --window WxH         window size (default 1280x720)
+          --window WxH         window size (default {DefaultWindowWidth}x{DefaultWindowHeight})
           --fullscreen         start in fullscreen
           --headless           no window: the same scene on a virtual clock, as fast as the machine allows
           --quit-after SECONDS quit after that much game time
