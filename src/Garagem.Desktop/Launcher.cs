@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Garagem.Desktop.Window;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Rendering;

@@ -3,10 +3,12 @@ using Garagem.Engine.Ads;
 using Garagem.Engine.Assets;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Bridge;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Settings;
+using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
 using Garagem.Game.Presentation;
 using Garagem.Game.Scenes;
@@ -60,8 +62,9 @@ public static class GarageGame
                 store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
             }
             store.TraceWrites = options.TraceWrites;
-            rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+            rt = new GameRuntime(log, store, [GarageScene.Build]);
             ControllerInstances.Bind(rt.Instances);
+            UiFocus.Of(rt).Trace = options.TraceFocus;
             rt.SetService(game ?? new GameOptions());
             // Only a run on a real data folder keeps what it builds at start there.
             if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));

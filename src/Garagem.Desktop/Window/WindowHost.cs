@@ -5,11 +5,13 @@ using Garagem.Desktop.Input;
 using Garagem.Desktop.Rendering;
 using Garagem.Desktop.Ui;
 using Garagem.Engine.Assets;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Settings;
+using Garagem.Engine.Ui;
 using Raylib_cs;
 
 namespace Garagem.Desktop.Window;
@@ -35,6 +37,7 @@ internal sealed class WindowHost : IDisposable
     readonly List<string> pendingShots = new();
     readonly List<string> pendingCleanShots = new();
     readonly IWindowGame game;
+    readonly UiFocus focus;
     readonly string product, says;
     int width, height;
     int scriptShotError;
@@ -63,6 +66,7 @@ internal sealed class WindowHost : IDisposable
         says = product + ": ";
         this.rt = rt;
         game = rt.Service<IWindowGame>();
+        focus = UiFocus.Of(rt);
         wording = game.Wording;
         guard = rt.Guard;
         this.window = window;
@@ -252,7 +256,7 @@ internal sealed class WindowHost : IDisposable
     void DrawUi()
     {
         layout.Build(snapshot.Canvases, width, height);
-        ui.Draw(layout, rt.Focus.RingVisible ? rt.Focus.Focused : null);
+        ui.Draw(layout, focus.RingVisible ? focus.Focused : null);
         banner.Draw(width, height);
     }
 
@@ -280,8 +284,8 @@ internal sealed class WindowHost : IDisposable
         // Moving the mouse takes focus along with it and hides the ring; a still mouse leaves the keys in charge.
         if (input.MouseDelta != Vector2.Zero || input.MousePressed)
         {
-            if (router.HoveredButton is { } hovered) rt.Focus.Focus(hovered, byPointer: true);
-            else rt.Focus.PointerMoved();
+            if (router.HoveredButton is { } hovered) focus.Focus(hovered, byPointer: true);
+            else focus.PointerMoved();
         }
 
         if (router.OverButton != pointingCursor)

@@ -1,5 +1,4 @@
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
 
 namespace Garagem.Engine.Ads;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Garagem.Engine.Assets;
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Timing;

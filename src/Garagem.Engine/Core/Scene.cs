@@ -1,5 +1,4 @@
 using System.Reflection;
-using Garagem.Engine.Hosting;
 
 namespace Garagem.Engine.Core;
 

@@ -1,3 +1,4 @@
+using Garagem.Engine.Core;
 using Garagem.Engine.Logging;
 
 namespace Garagem.Engine.Hosting;

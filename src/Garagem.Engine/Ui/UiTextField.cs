@@ -51,12 +51,12 @@ public sealed class UiTextField : Component
     {
         if (Editing || !IsActiveAndEnabled) return;
         // Another field typing elsewhere ends first: one keyboard, one owner.
-        if (Runtime.Focus.KeysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
+        if (UiFocus.Of(Runtime).KeysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
         Editing = true;
         releasePending = false;
         before = Text;
         allSelected = Text.Length > 0;
-        Runtime.Focus.KeysOwner = this;
+        UiFocus.Of(Runtime).KeysOwner = this;
         Show();
     }
 
@@ -78,7 +78,7 @@ public sealed class UiTextField : Component
         if (releasePending)
         {
             releasePending = false;
-            if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+            if (UiFocus.Of(Runtime) is var focus && focus.KeysOwner == this) focus.KeysOwner = null;
         }
         if (!Editing) return;
         bool changed = false;
@@ -112,7 +112,7 @@ public sealed class UiTextField : Component
     protected internal override void whenDisabled()
     {
         if (Editing) EndEdit(keep: false);
-        if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+        if (UiFocus.Of(Runtime) is var focus && focus.KeysOwner == this) focus.KeysOwner = null;
         releasePending = false;
     }
 

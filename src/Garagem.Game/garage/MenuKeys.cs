@@ -56,7 +56,7 @@ public sealed class MenuKeys : Component
         bool esc = input.WasPressed(Key.Escape);
         bool padBack = input.WasPressed(PadButton.B);
         if (!esc && !padBack) return;
-        if (Runtime.Focus.KeysOwner != null) return;
+        if (UiFocus.Of(Runtime).KeysOwner != null) return;
         if (Back()) return;
         if (esc && GameController.Instance is { gameStarted: true }) PauseMenu?.Pause();
     }

@@ -1,7 +1,6 @@
 using Garagem.Engine.Animation;
 using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
 using Garagem.Game.Ads;
 using Garagem.Game.Garage;
 using Garagem.Tests.Support;

@@ -1,6 +1,7 @@
 using Garagem.Engine.Ads;
 using Garagem.Engine.Animation;
 using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
 using Garagem.Game;
 using Garagem.Game.Ads;
 using Garagem.Tests.Support;
@@ -110,7 +111,7 @@ public class BackKeyTest
         ["menu principal"] = new(true, _ => { }, g =>
         {
             MainMenuOnly(g);
-            Assert.Equal(g.runtime.Focus.Buttons[0].SceneObject.Name, Focused(g));
+            Assert.Equal(UiFocus.Of(g.runtime).Buttons[0].SceneObject.Name, Focused(g));
         }),
     };
 

@@ -1,6 +1,4 @@
-using Garagem.Engine.Core;
-
-namespace Garagem.Engine.Hosting;
+namespace Garagem.Engine.Core;
 
 /// <summary>
 /// The static <c>Instance</c> fields a game's design gives its controllers, kept by the runtime: a
