@@ -66,6 +66,7 @@ public static class GarageGame
             ControllerInstances.Bind(rt.Instances);
             UiFocus.Of(rt).Trace = options.TraceFocus;
             rt.SetService(game ?? new GameOptions());
+            Controls.ControlMap.Install(rt.Input.Actions);
             // Only a run on a real data folder keeps what it builds at start there.
             if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
             var prefs = new GamePreferences(store);
