@@ -23,9 +23,6 @@ public static class PlayerWording
         RewardEarned: "Recompensa garantida! Pode fechar o vídeo.",
         VideoEndsIn: s => $"O vídeo termina em {s} s");
 
-    /// <summary>The colour picker's alpha line, from its whole percent.</summary>
-    public static string Opacity(string percent) => "opacidade " + percent + "%";
-
     /// <summary>The music library's labels, lines and reports.</summary>
     public static readonly MusicWording Music = new(
         Play: "Tocar",
@@ -41,7 +38,8 @@ public static class PlayerWording
         Idle: "Escolha as músicas e toque em Tocar",
         Playing: title => "Tocando: " + title,
         Paused: title => "Pausado: " + title,
-        Broken: title => title + " (não toca)");
+        Broken: title => title + " (não toca)",
+        Cut: (shown, found) => $"Mostrando {shown} de {found} músicas (as primeiras em ordem alfabética)");
 
     /// <summary>A graphics level as the settings screen shows it.</summary>
     public static string Quality(GraphicsQuality q) => q switch

@@ -54,7 +54,6 @@ public sealed partial class GarageScene
         var content = PanelContent[panelName];
         TallerPanel(content.Parent!);
         var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 0), new Vector2(360, ColourPickerHeight), start, showAlpha: vidros);
-        widget.AlphaLine = PlayerWording.Opacity;
         // Added after the widget so the widget starts first: its start-up notification then goes
         // unheard instead of overwriting the car's stored colour with the widget's start colour.
         var bridge = new SceneObject("ColorPickerTester" + suffix, content).AddComponent<ColorPickerTester>();
@@ -66,7 +65,7 @@ public sealed partial class GarageScene
         bridge.colorG = start.G;
         bridge.colorB = start.B;
         bridge.colorA = start.A;
-        BuildColourEntry(content, widget, start, withAlpha: vidros);
+        BuildColourEntry(content, widget, bridge, start, withAlpha: vidros);
     }
 
     void BuildSoundPanel()
