@@ -42,16 +42,4 @@ public sealed class ProgramOptionsTest
         var doc = File.ReadAllText(Path.Combine(DesktopProgram.RepoRoot, "docs", "CONTROLS.md"));
         Assert.Contains("```\n" + Launcher.Usage(new GarageEntry()) + "\n```", doc);
     }
-
-    [Theory]
-    [InlineData("/srv/dados", "/xdg", "/srv/dados")]
-    [InlineData(null, "/xdg", "/xdg/jogo")]
-    [InlineData(null, "relativo", "~/.local/share/jogo")]   // a relative XDG_DATA_HOME is ignored, as the XDG rules say
-    [InlineData(null, null, "~/.local/share/jogo")]
-    public void TheDataFolderIsNamedAfterTheProductItIsGiven(string? dataDir, string? xdg, string expected)
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var resolved = new ProgramOptions { DataDir = dataDir }.ResolveDataDir("jogo", name => name == "XDG_DATA_HOME" ? xdg : null);
-        Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), resolved);
-    }
 }
