@@ -17,6 +17,7 @@ public static class Launcher
     public static int Run(string[] args, IHostedGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        ParentConsole.Attach();
         ProgramOptions options;
         var window = new WindowOptions();
         var says = game.Name + ": ";
