@@ -350,7 +350,7 @@ public class ColourEntryTest
     public void TheDPadMovesInLineInAColourPanel(string from, PadButton button, string to)
     {
         using var game = OpenByPad("BTNPinturaLataria");
-        game.runtime.Focus.Focus(game.runtime.Scene!.FindActive(from)!.GetComponent<UiButton>()!);
+        UiFocus.Of(game.runtime).Focus(game.runtime.Scene!.FindActive(from)!.GetComponent<UiButton>()!);
         FocusSteps.Tap(game, button);
         Assert.Equal(to, FocusSteps.Focused(game));
     }
