@@ -4,7 +4,7 @@ using Garagem.Game.Garage;
 
 namespace Garagem.Game.Presentation;
 
-/// <summary>Keeps the drive car's stability help on the "Assistência" preference, from the drive's start and on every change.</summary>
+/// <summary>Keeps the drive car's stability help and the chase camera's shake on the "Assistência" preference, from the drive's start and on every change.</summary>
 public sealed class DriveAssistPreference : Component
 {
     GamePreferences? prefs;
@@ -23,5 +23,6 @@ public sealed class DriveAssistPreference : Component
             controller = car?.GetComponent<VehicleController>();
         }
         if (controller != null) controller.StabilityAssist = prefs.DriveAssist;
+        if (FollowCamera.Instance is { } chase) chase.Shake = prefs.DriveAssist;
     }
 }
