@@ -10,6 +10,7 @@ public sealed class DriveAssistPreference : Component
     GamePreferences? prefs;
     SceneObject? car;
     VehicleController? controller;
+    FollowCamera? chase;
 
     protected override void whenStarted() => prefs = Runtime.GetService<GamePreferences>();
 
@@ -21,8 +22,9 @@ public sealed class DriveAssistPreference : Component
         {
             car = gc.myCar;
             controller = car?.GetComponent<VehicleController>();
+            chase = gc.cameraGameplay?.GetComponent<FollowCamera>();
         }
         if (controller != null) controller.StabilityAssist = prefs.DriveAssist;
-        if (FollowCamera.Instance is { } chase) chase.Shake = prefs.DriveAssist;
+        if (chase != null) chase.Shake = prefs.DriveAssist;
     }
 }

@@ -1,5 +1,6 @@
 using Garagem.Engine.Physics;
 using Garagem.Tests.Support;
+using Garagem.Game.Garage;
 
 namespace Garagem.Tests.Drive;
 
@@ -36,7 +37,7 @@ public class ChaseCameraAtSpeedTest
     /// <summary>How big the car shows: inversely as the camera's distance times the tangent of half its field of view.</summary>
     static float ScreenSize(Garagem.Testing.DriveTrial trial)
     {
-        var cam = FollowCamera.Instance!;
+        var cam = GameController.Instance!.cameraGameplay!.GetComponent<FollowCamera>()!;
         var fov = cam.GetComponent<Garagem.Engine.Rendering.Camera>()!.FieldOfView;
         float d = System.Numerics.Vector3.Distance(cam.SceneObject.Position, trial.car.SceneObject.Position);
         return 1 / (d * MathF.Tan(fov * MathF.PI / 360f));
@@ -49,7 +50,7 @@ public class ChaseCameraAtSpeedTest
     {
         using var trial = Garagem.Testing.DriveTrial.Start("ferrari", new Garagem.Testing.Fitted(motor: true, turbo: true), assist);
         trial.OnStraight();
-        var cam = FollowCamera.Instance!;
+        var cam = GameController.Instance!.cameraGameplay!.GetComponent<FollowCamera>()!;
         float standing = ScreenSize(trial), baseFov = cam.BaseFieldOfView;
         Assert.Equal(0f, cam.CurrentShake);
         float smallest = standing, largest = standing, widest = 0, shakeAtSpeed = 0;
@@ -75,12 +76,12 @@ public class ChaseCameraAtSpeedTest
     public void AnImpactKnocksTheCameraAndTheKnockDiesAway()
     {
         using var trial = Garagem.Testing.DriveTrial.Start("gol");
-        var cam = FollowCamera.Instance!;
+        var cam = GameController.Instance!.cameraGameplay!.GetComponent<FollowCamera>()!;
         trial.Place(new System.Numerics.Vector3(Garagem.Testing.DriveTrial.EastWallFace - 25f, 0.15f, Garagem.Testing.DriveTrial.StraightZ), 60 / 3.6f);
         float peak = 0;
         int hits = 0;
         trial.car.Impact += _ => hits++;
-        for (int i = 0; i < 150 && hits == 0; i++) trial.Step();
+        for (int i = 0; i < 150 && trial.car.LastImpactSpeed == 0; i++) trial.Step();
         for (int i = 0; i < 10; i++)
         {
             trial.Step();
