@@ -195,9 +195,6 @@ internal sealed class WindowHost : IDisposable
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            (photo?.Active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         devices.Poll(rt.Input);
         RoutePointer(width, height);
         PassPointerToScene();
@@ -212,6 +209,10 @@ internal sealed class WindowHost : IDisposable
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
+        // Read from the game's input, after the frame took it in: a script's "key KEY_F12" counts as the key.
+        if (rt.Input.WasPressed(Key.F11)) ToggleFullscreen();
+        if (rt.Input.WasPressed(Key.F12))
+            (photo?.Active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
         if (photo is { Active: true } && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
 
         Raylib.BeginDrawing();
