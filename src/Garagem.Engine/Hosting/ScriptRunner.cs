@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Ui;
 
@@ -62,7 +63,7 @@ public sealed class ScriptRunner
                     if (FindButton(rt, line.Argument) is not { } b)
                         throw new ScriptException(line.Number, $"no active, interactable button named '{line.Argument}'");
                     // A script sees what the player sees: a covered or hidden button cannot be clicked.
-                    if (rt.Focus.PointerRefusal(rt.Scene!, b.SceneObject) is { } why)
+                    if (UiFocus.Of(rt).PointerRefusal(rt.Scene!, b.SceneObject) is { } why)
                         throw new ScriptException(line.Number, $"button '{line.Argument}' cannot be clicked: {why}");
                     rt.Log.Log($"script: click {line.Argument}");
                     b.Press();
@@ -96,7 +97,7 @@ public sealed class ScriptRunner
                     else orbit(line.Points![0], line.Points[1], line.Points[2]);
                     return; // the turn shows from the next frame
                 case ScriptVerb.Type:
-                    if (rt.Focus.KeysOwner is not UiTextField field || !field.Editing)
+                    if (UiFocus.Of(rt).KeysOwner is not UiTextField field || !field.Editing)
                         throw new ScriptException(line.Number, "no text field is being typed into (click one first)");
                     rt.Log.Log($"script: type into {field.SceneObject.Name}");
                     rt.Input.Type(line.Argument);
