@@ -75,6 +75,9 @@ public static class GarageGame
             }
             var prefs = new GamePreferences(store);
             rt.SetService(prefs);
+            var bindings = new Controls.ControlBindings(prefs, rt.Input.Actions);
+            bindings.Apply();
+            rt.SetService(bindings);
             prefs.DriveMixer(AudioMixer.Of(rt));
             rt.SetService(GraphicsQualityOf(prefs, store, options.Quality, rt.GetService<BuildCache>()));
             CarModelFactory.RegisterMaterials(rt.Assets);
