@@ -137,7 +137,7 @@ public sealed class RebindScreenTest
         Assert.Equal(-1, screen.WaitingRow);
         Assert.Equal("I", game.Find("BTNMudarTecla0").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
         Assert.Equal("KEY_I", game.runtime.Settings.GetPreference("keyAccelerate"));
-        Assert.True(game.runtime.Input.Actions.BindingsOf(DriveActions.Accelerate).Contains(InputBinding.Of(Key.I)));
+        Assert.Contains(InputBinding.Of(Key.I), game.runtime.Input.Actions.BindingsOf(DriveActions.Accelerate));
     }
 
     [Fact]
