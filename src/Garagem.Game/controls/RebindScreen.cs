@@ -22,7 +22,7 @@ public sealed class RebindScreen : Component
     public ControlBindings? Bindings;
 
     int waitingRow = -1;
-    bool waitingForPad, armed;
+    bool waitingForPad, armed, releaseKeys;
 
     public bool IsOpen => PainelTeclas?.ActiveInHierarchy == true;
 
@@ -67,7 +67,7 @@ public sealed class RebindScreen : Component
         waitingRow = row;
         waitingForPad = pad;
         // The press that chose the slot is still down this frame; the next one counts.
-        armed = false;
+        armed = releaseKeys = false;
         Runtime.Focus.KeysOwner = this;
         Refresh();
     }
@@ -76,14 +76,26 @@ public sealed class RebindScreen : Component
     {
         if (waitingRow < 0) return;
         waitingRow = -1;
-        if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+        // The keys are given back a frame later, so the press just taken moves no focus.
+        releaseKeys = true;
         Refresh();
     }
 
-    protected override void whenDisabled() => StopWaiting();
+    void ReleaseKeys()
+    {
+        releaseKeys = false;
+        if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+    }
+
+    protected override void whenDisabled()
+    {
+        StopWaiting();
+        ReleaseKeys();
+    }
 
     protected override void eachFrame()
     {
+        if (releaseKeys) ReleaseKeys();
         if (waitingRow < 0) return;
         if (!armed)
         {

@@ -155,6 +155,18 @@ public sealed class RebindScreenTest
     }
 
     [Fact]
+    public void AnArrowTakenForASlotMovesNoFocus()
+    {
+        var (game, screen) = Open();
+        using var _ = game;
+        FocusSteps.ArrowTo(game, "BTNMudarTecla1", pad: true);
+        Tap(game, PadButton.A);
+        Tap(game, Key.Up);
+        Assert.Equal(Key.Up, screen.Bindings!.KeyOf(Garagem.Game.Controls.ControlMap.Drive[1]));
+        Assert.Equal("BTNMudarTecla1", Focused(game));
+    }
+
+    [Fact]
     public void EscGivesUpWaitingAndLeavesTheScreenOpen()
     {
         var (game, screen) = Open();
