@@ -2,8 +2,8 @@
 # Retakes the keyboard and gamepad pictures in this folder, played with keys and pad lines only:
 # the focus ring on the main menu, a side panel with the car framed beside it, the pause menu, and
 # the chase view over a lid car's "Paredão", photo mode's hint for the keys and for the pad, the
-# controls screen and its rebinding screen; the pictures it takes must not be there yet. Needs the desktop program built
-# (dotnet build src/Garagem.Desktop -c Release) and a display or xvfb-run.
+# controls screen and its rebinding screen; the pictures it takes must not be there yet. Needs the
+# program built (dotnet build src/Garagem -c Release) and a display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 screen=1280x720

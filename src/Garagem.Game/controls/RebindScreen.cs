@@ -68,7 +68,7 @@ public sealed class RebindScreen : Component
         waitingForPad = pad;
         // The press that chose the slot is still down this frame; the next one counts.
         armed = releaseKeys = false;
-        Runtime.Focus.KeysOwner = this;
+        UiFocus.Of(Runtime).KeysOwner = this;
         Refresh();
     }
 
@@ -84,7 +84,7 @@ public sealed class RebindScreen : Component
     void ReleaseKeys()
     {
         releaseKeys = false;
-        if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+        if (UiFocus.Of(Runtime).KeysOwner == this) UiFocus.Of(Runtime).KeysOwner = null;
     }
 
     protected override void whenDisabled()
