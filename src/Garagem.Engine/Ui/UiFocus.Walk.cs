@@ -67,14 +67,25 @@ public sealed partial class UiFocus
         }
     }
 
-    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys)
+    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys, bool sliding = false)
     {
-        if (o.GetComponent<UiScreen>() is { Enabled: true } && OnScreen(rect))
+        if (o.GetComponent<UiScreen>() is { Enabled: true } s)
         {
-            screen = o;
-            topOpen = o;
+            if (s.OpenWhen is { } open)
+            {
+                // A sliding screen: closed, nothing in it takes focus, even while it slides out over the others.
+                if (!open()) return;
+                sliding = true;
+                screen = o;
+                topOpen = o;
+            }
+            else if (OnScreen(rect))
+            {
+                screen = o;
+                topOpen = o;
+            }
         }
-        if (o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && OnScreen(rect))
+        if (o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && (sliding ? HasArea(rect) : OnScreen(rect)))
             visible.Add(new Candidate(b, rect, screen, sharesKeys));
 
         int start = childScratch.Count;
@@ -101,10 +112,12 @@ public sealed partial class UiFocus
         {
             var child = childScratch[start + i];
             var r = child.GetComponent<UiRect>();
-            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys);
+            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys, sliding);
         }
         childScratch.RemoveRange(start, n);
     }
 
-    static bool OnScreen(ScreenRect r) => r.Width > 0 && r.Height > 0 && Reference.Contains(r.Center);
+    static bool OnScreen(ScreenRect r) => HasArea(r) && Reference.Contains(r.Center);
+
+    static bool HasArea(ScreenRect r) => r.Width > 0 && r.Height > 0;
 }

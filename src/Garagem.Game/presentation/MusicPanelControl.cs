@@ -27,6 +27,8 @@ public sealed class MusicPanelControl : Component
         if (GetComponent<UiCanvas>() is { } canvas)
             canvas.SharesKeysWithGame = gc is { gameStarted: true } && PauseMenu?.IsPaused != true;
         gc?.OpenMusicPicker(true);
+        // In the garage the whole menu gives way, "Dirigir" too; closing brings both back.
+        if (gc is { gameStarted: false }) gc.menuGameStart?.Hide();
         picker?.Open();
     }
 

@@ -121,6 +121,48 @@ public class FocusTest
         Assert.Equal("BTNConfirmarAbastecimento", Focused(game));
     }
 
+    static bool Within(Garagem.Engine.Core.SceneObject o, Garagem.Engine.Core.SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FocusGoesIntoTheMusicPanelOnTheFrameItOpensAndAQuickSecondPressStaysThere(bool pad)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        ArrowTo(game, "BTNMusicas", pad);
+        var panel = game.Find("painelMusicas");
+        var traced = new List<string>();
+        game.runtime.Focus.Moved += b =>
+        {
+            traced.Add(b?.SceneObject.Name ?? "(none)");
+            Assert.True(b != null && Within(b.SceneObject, panel), $"focus went to {b?.SceneObject.Name ?? "nothing"}, outside the music panel");
+        };
+
+        // Two presses 0.05 s apart, while the panel is still sliding in.
+        void Press()
+        {
+            if (pad) game.runtime.Input.Tap(PadButton.A);
+            else game.runtime.Input.Tap(Key.Enter);
+        }
+        Press();
+        game.Frame();
+        Assert.NotEmpty(traced);
+        game.Frame();
+        Press();
+        game.Frames(2);
+        game.Advance(0.5f);
+
+        Assert.False(game.gc.gameStarted);
+        Assert.False(game.Find("BTNDirigir").ActiveInHierarchy, "Dirigir shows behind the music panel");
+        Assert.Same(panel, game.runtime.Focus.Screen);
+    }
+
     [Fact]
     public void TheMusicPanelOpenedInADriveLeavesTheArrowsToTheCar()
     {
