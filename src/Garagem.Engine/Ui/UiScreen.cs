@@ -5,7 +5,8 @@ namespace Garagem.Engine.Ui;
 /// <summary>
 /// Marks an element as a screen of its own (a panel, a prompt, a menu): while it is open, and no
 /// screen is drawn above it, focus moves only among its buttons. Opening it puts focus on its first
-/// button in reading order; closing it gives focus back to the button that was focused when it opened.
+/// button in reading order (or on <see cref="FirstFocus"/>); closing it gives focus back to the button
+/// that was focused when it opened.
 /// </summary>
 public sealed class UiScreen : Component
 {
@@ -15,4 +16,7 @@ public sealed class UiScreen : Component
     /// buttons does. Unset, the screen is open while it is active and its centre is on screen.
     /// </summary>
     public Func<bool>? OpenWhen;
+
+    /// <summary>Takes focus when the screen opens, if it can; null: the first button in reading order.</summary>
+    public UiButton? FirstFocus;
 }
