@@ -84,6 +84,7 @@ public sealed partial class UiFocus
                 screen = o;
                 topOpen = o;
             }
+            if (s.TakesKeys && screen == o) sharesKeys = false;
         }
         if (o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && (sliding ? HasArea(rect) : OnScreen(rect)))
             visible.Add(new Candidate(b, rect, screen, sharesKeys));

@@ -19,4 +19,11 @@ public sealed class UiScreen : Component
 
     /// <summary>Takes focus when the screen opens, if it can; null: the first button in reading order.</summary>
     public UiButton? FirstFocus;
+
+    /// <summary>
+    /// A question that wants an answer (the refuel question over the drive): on a canvas that
+    /// <see cref="UiCanvas.SharesKeysWithGame"/>, this screen still takes the arrows, Space, the stick
+    /// and pad A, so A confirms here as it does everywhere else.
+    /// </summary>
+    public bool TakesKeys;
 }

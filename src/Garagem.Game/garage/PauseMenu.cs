@@ -17,18 +17,6 @@ public sealed class PauseMenu : Component
 
     protected override void whenStarted() => Resume();
 
-    protected override void eachFrame()
-    {
-        var gc = GameController.Instance;
-        if (gc == null || !gc.gameStarted) return;
-        var input = Runtime.Input;
-        if (input.WasPressed(PadButton.Start))
-        {
-            if (IsPaused) Resume();
-            else Pause();
-        }
-    }
-
     /// <summary>Opens the menu and stops the drive where it is; outside a drive it does nothing.</summary>
     public void Pause()
     {

@@ -25,7 +25,7 @@ public sealed partial class GarageScene
         ButtonOperation.Line("BTNConfiguracoes", "Configurações", settingsScreen!.Open),
         ButtonOperation.Line("BTNFoto", "Foto", photoMode!.Enter),
         ButtonOperation.Line("BTNPausaGaragem", "Garagem", gc.RestarGame),
-        ButtonOperation.Line("BTNPausaSair", "Sair", gc.QuitGame),
+        ButtonOperation.Line("BTNPausaSair", "Sair", confirm.AskQuit),
     ];
 
     internal void BuildPauseMenu(MusicPanelControl music)

@@ -36,19 +36,51 @@ public class FocusTest
     [Theory]
     [InlineData("BTNRodas", Key.Right, "BTNSuspensao")]
     [InlineData("BTNRodas", Key.Left, "BTNConcessionaria")]
-    [InlineData("BTNConcessionaria", Key.Left, "BTNConcessionaria")]
     [InlineData("BTNMotor", Key.Up, "BTNMusicas")]
     [InlineData("BTNConcessionaria", Key.Up, "BTNFoto")]
     [InlineData("BTNSair", Key.Down, "BTNDirigir")]
-    [InlineData("BTNReiniciar", Key.Up, "BTNReiniciar")]
-    [InlineData("BTNDirigir", Key.Right, "BTNDirigir")]
-    public void ArrowsMoveToTheNearestButtonThatWay(string from, Key arrow, string to)
+    // At an end the menu wraps round: a row to its other end, the top row to the bottom one.
+    [InlineData("BTNConcessionaria", Key.Left, "BTNDirigir")]
+    [InlineData("BTNDirigir", Key.Right, "BTNConcessionaria")]
+    [InlineData("BTNReiniciar", Key.Up, "BTNDirigir")]
+    [InlineData("BTNDirigir", Key.Down, "BTNSair")]
+    public void ArrowsMoveToTheNearestButtonThatWayAndWrapAtTheEnds(string from, Key arrow, string to)
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
         Assert.True(game.runtime.Focus.Focus(game.host.Button(from)));
         Tap(game, arrow);
         Assert.Equal(to, Focused(game));
+    }
+
+    [Theory]
+    // Sideways never leaves the row for a button below it: the row wraps instead.
+    [InlineData("BTNQualidadeGraficaMenos", PadButton.Left, "BTNQualidadeGraficaMais")]
+    [InlineData("BTNQualidadeGraficaMais", PadButton.Right, "BTNQualidadeGraficaMenos")]
+    [InlineData("BTNFecharConfiguracoes", PadButton.Left, "BTNFecharConfiguracoes")]
+    public void InTheSettingsTheDPadStaysInItsRow(string from, PadButton button, string to)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        Press(game, "BTNConfiguracoes", pad: true);
+        Assert.True(game.runtime.Focus.Focus(game.host.Button(from)));
+        Tap(game, button);
+        Assert.Equal(to, Focused(game));
+    }
+
+    [Fact]
+    public void ThePauseMenuWrapsFromItsLastButtonToItsFirst()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        Tap(game, PadButton.Start);
+        Assert.Equal("BTNContinuar", Focused(game));
+        Tap(game, PadButton.Up);
+        Assert.Equal("BTNPausaSair", Focused(game));
+        Tap(game, PadButton.Down);
+        Assert.Equal("BTNContinuar", Focused(game));
     }
 
     [Theory]
@@ -161,6 +193,23 @@ public class FocusTest
         Assert.False(game.gc.gameStarted);
         Assert.False(game.Find("BTNDirigir").ActiveInHierarchy, "Dirigir shows behind the music panel");
         Assert.Same(panel, game.runtime.Focus.Screen);
+    }
+
+    [Fact]
+    public void PadAAnswersTheRefuelQuestion()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        game.Click("BTNAbastecer");
+        Assert.Equal("BTNConfirmarAbastecimento", Focused(game));
+
+        Tap(game, PadButton.A);
+
+        Assert.False(game.gc.panelAbastecimento!.ActiveSelf);
+        Assert.True(game.gc.gasImputIndicator!.ActiveSelf);
+        Assert.Equal("BTNAbastecer", Focused(game)); // back to the button that asked
     }
 
     [Fact]
