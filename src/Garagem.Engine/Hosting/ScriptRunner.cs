@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Ui;
 
@@ -70,13 +71,15 @@ public sealed class ScriptRunner
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Pad:
-                    if (!PadButtonNames.TryParse(line.Argument, out var pad)) throw new ScriptException(line.Number, $"unknown gamepad button '{line.Argument}'");
-                    rt.Input.Tap(pad);
+                    if (!PadControlNames.TryParse(line.Argument, held: false, out var pad)) throw new ScriptException(line.Number, $"unknown gamepad button '{line.Argument}'");
+                    pad.Tap(rt.Input);
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Hold:
-                    if (!KeyNames.TryParse(line.Argument, out var h)) throw new ScriptException(line.Number, $"unknown key '{line.Argument}'");
-                    rt.Input.Hold(h, rt.Time.TimeExact, line.Seconds);
+                    if (KeyNames.TryParse(line.Argument, out var h)) rt.Input.Hold(h, rt.Time.TimeExact, line.Seconds);
+                    else if (PadControlNames.TryParse(line.Argument, held: true, out var control))
+                        control.Hold(rt.Input, rt.Time.TimeExact, line.Seconds, line.Points is [var amount] ? amount : 1);
+                    else throw new ScriptException(line.Number, $"unknown key or gamepad control '{line.Argument}'");
                     break;
                 case ScriptVerb.Drag:
                     dragging = FindPointerHandler(rt, line.Argument)
@@ -91,7 +94,7 @@ public sealed class ScriptRunner
                     else orbit(line.Points![0], line.Points[1], line.Points[2]);
                     return; // the turn shows from the next frame
                 case ScriptVerb.Type:
-                    if (rt.Focus.KeysOwner is not UiTextField field || !field.Editing)
+                    if (UiFocus.Of(rt).KeysOwner is not UiTextField field || !field.Editing)
                         throw new ScriptException(line.Number, "no text field is being typed into (click one first)");
                     rt.Log.Log($"script: type into {field.SceneObject.Name}");
                     rt.Input.Type(line.Argument);

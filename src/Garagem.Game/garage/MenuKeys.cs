@@ -2,6 +2,7 @@ using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Ui;
+using Garagem.Game.Ads;
 using Garagem.Game.Presentation;
 
 namespace Garagem.Game.Garage;
@@ -25,6 +26,7 @@ public sealed class MenuKeys : Component
     public MusicPanelControl? MusicPanel;
     public PauseMenu? PauseMenu;
     public ConfirmQuestion? Confirm;
+    public Controls.ControlsScreen? ControlsScreen;
 
     protected override void whenCreated()
     {
@@ -34,6 +36,7 @@ public sealed class MenuKeys : Component
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
             new("confirmação", () => Confirm?.IsOpen == true, () => Confirm!.No()),
+            new("controles", () => ControlsScreen?.IsOpen == true, () => ControlsScreen!.Close()),
             // Photo mode leaves by itself on this key; the layers it hides stay as they are.
             new(PhotoLayer, () => PhotoMode?.Active == true, () => { }),
             new("configurações", () => SettingsScreen?.IsOpen == true, () => SettingsScreen!.Close()),
@@ -59,7 +62,7 @@ public sealed class MenuKeys : Component
         bool esc = input.WasPressed(Key.Escape);
         bool padBack = input.WasPressed(PadButton.B);
         if (!esc && !padBack) return;
-        if (Runtime.Focus.KeysOwner != null) return;
+        if (UiFocus.Of(Runtime).KeysOwner != null) return;
         if (Back()) return;
         if (esc && GameController.Instance is { gameStarted: true }) PauseMenu?.Pause();
     }
@@ -70,7 +73,7 @@ public sealed class MenuKeys : Component
     /// </summary>
     void StartButton()
     {
-        if (Runtime.Focus.KeysOwner != null || GameController.Instance is not { gameStarted: true }) return;
+        if (UiFocus.Of(Runtime).KeysOwner != null || GameController.Instance is not { gameStarted: true }) return;
         foreach (var layer in Layers)
         {
             if (layer.Name == PauseLayer) break;
@@ -119,7 +122,7 @@ public sealed class MenuKeys : Component
 
     static readonly (string panel, string button)[] FullScreenAds =
     [
-        (AdOverlay.InterstitialName, AdOverlay.CloseInterstitialButton),
-        (AdOverlay.VideoName, AdOverlay.CloseVideoButton),
+        (AdObjects.Interstitial, AdObjects.CloseInterstitial),
+        (AdObjects.Video, AdObjects.CloseVideo),
     ];
 }

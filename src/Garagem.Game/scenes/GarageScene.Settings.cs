@@ -3,6 +3,7 @@ using System.Numerics;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game.Controls;
 using Garagem.Game.Presentation;
 using Garagem.Game.Workshop;
 
@@ -12,7 +13,7 @@ namespace Garagem.Game.Scenes;
 public sealed partial class GarageScene
 {
     public const int SettingsCanvasOrder = 40, PhotoCanvasOrder = 45;
-    const float SettingsRowStep = 64, SettingsWidth = 640;
+    const float SettingsRowStep = 64, SettingsWidth = 700;
 
     SettingsScreen? settingsScreen;
     PhotoMode? photoMode;
@@ -32,9 +33,15 @@ public sealed partial class GarageScene
             () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons, () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons),
         new("Assistencia", "Assistência", () => prefs.DriveAssist ? "Ligada" : "Desligada",
             () => prefs.DriveAssist = !prefs.DriveAssist, () => prefs.DriveAssist = !prefs.DriveAssist),
-        new("QualidadeGrafica", "Qualidade gráfica", () => PlayerWording.Quality(quality.Chosen),
+        new("QualidadeGrafica", "Qualidade gráfica", () => QualityText(quality),
             () => quality.Choose(StepQuality(quality.Chosen, -1)), () => quality.Choose(StepQuality(quality.Chosen, 1))),
     ];
+
+    // "Automática" says what it chose, once the window knows its renderer.
+    static string QualityText(GraphicsQualitySetting quality) =>
+        quality.Chosen == GraphicsQuality.Auto && quality.Renderer != null
+            ? $"{PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)})"
+            : PlayerWording.Quality(quality.Chosen);
 
     static GraphicsQuality StepQuality(GraphicsQuality q, int step)
     {
@@ -93,14 +100,15 @@ public sealed partial class GarageScene
     static void BuildSettingsRow(SceneObject box, SettingsRow row, float y)
     {
         var line = UiBuilder.Group(box, "linha" + row.Id);
-        UiBuilder.Text(line, "rotulo" + row.Id, row.Label, UiBuilder.Top, new Vector2(-135, y), new Vector2(300, 44), 22, TextAlign.Left);
-        UiBuilder.Button(line, "BTN" + row.Id + "Menos", "◀", UiBuilder.Top, new Vector2(75, y), new Vector2(54, 46), row.Previous, ButtonOperation.Statement(row.PreviousCode), 22);
-        var value = UiBuilder.Text(line, "valor" + row.Id, "", UiBuilder.Top, new Vector2(175, y), new Vector2(140, 44), 22);
+        UiBuilder.Text(line, "rotulo" + row.Id, row.Label, UiBuilder.Top, new Vector2(-165, y), new Vector2(300, 44), 22, TextAlign.Left);
+        UiBuilder.Button(line, "BTN" + row.Id + "Menos", "◀", UiBuilder.Top, new Vector2(45, y), new Vector2(54, 46), row.Previous, ButtonOperation.Statement(row.PreviousCode), 22);
+        // Wide enough for the longest value ("Automática (Média)") with room to spare on both sides.
+        var value = UiBuilder.Text(line, "valor" + row.Id, "", UiBuilder.Top, new Vector2(175, y), new Vector2(196, 44), 22);
         value.Bold = true;
         var readout = value.SceneObject.AddComponent<ValueReadout<string>>();
         readout.Value = row.Value;
         readout.Format = v => v;
-        UiBuilder.Button(line, "BTN" + row.Id + "Mais", "▶", UiBuilder.Top, new Vector2(275, y), new Vector2(54, 46), row.Next, ButtonOperation.Statement(row.NextCode), 22);
+        UiBuilder.Button(line, "BTN" + row.Id + "Mais", "▶", UiBuilder.Top, new Vector2(305, y), new Vector2(54, 46), row.Next, ButtonOperation.Statement(row.NextCode), 22);
     }
 
     internal void BuildPhotoMode()
@@ -108,9 +116,13 @@ public sealed partial class GarageScene
         var canvas = UiBuilder.Canvas(Scene, "canvasFoto", PhotoCanvasOrder);
         photoMode = canvas.AddComponent<PhotoMode>();
         menuKeys.PhotoMode = cameraOrbit.PhotoMode = photoMode;
-        var bar = UiBuilder.Panel(canvas, "painelFoto", UiBuilder.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        // The arrows and the left stick turn the camera here; Tab and the D-pad reach the bar's buttons.
+        canvas.GetComponent<UiCanvas>()!.SharesKeysWithGame = true;
+        var bar = UiBuilder.Panel(canvas, "painelFoto", UiBuilder.Bottom, new Vector2(0, -44), new Vector2(1040, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         bar.AddComponent<UiScreen>();
-        UiBuilder.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", UiBuilder.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
+        var hintArea = UiBuilder.Group(bar, "fotoDicaArea");
+        hintArea.GetComponent<UiRect>()!.Box(UiBuilder.Left, new Vector2(400, 0), new Vector2(780, 40));
+        DeviceHint.Build(hintArea, "fotoDica", PhotoMode.KeyboardHint, PhotoMode.PadHint, 30, 17);
         ButtonOperation.Button(bar, "BTNSalvarFoto", "Salvar", UiBuilder.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, 20).AsConfirm();
         ButtonOperation.Button(bar, "BTNSairFoto", "Sair", UiBuilder.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, 20).AsSecondary();
         var strip = UiBuilder.Panel(canvas, "fotoSalva", UiBuilder.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));

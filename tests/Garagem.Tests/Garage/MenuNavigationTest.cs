@@ -118,7 +118,7 @@ public class MenuNavigationTest
         Assert.False(game.runtime.QuitRequested);
         Assert.True(game.Find("painelConfirmacao").ActiveSelf);
         Assert.Equal("Sair do jogo?", game.Find("confirmacaoTitulo").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
-        Assert.Equal("BTNConfirmarNao", game.runtime.Focus.Focused?.SceneObject.Name);
+        Assert.Equal("BTNConfirmarNao", Garagem.Engine.Ui.UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
 
         switch (declineWith)
         {
@@ -129,7 +129,7 @@ public class MenuNavigationTest
         Assert.False(game.Find("painelConfirmacao").ActiveSelf);
         Assert.False(game.runtime.QuitRequested);
         Assert.Equal(fromPause, game.host.Get<PauseMenu>().IsPaused); // the pause menu is still there
-        Assert.Equal(sair, game.runtime.Focus.Focused?.SceneObject.Name);
+        Assert.Equal(sair, Garagem.Engine.Ui.UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
 
         game.Click(sair);
         game.Click("BTNConfirmarSim");

@@ -1,5 +1,6 @@
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
 using Garagem.Game;
 using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
@@ -18,7 +19,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        Assert.Equal(MainMenuReadingOrder, game.runtime.Focus.Buttons.Select(b => b.SceneObject.Name));
+        Assert.Equal(MainMenuReadingOrder, UiFocus.Of(game.runtime).Buttons.Select(b => b.SceneObject.Name));
         Assert.Equal("BTNFoto", Focused(game));
 
         var forward = new List<string?>();
@@ -48,7 +49,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        Assert.True(game.runtime.Focus.Focus(game.host.Button(from)));
+        Assert.True(UiFocus.Of(game.runtime).Focus(game.host.Button(from)));
         Tap(game, arrow);
         Assert.Equal(to, Focused(game));
     }
@@ -63,7 +64,7 @@ public class FocusTest
         using var game = TestGame.Start();
         game.Advance(0.5f);
         Press(game, "BTNConfiguracoes", pad: true);
-        Assert.True(game.runtime.Focus.Focus(game.host.Button(from)));
+        Assert.True(UiFocus.Of(game.runtime).Focus(game.host.Button(from)));
         Tap(game, button);
         Assert.Equal(to, Focused(game));
     }
@@ -91,7 +92,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        game.runtime.Focus.Focus(game.host.Button("BTNConcessionaria"));
+        UiFocus.Of(game.runtime).Focus(game.host.Button("BTNConcessionaria"));
         game.runtime.Input.Hold(Key.Right, game.runtime.Time.TimeExact, seconds);
         game.Advance(seconds);
         Assert.Equal(reached, Focused(game));
@@ -109,7 +110,7 @@ public class FocusTest
         Press(game, opener);
         ArrowTo(game, step);
         var traced = new List<string?>();
-        game.runtime.Focus.Moved += b => traced.Add(b?.SceneObject.Name);
+        UiFocus.Of(game.runtime).Moved += b => traced.Add(b?.SceneObject.Name);
         for (int i = 0; i < presses; i++)
         {
             Assert.True(game.host.Button(step).Interactable, $"{step} went off after {i} presses");
@@ -170,7 +171,7 @@ public class FocusTest
         ArrowTo(game, "BTNMusicas", pad);
         var panel = game.Find("painelMusicas");
         var traced = new List<string>();
-        game.runtime.Focus.Moved += b =>
+        UiFocus.Of(game.runtime).Moved += b =>
         {
             traced.Add(b?.SceneObject.Name ?? "(none)");
             Assert.True(b != null && Within(b.SceneObject, panel), $"focus went to {b?.SceneObject.Name ?? "nothing"}, outside the music panel");
@@ -192,7 +193,7 @@ public class FocusTest
 
         Assert.False(game.gc.gameStarted);
         Assert.False(game.Find("BTNDirigir").ActiveInHierarchy, "Dirigir shows behind the music panel");
-        Assert.Same(panel, game.runtime.Focus.Screen);
+        Assert.Same(panel, UiFocus.Of(game.runtime).Screen);
     }
 
     [Fact]
@@ -233,11 +234,11 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        game.runtime.Focus.KeysOwner = this;
+        UiFocus.Of(game.runtime).KeysOwner = this;
         Tap(game, Key.Tab);
         Tap(game, Key.Escape);
         Assert.Equal("BTNFoto", Focused(game));
-        game.runtime.Focus.KeysOwner = null;
+        UiFocus.Of(game.runtime).KeysOwner = null;
         Tap(game, Key.Tab);
         Assert.Equal("BTNConfiguracoes", Focused(game));
     }
