@@ -14,6 +14,7 @@ public sealed class ConfirmQuestion : Component
     public UiText? Title, Detail;
 
     public const string QuitQuestion = "Sair do jogo?";
+    public const string QuitDetail = "Todas as suas escolhas já estão salvas.";
     public const string RestartQuestion = "Reiniciar o jogo?";
     public const string RestartDetail = "O jogo volta ao menu principal, com o carro em exibição. Todas as suas escolhas continuam salvas.";
 
@@ -31,7 +32,7 @@ public sealed class ConfirmQuestion : Component
     }
 
     /// <summary>"Sair": asks first, from the main menu and from the pause menu.</summary>
-    public void AskQuit() => Ask(QuitQuestion, "", () => GameController.Instance?.QuitGame());
+    public void AskQuit() => Ask(QuitQuestion, QuitDetail, () => GameController.Instance?.QuitGame());
 
     /// <summary>"Reiniciar": says what it does and asks first.</summary>
     public void AskRestart() => Ask(RestartQuestion, RestartDetail, () => GameController.Instance?.RestarGame());

@@ -47,6 +47,7 @@ public sealed partial class GarageScene
             else if (i == buttons.Length - 1) b.AsSecondary();
         }
         pause.painelPausa = panel;
+        pause.Box = box.GetComponent<UiRect>();
         panel.Hide();
     }
 }
