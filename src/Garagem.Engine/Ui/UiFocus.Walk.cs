@@ -67,17 +67,64 @@ public sealed partial class UiFocus
         }
     }
 
-    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys, bool sliding = false)
+    // Filled only while PointerTargetAt walks: what takes the pointer, in draw order.
+    readonly List<(SceneObject Object, ScreenRect Rect)> catchers = new();
+    bool collectCatchers;
+
+    /// <summary>
+    /// Why a pointer could not press <paramref name="target"/> now, as the window tests the mouse (the
+    /// topmost element drawn under its centre that takes the pointer wins); null when it could.
+    /// </summary>
+    public string? PointerRefusal(Scene scene, SceneObject target)
     {
-        if (o.GetComponent<UiScreen>() is { Enabled: true } s)
+        catchers.Clear();
+        collectCatchers = true;
+        try
+        {
+            Collect(scene);
+        }
+        finally
+        {
+            collectCatchers = false;
+        }
+        ScreenRect? rect = null;
+        foreach (var (o, r) in catchers)
+            if (o == target) rect = r;
+        if (rect is not { } at) return "it is not drawn";
+        if (!OnScreen(at)) return "it is off screen";
+        for (int i = catchers.Count - 1; i >= 0; i--)
+            if (catchers[i].Rect.Contains(at.Center))
+                return catchers[i].Object == target ? null : $"'{catchers[i].Object.Name}' is over it";
+        return "it is not drawn";
+    }
+
+    static bool CatchesPointer(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            if (c is UiButton || c is IPointerHandler || c is UiPanel { BlocksInput: true }) return true;
+        }
+        return false;
+    }
+
+    // sliding: inside an open sliding screen; shut: inside a closed one, walked only for the pointer.
+    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys, bool sliding = false, bool shut = false)
+    {
+        if (collectCatchers && CatchesPointer(o)) catchers.Add((o, rect));
+        if (!shut && o.GetComponent<UiScreen>() is { Enabled: true } s)
         {
             if (s.OpenWhen is { } open)
             {
-                // A sliding screen: closed, nothing in it takes focus, even while it slides out over the others.
-                if (!open()) return;
-                sliding = true;
-                screen = o;
-                topOpen = o;
+                if (open())
+                {
+                    sliding = true;
+                    screen = o;
+                    topOpen = o;
+                }
+                // Closed, nothing in it takes focus, even while it slides out over the others.
+                else if (collectCatchers) shut = true;
+                else return;
             }
             else if (OnScreen(rect))
             {
@@ -86,7 +133,7 @@ public sealed partial class UiFocus
             }
             if (s.TakesKeys && screen == o) sharesKeys = false;
         }
-        if (o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && (sliding ? HasArea(rect) : OnScreen(rect)))
+        if (!shut && o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && (sliding ? HasArea(rect) : OnScreen(rect)))
             visible.Add(new Candidate(b, rect, screen, sharesKeys));
 
         int start = childScratch.Count;
@@ -113,7 +160,7 @@ public sealed partial class UiFocus
         {
             var child = childScratch[start + i];
             var r = child.GetComponent<UiRect>();
-            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys, sliding);
+            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys, sliding, shut);
         }
         childScratch.RemoveRange(start, n);
     }
