@@ -27,6 +27,7 @@ public sealed class MenuKeys : Component
     public PauseMenu? PauseMenu;
     public ConfirmQuestion? Confirm;
     public Controls.ControlsScreen? ControlsScreen;
+    public Controls.RebindScreen? RebindScreen;
 
     protected override void whenCreated()
     {
@@ -36,6 +37,7 @@ public sealed class MenuKeys : Component
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
             new("confirmação", () => Confirm?.IsOpen == true, () => Confirm!.No()),
+            new("mudar controles", () => RebindScreen?.IsOpen == true, () => RebindScreen!.Close()),
             new("controles", () => ControlsScreen?.IsOpen == true, () => ControlsScreen!.Close()),
             // Photo mode leaves by itself on this key; the layers it hides stay as they are.
             new(PhotoLayer, () => PhotoMode?.Active == true, () => { }),
