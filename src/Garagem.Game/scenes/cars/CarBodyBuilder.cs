@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garagem.Engine.Rendering;
 using Garagem.Game.Garage;
 using M = Garagem.Game.Scenes.Cars.CarMaterials;
 
@@ -58,6 +59,33 @@ sealed partial class CarBodyBuilder
         DoorLines();
         Extras();
         Exhaust();
+        body.Occlusion = Occlusion;
+        var hinge = Hinge;
+        Lid.Occlusion = (m, p, n) => Occlusion(m, p + hinge, n);
+    }
+
+    /// <summary>
+    /// The room's light that reaches a point of the car, baked per vertex: less low down and under
+    /// the sills (the floor and the body hide the room), in the wheel arches round the tyres, and
+    /// inside the cabin and the bays.
+    /// </summary>
+    float Occlusion(string material, Vector3 p, Vector3 n)
+    {
+        float o = 0.55f + 0.45f * Math.Clamp((p.Y - 0.06f) / 0.4f, 0, 1);
+        if (n.Y < -0.3f) o *= 0.65f;
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+        {
+            float dz = p.Z - c.Z(axle), dy = p.Y - c.WheelRadius;
+            float reach = c.ArchRadius + 0.12f;
+            float dist = MathF.Sqrt(dz * dz + dy * dy);
+            if (dist >= reach || MathF.Abs(p.X) > halfWidth + 0.03f) continue;
+            bool facesOut = n.X * MathF.Sign(p.X) > 0.5f;
+            float t = Math.Clamp((dist - c.WheelRadius) / (reach - c.WheelRadius), 0, 1);
+            o *= facesOut ? 0.8f + 0.2f * t : 0.4f + 0.6f * t * t;
+        }
+        if (material is M.Interior or M.Liner)
+            o *= 0.55f + 0.35f * Math.Clamp((p.Y - cabinBelt) / MathF.Max(0.1f, cabinRoof - cabinBelt), 0, 1);
+        return o;
     }
 
     /// <summary>Free half-width for sound boxes at a station and height: bed walls, glass or the bay sides.</summary>
@@ -74,36 +102,79 @@ sealed partial class CarBodyBuilder
 
     float Bottom(float d) => Interp(c.Bottom, d);
 
+    /// <summary>
+    /// A smooth line through the points (monotone cubic): it bends through each point without
+    /// overshooting, so a profile reads as drawn curves rather than straight facets.
+    /// </summary>
     static float Interp(Vector2[] pts, float d)
     {
         if (d <= pts[0].X) return pts[0].Y;
-        for (int i = 1; i < pts.Length; i++)
-            if (d <= pts[i].X)
-            {
-                var a = pts[i - 1];
-                var b = pts[i];
-                float t = b.X - a.X <= 0 ? 1 : (d - a.X) / (b.X - a.X);
-                return a.Y + (b.Y - a.Y) * t;
-            }
-        return pts[^1].Y;
+        if (d >= pts[^1].X) return pts[^1].Y;
+        int i = 1;
+        while (d > pts[i].X) i++;
+        var a = pts[i - 1];
+        var b = pts[i];
+        float h = b.X - a.X;
+        if (h <= 1e-5f) return b.Y;
+        float slope = (b.Y - a.Y) / h;
+        float ta = Tangent(pts, i - 1), tb = Tangent(pts, i);
+        float t = (d - a.X) / h, t2 = t * t, t3 = t2 * t;
+        return (2 * t3 - 3 * t2 + 1) * a.Y + (t3 - 2 * t2 + t) * h * ta + (-2 * t3 + 3 * t2) * b.Y + (t3 - t2) * h * tb;
+
+        // The mean of the neighbouring slopes, flat where the line turns over.
+        static float Tangent(Vector2[] p, int k)
+        {
+            float Slope(int j) => p[j + 1].X - p[j].X <= 1e-5f ? 0 : (p[j + 1].Y - p[j].Y) / (p[j + 1].X - p[j].X);
+            if (k == 0) return Slope(0);
+            if (k == p.Length - 1) return Slope(k - 1);
+            float s0 = Slope(k - 1), s1 = Slope(k);
+            if (s0 * s1 <= 0) return 0;
+            return 2 / (1 / s0 + 1 / s1);
+        }
     }
 
-    /// <summary>Half-width of the body in plan at a station: straight sides, rounded corners.</summary>
+    float Bow(bool front) => front ? c.BowFront : c.BowRear;
+
+    float Corner(bool front) => front ? c.CornerFront : c.CornerRear;
+
+    /// <summary>
+    /// How far behind the foremost point of the nose (or ahead of the rearmost of the tail) the
+    /// end face lies at a lateral position: a shallow bow across the middle, round corners.
+    /// </summary>
+    float FaceDepth(bool front, float x)
+    {
+        float r = Corner(front), bow = Bow(front), xc = halfWidth - r;
+        float ax = MathF.Abs(x);
+        if (ax <= xc) return bow * (ax / xc) * (ax / xc);
+        float k = MathF.Min(ax - xc, r);
+        return bow + r - MathF.Sqrt(MathF.Max(0, r * r - k * k));
+    }
+
+    /// <summary>The inverse: the end face's half-width at a depth behind its foremost point.</summary>
+    float FaceHalfWidth(bool front, float depth)
+    {
+        float r = Corner(front), bow = Bow(front), xc = halfWidth - r;
+        if (depth <= 0) return bow > 0 ? 0 : xc;
+        if (depth < bow) return xc * MathF.Sqrt(depth / bow);
+        float q = r - (depth - bow);
+        return q <= 0 ? halfWidth : xc + MathF.Sqrt(MathF.Max(0, r * r - q * q));
+    }
+
+    /// <summary>Half-width of the body in plan at a station: bowed nose and tail, round corners, the hip.</summary>
     public float HalfWidth(float d)
     {
-        float cf = c.CornerFront, cr = c.CornerRear;
-        if (d < cf)
-        {
-            float k = cf - Math.Max(d, 0);
-            return halfWidth - cf + MathF.Sqrt(MathF.Max(0, cf * cf - k * k));
-        }
-        float fromTail = c.Length - d;
-        if (fromTail < cr)
-        {
-            float k = cr - Math.Max(fromTail, 0);
-            return halfWidth - cr + MathF.Sqrt(MathF.Max(0, cr * cr - k * k));
-        }
-        return halfWidth;
+        float w = MathF.Min(FaceHalfWidth(true, d), FaceHalfWidth(false, c.Length - d));
+        return MathF.Min(w, halfWidth) + Hip(d);
+    }
+
+    /// <summary>The swelling over the rear wheel, easing in and out over its length.</summary>
+    float Hip(float d)
+    {
+        if (c.Hip <= 0) return 0;
+        float t = (d - c.RearAxle) / 0.85f;
+        if (MathF.Abs(t) >= 1) return 0;
+        float k = MathF.Cos(t * MathF.PI / 2);
+        return c.Hip * k * k;
     }
 
     /// <summary>Underside at a station, wheel arches cut out.</summary>
@@ -134,50 +205,87 @@ sealed partial class CarBodyBuilder
             list.Add(axle + r - 0.002f);
             list.Add(axle + r + 0.002f);
         }
-        for (float k = 0.02f; k < c.CornerFront; k += 0.04f) list.Add(k);
-        for (float k = 0.02f; k < c.CornerRear; k += 0.04f) list.Add(c.Length - k);
+        // Dense where the bowed ends turn fastest.
+        foreach (bool front in new[] { true, false })
+        {
+            float bow = Bow(front), r = Corner(front);
+            var depths = new List<float>();
+            for (int i = 1; i <= 6; i++) depths.Add(bow * (i / 6f) * (i / 6f));
+            for (int i = 1; i <= 8; i++) depths.Add(bow + r * (1 - MathF.Cos(MathF.PI / 2 * i / 8)));
+            foreach (var k in depths) list.Add(front ? k : c.Length - k);
+        }
         list.RemoveAll(d => d < from || d > to);
         list.Sort();
         var unique = new List<float>();
         foreach (var d in list)
-            if (unique.Count == 0 || d - unique[^1] > 0.004f) unique.Add(d);
+            if (unique.Count == 0 || d - unique[^1] > 0.002f) unique.Add(d);
         if (to - unique[^1] > 1e-4f) unique.Add(to);
         else unique[^1] = to;
         return unique;
     }
 
-    /// <summary>The outer side of a body section from the bottom corner to the top edge, x &gt; 0.</summary>
+    /// <summary>
+    /// The outer side of a body section from the bottom corner to the top edge, x &gt; 0: the sill
+    /// rounding under, the side bellying out to the shoulder crease, the upper side leaning in
+    /// (tumblehome) and rolling over the top edge. The crease is one short, steeper facet, so the
+    /// smoothing keeps it sharp while the panels either side shade as curves.
+    /// </summary>
     Vector2[] SideHalf(float yb, float yt, float hw)
     {
-        float h = yt - yb;
-        float e = MathF.Min(c.Edge, h * 0.45f);
-        float y2 = yb + MathF.Min(0.05f, h * 0.25f);
-        float y3 = Math.Clamp(yt - c.Shoulder, y2, yt);
-        float y4 = Math.Clamp(yt - e, y3, yt);
-        float y5 = Math.Clamp(yt - e * 0.3f, y4, yt);
-        return
-        [
-            new(hw - 0.07f, yb),
-            new(hw, y2),
-            new(hw, y3),
-            new(hw - c.Lean, y4),
-            new(hw - c.Lean - e * 0.3f, y5),
-            new(hw - c.Lean - e, yt),
-        ];
+        float h = MathF.Max(yt - yb, 0.002f);
+        // Near the bowed ends the section narrows to nothing; its insets narrow with it.
+        float s = Math.Clamp(hw / 0.35f, 0, 1);
+        float e = MathF.Min(c.Edge, h * 0.3f), ex = e * s;
+        float rs = MathF.Min(c.Sill, h * 0.22f), rsx = rs * s;
+        float tuck = c.Tuck * s, lean = c.Lean * s;
+        float y1 = yb + rs;
+        float yS = Math.Clamp(yt - c.Shoulder, y1 + h * 0.1f, yt - e - h * 0.1f);
+        float y4 = yt - e;
+        float lx = MathF.Min(0.006f, lean * 0.3f), ly = MathF.Min(lx * 1.5f, (y4 - yS) * 0.4f);
+        var pts = new List<Vector2>(14) { new(hw - tuck - rsx, yb) };
+        for (int k = 1; k <= 2; k++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI / 6 * k;
+            pts.Add(new(hw - tuck - rsx + rsx * MathF.Cos(a), y1 + rs * MathF.Sin(a)));
+        }
+        pts.Add(new(hw - tuck, y1));
+        for (int k = 1; k <= 2; k++)
+        {
+            float t = k / 3f;
+            pts.Add(new(hw - tuck * (1 - t) * (1 - t), y1 + (yS - y1) * t));
+        }
+        pts.Add(new(hw, yS));
+        pts.Add(new(hw - lx, yS + ly));
+        pts.Add(new(hw - lean, y4));
+        for (int k = 1; k <= 2; k++)
+        {
+            float a = MathF.PI / 6 * k;
+            pts.Add(new(hw - lean - ex + ex * MathF.Cos(a), y4 + e * MathF.Sin(a)));
+        }
+        pts.Add(new(hw - lean - ex, yt));
+        // Never fold back on itself where the section is squeezed (over the arches, at the ends).
+        for (int i = 1; i < pts.Count; i++) pts[i] = new(MathF.Max(pts[i].X, 0), MathF.Max(pts[i].Y, pts[i - 1].Y));
+        return [.. pts];
     }
 
-    /// <summary>A full closed body section at a station, counter-clockwise seen from ahead (+Z).</summary>
+    /// <summary>The outer x of the side at a height, at a station.</summary>
+    float SkinX(float d, float y)
+    {
+        float yt = Top(d);
+        return OuterX(SideHalf(Underside(d, yt), yt, HalfWidth(d)), y);
+    }
+
+    /// <summary>A full closed body section at a station, counter-clockwise seen from ahead (+Z), its top crowned.</summary>
     Vector3[] Section(float d, float yb, float yt, float hw, float crown)
     {
         var half = SideHalf(yb, yt, hw);
         float z = c.Z(d);
-        var ring = new Vector3[half.Length * 2 + 2];
-        int n = 0;
-        ring[n++] = new Vector3(0, yb, z);
-        foreach (var p in half) ring[n++] = new Vector3(p.X, p.Y, z);
-        ring[n++] = new Vector3(0, yt + crown, z);
-        for (int i = half.Length - 1; i >= 0; i--) ring[n++] = new Vector3(-half[i].X, half[i].Y, z);
-        return ring;
+        float xe = half[^1].X;
+        var ring = new List<Vector3>(half.Length * 2 + 6) { new(0, yb, z) };
+        foreach (var p in half) ring.Add(new Vector3(p.X, p.Y, z));
+        foreach (float f in new[] { 2 / 3f, 1 / 3f, 0, -1 / 3f, -2 / 3f }) ring.Add(new Vector3(xe * f, yt + crown * (1 - f * f), z));
+        for (int i = half.Length - 1; i >= 0; i--) ring.Add(new Vector3(-half[i].X, half[i].Y, z));
+        return [.. ring];
     }
 
     void LowerBody(float from, float to, Func<float, float> top)
@@ -188,10 +296,31 @@ sealed partial class CarBodyBuilder
         {
             float d = stations[i];
             float yt = top(d);
-            rings.Add(Section(d, Underside(d, yt), yt, HalfWidth(d), c.Crown));
+            rings.Add(Section(d, Underside(d, yt), yt, HalfWidth(d), Crown(d)));
         }
         body[M.Body].Loft(rings);
+        shell = rings;
     }
+
+    List<Vector3[]> shell = [];
+
+    /// <summary>The rings of the lower body, tail to nose.</summary>
+    public IReadOnlyList<Vector3[]> ShellRings => shell;
+
+    /// <summary>
+    /// The bonnet's and the boot's crown, easing out towards the glass: the straight lower edge of
+    /// the windscreen and of the rear glass sits on a flat cowl, with no bulge through it.
+    /// </summary>
+    float Crown(float d)
+    {
+        // The sports car's engine bay has a flat floor under its cover.
+        float away = kind == CarKind.Sports ? cabin[0].X - d : MathF.Max(cabin[0].X - d, d - cabin[^1].X);
+        float t = Math.Clamp((away + 0.02f) / 0.3f, 0, 1);
+        return c.Crown * t * t * (3 - 2 * t);
+    }
+
+    /// <summary>The lower body alone as one closed skin, flat-shaded: what the other parts sit on or in.</summary>
+    public Mesh Shell(string name) => new MeshBuilder().Loft(shell).Build(name);
 
     // ---- pickup bed ----------------------------------------------------------------------
 
