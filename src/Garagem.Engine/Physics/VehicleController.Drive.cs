@@ -68,6 +68,8 @@ public sealed partial class VehicleController
         boosting = nitroBurning || (Turbo && drive >= 0.95f && fwdSpeed > 1.5f);
 
         float driveForce = Powertrain(drive, reverse, fwdSpeed, vmax, dt);
+        assisting = StabilityAssist && !control.Analogue && !control.Handbrake;
+        UpdateBodySlip(fwd, right);
 
         // A car left alone at walking pace holds itself, so it does not creep down a slope.
         bool hold = drive <= 0 && reverse <= 0 && MathF.Abs(fwdSpeed) < 0.5f;
@@ -92,7 +94,8 @@ public sealed partial class VehicleController
     {
         float narrowing = Math.Clamp(MathF.Abs(fwdSpeed) * Kmh / MathF.Max(1, SteerNarrowingSpeed), 0, 1);
         float lockDeg = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * narrowing;
-        float target = Math.Clamp(steerInput, -1, 1) * lockDeg * MathF.PI / 180f;
+        float lockRad = lockDeg * MathF.PI / 180f;
+        float target = Math.Clamp(Math.Clamp(steerInput, -1, 1) * lockRad + CounterSteer(lockRad), -lockRad, lockRad);
         float rate = steerInput == 0 ? SteerRate * 1.5f : SteerRate;
         float step = rate * dt;
         steerAngle += Math.Clamp(target - steerAngle, -step, step);

@@ -17,6 +17,8 @@ public sealed partial class VehicleController
     const float SteerRise = 1f / 0.3f, SteerReturn = 1f / 0.15f;
 
     float keyThrottle, keyBrake, keySteer;
+    // Which kind of control drives the car: the pad's stick or triggers until a key or button is pressed again.
+    bool padDriving;
 
     bool ResetPressed() => Runtime.Input.WasPressed(Key.R);
 
@@ -37,6 +39,8 @@ public sealed partial class VehicleController
         float step = (returning && keySteer != 0 ? SteerReturn : SteerRise) * dt;
         keySteer += Math.Clamp(steerKeys - keySteer, -step, step);
 
+        if (go || back || steerKeys != 0) padDriving = false;
+
         c.Accelerate = keyThrottle;
         c.Reverse = keyBrake;
         float steer = keySteer;
@@ -47,9 +51,12 @@ public sealed partial class VehicleController
             c.Accelerate = MathF.Max(c.Accelerate, Math.Clamp(i.GamepadThrottle, 0, 1));
             c.Reverse = MathF.Max(c.Reverse, Math.Clamp(i.GamepadBrake, 0, 1));
             if (MathF.Abs(i.GamepadSteer) > StickDeadZone) steer += i.GamepadSteer;
+            if (i.GamepadThrottle > 0.02f || i.GamepadBrake > 0.02f || MathF.Abs(i.GamepadSteer) > StickDeadZone) padDriving = true;
             c.Handbrake |= i.GamepadHandbrake;
             c.Nitro |= i.GamepadNitro;
         }
+        else padDriving = false;
+        c.Analogue = padDriving;
         c.Steer = Math.Clamp(steer, -1, 1);
         return c;
     }

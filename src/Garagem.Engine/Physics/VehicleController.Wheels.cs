@@ -166,6 +166,7 @@ public sealed partial class VehicleController
             float lateralAsked = -vLat * share / dt * LateralResponse;
 
             float push = driveForce * DriveShare(i);
+            if (assisting && push != 0) push = TractionLimit(push, cap, MathF.Min(MathF.Abs(lateralAsked), cap));
             float resist = brake * BrakeForce * (w.Front ? BrakeBias : 1 - BrakeBias) / 2 + RollingResistance * w.Load;
             if (handbrake && rear) resist += HandbrakeForce / 2;
             float stopping = -Math.Clamp(vLong * share / dt, -resist, resist);

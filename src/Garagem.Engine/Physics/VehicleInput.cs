@@ -11,6 +11,8 @@ public struct VehicleInput
     public float Steer;
     public bool Handbrake;
     public bool Nitro;
+    /// <summary>True while a pad's stick or triggers drive the car (from their first use to the next key or button): taken as they are, with no stability help.</summary>
+    public bool Analogue;
     /// <summary>Put the car back on its wheels.</summary>
     public bool Reset;
 }

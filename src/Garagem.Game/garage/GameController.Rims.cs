@@ -1,13 +1,24 @@
+using Garagem.Engine.Ui;
 using Garagem.Game.Ads;
 using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
 
-// Rim panel: the model and the size of the rims; the rules are RimWorkshop's.
+// Rim panel: the model and the size of the rims; they and their rules are RimWorkshop's.
 public sealed partial class GameController
 {
+    readonly StepButtons rimModelButtons = new(), rimSizeButtons = new();
     RimWorkshop? rimWorkshop;
-    RimWorkshop Rims => rimWorkshop ??= new RimWorkshop(this);
+    RimWorkshop Rims => rimWorkshop ??= new RimWorkshop(onShow, StoredChoices, rimModelButtons, rimSizeButtons, Log);
+
+    public UiButton? BTNMenosRodas { get => rimModelButtons.Lower; set => rimModelButtons.Lower = value; }
+    public UiButton? BTNMaisRodas { get => rimModelButtons.Upper; set => rimModelButtons.Upper = value; }
+    public UiButton? BTNDiminuirAro { get => rimSizeButtons.Lower; set => rimSizeButtons.Lower = value; }
+    public UiButton? BTNAumentarAro { get => rimSizeButtons.Upper; set => rimSizeButtons.Upper = value; }
+
+    /// <summary>The rim model and the rim size last set on the car on show.</summary>
+    public int wheelIndex => Rims.WheelIndex;
+    public float sizeWheel => Rims.SizeWheel;
 
     /// <summary>Opens the rim panel behind its unlock slot and flies the camera to the wheels.</summary>
     public void PainelRodas() => OpenGatedPanel(UnlockSlots.Rims, painelRodas, cameraMove: 3);

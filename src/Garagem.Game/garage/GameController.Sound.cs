@@ -7,7 +7,7 @@ namespace Garagem.Game.Garage;
 public sealed partial class GameController
 {
     SoundWorkshop? soundWorkshop;
-    SoundWorkshop Sound => soundWorkshop ??= new SoundWorkshop(this);
+    SoundWorkshop Sound => soundWorkshop ??= new SoundWorkshop(onShow, StoredChoices, Log, ShowInstalled);
 
     public void PainelSom() => OpenGatedPanel(UnlockSlots.Sound, painelDeSom, cameraMove: 1);
 

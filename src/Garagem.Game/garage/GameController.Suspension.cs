@@ -1,13 +1,23 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Ui;
 using Garagem.Game.Ads;
 using Garagem.Game.Workshop;
 
 namespace Garagem.Game.Garage;
 
-// Suspension panel; the rule is SuspensionWorkshop's.
+// Suspension panel; the height and its rule are SuspensionWorkshop's.
 public sealed partial class GameController
 {
+    readonly StepButtons suspensionButtons = new();
     SuspensionWorkshop? suspensionWorkshop;
-    SuspensionWorkshop Suspension => suspensionWorkshop ??= new SuspensionWorkshop(this);
+    SuspensionWorkshop Suspension => suspensionWorkshop ??= new SuspensionWorkshop(onShow, StoredChoices, suspensionButtons, Log);
+
+    public UiButton? BTNSubirSusp { get => suspensionButtons.Upper; set => suspensionButtons.Upper = value; }
+    public UiButton? BTNBaixarSusp { get => suspensionButtons.Lower; set => suspensionButtons.Lower = value; }
+
+    /// <summary>The ride height last set on the car on show, and its chassis.</summary>
+    public float suspAlt => Suspension.SuspAlt;
+    public SceneObject? posChassi => Suspension.PosChassi;
 
     /// <summary>Opens the suspension panel behind its unlock slot. No camera move.</summary>
     public void PainelSuspensao() => OpenGatedPanel(UnlockSlots.Suspension, painelSuspensao);

@@ -23,7 +23,7 @@ public sealed partial class GameController : Component
     public SceneObject? mainMenu, menuGameStart;
     public SceneObject? spawnerCarPosition;
     public bool gameStarted;
-    public SceneObject? myCar;
+    public SceneObject? myCar { get => onShow.MyCar; set => onShow.MyCar = value; }
 
     public SceneObject? painelPintura, pinturaLataria, pinturaRodas, pinturaPC;
 
@@ -34,14 +34,8 @@ public sealed partial class GameController : Component
     public int currentCar;
 
     public SceneObject? painelSuspensao;
-    public SceneObject? posChassi;
-    public UiButton? BTNSubirSusp, BTNBaixarSusp;
-    public float suspAlt;
 
     public SceneObject? painelRodas;
-    public UiButton? BTNMaisRodas, BTNMenosRodas, BTNAumentarAro, BTNDiminuirAro;
-    public int wheelIndex;
-    public float sizeWheel = 1.0f;
 
     public SceneObject? velocimentro, nitro;
     public SceneObject? Garagem;
@@ -54,72 +48,49 @@ public sealed partial class GameController : Component
     public Color colorReturn;
     public string partSelected = "";
 
-    public string carModel = "";
+    /// <summary>The object name of the garage car on show, set with <see cref="myCar"/>.</summary>
+    public string carModel { get => onShow.CarModel; set => onShow.CarModel = value; }
 
     public SceneObject? painelDeSom;
     public SceneObject? cameraGameplay, cameraMenu;
 
     public SceneObject? painelMotor;
-    public UiButton? BTNMotorUpgrade, BTNTurboUpgrade, BTNNOSUpgrade;
-    public int maxSpeed, torque;
-    public bool hasTurbo, hasNOS, hasFlame;
 
     public SceneObject? installedMSG;
     public bool isPlayingSong;
 
-    public string carPartName = "";
-    public SceneObject? lastPanelClosed;
-    public int[] unlock = new int[UnlockSlots.All.Count];
-    public SceneObject? panelWatchAds;
-    public UiText? infoAds;
     public UiButton[] BTNLockeds = [];
 
     public SceneObject? panelAbastecimento, gasImputIndicator;
 
+    readonly CarOnShow onShow = new();
+    StoredChoices? storedChoices;
+    /// <summary>The store as the features see it, each through its own keys.</summary>
+    StoredChoices StoredChoices => storedChoices ??= new StoredChoices(Settings);
+
     /// <summary>The ten car rows in catalogue order, with their garage objects set by the scene.</summary>
-    public CarRow[] Cars = CarCatalogue.All.Select(c => new CarRow(c)).ToArray();
+    public CarRow[] Cars => onShow.Cars;
 
     /// <summary>The row whose object name equals <paramref name="objectName"/> exactly, or null: no effect.</summary>
-    public CarRow? Row(string? objectName)
-    {
-        var info = CarCatalogue.ByObjectName(objectName);
-        return info == null ? null : Cars[info.Index];
-    }
+    public CarRow? Row(string? objectName) => onShow.Row(objectName);
 
     /// <summary>The row of the car on show, by the object name of <see cref="myCar"/>.</summary>
-    internal CarRow? MyCarRow => Row(myCar?.Name);
+    internal CarRow? MyCarRow => onShow.ObjectRow;
 
     protected override void whenCreated()
     {
         Instance = this;
-        hasTurbo = false;
-        hasNOS = false;
-        maxSpeed = StockMaxSpeed;
-        torque = StockTorque;
-        hasFlame = false;
+        Engine.ResetToStock();
 
         var store = Settings;
         currentCar = store.GetInt(SettingsKeys.CurrentCar);
-        foreach (var row in Cars)
-        {
-            var c = row.Info;
-            row.suspAlt = store.GetFloat(SettingsKeys.Susp(c));
-            row.indexRoda = store.GetInt(SettingsKeys.RodaModel(c));
-            row.sizeWheel = store.GetFloat(SettingsKeys.Aro(c));
-            row.indexSom = store.GetInt(SettingsKeys.Som(c));
-            row.motor = store.GetInt(SettingsKeys.Motor(c));
-            row.turbo = store.GetInt(SettingsKeys.Turbo(c));
-            row.nos = store.GetInt(SettingsKeys.Nos(c));
-        }
+        Suspension.Load();
+        Rims.Load();
+        Sound.Load();
+        Engine.Load();
         myPlayerName = store.GetString(SettingsKeys.MyName);
-        foreach (var slot in UnlockSlots.All) unlock[slot.Slot] = store.GetInt(slot.Key);
-        if (GameOptions.Of(Runtime).UnlockAll)
-        {
-            // Play-testing only: nothing is written, so the store keeps the player's real unlocks.
-            foreach (var slot in UnlockSlots.All) unlock[slot.Slot] = 1;
-        }
-        foreach (var row in Cars)
-            if (row.sizeWheel == 0.0f) row.sizeWheel = 1.0f;
+        Gate.Load(GameOptions.Of(Runtime).UnlockAll);
+        Rims.PlainSizeForUnset();
 
         cameraMenu?.Show();
         cameraGameplay?.Hide();
@@ -193,6 +164,9 @@ public sealed partial class GameController : Component
     public void QuitGame() => Runtime.Quit();
 
     /// <summary>Shows the installed notice for 0.8 s. Each start runs on its own.</summary>
+    /// <summary>Starts an installed notice of its own.</summary>
+    void ShowInstalled() => StartRoutine(InstalledMessage());
+
     public IEnumerator InstalledMessage()
     {
         installedMSG?.Show();

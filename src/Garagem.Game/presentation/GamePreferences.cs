@@ -15,6 +15,7 @@ public sealed class GamePreferences
     public const string FullscreenKey = "fullscreen";
     public const string WindowSizeKey = "windowSize";
     public const string ShowDriveButtonsKey = "showDriveButtons";
+    public const string DriveAssistKey = "driveAssist";
 
     public const int VolumeStep = 10;
     public const int DefaultVolume = 100;
@@ -55,6 +56,13 @@ public sealed class GamePreferences
     {
         get => store.GetPreferenceBool(ShowDriveButtonsKey, true);
         set => Set(ShowDriveButtonsKey, value ? "1" : "0");
+    }
+
+    /// <summary>Stability help for keys and on-screen buttons while driving (traction control, a yaw limit, the camera's shake).</summary>
+    public bool DriveAssist
+    {
+        get => store.GetPreferenceBool(DriveAssistKey, true);
+        set => Set(DriveAssistKey, value ? "1" : "0");
     }
 
     /// <summary>The stored window size when it is one of <see cref="WindowSizes"/>, else null.</summary>

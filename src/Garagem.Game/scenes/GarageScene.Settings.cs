@@ -30,6 +30,8 @@ public sealed partial class GarageScene
             () => prefs.WindowSize = StepSize(prefs.WindowSize, -1), () => prefs.WindowSize = StepSize(prefs.WindowSize, 1)),
         new("BotoesDirecao", "Botões na tela ao dirigir", () => prefs.ShowDriveButtons ? "Mostrar" : "Ocultar",
             () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons, () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons),
+        new("Assistencia", "Assistência", () => prefs.DriveAssist ? "Ligada" : "Desligada",
+            () => prefs.DriveAssist = !prefs.DriveAssist, () => prefs.DriveAssist = !prefs.DriveAssist),
         new("QualidadeGrafica", "Qualidade gráfica", () => PlayerWording.Quality(quality.Chosen),
             () => quality.Choose(StepQuality(quality.Chosen, -1)), () => quality.Choose(StepQuality(quality.Chosen, 1))),
     ];
@@ -81,6 +83,7 @@ public sealed partial class GarageScene
         backdrop.Hide();
 
         gc.SceneObject.AddComponent<DriveButtonsPreference>();
+        gc.SceneObject.AddComponent<DriveAssistPreference>();
 
         var open = ButtonOperation.Button(mainMenu, "BTNConfiguracoes", "Configurações", UiBuilder.TopRight, new Vector2(-495, TopRowY), new Vector2(170, 44),
             settingsScreen.Open, 19);

@@ -6,24 +6,14 @@ using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
 using Garagem.Game.Workshop;
+using static Garagem.Game.Workshop.RimWorkshop;
+using static Garagem.Game.Workshop.SuspensionWorkshop;
 
 namespace Garagem.Game.Scenes;
 
 // Contents of the rim, suspension, engine and dealership panels.
 public sealed partial class GarageScene
 {
-    /// <summary>
-    /// Rim-size step: 0.05, four presses from 1.0 to 1.2. Each step is snapped to the 0.05 grid
-    /// (StepSelector.SnapToStepGrid), so the ends are stored as exactly 1.0 and (float)1.2.
-    /// </summary>
-    public const float RimSizeStep = 0.05000002f;
-
-    /// <summary>
-    /// Ride-height step: 0.1, five presses each way between 0.0 and -0.5. Each step is snapped to the
-    /// 0.1 grid, so the ends are stored as exactly -0.5 and +0.0, trip after trip.
-    /// </summary>
-    public const float RideHeightStep = 0.10000001f;
-
     static readonly Color Caption = new(0.78f, 0.8f, 0.85f, 1);
 
     internal void BuildWorkshop()
@@ -105,7 +95,7 @@ public sealed partial class GarageScene
     (int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
     {
         var row = gc.Row(gc.carModel);
-        if (row == null) return (GameController.StockMaxSpeed, GameController.StockTorque, false, false, false);
+        if (row == null) return (EngineWorkshop.StockMaxSpeed, EngineWorkshop.StockTorque, false, false, false);
         return (CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
     }
 

@@ -16,9 +16,9 @@ public static class CarSheet
     public static float NitroBoost => DriveDefaults.NitroBoost;
     public static float NitroSeconds => DriveDefaults.NitroDrain > 0 ? DriveDefaults.NitroCapacity / DriveDefaults.NitroDrain : 0;
 
-    public static int MaxSpeed(CarRow row) => row.motor == 1 ? row.Info.UpgradedMaxSpeed : GameController.StockMaxSpeed;
+    public static int MaxSpeed(CarRow row) => row.motor == 1 ? row.Info.UpgradedMaxSpeed : EngineWorkshop.StockMaxSpeed;
 
-    public static int Torque(CarRow row) => row.motor == 1 ? row.Info.UpgradedTorque : GameController.StockTorque;
+    public static int Torque(CarRow row) => row.motor == 1 ? row.Info.UpgradedTorque : EngineWorkshop.StockTorque;
 
     /// <summary>Torque at full throttle as the drive computes it: the turbo multiplies the engine's.</summary>
     public static int DriveTorque(int torque, bool turbo) => (int)MathF.Round(torque * (turbo ? VehicleController.TurboTorqueFactor : 1f));
@@ -38,7 +38,7 @@ public static class CarSheet
         turbo ? $"Torque: {N(torque)} N·m, {N(DriveTorque(torque, true))} com turbo" : $"Torque: {N(torque)} N·m";
 
     public static string MotorEffect(CarInfo car) =>
-        $"{N(GameController.StockMaxSpeed)} → {N(car.UpgradedMaxSpeed)} km/h · {N(GameController.StockTorque)} → {N(car.UpgradedTorque)} N·m";
+        $"{N(EngineWorkshop.StockMaxSpeed)} → {N(car.UpgradedMaxSpeed)} km/h · {N(EngineWorkshop.StockTorque)} → {N(car.UpgradedTorque)} N·m";
 
     public static string TurboEffect(int torque) =>
         $"Torque ×{WithComma(VehicleController.TurboTorqueFactor)} a todo gás: {N(torque)} → {N(DriveTorque(torque, true))} N·m";

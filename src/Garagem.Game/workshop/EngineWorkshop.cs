@@ -1,14 +1,59 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Logging;
 using Garagem.Game.Ads;
 using Garagem.Game.Garage;
 
 namespace Garagem.Game.Workshop;
 
 /// <summary>
-/// The engine panel's rules: engine, turbo and nitro, installed per car for good; they set the drive
-/// car's engine values. Works on the controller's fields, which the rest of the game reads.
+/// The engine panel's rules: engine, turbo and nitro, installed per car for good. It owns the five
+/// engine values the drive car is given, which always follow the car on show once re-applied.
 /// </summary>
-internal sealed class EngineWorkshop(GameController gc)
+/// <param name="cars">The rows and the car on show (by its model name).</param>
+/// <param name="settings">Where each car's upgrades are kept.</param>
+/// <param name="controls">The three upgrade buttons.</param>
+/// <param name="admit">The unlock gate of an upgrade: true lets it install, false has shown the prompt.</param>
+/// <param name="installed">Shows the installed notice.</param>
+/// <param name="reapplyAfter">Runs the design's SetMotor after the given seconds.</param>
+internal sealed class EngineWorkshop(CarOnShow cars, IEngineSettings settings, EngineControls controls, DebugLog log,
+    Func<UnlockSlot, bool> admit, Action installed, Action<float> reapplyAfter)
 {
+    /// <summary>Stock engine of every car.</summary>
+    public const int StockMaxSpeed = 180, StockTorque = 230;
+
+    /// <summary>What an engine upgrade gives at once; the car's own figures replace it at the re-apply.</summary>
+    public const int InstalledMaxSpeed = 280, InstalledTorque = 500;
+
+    /// <summary>Seconds from an installation to the re-apply that puts the car's own figures on.</summary>
+    public const float ReapplyDelay = 0.2f;
+
+    public int MaxSpeed { get; set; } = StockMaxSpeed;
+    public int Torque { get; set; } = StockTorque;
+    public bool HasTurbo { get; set; }
+    public bool HasNOS { get; set; }
+    public bool HasFlame { get; set; }
+
+    /// <summary>Reads each car's three upgrade flags from the store into its row.</summary>
+    public void Load()
+    {
+        foreach (var row in cars.Cars)
+        {
+            row.motor = settings.Motor(row.Info);
+            row.turbo = settings.Turbo(row.Info);
+            row.nos = settings.Nos(row.Info);
+        }
+    }
+
+    /// <summary>Stock engine, no turbo, nitro or flame: the values before any car is re-applied.</summary>
+    public void ResetToStock()
+    {
+        HasTurbo = false;
+        HasNOS = false;
+        MaxSpeed = StockMaxSpeed;
+        Torque = StockTorque;
+        HasFlame = false;
+    }
+
     /// <summary>
     /// "motor", "turbo" or "nitro" installs that upgrade on the car on show (each behind its unlock slot);
     /// "" re-applies the car's installed upgrades. Any other value does nothing.
@@ -24,66 +69,62 @@ internal sealed class EngineWorkshop(GameController gc)
             case "nitro": slot = UnlockSlots.Nitro; break;
             default: return;
         }
-        if (!gc.IsUnlocked(slot))
-        {
-            gc.LockedBranch(slot, gc.painelMotor);
-            return;
-        }
+        if (!admit(slot)) return;
 
-        var row = gc.Row(gc.carModel);
+        var row = cars.ModelRow;
         if (slot == UnlockSlots.Engine)
         {
-            gc.maxSpeed = 280;
-            gc.torque = 500;
-            gc.BTNMotorUpgrade.SetInteractable(false);
+            MaxSpeed = InstalledMaxSpeed;
+            Torque = InstalledTorque;
+            controls.Motor.SetInteractable(false);
             if (row != null)
             {
                 row.motor = 1;
-                gc.Settings.SetInt(SettingsKeys.Motor(row.Info), 1);
+                settings.SetMotor(row.Info, 1);
             }
         }
         else if (slot == UnlockSlots.Turbo)
         {
-            gc.hasFlame = true;
-            gc.hasTurbo = true;
-            gc.BTNTurboUpgrade.SetInteractable(false);
+            HasFlame = true;
+            HasTurbo = true;
+            controls.Turbo.SetInteractable(false);
             if (row != null)
             {
                 row.turbo = 1;
-                gc.Settings.SetInt(SettingsKeys.Turbo(row.Info), 1);
+                settings.SetTurbo(row.Info, 1);
             }
         }
         else
         {
-            gc.hasNOS = true;
-            gc.BTNNOSUpgrade.SetInteractable(false);
+            HasNOS = true;
+            controls.Nitro.SetInteractable(false);
             if (row != null)
             {
                 row.nos = 1;
-                gc.Settings.SetInt(SettingsKeys.Nos(row.Info), 1);
+                settings.SetNos(row.Info, 1);
             }
         }
         // The pickups' own engine values (270/550) replace the immediate ones a moment later.
-        gc.scheduleCall(nameof(GameController.SetMotor), 0.2f);
-        gc.StartRoutine(gc.InstalledMessage());
+        reapplyAfter(ReapplyDelay);
+        installed();
     }
 
     void ReapplyEngine()
     {
-        gc.BTNMotorUpgrade.SetInteractable(true);
-        gc.BTNTurboUpgrade.SetInteractable(true);
-        gc.BTNNOSUpgrade.SetInteractable(true);
-        var row = gc.Row(gc.carModel);
+        controls.Motor.SetInteractable(true);
+        controls.Turbo.SetInteractable(true);
+        controls.Nitro.SetInteractable(true);
+        var row = cars.ModelRow;
         if (row == null) return;
-        gc.Log.Log(row.Info.MotorLogLabel);
+        log.Log(row.Info.MotorLogLabel);
 
-        gc.maxSpeed = CarSheet.MaxSpeed(row);
-        gc.torque = CarSheet.Torque(row);
-        if (row.motor == 1) gc.BTNMotorUpgrade.SetInteractable(false);
-        gc.hasTurbo = row.turbo == 1;
-        gc.hasFlame = row.turbo == 1;
-        gc.hasNOS = row.nos == 1;
-        if (gc.hasTurbo) gc.BTNTurboUpgrade.SetInteractable(false);
-        if (gc.hasNOS) gc.BTNNOSUpgrade.SetInteractable(false);
+        MaxSpeed = CarSheet.MaxSpeed(row);
+        Torque = CarSheet.Torque(row);
+        if (row.motor == 1) controls.Motor.SetInteractable(false);
+        HasTurbo = row.turbo == 1;
+        HasFlame = row.turbo == 1;
+        HasNOS = row.nos == 1;
+        if (HasTurbo) controls.Turbo.SetInteractable(false);
+        if (HasNOS) controls.Nitro.SetInteractable(false);
     }
 }

@@ -1,46 +1,84 @@
 using System.Globalization;
 using System.Numerics;
+using Garagem.Engine.Core;
+using Garagem.Engine.Logging;
 using Garagem.Game.Garage;
 
 namespace Garagem.Game.Workshop;
 
 /// <summary>
 /// The rim panel's rules: six models per car and a size from 1.0 up to 1.2, stepped with two button
-/// pairs and stored per car. Works on the controller's fields, which the rest of the game reads.
+/// pairs and stored per car. It owns the model and the size last set.
 /// </summary>
-internal sealed class RimWorkshop(GameController gc)
+/// <param name="cars">The rows and the car on show.</param>
+/// <param name="settings">Where each car's model and size are kept.</param>
+/// <param name="models">"Modelo anterior" and "Próximo modelo".</param>
+/// <param name="sizes">"Aro menor" and "Aro maior".</param>
+internal sealed class RimWorkshop(CarOnShow cars, IRimSettings settings, StepButtons models, StepButtons sizes, DebugLog log)
 {
     /// <summary>Highest rim-model index; every rim list holds models 0 to 5.</summary>
     const int LastRimModel = CarCatalogue.RimModels - 1;
 
+    /// <summary>
+    /// Rim-size step: 0.05, four presses from 1.0 to 1.2. Each step is snapped to the 0.05 grid
+    /// (StepSelector.SnapToStepGrid), so the ends are stored as exactly 1.0 and (float)1.2.
+    /// </summary>
+    public const float RimSizeStep = 0.05000002f;
+
+    /// <summary>The plain rim size and the largest.</summary>
+    public const float SmallestSize = 1.0f, LargestSize = 1.2f;
+
+    /// <summary>The rim model last put on the car on show (the design's <c>wheelIndex</c>).</summary>
+    public int WheelIndex { get; private set; }
+
+    /// <summary>The rim size last set (the design's <c>sizeWheel</c>), 1.0 until then.</summary>
+    public float SizeWheel { get; private set; } = SmallestSize;
+
+    /// <summary>Reads each car's model and size from the store into its row; a size stored as exactly 0.0 reads 1.0.</summary>
+    public void Load()
+    {
+        foreach (var row in cars.Cars)
+        {
+            row.indexRoda = settings.RimModel(row.Info);
+            row.sizeWheel = settings.RimSize(row.Info);
+        }
+    }
+
+    /// <summary>A size of exactly 0.0 (never stored) becomes 1.0, the plain size.</summary>
+    public void PlainSizeForUnset()
+    {
+        foreach (var row in cars.Cars)
+            if (row.sizeWheel == 0.0f) row.sizeWheel = SmallestSize;
+    }
+
     public void SelectWheel(int wheelSelection)
     {
-        var row = gc.MyCarRow;
+        var row = cars.ObjectRow;
         if (row == null) return;
 
         // A stored model outside the list shows as model 0; a press steps from the model on show.
-        gc.wheelIndex = DisplayRimModel(row);
-        bool repaired = gc.wheelIndex != row.indexRoda;
-        gc.Log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
+        WheelIndex = DisplayRimModel(row);
+        bool repaired = WheelIndex != row.indexRoda;
+        log.Log(WheelIndex.ToString(CultureInfo.InvariantCulture));
 
-        if (new StepSelector(gc.BTNMenosRodas, gc.BTNMaisRodas).AllowsIndexStep(gc.wheelIndex, wheelSelection, LastRimModel))
+        if (models.Selector.AllowsIndexStep(WheelIndex, wheelSelection, LastRimModel))
         {
-            gc.wheelIndex += wheelSelection;
+            WheelIndex += wheelSelection;
             // Steps of other sizes than the buttons' could still leave the list; they stop at its ends.
-            gc.wheelIndex = Math.Clamp(gc.wheelIndex, 0, LastRimModel);
-            ShowRimModel(row, gc.wheelIndex);
+            WheelIndex = Math.Clamp(WheelIndex, 0, LastRimModel);
+            ShowRimModel(row, WheelIndex);
         }
 
         // The press may have stayed at the model on show; put it on the car all the same.
-        if (repaired) ShowRimModel(row, gc.wheelIndex);
-        row.indexRoda = gc.wheelIndex;
-        gc.Log.Log(gc.wheelIndex.ToString(CultureInfo.InvariantCulture));
-        gc.Settings.SetInt(SettingsKeys.RodaModel(row.Info), gc.wheelIndex);
+        if (repaired) ShowRimModel(row, WheelIndex);
+        row.indexRoda = WheelIndex;
+        log.Log(WheelIndex.ToString(CultureInfo.InvariantCulture));
+        settings.SetRimModel(row.Info, WheelIndex);
     }
 
     public void SetWheel()
     {
-        var row = gc.Row(gc.carModel);
+        var row = cars.ModelRow;
         if (row == null) return;
         ShowRimModel(row, DisplayRimModel(row));
         float s = SafeRimSize(row);
@@ -50,46 +88,46 @@ internal sealed class RimWorkshop(GameController gc)
 
     public int GetWheel(string carName)
     {
-        var row = gc.Row(carName);
+        var row = cars.Row(carName);
         return row == null ? 0 : DisplayRimModel(row);
     }
 
     public void SelectWheelSize(float sizeOpt)
     {
-        var row = gc.Row(gc.carModel);
+        var row = cars.ModelRow;
         if (row == null) return;
-        gc.sizeWheel = SafeRimSize(row);
+        SizeWheel = SafeRimSize(row);
 
-        gc.sizeWheel = new StepSelector(gc.BTNDiminuirAro, gc.BTNAumentarAro).StepRange(gc.sizeWheel, sizeOpt, 1.0f, 1.2f, (size, inside) =>
+        SizeWheel = sizes.Selector.StepRange(SizeWheel, sizeOpt, SmallestSize, LargestSize, (size, inside) =>
         {
-            gc.sizeWheel = StepSelector.SnapToStepGrid(size + sizeOpt, sizeOpt);
+            SizeWheel = StepSelector.SnapToStepGrid(size + sizeOpt, sizeOpt);
             // Only a step found inside the range is logged.
-            if (inside) gc.Log.Log(gc.sizeWheel.ToString(CultureInfo.InvariantCulture));
+            if (inside) log.Log(SizeWheel.ToString(CultureInfo.InvariantCulture));
             RescaleRims();
-            return gc.sizeWheel;
+            return SizeWheel;
         }, raiseToLow: true);
 
-        var mine = gc.MyCarRow;
+        var mine = cars.ObjectRow;
         if (mine == null) return;
-        mine.sizeWheel = gc.sizeWheel;
-        gc.Settings.SetFloat(SettingsKeys.Aro(mine.Info), gc.sizeWheel);
+        mine.sizeWheel = SizeWheel;
+        settings.SetRimSize(mine.Info, SizeWheel);
     }
 
     public float GetSizeWheel(string carName)
     {
-        var row = gc.Row(carName);
+        var row = cars.Row(carName);
         return row == null ? 1.0f : SafeRimSize(row) * row.Info.DriveFactor;
     }
 
-    public float RimSizeOnShow => gc.Row(gc.carModel) is { } row ? SafeRimSize(row) : 1.0f;
+    public float RimSizeOnShow => cars.ModelRow is { } row ? SafeRimSize(row) : 1.0f;
 
     /// <summary>A size step sets (F, s × F, s × F) on the scaled rims of the car on show.</summary>
     void RescaleRims()
     {
-        var row = gc.MyCarRow;
+        var row = cars.ObjectRow;
         if (row == null) return;
         float f = row.Info.RimFactor;
-        var scale = new Vector3(f, gc.sizeWheel * f, gc.sizeWheel * f);
+        var scale = new Vector3(f, SizeWheel * f, SizeWheel * f);
         foreach (var aro in row.Aros) aro.LocalScale = scale;
     }
 
@@ -108,12 +146,12 @@ internal sealed class RimWorkshop(GameController gc)
     {
         int stored = row.indexRoda;
         if (stored is >= 0 and <= LastRimModel) return stored;
-        gc.Log.LogOnce("rim-model-range:" + row.Info.ObjectName,
+        log.LogOnce("rim-model-range:" + row.Info.ObjectName,
             $"{SettingsKeys.RodaModel(row.Info)} holds {stored}, outside 0-{LastRimModel}; showing model 0");
         return 0;
     }
 
     /// <summary>The car's rim size, or 1.0 when the store held a NaN or an infinity.</summary>
     float SafeRimSize(CarRow row) =>
-        StoredValues.FiniteOr(row.sizeWheel, 1.0f, gc.Log, "rim-size-finite", row.Info, SettingsKeys.Aro);
+        StoredValues.FiniteOr(row.sizeWheel, SmallestSize, log, "rim-size-finite", row.Info, SettingsKeys.Aro);
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Garagem.Engine.Hosting;
+using Garagem.Engine.Input;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Timing;
 using Garagem.Game;
 using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
 
 namespace Garagem.Testing;
 
@@ -45,7 +47,7 @@ public sealed class DriveTrial : IDisposable
     public float time => (float)runtime.Time.TimeExact;
     public int steps { get; private set; }
 
-    DriveTrial(CarInfo info, Fitted fitted)
+    DriveTrial(CarInfo info, Fitted fitted, bool assist)
     {
         this.info = info;
         runtime = GarageGame.Start(new ProgramOptions { Headless = true }, inMemoryStore: true, log: new DebugLog { EchoToStderr = false }, beforeLoad: rt =>
@@ -54,6 +56,7 @@ public sealed class DriveTrial : IDisposable
             if (fitted.motor) rt.Settings.SetInt(SettingsKeys.Motor(info), 1);
             if (fitted.turbo) rt.Settings.SetInt(SettingsKeys.Turbo(info), 1);
             if (fitted.nitro) rt.Settings.SetInt(SettingsKeys.Nos(info), 1);
+            if (!assist) rt.Settings.SetPreference(GamePreferences.DriveAssistKey, "0");
         });
         runtime.Strict = true;
         host = new HeadlessHost(runtime);
@@ -66,8 +69,9 @@ public sealed class DriveTrial : IDisposable
         Run(2.5f);
     }
 
-    public static DriveTrial Start(string objectName, Fitted fitted = default) =>
-        new(CarCatalogue.ByObjectName(objectName) ?? throw new ArgumentException($"no car '{objectName}'"), fitted);
+    /// <summary>A trial of <paramref name="objectName"/> with <paramref name="fitted"/>; <paramref name="assist"/> false stores "Assistência" as off.</summary>
+    public static DriveTrial Start(string objectName, Fitted fitted = default, bool assist = true) =>
+        new(CarCatalogue.ByObjectName(objectName) ?? throw new ArgumentException($"no car '{objectName}'"), fitted, assist);
 
     public void Pedals(float throttle, float brake, float steer = 0)
     {
@@ -195,6 +199,54 @@ public sealed class DriveTrial : IDisposable
         Run(seconds);
         Nitro(false);
         return (car.Body!.Velocity.Length() - v0) / seconds;
+    }
+
+    /// <summary>Angle between where the car points and where it goes on the ground, degrees; 0 below walking pace.</summary>
+    public float SlipAngle()
+    {
+        var b = car.Body!;
+        var v = b.Velocity;
+        var fwd = Vector3.Transform(Vector3.UnitZ, b.Rotation);
+        v.Y = fwd.Y = 0;
+        if (v.Length() < 2) return 0;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(fwd)), -1, 1)) * 180 / MathF.PI;
+    }
+
+    /// <summary>
+    /// On the keyboard: W and a steering key held together for <paramref name="hold"/> seconds from
+    /// <paramref name="kmh"/> on the straight, then both let go. The worst slip angle while held, degrees,
+    /// and the seconds from letting go until the car runs straight (under 5° of slip and turning under
+    /// 0.3 rad/s), or NaN if it has not within 4 s. Impacts counts what the car hit on the way.
+    /// </summary>
+    public (float worstSlip, float straighten, int impacts) KeyboardTurn(float kmh, bool right, float hold = 3f)
+    {
+        OnStraight();
+        runtime.Input.GamepadConnected = false;
+        onStraight = false;
+        Place(new Vector3(StraightStart + 20, car.SceneObject.Position.Y, StraightZ), kmh / 3.6f);
+        int impacts = 0;
+        void Count(float _) => impacts++;
+        car.Impact += Count;
+        var input = runtime.Input;
+        double now = runtime.Time.TimeExact;
+        input.Hold(Key.W, now, hold);
+        input.Hold(right ? Key.D : Key.A, now, hold);
+        float worst = 0;
+        int n = (int)MathF.Round(hold / GameTime.FixedStep);
+        for (int i = 0; i < n; i++)
+        {
+            Step();
+            worst = MathF.Max(worst, SlipAngle());
+        }
+        float straighten = float.NaN;
+        for (float t = 0; t < 4f; t += GameTime.FixedStep)
+        {
+            Step();
+            if (SlipAngle() < 5f && MathF.Abs(car.Body!.AngularVelocity.Y) < 0.3f) { straighten = t + GameTime.FixedStep; break; }
+        }
+        car.Impact -= Count;
+        runtime.Input.GamepadConnected = true;
+        return (worst, straighten, impacts);
     }
 
     public void Dispose() => runtime.Dispose();

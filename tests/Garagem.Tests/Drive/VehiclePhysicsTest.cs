@@ -39,9 +39,9 @@ public class VehiclePhysicsTest
     [Fact]
     public void TurboBeatsNoTurboAndNitroPushesHarderStill()
     {
-        var plain = FullThrottle(_ => { }, 5f);
-        var turbo = FullThrottle(gc => { gc.hasTurbo = true; gc.hasFlame = true; }, 5f);
-        // From a standstill the front tyres spin in first gear whatever the engine gives; the nitro is felt from a rolling start.
+        // From a standstill the front tyres are at their grip in first gear whatever the engine gives; turbo and nitro are felt from a rolling start.
+        var plain = FullThrottle(_ => { }, 3f, 4f);
+        var turbo = FullThrottle(gc => { gc.hasTurbo = true; gc.hasFlame = true; }, 3f, 4f);
         var nitro = FullThrottle(gc => gc.hasNOS = true, 3f, 3f, Key.LeftShift);
         var plain3 = FullThrottle(_ => { }, 3f, 3f, Key.LeftShift);
         Assert.True(turbo.distance > plain.distance * 1.05f, $"turbo {turbo.distance} m against {plain.distance} m");

@@ -43,21 +43,10 @@ public class VehicleTelemetryTest
         Assert.True(vc.Gear < vc.GearCount || vc.Speed > 100);
     }
 
-    /// <summary>Angle between where the car points and where it goes, degrees.</summary>
-    static float SlipAngle(DriveTrial trial)
-    {
-        var b = trial.car.Body!;
-        var v = b.Velocity;
-        var fwd = Vector3.Transform(Vector3.UnitZ, b.Rotation);
-        v.Y = fwd.Y = 0;
-        if (v.Length() < 2) return 0;
-        return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(fwd)), -1, 1)) * 180 / MathF.PI;
-    }
-
     [Fact]
-    public void TheUpgradedFerrariSlidesOnKeyboardThrottleInATurnAndIsCaughtByLiftingOff()
+    public void WithoutTheAssistTheUpgradedFerrariSlidesOnKeyboardThrottleInATurnAndIsCaughtByLiftingOff()
     {
-        using var trial = DriveTrial.Start("ferrari", new Fitted(motor: true, turbo: true));
+        using var trial = DriveTrial.Start("ferrari", new Fitted(motor: true, turbo: true), assist: false);
         trial.runtime.Input.GamepadConnected = false;
         trial.Place(DriveTrial.SkidPad + new Vector3(-20, 0, 0), 50 / 3.6f);
         var input = trial.runtime.Input;
@@ -68,13 +57,13 @@ public class VehicleTelemetryTest
         for (int i = 0; i < 100; i++)
         {
             trial.Step();
-            worst = MathF.Max(worst, SlipAngle(trial));
+            worst = MathF.Max(worst, trial.SlipAngle());
             slide = MathF.Max(slide, trial.car.MaxWheelSlip);
         }
         Assert.True(slide > 1, "the rear tyres spin");
         Assert.InRange(worst, 5f, 45f);
         trial.Run(1.5f);
-        Assert.True(SlipAngle(trial) < 5f, $"still {SlipAngle(trial):F0}° sideways 1.5 s after lifting off");
+        Assert.True(trial.SlipAngle() < 5f, $"still {trial.SlipAngle():F0}° sideways 1.5 s after lifting off");
     }
 
     [Fact]
@@ -91,7 +80,7 @@ public class VehicleTelemetryTest
         for (int i = 0; i < 60; i++)
         {
             trial.Step();
-            worst = MathF.Max(worst, SlipAngle(trial));
+            worst = MathF.Max(worst, trial.SlipAngle());
         }
         Assert.True(worst > 15f, $"the tail swung out {worst:F0}°");
     }

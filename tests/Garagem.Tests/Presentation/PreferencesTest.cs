@@ -39,6 +39,8 @@ public class PreferencesTest
     [InlineData("showDriveButtons", null, "True")]
     [InlineData("showDriveButtons", "0", "False")]
     [InlineData("showDriveButtons", "2", "True")]
+    [InlineData("driveAssist", null, "True")]
+    [InlineData("driveAssist", "0", "False")]
     [InlineData("windowSize", null, "1280x720")]
     [InlineData("windowSize", "800x600", "800x600")]
     [InlineData("windowSize", "801x600", "1280x720")]
@@ -57,6 +59,7 @@ public class PreferencesTest
             "effectsVolume" => prefs.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "fullscreen" => prefs.Fullscreen.ToString(),
             "showDriveButtons" => prefs.ShowDriveButtons.ToString(),
+            "driveAssist" => prefs.DriveAssist.ToString(),
             "windowSize" => GamePreferences.FormatSize(prefs.WindowSize),
             _ => throw new ArgumentException(key),
         };

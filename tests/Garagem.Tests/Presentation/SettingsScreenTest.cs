@@ -24,6 +24,8 @@ public class SettingsScreenTest
     [InlineData("BTNTamanhoJanelaMais", 1, "TamanhoJanela", "1600 × 900", "windowSize", "1600x900")]
     [InlineData("BTNTamanhoJanelaMenos", 9, "TamanhoJanela", "800 × 600", "windowSize", "800x600")]
     [InlineData("BTNBotoesDirecaoMais", 1, "BotoesDirecao", "Ocultar", "showDriveButtons", "0")]
+    [InlineData("BTNAssistenciaMenos", 1, "Assistencia", "Desligada", "driveAssist", "0")]
+    [InlineData("BTNAssistenciaMais", 2, "Assistencia", "Ligada", "driveAssist", "1")]
     public void EachLineStepsItsPreferenceAndShowsIt(string button, int presses, string line, string shown, string key, string stored)
     {
         using var game = TestGame.Start();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Garagem.Game.Scenes;
+using Garagem.Game.Workshop;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
@@ -89,7 +90,7 @@ public class RimSizeTest
         game.Click("BTNDiminuirAro");
         Assert.False(game.Button("BTNDiminuirAro").Interactable);
         Assert.Equal(1.0f, game.StoredFloat("AROSAVEIRO"));
-        Assert.Equal(GarageScene.RimSizeStep, 0.05f, 0.0000001f);
+        Assert.Equal(RimWorkshop.RimSizeStep, 0.05f, 0.0000001f);
     }
 
     [Theory]
