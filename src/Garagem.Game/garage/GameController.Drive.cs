@@ -1,15 +1,35 @@
-using System.Globalization;
+using Garagem.Engine.Core;
+using Garagem.Game.Ads;
+using Garagem.Game.Presentation;
 
 namespace Garagem.Game.Garage;
 
-// Drive mode; its rules are DriveMode's. The read-outs' number format is kept here for the HUD and its tests.
+// Drive mode; whether a drive is on and its rules are DriveMode's.
 public sealed partial class GameController
 {
     /// <summary>The drive world's root object, hidden until a drive starts.</summary>
-    public const string DriveWorldName = "mundo";
+    public const string DriveWorldName = DriveMode.DriveWorldName;
 
+    readonly DriveControls driveControls = new();
     DriveMode? driveMode;
-    DriveMode Drive => driveMode ??= new DriveMode(this);
+    DriveMode Drive => driveMode ??= new DriveMode(onShow, driveControls, menu, Engine, Scene, Assets, Log,
+        () => AudioController.Instance?.MainMenuThemeSound(false),
+        () => ADSController.Instance?.ShowInterstitial(),
+        delay => scheduleCall(nameof(TerminouAbastecer), delay));
+
+    public SceneObject? cameraMenu { get => driveControls.CameraMenu; set => driveControls.CameraMenu = value; }
+    public SceneObject? cameraGameplay { get => driveControls.CameraGameplay; set => driveControls.CameraGameplay = value; }
+    public SceneObject? canvasOptions { get => driveControls.CanvasOptions; set => driveControls.CanvasOptions = value; }
+    public SceneObject? Garagem { get => driveControls.Garagem; set => driveControls.Garagem = value; }
+    public SceneObject? spawnerCarPosition { get => driveControls.SpawnerCarPosition; set => driveControls.SpawnerCarPosition = value; }
+    public SceneObject? velocimentro { get => driveControls.Velocimentro; set => driveControls.Velocimentro = value; }
+    public SceneObject? nitro { get => driveControls.Nitro; set => driveControls.Nitro = value; }
+    public SceneObject? ControllerButtons { get => driveControls.ControllerButtons; set => driveControls.ControllerButtons = value; }
+    public SceneObject? panelAbastecimento { get => driveControls.PanelAbastecimento; set => driveControls.PanelAbastecimento = value; }
+    public SceneObject? gasImputIndicator { get => driveControls.GasImputIndicator; set => driveControls.GasImputIndicator = value; }
+
+    /// <summary>False until a drive starts; nothing sets it back.</summary>
+    public bool gameStarted { get => Drive.GameStarted; set => Drive.GameStarted = value; }
 
     /// <summary>Starts a free drive with the car on show.</summary>
     public void IniciarJogo() => Drive.IniciarJogo();
@@ -27,28 +47,8 @@ public sealed partial class GameController
 
     internal void Abastecendo() => Drive.Abastecendo();
 
-    internal void TerminouAbastecer() => gasImputIndicator?.Hide();
+    internal void TerminouAbastecer() => Drive.TerminouAbastecer();
 
     /// <summary>Each physics step of a drive: the camera follows the car and the read-outs show speed and nitro.</summary>
     void DriveDisplayStep() => Drive.DriveDisplayStep();
-
-    // Shared by every runtime without a lock: threads can only race to put equal strings in a slot.
-    static readonly string?[] wholeNumbers = new string?[2 * WholeCacheRange + 1];
-    const int WholeCacheRange = 1000;
-
-    /// <summary>
-    /// <paramref name="value"/>.ToString("F0") (rounding half to even), except that no "-0" is
-    /// shown, with the strings of whole numbers kept so the read-outs allocate nothing once each
-    /// number has been shown.
-    /// </summary>
-    internal static string FormatF0(float value)
-    {
-        double rounded = Math.Round((double)value, MidpointRounding.ToEven);
-        // .NET's "F0" writes "-0" for a car settling at -0.001 km/h; the read-out shows "0" there.
-        if (rounded == 0) rounded = 0;
-        if (double.IsNaN(rounded) || Math.Abs(rounded) > WholeCacheRange)
-            return value.ToString("F0", CultureInfo.InvariantCulture);
-        int slot = (int)rounded + WholeCacheRange;
-        return wholeNumbers[slot] ??= ((float)rounded).ToString("F0", CultureInfo.InvariantCulture);
-    }
 }

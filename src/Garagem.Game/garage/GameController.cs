@@ -16,13 +16,11 @@ public sealed partial class GameController : Component
 {
     public static GameController? Instance;
 
-    public SceneObject? canvasControles;
-    public SceneObject? canvasOptions;
-    public SceneObject? ControllerButtons;
+    readonly GarageMenu menu = new();
+    public SceneObject? canvasControles { get => menu.CanvasControles; set => menu.CanvasControles = value; }
     public string myPlayerName = "";
-    public SceneObject? mainMenu, menuGameStart;
-    public SceneObject? spawnerCarPosition;
-    public bool gameStarted;
+    public SceneObject? mainMenu { get => menu.MainMenu; set => menu.MainMenu = value; }
+    public SceneObject? menuGameStart { get => menu.MenuGameStart; set => menu.MenuGameStart = value; }
     public SceneObject? myCar { get => onShow.MyCar; set => onShow.MyCar = value; }
 
     public SceneObject? painelPintura, pinturaLataria, pinturaRodas, pinturaPC;
@@ -37,8 +35,6 @@ public sealed partial class GameController : Component
 
     public SceneObject? painelRodas;
 
-    public SceneObject? velocimentro, nitro;
-    public SceneObject? Garagem;
     public string nameCar = "";
 
     public Material? chassiMaterialCars, rodasMaterialCars, vidrosMaterialCars;
@@ -52,7 +48,6 @@ public sealed partial class GameController : Component
     public string carModel { get => onShow.CarModel; set => onShow.CarModel = value; }
 
     public SceneObject? painelDeSom;
-    public SceneObject? cameraGameplay, cameraMenu;
 
     public SceneObject? painelMotor;
 
@@ -61,7 +56,6 @@ public sealed partial class GameController : Component
 
     public UiButton[] BTNLockeds = [];
 
-    public SceneObject? panelAbastecimento, gasImputIndicator;
 
     readonly CarOnShow onShow = new();
     StoredChoices? storedChoices;

@@ -16,7 +16,7 @@ namespace Garagem.Game.Workshop;
 /// <param name="installed">Shows the installed notice.</param>
 /// <param name="reapplyAfter">Runs the design's SetMotor after the given seconds.</param>
 internal sealed class EngineWorkshop(CarOnShow cars, IEngineSettings settings, EngineControls controls, DebugLog log,
-    Func<UnlockSlot, bool> admit, Action installed, Action<float> reapplyAfter)
+    Func<UnlockSlot, bool> admit, Action installed, Action<float> reapplyAfter) : IEngineValues
 {
     /// <summary>Stock engine of every car.</summary>
     public const int StockMaxSpeed = 180, StockTorque = 230;

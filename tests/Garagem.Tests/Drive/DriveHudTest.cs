@@ -58,9 +58,9 @@ public class DriveHudTest
     public void WholeNumbersAreFormattedAsF0WithoutAMinusZero(float value, string shown)
     {
         if (MathF.Round(value) != 0) Assert.Equal(value.ToString("F0", CultureInfo.InvariantCulture), shown);
-        Assert.Equal(shown, GameController.FormatF0(value));
+        Assert.Equal(shown, DriveMode.FormatF0(value));
         // Speeds a car can reach are kept, so the read-outs allocate nothing once warmed up.
-        if (MathF.Abs(value) < 1000) Assert.Same(GameController.FormatF0(value), GameController.FormatF0(value));
+        if (MathF.Abs(value) < 1000) Assert.Same(DriveMode.FormatF0(value), DriveMode.FormatF0(value));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class DriveHudTest
         game.Advance(0.1f);
         Assert.Equal("0", own.text);
         Assert.Equal("Nitro", game.Find("nitroRotulo").GetComponent<UiText>()!.text);
-        Assert.Equal(GameController.FormatF0(vc.Speed), Text(game, "velocimentro"));
+        Assert.Equal(DriveMode.FormatF0(vc.Speed), Text(game, "velocimentro"));
         Assert.Equal("0", Text(game, "velocimentro"));
     }
 }
