@@ -57,6 +57,7 @@ public static class PlayerWording
     {
         StoreNotice.Corrupt => "O arquivo de configurações estava corrompido. Uma cópia foi guardada e o que ainda se lia foi recuperado.",
         StoreNotice.NotSaved => "Não foi possível salvar as configurações: suas escolhas valem só até fechar o jogo.",
+        StoreNotice.PreferencesNotSaved => "Não foi possível salvar as preferências (volumes, janela): elas valem só até fechar o jogo. Os carros continuam sendo salvos.",
         _ => "Não foi possível ler as configurações salvas: o jogo começou com as escolhas de fábrica, e nada será salvo até fechar o jogo.",
     };
 }

@@ -12,6 +12,7 @@ internal sealed class GameWindow
     public const int MinWidth = 640, MinHeight = 360;
 
     int windowedWidth, windowedHeight;
+    static string? rayFolder;
 
     GameWindow(int width, int height)
     {
@@ -27,9 +28,10 @@ internal sealed class GameWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, Title);
+        InitWindowAwayFromWorkingFolder(width, height);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        (width, height) = FitToMonitor(width, height);
         // Esc belongs to the game (it leaves panels), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
@@ -39,6 +41,68 @@ internal sealed class GameWindow
     public static void Close()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (rayFolder == null) return;
+        try
+        {
+            Directory.Delete(rayFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder: the system clears it in time.
+        }
+        rayFolder = null;
+    }
+
+    /// <summary>
+    /// raylib saves its own F12 picture into the folder that was current when the window opened, which
+    /// would drop files into wherever the player started the game. The window opens from a private
+    /// temporary folder instead (pictures the player asks for go to the pictures folder), and the
+    /// working folder is put back at once, so relative paths keep their meaning.
+    /// </summary>
+    static void InitWindowAwayFromWorkingFolder(int width, int height)
+    {
+        string? previous = null;
+        try
+        {
+            rayFolder ??= Directory.CreateTempSubdirectory("garagem-").FullName;
+            previous = Directory.GetCurrentDirectory();
+            Directory.SetCurrentDirectory(rayFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            previous = null;
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            if (previous != null) Directory.SetCurrentDirectory(previous);
+        }
+    }
+
+    /// <summary>
+    /// A size asked for (stored, or the default) that the monitor cannot show is shrunk to fit (raylib
+    /// tells the monitor's size, not its work area), keeping
+    /// its shape; what is stored stays as it was, so a bigger screen gets it back.
+    /// </summary>
+    static (int Width, int Height) FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = Fit(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w == width && h == height) return (width, height);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
+        return (w, h);
+    }
+
+    /// <summary><paramref name="width"/>×<paramref name="height"/> scaled down, shape kept, to fit the room; never below the minimum size.</summary>
+    public static (int Width, int Height) Fit(int width, int height, int roomWidth, int roomHeight)
+    {
+        if (roomWidth <= 0 || roomHeight <= 0 || (width <= roomWidth && height <= roomHeight)) return (width, height);
+        double scale = Math.Min((double)roomWidth / width, (double)roomHeight / height);
+        return (Math.Max(MinWidth, (int)(width * scale)), Math.Max(MinHeight, (int)(height * scale)));
     }
 
     /// <summary>The window's size; in fullscreen, the size it comes back to.</summary>

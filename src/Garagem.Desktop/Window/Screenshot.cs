@@ -6,9 +6,15 @@ namespace Garagem.Desktop.Window;
 /// <summary>Saves what has been drawn so far this frame (call before EndDrawing) as a PNG.</summary>
 internal static class Screenshot
 {
-    /// <summary>Writes <paramref name="path"/> (made absolute against the working folder); null on success, else why not.</summary>
+    /// <summary>
+    /// Writes <paramref name="path"/> (made absolute against the working folder); null on success, else why
+    /// not. The picture is encoded in memory, written to a temporary file beside it, flushed to the disk
+    /// and only then given its name, so a full disk gives an error and no empty picture, and an existing
+    /// file of that name is never replaced.
+    /// </summary>
     public static string? Save(string path, int width, int height)
     {
+        string? temp = null;
         try
         {
             var full = Path.GetFullPath(path);
@@ -19,13 +25,54 @@ internal static class Screenshot
                 Rlgl.DrawRenderBatchActive();
                 image = Raylib.LoadImageFromScreen();
             }
-            bool ok = Raylib.ExportImage(image, full);
+            var png = EncodePng(image);
             Raylib.UnloadImage(image);
-            return ok ? null : "the image could not be written";
+            if (png == null) return "the image could not be encoded";
+            temp = Path.Combine(dir ?? ".", "." + Path.GetFileName(full) + ".partial");
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                f.Write(png);
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: false);
+            temp = null;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return e.Message;
+        }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind only when the folder itself refuses; its name starts with a dot.
         }
     }
 

@@ -13,6 +13,8 @@ namespace Garagem.Engine.Assets;
 public sealed class BuildCache(string directory, DebugLog log)
 {
     const uint Magic = 0x43475247; // "GRGC"
+    /// <summary>Far above the largest entry (the menu theme, a few MiB): a bigger file is damage, not data.</summary>
+    const long MaxFileBytes = 64L << 20;
 
     public string Directory { get; } = directory;
 
@@ -30,29 +32,70 @@ public sealed class BuildCache(string directory, DebugLog log)
 
     string PathOf(string name) => Path.Combine(Directory, name + ".cache");
 
-    /// <summary>Null when there is no whole file for this build.</summary>
+    /// <summary>
+    /// Null when there is no whole file for this build. A damaged file (bad header, length or checksum,
+    /// or larger than any entry can be) is deleted with one log line, so it costs one rebuild and no more.
+    /// </summary>
     public byte[]? Read(string name, string build)
     {
         var path = PathOf(name);
         try
         {
-            if (!File.Exists(path)) return null;
-            using var r = new BinaryReader(File.OpenRead(path), Encoding.UTF8);
-            if (r.ReadUInt32() != Magic || r.ReadString() != build) return null;
-            int length = r.ReadInt32();
-            if (length != r.BaseStream.Length - r.BaseStream.Position - sizeof(ulong)) return null;
-            var data = r.ReadBytes(length);
-            if (data.Length != length || r.ReadUInt64() != Checksum(data)) return null;
-            return data;
+            var info = new FileInfo(path);
+            if (!info.Exists) return null;
+            if (info.Length > MaxFileBytes) return Discard(name, path, $"{info.Length} bytes, more than any entry");
+            var bytes = File.ReadAllBytes(path);
+            return Parse(bytes, build, out var damage) ?? (damage == null ? null : Discard(name, path, damage));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Log($"cache: {name} not read ({e.Message}); making it afresh");
             return null;
         }
     }
 
-    /// <summary>Written beside and moved into place, so a crash mid-write leaves no half file under the name.</summary>
+    /// <summary>The payload of a whole file for <paramref name="build"/>; <paramref name="damage"/> says why a file is not whole.</summary>
+    static byte[]? Parse(byte[] bytes, string build, out string? damage)
+    {
+        damage = null;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
+            if (r.ReadUInt32() != Magic) { damage = "not a cache file"; return null; }
+            // Read from memory, so a crafted string length can ask for no more than the file holds.
+            if (r.ReadString() != build) return null;
+            int length = r.ReadInt32();
+            if (length < 0 || length != r.BaseStream.Length - r.BaseStream.Position - sizeof(ulong)) { damage = "wrong length"; return null; }
+            var data = r.ReadBytes(length);
+            if (r.ReadUInt64() != Checksum(data)) { damage = "checksum differs"; return null; }
+            return data;
+        }
+        catch (Exception e) when (e is EndOfStreamException or FormatException or ArgumentException or IOException)
+        {
+            damage = "header unreadable";
+            return null;
+        }
+    }
+
+    byte[]? Discard(string name, string path, string why)
+    {
+        log.Log($"cache: {name} damaged ({why}); deleted, making it afresh");
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The rewrite moves a whole file over it anyway.
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Written beside and moved into place, so a crash mid-write leaves no half file under the name.
+    /// The temporary file is made new (never opened through a link someone left under its name), and the
+    /// rename replaces a link at the final name instead of writing through it.
+    /// </summary>
     public void Write(string name, string build, byte[] data)
     {
         var path = PathOf(name);
@@ -60,7 +103,8 @@ public sealed class BuildCache(string directory, DebugLog log)
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            using (var w = new BinaryWriter(File.Create(temp), Encoding.UTF8))
+            File.Delete(temp); // a link is removed, not followed; CreateNew then refuses one made since
+            using (var w = new BinaryWriter(new FileStream(temp, FileMode.CreateNew, FileAccess.Write), Encoding.UTF8))
             {
                 w.Write(Magic);
                 w.Write(build);

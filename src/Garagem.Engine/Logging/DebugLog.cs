@@ -1,3 +1,5 @@
+using Garagem.Engine.Files;
+
 namespace Garagem.Engine.Logging;
 
 /// <summary>
@@ -21,6 +23,7 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            OwnFile.DropLink(path);
             var opened = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             lock (gate)
             {

@@ -15,12 +15,32 @@ public sealed partial class SettingsStore
 
     readonly Dictionary<string, string> preferences = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Set when the preferences table refused a write (someone re-made it in another shape, or dropped it):
+    /// preferences then live in memory for the run, and the settings table goes on being written.
+    /// </summary>
+    bool preferencesInMemory;
+
     /// <summary>Writes the preferences held in memory again, after a reconnect.</summary>
     void RecommitPreferences(SqliteConnection c)
     {
-        using var tx = c.BeginTransaction();
-        foreach (var (key, value) in preferences) UpsertPreference(c, key, value, tx);
-        tx.Commit();
+        if (preferencesInMemory) return;
+        try
+        {
+            using var tx = c.BeginTransaction();
+            foreach (var (key, value) in preferences) UpsertPreference(c, key, value, tx);
+            tx.Commit();
+        }
+        catch (SqliteException e) when (!IsCorruption(e))
+        {
+            PreferencesToMemory(e.Message);
+        }
+    }
+
+    void PreferencesToMemory(string why)
+    {
+        preferencesInMemory = true;
+        Notice(StoreNotice.PreferencesNotSaved, $"settings: the preferences table refused a write ({why}); preferences stay in memory for this run, the game's keys are still saved");
     }
 
     static void UpsertPreference(SqliteConnection c, string key, string value, SqliteTransaction? tx = null)
@@ -68,7 +88,7 @@ public sealed partial class SettingsStore
     public void SetPreference(string key, string value)
     {
         preferences[key] = value;
-        if (connection == null) return;
+        if (connection == null || preferencesInMemory) return;
         try
         {
             UpsertPreference(connection, key, value);
@@ -85,9 +105,8 @@ public sealed partial class SettingsStore
         }
         catch (SqliteException e)
         {
-            log.LogOnce("settings-write-failed", $"settings: write of preference '{key}' failed ({e.Message}); later writes stay in memory");
-            Close();
-            Notice(StoreNotice.NotSaved, $"settings cannot be saved ({e.Message}); running on an in-memory store");
+            // Only this table is in doubt: the player's cars keep being saved in the other.
+            PreferencesToMemory(e.Message);
         }
     }
 

@@ -13,6 +13,8 @@ public enum StoreNotice
     NotSaved,
     /// <summary>Even reading failed: the run starts from the factory choices and saves nothing.</summary>
     NotRead,
+    /// <summary>The preferences table refused a write: preferences stay in memory for this run; the game's keys are still saved.</summary>
+    PreferencesNotSaved,
 }
 
 /// <summary>
@@ -402,7 +404,43 @@ public sealed partial class SettingsStore : IDisposable
         foreach (var side in new[] { "-shm", "-wal" })
             if (File.Exists(Path + side)) File.Move(Path + side, aside + side);
         if (File.Exists(Path)) File.Move(Path!, aside);
+        PruneCorruptCopies();
         return aside;
+    }
+
+    /// <summary>How many damaged files are kept aside, the newest: enough to look into, never a pile that fills the disk.</summary>
+    public const int KeptCorruptCopies = 3;
+
+    /// <summary>Removes all but the newest <see cref="KeptCorruptCopies"/> damaged files, each with its -wal and -shm.</summary>
+    void PruneCorruptCopies()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path!)!;
+        var prefix = FileName + ".corrupt-";
+        try
+        {
+            var copies = Directory.GetFiles(folder, prefix + "*")
+                .Select(System.IO.Path.GetFileName)
+                .OfType<string>()
+                .Where(n => !n.EndsWith("-wal", StringComparison.Ordinal) && !n.EndsWith("-shm", StringComparison.Ordinal))
+                .OrderByDescending(n => CorruptCopyOrder(n[prefix.Length..]))
+                .ToList();
+            foreach (var old in copies.Skip(KeptCorruptCopies))
+                foreach (var side in new[] { "-wal", "-shm", "" })
+                    File.Delete(System.IO.Path.Combine(folder, old + side));
+            if (copies.Count > KeptCorruptCopies) log.Log($"settings: removed {copies.Count - KeptCorruptCopies} older damaged copies; the newest {KeptCorruptCopies} are kept");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"settings: older damaged copies not removed ({e.Message})");
+        }
+    }
+
+    // "20270104T063500Z" or "20270104T063500Z-12": by time, then by the number that told copies of one second apart.
+    static (string Stamp, int Number) CorruptCopyOrder(string suffix)
+    {
+        int dash = suffix.IndexOf('-', StringComparison.Ordinal);
+        if (dash < 0) return (suffix, 1);
+        return (suffix[..dash], int.TryParse(suffix[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0);
     }
 
     /// <summary>Copies every row that still reads from the damaged file into the fresh store, table by table.</summary>

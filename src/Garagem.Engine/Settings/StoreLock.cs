@@ -1,3 +1,4 @@
+using Garagem.Engine.Files;
 using Garagem.Engine.Logging;
 
 namespace Garagem.Engine.Settings;
@@ -5,7 +6,8 @@ namespace Garagem.Engine.Settings;
 /// <summary>
 /// An exclusive lock on <c>settings.db.lock</c> beside the store, held by whoever opens the store or
 /// moves a corrupt one aside, so two copies never check and move the same file at once. The lock is
-/// the OS's (flock), so a killed holder releases it; the file itself is never deleted.
+/// the OS's (flock), so a killed holder releases it; the file itself is never deleted (a link under its
+/// name is, so the lock is never made outside the folder).
 /// </summary>
 sealed class StoreLock : IDisposable
 {
@@ -17,6 +19,7 @@ sealed class StoreLock : IDisposable
     public static StoreLock? Take(string path, TimeSpan wait, DebugLog log)
     {
         long until = Environment.TickCount64 + (long)wait.TotalMilliseconds;
+        OwnFile.DropLink(path);
         while (true)
         {
             try

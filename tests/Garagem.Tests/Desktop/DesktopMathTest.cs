@@ -1,3 +1,4 @@
+using Garagem.Desktop.Window;
 using System.Numerics;
 using Garagem.Desktop.Rendering;
 using Garagem.Desktop.Ui;
@@ -31,6 +32,14 @@ public sealed class DesktopMathTest
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -s * MathF.PI / 180);
         Assert.Equal(clockwise, ViewMath.ScreenRotation(q), 3);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(1920, 1080, 800, 600, 800, 450)]
+    [InlineData(3840, 2160, 1920, 1080, 1920, 1080)]
+    [InlineData(1280, 720, 400, 300, 640, 360)]
+    public void AWindowLargerThanTheMonitorShrinksToFitKeepingItsShape(int w, int h, int roomW, int roomH, int fitW, int fitH) =>
+        Assert.Equal((fitW, fitH), GameWindow.Fit(w, h, roomW, roomH));
 
     // Every character 10 px wide per 20 px of font size.
     static float Mono(string s, float size) => s.Length * size / 2;

@@ -28,6 +28,7 @@ public sealed class PhotoWindowTest(VirtualDisplay x) : IDisposable
     [WindowTheory]
     [InlineData(new string[0], 800, 600)]
     [InlineData(new[] { "--window", "1024x768" }, 1024, 768)]
+    [InlineData(new[] { "--window", "3840x2160" }, 1920, 1080)] // the virtual screen is 1920x1080
     public void TheStoredWindowSizeOpensTheWindowUnlessTheCommandLineGivesOne(string[] extra, int width, int height)
     {
         StorePreference("windowSize", "800x600");
@@ -64,8 +65,57 @@ public sealed class PhotoWindowTest(VirtualDisplay x) : IDisposable
         Assert.True(photo.DistinctColours() > 200, "the photo is nearly empty");
     }
 
+    /// <summary>
+    /// A pictures folder with no room: a tiny tmpfs where the system lets us mount one (CI runs as root),
+    /// else a file where the folder should be. Either way nothing can be saved there.
+    /// </summary>
+    string FullPicturesFolder()
+    {
+        var pictures = Path.Combine(dir, "fotos");
+        Directory.CreateDirectory(Path.Combine(pictures, "Garagem"));
+        if (Mount(Path.Combine(pictures, "Garagem"))) return "full";
+        Directory.Delete(Path.Combine(pictures, "Garagem"));
+        File.WriteAllText(Path.Combine(pictures, "Garagem"), "not a folder");
+        return "not a folder";
+    }
+
+    bool Mount(string at)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start("mount", ["-t", "tmpfs", "-o", "size=8k", "tmpfs", at]);
+            p.WaitForExit();
+            if (p.ExitCode != 0) return false;
+            mounted = at;
+            return true;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    string? mounted;
+
+    [WindowFact]
+    public void APictureThatCannotBeWritten_IsReportedAndLeavesNoEmptyFile()
+    {
+        var how = FullPicturesFolder();
+        var run = RunWindow("wait 1\nclick BTNFoto\nwait 0.3\nclick BTNSalvarFoto\nwait 0.3\nquit\n");
+        Assert.True(run.exitCode == 0, run.ToString());
+        var output = run.stderr + run.stdout;
+        Assert.DoesNotContain("Foto salva", output);
+        Assert.Contains("Não foi possível salvar a foto", output);
+        if (how == "full") Assert.Empty(Directory.GetFiles(Path.Combine(dir, "fotos", "Garagem")));
+    }
+
     public void Dispose()
     {
+        if (mounted != null)
+        {
+            using var p = System.Diagnostics.Process.Start("umount", [mounted]);
+            p.WaitForExit();
+        }
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
     }

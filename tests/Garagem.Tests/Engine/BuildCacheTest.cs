@@ -24,6 +24,9 @@ public sealed class BuildCacheTest : IDisposable
     [InlineData("byte flipped")]
     [InlineData("trailing bytes")]
     [InlineData("empty")]
+    [InlineData("string length overflows")]
+    [InlineData("random after magic")]
+    [InlineData("length announces a gigabyte")]
     public void AMissingStaleOrDamagedFile_IsMadeAfreshAndWrittenWhole(string damage)
     {
         var cache = new BuildCache(dir, log);
@@ -38,6 +41,17 @@ public sealed class BuildCacheTest : IDisposable
             case "byte flipped": bytes[bytes.Length / 2] ^= 0x40; File.WriteAllBytes(path, bytes); break;
             case "trailing bytes": File.WriteAllBytes(path, [.. bytes, 1, 2, 3]); break;
             case "empty": File.WriteAllBytes(path, []); break;
+            case "string length overflows": File.WriteAllBytes(path, [.. "GRGC"u8, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff]); break;
+            case "random after magic": File.WriteAllBytes(path, [.. "GRGC"u8, .. RandomBytes(4096)]); break;
+            case "length announces a gigabyte":
+                using (var w = new BinaryWriter(File.Create(path)))
+                {
+                    w.Write(0x43475247u);
+                    w.Write("b1");
+                    w.Write(1 << 30);
+                    w.Write(new byte[64]);
+                }
+                break;
         }
 
         made = 0;
@@ -46,6 +60,47 @@ public sealed class BuildCacheTest : IDisposable
         made = 0;
         Assert.Equal(Payload, Get(new BuildCache(dir, log), "b1"));
         Assert.Equal(0, made);
+    }
+
+    static byte[] RandomBytes(int count)
+    {
+        // A fixed linear congruential sequence: noise that is the same on every run.
+        var bytes = new byte[count];
+        uint x = 12345;
+        for (int i = 0; i < count; i++) bytes[i] = (byte)((x = x * 1664525 + 1013904223) >> 24);
+        return bytes;
+    }
+
+    [Fact]
+    public void ADamagedFile_IsDeletedWithOneLogLine()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FileOf("theme"), [.. "GRGC"u8, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff]);
+        Assert.Null(new BuildCache(dir, log).Read("theme", "b1"));
+        Assert.False(File.Exists(FileOf("theme")));
+        Assert.Single(log.Lines, l => l.StartsWith("cache: theme damaged", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALinkLeftUnderTheTemporaryName_IsReplacedNotWrittenThrough(bool dangling)
+    {
+        Directory.CreateDirectory(dir);
+        var outside = Path.Combine(Path.GetTempPath(), "garagem-outside-" + Guid.NewGuid().ToString("N"));
+        if (!dangling) File.WriteAllText(outside, "the player's file");
+        try
+        {
+            File.CreateSymbolicLink(FileOf("theme") + ".tmp", outside);
+            Assert.Equal(Payload, Get(new BuildCache(dir, log), "b1"));
+            if (dangling) Assert.False(File.Exists(outside));
+            else Assert.Equal("the player's file", File.ReadAllText(outside));
+            Assert.Equal(Payload, new BuildCache(dir, log).Read("theme", "b1"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
     }
 
     [Fact]
