@@ -59,7 +59,7 @@ public static class DriveBench
         }
         using (var trial = DriveTrial.Start(info.ObjectName, fit with { nitro = true }))
         {
-            float at = configured * DriveTrial.NitroShare(fit);
+            float at = configured * DriveTrial.NitroShare;
             float plain = trial.Acceleration(at, 1.5f, nitro: false);
             float boosted = trial.Acceleration(at, 1.5f, nitro: true);
             gain = plain > 0 ? boosted / plain - 1 : float.NaN;

@@ -38,17 +38,18 @@ public sealed partial class VehicleController
         float fwdSpeed = Vector3.Dot(v, fwd);
         float vmax = MathF.Max(0, maxSpeed) / Kmh;
 
-        // Controls: "go" while rolling backwards brakes first, "reverse" while rolling forwards brakes first.
+        // Controls: "go" while rolling backwards brakes first, "reverse" while rolling forwards brakes
+        // first. Both at once are "reverse" alone: the foot on the brake wins.
         float drive = 0, brake = 0, reverse = 0;
-        if (control.Accelerate > 0)
+        if (control.Reverse > 0)
+        {
+            if (fwdSpeed > 1f) brake = control.Reverse;
+            else reverse = control.Reverse;
+        }
+        else if (control.Accelerate > 0)
         {
             if (fwdSpeed < -1f) brake = control.Accelerate;
             else drive = control.Accelerate;
-        }
-        if (control.Reverse > 0)
-        {
-            if (fwdSpeed > 1f) brake = MathF.Max(brake, control.Reverse);
-            else if (drive <= 0) reverse = control.Reverse;
         }
 
         // Space is the handbrake and a brake at once: the rear locks and the front brakes bite too.
@@ -57,8 +58,8 @@ public sealed partial class VehicleController
         if (brake > 0) drive = 0;
 
         bool hasFuel = FuelTank > 0;
-        // Nitro feeds the engine: it needs the throttle, so any brake puts it out too.
-        nitroBurning = Nitro && control.Nitro && nitroCharge > 0 && hasFuel && drive > 0 && brake <= 0;
+        // Nitro needs the throttle, and any brake (pedal or handbrake) puts it out.
+        nitroBurning = Nitro && control.Nitro && nitroCharge > 0 && hasFuel && drive > 0 && brake <= 0 && !control.Handbrake;
         if (nitroBurning) nitroCharge = MathF.Max(0, nitroCharge - NitroDrain * dt);
         else if (!control.Nitro) nitroCharge = MathF.Min(NitroCapacity, nitroCharge + NitroRecovery * dt);
 
@@ -79,6 +80,7 @@ public sealed partial class VehicleController
         Suspension(up, dt);
         Tyres(fwd, up, right, driveForce, brake, control.Handbrake, dt);
         ApplyQueued();
+        NitroPush(fwd, fwdSpeed, vmax, dt);
         Aerodynamics(body.Velocity, up, dt);
         LimitSpeed(fwd, vmax);
 
@@ -99,6 +101,14 @@ public sealed partial class VehicleController
         float rate = steerInput == 0 ? SteerRate * 1.5f : SteerRate;
         float step = rate * dt;
         steerAngle += Math.Clamp(target - steerAngle, -step, step);
+    }
+
+    /// <summary>Burning nitro pushes the body along the car, not through the tyres; it fades out over the last 5% to the top speed.</summary>
+    void NitroPush(Vector3 fwd, float fwdSpeed, float vmax, float dt)
+    {
+        if (!nitroBurning || GroundedWheels == 0 || vmax <= 0) return;
+        float fade = Math.Clamp((vmax - fwdSpeed) / (0.05f * vmax), 0, 1);
+        rb!.ApplyImpulse(fwd * (NitroThrust * 9.81f * rb.Mass * fade * dt));
     }
 
     /// <summary>Air drag against the motion (no chassis damping stands in for it), and downforce.</summary>

@@ -1,13 +1,13 @@
 namespace Garagem.Engine.Physics;
 
-// Engine, turbo, nitro and the automatic gearbox: throttle and road speed to a drive force at the wheels.
+// Engine, turbo and the automatic gearbox: throttle and road speed to a drive force at the wheels.
 public sealed partial class VehicleController
 {
     float[] ratios = [];
     (float maxSpeed, float redline, float radius, int gears, float spread) ratioKey;
     float shiftTimer, turboSpoolLevel;
 
-    /// <summary>Peak torque of the engine as fitted, newton-metres, before turbo and nitro.</summary>
+    /// <summary>Peak torque of the engine as fitted, newton-metres, before the turbo.</summary>
     public float PeakTorque => MathF.Max(0, EngineTorque) * MathF.Max(0, TorqueScale);
 
     /// <summary>Where the clutch holds the engine while it slips to get the car moving.</summary>
@@ -57,7 +57,7 @@ public sealed partial class VehicleController
 
         if (drive > 0)
         {
-            float torque = Torque(rpm) * drive * (1 + (TurboTorqueFactor - 1) * turboSpoolLevel) * (nitroBurning ? 1 + NitroBoost : 1);
+            float torque = Torque(rpm) * drive * (1 + (TurboTorqueFactor - 1) * turboSpoolLevel);
             if (shiftTimer > 0) torque *= 0.3f;
             return torque * ratio * VehicleDrivetrain.Efficiency / radius;
         }

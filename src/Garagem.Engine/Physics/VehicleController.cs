@@ -29,7 +29,7 @@ public sealed partial class VehicleController : Component
     /// <summary>What a spooled-up turbo multiplies the engine torque by.</summary>
     public const float TurboTorqueFactor = 1.35f;
 
-    /// <summary>Nitro fitted: holding the nitro control burns the charge for a push well past the engine's own.</summary>
+    /// <summary>Nitro fitted: holding the nitro control with the throttle burns the charge for a push on top of the engine's (<see cref="NitroThrust"/>).</summary>
     public bool Nitro;
 
     /// <summary>Flames at the exhaust while boosting (turbo at full throttle, or nitro burning).</summary>
@@ -107,8 +107,11 @@ public sealed partial class VehicleController : Component
     public float NitroCapacity = 100f;
     /// <summary>Charge per second burnt while held, and regained while not.</summary>
     public float NitroDrain = 20f, NitroRecovery = 4f;
-    /// <summary>Extra engine torque while nitro burns, as a fraction.</summary>
-    public float NitroBoost = 0.8f;
+    /// <summary>
+    /// Push of burning nitro along the car, in g (a share of its weight): it acts on the body, not
+    /// through the tyres, so it pays at any speed and on any driven axle, fading out just under the top speed.
+    /// </summary>
+    public float NitroThrust = 0.35f;
 
     RigidBodyComponent? rb;
     VehicleRegistry? registry;

@@ -13,7 +13,8 @@ public static class CarSheet
     /// <summary>The drive's nitro as built: extra push, and seconds a full charge lasts.</summary>
     static readonly VehicleController DriveDefaults = new();
 
-    public static float NitroBoost => DriveDefaults.NitroBoost;
+    /// <summary>The nitro's push, in g.</summary>
+    public static float NitroThrust => DriveDefaults.NitroThrust;
     public static float NitroSeconds => DriveDefaults.NitroDrain > 0 ? DriveDefaults.NitroCapacity / DriveDefaults.NitroDrain : 0;
 
     public static int MaxSpeed(CarRow row) => row.motor == 1 ? row.Info.UpgradedMaxSpeed : EngineWorkshop.StockMaxSpeed;
@@ -44,7 +45,7 @@ public static class CarSheet
         $"Torque ×{WithComma(VehicleController.TurboTorqueFactor)} a todo gás: {N(torque)} → {N(DriveTorque(torque, true))} N·m";
 
     public static string NitroEffect() =>
-        $"+{N((int)MathF.Round(NitroBoost * 100))} % de força por até {N((int)MathF.Round(NitroSeconds))} s";
+        $"Empurrão de {WithComma(NitroThrust, "0.0#")} g por até {N((int)MathF.Round(NitroSeconds))} s";
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -32,11 +32,8 @@ public sealed class DriveTrial : IDisposable
     /// <summary>A clear patch of grass east of the gas station, for circles.</summary>
     public static readonly Vector3 SkidPad = new(70f, 0.15f, -248f);
 
-    /// <summary>
-    /// Share of the top speed where the nitro is compared: past the gears in which the tyres spin,
-    /// which with the engine upgrade on two driven wheels reach well past 150 km/h.
-    /// </summary>
-    public static float NitroShare(Fitted fit) => fit.motor ? 0.8f : 0.7f;
+    /// <summary>Share of the top speed where the nitro is compared, beside 50 and 100 km/h.</summary>
+    public const float NitroShare = 0.7f;
 
     public readonly GameRuntime runtime;
     public readonly HeadlessHost host;

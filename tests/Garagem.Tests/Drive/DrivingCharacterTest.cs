@@ -93,16 +93,18 @@ public class DrivingCharacterTest
 
     [Theory]
     [MemberData(nameof(CarContentTest.Cars), MemberType = typeof(CarContentTest))]
-    public void NitroAddsAtLeastAThirdToTheAccelerationWhereTheTyresCanTakeIt(string car)
+    public void NitroAddsAtLeastAThirdToTheAccelerationAtEverySpeed(string car)
     {
         foreach (var fit in new[] { new Fitted(nitro: true), Fitted.Everything })
         {
             using var trial = DriveTrial.Start(car, fit);
-            float at = Configured(car, fit) * DriveTrial.NitroShare(fit);
-            float plain = trial.Acceleration(at, 1.5f, nitro: false);
-            float boosted = trial.Acceleration(at, 1.5f, nitro: true);
-            Assert.True(plain > 0, $"{fit}: {plain:F2} m/s² at {at} km/h");
-            Assert.True(boosted >= plain * 1.3f, $"{fit}: nitro {boosted:F2} m/s² against {plain:F2} m/s² at {at} km/h");
+            foreach (float at in new[] { 50f, 100f, Configured(car, fit) * DriveTrial.NitroShare })
+            {
+                float plain = trial.Acceleration(at, 1.5f, nitro: false);
+                float boosted = trial.Acceleration(at, 1.5f, nitro: true);
+                Assert.True(plain > 0, $"{fit}: {plain:F2} m/s² at {at} km/h");
+                Assert.True(boosted >= plain * 1.3f, $"{fit}: nitro {boosted:F2} m/s² against {plain:F2} m/s² at {at} km/h");
+            }
         }
     }
 }

@@ -89,6 +89,35 @@ public class VehiclePhysicsTest
         Assert.InRange(vc.NitroAmount, low + 1f, low + 12f);
     }
 
+    /// <summary>Up to speed on W, then <paramref name="keys"/> held for 4 s: where the car ends, its speed, and whether nitro ever burnt.</summary>
+    static (Vector3 at, float speed, float nitro, bool burnt) BrakeFromSpeed(params Key[] keys)
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game, gc => gc.hasNOS = true);
+        game.Advance(0.5f);
+        DriveScenario.Hold(game, 4f, Key.W);
+        foreach (var k in keys) game.runtime.Input.Hold(k, game.runtime.Time.TimeExact, 4f);
+        bool burnt = false;
+        for (int f = 0; f < 4 * 60; f++)
+        {
+            game.Frame();
+            burnt |= vc.IsNitroBurning;
+        }
+        return (DriveScenario.Position(game), vc.Speed, vc.NitroAmount, burnt);
+    }
+
+    [Fact]
+    public void ThrottleBrakeAndNitroTogetherStopTheCarAsTheBrakeAloneDoesAndBurnNoNitro()
+    {
+        var brake = BrakeFromSpeed(Key.S);
+        var all = BrakeFromSpeed(Key.W, Key.S, Key.LeftShift);
+        Assert.False(all.burnt);
+        Assert.Equal(100f, all.nitro);
+        Assert.True(Vector3.Distance(brake.at, all.at) < 0.01f, $"stopped at {all.at} against {brake.at} on the brake alone");
+        Assert.Equal(brake.speed, all.speed, 2);
+        Assert.True(all.speed <= 0.5f, $"still {all.speed:F1} km/h");
+    }
+
     [Fact]
     public void WithoutNitroFittedTheAmountReadsZeroAndShiftDoesNothing()
     {
