@@ -13,6 +13,12 @@ public sealed class UiButton : Component
 
     /// <summary>False keeps keyboard and gamepad focus off this button; the mouse can still press it.</summary>
     public bool Focusable = true;
+
+    /// <summary>
+    /// Where keyboard and gamepad focus goes when this button stops taking it (hidden or no longer
+    /// interactable), if that one can take it; otherwise the nearest button does.
+    /// </summary>
+    public UiButton? FocusFallback;
     public Action? OnClick;
     public string Binding = "";
 

@@ -146,7 +146,12 @@ public sealed partial class UiFocus
     {
         Collect(scene);
         Reconcile();
-        if (KeysOwner == null) ApplyKeys(input, scene.Runtime.Time.TimeExact);
+        if (KeysOwner == null && ApplyKeys(input, scene.Runtime.Time.TimeExact))
+        {
+            // A press may have opened, closed or disabled something: focus follows before the frame is drawn.
+            Collect(scene);
+            Reconcile();
+        }
     }
 
     /// <summary>A direction held down moves again after this long, then at <see cref="RepeatSeconds"/> intervals.</summary>
@@ -155,13 +160,14 @@ public sealed partial class UiFocus
     Vector2 repeatDirection;
     double repeatAt;
 
-    void ApplyKeys(InputState input, double now)
+    // True when a button was pressed.
+    bool ApplyKeys(InputState input, double now)
     {
         bool shares = scoped.Count > 0 && scoped[0].SharesKeys;
         if (input.WasPressed(Key.Tab))
         {
             Next(input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);
-            return;
+            return false;
         }
         var dir = Direction(input, shares, pressed: true);
         if (dir != Vector2.Zero)
@@ -169,7 +175,7 @@ public sealed partial class UiFocus
             repeatDirection = dir;
             repeatAt = now + RepeatDelaySeconds;
             Move(dir);
-            return;
+            return false;
         }
         var held = Direction(input, shares, pressed: false);
         if (held == Vector2.Zero || held != repeatDirection) repeatDirection = Vector2.Zero;
@@ -177,13 +183,14 @@ public sealed partial class UiFocus
         {
             repeatAt = now + RepeatSeconds;
             Move(held);
-            return;
+            return false;
         }
         bool press = input.WasPressed(Key.Enter)
             || (shares ? input.WasPressed(PadButton.X) : input.WasPressed(Key.Space) || input.WasPressed(PadButton.A));
-        if (!press) return;
-        if (Focused == null) FocusFirst();
-        else PressFocused();
+        if (!press) return false;
+        if (Focused != null) return PressFocused();
+        FocusFirst();
+        return false;
     }
 
     // The D-pad always moves focus; the arrows and the stick only where the game does not own them.
@@ -242,8 +249,10 @@ public sealed partial class UiFocus
         }
         if (Focused != null && IndexOf(Focused) < 0)
         {
-            // Hidden or no longer interactable: the nearest neighbour takes over, unless the keys belong to the game here.
-            if (shares || !FocusNearest(lastRect.Center)) Clear();
+            // Hidden or no longer interactable: its fallback, else the nearest neighbour takes over, unless the keys belong to the game here.
+            if (shares) Clear();
+            else if (Focused.FocusFallback is { } fallback && IndexOf(fallback) >= 0) Focus(fallback);
+            else if (!FocusNearest(lastRect.Center)) Clear();
         }
         else if (Focused == null && !shares && scoped.Count > 0) FocusFirst();
     }

@@ -8,23 +8,42 @@ namespace Garagem.Game.Garage;
 /// </summary>
 internal sealed class Dealership(GameController gc)
 {
+    StepSelector Buttons => new(gc.BTNMenosCarros, gc.BTNMaisCarros);
+
     public void SelectCar(int carSelection)
     {
         int p = gc.carIndex;
-        if (!new StepSelector(gc.BTNMenosCarros, gc.BTNMaisCarros).AllowsIndexStep(p, carSelection, gc.lastCarIndex)) return;
-        gc.carIndex += carSelection;
+        int last = gc.lastCarIndex;
+        bool atEnd = p == last || p == 0;
+        // An outward step at an end, or a step of 0 there, changes nothing but the buttons.
+        if ((p >= last && carSelection >= 0) || (p <= 0 && carSelection <= 0))
+        {
+            Buttons.ShowIndex(p, last);
+            return;
+        }
+        gc.carIndex = Buttons.StepIndex(p, carSelection, last);
         ShowCarAtIndex();
-        // A step off an end sets the buttons again from the new position (and re-applies once more).
-        if (p == gc.lastCarIndex || p == 0) SelectCar(0);
+        StoreChoice();
+        // A step off an end re-applies once more, as the call with 0 from the new position does.
+        if (atEnd) SelectCar(0);
         ReapplyCarOptions();
+    }
+
+    /// <summary>Sets the two buttons for the browse position, so an end shows before it is pressed.</summary>
+    public void ShowButtons() => Buttons.ShowIndex(gc.carIndex, gc.lastCarIndex);
+
+    // The car browsed to is the one shown after a drive and after a restart.
+    void StoreChoice()
+    {
+        if (gc.currentCar == gc.carIndex) return;
+        gc.currentCar = gc.carIndex;
+        gc.Settings.SetInt(SettingsKeys.CurrentCar, gc.carIndex);
     }
 
     void ShowCarAtIndex()
     {
         var showroom = gc.carrosDisponiveis;
         if (showroom.Count == 0) return;
-        // Only steps of one are guarded by the end rules; a longer step stops at the showroom's ends.
-        gc.carIndex = Math.Clamp(gc.carIndex, 0, gc.lastCarIndex);
         foreach (var car in showroom) car.Hide();
         var shown = showroom[gc.carIndex];
         shown.Show();

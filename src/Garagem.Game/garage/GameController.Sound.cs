@@ -18,7 +18,7 @@ public sealed partial class GameController
     /// </summary>
     public void OptSom(int indexSom) => Sound.OptSom(indexSom);
 
-    /// <summary>Shows the stored option of the car on show again (start-up and every car change).</summary>
+    /// <summary>Shows the stored option of the car on show again (start-up and every car change), without the installed notice.</summary>
     public void SetSom() => Sound.SetSom();
 
     /// <summary>The stored option of the car named <paramref name="car"/>; 0 for a name that is none of the ten.</summary>

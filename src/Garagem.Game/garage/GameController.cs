@@ -114,6 +114,9 @@ public sealed partial class GameController : Component
             myCar = car;
             carModel = car.Name;
         }
+        // Browsing goes on from the car on show, and its buttons show an end before it is pressed.
+        carIndex = shown;
+        Showroom.ShowButtons();
 
         scheduleCall(nameof(SetColorStart), 0.2f);
         scheduleCall(nameof(SetSuspension), 0.2f);

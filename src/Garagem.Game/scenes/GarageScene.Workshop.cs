@@ -32,6 +32,7 @@ public sealed partial class GarageScene
             m => $"Modelo {m + 1} de {CarCatalogue.RimModels}");
         gc.BTNMenosRodas = PairButton(area, "BTNMenosRodas", "Modelo anterior", left: true, 106, () => gc.SelectWheel(-1));
         gc.BTNMaisRodas = PairButton(area, "BTNMaisRodas", "Próximo modelo", left: false, 106, () => gc.SelectWheel(1));
+        StepSelector.Pair(gc.BTNMenosRodas, gc.BTNMaisRodas);
 
         CaptionText(area, "rodasAroTitulo", "Tamanho do aro", 176);
         Readout(area, "rodasAroValor", 214, 30,
@@ -39,6 +40,7 @@ public sealed partial class GarageScene
             s => "Tamanho: " + CarSheet.WithComma(s, "0.00"));
         gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 268, () => gc.SelectWheelSize(-RimSizeStep));
         gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 268, () => gc.SelectWheelSize(RimSizeStep));
+        StepSelector.Pair(gc.BTNDiminuirAro, gc.BTNAumentarAro);
         StockButton(area, "BTNRodasOriginal", 340, () => gc.RodasOriginal(RimSizeStep));
     }
 
@@ -51,6 +53,7 @@ public sealed partial class GarageScene
         UiBuilder.Text(area, "suspensaoDica", "Rebaixe até 50 cm, de 10 em 10 cm.", UiBuilder.Top, new Vector2(0, 150), new Vector2(340, 30), 17).Color = Caption;
         gc.BTNSubirSusp = PairButton(area, "BTNSubirSusp", "Subir", left: true, 230, () => gc.OptSuspensao(RideHeightStep));
         gc.BTNBaixarSusp = PairButton(area, "BTNBaixarSusp", "Baixar", left: false, 230, () => gc.OptSuspensao(-RideHeightStep));
+        StepSelector.Pair(gc.BTNBaixarSusp, gc.BTNSubirSusp);
         StockButton(area, "BTNSuspOriginal", 310, () => gc.SuspOriginal(RideHeightStep));
     }
 
@@ -88,6 +91,7 @@ public sealed partial class GarageScene
             p => $"{p.carIndex + 1} de {p.Count}", height: 30);
         gc.BTNMenosCarros = PairButton(area, "BTNMenosCarros", "Anterior", left: true, 190, () => gc.SelectCar(-1));
         gc.BTNMaisCarros = PairButton(area, "BTNMaisCarros", "Próximo", left: false, 190, () => gc.SelectCar(1));
+        StepSelector.Pair(gc.BTNMenosCarros, gc.BTNMaisCarros);
         Readout(area, "carrosFicha", 290, 19, () => CardOnShow(), CardText, height: 110);
     }
 

@@ -61,16 +61,13 @@ internal sealed class RimWorkshop(CarOnShow cars, IRimSettings settings, StepBut
         bool repaired = WheelIndex != row.indexRoda;
         log.Log(WheelIndex.ToString(CultureInfo.InvariantCulture));
 
-        if (models.Selector.AllowsIndexStep(WheelIndex, wheelSelection, LastRimModel))
-        {
-            WheelIndex += wheelSelection;
-            // Steps of other sizes than the buttons' could still leave the list; they stop at its ends.
-            WheelIndex = Math.Clamp(WheelIndex, 0, LastRimModel);
-            ShowRimModel(row, WheelIndex);
-        }
-
+        // Steps of other sizes than the buttons' stop at the list's ends.
+        int found = WheelIndex;
+        WheelIndex = models.Selector.StepIndex(found, wheelSelection, LastRimModel);
+        // A step of 0 inside the list shows the same model again, as a step does.
+        bool taken = WheelIndex != found || (found > 0 && found < LastRimModel);
         // The press may have stayed at the model on show; put it on the car all the same.
-        if (repaired) ShowRimModel(row, WheelIndex);
+        if (taken || repaired) ShowRimModel(row, WheelIndex);
         row.indexRoda = WheelIndex;
         log.Log(WheelIndex.ToString(CultureInfo.InvariantCulture));
         settings.SetRimModel(row.Info, WheelIndex);
@@ -80,8 +77,12 @@ internal sealed class RimWorkshop(CarOnShow cars, IRimSettings settings, StepBut
     {
         var row = cars.ModelRow;
         if (row == null) return;
-        ShowRimModel(row, DisplayRimModel(row));
+        int model = DisplayRimModel(row);
+        ShowRimModel(row, model);
         float s = SafeRimSize(row);
+        // The buttons tell the truth about the car now on show.
+        models.Selector.ShowIndex(model, LastRimModel);
+        sizes.Selector.ShowRange(s, SmallestSize, LargestSize);
         var scale = new Vector3(row.Info.RimLocalX, s * row.Info.RimFactor, s * row.Info.RimFactor);
         foreach (var aro in row.Aros) aro.LocalScale = scale;
     }

@@ -27,7 +27,11 @@ internal sealed class SoundWorkshop(CarOnShow cars, ISoundSettings settings, Deb
     /// its lid on the lid cars, shows the installed notice and stores the option, on every call.
     /// An index outside the car's list changes nothing.
     /// </summary>
-    public void OptSom(int indexSom)
+    public void OptSom(int indexSom) => Apply(indexSom, notice: true);
+
+    // notice: the player chose it now. A re-apply (start-up, a car change, the return from a drive)
+    // installs nothing, so it shows no notice.
+    void Apply(int indexSom, bool notice)
     {
         CarRow? row = null;
         foreach (int i in somTestOrder)
@@ -54,7 +58,7 @@ internal sealed class SoundWorkshop(CarOnShow cars, ISoundSettings settings, Deb
 
         log.Log(car.SomLogLabel + indexSom);
         ShowSomOption(row, indexSom);
-        installed();
+        if (notice) installed();
         lid?.SetAnimation(indexSom < 1 ? 2 : 1);
         row.indexSom = indexSom;
         settings.SetSom(car, indexSom);
@@ -67,7 +71,7 @@ internal sealed class SoundWorkshop(CarOnShow cars, ISoundSettings settings, Deb
         if (row == null) return;
         if (row.indexSom >= 0 && row.indexSom < row.Sons.Count)
         {
-            OptSom(row.indexSom);
+            Apply(row.indexSom, notice: false);
             return;
         }
         // A stored option this car's list does not have: show option 0 with the lid closed, and

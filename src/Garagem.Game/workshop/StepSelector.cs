@@ -3,65 +3,66 @@ using Garagem.Engine.Ui;
 namespace Garagem.Game.Workshop;
 
 /// <summary>
-/// The rule of the workshop's "previous / next" and "less / more" pairs. A press is judged by the
-/// value it finds, not the one it leaves: the press that finds the value at an end disables that
-/// end's button and ignores an outward step, so stepping onto an end leaves its button on until
-/// the next press there.
+/// The rule of the workshop's "previous / next" and "less / more" pairs. The buttons always show the
+/// value as it stands after the press: the press that reaches an end disables that end's button at
+/// once, and an outward step at an end is ignored.
 /// </summary>
 public readonly struct StepSelector(UiButton? lower, UiButton? upper)
 {
     /// <summary>
-    /// A position from 0 to <paramref name="last"/> (the last end is judged first). True when
-    /// <paramref name="step"/> is to be taken; a step off an end turns that end's button back on.
+    /// Links the two buttons of a pair: when one of them stops taking presses while it has keyboard or
+    /// gamepad focus, focus goes to the other, never to a neighbouring reset.
     /// </summary>
-    public bool AllowsIndexStep(int index, int step, int last)
+    public static void Pair(UiButton lower, UiButton upper)
     {
-        if (index == last)
-        {
-            Set(lowerOn: true, upperOn: false);
-            if (step >= 0) return false;
-            upper.SetInteractable(true);
-            return true;
-        }
-        if (index == 0)
-        {
-            Set(lowerOn: false, upperOn: true);
-            if (step <= 0) return false;
-            lower.SetInteractable(true);
-            return true;
-        }
-        Set(lowerOn: true, upperOn: true);
-        return true;
+        ArgumentNullException.ThrowIfNull(lower);
+        ArgumentNullException.ThrowIfNull(upper);
+        lower.FocusFallback = upper;
+        upper.FocusFallback = lower;
     }
+
+    /// <summary>
+    /// A position from 0 to <paramref name="last"/> moved by <paramref name="step"/>: an outward step at
+    /// an end is ignored, any other is taken and stops at the ends. Returns the new position and sets
+    /// the buttons from it.
+    /// </summary>
+    public int StepIndex(int index, int step, int last)
+    {
+        bool outward = (index >= last && step >= 0) || (index <= 0 && step <= 0);
+        int next = outward ? index : Math.Clamp(index + step, 0, last);
+        ShowIndex(next, last);
+        return next;
+    }
+
+    /// <summary>Sets the buttons for a position: each on unless the position is at its end.</summary>
+    public void ShowIndex(int index, int last) => Set(lowerOn: index > 0, upperOn: index < last);
 
     /// <summary>
     /// A value between <paramref name="low"/> and <paramref name="high"/>, moved by <paramref name="move"/>
     /// (given the value and whether it was found inside, it returns the moved value). Inside the range
     /// the step is taken in full, unbounded. Otherwise two checks in order: at or below the low end
     /// (raised to it when <paramref name="raiseToLow"/>) only an upward step; then, on the value as it
-    /// now stands, at or above the high end only a downward step. A step off an end leaves that end's
-    /// button off until a press finds the value inside.
+    /// now stands, at or above the high end only a downward step. The buttons are set from the result.
     /// </summary>
     public float StepRange(float value, float step, float low, float high, Func<float, bool, float> move, bool raiseToLow = false)
     {
-        if (value > low && value < high)
+        ArgumentNullException.ThrowIfNull(move);
+        if (value > low && value < high) value = move(value, true);
+        else
         {
-            Set(lowerOn: true, upperOn: true);
-            return move(value, true);
+            if (value <= low)
+            {
+                if (raiseToLow) value = low;
+                if (step > 0) value = move(value, false);
+            }
+            if (value >= high && step < 0) value = move(value, false);
         }
-        if (value <= low)
-        {
-            if (raiseToLow) value = low;
-            Set(lowerOn: false, upperOn: true);
-            if (step > 0) value = move(value, false);
-        }
-        if (value >= high)
-        {
-            Set(lowerOn: true, upperOn: false);
-            if (step < 0) value = move(value, false);
-        }
+        ShowRange(value, low, high);
         return value;
     }
+
+    /// <summary>Sets the buttons for a value: each on unless the value is at or beyond its end.</summary>
+    public void ShowRange(float value, float low, float high) => Set(lowerOn: value > low, upperOn: value < high);
 
     /// <summary>
     /// A stepped value put back on the grid its step promises. Single-precision sums drift (four steps

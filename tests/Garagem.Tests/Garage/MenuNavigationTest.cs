@@ -89,7 +89,7 @@ public class MenuNavigationTest
         Assert.NotSame(first, second);
         Assert.Same(second, GameController.Instance);
         Assert.Equal("civic", second.carModel);
-        Assert.Equal(0, second.carIndex);
+        Assert.Equal(2, second.carIndex);
         Assert.Equal(3, second.Row("civic")!.indexRoda);
         Assert.False(second.painelRodas!.ActiveSelf);
         Assert.True(first.myCar!.IsDestroyed);

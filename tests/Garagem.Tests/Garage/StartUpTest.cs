@@ -82,15 +82,15 @@ public class StartUpTest
         using var game = TestGame.Start(store => store.SetInt("CURRENTCAR", stored));
         game.Frame();
         Assert.Equal(expected, game.gc.carModel);
-        Assert.Equal(0, game.gc.carIndex);
+        // Browsing goes on from the car on show.
+        Assert.Equal(CarCatalogue.ByObjectName(expected)!.Index, game.gc.carIndex);
         Assert.Single(game.gc.carrosDisponiveis, c => c.ActiveSelf);
-        // The card counts the car on show, though browsing starts from zero.
         int position = CarCatalogue.ByObjectName(expected)!.Index + 1;
         Assert.StartsWith($"{position} de 10 ", game.Find("nomeCarroDetalhe").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
     }
 
     [Fact]
-    public void CurrentCarAndPlayerNameAreNeverWritten()
+    public void StartUpWritesNeitherTheCurrentCarNorThePlayerName()
     {
         using var game = TestGame.Start();
         game.Advance(1f);

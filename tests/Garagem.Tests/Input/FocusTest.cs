@@ -65,17 +65,27 @@ public class FocusTest
         Assert.Equal(reached, Focused(game));
     }
 
-    [Fact]
-    public void FocusLeavesAButtonThatStopsTakingPressesForItsNeighbour()
+    [Theory]
+    [InlineData("BTNSuspensao", "BTNBaixarSusp", 5, "BTNSubirSusp")]
+    [InlineData("BTNRodas", "BTNAumentarAro", 4, "BTNDiminuirAro")]
+    [InlineData("BTNRodas", "BTNMaisRodas", 5, "BTNMenosRodas")]
+    [InlineData("BTNConcessionaria", "BTNMaisCarros", 9, "BTNMenosCarros")]
+    public void ThePressThatReachesAnEndHandsFocusToTheOtherStepButtonNotAReset(string opener, string step, int presses, string sibling)
     {
         using var game = TestGame.Start(game: new GameOptions { UnlockAll = true });
         game.Advance(0.5f);
-        Press(game, "BTNSuspensao");
-        ArrowTo(game, "BTNBaixarSusp");
-        // Down to the lowest ride height; the press that finds it there turns the button off.
-        for (int i = 0; i < 8 && game.host.Button("BTNBaixarSusp").Interactable; i++) Tap(game, Key.Enter);
-        Assert.False(game.host.Button("BTNBaixarSusp").Interactable);
-        Assert.Equal("BTNSuspOriginal", Focused(game));
+        Press(game, opener);
+        ArrowTo(game, step);
+        var traced = new List<string?>();
+        game.runtime.Focus.Moved += b => traced.Add(b?.SceneObject.Name);
+        for (int i = 0; i < presses; i++)
+        {
+            Assert.True(game.host.Button(step).Interactable, $"{step} went off after {i} presses");
+            Tap(game, PadButton.A);
+        }
+        Assert.False(game.host.Button(step).Interactable);
+        Assert.Equal(sibling, Focused(game));
+        Assert.Equal([sibling], traced);
     }
 
     [Fact]

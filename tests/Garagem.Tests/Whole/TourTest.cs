@@ -332,12 +332,12 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             screenshot {s.Shot("golf-custom")}
             click BTNReiniciar
             wait 1.2
-            screenshot {s.Shot("saveiro-restarted")}
+            screenshot {s.Shot("golf-restarted")}
             click BTNConcessionaria
             wait 0.3
             click BTNMenosCarros
             wait 0.3
-            click BTNMaisCarros
+            click BTNMenosCarros
             wait 0.3
             click BTNMenosCarros
             wait 0.3
@@ -373,27 +373,25 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             Assert.True(lines.Count > 0 && lines.Count % each.Length == 0, $"{drag}: {string.Join(" | ", lines)}");
             for (int i = 0; i < lines.Count; i++) Assert.Equal(each[i % each.Length], lines[i]);
         }
-        // The restart is a fresh start: the Saveiro again, and browsing from position 0, where
-        // previous only disables its own button.
-        Assert.Equal(StartUpLines("saveiro", "Saveiro"), run.After(click + "BTNReiniciar"));
-        Assert.Empty(run.After(click + "BTNMenosCarros", 1));
-        Assert.Equal(Twice(CarChangeLines("opala", "Opala")), run.After(click + "BTNMaisCarros", 4));
-        Assert.Equal(CarChangeLines("saveiro", "Saveiro"), run.After(click + "BTNMenosCarros", 2));
+        // The restart brings back the car browsed to, with its choices, and browsing goes on from it.
+        Assert.Equal(StartUpLines("golf", "Golf", som: 3), run.After(click + "BTNReiniciar"));
+        Assert.Equal(CarChangeLines("civic", "Civic"), run.After(click + "BTNMenosCarros", 1));
+        Assert.Equal(CarChangeLines("opala", "Opala"), run.After(click + "BTNMenosCarros", 2));
+        Assert.Equal(CarChangeLines("saveiro", "Saveiro"), run.After(click + "BTNMenosCarros", 3));
 
         Assert.Equal(
             [
                 "SUSPSAVEIRO 0", "SOMSAVEIRO 0",
-                "SUSPOPALA 0", "SOMOPALA 0", "SUSPOPALA 0", "SOMOPALA 0",
-                "SUSPCIVIC 0", "SOMCIVIC 0",
-                "SUSPGOLF 0", "SOMGOLF 0",
+                .. BrowseToGolfWrites, "SUSPGOLF 0", "SOMGOLF 0",
                 "RODAMODELGOLF 1", "RODAMODELGOLF 2",
                 "AROGOLF " + F(size1), "AROGOLF " + F(size2),
                 "SUSPGOLF " + F(ride1), "SUSPGOLF " + F(ride2),
                 "SOMGOLF 3",
                 "MOTORGOLF 1", "TURBOGOLF 1", "NOSGOLF 1",
-                "SUSPSAVEIRO 0", "SOMSAVEIRO 0",
-                "SUSPOPALA 0", "SOMOPALA 0", "SUSPOPALA 0", "SOMOPALA 0",
-                "SUSPSAVEIRO 0", "SOMSAVEIRO 0",
+                "SUSPGOLF " + F(ride2), "SOMGOLF 3",
+                "CURRENTCAR 2", "SUSPCIVIC 0", "SOMCIVIC 0",
+                "CURRENTCAR 1", "SUSPOPALA 0", "SOMOPALA 0",
+                "CURRENTCAR 0", "SUSPSAVEIRO 0", "SOMSAVEIRO 0",
             ],
             run.WritesBesidesColours());
 
@@ -419,6 +417,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         Int("MOTORGOLF", 1);
         Int("TURBOGOLF", 1);
         Int("NOSGOLF", 1);
+        Int("CURRENTCAR", 0);
         Float("GOLF_BODY_R", body.R);
         Float("GOLF_BODY_G", body.G);
         Float("GOLF_BODY_B", body.B);
@@ -432,7 +431,8 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         StoreHoldsExactlyWhatWasExpected("customising the Golf and restarting");
 
         Different(s.Image("golf-custom"), s.Image("golf-stock"), 0.05, "the customised Golf looks like the stock one");
-        Similar(s.Image("saveiro-restarted"), s.Image("menu-saveiro"), 0.005, "after the restart the garage does not show the Saveiro as at the first start");
+        // A restore scales the rims' x to 89, a size step to 95: a few pixels at the wheels may differ.
+        Similar(s.Image("golf-restarted"), s.Image("golf-custom"), 0.002, "after the restart the garage does not show the Golf as it was customised");
     }
 
     static void LastColourIs(List<string> writes, string prefix, string[] channels, float[] values)
@@ -460,10 +460,12 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         wait {F(settle)}
         """;
 
+    /// <summary>The writes of <see cref="BrowseToGolf"/> before the Golf's own re-apply: each car chosen, then its re-apply (twice off the first end).</summary>
     static readonly string[] BrowseToGolfWrites =
     [
-        "SUSPOPALA 0", "SOMOPALA 0", "SUSPOPALA 0", "SOMOPALA 0",
-        "SUSPCIVIC 0", "SOMCIVIC 0",
+        "CURRENTCAR 1", "SUSPOPALA 0", "SOMOPALA 0", "SUSPOPALA 0", "SOMOPALA 0",
+        "CURRENTCAR 2", "SUSPCIVIC 0", "SOMCIVIC 0",
+        "CURRENTCAR 3",
     ];
 
     void ARealRestartBringsBackEveryChoiceOnBothCars()
@@ -503,6 +505,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
                 "RODAMODELGOLF 1", "RODAMODELGOLF 2",
             ],
             run.writes);
+        Int("CURRENTCAR", 3);
         StoreHoldsExactlyWhatWasExpected("a real restart");
 
         // Both cars look as they were left: the Saveiro's engine panel with all three upgrades
@@ -517,9 +520,9 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
     void TheCustomisedGolfDrivesUsesNitroRefuelsAndReturns()
     {
         var s = session!;
+        // The Golf browsed to in the run before is the car on show.
         var run = s.Play("5-drive", $"""
             wait 1.2
-            {BrowseToGolf()}
             click BTNDirigir
             wait 2.5
             screenshot {s.Shot("drive-start")}
@@ -559,10 +562,12 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             Assert.True(found >= 0, $"'{line}' missing, or out of order, after the drive started: {string.Join(" | ", drive)}");
             at = found + 1;
         }
-        Assert.Equal(StartUpLines("saveiro", "Saveiro"), run.After(click + "BTNVoltarGaragem"));
+        Assert.Equal(StartUpLines("golf", "Golf", som: 3), run.StartUp());
+        // Back from the drive the garage shows the car just driven.
+        Assert.Equal(StartUpLines("golf", "Golf", som: 3), run.After(click + "BTNVoltarGaragem"));
         // Driving and refuelling store nothing; the garage's start-up re-apply writes again.
         Assert.Equal(
-            ["SUSPSAVEIRO 0", "SOMSAVEIRO 0", .. BrowseToGolfWrites, "SUSPGOLF " + F(-0.2f), "SOMGOLF 3", "SUSPSAVEIRO 0", "SOMSAVEIRO 0"],
+            ["SUSPGOLF " + F(-0.2f), "SOMGOLF 3", "SUSPGOLF " + F(-0.2f), "SOMGOLF 3"],
             run.writes);
         StoreHoldsExactlyWhatWasExpected("a drive");
 
@@ -571,7 +576,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
         TextSame(s.Image("drive-start"), s.Image("drive-speed"), nitroText, 30, "the nitro read-out changed without nitro");
         TextDiffers(s.Image("drive-speed"), s.Image("drive-nitro"), nitroText, 100, "the nitro read-out did not change with Shift held");
         Different(s.Image("refuel-ad"), s.Image("drive-nitro"), 0.3, "no interstitial after confirming the refuel");
-        Similar(s.Image("back-in-garage"), s.Image("menu-saveiro"), 0.005, "back from the drive, the garage does not show the Saveiro as at the first start");
+        Similar(s.Image("back-in-garage"), s.Image("golf-restored"), 0.005, "back from the drive, the garage does not show the Golf as it was left");
     }
 
     public void Dispose()

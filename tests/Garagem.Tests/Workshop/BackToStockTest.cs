@@ -35,10 +35,10 @@ public class BackToStockTest
         var row = game.gc.Cars[0];
         Assert.All(row.RimLists, wheel => Assert.Equal(new[] { true, false, false, false, false, false }, wheel.Select(r => r.ActiveSelf)));
         Assert.All(row.Aros, a => Assert.Equal(95f, a.LocalScale.Y, 3));
-        // The next press down changes nothing: the same buttons as after stepping there by hand.
-        game.Click("BTNMenosRodas");
-        Assert.Equal(0, game.StoredInt("RODAMODELSAVEIRO"));
+        // The same buttons as after stepping there by hand: both "down" ends are off.
         Assert.False(game.host.Button("BTNMenosRodas").Interactable);
+        Assert.False(game.host.Button("BTNDiminuirAro").Interactable);
+        Assert.True(game.host.Button("BTNMaisRodas").Interactable);
         Assert.Equal(1, game.StoredInt("MOTORSAVEIRO"));
         Assert.DoesNotContain("TURBOSAVEIRO", game.runtime.Settings.Snapshot().Keys);
     }
@@ -64,12 +64,8 @@ public class BackToStockTest
         Assert.Equal(0.0f, game.StoredFloat("SUSPSAVEIRO"));
         Assert.Equal("Altura: 0 cm", Text(game, "suspensaoValor"));
         Assert.Equal(0.0f, game.gc.Cars[0].Chassi!.LocalPosition.Y);
+        // At the car's own height, from below or above, the raise button is off.
         Assert.True(game.host.Button("BTNBaixarSusp").Interactable);
-        // Stepped up from below, the raise button is still on, and its next press only finds the top;
-        // stepped down from above, the press at the top has turned it off already.
-        Assert.Equal(height < 0, game.host.Button("BTNSubirSusp").Interactable);
-        if (height < 0) game.Click("BTNSubirSusp");
-        Assert.Equal(0.0f, game.StoredFloat("SUSPSAVEIRO"));
         Assert.False(game.host.Button("BTNSubirSusp").Interactable);
     }
 

@@ -32,16 +32,18 @@ public class DealershipTest
     }
 
     [Fact]
-    public void PreviousAtTheFirstPositionDisablesOnlyItsOwnButton()
+    public void AtTheFirstPositionPreviousIsOffBeforeAnyPressAndAStepOutChangesNothing()
     {
         using var game = OpenDealership();
         var gc = game.gc;
-        game.runtime.Log.ClearTail();
-
-        game.Click("BTNMenosCarros");
-
         Assert.False(gc.BTNMenosCarros!.Interactable);
         Assert.True(gc.BTNMaisCarros!.Interactable);
+        game.runtime.Log.ClearTail();
+
+        gc.SelectCar(-1);
+
+        Assert.False(gc.BTNMenosCarros.Interactable);
+        Assert.True(gc.BTNMaisCarros.Interactable);
         Assert.Equal(0, gc.carIndex);
         Assert.Equal("saveiro", gc.carModel);
         Assert.DoesNotContain("saveiro", game.LogLines);
@@ -69,25 +71,26 @@ public class DealershipTest
     }
 
     [Fact]
-    public void TheLastPositionIsReachedWithBothButtonsOnAndAFurtherNextOnlyDisablesNext()
+    public void ThePressThatReachesTheLastPositionDisablesNextAndAFurtherStepChangesNothing()
     {
         using var game = OpenDealership();
         var gc = game.gc;
         Assert.Equal(9, gc.lastCarIndex);
 
-        for (int i = 0; i < 9; i++) game.Click("BTNMaisCarros");
-        Assert.Equal(9, gc.carIndex);
-        Assert.Equal("hilux", gc.carModel);
+        for (int i = 0; i < 8; i++) game.Click("BTNMaisCarros");
         Assert.True(gc.BTNMaisCarros!.Interactable);
-        Assert.True(gc.BTNMenosCarros!.Interactable);
-
         game.Click("BTNMaisCarros");
-        Assert.False(gc.BTNMaisCarros.Interactable);
-        Assert.True(gc.BTNMenosCarros.Interactable);
         Assert.Equal(9, gc.carIndex);
         Assert.Equal("hilux", gc.carModel);
+        Assert.False(gc.BTNMaisCarros.Interactable);
+        Assert.True(gc.BTNMenosCarros!.Interactable);
+        Assert.Equal("10 de 10", game.TextOf("carrosPosicao"));
 
         game.runtime.Log.ClearTail();
+        gc.SelectCar(1);
+        Assert.Equal(9, gc.carIndex);
+        Assert.DoesNotContain("Entrou Loop HILUX", game.LogLines);
+
         game.Click("BTNMenosCarros");
         Assert.Equal(8, gc.carIndex);
         Assert.Equal("amarok", gc.carModel);
@@ -133,23 +136,31 @@ public class DealershipTest
     }
 
     [Fact]
-    public void TheRimButtonsKeepTheirStateAcrossACarChange()
+    public void TheRimButtonsFollowTheCarOnShow()
     {
         using var game = OpenDealership(s => s.SetInt("RODAMODELSAVEIRO", 5));
         var gc = game.gc;
-        gc.SelectWheel(1);
         Assert.False(gc.BTNMaisRodas!.Interactable);
+        Assert.True(gc.BTNMenosRodas!.Interactable);
 
         game.Click("BTNMaisCarros");
 
-        Assert.False(gc.BTNMaisRodas.Interactable);
-        Assert.True(gc.BTNMenosRodas!.Interactable);
+        Assert.True(gc.BTNMaisRodas.Interactable);
+        Assert.False(gc.BTNMenosRodas.Interactable);
     }
 
     [Fact]
-    public void RestartShowsTheStoredStartCarWithEveryStoredChoiceAndBrowsingFromZero()
+    public void TheCarBrowsedToIsStoredAndShownAfterARestartWithItsChoicesAndBrowsingGoesOnFromIt()
     {
         using var game = DealershipShowroom.Start(unlocked: [0, 1, 4]);
+        game.Click("BTNRodas");
+        game.Click("BTNMaisRodas");
+        game.Click("BTNVoltarRodas");
+        game.Click("BTNConcessionaria");
+        for (int i = 0; i < 3; i++) game.Click("BTNMaisCarros");
+        Assert.Equal("golf", game.gc.carModel);
+        Assert.Equal(3, game.StoredInt("CURRENTCAR"));
+        game.Click("BTNVoltarCarros");
         game.Click("BTNRodas");
         game.Click("BTNMaisRodas");
         game.Click("BTNMaisRodas");
@@ -158,23 +169,50 @@ public class DealershipTest
         game.Click("BTNSuspensao");
         game.Click("BTNBaixarSusp");
         game.Click("BTNVoltarSuspensao");
-        game.Click("BTNConcessionaria");
-        for (int i = 0; i < 3; i++) game.Click("BTNMaisCarros");
-        Assert.Equal("golf", game.gc.carModel);
-        game.Click("BTNVoltarCarros");
 
-        game.Click("BTNReiniciar");
+        game.gc.RestarGame();
         game.Advance(0.3f);
 
         var gc = game.gc;
-        Assert.Equal("saveiro", gc.carModel);
-        Assert.Equal(0, gc.carIndex);
-        var row = gc.Row("saveiro")!;
+        Assert.Equal("golf", gc.carModel);
+        Assert.Equal(3, gc.carIndex);
+        var row = gc.Row("golf")!;
         Assert.All(row.RimLists, l => Assert.True(l[2].ActiveSelf));
         float size = 1.05f; // one step from 1.0, on the 0.05 grid
         Assert.All(row.Aros, a => Assert.Equal(new Vector3(89, size * 95, size * 95), a.LocalScale));
         Assert.Equal(new Vector3(0, -0.1f, 0), row.Chassi!.LocalPosition); // one step down, on the 0.1 grid
         Assert.False(gc.painelCarros!.ActiveSelf);
         Assert.True(gc.mainMenu!.ActiveSelf);
+        Assert.True(gc.BTNMenosCarros!.Interactable);
+
+        game.Click("BTNConcessionaria");
+        for (int i = 0; i < 3; i++) game.Click("BTNMenosCarros");
+        Assert.Equal("saveiro", gc.carModel);
+        Assert.All(gc.Row("saveiro")!.RimLists, l => Assert.True(l[1].ActiveSelf));
+        Assert.False(gc.BTNMenosCarros.Interactable);
+        Assert.Equal(0, game.StoredInt("CURRENTCAR"));
+    }
+
+    [Fact]
+    public void AStoredPositionOutsideTheShowroomBrowsesFromTheFirstCar()
+    {
+        using var game = TestGame.Start(s => s.SetInt("CURRENTCAR", 42));
+        game.Advance(0.5f);
+        var gc = game.gc;
+        Assert.Equal((0, "saveiro"), (gc.carIndex, gc.carModel));
+        Assert.False(gc.BTNMenosCarros!.Interactable);
+        Assert.True(gc.BTNMaisCarros!.Interactable);
+    }
+
+    [Fact]
+    public void EachCarChosenIsOneTracedWrite()
+    {
+        var dir = TestGame.NewDataDir();
+        var script = Path.Combine(dir, "browse.script");
+        File.WriteAllText(script, "wait 0.3\nclick BTNConcessionaria\nclick BTNMaisCarros\nwait 0.1\nclick BTNMaisCarros\nwait 0.1\nclick BTNMenosCarros\nwait 0.1\nclick BTNMenosCarros\nwait 0.1\nquit\n");
+        var run = Garagem.Tests.Desktop.DesktopProgram.Run(["--headless", "--unlock-all", "--data-dir", dir, "--trace-writes", "--script", script], display: null);
+        Assert.True(run.exitCode == 0, run.ToString());
+        var writes = run.stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("stored CURRENTCAR", StringComparison.Ordinal));
+        Assert.Equal(["stored CURRENTCAR 1", "stored CURRENTCAR 2", "stored CURRENTCAR 1", "stored CURRENTCAR 0"], writes);
     }
 }

@@ -19,7 +19,7 @@ public class RimModelTest
     [InlineData(0, 1, 1, true, true)]
     [InlineData(0, 0, 0, false, true)]
     [InlineData(2, -1, 1, true, true)]
-    [InlineData(4, 1, 5, true, true)]
+    [InlineData(4, 1, 5, true, false)]
     [InlineData(4, 0, 4, true, true)]
     [InlineData(5, 1, 5, true, false)]
     [InlineData(5, -1, 4, true, true)]
@@ -30,7 +30,7 @@ public class RimModelTest
     [InlineData(int.MaxValue, 1, 1, true, true)]
     [InlineData(-3, -1, 0, false, true)]
     [InlineData(-3, 1, 1, true, true)]
-    public void AStepMovesTheModelWithinZeroToFiveAndAnEndPressOnlySetsTheButtons(int stored, int step, int expected, bool menos, bool mais)
+    public void AStepMovesTheModelWithinZeroToFiveAndTheButtonsShowTheModelItLeaves(int stored, int step, int expected, bool menos, bool mais)
     {
         using var game = DealershipShowroom.Start("golf", seed: s => s.SetInt("RODAMODELGOLF", stored));
         var gc = game.gc;
@@ -48,20 +48,18 @@ public class RimModelTest
     }
 
     [Fact]
-    public void TheButtonsStepThroughTheSixModelsAndTheEndPressDisablesOnlyItsButton()
+    public void TheButtonsStepThroughTheSixModelsAndThePressThatReachesAnEndDisablesItsButton()
     {
         using var game = DealershipShowroom.Start(unlocked: [4]);
         game.Click("BTNRodas");
         Assert.Equal("Modelo 1 de 6", game.TextOf("rodasModeloValor"));
+        Assert.False(game.Button("BTNMenosRodas").Interactable); // at model 0 before any press
 
         for (int i = 1; i <= 5; i++) game.Click("BTNMaisRodas");
         Assert.Equal(5, game.StoredInt("RODAMODELSAVEIRO"));
-        Assert.True(game.Button("BTNMaisRodas").Interactable); // reaching the end leaves it on
-        Assert.Equal("Modelo 6 de 6", game.TextOf("rodasModeloValor"));
-
-        game.Click("BTNMaisRodas");
         Assert.False(game.Button("BTNMaisRodas").Interactable);
         Assert.True(game.Button("BTNMenosRodas").Interactable);
+        Assert.Equal("Modelo 6 de 6", game.TextOf("rodasModeloValor"));
         AssertShowsModel(game, "saveiro", 5);
 
         game.Click("BTNMenosRodas");

@@ -20,27 +20,27 @@ public class RimSizeTest
     {
         // stored, step, size after, BTNDiminuirAro, BTNAumentarAro, rescaled
         { 1.0f, -0.05f, 1.0f, false, true, false },
-        { 1.0f, 0.05f, 1.0f + 0.05f, false, true, true },
+        { 1.0f, 0.05f, 1.0f + 0.05f, true, true, true },
         { 1.0f, 0f, 1.0f, false, true, false },
         // Every step lands on the 0.05 grid in single precision, wherever the sum drifted.
         { 1.1f, 0.05f, 1.15f, true, true, true },
         { 1.1f, -0.05f, 1.05f, true, true, true },
-        { FourSteps, 0.05f, 1.25f, true, true, true },
+        { FourSteps, 0.05f, 1.25f, true, false, true },
         { Top, 0.05f, Top, true, false, false },
-        { Top, -0.05f, 1.15f, true, false, true },
+        { Top, -0.05f, 1.15f, true, true, true },
         { 1.25f, 0.05f, 1.25f, true, false, false },
         { 1.25f, -0.05f, Top, true, false, true },
         // A stored size off the grid is stepped as it stands.
         { 1.13f, 0.05f, 1.13f + 0.05f, true, true, true },
         { 0.9f, -0.05f, 1.0f, false, true, false },
-        { 0.9f, 0.05f, 1.0f + 0.05f, false, true, true },
+        { 0.9f, 0.05f, 1.0f + 0.05f, true, true, true },
         // One long step from the bottom lands past the top: both checks run in the same press.
         { 1.0f, 0.3f, 1.0f + 0.3f, true, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void AStepIsTakenInFullInsideTheRangeAndAnEndPressOnlySetsTheButtons(float stored, float step, float expected, bool diminuir, bool aumentar, bool rescaled)
+    public void AStepIsTakenInFullInsideTheRangeAndTheButtonsShowTheSizeItLeaves(float stored, float step, float expected, bool diminuir, bool aumentar, bool rescaled)
     {
         using var game = DealershipShowroom.Start(seed: s => s.SetFloat("AROSAVEIRO", stored));
         var gc = game.gc;
@@ -77,18 +77,18 @@ public class RimSizeTest
         game.Click("BTNRodas");
         var row = game.gc.Row("saveiro")!;
         Assert.Equal("Tamanho: 1,00", game.TextOf("rodasAroValor"));
+        Assert.False(game.Button("BTNDiminuirAro").Interactable);
 
         for (int i = 0; i < 4; i++) game.Click("BTNAumentarAro");
-        Assert.True(row.sizeWheel >= Top);
+        Assert.Equal(Top, row.sizeWheel);
         Assert.Equal("Tamanho: 1,20", game.TextOf("rodasAroValor"));
-        game.Click("BTNAumentarAro");
-        Assert.False(game.Button("BTNAumentarAro").Interactable);
-        Assert.True(row.sizeWheel < 1.21f);
+        Assert.False(game.Button("BTNAumentarAro").Interactable); // the fourth press greys it
+        Assert.True(game.Button("BTNDiminuirAro").Interactable);
 
         for (int i = 0; i < 4; i++) game.Click("BTNDiminuirAro");
         Assert.Equal(1.0f, row.sizeWheel);
-        game.Click("BTNDiminuirAro");
         Assert.False(game.Button("BTNDiminuirAro").Interactable);
+        Assert.True(game.Button("BTNAumentarAro").Interactable);
         Assert.Equal(1.0f, game.StoredFloat("AROSAVEIRO"));
         Assert.Equal(RimWorkshop.RimSizeStep, 0.05f, 0.0000001f);
     }

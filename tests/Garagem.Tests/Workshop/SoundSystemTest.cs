@@ -60,17 +60,37 @@ public class SoundSystemTest
     }
 
     [Fact]
-    public void OnAFreshStartTheCarShowsOptionZeroClosesItsLidAndTheNoticeShowsOnce()
+    public void OnAFreshStartTheCarShowsOptionZeroClosesItsLidAndNoNoticeShows()
     {
         using var game = TestGame.Start();
         game.Advance(0.1f);
         Assert.Empty(LidAnim(game, "saveiro").History);
 
-        Assert.Equal(1, NoticeShowings(game, 1.5f));
+        // Nothing was installed: the start-up re-apply shows no notice.
+        Assert.Equal(0, NoticeShowings(game, 1.5f));
         Assert.Equal(0, ShownOption(game, "saveiro"));
         Assert.Equal(["close"], LidAnim(game, "saveiro").History);
         Assert.Contains("Saveiro Som0", game.LogLines);
         Assert.False(game.gc.installedMSG!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNoticeShowsAfterAnInstallAndNeverForACarChangeOrTheReturnFromADrive()
+    {
+        using var game = Settled();
+        game.gc.SelectCar(1);
+        Assert.Equal(0, NoticeShowings(game, 1f));
+
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        game.Click("BTNVoltarGaragem");
+        Assert.Equal(0, NoticeShowings(game, 1.5f));
+        Assert.Equal("opala", game.gc.carModel);
+
+        game.Click("BTNSom");
+        game.Click("BTNSom1");
+        Assert.True(game.gc.installedMSG!.ActiveSelf);
+        Assert.Equal(0, NoticeShowings(game, 1f));
     }
 
     [Theory]

@@ -3,23 +3,24 @@ using Microsoft.Data.Sqlite;
 
 namespace Garagem.Tests.Workshop;
 
-/// <summary>Button presses that reach the ends of the rim size and ride height store the ends exactly.</summary>
+/// <summary>
+/// Button presses that reach the ends of the rim size and ride height store the ends exactly, and the
+/// press that reaches an end disables that end's button.
+/// </summary>
 [Collection(SerialCollection.Name)]
 public class StepEndsTest
 {
     public static TheoryData<string, int, string, string, float, string> Presses => new()
     {
         // opener, unlock slot, presses, key, stored float, the button the last press disabled ("" for none)
-        { "BTNRodas", 4, "BTNAumentarAro*4", "AROSAVEIRO", 1.2f, "" },
-        { "BTNRodas", 4, "BTNAumentarAro*5", "AROSAVEIRO", 1.2f, "BTNAumentarAro" },
-        { "BTNRodas", 4, "BTNAumentarAro*4 BTNDiminuirAro*4", "AROSAVEIRO", 1.0f, "" },
-        { "BTNRodas", 4, "BTNAumentarAro*4 BTNDiminuirAro*5", "AROSAVEIRO", 1.0f, "BTNDiminuirAro" },
-        { "BTNRodas", 4, "BTNAumentarAro*2 BTNDiminuirAro*1 BTNAumentarAro*3", "AROSAVEIRO", 1.2f, "" },
-        { "BTNSuspensao", 1, "BTNBaixarSusp*5", "SUSPSAVEIRO", -0.5f, "" },
-        { "BTNSuspensao", 1, "BTNBaixarSusp*6", "SUSPSAVEIRO", -0.5f, "BTNBaixarSusp" },
-        { "BTNSuspensao", 1, "BTNBaixarSusp*5 BTNSubirSusp*5", "SUSPSAVEIRO", 0.0f, "" },
-        { "BTNSuspensao", 1, "BTNBaixarSusp*5 BTNSubirSusp*6", "SUSPSAVEIRO", 0.0f, "BTNSubirSusp" },
-        { "BTNSuspensao", 1, "BTNBaixarSusp*3 BTNSubirSusp*3", "SUSPSAVEIRO", 0.0f, "" },
+        { "BTNRodas", 4, "BTNAumentarAro*3", "AROSAVEIRO", 1.15f, "" },
+        { "BTNRodas", 4, "BTNAumentarAro*4", "AROSAVEIRO", 1.2f, "BTNAumentarAro" },
+        { "BTNRodas", 4, "BTNAumentarAro*4 BTNDiminuirAro*4", "AROSAVEIRO", 1.0f, "BTNDiminuirAro" },
+        { "BTNRodas", 4, "BTNAumentarAro*2 BTNDiminuirAro*1 BTNAumentarAro*3", "AROSAVEIRO", 1.2f, "BTNAumentarAro" },
+        { "BTNSuspensao", 1, "BTNBaixarSusp*4", "SUSPSAVEIRO", -0.4f, "" },
+        { "BTNSuspensao", 1, "BTNBaixarSusp*5", "SUSPSAVEIRO", -0.5f, "BTNBaixarSusp" },
+        { "BTNSuspensao", 1, "BTNBaixarSusp*5 BTNSubirSusp*5", "SUSPSAVEIRO", 0.0f, "BTNSubirSusp" },
+        { "BTNSuspensao", 1, "BTNBaixarSusp*3 BTNSubirSusp*3", "SUSPSAVEIRO", 0.0f, "BTNSubirSusp" },
     };
 
     [Theory]

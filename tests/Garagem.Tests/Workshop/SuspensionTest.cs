@@ -9,24 +9,24 @@ public class SuspensionTest
     public static TheoryData<float, float, float, bool, bool> Steps => new()
     {
         // stored, step, height after, BTNBaixarSusp, BTNSubirSusp
-        { 0f, -0.1f, -0.1f, true, false },
+        { 0f, -0.1f, -0.1f, true, true },
         { 0f, 0.1f, 0f, true, false },
         { 0f, 0f, 0f, true, false },
         { -0.3f, 0f, -0.3f, true, true },
         { -0.3f, -0.1f, -0.3f - 0.1f, true, true },
         { -0.5f, -0.1f, -0.5f, false, true },
-        { -0.5f, 0.1f, -0.5f + 0.1f, false, true },
+        { -0.5f, 0.1f, -0.5f + 0.1f, true, true },
         // A step that crosses an end is kept as it lands, and only a step back is taken from there.
-        { -0.45f, -0.1f, -0.45f - 0.1f, true, true },
+        { -0.45f, -0.1f, -0.45f - 0.1f, false, true },
         { -0.45f - 0.1f, -0.1f, -0.45f - 0.1f, false, true },
-        { -0.45f - 0.1f, 0.1f, -0.45f - 0.1f + 0.1f, false, true },
+        { -0.45f - 0.1f, 0.1f, -0.45f - 0.1f + 0.1f, true, true },
         { 0.2f, 0.1f, 0.2f, true, false },
         { 0.2f, -0.1f, 0.2f - 0.1f, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void AStepMovesTheChassisInFullInsideTheRangeAndAnEndPressOnlySetsTheButtons(float stored, float step, float expected, bool baixar, bool subir)
+    public void AStepMovesTheChassisInFullInsideTheRangeAndTheButtonsShowTheHeightItLeaves(float stored, float step, float expected, bool baixar, bool subir)
     {
         using var game = DealershipShowroom.Start("uno", seed: s => s.SetFloat("SUSPUNO", stored));
         var gc = game.gc;
@@ -72,13 +72,11 @@ public class SuspensionTest
             for (int i = 0; i < 5; i++) game.Click("BTNBaixarSusp");
             Assert.InRange(gc.Row("saveiro")!.suspAlt, -0.5000002f, -0.5f);
             Assert.Equal("Altura: -50 cm", game.TextOf("suspensaoValor"));
-            game.Click("BTNBaixarSusp");
             Assert.False(game.Button("BTNBaixarSusp").Interactable);
 
             for (int i = 0; i < 5; i++) game.Click("BTNSubirSusp");
             Assert.InRange(gc.Row("saveiro")!.suspAlt, 0f, 0.0000002f);
             Assert.Equal("Altura: 0 cm", game.TextOf("suspensaoValor"));
-            game.Click("BTNSubirSusp");
             Assert.False(game.Button("BTNSubirSusp").Interactable);
         }
     }
