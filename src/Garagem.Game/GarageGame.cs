@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using Garagem.Engine.Ads;
 using Garagem.Engine.Assets;
@@ -56,12 +57,13 @@ public static class GarageGame
             else
             {
                 var dir = options.ResolveDataDir(ProductName);
-                log.OpenFile(Path.Combine(dir, ProductName + ".log"));
-                store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.ContainsKey);
+                log.OpenFile(Path.Combine(dir, ProductName + ".log"), StartLine());
+                store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.Keys);
             }
             store.TraceWrites = options.TraceWrites;
             rt = new GameRuntime(options, log, store, [GarageScene.Build]);
             rt.SetService(game ?? new GameOptions());
+            Controls.ControlMap.Install(rt.Input.Actions);
             // Only a run on a real data folder keeps what it builds at start there.
             if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
             var prefs = new GamePreferences(store);
@@ -108,6 +110,13 @@ public static class GarageGame
     /// The graphics quality over the preferences. The renderer the window saw is machine state,
     /// not a choice, so it is remembered in the data folder's cache rather than the store.
     /// </summary>
+    /// <summary>The log's line at each start: which build, on which runtime and system (the window adds its renderer).</summary>
+    static string StartLine()
+    {
+        var version = typeof(GarageGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+        return $"{ProductName} {version} started (pid {Environment.ProcessId}; .NET {Environment.Version}; {System.Runtime.InteropServices.RuntimeInformation.OSDescription})";
+    }
+
     static GraphicsQualitySetting GraphicsQualityOf(GamePreferences prefs, SettingsStore store, GraphicsQuality? commandLine, BuildCache? cache)
     {
         var seen = cache?.Read(RendererCacheName, RendererCacheBuild) is { } b ? Encoding.UTF8.GetString(b) : null;

@@ -38,7 +38,8 @@ public static class PlayerWording
         Idle: "Escolha as músicas e toque em Tocar",
         Playing: title => "Tocando: " + title,
         Paused: title => "Pausado: " + title,
-        Broken: title => title + " (não toca)");
+        Broken: title => title + " (não toca)",
+        Cut: (shown, found) => $"Mostrando {shown} de {found} músicas (as primeiras em ordem alfabética)");
 
     /// <summary>A graphics level as the settings screen shows it.</summary>
     public static string Quality(GraphicsQuality q) => q switch

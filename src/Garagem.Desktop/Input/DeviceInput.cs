@@ -3,11 +3,12 @@ using Raylib_cs;
 
 namespace Garagem.Desktop.Input;
 
-/// <summary>Copies the real keyboard, mouse and first gamepad into the game's <see cref="InputState"/> once a frame.</summary>
+/// <summary>
+/// Copies the real keyboard, mouse and first gamepad into the game's <see cref="InputState"/> once a
+/// frame, as the devices report them: what each control does is the game's action map.
+/// </summary>
 internal sealed class DeviceInput
 {
-    const float StickDeadZone = 0.12f;
-
     /// <summary>Every raylib key whose member name is one of the game's keys (W, LeftShift, Escape...).</summary>
     static readonly (KeyboardKey device, Key key)[] KeyMap = Enum.GetValues<KeyboardKey>()
         .Select(k => (k, ok: KeyNames.TryParseMember(k.ToString(), out var key), key))
@@ -15,7 +16,6 @@ internal sealed class DeviceInput
         .Select(t => (t.k, t.key))
         .ToArray();
 
-    static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
     static readonly (GamepadButton device, PadButton button)[] PadMap =
     [
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
@@ -25,11 +25,6 @@ internal sealed class DeviceInput
         (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
         (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
     ];
-
-    // The stick counts as a menu direction past this far, and lets go below the lower mark, so a
-    // stick resting near the mark does not flicker.
-    const float StickPress = 0.6f, StickRelease = 0.4f;
-    readonly bool[] stick = new bool[4];
 
     public void Poll(InputState input)
     {
@@ -45,33 +40,18 @@ internal sealed class DeviceInput
         input.MouseWheel = Raylib.GetMouseWheelMove();
 
         input.GamepadConnected = Raylib.IsGamepadAvailable(0);
-        if (!input.GamepadConnected)
-        {
-            input.GamepadSteer = input.GamepadThrottle = input.GamepadBrake = 0;
-            input.GamepadNitro = input.GamepadHandbrake = false;
-            foreach (var b in AllPadButtons) input.SetDeviceButton(b, false);
-            Array.Clear(stick);
-            return;
-        }
-        foreach (var (device, button) in PadMap) input.SetDeviceButton(button, Raylib.IsGamepadButtonDown(0, device));
-        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        Stick(input, 0, PadButton.StickUp, -y);
-        Stick(input, 1, PadButton.StickDown, y);
-        Stick(input, 2, PadButton.StickLeft, -x);
-        Stick(input, 3, PadButton.StickRight, x);
-        float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        input.GamepadSteer = MathF.Abs(steer) < StickDeadZone ? 0 : Math.Clamp(steer, -1, 1);
-        input.GamepadThrottle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerArmed);
-        input.GamepadBrake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), ref leftTriggerArmed);
-        input.GamepadNitro = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
-        input.GamepadHandbrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
+        bool on = input.GamepadConnected;
+        foreach (var (device, button) in PadMap) input.SetDeviceButton(button, on && Raylib.IsGamepadButtonDown(0, device));
+        foreach (var (device, axis) in StickMap) input.SetDeviceAxis(axis, on ? Raylib.GetGamepadAxisMovement(0, device) : 0);
+        input.SetDeviceAxis(PadAxis.RightTrigger, on ? Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerArmed) : 0);
+        input.SetDeviceAxis(PadAxis.LeftTrigger, on ? Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), ref leftTriggerArmed) : 0);
     }
 
-    void Stick(InputState input, int slot, PadButton button, float amount)
-    {
-        stick[slot] = stick[slot] ? amount > StickRelease : amount > StickPress;
-        input.SetDeviceButton(button, stick[slot]);
-    }
+    static readonly (GamepadAxis device, PadAxis axis)[] StickMap =
+    [
+        (GamepadAxis.LeftX, PadAxis.LeftX), (GamepadAxis.LeftY, PadAxis.LeftY),
+        (GamepadAxis.RightX, PadAxis.RightX), (GamepadAxis.RightY, PadAxis.RightY),
+    ];
 
     bool leftTriggerArmed, rightTriggerArmed;
 

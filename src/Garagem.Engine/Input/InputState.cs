@@ -11,6 +11,11 @@ public sealed class InputState
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
     static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+    static readonly int AxisCount = Enum.GetValues<PadAxis>().Length;
+
+    // The left stick counts as a menu direction past this far, and lets go below the lower mark, so
+    // a stick resting near the mark does not flicker.
+    const float StickPress = 0.6f, StickRelease = 0.4f;
 
     readonly bool[] deviceDown = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
@@ -21,6 +26,18 @@ public sealed class InputState
     readonly bool[] padDown = new bool[PadCount];
     readonly bool[] padPrevious = new bool[PadCount];
     readonly bool[] padTapped = new bool[PadCount];
+    readonly double[] padHeldUntil = new double[PadCount];
+    readonly float[] axisDevice = new float[AxisCount];
+    readonly float[] axisHeld = new float[AxisCount];
+    readonly double[] axisHeldUntil = new double[AxisCount];
+    readonly float[] axis = new float[AxisCount];
+    readonly float[] axisPrevious = new float[AxisCount];
+    readonly bool[] stickLatched = new bool[4];
+
+    public InputState() => Actions = new ActionMap(this);
+
+    /// <summary>The actions the game has bound to this input; the engine's readers go through it.</summary>
+    public ActionMap Actions { get; }
 
     public Vector2 MousePosition;
     public bool MouseDown, MousePressed, MouseReleased;
@@ -35,10 +52,8 @@ public sealed class InputState
     public Vector2 SceneDrag;
     public float SceneWheel;
 
-    /// <summary>Gamepad axes, -1 to 1, and whether one is connected.</summary>
+    /// <summary>Whether a gamepad is connected.</summary>
     public bool GamepadConnected;
-    public float GamepadSteer, GamepadThrottle, GamepadBrake;
-    public bool GamepadNitro, GamepadHandbrake;
 
     /// <summary>Named virtual buttons held through on-screen controls ("acelerar", "freio"...).</summary>
     public readonly HashSet<string> VirtualHeld = new(StringComparer.Ordinal);
@@ -57,11 +72,30 @@ public sealed class InputState
     public bool IsDown(PadButton b) => padDown[(int)b];
     public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrevious[(int)b];
 
-    /// <summary>The window calls this with the physical state of a gamepad button.</summary>
+    /// <summary>The window calls this with the physical state of a gamepad button. The stick's four directions are made here from the stick.</summary>
     public void SetDeviceButton(PadButton b, bool isDown) => padDevice[(int)b] = isDown;
 
     /// <summary>A gamepad press and release that shows as pressed for one frame; scripts and tests inject pads this way.</summary>
     public void Tap(PadButton b) => padTapped[(int)b] = true;
+
+    /// <summary>Holds a gamepad button for <paramref name="seconds"/> of game time from <paramref name="now"/>.</summary>
+    public void Hold(PadButton b, double now, float seconds) => padHeldUntil[(int)b] = Math.Max(padHeldUntil[(int)b], now + seconds);
+
+    /// <summary>This frame's position of an axis (see <see cref="PadAxis"/> for the ranges).</summary>
+    public float Axis(PadAxis a) => axis[(int)a];
+
+    /// <summary>The axis as it was the frame before.</summary>
+    public float PreviousAxis(PadAxis a) => axisPrevious[(int)a];
+
+    /// <summary>The window calls this with the physical position of an axis, as the device reports it (no dead zone).</summary>
+    public void SetDeviceAxis(PadAxis a, float value) => axisDevice[(int)a] = value;
+
+    /// <summary>Holds an axis at <paramref name="value"/> for <paramref name="seconds"/> of game time; it wins over the device meanwhile.</summary>
+    public void HoldAxis(PadAxis a, float value, double now, float seconds)
+    {
+        axisHeld[(int)a] = value;
+        axisHeldUntil[(int)a] = now + seconds;
+    }
 
     /// <summary>True in a frame where any gamepad button was pressed; menus show the focus ring then.</summary>
     public bool AnyPadPressed { get; private set; }
@@ -80,6 +114,8 @@ public sealed class InputState
         Array.Clear(heldUntil);
         Array.Clear(tapped);
         Array.Clear(padTapped);
+        Array.Clear(padHeldUntil);
+        Array.Clear(axisHeldUntil);
         VirtualHeld.Clear();
         pendingText.Clear();
     }
@@ -99,13 +135,29 @@ public sealed class InputState
             pendingText.Clear();
         }
         else if (Typed.Length > 0) Typed = "";
+        for (int i = 0; i < AxisCount; i++)
+        {
+            axisPrevious[i] = axis[i];
+            axis[i] = axisHeldUntil[i] > now ? axisHeld[i] : axisDevice[i];
+        }
+        float x = axis[(int)PadAxis.LeftX], y = axis[(int)PadAxis.LeftY];
+        LatchStick(0, PadButton.StickUp, -y);
+        LatchStick(1, PadButton.StickDown, y);
+        LatchStick(2, PadButton.StickLeft, -x);
+        LatchStick(3, PadButton.StickRight, x);
         AnyPadPressed = false;
         for (int i = 0; i < PadCount; i++)
         {
             padPrevious[i] = padDown[i];
-            padDown[i] = padDevice[i] || padTapped[i];
+            padDown[i] = padDevice[i] || padTapped[i] || padHeldUntil[i] > now;
             padTapped[i] = false;
             if (padDown[i] && !padPrevious[i]) AnyPadPressed = true;
         }
+    }
+
+    void LatchStick(int slot, PadButton button, float amount)
+    {
+        stickLatched[slot] = stickLatched[slot] ? amount > StickRelease : amount > StickPress;
+        padDevice[(int)button] = stickLatched[slot];
     }
 }

@@ -1,15 +1,9 @@
-using Garagem.Engine.Input;
-
 namespace Garagem.Engine.Physics;
 
-// The player's controls: keyboard, a connected gamepad and the on-screen buttons, all at once.
+// The player's controls, read as actions: whatever keys, pad buttons, axes and on-screen buttons
+// the game bound to them, all at once.
 public sealed partial class VehicleController
 {
-    /// <summary>Names the on-screen driving buttons hold in <see cref="InputState.VirtualHeld"/>.</summary>
-    public const string VirtualAccelerate = "acelerar", VirtualReverse = "freio", VirtualLeft = "esquerda", VirtualRight = "direita", VirtualNitro = "nitro";
-
-    const float StickDeadZone = 0.12f;
-
     // Keys and buttons are all or nothing: they press the pedals and turn the wheel over a short
     // time, as a driver's foot and hands would; a pedal let go is off at once, the wheel comes back
     // quickly. Analogue sticks and triggers are taken as they are.
@@ -20,18 +14,18 @@ public sealed partial class VehicleController
     // Which kind of control drives the car: the pad's stick or triggers until a key or button is pressed again.
     bool padDriving;
 
-    bool ResetPressed() => Runtime.Input.WasPressed(Key.R);
+    // A paused scene holds its steps; a press made meanwhile is not kept for later.
+    bool ResetPressed() => !Scene.PhysicsHeld && Runtime.Input.Actions.Pressed(DriveActions.Reset);
 
     VehicleInput ReadInput(float dt)
     {
-        var i = Runtime.Input;
-        var held = i.VirtualHeld;
+        var map = Runtime.Input.Actions;
         var c = new VehicleInput();
-        bool go = i.IsDown(Key.W) || i.IsDown(Key.Up) || held.Contains(VirtualAccelerate);
-        bool back = i.IsDown(Key.S) || i.IsDown(Key.Down) || held.Contains(VirtualReverse);
+        bool go = map.HeldDigitally(DriveActions.Accelerate);
+        bool back = map.HeldDigitally(DriveActions.Reverse);
         float steerKeys = 0;
-        if (i.IsDown(Key.A) || i.IsDown(Key.Left) || held.Contains(VirtualLeft)) steerKeys -= 1;
-        if (i.IsDown(Key.D) || i.IsDown(Key.Right) || held.Contains(VirtualRight)) steerKeys += 1;
+        if (map.HeldDigitally(DriveActions.SteerLeft)) steerKeys -= 1;
+        if (map.HeldDigitally(DriveActions.SteerRight)) steerKeys += 1;
         keyThrottle = Ramp(keyThrottle, go ? 1 : 0, PedalRise, PedalFall, dt);
         keyBrake = Ramp(keyBrake, back ? 1 : 0, PedalRise, PedalFall, dt);
         // Turning the other way passes through the centre at the quicker rate.
@@ -39,23 +33,17 @@ public sealed partial class VehicleController
         float step = (returning && keySteer != 0 ? SteerReturn : SteerRise) * dt;
         keySteer += Math.Clamp(steerKeys - keySteer, -step, step);
 
+        float padThrottle = map.Analogue(DriveActions.Accelerate), padBrake = map.Analogue(DriveActions.Reverse);
+        float padSteer = map.Analogue(DriveActions.SteerRight) - map.Analogue(DriveActions.SteerLeft);
         if (go || back || steerKeys != 0) padDriving = false;
+        if (padThrottle > 0.02f || padBrake > 0.02f || padSteer != 0) padDriving = true;
+        else if (!Runtime.Input.GamepadConnected) padDriving = false;
 
-        c.Accelerate = keyThrottle;
-        c.Reverse = keyBrake;
-        float steer = keySteer;
-        c.Handbrake = i.IsDown(Key.Space);
-        c.Nitro = i.IsDown(Key.LeftShift) || held.Contains(VirtualNitro);
-        if (i.GamepadConnected)
-        {
-            c.Accelerate = MathF.Max(c.Accelerate, Math.Clamp(i.GamepadThrottle, 0, 1));
-            c.Reverse = MathF.Max(c.Reverse, Math.Clamp(i.GamepadBrake, 0, 1));
-            if (MathF.Abs(i.GamepadSteer) > StickDeadZone) steer += i.GamepadSteer;
-            if (i.GamepadThrottle > 0.02f || i.GamepadBrake > 0.02f || MathF.Abs(i.GamepadSteer) > StickDeadZone) padDriving = true;
-            c.Handbrake |= i.GamepadHandbrake;
-            c.Nitro |= i.GamepadNitro;
-        }
-        else padDriving = false;
+        c.Accelerate = MathF.Max(keyThrottle, padThrottle);
+        c.Reverse = MathF.Max(keyBrake, padBrake);
+        float steer = keySteer + padSteer;
+        c.Handbrake = map.Held(DriveActions.Handbrake);
+        c.Nitro = map.Held(DriveActions.Nitro);
         c.Analogue = padDriving;
         c.Steer = Math.Clamp(steer, -1, 1);
         return c;

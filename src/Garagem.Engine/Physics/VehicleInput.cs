@@ -1,11 +1,11 @@
 namespace Garagem.Engine.Physics;
 
-/// <summary>One step's driver controls, each already combined from keyboard, gamepad and on-screen buttons.</summary>
+/// <summary>One step's driver controls, each already combined from every binding of its <see cref="DriveActions"/> action.</summary>
 public struct VehicleInput
 {
-    /// <summary>0 to 1: "go" (W, Up, the right trigger, "Acelerar").</summary>
+    /// <summary>0 to 1: "go".</summary>
     public float Accelerate;
-    /// <summary>0 to 1: "stop, then reverse" (S, Down, the left trigger, "Ré/Freio").</summary>
+    /// <summary>0 to 1: "stop, then reverse".</summary>
     public float Reverse;
     /// <summary>-1 (left) to 1 (right).</summary>
     public float Steer;

@@ -48,6 +48,7 @@ public sealed class MusicPicker : Component
     int voice;
     Song? current;
     string announced = "";
+    string? lastReported;
     bool wasSounding;
 
     public string Folder { get; private set; } = "";
@@ -120,9 +121,16 @@ public sealed class MusicPicker : Component
         library.Clear();
         // Songs seen before keep their picks (and the one playing stays the same object).
         foreach (var p in s.Playable) library.Add(known.GetValueOrDefault(p) ?? new Song(p));
-        Log.Log($"music: {library.Count} songs under {s.Root}" + (s.Truncated ? $" (stopped at {MaxFiles} files)" : ""));
-        if (s.Unplayable.Count == 1) Say(Wording.Unplayable(Path.GetFileName(s.Unplayable[0])));
-        else if (s.Unplayable.Count > 1) Say(Wording.ManyUnplayable(s.Unplayable.Count));
+        Log.Log($"music: {library.Count} songs under {s.Root}" + (s.Truncated ? $" (the first {MaxFiles} by name of {(s.ListingCut ? "more than " : "")}{s.Found} audio files)" : ""));
+        // Each reopening lists the folder again: what was already said is not said again.
+        var said = string.Join('\n', s.Unplayable) + "\n" + s.Found.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (said != lastReported)
+        {
+            lastReported = said;
+            if (s.Truncated) Say(Wording.Cut(s.Playable.Count + s.Unplayable.Count, s.Found));
+            if (s.Unplayable.Count == 1) Say(Wording.Unplayable(Path.GetFileName(s.Unplayable[0])));
+            else if (s.Unplayable.Count > 1) Say(Wording.ManyUnplayable(s.Unplayable.Count));
+        }
         if (library.Count == 0 && s.Unplayable.Count == 0) Say(Wording.NoSongs(s.Root));
         Refresh();
     }

@@ -2,13 +2,16 @@ namespace Garagem.Engine.Picker;
 
 /// <summary>
 /// Walks a music folder a few entries at a time, so a large library never stalls a frame. Hidden
-/// entries and links are skipped (a link could lead anywhere, or loop); files are only opened to
-/// read their first bytes.
+/// entries and links are skipped (a link could lead anywhere, or loop). The walk first lists every
+/// audio file by name; past the file limit it keeps the first ones in name order (the same ones
+/// whatever order the disk lists them in), and only those are opened, to read their first bytes.
 /// </summary>
 public sealed class MusicScan
 {
     public const int DefaultMaxDepth = 8;
     public const int DefaultMaxFiles = 2000;
+    /// <summary>Names listed at most, as a multiple of the file limit: a folder of millions still ends.</summary>
+    const int ListedPerKept = 50;
 
     readonly int maxDepth, maxFiles;
     readonly Queue<(DirectoryInfo dir, int depth)> dirs = new();
@@ -18,11 +21,18 @@ public sealed class MusicScan
     public readonly string Root;
     public readonly List<string> Playable = new();
     public readonly List<string> Unplayable = new();
+    readonly List<string> listed = new();
+    int checkedCount = -1;
+
+    /// <summary>Audio files found by name; more than <see cref="Playable"/> plus <see cref="Unplayable"/> when the walk was cut.</summary>
+    public int Found => listed.Count;
 
     public bool Done { get; private set; }
     public bool RootMissing { get; private set; }
-    /// <summary>The walk stopped at the file limit.</summary>
+    /// <summary>More audio files were found than the limit keeps.</summary>
     public bool Truncated { get; private set; }
+    /// <summary>The listing itself stopped: there are more than <see cref="Found"/> audio files.</summary>
+    public bool ListingCut { get; private set; }
 
     public MusicScan(string root, int maxDepth = DefaultMaxDepth, int maxFiles = DefaultMaxFiles)
     {
@@ -47,14 +57,19 @@ public sealed class MusicScan
         ReturnSpecialDirectories = false,
     };
 
-    /// <summary>Looks at up to <paramref name="budget"/> entries; sorts the lists when the walk ends.</summary>
+    /// <summary>Looks at up to <paramref name="budget"/> entries (or files to check); sorts the lists when the walk ends.</summary>
     public void Step(int budget)
     {
         while (!Done && budget-- > 0)
         {
+            if (checkedCount >= 0)
+            {
+                CheckNext();
+                continue;
+            }
             if (entries == null)
             {
-                if (dirs.Count == 0) { Finish(); return; }
+                if (dirs.Count == 0) { StartChecking(); continue; }
                 var (dir, depth) = dirs.Dequeue();
                 try { entries = dir.EnumerateFileSystemInfos("*", listing).GetEnumerator(); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { continue; }
@@ -84,14 +99,34 @@ public sealed class MusicScan
                 continue;
             }
             if (entry is not FileInfo file || !AudioFileCheck.HasAudioExtension(file.Name)) continue;
-            if (Playable.Count + Unplayable.Count >= maxFiles)
+            listed.Add(file.FullName);
+            if (listed.Count >= (long)maxFiles * ListedPerKept)
             {
-                Truncated = true;
-                Finish();
-                return;
+                ListingCut = true;
+                StartChecking();
             }
-            (AudioFileCheck.IsPlayable(file) ? Playable : Unplayable).Add(file.FullName);
         }
+    }
+
+    void StartChecking()
+    {
+        entries?.Dispose();
+        entries = null;
+        dirs.Clear();
+        listed.Sort(StringComparer.OrdinalIgnoreCase);
+        Truncated = listed.Count > maxFiles;
+        checkedCount = 0;
+    }
+
+    void CheckNext()
+    {
+        if (checkedCount >= Math.Min(maxFiles, listed.Count))
+        {
+            Finish();
+            return;
+        }
+        var path = listed[checkedCount++];
+        (AudioFileCheck.IsPlayable(new FileInfo(path)) ? Playable : Unplayable).Add(path);
     }
 
     /// <summary>Runs the walk to its end at once.</summary>
@@ -101,14 +136,6 @@ public sealed class MusicScan
         return this;
     }
 
-    void Finish()
-    {
-        entries?.Dispose();
-        entries = null;
-        dirs.Clear();
-        var order = StringComparer.OrdinalIgnoreCase;
-        Playable.Sort(order);
-        Unplayable.Sort(order);
-        Done = true;
-    }
+    // The lists come out of the sorted listing already in name order.
+    void Finish() => Done = true;
 }

@@ -15,10 +15,12 @@ namespace Garagem.Engine.Picker;
 /// <param name="Playing">The track line for the song (its title given) that plays.</param>
 /// <param name="Paused">The track line for the song (its title given) that is paused.</param>
 /// <param name="Broken">A row's text for a song (its title given) the device refused.</param>
+/// <param name="Cut">Reported when the folder holds more audio files than the library lists (listed and found given).</param>
 public sealed record MusicWording(
     string Play, string Pause,
     Func<string, string> FolderMissing, Func<string, string> NoSongs,
     Func<string, string> Unplayable, Func<int, string> ManyUnplayable,
     string NoneSelected, Func<int, string> Selected,
     string Scanning, string EmptyLibrary, string Idle,
-    Func<string, string> Playing, Func<string, string> Paused, Func<string, string> Broken);
+    Func<string, string> Playing, Func<string, string> Paused, Func<string, string> Broken,
+    Func<int, int, string> Cut);

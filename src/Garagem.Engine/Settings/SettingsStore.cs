@@ -30,13 +30,19 @@ public sealed partial class SettingsStore : IDisposable
     const int WriteWaitSeconds = 2;
     /// <summary>How long the read at start waits for a store another program holds: the player's cars matter more than a second.</summary>
     const int ReadWaitSeconds = 6;
-    /// <summary>How long an opener waits for another copy that is checking or moving the file.</summary>
-    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(30);
+    /// <summary>
+    /// How long an opener waits for another copy that is checking or moving the file. A copy holds it for
+    /// the few milliseconds of a check; a lock held longer is some other program's, and waiting on it would
+    /// freeze the start or the frame. Past it the store goes on without the lock: a healthy file opens as
+    /// usual, and only a damaged one, which may not be moved without the lock, ends in memory with the notice.
+    /// </summary>
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(1);
 
     readonly Dictionary<string, (string type, object value)> values = new(StringComparer.Ordinal);
     readonly List<StoreNotice> noticeList = new();
     readonly DebugLog log;
-    readonly Func<string, bool>? keep;
+    /// <summary>The keys to load, as a JSON array the load query reads with json_each; null loads every key.</summary>
+    readonly string? keepJson;
     SqliteConnection? connection;
     SqliteCommand? upsert;
     SqliteParameter? pKey, pType, pValue;
@@ -62,11 +68,11 @@ public sealed partial class SettingsStore : IDisposable
     /// </summary>
     public IReadOnlyList<StoreNotice> Notices => noticeList;
 
-    SettingsStore(string? path, DebugLog log, Func<string, bool>? keep)
+    SettingsStore(string? path, DebugLog log, IEnumerable<string>? keep)
     {
         this.Path = path;
         this.log = log;
-        this.keep = keep;
+        if (keep != null) keepJson = System.Text.Json.JsonSerializer.Serialize(keep.ToArray());
     }
 
     /// <summary>A store that keeps nothing after the process ends.</summary>
@@ -77,8 +83,8 @@ public sealed partial class SettingsStore : IDisposable
     /// still reads carried into a fresh store; a folder that cannot be written gives an in-memory store.
     /// Both are logged and noticed to the player.
     /// </summary>
-    /// <param name="keep">Which keys to load into memory; null loads every key. Other rows stay in the file.</param>
-    public static SettingsStore Open(string dataDir, DebugLog log, Func<string, bool>? keep = null)
+    /// <param name="keep">Which keys to load into memory; null loads every key. Other rows stay in the file, unread.</param>
+    public static SettingsStore Open(string dataDir, DebugLog log, IEnumerable<string>? keep = null)
     {
         var file = System.IO.Path.Combine(dataDir, FileName);
         var store = new SettingsStore(file, log, keep);
@@ -212,33 +218,43 @@ public sealed partial class SettingsStore : IDisposable
         }
     }
 
+    // The filter runs in SQL: rows that are not the game's are never read into memory (a table full of
+    // other rows would otherwise cost the first frame). A row with no readable key is still read, to be logged.
+    const string LoadSome = "SELECT key, type, value FROM settings WHERE key IS NULL OR typeof(key) <> 'text' OR key IN (SELECT value FROM json_each($keep));";
+    const string CountOthers = "SELECT count(*) FROM settings WHERE typeof(key) = 'text' AND key NOT IN (SELECT value FROM json_each($keep));";
+
     void Load(SqliteConnection c)
     {
-        long skipped = 0;
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT key, type, value FROM settings;";
-        using var r = read.ExecuteReader();
-        while (r.Read())
-            if (!Accept(r)) skipped++;
-        if (skipped > 0) log.Log($"settings: {skipped} stored keys are not the game's; left in the file, not loaded");
-        r.Close();
+        using (var read = c.CreateCommand())
+        {
+            read.CommandText = keepJson == null ? "SELECT key, type, value FROM settings;" : LoadSome;
+            if (keepJson != null) read.Parameters.Add("$keep", SqliteType.Text).Value = keepJson;
+            using var r = read.ExecuteReader();
+            while (r.Read()) Accept(r);
+        }
+        if (keepJson != null)
+        {
+            using var count = c.CreateCommand();
+            count.CommandText = CountOthers;
+            count.Parameters.Add("$keep", SqliteType.Text).Value = keepJson;
+            if (count.ExecuteScalar() is long others && others > 0) log.Log($"settings: {others} stored keys are not the game's; left in the file, not loaded");
+        }
         LoadPreferences(c);
     }
 
-    /// <summary>Takes one row into memory; false when its key is not one this store loads.</summary>
-    bool Accept(SqliteDataReader r)
+    /// <summary>Takes one row into memory.</summary>
+    void Accept(SqliteDataReader r)
     {
         if (r.IsDBNull(0) || r.GetFieldType(0) != typeof(string))
         {
             log.LogOnce("settings-bad-key", "settings: a row with no readable key reads as missing");
-            return true;
+            return;
         }
         var key = r.GetString(0);
-        if (keep != null && !keep(key)) return false;
         if (r.IsDBNull(1) || r.GetFieldType(1) != typeof(string))
         {
             log.LogOnce("settings-bad:" + key, $"settings: key '{key}' has no readable type; it reads as missing");
-            return true;
+            return;
         }
         var type = r.GetString(1);
         var kind = r.IsDBNull(2) ? typeof(DBNull) : r.GetFieldType(2);
@@ -252,7 +268,6 @@ public sealed partial class SettingsStore : IDisposable
         };
         if (v != null) values[key] = (type, v);
         else log.LogOnce("settings-bad:" + key, $"settings: key '{key}' has an unreadable value of type '{type}'; it reads as missing");
-        return true;
     }
 
     // SQLite has no NaN and stores infinities as REAL; NaN goes in as text so it reads back as NaN.

@@ -6,7 +6,7 @@ namespace Garagem.Game.Garage;
 /// <summary>
 /// The drive's pause menu. While it is open the scene holds its physics steps, so the car, its
 /// physics and its fuel stand still; frames, ads, toasts, music and the UI go on. Gamepad Start
-/// opens and closes it; gamepad Y puts the car back on its wheels through the drive's reset key.
+/// opens and closes it.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -27,8 +27,6 @@ public sealed class PauseMenu : Component
             if (IsPaused) Resume();
             else Pause();
         }
-        else if (input.WasPressed(PadButton.Y) && !IsPaused)
-            input.Tap(Key.R);
     }
 
     /// <summary>Opens the menu and stops the drive where it is; outside a drive it does nothing.</summary>

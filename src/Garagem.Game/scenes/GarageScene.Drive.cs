@@ -3,6 +3,7 @@ using Garagem.Engine.Core;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game.Controls;
 using Garagem.Game.Garage;
 using Garagem.Game.Presentation;
 using Garagem.Game.Scenes.Drive;
@@ -54,11 +55,11 @@ public sealed partial class GarageScene
 
     void BuildDrivingButtons(SceneObject buttons)
     {
-        Hold(buttons, "BTNEsquerda", "◀", VehicleController.VirtualLeft, UiBuilder.BottomLeft, new Vector2(95, -95), new Vector2(130, 130), 48);
-        Hold(buttons, "BTNDireita", "▶", VehicleController.VirtualRight, UiBuilder.BottomLeft, new Vector2(245, -95), new Vector2(130, 130), 48);
-        Hold(buttons, "BTNAcelerar", "Acelerar", VehicleController.VirtualAccelerate, UiBuilder.BottomRight, new Vector2(-100, -95), new Vector2(150, 130), 24);
-        Hold(buttons, "BTNRe", "Ré/Freio", VehicleController.VirtualReverse, UiBuilder.BottomRight, new Vector2(-265, -80), new Vector2(140, 100), 22);
-        var n = Hold(buttons, "BTNNitro", "Nitro", VehicleController.VirtualNitro, UiBuilder.BottomRight, new Vector2(-100, -230), new Vector2(150, 76), 24);
+        Hold(buttons, "BTNEsquerda", "◀", ControlMap.OnScreenLeft, UiBuilder.BottomLeft, new Vector2(95, -95), new Vector2(130, 130), 48);
+        Hold(buttons, "BTNDireita", "▶", ControlMap.OnScreenRight, UiBuilder.BottomLeft, new Vector2(245, -95), new Vector2(130, 130), 48);
+        Hold(buttons, "BTNAcelerar", "Acelerar", ControlMap.OnScreenAccelerate, UiBuilder.BottomRight, new Vector2(-100, -95), new Vector2(150, 130), 24);
+        Hold(buttons, "BTNRe", "Ré/Freio", ControlMap.OnScreenReverse, UiBuilder.BottomRight, new Vector2(-265, -80), new Vector2(140, 100), 22);
+        var n = Hold(buttons, "BTNNitro", "Nitro", ControlMap.OnScreenNitro, UiBuilder.BottomRight, new Vector2(-100, -230), new Vector2(150, 76), 24);
         n.NormalColor = new Color(0.5f, 0.12f, 0.6f, 0.78f);
         n.HeldColor = new Color(0.8f, 0.3f, 1f, 0.95f);
         n.GetComponent<UiPanel>()!.Color = n.NormalColor;

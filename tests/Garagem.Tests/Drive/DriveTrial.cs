@@ -73,12 +73,12 @@ public sealed class DriveTrial : IDisposable
     public void Pedals(float throttle, float brake, float steer = 0)
     {
         var i = runtime.Input;
-        i.GamepadThrottle = throttle;
-        i.GamepadBrake = brake;
-        i.GamepadSteer = steer;
+        i.SetDeviceAxis(PadAxis.RightTrigger, throttle);
+        i.SetDeviceAxis(PadAxis.LeftTrigger, brake);
+        i.SetDeviceAxis(PadAxis.LeftX, steer);
     }
 
-    public void Nitro(bool on) => runtime.Input.GamepadNitro = on;
+    public void Nitro(bool on) => runtime.Input.SetDeviceButton(PadButton.RightBumper, on);
 
     /// <summary>One frame of one physics step; on the straight, the carry back to its start.</summary>
     public void Step()

@@ -209,7 +209,7 @@ public class VehiclePhysicsTest
                 break;
             default:
                 input.GamepadConnected = true;
-                input.GamepadThrottle = 1f;
+                input.SetDeviceAxis(PadAxis.RightTrigger, 1f);
                 break;
         }
         game.Advance(2f);

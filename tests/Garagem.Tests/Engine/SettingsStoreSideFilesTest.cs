@@ -70,6 +70,33 @@ public sealed class SettingsStoreSideFilesTest : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALockHeldByAnotherProgram_IsWaitedForBrieflyThenTheStoreGoesOnWithoutIt(bool damaged)
+    {
+        Directory.CreateDirectory(dir);
+        using (var first = SettingsStore.Open(dir, log)) first.SetInt("RODAMODELGOL", 3);
+        if (damaged) File.WriteAllText(File_, "this is not a database, and it is long enough to be read as one........................................");
+        using var held = new FileStream(File_ + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        using var store = SettingsStore.Open(dir, log);
+
+        Assert.Contains(log.Lines, l => l.Contains("stayed locked for 1 s", StringComparison.Ordinal));
+        if (damaged)
+        {
+            // Never moved without the lock: the player is told, and the file waits for a start that gets it.
+            Assert.Equal([StoreNotice.NotRead], store.Notices);
+            Assert.Empty(Directory.GetFiles(dir, SettingsStore.FileName + ".corrupt-*"));
+        }
+        else
+        {
+            Assert.Empty(store.Notices);
+            Assert.Equal(3, store.GetInt("RODAMODELGOL"));
+            Assert.True(store.IsPersistent);
+        }
+    }
+
+    [Theory]
     [InlineData("settings.db.lock", true)]
     [InlineData("settings.db.lock", false)]
     [InlineData("garagem.log", true)]

@@ -133,6 +133,25 @@ public class MusicPanelTest
     }
 
     [Fact]
+    public void AnUnplayableFileIsReportedOnceNotAtEveryOpening()
+    {
+        var dir = NewFolder();
+        WriteWav(Path.Combine(dir, "Samba.wav"));
+        WriteGarbage(Path.Combine(dir, "quebrada.mp3"));
+        using var game = StartWithMusic(dir);
+        game.Frame();
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+        Assert.Equal(["Não é possível tocar: quebrada.mp3"], DrainToasts(game));
+
+        game.Click("BTNFecharMusicas");
+        game.gc.BackMainMenu("");
+        game.Click("BTNMusicas");
+        game.Advance(0.2f);
+        Assert.Empty(DrainToasts(game));
+    }
+
+    [Fact]
     public void AMissingFolderIsReported()
     {
         var dir = Path.Combine(NewFolder(), "nao-existe");

@@ -51,6 +51,21 @@ public class MusicScanTest
     }
 
     [Fact]
+    public void PastTheFileLimitTheFirstByNameAreKeptAndAllAreCounted()
+    {
+        var dir = NewFolder();
+        // Made in an order the disk may well list them in: the later folder first.
+        foreach (var name in new[] { "zeca/4.wav", "zeca/3.wav", "ana/2.wav", "ana/1.wav", "bia.wav" })
+            WriteWav(Path.Combine(dir, name));
+
+        var cut = new MusicScan(dir, maxFiles: 3).RunToEnd();
+
+        Assert.Equal(["ana/1.wav", "ana/2.wav", "bia.wav"], cut.Playable.Select(p => Path.GetRelativePath(dir, p)));
+        Assert.True(cut.Truncated);
+        Assert.Equal(5, cut.Found);
+    }
+
+    [Fact]
     public async Task ANamedPipeIsNeverOpened()
     {
         if (OperatingSystem.IsWindows()) return;
