@@ -19,6 +19,9 @@ public sealed class ColorPickerWidget : Component
     /// <summary>Shows the alpha bar; without it the alpha keeps the value it was given.</summary>
     public bool ShowAlpha;
 
+    /// <summary>The read-out's line for the alpha under the code, when the alpha bar is shown; the game words it. Default: "40%".</summary>
+    public Func<float, string>? DescribeAlpha;
+
     float h, s, v, a = 1f;
     Color current = Color.White;
 
@@ -132,6 +135,14 @@ public sealed class ColorPickerWidget : Component
         current = Take(c);
         Refresh();
     }
+
+    /// <summary>Where <paramref name="control"/>'s marker stands, 0..1 from its top-left, as <see cref="Drive"/> takes it.</summary>
+    public Vector2 Position(ColorPickerControl control) => control switch
+    {
+        ColorPickerControl.SaturationValue => new Vector2(s, 1f - v),
+        ColorPickerControl.Hue => new Vector2(0.5f, h / 360f),
+        _ => new Vector2(a, 0.5f),
+    };
 
     /// <summary>A pointer at <paramref name="local"/> (0..1 from the control's top-left) on one control.</summary>
     public void Drive(ColorPickerControl control, Vector2 local)
@@ -279,7 +290,8 @@ public sealed class ColorPickerWidget : Component
         swatch.Outline = new Color(1, 1, 1, 0.5f);
         swatch.BlocksInput = false;
 
-        var text = Element(o, o.Name + "Valor", new Vector2(x0 + 124, y), new Vector2(MathF.Max(60f, total - 124), swatchHeight));
+        // The read-out runs to the widget's right edge, not the controls': the windows' square is narrower, and its two lines need the room.
+        var text = Element(o, o.Name + "Valor", new Vector2(x0 + 124, y), new Vector2(MathF.Max(60f, size.X - x0 - 124), swatchHeight));
         readout = text.AddComponent<UiText>();
         readout.FontSize = 20f;
         readout.Align = TextAlign.Left;
@@ -292,11 +304,15 @@ public sealed class ColorPickerWidget : Component
         return e;
     }
 
+    // The area, and a button with no face of its own so keys and pad can focus the control and adjust it.
     void Area(SceneObject o, ColorPickerControl control)
     {
         var area = o.AddComponent<ColorPickerArea>();
         area.Widget = this;
         area.Control = control;
+        var b = o.AddComponent<UiButton>();
+        b.NormalColor = b.HoverColor = b.PressedColor = b.DisabledColor = Color.Clear;
+        b.Bind(area.BeginAdjust, nameof(ColorPickerArea) + "." + nameof(ColorPickerArea.BeginAdjust) + "()");
     }
 
     static SceneObject Marker(SceneObject parent, string name, Vector2 size)
@@ -344,7 +360,8 @@ public sealed class ColorPickerWidget : Component
         if (readout != null)
         {
             string hex = "#" + Byte(current.R) + Byte(current.G) + Byte(current.B);
-            readout.text = ShowAlpha ? hex + "\nopacidade " + MathF.Round(a * 100f).ToString(CultureInfo.InvariantCulture) + "%" : hex;
+            string alpha = DescribeAlpha?.Invoke(a) ?? MathF.Round(a * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+            readout.text = ShowAlpha ? hex + "\n" + alpha : hex;
         }
     }
 

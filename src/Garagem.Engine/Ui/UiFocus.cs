@@ -269,6 +269,7 @@ public sealed partial class UiFocus
     bool FocusFirst()
     {
         if (order.Count == 0) return false;
+        if (topScreen?.GetComponent<UiScreen>()?.FirstFocus is { } first && Focus(first)) return true;
         return Focus(order[0]);
     }
 

@@ -36,6 +36,7 @@ public sealed class MenuKeys : Component
             new("foto", () => PhotoMode?.Active == true, () => { }),
             new("configurações", () => SettingsScreen?.IsOpen == true, () => SettingsScreen!.Close()),
             new("músicas", () => MusicPanel?.IsOpen == true, () => MusicPanel!.Close()),
+            new("teclado", () => OpenKeypad() != null, () => OpenKeypad()!.Cancel()),
             new("cor", () => Shown(Gc()?.pinturaLataria) || Shown(Gc()?.pinturaRodas) || Shown(Gc()?.pinturaPC), () => Gc()!.OptPintura(4)),
             new("vídeo", () => Shown(Gc()?.panelWatchAds), () => Gc()!.DesistirAds()),
             new("pintura", () => Shown(Gc()?.painelPintura), () => Gc()!.BackMainMenu("")),
@@ -70,6 +71,14 @@ public sealed class MenuKeys : Component
             return true;
         }
         return false;
+    }
+
+    // The on-screen keyboard open over a colour code, if any: back gives up the typing, not the panel.
+    UiKeypad? OpenKeypad()
+    {
+        foreach (var k in Scene.FindComponents<UiKeypad>())
+            if (k.IsOpen) return k;
+        return null;
     }
 
     // The close button of a full-screen ad on show; pressing it does nothing until the ad can be closed.

@@ -21,7 +21,7 @@ public sealed partial class GarageScene
         r.Box(r.AnchorMin, new Vector2(centre.X, 25), new Vector2(PanelSize.X, ColourPanelHeight));
     }
 
-    void BuildColourEntry(SceneObject content, ColorPickerWidget widget, Color original, bool withAlpha)
+    void BuildColourEntry(SceneObject content, ColorPickerWidget widget, ColorPickerTester bridge, Color original, bool withAlpha)
     {
         float y = ColourPickerHeight + 8;
         var row = UiBuilder.Group(content, content.Name + "Codigo");
@@ -31,14 +31,17 @@ public sealed partial class GarageScene
 
         var entry = content.AddComponent<ColourEntry>();
         entry.picker = widget;
+        entry.Bridge = bridge;
         entry.Field = field;
         entry.Message = message;
         entry.OriginalColour = original;
         entry.WithAlpha = withAlpha;
-        ButtonOperation.Button(row, "BTNAplicarCor", "Aplicar", UiBuilder.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), entry.Apply, 18);
+        widget.DescribeAlpha = ColourEntry.Opacity;
+        field.SubmitButton = ButtonOperation.Button(row, "BTNAplicarCor", "Aplicar", UiBuilder.TopLeft, new Vector2(300, y + 20), new Vector2(112, 40), entry.Apply, 18);
 
         const float swatch = 52f, gap = 9.6f, swatchHeight = 30f, lineStep = 38f;
         float top = y + 70;
+        var swatches = new UiButton[ColourPresets.All.Count];
         for (int i = 0; i < ColourPresets.All.Count; i++)
         {
             var (name, color) = ColourPresets.All[i];
@@ -51,9 +54,39 @@ public sealed partial class GarageScene
             b.NormalColor = color;
             b.HoverColor = Lighter(color);
             b.PressedColor = color;
+            swatches[i] = b;
         }
+        entry.Swatches = swatches;
+        // A panel opens on its swatches, not on the code: a pad's A there would start typing.
+        content.Parent!.GetComponent<UiScreen>()!.FirstFocus = swatches[0];
         ButtonOperation.Button(content, "BTNCorOriginal", "Cor original", UiBuilder.TopLeft, new Vector2(180, top + 2 * lineStep + 26), new Vector2(360, 40),
             entry.Original, 19).AsSecondary();
+        entry.Keypad = BuildCodeKeypad(content, top - 4);
+    }
+
+    /// <summary>The gamepad's keyboard for a colour code, over the swatches: the hex digits, '#', rub-out, cancel and confirm.</summary>
+    static UiKeypad BuildCodeKeypad(SceneObject content, float top)
+    {
+        const float key = 52f, gap = 9.6f, keyHeight = 30f, lineStep = 36f, pad = 6f;
+        var screen = UiBuilder.Panel(content, "tecladoCor", UiBuilder.TopLeft, new Vector2(180, top + (pad * 2 + 3 * lineStep + keyHeight) / 2),
+            new Vector2(370, pad * 2 + 3 * lineStep + keyHeight), new Color(0.1f, 0.11f, 0.14f, 0.98f));
+        screen.AddComponent<UiScreen>();
+        var keypad = screen.AddComponent<UiKeypad>();
+        const string keys = "0123456789ABCDEF#";
+        for (int i = 0; i <= keys.Length; i++)
+        {
+            int col = i % 6, line = i / 6;
+            var at = new Vector2(5 + key / 2 + col * (key + gap), pad + keyHeight / 2 + line * lineStep);
+            UiButton b = i < keys.Length
+                ? ButtonOperation.Button(screen, "BTNTecla" + (keys[i] == '#' ? "Cerquilha" : keys[i].ToString()), keys[i].ToString(), UiBuilder.TopLeft, at, new Vector2(key, keyHeight), keypad.Type, keys[i].ToString(), 18)
+                : ButtonOperation.Button(screen, "BTNTeclaApagar", "\u2190", UiBuilder.TopLeft, at, new Vector2(key, keyHeight), keypad.Erase, 18);
+            b.AsSecondary();
+        }
+        float last = pad + keyHeight / 2 + 3 * lineStep;
+        ButtonOperation.Button(screen, "BTNTeclaCancelar", "Cancelar", UiBuilder.TopLeft, new Vector2(5 + 88, last), new Vector2(176, keyHeight), keypad.Cancel, 18).AsSecondary();
+        ButtonOperation.Button(screen, "BTNTeclaOK", "OK", UiBuilder.TopLeft, new Vector2(5 + 272, last), new Vector2(176, keyHeight), keypad.Confirm, 18);
+        screen.Hide();
+        return keypad;
     }
 
     /// <summary>A text entry box: a dark field that starts typing when pressed.</summary>

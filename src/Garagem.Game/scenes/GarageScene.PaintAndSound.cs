@@ -65,7 +65,7 @@ public sealed partial class GarageScene
         bridge.colorG = start.G;
         bridge.colorB = start.B;
         bridge.colorA = start.A;
-        BuildColourEntry(content, widget, start, withAlpha: vidros);
+        BuildColourEntry(content, widget, bridge, start, withAlpha: vidros);
     }
 
     void BuildSoundPanel()

@@ -50,6 +50,31 @@ public sealed class ColorPickerTester : Component
         picker?.AddListener(OnColorChanged);
     }
 
+    /// <summary>
+    /// The panel opens: the picker and this bridge take the colour the car on show wears (its part's
+    /// shared material), without a notification, so nothing is stored and the first change adjusts
+    /// the car's own colour rather than whatever the picker showed last.
+    /// </summary>
+    public void ShowCarColour()
+    {
+        if (isLight) return;
+        var m = mat ?? PartMaterial();
+        if (m == null) return;
+        var c = m.MainColor;
+        // Body and rims are opaque whatever the material holds; only the windows keep their alpha.
+        bool windows = vidros && !rodas;
+        if (!windows) c = c.WithAlpha(1f);
+        colorR = c.R;
+        colorG = c.G;
+        colorB = c.B;
+        colorA = c.A;
+        picker?.SetColorWithoutNotify(c);
+    }
+
+    // The part flag's material, the last of body, windows, rims that is set winning.
+    Material? PartMaterial() =>
+        rodas ? Assets.LoadMaterial("Rodao-local") : vidros ? Assets.LoadMaterial("VIDROS-local") : body ? Assets.LoadMaterial("BASE-local") : null;
+
     void OnColorChanged(Color c)
     {
         Apply(c);

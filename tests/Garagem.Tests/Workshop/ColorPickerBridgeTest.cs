@@ -148,17 +148,23 @@ public class ColorPickerBridgeTest
     }
 
     [Fact]
-    public void ABridgeStartsWithItsSceneColourOnItsPartsMaterial()
+    public void ABridgeOpensOnTheColourItsPartsMaterialWearsAndPaintsNothingElse()
     {
         using var game = Unlocked();
         game.Advance(0.5f);
-        Mat(game, "Rodao-local").MainColor = Color.Black;
+        var navy = new Color(0.1f, 0.2f, 0.5f, 1);
+        Mat(game, "Rodao-local").MainColor = navy;
+        var before = Values(game);
 
-        Open(game, "BTNPinturaRodas", "ColorPickerRodas");
+        var picker = Open(game, "BTNPinturaRodas", "ColorPickerRodas");
+        game.Frame();
 
         var bridge = game.Find("ColorPickerTesterRodas").GetComponent<ColorPickerTester>()!;
         Assert.Equal("RODAS", bridge.parttype);
         Assert.Same(Mat(game, "Rodao-local"), bridge.mat);
-        Assert.Equal(Color.White, Mat(game, "Rodao-local").MainColor);
+        Assert.Equal(navy, Mat(game, "Rodao-local").MainColor);
+        Assert.Equal(navy, picker.Color);
+        Assert.Equal(navy, new Color(bridge.colorR, bridge.colorG, bridge.colorB, bridge.colorA));
+        Assert.Empty(ChangedKeys(before, Values(game)));
     }
 }

@@ -2,6 +2,7 @@ using Garagem.Engine.Input;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Tests.Input;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Workshop;
@@ -86,23 +87,113 @@ public class ColourEntryTest
     }
 
     [Fact]
-    public void AFieldOnlyTakesHexDigitsAndEscGivesUpWithoutLeavingThePanel()
+    public void AFieldOnlyTakesHexDigitsSaysSoAndEscGivesUpWithoutLeavingThePanel()
     {
         using var game = OpenPicker(1);
         game.Click("InputHexCor");
         game.runtime.Input.Type("#zz12pq34");
         game.Frame();
         Assert.Equal("#1234", ActiveField(game).Text);
+        Assert.Equal(Garagem.Game.Workshop.ColourEntry.OnlyHexDigits, Message(game));
+        game.runtime.Input.Tap(Key.Enter);
+        game.Frame();
+        Assert.Equal("Código inválido", Message(game));
         game.runtime.Input.Tap(Key.Escape);
         game.Frame();
         game.Frame();
         Assert.False(ActiveField(game).Editing);
         Assert.Equal("#FF0000", ActiveField(game).Text);
+        Assert.Equal("", Message(game));
         Assert.True(game.gc.pinturaLataria!.ActiveSelf, "Esc while typing only leaves the field");
         Assert.Null(Stored(game, "BODY"));
         game.runtime.Input.Tap(Key.Escape);
         game.Frame();
         Assert.False(game.gc.pinturaLataria!.ActiveSelf);
+    }
+
+    [Theory]
+    // typed wholly refused, or rubbed out: nothing is left to apply
+    [InlineData("zz")]
+    [InlineData("\0\u200F")]
+    [InlineData("\uD83D\uDE97")]
+    public void ACodeTypedWhollyWrongStoresNothingOverThePaint(string typed)
+    {
+        using var game = TestGame.Start(s =>
+        {
+            s.SetInt("unlock03", 1);
+            s.SetFloat("SAVEIRO_BODY_R", 0f);
+            s.SetFloat("SAVEIRO_BODY_G", 0f);
+            s.SetFloat("SAVEIRO_BODY_B", 1f);
+        });
+        game.Advance(0.3f);
+        game.Click("BTNPintura");
+        game.Click("BTNPinturaLataria");
+        Assert.Equal("#0000FF", ActiveField(game).Text);
+
+        TypeAndEnter(game, typed);
+
+        Assert.Equal("Código inválido", Message(game));
+        Assert.Equal([0f, 0f, 1f], Stored(game, "BODY")!);
+        Assert.Equal(new Color(0, 0, 1, 1), game.gc.chassiMaterialCars!.MainColor);
+    }
+
+    [Fact]
+    public void PressingTheFieldAgainAfterARefusalSelectsTheBadCodeSoTypingReplacesIt()
+    {
+        using var game = OpenPicker(2);
+        TypeAndEnter(game, "#12");
+        Assert.Equal("Código inválido", Message(game));
+        TypeAndEnter(game, "#00FF00");
+        Assert.Equal([0f, 1f, 0f], Stored(game, "RODAS")!);
+        Assert.Equal("", Message(game));
+    }
+
+    [Theory]
+    // part panel, stored channels (RGB or RGBA), code the field opens on
+    [InlineData(1, new[] { 0f, 0f, 1f }, "#0000FF")]
+    [InlineData(2, new[] { 1f, 0.5f, 0f }, "#FF8000")]
+    [InlineData(3, new[] { 0f, 0f, 0f, 0.4f }, "#00000066")]
+    [InlineData(1, null, "#FF0000")]
+    [InlineData(3, null, "#FFFFFF33")]
+    public void APanelOpensOnTheCarsStoredColourAndAPresetKeepsTheStoredTransparency(int panel, float[]? stored, string shown)
+    {
+        string part = panel switch { 1 => "BODY", 2 => "RODAS", _ => "VIDROS" };
+        using var game = TestGame.Start(s =>
+        {
+            s.SetInt("unlock03", 1);
+            if (stored == null) return;
+            for (int i = 0; i < stored.Length; i++) s.SetFloat("SAVEIRO_" + part + "_" + "RGBA"[i], stored[i]);
+        });
+        game.Advance(0.3f);
+        game.Click("BTNPintura");
+        game.Click(panel switch { 1 => "BTNPinturaLataria", 2 => "BTNPinturaRodas", _ => "BTNPinturaVidros" });
+        game.Frame();
+        Assert.Equal(shown, ActiveField(game).Text);
+        Assert.DoesNotContain("Salvando", game.LogLines);
+
+        game.Click("BTNCorPreset7");
+        var sky = Garagem.Game.Workshop.ColourPresets.All[7].color;
+        float[] expected = part == "VIDROS" ? [sky.R, sky.G, sky.B, stored?[3] ?? 0.2f] : [sky.R, sky.G, sky.B];
+        Assert.Equal(expected, Stored(game, part)!, (a, b) => MathF.Abs(a - b) < 1e-6f);
+    }
+
+    [Fact]
+    public void AMousePressOnAplicarAppliesTheTypedCodeRatherThanEndingTheTyping()
+    {
+        using var game = OpenPicker(1);
+        game.Click("InputHexCor");
+        game.runtime.Input.Type("#00FF00");
+        game.Frame();
+        var aplicar = game.runtime.Scene!.FindActive("BTNAplicarCor")!.GetComponent<UiButton>()!;
+        // The window marks the button under the pointer before the frame's hooks run.
+        aplicar.Hovered = true;
+        game.runtime.Input.MousePressed = true;
+        game.Frame();
+        game.runtime.Input.MousePressed = false;
+        Assert.True(ActiveField(game).Editing);
+        aplicar.Press();
+        Assert.Equal([0f, 1f, 0f], Stored(game, "BODY")!);
+        Assert.False(ActiveField(game).Editing);
     }
 
     [Fact]
@@ -150,5 +241,109 @@ public class ColourEntryTest
         var orphan = new ScriptRunner(Script.Parse("type #00FF00\n"), null);
         var e = Assert.Throws<ScriptException>(() => game.host.RunScript(orphan));
         Assert.Equal(1, e.Line);
+    }
+
+    // A player with only a gamepad: to the paint panel and into one colour panel by D-pad and A.
+    static TestGame OpenByPad(string part)
+    {
+        var game = TestGame.Start(s => s.SetInt("unlock03", 1));
+        game.Advance(0.3f);
+        FocusSteps.Press(game, "BTNPintura", pad: true);
+        FocusSteps.Press(game, part, pad: true);
+        return game;
+    }
+
+    static bool KeypadOpen(TestGame game) => game.runtime.Scene!.FindActive("tecladoCor") != null;
+
+    [Theory]
+    [InlineData("BTNPinturaLataria", "pinturaLataria", "BODY")]
+    [InlineData("BTNPinturaRodas", "pinturaRodas", "RODAS")]
+    [InlineData("BTNPinturaVidros", "pinturaPC", "VIDROS")]
+    public void APadTypesACodeOnTheOnScreenKeysAndBLeavesTheKeysThenThePanel(string part, string panel, string key)
+    {
+        using var game = OpenByPad(part);
+        Assert.Equal("BTNCorPreset0", FocusSteps.Focused(game));
+
+        FocusSteps.Press(game, "InputHexCor", pad: true);
+        Assert.True(KeypadOpen(game));
+        Assert.Equal("BTNTecla0", FocusSteps.Focused(game));
+        Assert.Null(game.runtime.Focus.KeysOwner);
+        foreach (var k in new[] { "BTNTeclaCerquilha", "BTNTecla0", "BTNTecla0", "BTNTeclaF", "BTNTeclaF", "BTNTecla0", "BTNTecla0" })
+            FocusSteps.Press(game, k, pad: true);
+        Assert.Equal("#00FF00", ActiveField(game).Text);
+        FocusSteps.Press(game, "BTNTeclaOK", pad: true);
+
+        Assert.False(KeypadOpen(game));
+        Assert.Equal("InputHexCor", FocusSteps.Focused(game));
+        Assert.Equal(0f, game.StoredFloat("SAVEIRO_" + key + "_R"));
+        Assert.Equal(1f, game.StoredFloat("SAVEIRO_" + key + "_G"));
+
+        // A wrong code keeps the keys open and says so; B gives up, back to the code in force.
+        FocusSteps.Tap(game, PadButton.A);
+        FocusSteps.Press(game, "BTNTecla1", pad: true);
+        FocusSteps.Press(game, "BTNTeclaOK", pad: true);
+        Assert.True(KeypadOpen(game));
+        Assert.Equal("Código inválido", Message(game));
+        FocusSteps.Tap(game, PadButton.B);
+        Assert.False(KeypadOpen(game));
+        Assert.Equal("", Message(game));
+        Assert.StartsWith("#00FF00", ActiveField(game).Text, StringComparison.Ordinal);
+        Assert.Equal("InputHexCor", FocusSteps.Focused(game));
+        Assert.True(game.Find(panel).ActiveSelf, "B closes only the keys");
+
+        FocusSteps.Tap(game, PadButton.B);
+        Assert.False(game.Find(panel).ActiveSelf);
+        Assert.True(game.gc.painelPintura!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(PadButton.B)]
+    [InlineData(PadButton.Back)]
+    [InlineData(PadButton.Start)]
+    [InlineData(PadButton.X)]
+    [InlineData(PadButton.Y)]
+    [InlineData(PadButton.LeftBumper)]
+    [InlineData(PadButton.RightBumper)]
+    [InlineData(PadButton.StickUp)]
+    [InlineData(PadButton.Down)]
+    public void AnyPadButtonGivesUpKeyboardTypingAndLeavesThePadInCharge(PadButton button)
+    {
+        using var game = OpenPicker(1);
+        game.Click("InputHexCor");
+        game.runtime.Input.Type("#12");
+        game.Frame();
+        Assert.NotNull(game.runtime.Focus.KeysOwner);
+
+        FocusSteps.Tap(game, button);
+
+        Assert.False(ActiveField(game).Editing);
+        Assert.Null(game.runtime.Focus.KeysOwner);
+        Assert.Equal("#FF0000", ActiveField(game).Text);
+        Assert.Null(Stored(game, "BODY"));
+        Assert.True(game.gc.pinturaLataria!.ActiveSelf, "the press that frees the pad does nothing else");
+        FocusSteps.Tap(game, PadButton.B);
+        Assert.False(game.gc.pinturaLataria!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASwatchNamesItsColourWhenFocusReachesIt()
+    {
+        using var game = OpenByPad("BTNPinturaLataria");
+        game.Frame();
+        Assert.Equal("Branco", Message(game));
+        FocusSteps.ArrowTo(game, "BTNCorPreset9", pad: true);
+        Assert.Equal("Amarelo", Message(game));
+        FocusSteps.ArrowTo(game, "BTNCorOriginal", pad: true);
+        Assert.Equal("", Message(game));
+        Assert.Null(Stored(game, "BODY"));
+    }
+
+    [Fact]
+    public void UpFromTheCodeGoesToThePicker()
+    {
+        using var game = OpenByPad("BTNPinturaLataria");
+        FocusSteps.ArrowTo(game, "InputHexCor", pad: true);
+        FocusSteps.Tap(game, PadButton.Up);
+        Assert.Equal("ColorPickerLatariaSV", FocusSteps.Focused(game));
     }
 }
