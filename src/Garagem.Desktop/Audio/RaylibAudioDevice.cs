@@ -7,79 +7,132 @@ using Raylib_cs;
 namespace Garagem.Desktop.Audio;
 
 /// <summary>
-/// Sound through raylib's audio device. One-shots are aliases of a sound loaded once per clip;
-/// looping clips and files are music streams. Synthesised sources are summed by a
-/// <see cref="SourceMixer"/> into one raw stream. A feeder thread tops every stream up every few
-/// milliseconds, so a long frame of the game (a car spawning) does not starve them, and each
-/// keeps about 90 ms or more queued, so a pause of the managed runtime does not either. The game
-/// calls in from the main loop; every raylib call is made under one lock.
+/// Sound through raylib's audio device. The game's <see cref="AudioMix"/> (clips in memory and the
+/// synthesised drive, on their buses) is rendered by a feeder thread into one stereo stream; the
+/// player's own songs are raylib music streams, each levelled, coloured and ramped by a
+/// processor slot of its own on their way to the music bus. One limiter sits on raylib's whole
+/// output. The feeder tops the streams up every few milliseconds, so a long frame of the game (a
+/// car spawning) does not starve them, and each keeps about 40 ms or more queued, so a pause of
+/// the managed runtime does not either. The game calls in from the main loop; every raylib call
+/// and every touch of the mix is made under one lock.
 /// </summary>
 internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     sealed class Voice
     {
-        public bool IsMusic;
-        public Sound Sound;
+        /// <summary>The mix's voice; 0 for a streamed file.</summary>
+        public int MixId;
         public Music Music;
-        /// <summary>Encoded bytes a music stream from memory reads as it plays; freed with it.</summary>
-        public byte* Memory;
-        public bool Loop, Paused, Boosted;
-        /// <summary>The player's own song: the speaker boxes colour it.</summary>
-        public bool IsSong;
+        public SongSlot? Slot;
+        public bool Paused;
         public float Volume;
         public AudioBus Bus;
-        public SourceMixer.Slot? Slot;
+        /// <summary>Seconds until a pause or a fade reaches raylib (the ramp runs first); negative when none is due.</summary>
+        public float PauseIn = -1, ReleaseIn = -1;
+    }
+
+    /// <summary>
+    /// A song's way into the mix, run on raylib's audio thread: the levelling and the boxes'
+    /// colour, then its gain, ramped so a start, a stop, a pause or a volume change never steps.
+    /// raylib's processors are bare function pointers, so there are two fixed slots (a song
+    /// starting while the last one fades), each with a processor of its own.
+    /// </summary>
+    sealed class SongSlot
+    {
+        public readonly MusicBoost Boost = new();
+        public volatile float TargetGain, BassDb, GainDb, MeanSquare;
+        public volatile bool Fading;
+        public bool InUse;
+        float gain;
+
+        public void Begin(float target)
+        {
+            Boost.Reset();
+            gain = 0;
+            MeanSquare = 0;
+            Fading = false;
+            TargetGain = target;
+            InUse = true;
+        }
+
+        public void Process(Span<float> stereo, int frames, int rate)
+        {
+            Boost.Process(stereo, frames, rate, BassDb, GainDb);
+            float target = TargetGain, g = gain;
+            float rise = 1f / (MixLevels.RampSeconds * rate);
+            float fall = Fading ? 1f / (MixLevels.MusicFadeSeconds * rate) : rise;
+            double ms = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                g = g < target ? MathF.Min(target, g + rise) : MathF.Max(target, g - fall);
+                float l = stereo[2 * i] * g, r = stereo[2 * i + 1] * g;
+                stereo[2 * i] = l;
+                stereo[2 * i + 1] = r;
+                ms += l * l + r * r;
+            }
+            gain = g;
+            if (frames > 0) MeanSquare += ((float)(ms / (2 * frames)) - MeanSquare) * 0.2f;
+        }
     }
 
     /// <summary>Frames per half of each music stream's buffer: about 93 ms, so the feeder has slack.</summary>
     const int MusicBufferFrames = 4096;
-    /// <summary>Frames per half of the synthesised stream's buffer: 46 ms, so the engine answers the throttle within about 0.1 s.</summary>
-    const int SynthBufferFrames = 2048;
+    /// <summary>Frames per half of the mix's stream: 43 ms, so the engine answers the throttle within about 0.1 s.</summary>
+    const int MixBufferFrames = 2048;
     /// <summary>The feeder's sleep between rounds.</summary>
     const int FeedMilliseconds = 5;
-    public const int SynthRate = 44100;
+    public const int MixRate = 48000;
+    /// <summary>
+    /// raylib mixes every stream through its pan law, which leaves a centred one at 0.6875
+    /// (−3.25 dB); the streams are set this much louder, so the mix reaches the speakers at its own level.
+    /// </summary>
+    const float PanLawGain = 1f / 0.6875f;
+    /// <summary>The rate raylib hands its processors, taken as the usual device rate (the filters barely move with it).</summary>
+    const int DeviceRate = 48000;
 
     readonly DebugLog log;
     readonly object gate = new();
     readonly Dictionary<int, Voice> voices = new();
-    readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<AudioClip, byte[]> encoded = new(ReferenceEqualityComparer.Instance);
+    readonly List<Voice> fading = new();
     readonly List<int> ended = new();
     readonly List<Music> feeding = new();
-    readonly float[] synthBlock = new float[SynthBufferFrames];
-    readonly SourceMixer sources = new();
+    readonly float[] mixBlock = new float[MixBufferFrames * 2];
+    readonly AudioMix mix;
     readonly Thread feeder;
-    AudioStream synth;
+    AudioStream stream;
     int nextId = 1;
     volatile bool closed;
 
-    // Static on purpose: raylib has one audio device per process, and its stream processors are bare
-    // function pointers with no context, so the open device's boost is reached through these.
-    static readonly MusicBoost boost = new();
-    static volatile float boostBassDb, boostGainDb;
+    // Static on purpose: raylib has one audio device per process, and its processors are bare
+    // function pointers with no context, so the open device's slots and limiter are reached here.
+    static readonly SongSlot[] slots = [new(), new()];
+    static readonly Limiter master = new();
     // The audio thread cannot log (it holds raylib's lock): it keeps its first failure for Update.
-    static Exception? boostFailure;
-    bool boostFailureLogged;
+    static Exception? audioThreadFailure;
+    bool failureLogged;
 
     public AudioMixer Mixer { get; }
 
-    /// <summary>Feeder rounds so far, the longest one in microseconds, its total busy time, and rounds that found the synthesised stream's queue empty.</summary>
+    /// <summary>Feeder rounds so far, the longest one in microseconds, its total busy time, and rounds that found the mix's queue empty.</summary>
     public long FeedRounds { get; private set; }
     public double LongestFeedMicros { get; private set; }
     public double BusyMicros { get; private set; }
-    public long SynthRanDry { get; private set; }
+    public long MixRanDry { get; private set; }
 
     RaylibAudioDevice(DebugLog log, AudioMixer mixer)
     {
         this.log = log;
         this.Mixer = mixer;
+        // raylib's whole output meets the limiter; the mix's own would see only half of it.
+        mix = new AudioMix(mixer) { LimitOutput = false };
         mixer.Changed += ApplyMixer;
-        Raylib.SetAudioStreamBufferSizeDefault(SynthBufferFrames);
-        synth = Raylib.LoadAudioStream(SynthRate, 32, 1);
+        Raylib.SetAudioStreamBufferSizeDefault(MixBufferFrames);
+        stream = Raylib.LoadAudioStream(MixRate, 32, 2);
+        Raylib.SetAudioStreamVolume(stream, PanLawGain);
         Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
-        FeedSynth();
-        Raylib.PlayAudioStream(synth);
-        ApplyBoost();
+        FeedMix();
+        Raylib.PlayAudioStream(stream);
+        Raylib.AttachAudioMixedProcessor(&LimitMaster);
         feeder = new Thread(Feed) { IsBackground = true, Name = "audio feeder", Priority = ThreadPriority.AboveNormal };
         feeder.Start();
     }
@@ -127,24 +180,66 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (closed) return 0;
-            var v = clip.IsStreamed ? OpenFile(clip.StreamPath!, loop)
-                : loop ? OpenLoop(clip)
-                : OpenShot(clip);
-            if (v == null) return 0;
-            v.Bus = bus ?? clip.DefaultBus;
-            v.Volume = volume;
-            int id = nextId++;
-            voices[id] = v;
-            ApplyVolume(v);
-            if (v.IsMusic)
+            var b = bus ?? clip.DefaultBus;
+            if (!clip.IsStreamed)
             {
-                v.IsSong = clip.IsStreamed && v.Bus == AudioBus.Music;
-                ApplyBoost(v);
-                Raylib.PlayMusicStream(v.Music);
+                int mixId = mix.Play(clip, volume, loop, b);
+                return mixId == 0 ? 0 : Add(new Voice { MixId = mixId, Volume = volume, Bus = b });
             }
-            else Raylib.PlaySound(v.Sound);
-            return id;
+            var music = Raylib.LoadMusicStream(clip.StreamPath!);
+            if (!Raylib.IsMusicValid(music))
+            {
+                log.Log("audio: cannot stream " + clip.StreamPath);
+                return 0;
+            }
+            music.Looping = loop;
+            var v = new Voice { Music = music, Volume = volume, Bus = b, Slot = TakeSlot() };
+            Raylib.SetMusicVolume(music, PanLawGain);
+            v.Slot.Begin(SongGain(v));
+            ApplyBoost(v.Slot);
+            Raylib.AttachAudioStreamProcessor(music.Stream, Processor(v.Slot));
+            Raylib.PlayMusicStream(music);
+            return Add(v);
         }
+    }
+
+    int Add(Voice v)
+    {
+        int id = nextId++;
+        voices[id] = v;
+        return id;
+    }
+
+    /// <summary>A free slot; with none, the oldest song fading out, or else a playing one, gives its own up at once.</summary>
+    SongSlot TakeSlot()
+    {
+        foreach (var s in slots)
+            if (!s.InUse) return s;
+        if (fading.Count > 0)
+        {
+            Release(fading[0]);
+            fading.RemoveAt(0);
+            return TakeSlot();
+        }
+        foreach (var (id, v) in voices)
+            if (v.Slot != null)
+            {
+                voices.Remove(id);
+                Release(v);
+                return TakeSlot();
+            }
+        throw new InvalidOperationException("every song slot is held, yet no song holds one");
+    }
+
+    static delegate* unmanaged[Cdecl]<void*, uint, void> Processor(SongSlot slot) =>
+        slot == slots[0] ? &ProcessSong0 : &ProcessSong1;
+
+    float SongGain(Voice v) => v.Paused ? 0f : Mixer.Output(v.Volume, v.Bus) * MixLevels.BusGain(v.Bus);
+
+    void ApplyBoost(SongSlot slot)
+    {
+        slot.BassDb = Mixer.MusicBassDb;
+        slot.GainDb = Mixer.MusicGainDb;
     }
 
     public int PlaySource(ISampleSource source, float volume, AudioBus bus)
@@ -152,69 +247,8 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (closed) return 0;
-            var v = new Voice { Bus = bus, Volume = volume, Loop = true };
-            v.Slot = sources.Add(source, Mixer.Output(volume, bus));
-            int id = nextId++;
-            voices[id] = v;
-            return id;
+            return Add(new Voice { MixId = mix.PlaySource(source, volume, bus), Volume = volume, Bus = bus });
         }
-    }
-
-    Voice? OpenFile(string path, bool loop)
-    {
-        var music = Raylib.LoadMusicStream(path);
-        if (!Raylib.IsMusicValid(music))
-        {
-            log.Log("audio: cannot stream " + path);
-            return null;
-        }
-        music.Looping = loop;
-        return new Voice { IsMusic = true, Music = music, Loop = loop };
-    }
-
-    Voice? OpenLoop(AudioClip clip)
-    {
-        var bytes = Encoded(clip);
-        var mem = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(mem, bytes.Length));
-        Music music;
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, mem, bytes.Length);
-        if (!Raylib.IsMusicValid(music))
-        {
-            NativeMemory.Free(mem);
-            log.Log("audio: cannot play " + clip.Name);
-            return null;
-        }
-        music.Looping = true;
-        return new Voice { IsMusic = true, Music = music, Memory = mem, Loop = true };
-    }
-
-    Voice? OpenShot(AudioClip clip)
-    {
-        if (!sounds.TryGetValue(clip, out var baseSound))
-        {
-            var bytes = Encoded(clip);
-            Wave wave;
-            fixed (byte* type = ".wav\0"u8)
-            fixed (byte* data = bytes)
-                wave = Raylib.LoadWaveFromMemory((sbyte*)type, data, bytes.Length);
-            baseSound = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            if (!Raylib.IsSoundValid(baseSound))
-            {
-                log.Log("audio: cannot play " + clip.Name);
-                return null;
-            }
-            sounds[clip] = baseSound;
-        }
-        // An alias shares the samples, so the same effect can overlap itself.
-        return new Voice { Sound = Raylib.LoadSoundAlias(baseSound) };
-    }
-
-    byte[] Encoded(AudioClip clip)
-    {
-        if (!encoded.TryGetValue(clip, out var b)) encoded[clip] = b = WavFile.Encode(clip);
-        return b;
     }
 
     public void Stop(int voice)
@@ -222,7 +256,16 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (!voices.Remove(voice, out var v)) return;
-            Release(v);
+            if (v.MixId != 0)
+            {
+                mix.Stop(v.MixId, MixRate);
+                return;
+            }
+            // A song fades out before raylib lets it go.
+            v.Slot!.Fading = true;
+            v.Slot.TargetGain = 0;
+            v.ReleaseIn = MixLevels.MusicFadeSeconds + 0.05f;
+            fading.Add(v);
         }
     }
 
@@ -232,9 +275,12 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         {
             if (!voices.TryGetValue(voice, out var v) || v.Paused) return;
             v.Paused = true;
-            if (v.Slot != null) SourceMixer.SetPaused(v.Slot, true);
-            else if (v.IsMusic) Raylib.PauseMusicStream(v.Music);
-            else Raylib.PauseSound(v.Sound);
+            if (v.MixId != 0) mix.Pause(v.MixId);
+            else
+            {
+                v.Slot!.TargetGain = 0;
+                v.PauseIn = 2 * MixLevels.RampSeconds;
+            }
         }
     }
 
@@ -244,9 +290,14 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         {
             if (!voices.TryGetValue(voice, out var v) || !v.Paused) return;
             v.Paused = false;
-            if (v.Slot != null) SourceMixer.SetPaused(v.Slot, false);
-            else if (v.IsMusic) Raylib.ResumeMusicStream(v.Music);
-            else Raylib.ResumeSound(v.Sound);
+            if (v.MixId != 0)
+            {
+                mix.Resume(v.MixId);
+                return;
+            }
+            if (v.PauseIn < 0) Raylib.ResumeMusicStream(v.Music);
+            v.PauseIn = -1;
+            v.Slot!.TargetGain = SongGain(v);
         }
     }
 
@@ -256,16 +307,9 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         {
             if (!voices.TryGetValue(voice, out var v)) return;
             v.Volume = volume;
-            ApplyVolume(v);
+            if (v.MixId != 0) mix.SetVolume(v.MixId, volume);
+            else v.Slot!.TargetGain = SongGain(v);
         }
-    }
-
-    void ApplyVolume(Voice v)
-    {
-        float out_ = Mixer.Output(v.Volume, v.Bus);
-        if (v.Slot != null) SourceMixer.SetGain(v.Slot, out_);
-        else if (v.IsMusic) Raylib.SetMusicVolume(v.Music, out_);
-        else Raylib.SetSoundVolume(v.Sound, out_);
     }
 
     void ApplyMixer()
@@ -273,26 +317,9 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (closed) return;
-            foreach (var v in voices.Values) ApplyVolume(v);
-            ApplyBoost();
+            foreach (var v in voices.Values)
+                if (v.Slot != null) v.Slot.TargetGain = SongGain(v);
         }
-    }
-
-    void ApplyBoost()
-    {
-        boostBassDb = Mixer.MusicBassDb;
-        boostGainDb = Mixer.MusicGainDb;
-        foreach (var v in voices.Values) ApplyBoost(v);
-    }
-
-    // The processor runs managed code on raylib's audio thread: attached only while there is a boost to apply.
-    static void ApplyBoost(Voice v)
-    {
-        bool want = v.IsSong && (boostBassDb > 0 || boostGainDb > 0);
-        if (want == v.Boosted) return;
-        if (want) Raylib.AttachAudioStreamProcessor(v.Music.Stream, &BoostMusic);
-        else Raylib.DetachAudioStreamProcessor(v.Music.Stream, &BoostMusic);
-        v.Boosted = want;
     }
 
     public void SetLoop(int voice, bool loop)
@@ -300,45 +327,53 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         lock (gate)
         {
             if (!voices.TryGetValue(voice, out var v)) return;
-            v.Loop = loop;
-            if (v.IsMusic) v.Music.Looping = loop;
+            if (v.MixId != 0) mix.SetLoop(v.MixId, loop);
+            else v.Music.Looping = loop;
         }
     }
 
     public VoiceState State(int voice)
     {
         lock (gate)
-            return !voices.TryGetValue(voice, out var v) ? VoiceState.None : v.Paused ? VoiceState.Paused : VoiceState.Playing;
+        {
+            if (!voices.TryGetValue(voice, out var v)) return VoiceState.None;
+            if (v.MixId != 0) return mix.State(v.MixId);
+            return v.Paused ? VoiceState.Paused : VoiceState.Playing;
+        }
     }
 
-    /// <summary>Retires voices that have finished; feeding is the feeder thread's.</summary>
+    /// <summary>Retires voices that have finished and lets go of songs whose fade has run; feeding is the feeder thread's.</summary>
     public void Update(float deltaSeconds)
     {
         lock (gate)
         {
             if (closed) return;
-            if (!boostFailureLogged && Volatile.Read(ref boostFailure) is { } failure)
+            if (!failureLogged && Volatile.Read(ref audioThreadFailure) is { } failure)
             {
-                boostFailureLogged = true;
-                log.Log("ERROR: audio: the music boost failed on the audio thread: " + failure);
+                failureLogged = true;
+                log.Log("ERROR: audio: a sound processor failed on the audio thread: " + failure);
             }
-            ApplyBoost();
+            mix.Retire();
             foreach (var (id, v) in voices)
             {
-                if (v.Paused || v.Slot != null) continue;
-                if (v.IsMusic)
+                if (v.MixId != 0)
                 {
-                    if (!Raylib.IsMusicStreamPlaying(v.Music)) ended.Add(id);
+                    if (mix.State(v.MixId) == VoiceState.None) ended.Add(id);
+                    continue;
                 }
-                else if (!Raylib.IsSoundPlaying(v.Sound))
-                {
-                    if (v.Loop) Raylib.PlaySound(v.Sound);
-                    else ended.Add(id);
-                }
+                ApplyBoost(v.Slot!);
+                if (v.PauseIn >= 0 && (v.PauseIn -= deltaSeconds) < 0) Raylib.PauseMusicStream(v.Music);
+                if (!v.Paused && !Raylib.IsMusicStreamPlaying(v.Music)) ended.Add(id);
             }
             foreach (var id in ended)
                 if (voices.Remove(id, out var v)) Release(v);
             ended.Clear();
+            for (int i = fading.Count - 1; i >= 0; i--)
+            {
+                if ((fading[i].ReleaseIn -= deltaSeconds) > 0) continue;
+                Release(fading[i]);
+                fading.RemoveAt(i);
+            }
         }
     }
 
@@ -352,9 +387,10 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 feeding.Clear();
                 foreach (var v in voices.Values)
-                    if (v.IsMusic && !v.Paused) feeding.Add(v.Music);
+                    if (v.MixId == 0 && (!v.Paused || v.PauseIn >= 0)) feeding.Add(v.Music);
+                foreach (var v in fading) feeding.Add(v.Music);
                 foreach (var m in feeding) Raylib.UpdateMusicStream(m);
-                FeedSynth();
+                FeedMix();
                 double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 FeedRounds++;
                 BusyMicros += us;
@@ -364,89 +400,110 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         }
     }
 
-    /// <summary>Renders the sources into each half of the raw stream that has played out.</summary>
-    void FeedSynth()
+    /// <summary>Renders the mix into each half of its stream that has played out.</summary>
+    void FeedMix()
     {
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(synth); i++)
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
         {
-            if (i == 1 && FeedRounds > 0) SynthRanDry++;
-            sources.Render(synthBlock, SynthRate);
-            fixed (float* p = synthBlock) Raylib.UpdateAudioStream(synth, p, SynthBufferFrames);
+            if (i == 1 && FeedRounds > 0) MixRanDry++;
+            float songs = 0;
+            foreach (var s in slots)
+                if (s.InUse) songs += s.MeanSquare;
+            mix.ExternalMusicMeanSquare = songs;
+            mix.Render(mixBlock, MixRate);
+            fixed (float* p = mixBlock) Raylib.UpdateAudioStream(stream, p, MixBufferFrames);
         }
     }
 
     void Release(Voice v)
     {
-        if (v.Slot != null) sources.Remove(v.Slot);
-        else if (v.IsMusic)
+        if (v.MixId != 0)
         {
-            if (v.Boosted) Raylib.DetachAudioStreamProcessor(v.Music.Stream, &BoostMusic);
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
-            if (v.Memory != null) NativeMemory.Free(v.Memory);
+            mix.Stop(v.MixId, MixRate);
+            return;
         }
-        else
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
+        Raylib.DetachAudioStreamProcessor(v.Music.Stream, Processor(v.Slot!));
+        v.Slot!.InUse = false;
+        v.Slot.MeanSquare = 0;
+        Raylib.StopMusicStream(v.Music);
+        Raylib.UnloadMusicStream(v.Music);
     }
 
-    /// <summary>Runs on raylib's audio thread, inside its lock: no raylib call, no allocation, no throw. raylib hands processors the mixing format: stereo floats at the device's rate, taken as 48 kHz (the shelf barely moves with it).</summary>
+    // Run on raylib's audio thread, inside its lock: no raylib call, no allocation, no throw.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void BoostMusic(void* buffer, uint frames)
+    static void ProcessSong0(void* buffer, uint frames) => Guard(slots[0], buffer, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void ProcessSong1(void* buffer, uint frames) => Guard(slots[1], buffer, frames);
+
+    static void Guard(SongSlot slot, void* buffer, uint frames)
     {
-        try { boost.Process(new Span<float>(buffer, (int)frames * 2), (int)frames, 48000, boostBassDb, boostGainDb); }
+        try { slot.Process(new Span<float>(buffer, (int)frames * 2), (int)frames, DeviceRate); }
 #pragma warning disable CA1031 // nothing may leave an unmanaged callback; Update logs the first failure
-        catch (Exception e) { Interlocked.CompareExchange(ref boostFailure, e, null); }
+        catch (Exception e) { Interlocked.CompareExchange(ref audioThreadFailure, e, null); }
 #pragma warning restore CA1031
     }
 
-    /// <summary>At quit, a one-shot still sounding (the "Sair" click) gets this long to finish.</summary>
-    public static readonly TimeSpan QuitDrain = TimeSpan.FromMilliseconds(150);
-
-    void DrainShots()
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void LimitMaster(void* buffer, uint frames)
     {
-        var until = DateTime.UtcNow + QuitDrain;
-        while (DateTime.UtcNow < until)
-        {
-            bool sounding = false;
-            lock (gate)
-                foreach (var v in voices.Values)
-                    if (!v.IsMusic && v.Slot == null && !v.Paused && Raylib.IsSoundPlaying(v.Sound)) { sounding = true; break; }
-            if (!sounding)
-            {
-                // raylib is done with it; the server still holds its buffer's worth.
-                var left = until - DateTime.UtcNow;
-                if (left > TimeSpan.Zero) Thread.Sleep(left < ServerDrain ? left : ServerDrain);
-                return;
-            }
-            Thread.Sleep(5);
-        }
+        try { master.Process(new Span<float>(buffer, (int)frames * 2), DeviceRate); }
+#pragma warning disable CA1031 // as above
+        catch (Exception e) { Interlocked.CompareExchange(ref audioThreadFailure, e, null); }
+#pragma warning restore CA1031
     }
 
+    /// <summary>At quit, what still sounds gets this long to fade (the drive) or finish (the "Sair" click).</summary>
+    public static readonly TimeSpan QuitDrain = TimeSpan.FromMilliseconds(400);
     static readonly TimeSpan ServerDrain = TimeSpan.FromMilliseconds(60);
+
+    /// <summary>Fades out what still plays and waits for it, and for a last click, so quitting does not cut a wave.</summary>
+    void DrainAtQuit()
+    {
+        lock (gate)
+        {
+            mix.StopAllButShots(MixRate);
+            foreach (var (id, v) in voices)
+                if (v.MixId == 0) ended.Add(id);
+            foreach (var id in ended) Stop(id);
+            ended.Clear();
+        }
+        var now = DateTime.UtcNow;
+        var until = now + QuitDrain;
+        var songsFaded = now + TimeSpan.FromSeconds(fading.Count > 0 ? MixLevels.MusicFadeSeconds : 0);
+        while ((now = DateTime.UtcNow) < until)
+        {
+            bool sounding;
+            lock (gate) sounding = mix.Sounding > 0 || now < songsFaded;
+            if (!sounding) break;
+            Thread.Sleep(5);
+        }
+        // The mix is done with it; the server still holds its buffer's worth.
+        Thread.Sleep(ServerDrain);
+    }
 
     public void Dispose()
     {
         if (closed) return;
-        DrainShots();
+        DrainAtQuit();
         lock (gate)
         {
             if (closed) return;
             closed = true;
         }
         feeder.Join(500);
-        log.Log(FormattableString.Invariant($"audio: feeder {FeedRounds} rounds, {BusyMicros / 1000:0} ms busy, longest {LongestFeedMicros:0} us; the synthesised queue ran dry {SynthRanDry} times"));
+        log.Log(FormattableString.Invariant($"audio: feeder {FeedRounds} rounds, {BusyMicros / 1000:0} ms busy, longest {LongestFeedMicros:0} us; the mix's queue ran dry {MixRanDry} times; the limiter's lowest gain {master.LowestGain:0.000}"));
         lock (gate)
         {
             Mixer.Changed -= ApplyMixer;
-            foreach (var v in voices.Values) Release(v);
+            foreach (var v in voices.Values)
+                if (v.MixId == 0) Release(v);
+            foreach (var v in fading) Release(v);
             voices.Clear();
-            foreach (var s in sounds.Values) Raylib.UnloadSound(s);
-            sounds.Clear();
-            Raylib.StopAudioStream(synth);
-            Raylib.UnloadAudioStream(synth);
+            fading.Clear();
+            Raylib.DetachAudioMixedProcessor(&LimitMaster);
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
             Raylib.CloseAudioDevice();
         }
     }

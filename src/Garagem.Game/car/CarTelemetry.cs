@@ -41,8 +41,11 @@ public sealed class CarTelemetry : IDisposable
 
     public void Step(float dt)
     {
-        // Each car's engine revs between its own idle and redline.
-        float share = (car.EngineRpm - car.IdleRpm) / MathF.Max(1, car.RedlineRpm - car.IdleRpm);
+        // The voice's revs over its idle in proportion to the car's over its own, so the car's idle
+        // is the voice's and a change of gear drops the note by the gearbox's own step.
+        var p = Revs.Profile;
+        float over = (car.EngineRpm - car.IdleRpm) * p.RedlineRpm / MathF.Max(1, car.RedlineRpm);
+        float share = over / (p.RedlineRpm - p.IdleRpm);
         Revs.Update(share, car.Gear, car.Speed, car.Throttle, dt);
     }
 

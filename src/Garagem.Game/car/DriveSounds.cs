@@ -17,7 +17,9 @@ public sealed class DriveSounds : Component
     public AudioClip? EngineStartClip, ImpactClip, BlowOffClip, PopClip;
 
     /// <summary>Loudness of the engine at idle, of 1 at full throttle near the red line.</summary>
-    public const float IdleLevel = 0.3f;
+    public const float IdleLevel = 0.55f;
+    /// <summary>The engine's load with the throttle shut: it still turns itself over.</summary>
+    public const float IdleLoad = 0.25f;
     /// <summary>Tyre slip (1 = at the limit of grip) above which the tyres squeal.</summary>
     public const float SquealSlip = 1.0f;
     /// <summary>The engine voice fades in under the start clip's settle, seconds after the drive starts.</summary>
@@ -117,11 +119,12 @@ public sealed class DriveSounds : Component
         var e = Engine!;
         var p = e.Profile;
         float rpmShare = Math.Clamp((t.Rpm - p.IdleRpm) / (p.RedlineRpm - p.IdleRpm), 0f, 1f);
-        // A gear change cuts the throttle for a moment: the note drops, then pulls again.
+        // A gear change cuts the throttle for a moment: the note drops, then pulls again. Even off
+        // the throttle the engine works a little against its own friction.
         float load = t.Revs.Shifting > 0 ? 0.15f * t.Throttle : t.Throttle;
         float warm = Math.Clamp((float)(Time.TimeExact - startedAt - WarmUpFrom) / WarmUpSeconds, 0f, 1f);
         e.TargetHz = p.FiringHz(t.Rpm);
-        e.Load = load;
+        e.Load = IdleLoad + (1f - IdleLoad) * load;
         e.Limiter = t.AtLimiter;
         e.TargetLevel = warm * EngineLevel(rpmShare, load, t.IsNitroBurning);
     }
@@ -146,7 +149,7 @@ public sealed class DriveSounds : Component
         float tau = target > TurboBoost ? 0.6f : 0.2f;
         TurboBoost += (target - TurboBoost) * (1f - MathF.Exp(-dt / tau));
         w.ToneHz = 1800f + 5200f * TurboBoost;
-        w.TargetLevel = 0.35f * TurboBoost * MathF.Sqrt(TurboBoost);
+        w.TargetLevel = 0.2f * TurboBoost * MathF.Sqrt(TurboBoost);
         // Lifting off with the turbo spooled vents it.
         if (lastThrottle > 0.6f && t.Throttle < 0.2f && TurboBoost > 0.35f)
         {

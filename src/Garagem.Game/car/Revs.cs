@@ -10,7 +10,7 @@ public sealed class Revs(EngineProfile profile)
     public const float ShiftSeconds = 0.22f;
     /// <summary>The car's rev share at which the limiter cuts: the car tops out just under its red line.</summary>
     public const float LimiterShare = 0.96f;
-    const float RevUpPerSecond = 9000f, RevDownPerSecond = 12000f;
+    const float RevUpPerSecond = 9000f, RevDownPerSecond = 20000f;
 
     public readonly EngineProfile Profile = profile;
 

@@ -1,5 +1,6 @@
 using Garagem.Engine.Audio;
 using Garagem.Game.Car;
+using Garagem.Testing;
 
 namespace Garagem.Tests.Presentation;
 
@@ -17,7 +18,7 @@ public class AudioDspTest
         var y = (float[])x.Clone();
         // In blocks, as the audio thread hands them over.
         for (int start = 0; start < frames; start += 480)
-            boost.Process(y.AsSpan(start * 2, 480 * 2), 480, Rate, bassDb, gainDb);
+            boost.Process(y.AsSpan(start * 2, 480 * 2), 480, Rate, bassDb, gainDb, level: false);
         double sx = 0, sy = 0;
         for (int i = frames / 2; i < frames; i++) { sx += x[2 * i] * x[2 * i]; sy += y[2 * i] * y[2 * i]; }
         return 10 * Math.Log10(sy / sx);
@@ -35,62 +36,57 @@ public class AudioDspTest
     }
 
     [Fact]
-    public void NoBoxesLeaveTheMusicUntouched()
+    public void NoBoxesAndNoLevellingLeaveTheMusicUntouched()
     {
         var boost = new MusicBoost();
         var x = new float[] { 0.9f, -0.9f, 0.3f, 0.2f };
         var y = (float[])x.Clone();
-        boost.Process(y, 2, Rate, 0, 0);
+        boost.Process(y, 2, Rate, 0, 0, level: false);
         Assert.Equal(x, y);
     }
 
+    /// <summary>Eight seconds of the made-up song, loud or quiet master, through the boost in blocks; the last four seconds returned.</summary>
+    static float[] Boosted(bool loud, float bassDb, float gainDb)
+    {
+        var song = TestSong.Make(8f, loud);
+        var boost = new MusicBoost();
+        int frames = song.Length / 2;
+        for (int at = 0; at < frames; at += 1024)
+        {
+            int n = Math.Min(1024, frames - at);
+            boost.Process(song.AsSpan(at * 2, n * 2), n, TestSong.Rate, bassDb, gainDb);
+        }
+        return song[(song.Length / 2)..];
+    }
+
     [Fact]
-    public void ALoudSongIsLimitedNotClipped()
+    public void ALoudMasterAndAQuietOneAreLevelledToWithinTwoDecibels()
+    {
+        double loud = SoundMeter.IntegratedLoudness(TestSong.Make(8f, true), 2, TestSong.Rate);
+        double quiet = SoundMeter.IntegratedLoudness(TestSong.Make(8f, false), 2, TestSong.Rate);
+        Assert.True(loud - quiet > 12, $"the fixture's masters are {loud:0.0} and {quiet:0.0} LUFS");
+        double a = SoundMeter.IntegratedLoudness(Boosted(true, 0, 0), 2, TestSong.Rate);
+        double b = SoundMeter.IntegratedLoudness(Boosted(false, 0, 0), 2, TestSong.Rate);
+        Assert.InRange(a - b, -2, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryMasterGetsTheBoxesWholeLiftInTheBass(bool loud)
+    {
+        var (bass, gain) = DriveSounds.SpeakerBoost[3];
+        double plain = SoundMeter.BandDb(Boosted(loud, 0, 0), 2, TestSong.Rate, 30, 110);
+        double lifted = SoundMeter.BandDb(Boosted(loud, bass, gain), 2, TestSong.Rate, 30, 110);
+        Assert.Equal(bass + gain, lifted - plain, 1.5);
+    }
+
+    [Fact]
+    public void SilenceAtASongsStartDoesNotLiftItsFirstNote()
     {
         var boost = new MusicBoost();
-        var y = new float[2 * Rate / 10];
-        for (int i = 0; i < y.Length / 2; i++) y[2 * i] = y[2 * i + 1] = 0.95f * MathF.Sin(2 * MathF.PI * 50 * i / Rate);
-        boost.Process(y, y.Length / 2, Rate, 14, 5);
-        Assert.All(y, v => Assert.InRange(v, -1f, 1f));
-        Assert.True(y.Max() > 0.95f);
-    }
-
-    sealed class Constant(float value) : ISampleSource
-    {
-        public void Render(Span<float> mono, int sampleRate) => mono.Fill(value);
-    }
-
-    [Fact]
-    public void TheSourceMixerSumsAtEachGainRampsChangesAndDropsRemoved()
-    {
-        var mix = new SourceMixer();
-        var a = mix.Add(new Constant(0.2f), 1f);
-        var b = mix.Add(new Constant(0.1f), 0.5f);
-        var o = new float[100];
-        mix.Render(o, 44100);
-        Assert.All(o, v => Assert.Equal(0.25f, v, 0.0001f));
-
-        SourceMixer.SetGain(a, 0f);
-        mix.Render(o, 44100);
-        // The change glides over the block instead of stepping.
-        Assert.Equal(0.25f, o[0], 0.001f);
-        Assert.Equal(0.05f, o[^1], 0.005f);
-        Assert.True(o[50] < o[10]);
-
-        mix.Remove(b);
-        SourceMixer.SetPaused(a, true);
-        mix.Render(o, 44100);
-        Assert.All(o, v => Assert.Equal(0f, v));
-        Assert.Equal(1, mix.Count);
-    }
-
-    [Fact]
-    public void RenderingLongerThanAChunkFillsEverySample()
-    {
-        var mix = new SourceMixer();
-        mix.Add(new Constant(0.3f), 1f);
-        var o = new float[SourceMixer.ChunkFrames * 2 + 17];
-        mix.Render(o, 44100);
-        Assert.All(o, v => Assert.Equal(0.3f, v, 0.0001f));
+        var quiet = new float[2 * Rate];
+        boost.Process(quiet, Rate, Rate, 0, 0);
+        Assert.Equal(0f, boost.LevelDb);
     }
 }

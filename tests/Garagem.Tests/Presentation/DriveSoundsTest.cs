@@ -51,7 +51,7 @@ public class DriveSoundsTest
         Assert.Equal(engine.Profile.IdleHz, engine.TargetHz, engine.Profile.IdleHz * 0.02f);
         Assert.Equal(DriveSounds.IdleLevel, engine.TargetLevel, 0.02f);
         var voice = Device(game).LiveSources.Single(v => v.Source == engine);
-        Assert.Equal(AudioBus.Effects, voice.Bus);
+        Assert.Equal(AudioBus.Engine, voice.Bus);
 
         float hz = 0, level = 0;
         Hold(game, 2.5f, () => { hz = MathF.Max(hz, engine.TargetHz); level = MathF.Max(level, engine.TargetLevel); }, Key.W);
@@ -71,7 +71,9 @@ public class DriveSoundsTest
         var (p, h, s) = (EngineProfile.Pickup, EngineProfile.Hatch, EngineProfile.Sports);
         Assert.True(p.IdleHz < h.IdleHz && h.IdleHz < s.IdleHz);
         Assert.True(p.RedlineHz < EngineProfile.Sedan.RedlineHz && EngineProfile.Sedan.RedlineHz < h.RedlineHz && h.RedlineHz < s.RedlineHz);
-        Assert.True(p.Sub > h.Sub && p.Sub > s.Sub);
+        // The pickup's pipe rings lowest; the sports car's tone opens brightest.
+        Assert.True(p.PipeHz < EngineProfile.Sedan.PipeHz && p.PipeHz < h.PipeHz && p.PipeHz < s.PipeHz);
+        Assert.True(s.CutoffHz + s.CutoffPerLoad > h.CutoffHz + h.CutoffPerLoad && s.CutoffHz > EngineProfile.Sedan.CutoffHz && s.CutoffHz > p.CutoffHz);
     }
 
     [Theory]
