@@ -64,8 +64,14 @@ public static class GarageGame
             rt = new GameRuntime(options, log, store, [GarageScene.Build]);
             rt.SetService(game ?? new GameOptions());
             Controls.ControlMap.Install(rt.Input.Actions);
-            // Only a run on a real data folder keeps what it builds at start there.
-            if (!inMemoryStore) rt.SetService(new BuildCache(Path.Combine(options.ResolveDataDir(ProductName), "cache"), log));
+            // Only a run on a real data folder keeps what it builds at start.
+            if (!inMemoryStore)
+            {
+                var cacheDir = options.ResolveCacheDir(ProductName);
+                rt.SetService(new BuildCache(cacheDir, log));
+                var oldCache = Path.Combine(options.ResolveDataDir(ProductName), "cache");
+                if (!string.Equals(Path.GetFullPath(oldCache), Path.GetFullPath(cacheDir), StringComparison.Ordinal)) BuildCache.Retire(oldCache, log);
+            }
             var prefs = new GamePreferences(store);
             rt.SetService(prefs);
             prefs.DriveMixer(AudioMixer.Of(rt));
@@ -106,10 +112,6 @@ public static class GarageGame
 
     const string RendererCacheName = "glRenderer", RendererCacheBuild = "any";
 
-    /// <summary>
-    /// The graphics quality over the preferences. The renderer the window saw is machine state,
-    /// not a choice, so it is remembered in the data folder's cache rather than the store.
-    /// </summary>
     /// <summary>The log's line at each start: which build, on which runtime and system (the window adds its renderer).</summary>
     static string StartLine()
     {
@@ -117,6 +119,10 @@ public static class GarageGame
         return $"{ProductName} {version} started (pid {Environment.ProcessId}; .NET {Environment.Version}; {System.Runtime.InteropServices.RuntimeInformation.OSDescription})";
     }
 
+    /// <summary>
+    /// The graphics quality over the preferences. The renderer the window saw is machine state,
+    /// not a choice, so it is remembered in the cache rather than the store.
+    /// </summary>
     static GraphicsQualitySetting GraphicsQualityOf(GamePreferences prefs, SettingsStore store, GraphicsQuality? commandLine, BuildCache? cache)
     {
         var seen = cache?.Read(RendererCacheName, RendererCacheBuild) is { } b ? Encoding.UTF8.GetString(b) : null;

@@ -120,6 +120,26 @@ public sealed class BuildCache(string directory, DebugLog log)
         }
     }
 
+    /// <summary>
+    /// Removes a cache folder no longer used (earlier builds kept it inside the data folder): only the
+    /// files a cache writes, and the folder itself once empty.
+    /// </summary>
+    public static void Retire(string directory, DebugLog log)
+    {
+        try
+        {
+            if (!System.IO.Directory.Exists(directory)) return;
+            foreach (var pattern in new[] { "*.cache", "*.cache.tmp" })
+                foreach (var f in System.IO.Directory.GetFiles(directory, pattern)) File.Delete(f);
+            if (!System.IO.Directory.EnumerateFileSystemEntries(directory).Any()) System.IO.Directory.Delete(directory);
+            log.Log($"cache: the old cache folder {directory} was cleared");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"cache: the old cache folder {directory} was not cleared ({e.Message})");
+        }
+    }
+
     /// <summary>FNV-1a, 64 bits: enough to tell a damaged file.</summary>
     static ulong Checksum(byte[] data)
     {

@@ -1,3 +1,4 @@
+using Garagem.Engine.Files;
 using System.Globalization;
 using Garagem.Engine.Rendering;
 
@@ -141,12 +142,14 @@ public sealed class ProgramOptions
         return v;
     }
 
-    /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/<paramref name="product"/>, else ~/.local/share/<paramref name="product"/>.</summary>
-    public string ResolveDataDir(string product)
-    {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, product);
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", product);
-    }
+    /// <summary>The data folder: --data-dir, else the platform's (<see cref="UserFolders.Data"/>).</summary>
+    public string ResolveDataDir(string product) =>
+        !string.IsNullOrEmpty(DataDir) ? Path.GetFullPath(DataDir) : UserFolders.Data(product);
+
+    /// <summary>
+    /// The cache folder: "cache" in the folder --data-dir gives (a run on its own folder keeps everything
+    /// there), else the platform's (<see cref="UserFolders.Cache"/>).
+    /// </summary>
+    public string ResolveCacheDir(string product) =>
+        !string.IsNullOrEmpty(DataDir) ? Path.Combine(Path.GetFullPath(DataDir), "cache") : UserFolders.Cache(product);
 }

@@ -103,6 +103,21 @@ public sealed class BuildCacheTest : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOldCacheFolderIsClearedOfCacheFilesOnly(bool playersFileInside)
+    {
+        Get(new BuildCache(dir, log), "b1");
+        File.WriteAllText(FileOf("font") + ".tmp", "half written");
+        if (playersFileInside) File.WriteAllText(Path.Combine(dir, "notas.txt"), "mine");
+
+        BuildCache.Retire(dir, log);
+
+        Assert.Equal(playersFileInside, Directory.Exists(dir));
+        if (playersFileInside) Assert.Equal(["notas.txt"], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void AFolderThatCannotBeWritten_StillGivesWhatWasMade()
     {

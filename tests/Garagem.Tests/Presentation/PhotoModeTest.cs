@@ -116,13 +116,9 @@ public class PhotoModeTest
             Directory.CreateDirectory(config);
             File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), userDirs + "\n");
         }
-        string? Env(string name) => name switch
-        {
-            "XDG_PICTURES_DIR" => pictures,
-            "XDG_CONFIG_HOME" => configHome == null ? null : config,
-            _ => null,
-        };
-        var got = PhotoFolder.Resolve(Env, home);
+        string got;
+        using (new EnvironmentScope(("HOME", home), ("XDG_PICTURES_DIR", pictures), ("XDG_CONFIG_HOME", configHome == null ? null : config)))
+            got = PhotoFolder.Resolve();
         Assert.Equal(expected.Replace("/home/ana", home, StringComparison.Ordinal), got);
     }
 }

@@ -94,4 +94,16 @@ public sealed class ProgramOptionsTest
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
         }
     }
+
+    [Theory]
+    [InlineData("/srv/dados", "/xdg-cache", "/srv/dados/cache")]
+    [InlineData(null, "/xdg-cache", "/xdg-cache/jogo")]
+    [InlineData(null, "relativo", "~/.cache/jogo")]
+    [InlineData(null, null, "~/.cache/jogo")]
+    public void TheCacheFollowsTheDataFolderGivenElseThePlatformsCacheFolder(string? dataDir, string? xdg, string expected)
+    {
+        using var env = new EnvironmentScope(("XDG_CACHE_HOME", xdg));
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), new ProgramOptions { DataDir = dataDir }.ResolveCacheDir("jogo"));
+    }
 }
