@@ -75,11 +75,19 @@ sealed partial class CarBodyBuilder
     }
 
     /// <summary>A band on the nose or tail between heights, its face <paramref name="proud"/> metres out.</summary>
-    void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0)
+    /// <param name="bulge">How far the middle of the face swells out past its edges (a lamp's lens, a slat's round).</param>
+    void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0, float bulge = 0)
     {
         var path = Between(Outline(front, offset), x0, x1);
         if (path.Count < 2) return;
-        body[material].Sweep(path, [new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1)], Vector3.UnitY);
+        var section = new List<Vector2> { new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1) };
+        if (bulge > 0)
+            for (int k = 1; k < 6; k++)
+            {
+                float t = k / 6f;
+                section.Add(new(-proud - bulge * 4 * t * (1 - t), y1 + (y0 - y1) * t));
+            }
+        body[material].Sweep(path, section, Vector3.UnitY);
     }
 
     void Lamps()
@@ -127,6 +135,13 @@ sealed partial class CarBodyBuilder
                 string tones = lamp.Tones.Length == 0 ? "?" : lamp.Tones;
                 bool stacked = lamp.YTop - lamp.YBottom > lamp.XOuter - lamp.XInner;
                 int n = tones.Length;
+                // Headlamps: a chrome reflector round each lens; tail lamps: lenses side by side.
+                float inset = front ? MathF.Min(0.01f, (lamp.YTop - lamp.YBottom) * 0.2f) : 0;
+                if (front)
+                {
+                    Band(M.Chrome, front, s * lamp.XInner, s * lamp.XOuter, lamp.YBottom, lamp.YTop, 0.007f);
+                    if (lamp.Step > 0) Band(M.Chrome, front, s * mid, s * lamp.XOuter, lamp.YTop - 0.01f, top, 0.007f);
+                }
                 for (int k = 0; k < n; k++)
                 {
                     string m = Tone(tones[k], material);
@@ -134,16 +149,16 @@ sealed partial class CarBodyBuilder
                     if (stacked)
                     {
                         float y0 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * k / n, y1 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * (k + 1) / n;
-                        Band(m, front, s * lamp.XInner, s * lamp.XOuter, y0 + (k > 0 ? gap : 0), y1, 0.01f);
+                        Band(m, front, s * (lamp.XInner + inset), s * (lamp.XOuter - inset), y0 + (k > 0 ? gap : 0) + inset, y1 - inset, 0.011f, bulge: 0.005f);
                     }
                     else
                     {
                         float x0 = lamp.XInner + (lamp.XOuter - lamp.XInner) * k / n, x1 = lamp.XInner + (lamp.XOuter - lamp.XInner) * (k + 1) / n;
-                        Band(m, front, s * (x0 + (k > 0 ? gap : 0)), s * x1, lamp.YBottom, lamp.YTop, 0.01f);
+                        Band(m, front, s * (x0 + (k > 0 ? gap : 0) + inset), s * (x1 - inset), lamp.YBottom + inset, lamp.YTop - inset, 0.011f, bulge: 0.005f);
                     }
                 }
                 if (lamp.Step > 0)
-                    Band(Tone(tones[^1], material), front, s * mid, s * lamp.XOuter, lamp.YTop, top, 0.01f);
+                    Band(Tone(tones[^1], material), front, s * (mid + inset), s * (lamp.XOuter - inset), lamp.YTop - inset, top - inset, 0.011f, bulge: 0.004f);
                 continue;
             }
             // One disc a side per tone, two when the lamp gives none.
@@ -177,7 +192,15 @@ sealed partial class CarBodyBuilder
             float x = MathF.Min(h.XOuter + 0.03f, halfWidth - 0.02f);
             Band(M.Trim, true, -x, x, MathF.Min(g.Y, h.YBottom - 0.025f), MathF.Max(g.Z, h.YTop + 0.025f), 0.003f);
         }
-        Band(M.Trim, true, -g.X, g.X, g.Y, g.Z, 0.006f);
+        // A deep black well inside a raised surround, the slats standing in it with rounded faces.
+        Band(M.Liner, true, -g.X, g.X, g.Y, g.Z, 0.004f);
+        if (!c.GrilleChrome)
+        {
+            Band(M.Trim, true, -g.X - 0.012f, g.X + 0.012f, g.Z - 0.012f, g.Z + 0.01f, 0.016f, bulge: 0.003f);
+            Band(M.Trim, true, -g.X - 0.012f, g.X + 0.012f, g.Y - 0.01f, g.Y + 0.012f, 0.016f, bulge: 0.003f);
+            foreach (float x in new[] { -g.X - 0.012f, g.X - 0.012f })
+                Band(M.Trim, true, x, x + 0.024f, g.Y - 0.01f, g.Z + 0.01f, 0.016f);
+        }
         bool chrome = c.GrilleChrome;
         string slat = Tone(c.GrilleSlatTone, chrome ? M.Chrome : M.Trim);
         int slats = c.GrilleSlats;
@@ -186,11 +209,12 @@ sealed partial class CarBodyBuilder
             if (c.GrilleVertical)
             {
                 float x = -g.X + 2 * g.X * i / (slats + 1);
-                Band(slat, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.014f);
+                Band(slat, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.012f);
                 continue;
             }
             float y = g.Y + (g.Z - g.Y) * i / (slats + 1);
-            Band(slat, true, -g.X + 0.02f, g.X - 0.02f, y - 0.012f, y + 0.012f, 0.014f);
+            float half = MathF.Min(0.012f, (g.Z - g.Y) / (slats + 1) * 0.3f);
+            Band(slat, true, -g.X + 0.012f, g.X - 0.012f, y - half, y + half, 0.01f, bulge: half * 0.5f);
         }
         if (chrome)
         {
@@ -259,6 +283,38 @@ sealed partial class CarBodyBuilder
             if (c.ChromeBumpers)
                 body[M.Trim].Sweep(Outline(front, proud + 0.002f, 0), Chamfered(-0.006f, 0.004f, (band.X + band.Y) / 2 - 0.012f, (band.X + band.Y) / 2 + 0.012f, 0.002f), Vector3.UnitY);
         }
+    }
+
+    /// <summary>
+    /// The bonnet's shut lines along the wing tops, and on cars with a boot the boot lid's: thin
+    /// dark grooves just inboard of the top edge, following the crown.
+    /// </summary>
+    void PanelGaps()
+    {
+        TopGroove(0.12f, cabin[0].X - 0.06f, 0.05f);
+        if (kind == CarKind.Sedan) TopGroove(cabin[^1].X + 0.06f, c.Length - 0.1f, 0.05f);
+    }
+
+    void TopGroove(float from, float to, float inboard)
+    {
+        if (to - from < 0.2f) return;
+        var path = new List<Vector3>();
+        int steps = Math.Max(2, (int)((to - from) / 0.05f));
+        for (int k = 0; k <= steps; k++)
+        {
+            float d = from + (to - from) * k / steps;
+            float yt = Top(d);
+            float xe = SideHalf(Underside(d, yt), yt, HalfWidth(d))[^1].X;
+            float x = xe - inboard;
+            float f = x / MathF.Max(xe, 0.01f);
+            path.Add(new Vector3(x, yt + Crown(d) * (1 - f * f) + 0.0012f, c.Z(d)));
+        }
+        for (int s = 0; s < 2; s++)
+        {
+            body.Transform = s == 0 ? Matrix4x4.Identity : Matrix4x4.CreateScale(-1, 1, 1);
+            body[M.Liner].Sweep(path, [new(-0.0025f, -0.002f), new(0.0025f, -0.002f), new(0.0025f, 0.002f), new(-0.0025f, 0.002f)], Vector3.UnitY);
+        }
+        body.Transform = Matrix4x4.Identity;
     }
 
     /// <summary>A thin dark groove up the side at a station, between two heights, both sides.</summary>

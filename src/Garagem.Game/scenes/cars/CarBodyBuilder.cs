@@ -57,6 +57,7 @@ sealed partial class CarBodyBuilder
         Plates();
         Mirrors();
         DoorLines();
+        PanelGaps();
         Extras();
         Exhaust();
         body.Occlusion = Occlusion;
@@ -396,14 +397,29 @@ sealed partial class CarBodyBuilder
             var full = SideHalf(Underside(d, top), top, hw);
             float lo = deck - c.Edge - 0.01f, hi = top - thickness;
             float z = c.Z(d);
-            walls.Add(
-            [
-                new(MathF.Min(xi, hw - 0.08f), lo, z), new(OuterX(full, lo), lo, z), new(OuterX(full, (lo + hi) / 2), (lo + hi) / 2, z),
-                new(OuterX(full, hi), hi, z), new(MathF.Min(xi, hw - 0.08f), hi, z),
-            ]);
-            var ring = Section(d, hi + 0.002f, top, hw - 0.004f, 0.02f);
-            for (int k = 0; k < ring.Length; k++) ring[k] -= Hinge;
-            cover.Add(ring);
+            // The walls and the cover follow the one full-height section, so the deck reads as
+            // part of the body, its sides rolling over into the cover.
+            var wall = new List<Vector3> { new(MathF.Min(xi, hw - 0.08f), lo, z) };
+            for (int k = 0; k <= 5; k++)
+            {
+                float y = lo + (hi - lo) * k / 5;
+                wall.Add(new(OuterX(full, y), y, z));
+            }
+            wall.Add(new(MathF.Min(xi, hw - 0.08f), hi, z));
+            walls.Add([.. wall]);
+            float bottom = hi + 0.002f;
+            var side = new List<Vector3>();
+            foreach (float t in new[] { 0f, 0.3f, 0.55f, 0.72f, 0.84f, 0.92f, 0.97f, 1f })
+            {
+                float y = bottom + (top - bottom) * t;
+                side.Add(new(OuterX(full, y) - 0.004f, y, z));
+            }
+            var ring = new List<Vector3> { new(0, bottom, z) };
+            ring.AddRange(side);
+            float xe = side[^1].X;
+            foreach (float f in new[] { 2 / 3f, 1 / 3f, 0, -1 / 3f, -2 / 3f }) ring.Add(new Vector3(xe * f, top + 0.02f * (1 - f * f), z));
+            for (int k = side.Count - 1; k >= 0; k--) ring.Add(side[k] with { X = -side[k].X });
+            cover.Add(ring.Select(p => p - Hinge).ToArray());
         }
         body[M.Body].Loft(walls);
         body.Transform = Matrix4x4.CreateScale(-1, 1, 1);
@@ -497,27 +513,22 @@ sealed partial class CarBodyBuilder
         {
             var p = cabin[i];
             var q = cabin[i + 1];
-            var quad = new[] { CabinPoint(p, -1), CabinPoint(p, 1), CabinPoint(q, 1), CabinPoint(q, -1) };
             if (i >= c.RoofFrom && i < c.RoofTo)
             {
-                body[M.Body].Quad(quad[0], quad[1], quad[2], quad[3]);
-                body[M.Interior].Quad(quad[3], quad[2], quad[1], quad[0]);
+                CrownedPane(body, p, q, Vector3.Zero, null);
                 continue;
             }
             bool rear = i >= c.RoofTo;
             var target = rear && HatchLid ? Lid : body;
             var offset = rear && HatchLid ? -CabinPoint(cabin[c.RoofTo], 0) : Vector3.Zero;
-            for (int k = 0; k < 4; k++) quad[k] += offset;
             if (rear && HatchLid && i == n - 2)
             {
                 // The hatch's lower edge is a painted panel, so it reads as a door when raised.
-                var mid = new[] { Vector3.Lerp(quad[0], quad[3], 0.72f), Vector3.Lerp(quad[1], quad[2], 0.72f) };
-                Lid[M.Body].Quad(mid[0], mid[1], quad[2], quad[3]);
-                Lid[M.Interior].Quad(quad[3], quad[2], mid[1], mid[0]);
-                quad[2] = mid[1];
-                quad[3] = mid[0];
+                var mid = Vector2.Lerp(p, q, 0.72f);
+                CrownedPane(Lid, mid, q, offset, null);
+                q = mid;
             }
-            FramedGlass(target, quad, rear && HatchLid ? M.Body : M.Trim);
+            CrownedPane(target, p, q, offset, rear && HatchLid ? M.Body : M.Trim);
         }
         if (HatchLid)
         {
@@ -525,9 +536,16 @@ sealed partial class CarBodyBuilder
             LidOpenDegrees = 72;
             if (c.Spoiler)
             {
+                // A lip over the rear glass, its root on the roof's crowned rear edge.
                 var top = cabin[c.RoofTo];
-                float hw = CabinHalfWidth(top.X, top.Y);
-                Lid[M.Body].ChamferBox(new Vector3(0, 0.03f, -0.06f), new Vector3(hw * 2 - 0.02f, 0.04f, 0.16f), 0.015f);
+                float hw = CabinHalfWidth(top.X, top.Y) - 0.01f;
+                var path = new List<Vector3>();
+                for (int k = 0; k <= 10; k++)
+                {
+                    float u = -1 + 2 * k / 10f;
+                    path.Add(new Vector3(u * hw, RoofCrownAt(top.Y) * (1 - u * u) - 0.004f, 0));
+                }
+                Lid[M.Body].Sweep(path, [new(-0.03f, 0), new(0.15f, -0.012f), new(0.165f, 0.02f), new(0.14f, 0.034f), new(-0.03f, 0.026f)], Vector3.UnitY);
             }
         }
         if (c.RoofRails)
@@ -543,9 +561,11 @@ sealed partial class CarBodyBuilder
                 body[M.Trim].Sweep([a, b], Rect(0.018f, 0.016f), Vector3.UnitY);
                 foreach (float d in new[] { d0 + 0.03f, (d0 + d1) / 2, d1 - 0.03f })
                 {
-                    float roof = RoofHeight(d);
+                    // Standing on the crowned roof, not through it into the cabin.
+                    float w = CabinHalfWidth(d, RoofHeight(d));
+                    float roof = RoofHeight(d) + RoofCrownAt(RoofHeight(d)) * (1 - x * x / (w * w)) - 0.004f;
                     float h = railY - roof + 0.01f;
-                    body[M.Trim].ChamferBox(new Vector3(x, roof + h / 2 - 0.012f, c.Z(d)), new Vector3(0.045f, h, 0.09f), 0.01f);
+                    body[M.Trim].ChamferBox(new Vector3(x, roof + h / 2, c.Z(d)), new Vector3(0.045f, h, 0.09f), 0.01f);
                 }
             }
         }
@@ -563,23 +583,51 @@ sealed partial class CarBodyBuilder
         return d < cabin[c.RoofFrom].X ? cabin[c.RoofFrom].Y : cabin[c.RoofTo].Y;
     }
 
-    /// <summary>A glass pane with a frame border around it; the corners run counter-clockwise from outside.</summary>
-    void FramedGlass(PartMeshes target, Vector3[] q, string frameMaterial)
+    /// <summary>How much the roof's crown lifts the middle of the cabin at a height: none at the belt, all of it at the roof.</summary>
+    float RoofCrownAt(float y)
     {
-        var centre = (q[0] + q[1] + q[2] + q[3]) / 4;
-        var inner = new Vector3[4];
-        for (int k = 0; k < 4; k++)
+        float t = Math.Clamp((y - cabinBelt) / MathF.Max(0.01f, cabinRoof - cabinBelt), 0, 1);
+        return c.RoofCrown * t * t;
+    }
+
+    /// <summary>
+    /// One segment of the greenhouse across the car, from cabin point <paramref name="p"/> to
+    /// <paramref name="q"/>, bowed by the roof's crown: painted roof (with its lining under it)
+    /// when <paramref name="frame"/> is null, else glass inside a border of that material.
+    /// </summary>
+    void CrownedPane(PartMeshes target, Vector2 p, Vector2 q, Vector3 offset, string? frame)
+    {
+        const int across = 8;
+        Vector3 At(float u, float v)
         {
-            var toCentre = centre - q[k];
-            float len = toCentre.Length();
-            inner[k] = q[k] + toCentre / len * MathF.Min(0.05f, len * 0.3f);
+            var a = Vector2.Lerp(p, q, v);
+            return new Vector3(u * CabinHalfWidth(a.X, a.Y), a.Y + RoofCrownAt(a.Y) * (1 - u * u), c.Z(a.X)) + offset;
         }
-        target[M.Glass].Quad(inner[0], inner[1], inner[2], inner[3]);
-        for (int k = 0; k < 4; k++)
-        {
-            int j = (k + 1) % 4;
-            target.TwoSided(frameMaterial).Quad(q[k], q[j], inner[j], inner[k]);
-        }
+        float hw = CabinHalfWidth(p.X, p.Y), len = Vector2.Distance(p, q);
+        var us = new List<float>();
+        float fu = frame == null ? 0 : MathF.Min(0.05f / MathF.Max(hw, 0.1f), 0.3f);
+        float fv = frame == null ? 0 : MathF.Min(0.05f / MathF.Max(len, 0.01f), 0.3f);
+        if (frame != null) us.Add(-1);
+        for (int k = 0; k <= across; k++) us.Add((-1 + fu) + (2 - 2 * fu) * k / across);
+        if (frame != null) us.Add(1);
+        float[] vs = frame == null ? [0, 1] : [0, fv, 1 - fv, 1];
+        for (int j = 0; j + 1 < vs.Length; j++)
+            for (int k = 0; k + 1 < us.Count; k++)
+            {
+                var a = At(us[k], vs[j]);
+                var b = At(us[k + 1], vs[j]);
+                var cc = At(us[k + 1], vs[j + 1]);
+                var d = At(us[k], vs[j + 1]);
+                if (frame == null)
+                {
+                    target[M.Body].Quad(a, b, cc, d);
+                    target[M.Interior].Quad(d, cc, b, a);
+                    continue;
+                }
+                bool border = j == 0 || j == vs.Length - 2 || k == 0 || k == us.Count - 2;
+                if (border) target.TwoSided(frame).Quad(a, b, cc, d);
+                else target[M.Glass].Quad(a, b, cc, d);
+            }
     }
 
     /// <summary>Moves every edge of a clockwise (station, height) polygon inwards by its width.</summary>

@@ -12,7 +12,7 @@ public static class CarDesigns
     public static readonly CarDesign Saveiro = new()
     {
         Width = 1.70f, Wheelbase = 2.75f, FrontOverhang = 0.80f, RearOverhang = 0.95f,
-        WheelRadius = 0.30f, TyreWidth = 0.19f, CornerFront = 0.2f, CornerRear = 0.08f,
+        WheelRadius = 0.30f, TyreWidth = 0.19f, RimRatio = 0.60f, CornerFront = 0.2f, CornerRear = 0.08f,
         Top = [P(0, 0.72f), P(0.05f, 0.76f), P(0.35f, 0.82f), P(1.45f, 0.93f), P(1.55f, 0.95f), P(3.00f, 0.97f), P(4.5f, 0.97f)],
         Bottom = [P(0, 0.30f), P(0.22f, 0.22f), P(4.30f, 0.25f), P(4.5f, 0.36f)],
         Edge = 0.06f, Shoulder = 0.15f,
@@ -22,14 +22,14 @@ public static class CarDesigns
         BedFront = 3.00f, BedFloor = 0.64f,
         Bay = new(3.28f, 4.40f, 0.64f, 0.70f, 0.95f),
         Headlight = new(0.34f, 0.76f, 0.58f, 0.70f, Tones: "WWA"), Taillight = new(0.72f, 0.84f, 0.60f, 0.92f, Tones: "RA"),
-        Grille = new(0.34f, 0.57f, 0.69f), GrilleSlats = 4, FrontBumper = new(0.26f, 0.50f), RearBumper = new(0.30f, 0.50f),
+        Grille = new(0.34f, 0.57f, 0.69f), GrilleSlats = 2, FrontBumper = new(0.28f, 0.50f), RearBumper = new(0.30f, 0.50f),
     };
 
     /// <summary>Long classic sedan: flat bonnet and boot, chrome bumpers, thin pillars.</summary>
     public static readonly CarDesign Opala = new()
     {
         Width = 1.80f, Wheelbase = 2.67f, FrontOverhang = 0.95f, RearOverhang = 1.18f,
-        WheelRadius = 0.31f, TyreWidth = 0.20f, CornerFront = 0.10f, CornerRear = 0.10f,
+        WheelRadius = 0.31f, TyreWidth = 0.20f, RimRatio = 0.58f, CornerFront = 0.10f, CornerRear = 0.10f,
         Top = [P(0, 0.80f), P(0.04f, 0.82f), P(1.60f, 0.86f), P(1.80f, 0.89f), P(3.45f, 0.90f), P(3.90f, 0.88f), P(4.74f, 0.86f), P(4.80f, 0.82f)],
         Bottom = [P(0, 0.32f), P(0.14f, 0.24f), P(4.66f, 0.25f), P(4.80f, 0.34f)],
         Edge = 0.035f, Hip = 0.035f, BowFront = 0.05f, Shoulder = 0.12f, Lean = 0.02f, Crown = 0.015f,
@@ -48,7 +48,7 @@ public static class CarDesigns
     public static readonly CarDesign Civic = new()
     {
         Width = 1.80f, Wheelbase = 2.70f, FrontOverhang = 0.93f, RearOverhang = 1.00f,
-        WheelRadius = 0.32f, TyreWidth = 0.215f, CornerFront = 0.30f, CornerRear = 0.22f, BowFront = 0.10f,
+        WheelRadius = 0.32f, TyreWidth = 0.215f, RimRatio = 0.68f, CornerFront = 0.30f, CornerRear = 0.22f, BowFront = 0.10f,
         Top = [P(0, 0.64f), P(0.06f, 0.68f), P(0.50f, 0.75f), P(1.45f, 0.84f), P(1.60f, 0.87f), P(3.55f, 0.94f), P(3.95f, 0.99f), P(4.52f, 1.01f), P(4.63f, 0.98f)],
         Bottom = [P(0, 0.27f), P(0.20f, 0.20f), P(4.45f, 0.22f), P(4.63f, 0.38f)],
         Edge = 0.10f, Shoulder = 0.16f, Lean = 0.04f, Crown = 0.03f,
@@ -67,7 +67,7 @@ public static class CarDesigns
     public static readonly CarDesign Golf = new()
     {
         Width = 1.79f, Wheelbase = 2.63f, FrontOverhang = 0.88f, RearOverhang = 0.74f,
-        WheelRadius = 0.32f, TyreWidth = 0.215f, CornerFront = 0.30f, CornerRear = 0.26f,
+        WheelRadius = 0.32f, TyreWidth = 0.215f, RimRatio = 0.66f, CornerFront = 0.30f, CornerRear = 0.26f,
         Top = [P(0, 0.78f), P(0.06f, 0.81f), P(0.50f, 0.85f), P(1.20f, 0.91f), P(1.35f, 0.94f), P(3.95f, 1.00f), P(4.15f, 0.99f), P(4.25f, 0.98f)],
         Bottom = [P(0, 0.28f), P(0.20f, 0.20f), P(4.05f, 0.22f), P(4.25f, 0.38f)],
         Edge = 0.11f, Shoulder = 0.16f, Lean = 0.04f, Crown = 0.03f,
@@ -85,7 +85,7 @@ public static class CarDesigns
     public static readonly CarDesign Ferrari = new()
     {
         Width = 1.95f, Wheelbase = 2.65f, FrontOverhang = 1.02f, RearOverhang = 0.88f,
-        WheelRadius = 0.34f, TyreWidth = 0.27f, CornerFront = 0.42f, CornerRear = 0.28f, RimRatio = 0.70f,
+        WheelRadius = 0.34f, TyreWidth = 0.27f, CornerFront = 0.42f, CornerRear = 0.28f, RimRatio = 0.75f,
         Top = [P(0, 0.58f), P(0.05f, 0.60f), P(0.50f, 0.66f), P(1.00f, 0.76f), P(1.45f, 0.78f), P(1.65f, 0.79f), P(2.95f, 0.82f), P(3.10f, 0.80f), P(4.50f, 0.80f), P(4.55f, 0.78f)],
         Bottom = [P(0, 0.20f), P(0.30f, 0.13f), P(4.38f, 0.14f), P(4.55f, 0.30f)],
         Edge = 0.12f, Shoulder = 0.14f, Lean = 0.05f, Crown = 0.04f,
@@ -104,7 +104,7 @@ public static class CarDesigns
     public static readonly CarDesign Chevette = new()
     {
         Width = 1.57f, Wheelbase = 2.40f, FrontOverhang = 0.66f, RearOverhang = 0.82f,
-        WheelRadius = 0.29f, TyreWidth = 0.175f, CornerFront = 0.10f, CornerRear = 0.12f, BowFront = 0.04f,
+        WheelRadius = 0.29f, TyreWidth = 0.175f, RimRatio = 0.58f, CornerFront = 0.10f, CornerRear = 0.12f, BowFront = 0.04f,
         Top = [P(0, 0.76f), P(0.04f, 0.78f), P(1.13f, 0.84f), P(1.28f, 0.87f), P(3.28f, 0.88f), P(3.80f, 0.86f), P(3.88f, 0.83f)],
         Bottom = [P(0, 0.31f), P(0.14f, 0.23f), P(3.74f, 0.24f), P(3.88f, 0.33f)],
         Edge = 0.04f, Shoulder = 0.12f, Lean = 0.02f, Crown = 0.015f,
@@ -122,7 +122,7 @@ public static class CarDesigns
     public static readonly CarDesign Gol = new()
     {
         Width = 1.66f, Wheelbase = 2.47f, FrontOverhang = 0.75f, RearOverhang = 0.68f,
-        WheelRadius = 0.29f, TyreWidth = 0.185f, CornerFront = 0.20f, CornerRear = 0.14f,
+        WheelRadius = 0.29f, TyreWidth = 0.185f, RimRatio = 0.60f, CornerFront = 0.20f, CornerRear = 0.14f,
         Top = [P(0, 0.74f), P(0.05f, 0.77f), P(1.10f, 0.86f), P(1.25f, 0.90f), P(3.60f, 0.94f), P(3.82f, 0.93f), P(3.90f, 0.92f)],
         Bottom = [P(0, 0.29f), P(0.18f, 0.21f), P(3.72f, 0.22f), P(3.90f, 0.35f)],
         Edge = 0.07f, Shoulder = 0.14f, Lean = 0.03f, Crown = 0.02f,
@@ -132,14 +132,14 @@ public static class CarDesigns
         DoorLines = [1.26f, 2.72f],
         Bay = new(3.22f, 3.78f, 0.94f, 0.60f, 0.38f),
         Headlight = new(0.34f, 0.76f, 0.60f, 0.72f, Tones: "WWA"), Taillight = new(0.44f, 0.80f, 0.66f, 0.90f, Tones: "DR"),
-        Grille = new(0.34f, 0.60f, 0.72f), GrilleSlats = 4, FrontBumper = new(0.26f, 0.52f), RearBumper = new(0.30f, 0.52f),
+        Grille = new(0.34f, 0.60f, 0.72f), GrilleSlats = 4, FrontBumper = new(0.30f, 0.48f), RearBumper = new(0.30f, 0.52f),
     };
 
     /// <summary>Boxy small hatchback: flat sides, flat roof, near-vertical tail.</summary>
     public static readonly CarDesign Uno = new()
     {
         Width = 1.55f, Wheelbase = 2.36f, FrontOverhang = 0.70f, RearOverhang = 0.56f,
-        WheelRadius = 0.28f, TyreWidth = 0.175f, CornerFront = 0.08f, CornerRear = 0.06f, BowFront = 0.03f, BowRear = 0.02f,
+        WheelRadius = 0.28f, TyreWidth = 0.175f, RimRatio = 0.60f, CornerFront = 0.08f, CornerRear = 0.06f, BowFront = 0.03f, BowRear = 0.02f,
         Top = [P(0, 0.70f), P(0.04f, 0.73f), P(0.55f, 0.82f), P(1.00f, 0.89f), P(1.15f, 0.92f), P(3.56f, 0.94f), P(3.62f, 0.93f)],
         Bottom = [P(0, 0.30f), P(0.14f, 0.21f), P(3.50f, 0.22f), P(3.62f, 0.34f)],
         Edge = 0.035f, Shoulder = 0.10f, Lean = 0.015f, Crown = 0.01f,
@@ -149,14 +149,14 @@ public static class CarDesigns
         DoorLines = [1.15f, 2.40f, 3.22f],
         Bay = new(3.00f, 3.46f, 0.94f, 0.58f, 0.44f),
         Headlight = new(0.36f, 0.70f, 0.60f, 0.68f, Tones: "W"), Taillight = new(0.56f, 0.74f, 0.42f, 0.90f, Tones: "AWR"),
-        Grille = new(0.30f, 0.60f, 0.66f), GrilleSlats = 1, LampsInGrille = true, FrontBumper = new(0.24f, 0.52f), RearBumper = new(0.26f, 0.52f),
+        Grille = new(0.30f, 0.60f, 0.66f), GrilleSlats = 1, LampsInGrille = true, FrontBumper = new(0.30f, 0.46f), RearBumper = new(0.26f, 0.52f),
     };
 
     /// <summary>Large four-door pickup: tall square nose, long cab, roof rails.</summary>
     public static readonly CarDesign Amarok = new()
     {
         Width = 1.95f, Wheelbase = 3.10f, FrontOverhang = 0.95f, RearOverhang = 1.20f,
-        WheelRadius = 0.38f, TyreWidth = 0.255f, CornerFront = 0.12f, CornerRear = 0.08f, BowFront = 0.03f, BowRear = 0.02f, ArchGap = 0.08f,
+        WheelRadius = 0.38f, TyreWidth = 0.255f, RimRatio = 0.60f, CornerFront = 0.12f, CornerRear = 0.08f, BowFront = 0.03f, BowRear = 0.02f, ArchGap = 0.08f,
         Top = [P(0, 1.15f), P(0.03f, 1.18f), P(0.30f, 1.19f), P(1.55f, 1.22f), P(1.72f, 1.25f), P(3.50f, 1.27f), P(5.25f, 1.27f)],
         Bottom = [P(0, 0.46f), P(0.30f, 0.36f), P(5.00f, 0.40f), P(5.25f, 0.52f)],
         Edge = 0.05f, Shoulder = 0.18f, Lean = 0.025f, Crown = 0.015f,
@@ -175,7 +175,7 @@ public static class CarDesigns
     public static readonly CarDesign Hilux = new()
     {
         Width = 1.86f, Wheelbase = 3.08f, FrontOverhang = 0.93f, RearOverhang = 1.29f,
-        WheelRadius = 0.37f, TyreWidth = 0.25f, CornerFront = 0.32f, CornerRear = 0.08f, ArchGap = 0.11f, BowRear = 0.02f,
+        WheelRadius = 0.37f, TyreWidth = 0.25f, RimRatio = 0.58f, CornerFront = 0.32f, CornerRear = 0.08f, ArchGap = 0.11f, BowRear = 0.02f,
         Top = [P(0, 1.03f), P(0.06f, 1.07f), P(0.45f, 1.14f), P(1.50f, 1.23f), P(1.66f, 1.26f), P(3.70f, 1.29f), P(5.30f, 1.29f)],
         Bottom = [P(0, 0.52f), P(0.30f, 0.44f), P(5.05f, 0.49f), P(5.30f, 0.60f)],
         Edge = 0.08f, Shoulder = 0.17f, Lean = 0.035f, Crown = 0.025f,
