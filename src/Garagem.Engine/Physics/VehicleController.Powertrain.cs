@@ -8,7 +8,15 @@ public sealed partial class VehicleController
     float shiftTimer, turboSpoolLevel;
 
     /// <summary>Peak torque of the engine as fitted, newton-metres, before the turbo.</summary>
-    public float PeakTorque => MathF.Max(0, EngineTorque) * MathF.Max(0, TorqueScale);
+    public float PeakTorque
+    {
+        get
+        {
+            float rating = MathF.Max(0, EngineTorque), rated = MathF.Max(0, RatedTorque);
+            float effective = rating <= rated ? rating : rated + (rating - rated) * MathF.Max(0, UpgradeGain);
+            return effective * MathF.Max(0, TorqueScale);
+        }
+    }
 
     /// <summary>Where the clutch holds the engine while it slips to get the car moving.</summary>
     float LaunchRpm => MathF.Max(IdleRpm, MathF.Min(PeakTorqueRpm, 0.55f * RedlineRpm));

@@ -82,6 +82,11 @@ public sealed partial class VehicleController : Component
     /// The game rates every car's engine alike; a big diesel turns the same rating into more torque.
     /// </summary>
     public float TorqueScale = 1f;
+    /// <summary>
+    /// The rating the engine is built for, and the share of every newton-metre of rating past it
+    /// that the engine turns into torque: a tuned engine gains by its own measure.
+    /// </summary>
+    public float RatedTorque = 230f, UpgradeGain = 1f;
     /// <summary>Engine speeds, revolutions per minute: idle, peak torque, and the redline where the limiter cuts in.</summary>
     public float IdleRpm = 850f, PeakTorqueRpm = 4000f, RedlineRpm = 6500f;
     /// <summary>Torque left at the redline, as a fraction of the peak.</summary>

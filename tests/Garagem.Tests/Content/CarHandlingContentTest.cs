@@ -32,7 +32,8 @@ public class CarHandlingContentTest
         // Brakes that can lock the wheels, front-biased so the car stays straight under them.
         Assert.True(h.BrakeForce > h.Mass * 9.81f * h.Grip * 0.7f, $"{h.BrakeForce} N brakes on {h.Mass} kg");
         Assert.InRange(h.BrakeBias, 0.55f, 0.75f);
-        Assert.InRange(h.TorqueScale, 0.5f, 2f);
+        Assert.InRange(h.TorqueScale, 0.4f, 2f);
+        Assert.InRange(h.UpgradeGain, 0.1f, 3f);
         Assert.True(h.IdleRpm < h.PeakTorqueRpm && h.PeakTorqueRpm < h.RedlineRpm, "idle < peak torque < redline");
         Assert.InRange(h.RedlineRpm, 4000, 9000);
         Assert.InRange(h.TorqueAtRedline, 0.5f, 1f);
@@ -59,6 +60,7 @@ public class CarHandlingContentTest
         Assert.Equal(h.Drive, vc.DriveAxle);
         Assert.Equal(h.Grip, vc.Grip);
         Assert.Equal(h.TorqueScale, vc.TorqueScale);
+        Assert.Equal(h.UpgradeGain, vc.UpgradeGain);
         Assert.Equal(h.Gears, vc.GearCount);
         // The centre of mass sits between the axles where the row puts the weight.
         float front = vc.Wheels[0]!.LocalPosition.Z, rear = vc.Wheels[2]!.LocalPosition.Z;

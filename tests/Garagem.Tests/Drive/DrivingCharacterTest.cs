@@ -49,19 +49,41 @@ public class DrivingCharacterTest
         Assert.InRange(top, configured * 0.95f, configured * 1.01f);
     }
 
-    static float ZeroTo100(string car, Fitted fit)
+    static float ZeroTo100(string car, Fitted fit, bool nitro = false)
     {
         using var trial = DriveTrial.Start(car, fit);
         trial.OnStraight();
+        trial.Nitro(nitro);
         return trial.TimeTo(100);
     }
 
     [Fact]
-    public void StockTheFerrariIsQuickestToHundredAndThePickupsSlowest()
+    public void StockEachKindTakesAboutAsLongToHundredAsARealOne()
     {
         var times = CarCatalogue.All.ToDictionary(c => c, c => ZeroTo100(c.ObjectName, Fitted.Stock));
         string table = string.Join(", ", times.Select(t => $"{t.Key.ObjectName} {t.Value:F1} s"));
-        foreach (var t in times.Values) Assert.InRange(t, 5f, 14f);
+        foreach (var (car, t) in times)
+        {
+            var (low, high) = car.Kind switch
+            {
+                CarKind.Hatchback => (11f, 14f),
+                CarKind.Sedan or CarKind.Pickup => (10f, 13f),
+                _ => (3.5f, 4.5f),
+            };
+            Assert.True(t >= low && t <= high, $"{car.ObjectName} {t:F1} s, not {low}–{high} s: {table}");
+        }
+    }
+
+    /// <summary>Stock, fully upgraded, and fully upgraded with the nitro held from the start.</summary>
+    [Theory]
+    [InlineData("stock", false)]
+    [InlineData("everything", false)]
+    [InlineData("everything", true)]
+    public void TheFerrariIsQuickestToHundredAndThePickupsSlowest(string fit, bool nitro)
+    {
+        var fitted = fit == "stock" ? Fitted.Stock : Fitted.Everything;
+        var times = CarCatalogue.All.ToDictionary(c => c, c => ZeroTo100(c.ObjectName, fitted, nitro));
+        string table = string.Join(", ", times.Select(t => $"{t.Key.ObjectName} {t.Value:F1} s"));
         var ferrari = times.Single(t => t.Key.ObjectName == "ferrari").Value;
         Assert.True(times.All(t => t.Key.ObjectName == "ferrari" || t.Value > ferrari), table);
         float slowestCar = times.Where(t => t.Key.Kind != CarKind.Pickup).Max(t => t.Value);
