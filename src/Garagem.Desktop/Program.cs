@@ -16,6 +16,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         ProgramOptions options;
         var game = new GameOptions();
         try

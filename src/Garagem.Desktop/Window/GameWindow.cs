@@ -31,6 +31,7 @@ internal sealed class GameWindow
         InitWindowAwayFromWorkingFolder(width, height);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
         (width, height) = FitToMonitor(width, height);
         // Esc belongs to the game (it leaves panels), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,6 +81,19 @@ internal sealed class GameWindow
         {
             if (previous != null) Directory.SetCurrentDirectory(previous);
         }
+    }
+
+    /// <summary>The window's icon (the title bar, the task bar); without the file the desktop's default stays.</summary>
+    static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "icon", "garagem.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon)) return;
+        // The desktop wants 32-bit RGBA; the file is a palette image.
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>
