@@ -89,37 +89,50 @@ public sealed partial class UiFocus
     /// <summary>The mouse moved: the ring goes away until a key or pad button is used again.</summary>
     public void PointerMoved() => RingVisible = false;
 
-    /// <summary>Moves focus to the nearest button in <paramref name="direction"/> (screen axes, +y down); false when there is none.</summary>
+    /// <summary>
+    /// Moves focus to the nearest button in <paramref name="direction"/> (screen axes, +y down); false
+    /// when there is none. A button in line with the focused one (overlapping it across the way
+    /// pressed) wins over any other; left and right take only those, so a row is never left sideways
+    /// for a button above or below it; up and down may also reach one up to about 63 degrees off.
+    /// </summary>
     public bool Move(Vector2 direction)
     {
         RingVisible = true;
         int from = Focused == null ? -1 : IndexOf(Focused);
         if (from < 0) return FocusFirst();
-        var origin = scoped[from].Rect.Center;
+        var here = scoped[from].Rect;
+        var origin = here.Center;
         direction = Vector2.Normalize(direction);
+        bool sideways = MathF.Abs(direction.X) > MathF.Abs(direction.Y);
         int best = -1;
         float bestScore = float.MaxValue;
+        bool bestInLine = false;
         for (int i = 0; i < scoped.Count; i++)
         {
             if (i == from) continue;
-            var d = scoped[i].Rect.Center - origin;
+            var r = scoped[i].Rect;
+            var d = r.Center - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            // More than about 63 degrees off the way pressed is not "that way".
-            if (across > 2f * along) continue;
+            bool inLine = sideways ? Overlaps(here.Y, here.Height, r.Y, r.Height) : Overlaps(here.X, here.Width, r.X, r.Width);
+            if (!inLine && (sideways || across > 2f * along || bestInLine)) continue;
             // Sideways distance counts double, so a button straight ahead beats a nearer diagonal one.
             float score = along + 2f * across;
-            if (score < bestScore)
+            if ((inLine && !bestInLine) || score < bestScore)
             {
                 bestScore = score;
                 best = i;
+                bestInLine = inLine;
             }
         }
         if (best < 0) return false;
         Set(scoped[best]);
         return true;
     }
+
+    static bool Overlaps(float a, float aLength, float b, float bLength) =>
+        MathF.Min(a + aLength, b + bLength) - MathF.Max(a, b) > 1f;
 
     /// <summary>Tab (<paramref name="step"/> 1) or Shift+Tab (-1) through reading order, wrapping round.</summary>
     public bool Next(int step)

@@ -338,12 +338,20 @@ public class ColourEntryTest
         Assert.Null(Stored(game, "BODY"));
     }
 
-    [Fact]
-    public void UpFromTheCodeGoesToThePicker()
+    [Theory]
+    // from, D-pad, to: sideways stays in the row, up and down reach the next thing that way
+    [InlineData("InputHexCor", PadButton.Up, "ColorPickerLatariaSV")]
+    [InlineData("InputHexCor", PadButton.Left, "InputHexCor")]
+    [InlineData("InputHexCor", PadButton.Right, "BTNAplicarCor")]
+    [InlineData("ColorPickerLatariaSV", PadButton.Left, "ColorPickerLatariaSV")]
+    [InlineData("ColorPickerLatariaSV", PadButton.Right, "ColorPickerLatariaMatiz")]
+    [InlineData("BTNCorPreset6", PadButton.Down, "BTNCorOriginal")]
+    [InlineData("BTNCorPreset0", PadButton.Left, "BTNCorPreset0")]
+    public void TheDPadMovesInLineInAColourPanel(string from, PadButton button, string to)
     {
         using var game = OpenByPad("BTNPinturaLataria");
-        FocusSteps.ArrowTo(game, "InputHexCor", pad: true);
-        FocusSteps.Tap(game, PadButton.Up);
-        Assert.Equal("ColorPickerLatariaSV", FocusSteps.Focused(game));
+        game.runtime.Focus.Focus(game.runtime.Scene!.FindActive(from)!.GetComponent<UiButton>()!);
+        FocusSteps.Tap(game, button);
+        Assert.Equal(to, FocusSteps.Focused(game));
     }
 }
