@@ -38,6 +38,7 @@ public static class GarageGame
         new("photo mode", BuildScene: s => s.BuildPhotoMode()),
         new("the car's name on the main menu", BuildScene: s => s.BuildCarCard()),
         new("pause menu", BuildScene: s => s.BuildPauseMenu(s.MusicControl)),
+        new("controls screen", BuildScene: s => s.BuildControlsScreen()),
     ];
 
     /// <summary>

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Retakes the keyboard and gamepad pictures in this folder, played with keys and pad lines only:
 # the focus ring on the main menu, a side panel with the car framed beside it, the pause menu, and
-# the chase view over a lid car's "Paredão". Needs the desktop program built
+# the chase view over a lid car's "Paredão", photo mode's hint for the keys and for the pad, and the
+# controls screen; the pictures it takes must not be there yet. Needs the desktop program built
 # (dotnet build src/Garagem.Desktop -c Release) and a display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -62,6 +63,19 @@ wait 0.3
 pad DOWN
 wait 0.3
 screenshot $here/pausa.png
+key KEY_P
+wait 0.3
+hold KEY_J 0.8
+wait 1
+screenshot $here/foto-teclado.png
+pad RB
+wait 0.3
+screenshot $here/foto-controle.png
+key KEY_ESCAPE
+wait 0.5
+key KEY_F1
+wait 0.5
+screenshot $here/controles.png
 quit
 SCRIPT
 run --data-dir "$work/data" --window 1280x720 --unlock-all --trace-focus --script "$work/tour.script" 2>/dev/null | grep '^focus ' || true

@@ -6,7 +6,7 @@ namespace Garagem.Engine.Hosting;
 
 public enum ScriptVerb { Wait, Click, Key, Pad, Hold, Drag, Orbit, Screenshot, Quit, Type }
 
-/// <param name="Points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left. For orbit: degrees round and up, and wheel clicks of zoom.</param>
+/// <param name="Points">For drag: x0, y0, x1, y1 inside the element, each 0..1 from its top-left. For orbit: degrees round and up, and wheel clicks of zoom. For a hold of a trigger or stick: how far, 0..1 (none: all the way).</param>
 public sealed record ScriptLine(int Number, ScriptVerb Verb, string Argument, float Seconds, float[]? Points = null);
 
 /// <summary>A script error: the line it stopped at and why. The program exits with its script-error code.</summary>
@@ -25,7 +25,7 @@ public sealed class ScriptException : Exception
 }
 
 /// <summary>
-/// Lines run against the live game: wait SECONDS, click NAME, key NAME, pad BUTTON, hold NAME SECONDS,
+/// Lines run against the live game: wait SECONDS, click NAME, key NAME, pad CONTROL, hold NAME SECONDS [AMOUNT],
 /// drag NAME X0 Y0 X1 Y1 SECONDS, orbit DEGREES [DEGREES_UP [ZOOM_CLICKS]], type TEXT, screenshot FILE,
 /// quit; '#' starts a comment, except in the text of a type line, which runs to the end of the line.
 /// </summary>
@@ -68,14 +68,29 @@ public static class Script
                     break;
                 case "pad":
                     Arity(2);
-                    if (!PadButtonNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown gamepad button '{words[1]}'");
+                    if (!PadControlNames.TryParse(words[1], held: false, out _)) throw new ScriptException(n, $"unknown gamepad button '{words[1]}'");
                     lines.Add(new(n, ScriptVerb.Pad, words[1], 0));
                     break;
                 case "hold":
-                    Arity(3);
-                    if (!KeyNames.TryParse(words[1], out _)) throw new ScriptException(n, $"unknown key '{words[1]}'");
-                    lines.Add(new(n, ScriptVerb.Hold, words[1], Seconds(words[2])));
-                    break;
+                    {
+                        // A trigger or stick may take a third: how far, 0 to 1.
+                        if (words.Length is < 3 or > 4) throw new ScriptException(n, "'hold' takes 2 argument(s)");
+                        bool key = KeyNames.TryParse(words[1], out _);
+                        PadControl control = default;
+                        bool pad = !key && PadControlNames.TryParse(words[1], held: true, out control);
+                        if (!key && !pad)
+                            throw new ScriptException(n, words[1].StartsWith("KEY_", StringComparison.Ordinal) ? $"unknown key '{words[1]}'" : $"unknown key or gamepad control '{words[1]}'");
+                        float[]? amount = null;
+                        if (words.Length == 4)
+                        {
+                            if (key || control.Button != null) throw new ScriptException(n, $"'{words[1]}' is all or nothing; only a trigger or stick takes an amount");
+                            if (!float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var a) || !float.IsFinite(a) || a < 0 || a > 1)
+                                throw new ScriptException(n, $"'{words[3]}' is not an amount from 0 to 1");
+                            amount = [a];
+                        }
+                        lines.Add(new(n, ScriptVerb.Hold, words[1], Seconds(words[2]), amount));
+                        break;
+                    }
                 case "drag":
                     {
                         Arity(7);

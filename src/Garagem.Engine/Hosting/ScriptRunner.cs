@@ -70,13 +70,15 @@ public sealed class ScriptRunner
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Pad:
-                    if (!PadButtonNames.TryParse(line.Argument, out var pad)) throw new ScriptException(line.Number, $"unknown gamepad button '{line.Argument}'");
-                    rt.Input.Tap(pad);
+                    if (!PadControlNames.TryParse(line.Argument, held: false, out var pad)) throw new ScriptException(line.Number, $"unknown gamepad button '{line.Argument}'");
+                    pad.Tap(rt.Input);
                     releaseFrames = 1;
                     return;
                 case ScriptVerb.Hold:
-                    if (!KeyNames.TryParse(line.Argument, out var h)) throw new ScriptException(line.Number, $"unknown key '{line.Argument}'");
-                    rt.Input.Hold(h, rt.Time.TimeExact, line.Seconds);
+                    if (KeyNames.TryParse(line.Argument, out var h)) rt.Input.Hold(h, rt.Time.TimeExact, line.Seconds);
+                    else if (PadControlNames.TryParse(line.Argument, held: true, out var control))
+                        control.Hold(rt.Input, rt.Time.TimeExact, line.Seconds, line.Points is [var amount] ? amount : 1);
+                    else throw new ScriptException(line.Number, $"unknown key or gamepad control '{line.Argument}'");
                     break;
                 case ScriptVerb.Drag:
                     dragging = FindPointerHandler(rt, line.Argument)

@@ -32,6 +32,7 @@ public sealed class InputState
     readonly double[] axisHeldUntil = new double[AxisCount];
     readonly float[] axis = new float[AxisCount];
     readonly float[] axisPrevious = new float[AxisCount];
+    readonly float[] axisTapped = new float[AxisCount];
     readonly bool[] stickLatched = new bool[4];
 
     public InputState() => Actions = new ActionMap(this);
@@ -90,6 +91,9 @@ public sealed class InputState
     /// <summary>The window calls this with the physical position of an axis, as the device reports it (no dead zone).</summary>
     public void SetDeviceAxis(PadAxis a, float value) => axisDevice[(int)a] = value;
 
+    /// <summary>Puts an axis at <paramref name="value"/> for the next frame only, as a tap does for a button.</summary>
+    public void TapAxis(PadAxis a, float value) => axisTapped[(int)a] = value;
+
     /// <summary>Holds an axis at <paramref name="value"/> for <paramref name="seconds"/> of game time; it wins over the device meanwhile.</summary>
     public void HoldAxis(PadAxis a, float value, double now, float seconds)
     {
@@ -99,6 +103,13 @@ public sealed class InputState
 
     /// <summary>True in a frame where any gamepad button was pressed; menus show the focus ring then.</summary>
     public bool AnyPadPressed { get; private set; }
+
+    /// <summary>
+    /// Whether the gamepad, rather than the keyboard or mouse, was the last device used: a pad
+    /// button or an axis pushed past half way makes it true, a key press, a click or a mouse move false.
+    /// Hints name the controls of this device.
+    /// </summary>
+    public bool PadLastUsed { get; private set; }
 
     /// <summary>The window calls this with the physical state of a key.</summary>
     public void SetDeviceKey(Key k, bool isDown) => deviceDown[(int)k] = isDown;
@@ -116,6 +127,7 @@ public sealed class InputState
         Array.Clear(padTapped);
         Array.Clear(padHeldUntil);
         Array.Clear(axisHeldUntil);
+        Array.Clear(axisTapped);
         VirtualHeld.Clear();
         pendingText.Clear();
     }
@@ -123,11 +135,13 @@ public sealed class InputState
     /// <summary>Resolves this frame's key states; called once per frame before any hook.</summary>
     internal void BeginFrame(double now)
     {
+        bool keyboard = MousePressed || MouseDelta != Vector2.Zero;
         for (int i = 0; i < KeyCount; i++)
         {
             previous[i] = down[i];
             down[i] = deviceDown[i] || heldUntil[i] > now || tapped[i];
             tapped[i] = false;
+            keyboard |= down[i] && !previous[i];
         }
         if (pendingText.Length > 0)
         {
@@ -138,7 +152,8 @@ public sealed class InputState
         for (int i = 0; i < AxisCount; i++)
         {
             axisPrevious[i] = axis[i];
-            axis[i] = axisHeldUntil[i] > now ? axisHeld[i] : axisDevice[i];
+            axis[i] = axisTapped[i] != 0 ? axisTapped[i] : axisHeldUntil[i] > now ? axisHeld[i] : axisDevice[i];
+            axisTapped[i] = 0;
         }
         float x = axis[(int)PadAxis.LeftX], y = axis[(int)PadAxis.LeftY];
         LatchStick(0, PadButton.StickUp, -y);
@@ -153,6 +168,11 @@ public sealed class InputState
             padTapped[i] = false;
             if (padDown[i] && !padPrevious[i]) AnyPadPressed = true;
         }
+        bool pad = AnyPadPressed;
+        for (int i = 0; i < AxisCount; i++)
+            pad |= MathF.Abs(axis[i]) > InputBinding.AxisPressAmount && MathF.Abs(axisPrevious[i]) <= InputBinding.AxisPressAmount;
+        if (pad) PadLastUsed = true;
+        else if (keyboard) PadLastUsed = false;
     }
 
     void LatchStick(int slot, PadButton button, float amount)

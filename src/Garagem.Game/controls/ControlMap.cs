@@ -35,11 +35,26 @@ public static class ControlMap
         new(DriveActions.Reset, "Desvirar o carro", [K(Key.R), P(PadButton.Y)]),
     ];
 
+    /// <summary>The camera's keys and pad controls in the garage's main menu and in photo mode.</summary>
+    public static readonly IReadOnlyList<ControlRow> Camera =
+    [
+        new(CameraActions.OrbitLeft, "Girar a câmera à esquerda", [K(Key.J), Axis(PadAxis.RightX, -1)]),
+        new(CameraActions.OrbitRight, "Girar a câmera à direita", [K(Key.L), Axis(PadAxis.RightX)]),
+        new(CameraActions.OrbitUp, "Câmera para cima", [K(Key.I), Axis(PadAxis.RightY, -1)]),
+        new(CameraActions.OrbitDown, "Câmera para baixo", [K(Key.K), Axis(PadAxis.RightY)]),
+        new(CameraActions.ZoomIn, "Aproximar", [K(Key.U), Axis(PadAxis.RightTrigger)]),
+        new(CameraActions.ZoomOut, "Afastar", [K(Key.O), Axis(PadAxis.LeftTrigger)]),
+        new(CameraActions.FreeLeft, "Girar a câmera à esquerda", [K(Key.Left), Axis(PadAxis.LeftX, -1)]),
+        new(CameraActions.FreeRight, "Girar a câmera à direita", [K(Key.Right), Axis(PadAxis.LeftX)]),
+        new(CameraActions.FreeUp, "Câmera para cima", [K(Key.Up), Axis(PadAxis.LeftY, -1)]),
+        new(CameraActions.FreeDown, "Câmera para baixo", [K(Key.Down), Axis(PadAxis.LeftY)]),
+    ];
+
     /// <summary>Fills <paramref name="map"/> with every row's bindings out of the box.</summary>
     public static void Install(ActionMap map)
     {
         map.Clear();
         map.StickDeadZone = StickDeadZone;
-        foreach (var row in Drive) map.Bind(row.Action, [.. row.Defaults]);
+        foreach (var row in Drive.Concat(Camera)) map.Bind(row.Action, [.. row.Defaults]);
     }
 }

@@ -24,6 +24,7 @@ public sealed class MenuKeys : Component
     public SettingsScreen? SettingsScreen;
     public MusicPanelControl? MusicPanel;
     public PauseMenu? PauseMenu;
+    public Controls.ControlsScreen? ControlsScreen;
 
     protected override void whenCreated()
     {
@@ -32,6 +33,7 @@ public sealed class MenuKeys : Component
         Layers.AddRange(
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
+            new("controles", () => ControlsScreen?.IsOpen == true, () => ControlsScreen!.Close()),
             // Photo mode leaves by itself on this key; the layers it hides stay as they are.
             new("foto", () => PhotoMode?.Active == true, () => { }),
             new("configurações", () => SettingsScreen?.IsOpen == true, () => SettingsScreen!.Close()),

@@ -3,6 +3,7 @@ using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Ui;
+using Garagem.Game.Controls;
 using Garagem.Game.Garage;
 
 namespace Garagem.Game.Presentation;
@@ -34,6 +35,23 @@ public sealed class PhotoMode : Component
     bool saveRequested, leaveNextFrame;
 
     public bool Active { get; private set; }
+
+    /// <summary>The bar's hint with the keyboard and mouse, and with the pad.</summary>
+    public static readonly IReadOnlyList<HintItem> KeyboardHint =
+    [
+        new([Cap.Key("←↑↓→"), Cap.Key("IJKL")], "ou arraste: girar"),
+        new([Cap.Key("U"), Cap.Key("O")], "ou role: aproximar"),
+        new([Cap.Key("F12")], "ou Salvar"),
+        new([Cap.Key("Esc")], "sair"),
+    ];
+
+    public static readonly IReadOnlyList<HintItem> PadHint =
+    [
+        new([Cap.Of(PadGlyph.LeftStick), Cap.Of(PadGlyph.RightStick)], "girar"),
+        new([Cap.Of(PadGlyph.LT), Cap.Of(PadGlyph.RT)], "aproximar"),
+        new([Cap.Of(PadGlyph.A)], "salvar"),
+        new([Cap.Of(PadGlyph.B)], "sair"),
+    ];
 
     /// <summary>The camera photo mode turns: the garage camera, or the drive's while paused.</summary>
     public SceneObject? Camera
@@ -154,6 +172,7 @@ public sealed class PhotoMode : Component
         if (Active)
         {
             if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B) || input.WasPressed(Key.P)) leaveNextFrame = true;
+            else if (input.WasPressed(PadButton.A)) Save();
         }
         else if (input.WasPressed(Key.P)) Enter();
     }

@@ -49,7 +49,14 @@ public sealed partial class GarageScene
         player.Bus = AudioBus.Music;
         player.Loop = true;
         player.PlayOnStart = true;
+
+        var c = Scene.CreateObject("somCliques");
+        clicks = c.AddComponent<MenuClicks>();
+        clicks.Audio = ac;
+        c.AddComponent<AudioPlayer>();
     }
+
+    MenuClicks clicks = null!;
 
     void BuildTitle()
     {
@@ -146,7 +153,7 @@ public sealed partial class GarageScene
         (Scene.Find("painelMusicas") ?? mainMenu).GetComponentsInChildren(buttons);
         // The click plays first, then the button's own operation; the controls list shows it after.
         foreach (var b in buttons)
-            ButtonOperation.Before(b, audio.PlaySFXSound, b.SceneObject.Name == "BTNMusicaTocar" ? MenuSounds.ConfirmIndex : MenuSounds.ClickIndex);
+            ButtonOperation.Before(b, clicks.Play, b.SceneObject.Name == "BTNMusicaTocar" ? MenuSounds.ConfirmIndex : MenuSounds.ClickIndex);
         // The engine start has a player of its own: the theme's player is fading out by then.
         if (Scene.Find("BTNDirigir")?.GetComponent<UiButton>() is { } drive)
         {

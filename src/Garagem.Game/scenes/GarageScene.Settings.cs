@@ -3,6 +3,7 @@ using System.Numerics;
 using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game.Controls;
 using Garagem.Game.Presentation;
 using Garagem.Game.Workshop;
 
@@ -108,9 +109,13 @@ public sealed partial class GarageScene
         var canvas = UiBuilder.Canvas(Scene, "canvasFoto", PhotoCanvasOrder);
         photoMode = canvas.AddComponent<PhotoMode>();
         menuKeys.PhotoMode = cameraOrbit.PhotoMode = photoMode;
-        var bar = UiBuilder.Panel(canvas, "painelFoto", UiBuilder.Bottom, new Vector2(0, -44), new Vector2(820, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        // The arrows and the left stick turn the camera here; Tab and the D-pad reach the bar's buttons.
+        canvas.GetComponent<UiCanvas>()!.SharesKeysWithGame = true;
+        var bar = UiBuilder.Panel(canvas, "painelFoto", UiBuilder.Bottom, new Vector2(0, -44), new Vector2(1040, 64), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         bar.AddComponent<UiScreen>();
-        UiBuilder.Text(bar, "fotoDica", "Arraste para girar, role para aproximar · F12 ou Salvar · Esc para sair", UiBuilder.Left, new Vector2(290, 0), new Vector2(540, 44), 17, TextAlign.Left);
+        var hintArea = UiBuilder.Group(bar, "fotoDicaArea");
+        hintArea.GetComponent<UiRect>()!.Box(UiBuilder.Left, new Vector2(400, 0), new Vector2(780, 40));
+        DeviceHint.Build(hintArea, "fotoDica", PhotoMode.KeyboardHint, PhotoMode.PadHint, 30, 17);
         ButtonOperation.Button(bar, "BTNSalvarFoto", "Salvar", UiBuilder.Right, new Vector2(-170, 0), new Vector2(120, 46), photoMode.Save, 20).AsConfirm();
         ButtonOperation.Button(bar, "BTNSairFoto", "Sair", UiBuilder.Right, new Vector2(-60, 0), new Vector2(90, 46), photoMode.Leave, 20).AsSecondary();
         var strip = UiBuilder.Panel(canvas, "fotoSalva", UiBuilder.Bottom, new Vector2(0, -104), new Vector2(1040, 36), new Color(0.05f, 0.3f, 0.14f, 0.92f));

@@ -1,0 +1,53 @@
+using Garagem.Engine.Core;
+using Garagem.Engine.Input;
+
+namespace Garagem.Game.Controls;
+
+/// <summary>
+/// "Controles": the keyboard's and the pad's controls side by side, over whatever is on screen.
+/// F1 or pad Back opens and closes it (Esc, B or "Voltar" close it too); a drive stands still
+/// while it is open. The table is built again each time it opens, so it shows the bindings of now.
+/// </summary>
+public sealed class ControlsScreen : Component
+{
+    public SceneObject? PainelControles;
+
+    /// <summary>Builds the table into the screen; set by the scene.</summary>
+    public Action<ActionMap>? Fill;
+
+    /// <summary>Photo mode keeps every screen away; set by the scene.</summary>
+    public Func<bool>? Blocked;
+
+    /// <summary>Whether something else (the pause menu) still holds the drive when this closes; set by the scene.</summary>
+    public Func<bool>? PhysicsStaysHeld;
+
+    bool heldPhysics;
+
+    public bool IsOpen => PainelControles?.ActiveInHierarchy == true;
+
+    protected override void eachFrame()
+    {
+        var input = Runtime.Input;
+        if (!input.WasPressed(Key.F1) && !input.WasPressed(PadButton.Back)) return;
+        if (Runtime.Focus.KeysOwner != null) return;
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    public void Open()
+    {
+        if (IsOpen || PainelControles == null || Blocked?.Invoke() == true) return;
+        Fill?.Invoke(Runtime.Input.Actions);
+        PainelControles.Show();
+        heldPhysics = !Scene.PhysicsHeld;
+        Scene.PhysicsHeld = true;
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        PainelControles!.Hide();
+        if (heldPhysics && PhysicsStaysHeld?.Invoke() != true) Scene.PhysicsHeld = false;
+        heldPhysics = false;
+    }
+}
