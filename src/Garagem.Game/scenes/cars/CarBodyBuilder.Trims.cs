@@ -524,6 +524,8 @@ sealed partial class CarBodyBuilder
 
         // The driver sits on the left, as in Brazil.
         float seatD = MathF.Min(cabin[c.RoofFrom].X + 0.42f, d1 - 0.12f);
+        // The front seats sit ahead of the pillar behind the front doors, as in a real cab.
+        if (c.Pillars.Length > 0) seatD = MathF.Min(seatD, c.Pillars[0].X - c.Pillars[0].Y / 2 - 0.06f);
         float seatX = hw * 0.48f;
         // Low cars: the wheel's rim stays under the windscreen rather than looping out through it.
         float wheelD = seatD - 0.4f;

@@ -134,7 +134,8 @@ sealed partial class CarBodyBuilder
         }
     }
 
-    float Bow(bool front) => front ? c.BowFront : c.BowRear;
+    // A pickup's tail is its flat tailgate.
+    float Bow(bool front) => front ? c.BowFront : kind == CarKind.Pickup ? 0 : c.BowRear;
 
     float Corner(bool front) => front ? c.CornerFront : c.CornerRear;
 
@@ -357,7 +358,8 @@ sealed partial class CarBodyBuilder
         // Floor and the tailgate; the cab's rear face closes the front.
         body[M.Liner].Box(new Vector3(0, c.BedFloor - 0.02f, (zFront + zTail) / 2), new Vector3(BedInner * 2 + 0.02f, 0.04f, floorLen));
         float gateTop = rail - 0.01f;
-        body[M.Body].ChamferBox(new Vector3(0, (c.BedFloor - 0.06f + gateTop) / 2, zTail + 0.035f), new Vector3(BedInner * 2 + 0.02f, gateTop - c.BedFloor + 0.06f, 0.07f), 0.015f);
+        // Its outer face a little inside the walls' ends, so the two never fight for the same pixels.
+        body[M.Body].ChamferBox(new Vector3(0, (c.BedFloor - 0.06f + gateTop) / 2, zTail + 0.038f), new Vector3(BedInner * 2 + 0.02f, gateTop - c.BedFloor + 0.06f, 0.07f), 0.015f);
         body[M.Trim].Box(new Vector3(0, gateTop - 0.09f, zTail - 0.002f), new Vector3(0.22f, 0.05f, 0.01f));
         // A liner inside the walls so the bed reads as an open box.
         body[M.Liner].Box(new Vector3(BedInner - 0.005f, (c.BedFloor + rail) / 2, (zFront + zTail) / 2), new Vector3(0.01f, rail - c.BedFloor, floorLen - 0.02f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Garagem.Engine.Rendering;
 
 namespace Garagem.Game.Scenes.Cars;
@@ -16,6 +17,8 @@ static class SmoothShading
 
     const float Grid = 1e-4f;
 
+    // Runs once per mesh at start-up over every corner: compiled optimised at once, not first as slow tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(Mesh mesh, float creaseDegrees = CreaseDegrees, Func<Vector3, Vector3, float>? occlusion = null)
     {
         var v = mesh.Vertices;
@@ -34,40 +37,65 @@ static class SmoothShading
             faceUnit[t] = keep[t] ? n / len : Vector3.Zero;
         }
 
-        // Corners grouped by position.
-        var groups = new Dictionary<(int, int, int), List<int>>();
-        for (int t = 0; t < tris; t++)
+        // Corners grouped by position (their packed grid cell), through an open-addressed table,
+        // then laid out group after group.
+        int kept = 0;
+        for (int t = 0; t < tris; t++) if (keep[t]) kept += 3;
+        int size = 1;
+        while (size < kept * 2) size <<= 1;
+        var cellKeys = new long[size];
+        var cellGroup = new int[size];
+        Array.Fill(cellGroup, -1);
+        var groupOf = new int[kept];
+        var cornerAt = new int[kept];
+        int groups = 0;
+        for (int t = 0, n = 0; t < tris; t++)
         {
             if (!keep[t]) continue;
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < 3; k++, n++)
             {
-                var key = Key(v[idx[t * 3 + k]]);
-                if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<int>(6);
-                list.Add(t * 3 + k);
+                long key = Key(v[idx[t * 3 + k]]);
+                int slot = (int)((ulong)(key * -7046029254386353131L) >> 40) & (size - 1);
+                while (cellGroup[slot] >= 0 && cellKeys[slot] != key) slot = (slot + 1) & (size - 1);
+                if (cellGroup[slot] < 0)
+                {
+                    cellKeys[slot] = key;
+                    cellGroup[slot] = groups++;
+                }
+                groupOf[n] = cellGroup[slot];
+                cornerAt[n] = t * 3 + k;
             }
         }
+        var groupStart = new int[groups + 1];
+        foreach (int g in groupOf) groupStart[g + 1]++;
+        for (int g = 0; g < groups; g++) groupStart[g + 1] += groupStart[g];
+        var fill = (int[])groupStart.Clone();
+        var corners = new int[kept];
+        for (int n = 0; n < kept; n++) corners[fill[groupOf[n]]++] = cornerAt[n];
 
         float cos = MathF.Cos(creaseDegrees * MathF.PI / 180);
-        var outV = new List<Vector3>(v.Length / 2);
-        var outN = new List<Vector3>(v.Length / 2);
+        var outV = new List<Vector3>(kept / 3);
+        var outN = new List<Vector3>(kept / 3);
         var cornerVertex = new int[idx.Length];
-        foreach (var list in groups.Values)
+        for (int g = 0; g < groups; g++)
         {
+            int start = groupStart[g], end = groupStart[g + 1];
             int first = outV.Count;
-            foreach (int corner in list)
+            for (int i = start; i < end; i++)
             {
+                int corner = corners[i];
                 var own = faceUnit[corner / 3];
                 var sum = Vector3.Zero;
-                foreach (int other in list)
+                for (int j = start; j < end; j++)
                 {
-                    int f = other / 3;
+                    int f = corners[j] / 3;
                     if (Vector3.Dot(own, faceUnit[f]) >= cos) sum += faceArea[f];
                 }
                 var n = sum.LengthSquared() > 0 ? Vector3.Normalize(sum) : own;
                 // Share a vertex with an earlier corner of the same normal.
                 int found = -1;
-                for (int i = first; i < outV.Count; i++)
-                    if (Vector3.Dot(outN[i], n) > 0.9999f) { found = i; break; }
+                for (int o = first; o < outV.Count; o++)
+                    if (Vector3.Dot(outN[o], n) > 0.9999f) { found = o; break; }
                 if (found < 0)
                 {
                     found = outV.Count;
@@ -93,6 +121,11 @@ static class SmoothShading
         mesh.Occlusion = ao;
     }
 
-    static (int, int, int) Key(Vector3 p) =>
-        ((int)MathF.Round(p.X / Grid), (int)MathF.Round(p.Y / Grid), (int)MathF.Round(p.Z / Grid));
+    /// <summary>The grid cell of a point, packed 21 bits an axis (a tenth of a millimetre over ±100 m).</summary>
+    static long Key(Vector3 p)
+    {
+        const long bias = 1 << 20, mask = (1 << 21) - 1;
+        long Q(float f) => ((long)MathF.Round(f / Grid) + bias) & mask;
+        return (Q(p.X) << 42) | (Q(p.Y) << 21) | Q(p.Z);
+    }
 }
