@@ -195,7 +195,10 @@ sealed partial class CarBodyBuilder
     List<float> Stations(float from, float to)
     {
         var list = new List<float>();
-        for (float d = from; d < to; d += 0.05f) list.Add(d);
+        // Smooth shading carries the long panels; the arches need closer sections to stay round.
+        for (float d = from; d < to; d += 0.1f) list.Add(d);
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+            for (float k = -c.ArchRadius; k <= c.ArchRadius; k += 0.06f) list.Add(axle + k);
         list.Add(to);
         foreach (var p in c.Top) list.Add(p.X);
         foreach (var p in c.Bottom) list.Add(p.X);

@@ -46,7 +46,10 @@ public sealed class PartMeshes
     /// </summary>
     public Func<string, Vector3, Vector3, float>? Occlusion;
 
-    /// <summary>One finished, smooth-shaded mesh per material, in first-use order, skipping empty ones.</summary>
+    /// <summary>Off for parts made of plain boxes, which gain nothing from smoothing but its cost at start-up.</summary>
+    public bool Smooth = true;
+
+    /// <summary>One finished (smooth-shaded unless told otherwise) mesh per material, in first-use order, skipping empty ones.</summary>
     public IReadOnlyList<(string material, Mesh mesh)> Build(string name)
     {
         var list = new List<(string, Mesh)>();
@@ -56,7 +59,7 @@ public sealed class PartMeshes
             if (b.TriangleCount == 0) continue;
             var mesh = b.Build(name + "/" + m);
             var occlusion = Occlusion;
-            SmoothShading.Apply(mesh, occlusion: occlusion == null ? null : (p, n) => occlusion(m, p, n));
+            if (Smooth) SmoothShading.Apply(mesh, occlusion: occlusion == null ? null : (p, n) => occlusion(m, p, n));
             list.Add((m, mesh));
         }
         return list;
