@@ -150,6 +150,7 @@ internal sealed class WindowHost : IDisposable
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
         Console.WriteLine(FrameTimes.Measure(frames, orbitPixels > 0 ? "garage orbiting" : "garage", () => Frame()));
         Console.WriteLine($"3d pass: {cache.Misses - drawnBefore} frames drawn, {cache.Hits - reusedBefore} reused; last frame {scene.DrawnSlots} slots drawn, {scene.Culled} culled");
+        Console.WriteLine($"frame size {width}x{height}");
         Console.WriteLine(FrameTimes.WorkingSet());
         return ExitCode.Done;
     }
@@ -182,9 +183,11 @@ internal sealed class WindowHost : IDisposable
             return ExitCode.Script;
         }
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
+        double started = rt.Time.Time;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
-            car.Speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled; {5:0.0} s driven",
+            car.Speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled, rt.Time.Time - started));
+        Console.WriteLine($"frame size {width}x{height}");
         Console.WriteLine(FrameTimes.WorkingSet());
         return ExitCode.Done;
     }
