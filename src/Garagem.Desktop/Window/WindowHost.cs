@@ -51,7 +51,7 @@ internal sealed class WindowHost : IDisposable
     readonly NoticeBanner banner;
     readonly SceneCache cache = new();
     readonly GraphicsQualitySetting? quality;
-    readonly Action<int, int> drawScene;
+    readonly Action<int, int, ViewTile> drawScene;
     bool cheapShading;
     bool pointingCursor;
     bool firstFrameReported;
@@ -79,7 +79,7 @@ internal sealed class WindowHost : IDisposable
         fonts = new FontSet(FontSet.DefaultDirectory, rt.Log, rt.GetService<BuildCache>());
         scene = new SceneRenderer(rt.Log);
         quality = rt.GetService<GraphicsQualitySetting>();
-        drawScene = (w, h) => scene.Draw(snapshot, w, h, cheapShading);
+        drawScene = (w, h, tile) => scene.Draw(snapshot, w, h, cheapShading, tile);
         ui = new UiRenderer(fonts);
         banner = new NoticeBanner(fonts);
         photo = rt.Scene?.FindComponent<PhotoMode>();
