@@ -1,7 +1,6 @@
 using Garagem.Engine.Animation;
 using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
 using Garagem.Game.Ads;
 using Garagem.Game.Garage;
 using Garagem.Tests.Support;
@@ -35,12 +34,12 @@ public class UnlockStoryTest
 
     [Theory]
     [InlineData(0, "concessionaria", "Para liberar a Concessionária, assista um breve vídeo")]
-    [InlineData(1, "suspensao", "Para liberar as Suspensoes, assista um breve vídeo")]
+    [InlineData(1, "suspensao", "Para liberar as Suspensões, assista um breve vídeo")]
     [InlineData(2, "som", "Para desbloquear as Caixas de Sons, assista um breve vídeo")]
     [InlineData(3, "pintura", "Para liberar as Pinturas, assista um breve vídeo")]
     [InlineData(4, "rodas", "Para liberar as Rodas, assista um breve vídeo")]
     [InlineData(5, "motor", "Para desbloquear o Motor, assista um breve vídeo")]
-    [InlineData(6, "turbo", "Para debloquear o Turbo, assista um breve vídeo")]
+    [InlineData(6, "turbo", "Para desbloquear o Turbo, assista um breve vídeo")]
     [InlineData(7, "nitro", "Para liberar o Nitro, assista um breve vídeo")]
     public void OnAFirstStartEveryLockedFeatureShowsItsPrompt(int slot, string part, string prompt)
     {
@@ -70,7 +69,7 @@ public class UnlockStoryTest
 
         game.Click("BTNAssistirVideo");
         Assert.False(gc.panelWatchAds.ActiveSelf);
-        Assert.True(game.Find(AdOverlay.VideoName).ActiveInHierarchy);
+        Assert.True(game.Find(AdObjects.Video).ActiveInHierarchy);
         game.Advance(4.8f);
         Assert.Equal(0, game.StoredInt("unlock04"));
 
@@ -82,8 +81,8 @@ public class UnlockStoryTest
         Assert.Equal("mainToWheel", Camera(game).History[^1]);
         Assert.Equal("", gc.carPartName);
 
-        game.Click(AdOverlay.CloseVideoButton);
-        Assert.False(game.Find(AdOverlay.VideoName).ActiveInHierarchy);
+        game.Click(AdObjects.CloseVideo);
+        Assert.False(game.Find(AdObjects.Video).ActiveInHierarchy);
         game.Click("BTNMaisRodas");
         Assert.Equal(1, game.StoredInt("RODAMODELSAVEIRO"));
     }
