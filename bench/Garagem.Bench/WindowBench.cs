@@ -172,9 +172,8 @@ public static partial class WindowBench
     }
 
     /// <summary>
-    /// A drive of about <paramref name="seconds"/> (the frame count from the drive's median frame
-    /// time) at each quality, its peak resident memory against the empty window's of the same size
-    /// and multisampling from the rounds.
+    /// A drive of <paramref name="seconds"/> at each quality, its peak resident memory against the
+    /// empty window's of the same size and multisampling.
     /// </summary>
     static void MemoryDrive(string display, Program game, Program empty, string data, Samples s, string size, string[] qualities,
         Dictionary<string, (bool msaa, string effective)> resolved, int seconds)
@@ -188,13 +187,13 @@ public static partial class WindowBench
         }
         foreach (var q in qualities)
         {
-            var frameMs = s.Median(size, q + " drive", r => r.frameMs);
-            int count = (int)Math.Clamp(Math.Ceiling(seconds * 1000 / frameMs), 100, 1_000_000);
-            var d = Start(display, game, data, "--window", size, "--quality", q, "--bench-drive", count.ToString(CultureInfo.InvariantCulture));
+            const int count = 300;
+            var d = Start(display, game, data, "--window", size, "--quality", q, "--bench-drive", count.ToString(CultureInfo.InvariantCulture),
+                "--bench-seconds", seconds.ToString(CultureInfo.InvariantCulture));
             var msaa = d.msaa ?? (resolved.TryGetValue(q, out var res) && res.msaa);
             var reference = s.Median(size, "peak " + EmptyKind(msaa), r => r.peakMiB);
             double ratio = d.peakMiB / reference;
-            Console.WriteLine(Inv($"  drive, quality {q} (MSAA {(msaa ? "4x" : "off")}), {d.driven:0} s, {count} frames: {d.peakMiB:0}, working set at the end {d.workingSetMiB:0}; ratio {ratio:0.00}; goal <= {PeakRssRatioGoal:0.0}: ") + Verdict(ratio, PeakRssRatioGoal));
+            Console.WriteLine(Inv($"  drive, quality {q} (MSAA {(msaa ? "4x" : "off")}), {d.driven:0} s: {d.peakMiB:0}, working set at the end {d.workingSetMiB:0}; ratio {ratio:0.00}; goal <= {PeakRssRatioGoal:0.0}: ") + Verdict(ratio, PeakRssRatioGoal));
         }
     }
 

@@ -162,11 +162,13 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Starts a drive with the throttle held, waits for the car to be moving, then runs
-    /// <paramref name="frames"/> frames uncapped and prints the mean frame time.
+    /// <paramref name="frames"/> frames uncapped and prints the mean frame time; then drives on
+    /// until the drive has lasted <paramref name="seconds"/> and prints the memory.
     /// </summary>
-    public int RunDriveBench(int frames)
+    public int RunDriveBench(int frames, float seconds = 0)
     {
         for (int i = 0; i < BenchWarmUpFrames || rt.Time.Time < BenchWarmUpSeconds; i++) Frame();
+        double started = rt.Time.Time;
         var car = game.StartDrive();
         if (car == null)
         {
@@ -186,8 +188,8 @@ internal sealed class WindowHost : IDisposable
             return ExitCode.Script;
         }
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
-        double started = rt.Time.Time;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
+        while (rt.Time.Time - started < seconds) Drive();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled; {5:0.0} s driven",
             car.Speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled, rt.Time.Time - started));
         Console.WriteLine($"frame size {width}x{height}");
