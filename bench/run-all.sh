@@ -118,6 +118,12 @@ is handed back to the system at once (glibc's `malloc_trim`), so a screenshot no
 what it took. Beyond the empty window, a drive holds the .NET runtime and the game's managed heap
 (the GC commits about 50 MiB for about 35 MiB live: meshes, the scene, physics), the driver's
 buffers and the shader variants it compiles, the textures, and raylib's and SQLite's allocations.
+The program runs without the background garbage collector (`ConcurrentGarbageCollection` false):
+the heap is small and frames allocate next to nothing, so a blocking collection is short, and the
+background collector's thread and reserve took about 15 MiB of a drive's peak (263 and 267 MiB
+against 248 and 249 MiB, 30 s drives at 1280x720, Automática, two runs each). A smaller first
+generation (`DOTNET_GCgen0size=0x200000`) took about 12 MiB more in a trial, but it is no
+documented setting of the runtime, so it is left out.
 
 | | Garage | Drive |
 |---|---|---|
