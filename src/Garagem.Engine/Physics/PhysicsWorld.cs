@@ -71,6 +71,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>Knock speed at which a body gives back half of its restitution, m/s.</summary>
     public const float CrumpleSpeed = 15f;
 
+    /// <summary>The least share of its restitution the hardest knock still gives back.</summary>
+    public const float MinCrumpleShare = 0.2f;
+
     readonly List<(RigidBody body, Vector3 velocity)> bouncy = new();
     /// <summary>Knocks under way: what the contacts have taken so far and the velocity the body came in with.</summary>
     readonly Dictionary<RigidBody, (Vector3 taken, Vector3 incoming)> knocks = new();
@@ -99,8 +102,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>
     /// Jitter2 bounces only a contact that already touches when it is found; a fast body meets its
     /// wall through a speculative contact first, and stops dead. The world gives the bounce back:
-    /// once a knock (which may take a step or two) is over, the speed it took off the body along its
-    /// direction times the body's restitution, less for harder knocks, never more than came in.
+    /// once a knock (which may take a step or two) is over, the body leaves along the knock's direction
+    /// at the speed it came in times its restitution, less for harder knocks, never more than came in.
     /// </summary>
     void Bounce(float dt)
     {
@@ -113,18 +116,31 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
             bool under = knocks.TryGetValue(b, out var k);
             if (knock.Length() >= BounceThreshold)
             {
-                knocks[b] = under ? (k.taken + knock, k.incoming) : (knock, before);
+                k = under ? (k.taken + knock, k.incoming) : (knock, before);
+                knocks[b] = k;
+                // Jitter2 may bounce the body itself (a contact found touching): never more than the knock gives back.
+                var (nNow, backNow) = GiveBack(b, k);
+                float along = Vector3.Dot(after, nNow);
+                if (along > backNow) b.Velocity = (after - nNow * (along - backNow)).ToJ();
                 continue;
             }
             if (!under) continue;
             knocks.Remove(b);
-            float size = k.taken.Length();
-            var n = k.taken / size;
-            float approach = MathF.Min(size, MathF.Max(0, -Vector3.Dot(k.incoming, n)));
-            // A hard knock crumples: the share given back falls as the knock gets harder.
-            float back = approach * b.Restitution / (1 + approach / CrumpleSpeed);
-            b.Velocity = (after + n * back).ToJ();
+            var (n, back) = GiveBack(b, k);
+            // The bounce is set, not added to whatever the solver gave.
+            float already = Vector3.Dot(after, n);
+            b.Velocity = (after + n * (back - already)).ToJ();
         }
+    }
+
+    /// <summary>The knock's direction and the speed the body leaves along it: a hard knock crumples, so the share falls as it gets harder, to a fifth of the restitution.</summary>
+    static (Vector3 direction, float speed) GiveBack(RigidBody b, (Vector3 taken, Vector3 incoming) k)
+    {
+        float size = k.taken.Length();
+        if (size < 1e-4f) return (Vector3.Zero, 0);
+        var n = k.taken / size;
+        float approach = MathF.Min(size, MathF.Max(0, -Vector3.Dot(k.incoming, n)));
+        return (n, approach * b.Restitution * MathF.Max(MinCrumpleShare, 1 / (1 + approach / CrumpleSpeed)));
     }
 
     /// <summary>A static body made of <paramref name="shapes"/> at a world pose.</summary>

@@ -94,10 +94,16 @@ public sealed partial class VehicleController
 
     void UpdateSteering(float steerInput, float fwdSpeed, float dt)
     {
-        float narrowing = Math.Clamp(MathF.Abs(fwdSpeed) * Kmh / MathF.Max(1, SteerNarrowingSpeed), 0, 1);
-        float lockDeg = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * narrowing;
+        float lockDeg = SteerLock(MathF.Abs(fwdSpeed) * Kmh);
         float lockRad = lockDeg * MathF.PI / 180f;
         float target = Math.Clamp(Math.Clamp(steerInput, -1, 1) * lockRad + CounterSteer(lockRad), -lockRad, lockRad);
+        // Let go in a slide, the wheels swing towards where the car is going on their own (caster),
+        // as far as the full lock allows, not just the narrowed one.
+        if (steerInput == 0 && bodySlip * rb!.AngularVelocity.Y < 0)
+        {
+            float fullLock = MaxSteerAngle * MathF.PI / 180f;
+            target = Math.Clamp(bodySlip, -fullLock, fullLock);
+        }
         float rate = steerInput == 0 ? SteerRate * 1.5f : SteerRate;
         float step = rate * dt;
         steerAngle += Math.Clamp(target - steerAngle, -step, step);
@@ -109,6 +115,19 @@ public sealed partial class VehicleController
         if (!nitroBurning || GroundedWheels == 0 || vmax <= 0) return;
         float fade = Math.Clamp((vmax - fwdSpeed) / (0.05f * vmax), 0, 1);
         rb!.ApplyImpulse(fwd * (NitroThrust * 9.81f * rb.Mass * fade * dt));
+    }
+
+    /// <summary>
+    /// Full lock at <paramref name="kmh"/>, degrees, for keys and stick alike: it falls with the
+    /// square of the speed, as the grip a turn needs rises with it, from <see cref="MaxSteerAngle"/>
+    /// at a standstill to <see cref="HighSpeedSteerAngle"/> at <see cref="SteerNarrowingSpeed"/>;
+    /// at any speed it still asks for more than the tyres can give, so the lock never limits a turn.
+    /// </summary>
+    public float SteerLock(float kmh)
+    {
+        float high = Math.Clamp(HighSpeedSteerAngle, 0.1f, MathF.Max(0.1f, MaxSteerAngle));
+        float share = kmh / MathF.Max(1, SteerNarrowingSpeed);
+        return MaxSteerAngle / (1 + (MaxSteerAngle / high - 1) * share * share);
     }
 
     /// <summary>Air drag against the motion (no chassis damping stands in for it), and downforce.</summary>

@@ -9,6 +9,8 @@ public sealed partial class VehicleController
     // quickly. Analogue sticks and triggers are taken as they are.
     const float PedalRise = 1f / 0.35f, PedalFall = 1f / 0.02f;
     const float SteerRise = 1f / 0.3f, SteerReturn = 1f / 0.15f;
+    /// <summary>Speed at which a key turns the wheel at half its standstill rate, km/h.</summary>
+    const float KeySteerSlowing = 130f;
 
     float keyThrottle, keyBrake, keySteer;
     // Which kind of control drives the car: the pad's stick or triggers until a key or button is pressed again.
@@ -30,7 +32,9 @@ public sealed partial class VehicleController
         keyBrake = Ramp(keyBrake, back ? 1 : 0, PedalRise, PedalFall, dt);
         // Turning the other way passes through the centre at the quicker rate.
         bool returning = steerKeys == 0 || MathF.Sign(steerKeys) != MathF.Sign(keySteer);
-        float step = (returning && keySteer != 0 ? SteerReturn : SteerRise) * dt;
+        // At speed a key turns the wheel more slowly, as a driver's hands do: a tap is a small correction.
+        float rise = SteerRise / (1 + MathF.Abs(speedKmh) / KeySteerSlowing);
+        float step = (returning && keySteer != 0 ? SteerReturn : rise) * dt;
         keySteer += Math.Clamp(steerKeys - keySteer, -step, step);
 
         float padThrottle = map.Analogue(DriveActions.Accelerate), padBrake = map.Analogue(DriveActions.Reverse);

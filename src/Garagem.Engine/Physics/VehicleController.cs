@@ -70,8 +70,8 @@ public sealed partial class VehicleController : Component
     /// <summary>Total brake force, newtons, and the front axle's share of it.</summary>
     public float BrakeForce = 11000f, BrakeBias = 0.62f;
     public float HandbrakeForce = 7000f;
-    /// <summary>Full lock at a standstill and at high speed, degrees.</summary>
-    public float MaxSteerAngle = 34f, HighSpeedSteerAngle = 7f;
+    /// <summary>Full lock at a standstill and at <see cref="SteerNarrowingSpeed"/>, degrees (<see cref="SteerLock"/>).</summary>
+    public float MaxSteerAngle = 34f, HighSpeedSteerAngle = 2f;
     /// <summary>Speed at which the lock has narrowed to <see cref="HighSpeedSteerAngle"/>, km/h.</summary>
     public float SteerNarrowingSpeed = 150f;
     /// <summary>Radians per second the steering turns towards the driver's input.</summary>

@@ -19,8 +19,12 @@ public sealed record CarInfo(
     int UpgradedMaxSpeed,
     int UpgradedTorque,
     bool HasLid,
-    string MotorLogLabel)
+    string MotorLogLabel,
+    int StockRimInches)
 {
+    /// <summary>The rim's diameter a player would name ("aro 15") at rim size <paramref name="scale"/>.</summary>
+    public int RimInchesAt(float scale) => (int)MathF.Round(StockRimInches * scale, MidpointRounding.AwayFromZero);
+
     /// <summary>The drivable template: object name + "OFF".</summary>
     public string TemplateName => ObjectName + "OFF";
 

@@ -13,7 +13,7 @@ namespace Garagem.Game.Scenes;
 public sealed partial class GarageScene
 {
     public const int SettingsCanvasOrder = 40, PhotoCanvasOrder = 45;
-    const float SettingsRowStep = 64, SettingsWidth = 640;
+    const float SettingsRowStep = 64, SettingsWidth = 700;
 
     SettingsScreen? settingsScreen;
     PhotoMode? photoMode;
@@ -33,9 +33,15 @@ public sealed partial class GarageScene
             () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons, () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons),
         new("Assistencia", "Assistência", () => prefs.DriveAssist ? "Ligada" : "Desligada",
             () => prefs.DriveAssist = !prefs.DriveAssist, () => prefs.DriveAssist = !prefs.DriveAssist),
-        new("QualidadeGrafica", "Qualidade gráfica", () => PlayerWording.Quality(quality.Chosen),
+        new("QualidadeGrafica", "Qualidade gráfica", () => QualityText(quality),
             () => quality.Choose(StepQuality(quality.Chosen, -1)), () => quality.Choose(StepQuality(quality.Chosen, 1))),
     ];
+
+    // "Automática" says what it chose, once the window knows its renderer.
+    static string QualityText(GraphicsQualitySetting quality) =>
+        quality.Chosen == GraphicsQuality.Automatica && quality.Renderer != null
+            ? $"{PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)})"
+            : PlayerWording.Quality(quality.Chosen);
 
     static GraphicsQuality StepQuality(GraphicsQuality q, int step)
     {
@@ -94,14 +100,15 @@ public sealed partial class GarageScene
     static void BuildSettingsRow(SceneObject box, SettingsRow row, float y)
     {
         var line = UiBuilder.Group(box, "linha" + row.Id);
-        UiBuilder.Text(line, "rotulo" + row.Id, row.Label, UiBuilder.Top, new Vector2(-135, y), new Vector2(300, 44), 22, TextAlign.Left);
-        UiBuilder.Button(line, "BTN" + row.Id + "Menos", "◀", UiBuilder.Top, new Vector2(75, y), new Vector2(54, 46), row.Previous, ButtonOperation.Statement(row.PreviousCode), 22);
-        var value = UiBuilder.Text(line, "valor" + row.Id, "", UiBuilder.Top, new Vector2(175, y), new Vector2(140, 44), 22);
+        UiBuilder.Text(line, "rotulo" + row.Id, row.Label, UiBuilder.Top, new Vector2(-165, y), new Vector2(300, 44), 22, TextAlign.Left);
+        UiBuilder.Button(line, "BTN" + row.Id + "Menos", "◀", UiBuilder.Top, new Vector2(45, y), new Vector2(54, 46), row.Previous, ButtonOperation.Statement(row.PreviousCode), 22);
+        // Wide enough for the longest value ("Automática (Média)") with room to spare on both sides.
+        var value = UiBuilder.Text(line, "valor" + row.Id, "", UiBuilder.Top, new Vector2(175, y), new Vector2(196, 44), 22);
         value.Bold = true;
         var readout = value.SceneObject.AddComponent<ValueReadout<string>>();
         readout.Value = row.Value;
         readout.Format = v => v;
-        UiBuilder.Button(line, "BTN" + row.Id + "Mais", "▶", UiBuilder.Top, new Vector2(275, y), new Vector2(54, 46), row.Next, ButtonOperation.Statement(row.NextCode), 22);
+        UiBuilder.Button(line, "BTN" + row.Id + "Mais", "▶", UiBuilder.Top, new Vector2(305, y), new Vector2(54, 46), row.Next, ButtonOperation.Statement(row.NextCode), 22);
     }
 
     internal void BuildPhotoMode()

@@ -35,9 +35,10 @@ public sealed partial class GarageScene
         StepSelector.Pair(gc.BTNMenosRodas, gc.BTNMaisRodas);
 
         CaptionText(area, "rodasAroTitulo", "Tamanho do aro", 176);
+        // The stored size beside the rim's diameter in inches, the figure a player knows.
         Readout(area, "rodasAroValor", 214, 30,
-            () => gc.RimSizeOnShow,
-            s => "Tamanho: " + CarSheet.WithComma(s, "0.00"));
+            () => (Size: gc.RimSizeOnShow, Car: CarCatalogue.ByObjectName(gc.carModel)),
+            r => "Tamanho: " + CarSheet.WithComma(r.Size, "0.00") + (r.Car is { } car ? $" · aro {car.RimInchesAt(r.Size)}" : ""));
         gc.BTNDiminuirAro = PairButton(area, "BTNDiminuirAro", "Aro menor", left: true, 268, () => gc.SelectWheelSize(-RimSizeStep));
         gc.BTNAumentarAro = PairButton(area, "BTNAumentarAro", "Aro maior", left: false, 268, () => gc.SelectWheelSize(RimSizeStep));
         StepSelector.Pair(gc.BTNDiminuirAro, gc.BTNAumentarAro);

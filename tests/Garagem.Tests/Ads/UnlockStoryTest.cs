@@ -35,12 +35,12 @@ public class UnlockStoryTest
 
     [Theory]
     [InlineData(0, "concessionaria", "Para liberar a Concessionária, assista um breve vídeo")]
-    [InlineData(1, "suspensao", "Para liberar as Suspensoes, assista um breve vídeo")]
+    [InlineData(1, "suspensao", "Para liberar as Suspensões, assista um breve vídeo")]
     [InlineData(2, "som", "Para desbloquear as Caixas de Sons, assista um breve vídeo")]
     [InlineData(3, "pintura", "Para liberar as Pinturas, assista um breve vídeo")]
     [InlineData(4, "rodas", "Para liberar as Rodas, assista um breve vídeo")]
     [InlineData(5, "motor", "Para desbloquear o Motor, assista um breve vídeo")]
-    [InlineData(6, "turbo", "Para debloquear o Turbo, assista um breve vídeo")]
+    [InlineData(6, "turbo", "Para desbloquear o Turbo, assista um breve vídeo")]
     [InlineData(7, "nitro", "Para liberar o Nitro, assista um breve vídeo")]
     public void OnAFirstStartEveryLockedFeatureShowsItsPrompt(int slot, string part, string prompt)
     {

@@ -92,6 +92,28 @@ public class DriveControlsTest
         Assert.Equal(6, resets);
     }
 
+    [Fact]
+    public void RPressedWhileThePauseMenuIsOpenIsDroppedNotKeptForTheResume()
+    {
+        using var trial = DriveTrial.Start("gol");
+        trial.OnStraight();
+        var input = trial.runtime.Input;
+        trial.host.Click("BTNPausar");
+        trial.runtime.Frame(1f / 60);
+        float y = trial.car.SceneObject.Position.Y;
+        input.Tap(Key.R);
+        for (int f = 0; f < 30; f++) trial.runtime.Frame(1f / 60);
+        trial.host.Click("BTNContinuar");
+        float highest = y;
+        for (int f = 0; f < 60; f++)
+        {
+            trial.runtime.Frame(1f / 60);
+            highest = MathF.Max(highest, trial.car.SceneObject.Position.Y);
+        }
+        Assert.False(trial.runtime.Scene!.PhysicsHeld);
+        Assert.True(highest - y < 0.2f, $"the car was lifted {highest - y:F2} m after the resume");
+    }
+
     [Theory]
     [InlineData("keyboard")]
     [InlineData("gamepad")]

@@ -198,6 +198,29 @@ public sealed class DriveTrial : IDisposable
         return (car.Body!.Velocity.Length() - v0) / seconds;
     }
 
+    /// <summary>Where the car points on the ground, degrees clockwise from +Z.</summary>
+    public float Heading()
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, car.Body!.Rotation);
+        return MathF.Atan2(f.X, f.Z) * 180 / MathF.PI;
+    }
+
+    /// <summary>Coasting east on the straight at <paramref name="kmh"/>, on the keyboard.</summary>
+    public void CoastOnTheKeyboard(float kmh)
+    {
+        OnStraight();
+        Place(new Vector3(StraightStart, car.SceneObject.Position.Y, StraightZ), kmh / 3.6f);
+        runtime.Input.GamepadConnected = false;
+        Run(0.2f);
+    }
+
+    /// <summary>Holds <paramref name="key"/> for <paramref name="seconds"/>, then runs on for <paramref name="after"/> seconds.</summary>
+    public void Tap(Key key, float seconds, float after)
+    {
+        runtime.Input.Hold(key, runtime.Time.TimeExact, seconds);
+        Run(seconds + after);
+    }
+
     /// <summary>Angle between where the car points and where it goes on the ground, degrees; 0 below walking pace.</summary>
     public float SlipAngle()
     {
@@ -244,6 +267,37 @@ public sealed class DriveTrial : IDisposable
         car.Impact -= Count;
         runtime.Input.GamepadConnected = true;
         return (worst, straighten, impacts);
+    }
+
+    /// <summary>Where the east wall of the world faces the straight, metres along X.</summary>
+    public const float EastWallFace = Garagem.Game.Scenes.Drive.DriveWorld.HalfSize - 6f;
+
+    /// <summary>
+    /// The car coasting square into the east wall at <paramref name="kmh"/>: the speed it bounces back
+    /// at, as a share of the speed it hit at, and the figures of the knock.
+    /// </summary>
+    public (float rebound, float farthest, float highest, float uprightness, List<float> impacts) IntoTheWall(float kmh)
+    {
+        onStraight = false;
+        var impacts = new List<float>();
+        car.Impact += impacts.Add;
+        float v = kmh / 3.6f;
+        Pedals(0, 0);
+        Place(new Vector3(EastWallFace - 25f, 0.15f, StraightZ), v);
+        float highest = 0, farthest = float.MinValue, rebound = 0;
+        // Until two seconds after the knock (or ten without one).
+        for (int i = 0, after = 0; i < 500 && after < 100; i++)
+        {
+            Step();
+            if (car.LastImpactSpeed > 0 || impacts.Count > 0) after++;
+            var p = car.SceneObject.Position;
+            highest = MathF.Max(highest, p.Y);
+            farthest = MathF.Max(farthest, p.X);
+            rebound = MathF.Max(rebound, -car.Body!.Velocity.X);
+        }
+        car.Impact -= impacts.Add;
+        var up = Vector3.Transform(Vector3.UnitY, car.Body!.Rotation);
+        return (rebound / v, farthest, highest, up.Y, impacts);
     }
 
     public void Dispose() => runtime.Dispose();

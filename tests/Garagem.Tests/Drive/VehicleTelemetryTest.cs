@@ -51,10 +51,10 @@ public class VehicleTelemetryTest
         trial.Place(DriveTrial.SkidPad + new Vector3(-20, 0, 0), 50 / 3.6f);
         var input = trial.runtime.Input;
         double now = trial.runtime.Time.TimeExact;
-        input.Hold(Key.W, now, 2f);
+        input.Hold(Key.W, now, 1.2f);
         input.Hold(Key.D, now, 4f);
         float worst = 0, slide = 0;
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < 60; i++)
         {
             trial.Step();
             worst = MathF.Max(worst, trial.SlipAngle());

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Garagem.Game.Scenes.Drive;
+using Garagem.Game.Garage;
 using Garagem.Testing;
 using Garagem.Tests.Support;
 
@@ -9,8 +9,6 @@ namespace Garagem.Tests.Drive;
 [Collection(SerialCollection.Name)]
 public class WallImpactTest
 {
-    const float WallFace = DriveWorld.HalfSize - 6f;
-
     [Theory]
     [InlineData("gol", 100)]
     [InlineData("ferrari", 150)]
@@ -19,28 +17,33 @@ public class WallImpactTest
     public void AWallGivesAShortBounceBackNeverThroughNorUp(string car, float kmh)
     {
         using var trial = DriveTrial.Start(car);
-        var impacts = new List<float>();
-        trial.car.Impact += impacts.Add;
         float v = kmh / 3.6f;
-        trial.Place(new Vector3(WallFace - 25f, 0.15f, DriveTrial.StraightZ), v);
-        float highest = 0, farthest = float.MinValue, rebound = 0;
-        for (int i = 0; i < 150; i++)
-        {
-            trial.Step();
-            var p = trial.car.SceneObject.Position;
-            highest = MathF.Max(highest, p.Y);
-            farthest = MathF.Max(farthest, p.X);
-            rebound = MathF.Max(rebound, -trial.car.Body!.Velocity.X);
-        }
-        var up = Vector3.Transform(Vector3.UnitY, trial.car.Body!.Rotation);
+        var hit = trial.IntoTheWall(kmh);
 
-        Assert.True(farthest < WallFace, $"the car's origin reached x = {farthest:F2}, the wall is at {WallFace}");
-        Assert.True(highest < 0.8f, $"launched {highest:F2} m up");
-        Assert.True(up.Y > 0.9f, $"left tilted, up = {up}");
-        Assert.InRange(rebound, 0.05f * v, 0.4f * v);
-        Assert.NotEmpty(impacts);
-        Assert.InRange(impacts.Max(), 0.6f * v, v * 1.01f);
-        Assert.Equal(impacts.Max(), trial.car.LastImpactSpeed);
+        Assert.True(hit.farthest < DriveTrial.EastWallFace, $"the car's origin reached x = {hit.farthest:F2}, the wall is at {DriveTrial.EastWallFace}");
+        Assert.True(hit.highest < 0.8f, $"launched {hit.highest:F2} m up");
+        Assert.True(hit.uprightness > 0.9f, $"left tilted, up.y = {hit.uprightness:F2}");
+        Assert.NotEmpty(hit.impacts);
+        Assert.InRange(hit.impacts.Max(), 0.6f * v, v * 1.01f);
+        Assert.Equal(hit.impacts.Max(), trial.car.LastImpactSpeed);
+    }
+
+    public static TheoryData<string, float> CarsAndSpeeds()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var car in CarCatalogue.All)
+            foreach (var kmh in new[] { 30f, 60f, 100f, 120f })
+                data.Add(car.ObjectName, kmh);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CarsAndSpeeds))]
+    public void EveryHitGivesBackBetweenATwentiethAndAFifthOfTheSpeed(string car, float kmh)
+    {
+        using var trial = DriveTrial.Start(car);
+        var hit = trial.IntoTheWall(kmh);
+        Assert.InRange(hit.rebound, 0.05f, 0.2f);
     }
 
     [Fact]

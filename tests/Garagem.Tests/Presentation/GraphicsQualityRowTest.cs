@@ -21,7 +21,8 @@ public sealed class GraphicsQualityRowTest
         game.Advance(2);
         game.Click("BTNConfiguracoes");
         game.Advance(0.5f);
-        Assert.Equal("Automática", Shown(game, "valorQualidadeGrafica"));
+        // Automática says what it chose for this renderer.
+        Assert.Equal("Automática (Média)", Shown(game, "valorQualidadeGrafica"));
         Assert.Equal("", Shown(game, "avisoQualidade"));
 
         var seen = new List<(string shown, string stored, string notice)>();
@@ -36,7 +37,7 @@ public sealed class GraphicsQualityRowTest
             ("Alta", "alta", "Aplicada no próximo início"),
             ("Média", "media", ""),
             ("Baixa", "baixa", ""),
-            ("Automática", "auto", ""),
+            ("Automática (Média)", "auto", ""),
         ], seen);
 
         game.Click("BTNQualidadeGraficaMenos");

@@ -187,10 +187,10 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             int letters = TourPixels.TextPixels(s.Image(p), promptText);
             Assert.True(letters > 300, $"{p}: the prompt has no text ({letters} text pixels)");
         }
-        // Eight features, eight different texts.
+        // Eight features, eight different texts: "o Motor" and "o Turbo" differ in one short word, about 80 pixels.
         for (int i = 0; i < prompts.Length; i++)
             for (int j = i + 1; j < prompts.Length; j++)
-                TextDiffers(s.Image(prompts[i]), s.Image(prompts[j]), promptText, 300, $"{prompts[i]} and {prompts[j]} show the same text");
+                TextDiffers(s.Image(prompts[i]), s.Image(prompts[j]), promptText, 40, $"{prompts[i]} and {prompts[j]} show the same text");
     }
 
     void RewardedVideosUnlockAllEightFeatures()

@@ -31,7 +31,7 @@ public class BackToStockTest
         Assert.Equal(0, game.StoredInt("RODAMODELSAVEIRO"));
         Assert.Equal(1.0f, game.StoredFloat("AROSAVEIRO"));
         Assert.Equal("Modelo 1 de 6", Text(game, "rodasModeloValor"));
-        Assert.Equal("Tamanho: 1,00", Text(game, "rodasAroValor"));
+        Assert.Equal("Tamanho: 1,00 · aro 14", Text(game, "rodasAroValor"));
         var row = game.gc.Cars[0];
         Assert.All(row.RimLists, wheel => Assert.Equal(new[] { true, false, false, false, false, false }, wheel.Select(r => r.ActiveSelf)));
         Assert.All(row.Aros, a => Assert.Equal(95f, a.LocalScale.Y, 3));

@@ -69,7 +69,7 @@ public class EngineUpgradeTest
 
     [Theory]
     [InlineData("BTNMotorUpgrade", "motor", "Para desbloquear o Motor, assista um breve vídeo")]
-    [InlineData("BTNTurboUpgrade", "turbo", "Para debloquear o Turbo, assista um breve vídeo")]
+    [InlineData("BTNTurboUpgrade", "turbo", "Para desbloquear o Turbo, assista um breve vídeo")]
     [InlineData("BTNNOSUpgrade", "nitro", "Para liberar o Nitro, assista um breve vídeo")]
     public void ALockedUpgradeShowsItsPromptInPlaceOfTheEnginePanelAndInstallsNothing(string button, string part, string prompt)
     {

@@ -76,12 +76,12 @@ public class RimSizeTest
         using var game = DealershipShowroom.Start(unlocked: [4]);
         game.Click("BTNRodas");
         var row = game.gc.Row("saveiro")!;
-        Assert.Equal("Tamanho: 1,00", game.TextOf("rodasAroValor"));
+        Assert.Equal("Tamanho: 1,00 · aro 14", game.TextOf("rodasAroValor"));
         Assert.False(game.Button("BTNDiminuirAro").Interactable);
 
         for (int i = 0; i < 4; i++) game.Click("BTNAumentarAro");
         Assert.Equal(Top, row.sizeWheel);
-        Assert.Equal("Tamanho: 1,20", game.TextOf("rodasAroValor"));
+        Assert.Equal("Tamanho: 1,20 · aro 17", game.TextOf("rodasAroValor"));
         Assert.False(game.Button("BTNAumentarAro").Interactable); // the fourth press greys it
         Assert.True(game.Button("BTNDiminuirAro").Interactable);
 

@@ -104,7 +104,7 @@ public class SuspensionTest
             locked.EnsurePrompt();
             locked.Click("BTNSuspensao");
             var gc = locked.gc;
-            LockedPrompt.IsShown(gc, gc.painelSuspensao!, "suspensao", "Para liberar as Suspensoes, assista um breve vídeo");
+            LockedPrompt.IsShown(gc, gc.painelSuspensao!, "suspensao", "Para liberar as Suspensões, assista um breve vídeo");
         }
         using var open = DealershipShowroom.Start(unlocked: [1]);
         open.Click("BTNSuspensao");
