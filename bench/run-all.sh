@@ -9,9 +9,9 @@ tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 
 dotnet build -c Release bench/Garagem.Bench >/dev/null
-dotnet build -c Release src/Garagem.Desktop >/dev/null
+dotnet build -c Release src/Garagem >/dev/null
 # The release build whose start-up is measured; into the temporary folder, never the repository.
-dotnet publish src/Garagem.Desktop -p:PublishProfile=linux-x64 -p:PublishDir="$tmp/publish/" >/dev/null
+dotnet publish src/Garagem -p:PublishProfile=linux-x64 -p:PublishDir="$tmp/publish/" >/dev/null
 rm -rf BenchmarkDotNet.Artifacts
 dotnet run -c Release --no-build --project bench/Garagem.Bench -- --filter '*' --job short --exporters github >"$tmp/bdn.txt" 2>&1
 dotnet run -c Release --no-build --project bench/Garagem.Bench -- window --published "$tmp/publish" >"$tmp/window.txt" 2>&1 || true

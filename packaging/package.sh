@@ -11,7 +11,7 @@ mkdir -p out
 for rid in "${rids[@]}"; do
   dir="publish/$rid"
   rm -rf "$dir"
-  dotnet publish src/Garagem.Desktop -p:PublishProfile="$rid"
+  dotnet publish src/Garagem -p:PublishProfile="$rid"
   cp packaging/LEIA-ME.txt "$dir/"
   if [ "$rid" != "${rid#linux}" ]; then cp packaging/linux/garagem.desktop packaging/linux/install.sh "$dir/"; fi
   zip="out/garagem-$version-$rid.zip"

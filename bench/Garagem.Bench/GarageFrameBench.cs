@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Game;

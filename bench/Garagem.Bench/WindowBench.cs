@@ -35,15 +35,15 @@ public static partial class WindowBench
         string? quality = Option(args, "--quality"), published = Option(args, "--published");
         var root = RepoRoot();
         var config = typeof(WindowBench).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
-        var gameDll = Path.Combine(root, "src", "Garagem.Desktop", "bin", config, "net10.0", "garagem.dll");
+        var gameDll = Path.Combine(root, "src", "Garagem", "bin", config, "net10.0", "garagem.dll");
         if (!File.Exists(gameDll))
         {
-            Console.Error.WriteLine("window bench: build the desktop program first (src/Garagem.Desktop, " + config + ")");
+            Console.Error.WriteLine("window bench: build the desktop program first (src/Garagem, " + config + ")");
             return 2;
         }
         var game = new Program("dotnet garagem.dll", "dotnet", [gameDll]);
         var empty = new Program("empty window", "dotnet", [typeof(WindowBench).Assembly.Location, "empty-window"]);
-        var run = new Program("dotnet run", "dotnet", ["run", "--project", Path.Combine(root, "src", "Garagem.Desktop"), "-c", config, "--no-build", "--"]);
+        var run = new Program("dotnet run", "dotnet", ["run", "--project", Path.Combine(root, "src", "Garagem"), "-c", config, "--no-build", "--"]);
         Program? publish = null;
         if (published != null)
         {

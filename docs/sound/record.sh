@@ -17,11 +17,11 @@ pulseaudio -n --daemonize=no --exit-idle-time=-1 --log-target=file:"$run/pa.log"
 pa=$!
 for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
 pactl set-default-sink rec
-dotnet build -c Release src/Garagem.Desktop >/dev/null
+dotnet build -c Release src/Garagem >/dev/null
 dotnet build -c Release bench/Garagem.Bench >/dev/null
 parecord --device=rec.monitor --rate=48000 --channels=2 --format=s16le --file-format=wav "$out" &
 rec=$!
-xvfb-run -a dotnet run --project src/Garagem.Desktop -c Release --no-build -- --data-dir "$run/data" --script "$script"
+xvfb-run -a dotnet run --project src/Garagem -c Release --no-build -- --data-dir "$run/data" --script "$script"
 sleep 0.5
 kill -INT "$rec"
 wait "$rec" 2>/dev/null || true

@@ -1,5 +1,5 @@
 using Garagem.Desktop.Audio;
-using Garagem.Engine.Hosting;
+using Garagem.Engine.Core;
 
 namespace Garagem.Desktop;
 

@@ -1,4 +1,4 @@
-using Garagem.Engine.Hosting;
+using Garagem.Engine.Core;
 using Garagem.Game.Scenes;
 
 namespace Garagem.Game;

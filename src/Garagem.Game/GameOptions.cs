@@ -1,4 +1,7 @@
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
+using Garagem.Engine.Rendering;
+using Garagem.Game.Presentation;
 
 namespace Garagem.Game;
 
@@ -13,6 +16,8 @@ public sealed class GameOptions
     public float AdFill = 1f;
     /// <summary>--music-dir: the music library's folder, over the desktop's music folder.</summary>
     public string? MusicDir;
+    /// <summary>--quality: this run's graphics quality, over the stored choice.</summary>
+    public GraphicsQuality? Quality;
 
     /// <summary>The options as the parser and --help see them, each writing its value into this object.</summary>
     public IReadOnlyList<ProgramOption> Declarations() =>
@@ -21,10 +26,11 @@ public sealed class GameOptions
         ProgramOption.Number("--ad-latency", "SECONDS", "simulated ad load time (default 1)", 0, 3600, v => AdLatency = v),
         ProgramOption.Number("--ad-fill", "0..1", "share of simulated ad loads that succeed (default 1)", 0, 1, v => AdFill = v),
         ProgramOption.Text("--music-dir", "DIR", "music folder for the music library (default $XDG_MUSIC_DIR or ~/Music)", v => MusicDir = v),
+        ProgramOption.Text("--quality", "NAME", $"graphics quality for this run: {GraphicsLevels.Names} (default: the stored choice, else auto)", v => Quality = ParseQuality(v)),
     ];
 
-    /// <summary>The --help text of the game: the platform's options with the game's among them.</summary>
-    public static string Usage() => ProgramOptions.Usage(GarageGame.ProductName, new GameOptions().Declarations());
+    static GraphicsQuality ParseQuality(string s) =>
+        GraphicsLevels.TryParse(s, out var q) ? q : throw new ArgumentException($"--quality: '{s}' is not {GraphicsLevels.Names}");
 
     /// <summary>This run's game options: those the runtime was created with.</summary>
     public static GameOptions Of(GameRuntime rt) => rt.Service<GameOptions>();

@@ -4,10 +4,12 @@ using Garagem.Engine.Ads;
 using Garagem.Engine.Assets;
 using Garagem.Engine.Audio;
 using Garagem.Engine.Bridge;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Settings;
+using Garagem.Engine.Ui;
 using Garagem.Game.Garage;
 using Garagem.Game.Presentation;
 using Garagem.Game.Scenes;
@@ -62,7 +64,9 @@ public static class GarageGame
                 store = SettingsStore.Open(dir, log, Garage.SettingsKeys.All.Keys);
             }
             store.TraceWrites = options.TraceWrites;
-            rt = new GameRuntime(options, log, store, [GarageScene.Build]);
+            rt = new GameRuntime(log, store, [GarageScene.Build]);
+            ControllerInstances.Bind(rt.Instances);
+            UiFocus.Of(rt).Trace = options.TraceFocus;
             rt.SetService(game ?? new GameOptions());
             Controls.ControlMap.Install(rt.Input.Actions);
             // Only a run on a real data folder keeps what it builds at start.
@@ -75,8 +79,9 @@ public static class GarageGame
             }
             var prefs = new GamePreferences(store);
             rt.SetService(prefs);
+            rt.SetService<IWindowGame>(new WindowFacade(rt, prefs));
             prefs.DriveMixer(AudioMixer.Of(rt));
-            rt.SetService(GraphicsQualityOf(prefs, store, options.Quality, rt.GetService<BuildCache>()));
+            rt.SetService(GraphicsQualityOf(prefs, store, GameOptions.Of(rt).Quality, rt.GetService<BuildCache>()));
             CarModelFactory.RegisterMaterials(rt.Assets);
             foreach (var feature in Features) feature.RegisterServices?.Invoke(rt);
             return rt;
@@ -127,7 +132,8 @@ public static class GarageGame
     static GraphicsQualitySetting GraphicsQualityOf(GamePreferences prefs, SettingsStore store, GraphicsQuality? commandLine, BuildCache? cache)
     {
         var seen = cache?.Read(RendererCacheName, RendererCacheBuild) is { } b ? Encoding.UTF8.GetString(b) : null;
-        return new(key => store.GetPreference(key, "\0") is var v && v != "\0" ? v : null, prefs.SetChoice, commandLine,
+        return new(() => GraphicsLevels.Stored(store.GetPreference(GraphicsLevels.PreferenceKey)),
+            q => prefs.SetChoice(GraphicsLevels.PreferenceKey, GraphicsLevels.StoredValue(q)), commandLine,
             seen, r => cache?.Write(RendererCacheName, RendererCacheBuild, Encoding.UTF8.GetBytes(r)));
     }
 
@@ -136,7 +142,7 @@ public static class GarageGame
     {
         var game = GameOptions.Of(rt);
 #pragma warning disable CA2000 // the runtime disposes its services
-        rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, game.AdLatency, game.AdFill));
+        rt.SetService<IAdService>(new AdService(rt, PlayerWording.Ads, Ads.AdObjects.Names, game.AdLatency, game.AdFill));
 #pragma warning restore CA2000
     }
 
@@ -151,6 +157,9 @@ public static class GarageGame
         DriveWorld.RegisterMaterials(rt.Assets);
     }
 
+    /// <summary>The Java classes of the desktop's stand-in player and activity, which the toast reaches through the bridge.</summary>
+    public const string JavaPlayerClass = "com.garagem.desktop.GamePlayer", JavaActivityClass = "com.garagem.desktop.GameActivity";
+
     /// <summary>The game's sounds, a silent audio device until a platform registers a real one, and the toast bridge.</summary>
     static void RegisterPresentation(GameRuntime rt)
     {
@@ -160,7 +169,7 @@ public static class GarageGame
         var toasts = new ToastQueue();
         rt.SetService(toasts);
 #pragma warning disable CA2000 // the runtime disposes its services
-        rt.SetService<IJavaBridge>(new EmulatedJavaBridge(toasts, rt.Log));
+        rt.SetService<IJavaBridge>(new EmulatedJavaBridge(toasts, rt.Log, JavaPlayerClass, JavaActivityClass));
 #pragma warning restore CA2000
     }
 }

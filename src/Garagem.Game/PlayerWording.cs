@@ -44,9 +44,9 @@ public static class PlayerWording
     /// <summary>A graphics level as the settings screen shows it.</summary>
     public static string Quality(GraphicsQuality q) => q switch
     {
-        GraphicsQuality.Alta => "Alta",
-        GraphicsQuality.Media => "Média",
-        GraphicsQuality.Baixa => "Baixa",
+        GraphicsQuality.High => "Alta",
+        GraphicsQuality.Medium => "Média",
+        GraphicsQuality.Low => "Baixa",
         _ => "Automática",
     };
 

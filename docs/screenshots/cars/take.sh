@@ -2,7 +2,7 @@
 # Retakes the pictures in this folder: each of the ten cars on show from the front three-quarter,
 # the side and the rear three-quarter, at 960x540, turning the garage camera with orbit lines
 # (CURRENTCAR is read at start-up, so each car gets a fresh data folder with it stored).
-# Needs the desktop program built (dotnet build src/Garagem.Desktop -c Release), sqlite3, and a
+# Needs the desktop program built (dotnet build src/Garagem -c Release), sqlite3, and a
 # display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"

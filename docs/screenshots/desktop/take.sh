@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Retakes the window screenshots in this folder: the main menu, then each of the ten cars on show
 # (CURRENTCAR is read at start-up, so each car gets a fresh data folder with it stored).
-# Needs the desktop program built (dotnet build src/Garagem.Desktop -c Release), sqlite3, and a
+# Needs the desktop program built (dotnet build src/Garagem -c Release), sqlite3, and a
 # display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"

@@ -3,7 +3,7 @@
 # the focus ring on the main menu, a side panel with the car framed beside it, the pause menu, and
 # the chase view over a lid car's "Paredão", photo mode's hint for the keys and for the pad, and the
 # controls screen; the pictures it takes must not be there yet. Needs the desktop program built
-# (dotnet build src/Garagem.Desktop -c Release) and a display or xvfb-run.
+# (dotnet build src/Garagem -c Release) and a display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 screen=1280x720

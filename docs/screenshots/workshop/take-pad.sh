@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Retakes the colour panels as a keyboard or gamepad player sees them: focus on a swatch with its
 # name, the picker's square being adjusted, the on-screen keyboard over a code, and the windows'
-# read-out at 800x600. Needs the desktop program built (dotnet build src/Garagem.Desktop -c Release)
+# read-out at 800x600. Needs the desktop program built (dotnet build src/Garagem -c Release)
 # and a display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"

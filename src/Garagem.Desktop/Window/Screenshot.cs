@@ -76,12 +76,12 @@ internal static class Screenshot
         }
     }
 
-    /// <summary>A fresh file name in <paramref name="folder"/>: garagem-YYYYMMDD-HHMMSS.png.</summary>
-    public static string NewPath(string folder)
+    /// <summary>A fresh file name in <paramref name="folder"/>: PRODUCT-YYYYMMDD-HHMMSS.png.</summary>
+    public static string NewPath(string folder, string product)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var path = Path.Combine(folder, $"garagem-{stamp}.png");
-        for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"garagem-{stamp}-{i}.png");
+        var path = Path.Combine(folder, $"{product}-{stamp}.png");
+        for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{product}-{stamp}-{i}.png");
         return path;
     }
 }

@@ -5,13 +5,13 @@ using Garagem.Desktop.Input;
 using Garagem.Desktop.Rendering;
 using Garagem.Desktop.Ui;
 using Garagem.Engine.Assets;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Physics;
 using Garagem.Engine.Rendering;
-using Garagem.Game;
-using Garagem.Game.Garage;
-using Garagem.Game.Presentation;
+using Garagem.Engine.Settings;
+using Garagem.Engine.Ui;
 using Raylib_cs;
 
 namespace Garagem.Desktop.Window;
@@ -36,7 +36,9 @@ internal sealed class WindowHost : IDisposable
     readonly Queue<int> screenshotLines = new();
     readonly List<string> pendingShots = new();
     readonly List<string> pendingCleanShots = new();
-    readonly GamePreferences? prefs;
+    readonly IWindowGame game;
+    readonly UiFocus focus;
+    readonly string product, says;
     int width, height;
     int scriptShotError;
     readonly SceneSnapshot snapshot = new();
@@ -44,6 +46,7 @@ internal sealed class WindowHost : IDisposable
     readonly PointerRouter router = new();
     // Made once: a method group passed each frame would be a new delegate each frame.
     readonly Action<Action, string> guard;
+    readonly Func<StoreNotice, string> wording;
     readonly DeviceInput devices = new();
     readonly FontSet fonts;
     readonly SceneRenderer scene;
@@ -55,12 +58,16 @@ internal sealed class WindowHost : IDisposable
     bool cheapShading;
     bool pointingCursor;
     bool firstFrameReported;
-    // The loaded scene's photo mode, whose picture is taken without the controls.
-    PhotoMode? photo;
 
-    public WindowHost(GameRuntime rt, GameWindow window, ProgramOptions options, List<ScriptLine>? lines)
+    /// <param name="product">the program's name: its messages and picture files begin with it</param>
+    public WindowHost(GameRuntime rt, GameWindow window, ProgramOptions options, List<ScriptLine>? lines, string product)
     {
+        this.product = product;
+        says = product + ": ";
         this.rt = rt;
+        game = rt.Service<IWindowGame>();
+        focus = UiFocus.Of(rt);
+        wording = game.Wording;
         guard = rt.Guard;
         this.window = window;
         this.options = options;
@@ -72,7 +79,7 @@ internal sealed class WindowHost : IDisposable
             // after the pointer has been handed to the scene and before the frame.
             script = new ScriptRunner(lines, ScriptShot, (round, up, clicks) =>
             {
-                rt.Input.SceneDrag += new Vector2(round, up) / MenuOrbit.DegreesPerPixel;
+                rt.Input.SceneDrag += new Vector2(round, up) / game.OrbitDegreesPerPixel;
                 rt.Input.SceneWheel += clicks;
             });
         }
@@ -82,35 +89,33 @@ internal sealed class WindowHost : IDisposable
         drawScene = (w, h) => scene.Draw(snapshot, w, h, cheapShading);
         ui = new UiRenderer(fonts);
         banner = new NoticeBanner(fonts);
-        photo = rt.Scene?.FindComponent<PhotoMode>();
         rt.SceneLoaded += s =>
         {
             router.Reset();
             ui.Reset();
-            photo = s.FindComponent<PhotoMode>();
         };
-        prefs = rt.GetService<GamePreferences>();
-        if (prefs != null)
-        {
-            // A size or mode given on the command line wins for this run.
-            if (!options.WindowGiven && prefs.StoredWindowSize is { } size) window.Resize(size.width, size.height);
-            prefs.Changed += PreferenceChanged;
-        }
-        if (options.Fullscreen || prefs?.Fullscreen == true) window.ToggleFullscreen();
+        // A size or mode given on the command line wins for this run.
+        if (!options.WindowGiven && game.StoredWindowSize is { } size) window.Resize(size.Width, size.Height);
+        game.FullscreenChanged += FullscreenChanged;
+        game.WindowSizeChanged += WindowSizeChanged;
+        if (options.Fullscreen || game.Fullscreen) window.ToggleFullscreen();
     }
 
-    void PreferenceChanged(string key)
+    void FullscreenChanged()
     {
-        if (prefs == null) return;
-        if (key == GamePreferences.FullscreenKey && prefs.Fullscreen != Raylib.IsWindowFullscreen()) window.ToggleFullscreen();
-        else if (key == GamePreferences.WindowSizeKey) window.Resize(prefs.WindowSize.width, prefs.WindowSize.height);
+        if (game.Fullscreen != Raylib.IsWindowFullscreen()) window.ToggleFullscreen();
+    }
+
+    void WindowSizeChanged()
+    {
+        window.Resize(game.WindowSize.Width, game.WindowSize.Height);
     }
 
     /// <summary>F11 goes through the same preference as the settings screen, so the choice is kept.</summary>
     void ToggleFullscreen()
     {
         bool on = !Raylib.IsWindowFullscreen();
-        if (prefs != null) prefs.Fullscreen = on;
+        game.Fullscreen = on;
         if (Raylib.IsWindowFullscreen() != on) window.ToggleFullscreen();
     }
 
@@ -161,12 +166,10 @@ internal sealed class WindowHost : IDisposable
     public int RunDriveBench(int frames)
     {
         for (int i = 0; i < BenchWarmUpFrames || rt.Time.Time < BenchWarmUpSeconds; i++) Frame();
-        var gc = GameController.Instance;
-        gc?.IniciarJogo();
-        var car = gc?.myCar?.GetComponent<VehicleController>();
-        if (gc == null || !gc.gameStarted || car == null)
+        var car = game.StartDrive();
+        if (car == null)
         {
-            Console.Error.WriteLine("garagem: bench: the drive did not start");
+            Console.Error.WriteLine(says + "bench: the drive did not start");
             return ExitCode.Script;
         }
         void Drive()
@@ -178,7 +181,7 @@ internal sealed class WindowHost : IDisposable
         while (car.Speed < BenchDriveSpeedKmh && rt.Time.Time < until) Drive();
         if (car.Speed < BenchDriveSpeedKmh)
         {
-            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "garagem: bench: the car reached only {0:0.0} km/h", car.Speed));
+            Console.Error.WriteLine(says + string.Format(CultureInfo.InvariantCulture, "bench: the car reached only {0:0.0} km/h", car.Speed));
             return ExitCode.Script;
         }
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
@@ -197,22 +200,22 @@ internal sealed class WindowHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            (photo?.Active == true ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(PhotoFolder.Resolve()));
+            (game.CleanPictures ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(game.PicturesFolder, product));
         devices.Poll(rt.Input);
         RoutePointer(width, height);
         PassPointerToScene();
-        banner.Queue.Pull(rt.Settings.Notices, PlayerWording.Store);
+        banner.Queue.Pull(rt.Settings.Notices, wording);
         banner.Queue.Tick(dt);
 
         try { script?.Update(rt); }
         catch (ScriptException e)
         {
-            Console.Error.WriteLine("garagem: " + e.Message);
+            Console.Error.WriteLine(says + e.Message);
             return ExitCode.Script;
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
-        if (photo is { Active: true } && photo.TakeSaveRequest()) pendingCleanShots.Add(Screenshot.NewPath(PhotoFolder.Resolve()));
+        if (game.TakePictureRequest()) pendingCleanShots.Add(Screenshot.NewPath(game.PicturesFolder, product));
 
         Raylib.BeginDrawing();
         DrawScene();
@@ -242,7 +245,7 @@ internal sealed class WindowHost : IDisposable
     {
         snapshot.Collect(rt.Scene);
         var signature = FrameSignature.Of(snapshot, width, height);
-        var level = quality?.Effective ?? GraphicsQuality.Alta;
+        var level = quality?.Effective ?? GraphicsQuality.High;
         cheapShading = GraphicsQualities.CheapShading(level);
         // Supersampling stands in for multisampling where the window was opened without it.
         bool supersample = !(quality?.MsaaAtStart ?? true);
@@ -253,7 +256,7 @@ internal sealed class WindowHost : IDisposable
     void DrawUi()
     {
         layout.Build(snapshot.Canvases, width, height);
-        ui.Draw(layout, rt.Focus.RingVisible ? rt.Focus.Focused : null);
+        ui.Draw(layout, focus.RingVisible ? focus.Focused : null);
         banner.Draw(width, height);
     }
 
@@ -281,8 +284,8 @@ internal sealed class WindowHost : IDisposable
         // Moving the mouse takes focus along with it and hides the ring; a still mouse leaves the keys in charge.
         if (input.MouseDelta != Vector2.Zero || input.MousePressed)
         {
-            if (router.HoveredButton is { } hovered) rt.Focus.Focus(hovered, byPointer: true);
-            else rt.Focus.PointerMoved();
+            if (router.HoveredButton is { } hovered) focus.Focus(hovered, byPointer: true);
+            else focus.PointerMoved();
         }
 
         if (router.OverButton != pointingCursor)
@@ -305,7 +308,7 @@ internal sealed class WindowHost : IDisposable
         if (error == null) rt.Log.Log("script: screenshot " + Path.GetFullPath(path));
         else
         {
-            Console.Error.WriteLine($"garagem: script line {line}: cannot save screenshot '{path}': {error}");
+            Console.Error.WriteLine($"{says}script line {line}: cannot save screenshot '{path}': {error}");
             scriptShotError = ExitCode.Script;
         }
     }
@@ -316,17 +319,16 @@ internal sealed class WindowHost : IDisposable
         foreach (var path in paths)
         {
             var error = Screenshot.Save(path, width, height);
-            var line = error == null ? PhotoMode.SavedLine(path) : PhotoMode.FailedLine(error);
             rt.Log.Log(error == null ? "screenshot saved: " + path : $"screenshot to {path} failed: {error}");
-            if (photo is { Active: true }) photo.Report(line);
-            else banner.Queue.Add(line);
+            if (game.PictureSaved(path, error) is { } line) banner.Queue.Add(line);
         }
         paths.Clear();
     }
 
     public void Dispose()
     {
-        if (prefs != null) prefs.Changed -= PreferenceChanged;
+        game.FullscreenChanged -= FullscreenChanged;
+        game.WindowSizeChanged -= WindowSizeChanged;
         cache.Dispose();
         scene.Dispose();
         fonts.Dispose();

@@ -12,14 +12,12 @@ namespace Garagem.Engine.Ads;
 /// </summary>
 public sealed class AdOverlay : Component
 {
-    public const string BannerName = "bannerAnuncio";
-    public const string InterstitialName = "anuncioIntersticial";
-    public const string VideoName = "anuncioVideo";
-    public const string CloseInterstitialButton = "BTNFecharAnuncio";
-    public const string CloseVideoButton = "BTNFecharVideo";
+    /// <summary>The suffixes of the parts inside the banner and the full-screen panels, after their panel's name.</summary>
+    public const string TextPart = "Text", CountdownPart = "Countdown", BrandPart = "Brand", BodyPart = "Body", BarPart = "Bar", ProgressPart = "Progress";
 
     internal AdService? Service;
     AdWording words = null!;
+    AdNames names = null!;
 
     SceneObject? banner, interstitial, video;
     UiRect? bannerRect, progressFill;
@@ -31,32 +29,33 @@ public sealed class AdOverlay : Component
     protected internal override void whenCreated()
     {
         words = Service?.Wording ?? throw new InvalidOperationException("an ad overlay is added by its ad service");
-        var bannerCanvas = UiBuilder.Canvas(Scene, "canvasAnuncioBanner", 900);
-        banner = UiBuilder.Panel(bannerCanvas, BannerName, UiBuilder.Top, Vector2.Zero, Vector2.One, new Color(0.97f, 0.86f, 0.35f, 0.97f));
+        names = Service.Names;
+        var bannerCanvas = UiBuilder.Canvas(Scene, names.BannerCanvas, 900);
+        banner = UiBuilder.Panel(bannerCanvas, names.Banner, UiBuilder.Top, Vector2.Zero, Vector2.One, new Color(0.97f, 0.86f, 0.35f, 0.97f));
         bannerRect = banner.GetComponent<UiRect>();
         var strip = banner.GetComponent<UiPanel>()!;
         strip.CornerRadius = 0;
         strip.Outline = new Color(0, 0, 0, 0.25f);
-        var label = UiBuilder.Text(banner, BannerName + "Texto", words.Banner, UiBuilder.Center, Vector2.Zero, new Vector2(600, 40), 22);
+        var label = UiBuilder.Text(banner, names.Banner + TextPart, words.Banner, UiBuilder.Center, Vector2.Zero, new Vector2(600, 40), 22);
         label.Color = new Color(0.12f, 0.1f, 0.05f, 1);
         label.Bold = true;
         banner.Hide();
 
-        var fullCanvas = UiBuilder.Canvas(Scene, "canvasAnuncioTelaCheia", 1000);
-        interstitial = FullScreen(fullCanvas, InterstitialName, words.InterstitialBody);
-        interstitialCountdown = UiBuilder.Text(interstitial, InterstitialName + "Contagem", "", UiBuilder.Center, new Vector2(0, 90), new Vector2(900, 40), 26);
-        closeInterstitial = CloseButton(interstitial, CloseInterstitialButton);
+        var fullCanvas = UiBuilder.Canvas(Scene, names.FullScreenCanvas, 1000);
+        interstitial = FullScreen(fullCanvas, names.Interstitial, words.InterstitialBody);
+        interstitialCountdown = UiBuilder.Text(interstitial, names.Interstitial + CountdownPart, "", UiBuilder.Center, new Vector2(0, 90), new Vector2(900, 40), 26);
+        closeInterstitial = CloseButton(interstitial, names.CloseInterstitial);
         interstitial.Hide();
 
-        video = FullScreen(fullCanvas, VideoName, words.VideoBody);
-        var bar = UiBuilder.Panel(video, VideoName + "Barra", UiBuilder.Center, new Vector2(0, 60), new Vector2(640, 12), new Color(1, 1, 1, 0.15f));
+        video = FullScreen(fullCanvas, names.Video, words.VideoBody);
+        var bar = UiBuilder.Panel(video, names.Video + BarPart, UiBuilder.Center, new Vector2(0, 60), new Vector2(640, 12), new Color(1, 1, 1, 0.15f));
         bar.GetComponent<UiPanel>()!.CornerRadius = 6;
-        var fill = UiBuilder.Panel(bar, VideoName + "Progresso", UiBuilder.TopLeft, Vector2.Zero, Vector2.Zero, new Color(0.97f, 0.78f, 0.2f, 1));
+        var fill = UiBuilder.Panel(bar, names.Video + ProgressPart, UiBuilder.TopLeft, Vector2.Zero, Vector2.Zero, new Color(0.97f, 0.78f, 0.2f, 1));
         fill.GetComponent<UiPanel>()!.CornerRadius = 6;
         progressFill = fill.GetComponent<UiRect>()!;
         progressFill.Fill();
-        videoCountdown = UiBuilder.Text(video, VideoName + "Contagem", "", UiBuilder.Center, new Vector2(0, 110), new Vector2(900, 40), 26);
-        CloseButton(video, CloseVideoButton);
+        videoCountdown = UiBuilder.Text(video, names.Video + CountdownPart, "", UiBuilder.Center, new Vector2(0, 110), new Vector2(900, 40), 26);
+        CloseButton(video, names.CloseVideo);
         video.Hide();
     }
 
@@ -66,7 +65,7 @@ public sealed class AdOverlay : Component
     }
 
     /// <summary>The close button of either full-screen ad.</summary>
-    public void Fechar()
+    public void Close()
     {
         if (Service == null) return;
         Service.CloseFullScreen();
@@ -120,14 +119,14 @@ public sealed class AdOverlay : Component
         var p = o.AddComponent<UiPanel>();
         p.Color = new Color(0.04f, 0.05f, 0.07f, 0.97f);
         p.CornerRadius = 0;
-        UiBuilder.Text(o, name + "Marca", words.Brand, UiBuilder.Top, new Vector2(0, 90), new Vector2(1000, 56), 40).Bold = true;
-        UiBuilder.Text(o, name + "Corpo", body, UiBuilder.Center, new Vector2(0, -40), new Vector2(900, 80), 28);
+        UiBuilder.Text(o, name + BrandPart, words.Brand, UiBuilder.Top, new Vector2(0, 90), new Vector2(1000, 56), 40).Bold = true;
+        UiBuilder.Text(o, name + BodyPart, body, UiBuilder.Center, new Vector2(0, -40), new Vector2(900, 80), 28);
         return o;
     }
 
     UiButton CloseButton(SceneObject parent, string name)
     {
-        var b = UiBuilder.Button(parent, name, words.Close, UiBuilder.Bottom, new Vector2(0, -90), new Vector2(220, 60), Fechar, nameof(AdOverlay) + "." + nameof(Fechar) + "()", 24);
+        var b = UiBuilder.Button(parent, name, words.Close, UiBuilder.Bottom, new Vector2(0, -90), new Vector2(220, 60), Close, nameof(AdOverlay) + "." + nameof(Close) + "()", 24);
         b.NormalColor = new Color(0.35f, 0.37f, 0.42f, 1);
         b.HoverColor = new Color(0.45f, 0.47f, 0.53f, 1);
         b.PressedColor = new Color(0.25f, 0.27f, 0.31f, 1);

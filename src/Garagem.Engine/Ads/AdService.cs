@@ -1,5 +1,4 @@
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
 
 namespace Garagem.Engine.Ads;
 
@@ -47,10 +46,14 @@ public sealed class AdService : IAdService, IDisposable
     /// <summary>The overlay's texts, given by the game.</summary>
     public readonly AdWording Wording;
 
-    public AdService(GameRuntime runtime, AdWording wording, float latency, float fill, int seed = DefaultSeed)
+    /// <summary>The overlay's object names, given by the game.</summary>
+    public readonly AdNames Names;
+
+    public AdService(GameRuntime runtime, AdWording wording, AdNames names, float latency, float fill, int seed = DefaultSeed)
     {
         this.runtime = runtime;
         this.Wording = wording;
+        this.Names = names;
         this.Latency = Math.Max(0, latency);
         this.Fill = Math.Clamp(fill, 0, 1);
         random = new Random(seed);

@@ -1,4 +1,4 @@
-using Garagem.Engine.Hosting;
+using Garagem.Engine.Core;
 
 namespace Garagem.Engine.Audio;
 

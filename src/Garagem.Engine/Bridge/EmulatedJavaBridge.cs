@@ -6,12 +6,10 @@ namespace Garagem.Engine.Bridge;
 /// The desktop's stand-in for the Java runtime: just the classes the game uses. The activity runs
 /// "runOnUiThread" work on its own <see cref="Bridge.UiThread"/>, and a toast's "show" posts it to the
 /// <see cref="ToastQueue"/> the window drains. Toasts must be made and shown on the UI thread, as
-/// on a phone.
+/// on a phone. The player and activity classes are named by the game.
 /// </summary>
 public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
 {
-    public const string PlayerClass = "com.garagem.desktop.GamePlayer";
-    public const string ActivityClass = "com.garagem.desktop.GameActivity";
     const string ToastClass = "android.widget.Toast";
     const string StringClass = "java.lang.String";
     const string RunnableClass = "java.lang.Runnable";
@@ -22,29 +20,32 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
     sealed record ToastValue(string Text, int Duration);
 
     readonly ToastQueue toasts;
-    readonly JavaObject activity = new(ActivityClass, null);
+    readonly string activityClass;
+    readonly JavaObject activity;
 
     public readonly UiThread UiThread;
 
-    public EmulatedJavaBridge(ToastQueue toasts, DebugLog log)
+    /// <param name="playerClass">the player class whose static "currentActivity" is the activity</param>
+    /// <param name="activityClass">the activity's class</param>
+    public EmulatedJavaBridge(ToastQueue toasts, DebugLog log, string playerClass, string activityClass)
     {
         this.toasts = toasts;
+        PlayerClassName = playerClass;
+        this.activityClass = activityClass;
+        activity = new JavaObject(activityClass, null);
         UiThread = new UiThread(log);
     }
 
-    public string PlayerClassName => PlayerClass;
+    public string PlayerClassName { get; }
 
-    public JavaClass FindClass(string className) => className switch
-    {
-        PlayerClass or ActivityClass or ToastClass or StringClass or RunnableClass => new JavaClass(className),
-        _ => throw new JavaException("java.lang.ClassNotFoundException: " + className),
-    };
+    public JavaClass FindClass(string className) =>
+        className == PlayerClassName || className == activityClass || className is ToastClass or StringClass or RunnableClass
+            ? new JavaClass(className)
+            : throw new JavaException("java.lang.ClassNotFoundException: " + className);
 
-    public JavaObject GetStaticObjectField(JavaClass cls, string field) => (cls.Name, field) switch
-    {
-        (PlayerClass, "currentActivity") => activity,
-        _ => throw new JavaException($"java.lang.NoSuchFieldError: no static object field \"{field}\" in class {cls.Name}"),
-    };
+    public JavaObject GetStaticObjectField(JavaClass cls, string field) =>
+        cls.Name == PlayerClassName && field == "currentActivity" ? activity
+        : throw new JavaException($"java.lang.NoSuchFieldError: no static object field \"{field}\" in class {cls.Name}");
 
     public int GetStaticIntField(JavaClass cls, string field) => (cls.Name, field) switch
     {
@@ -64,7 +65,7 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
     {
         if (cls.Name == ToastClass && method == "makeText")
         {
-            if (args is not [JavaObject { ClassName: ActivityClass }, JavaObject { ClassName: StringClass, Value: string text }, int duration])
+            if (args is not [JavaObject a, JavaObject { ClassName: StringClass, Value: string text }, int duration] || a.ClassName != activityClass)
                 throw new JavaException($"java.lang.NoSuchMethodError: no static method makeText({Signature(args)}) in class {ToastClass}");
             RequireUiThread();
             return new JavaObject(ToastClass, new ToastValue(text, duration));
@@ -74,22 +75,22 @@ public sealed class EmulatedJavaBridge : IJavaBridge, IDisposable
 
     public void CallVoidMethod(JavaObject target, string method, params object?[] args)
     {
-        switch (target.ClassName, method)
+        if (target.ClassName == activityClass && method == "runOnUiThread")
         {
-            case (ActivityClass, "runOnUiThread"):
-                if (args is not [JavaObject { ClassName: RunnableClass, Value: Action run }])
-                    throw new JavaException($"java.lang.NoSuchMethodError: no method runOnUiThread({Signature(args)})");
-                UiThread.Post(run);
-                return;
-            case (ToastClass, "show"):
-                if (args.Length != 0 || target.Value is not ToastValue t)
-                    throw new JavaException("java.lang.NoSuchMethodError: no method show(" + Signature(args) + ")");
-                RequireUiThread();
-                toasts.Post(new ToastNotice(t.Text, t.Duration == 1 ? LongSeconds : ShortSeconds));
-                return;
-            default:
-                throw new JavaException($"java.lang.NoSuchMethodError: no method \"{method}\" in class {target.ClassName}");
+            if (args is not [JavaObject { ClassName: RunnableClass, Value: Action run }])
+                throw new JavaException($"java.lang.NoSuchMethodError: no method runOnUiThread({Signature(args)})");
+            UiThread.Post(run);
+            return;
         }
+        if (target.ClassName == ToastClass && method == "show")
+        {
+            if (args.Length != 0 || target.Value is not ToastValue t)
+                throw new JavaException("java.lang.NoSuchMethodError: no method show(" + Signature(args) + ")");
+            RequireUiThread();
+            toasts.Post(new ToastNotice(t.Text, t.Duration == 1 ? LongSeconds : ShortSeconds));
+            return;
+        }
+        throw new JavaException($"java.lang.NoSuchMethodError: no method \"{method}\" in class {target.ClassName}");
     }
 
     public JavaObject NewRunnable(Action run) => new(RunnableClass, run);

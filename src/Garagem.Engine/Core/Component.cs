@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Garagem.Engine.Assets;
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Timing;
@@ -39,7 +38,8 @@ public abstract class Component
     public Scene Scene => Owner?.OwningScene ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner?.Name}' is not in a scene");
     public GameRuntime Runtime => Scene.Runtime;
     public GameTime Time => Scene.Runtime.Time;
-    public SettingsStore Settings => Scene.Runtime.Settings;
+    /// <summary>The persistent settings, behind their interface: a component reads and writes keys, nothing more.</summary>
+    public ISettings Settings => Scene.Runtime.Settings;
     public DebugLog Log => Scene.Runtime.Log;
     public AssetRegistry Assets => Scene.Runtime.Assets;
 

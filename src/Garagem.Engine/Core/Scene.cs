@@ -1,5 +1,4 @@
 using System.Reflection;
-using Garagem.Engine.Hosting;
 
 namespace Garagem.Engine.Core;
 
@@ -234,6 +233,7 @@ public sealed class Scene
     void Unregister(Component c)
     {
         all.Remove(c);
+        if (c.Created) Runtime.Instances.Left(c);
         // Left in the hook lists until the next Join: the loops skip it, being inactive by now.
         if ((c.HookMask & (int)(Hook.Frame | Hook.Physics)) != 0) leaving.Add(c);
         toStart.Remove(c);
@@ -244,6 +244,7 @@ public sealed class Scene
     {
         if (c.Created) return;
         c.Created = true;
+        Runtime.Instances.Created(c);
         Runtime.Guard(c.whenCreated, c.GetType().Name + ".whenCreated");
     }
 

@@ -1,6 +1,5 @@
 using Garagem.Engine.Files;
 using System.Globalization;
-using Garagem.Engine.Rendering;
 
 namespace Garagem.Engine.Hosting;
 
@@ -11,8 +10,11 @@ namespace Garagem.Engine.Hosting;
 /// </summary>
 public sealed class ProgramOptions
 {
+    /// <summary>The window's size when neither the command line nor the player chose one.</summary>
+    public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
+
     public string? DataDir;
-    public int WindowWidth = 1280, WindowHeight = 720;
+    public int WindowWidth = DefaultWindowWidth, WindowHeight = DefaultWindowHeight;
     public bool Fullscreen;
     /// <summary>--window was given: its size wins over the stored window size for this run.</summary>
     public bool WindowGiven;
@@ -23,22 +25,10 @@ public sealed class ProgramOptions
     public bool ListControls;
     public bool TraceWrites;
     public bool TraceFocus;
-    /// <summary>--quality: this run's graphics quality, over the stored choice.</summary>
-    public GraphicsQuality? Quality;
-
-    /// <summary>Window measurements: N uncapped garage frames, N frames of an empty window, N frames of a drive.</summary>
-    public int? BenchFrames, BenchEmpty, BenchDrive;
-    /// <summary>With a bench: draw the 3D pass every frame, as a moving camera does.</summary>
-    public bool BenchRedraw;
-    /// <summary>With --bench-frames: the garage camera turns every frame, as when the player orbits it.</summary>
-    public bool BenchOrbit;
-
-    /// <summary>A window measurement is asked for: the frame rate is then uncapped.</summary>
-    public bool Bench => BenchFrames != null || BenchEmpty != null || BenchDrive != null;
 
     /// <summary>
     /// The --help text of the program named <paramref name="product"/>, which is also its data folder's
-    /// name; the game's own options are listed after the run options.
+    /// name; the options the game and the window declare are listed after the run options.
     /// </summary>
     public static string Usage(string product, IReadOnlyList<ProgramOption> productOptions)
     {
@@ -49,7 +39,7 @@ public sealed class ProgramOptions
     static string RunUsage(string product) => $"""
         {product} [options]
           --data-dir DIR       where settings.db and {product}.log live (default $XDG_DATA_HOME/{product} or ~/.local/share/{product})
-          --window WxH         window size (default 1280x720)
+          --window WxH         window size (default {DefaultWindowWidth}x{DefaultWindowHeight})
           --fullscreen         start in fullscreen
           --headless           no window: the same scene on a virtual clock, as fast as the machine allows
           --quit-after SECONDS quit after that much game time
@@ -58,20 +48,14 @@ public sealed class ProgramOptions
         """;
 
     const string ToolUsage = """
-          --quality NAME       graphics quality for this run: auto, alta, media or baixa (default: the stored choice, else auto)
           --trace-writes       print "stored KEY VALUE" after every committed settings write
           --trace-focus        print "focus NAME" each time keyboard or gamepad focus moves
           --list-controls      print every button's object name, label and operation, then exit
-          --bench-frames N     measure N uncapped garage frames after a warm-up, print the mean frame time, exit
-          --bench-empty N      the same for an empty window that only clears (the baseline)
-          --bench-drive N      the same for N frames of a drive with the throttle held
-          --bench-redraw       with --bench-*: draw the 3D pass every frame, even when nothing in it moved
-          --bench-orbit        with --bench-frames: turn the garage camera every frame
           --help               this text
         """;
 
     /// <summary>
-    /// Parses <paramref name="args"/>, handing the game's own options to their declarations; throws
+    /// Parses <paramref name="args"/>, handing the options the game and the window declare to their declarations; throws
     /// <see cref="ArgumentException"/> with a message for the user.
     /// </summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args, IReadOnlyList<ProgramOption>? productOptions = null)
@@ -81,13 +65,6 @@ public sealed class ProgramOptions
         {
             string a = args[i];
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
-            int Count()
-            {
-                var s = Next();
-                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 1_000_000)
-                    throw new ArgumentException($"{a} needs a frame count from 1 to 1000000");
-                return n;
-            }
             float Number(float min, float max) => ParseNumber(a, Next(), min, max);
             switch (a)
             {
@@ -109,18 +86,6 @@ public sealed class ProgramOptions
                 case "--list-controls": o.ListControls = true; break;
                 case "--trace-writes": o.TraceWrites = true; break;
                 case "--trace-focus": o.TraceFocus = true; break;
-                case "--bench-frames": o.BenchFrames = Count(); break;
-                case "--bench-empty": o.BenchEmpty = Count(); break;
-                case "--bench-drive": o.BenchDrive = Count(); break;
-                case "--bench-redraw": o.BenchRedraw = true; break;
-                case "--bench-orbit": o.BenchOrbit = true; break;
-                case "--quality":
-                    {
-                        var s = Next();
-                        if (!GraphicsQualities.TryParse(s, out var q)) throw new ArgumentException($"--quality: '{s}' is not auto, alta, media or baixa");
-                        o.Quality = q;
-                        break;
-                    }
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     {

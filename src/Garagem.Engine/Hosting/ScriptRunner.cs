@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Ui;
 
@@ -93,7 +94,7 @@ public sealed class ScriptRunner
                     else orbit(line.Points![0], line.Points[1], line.Points[2]);
                     return; // the turn shows from the next frame
                 case ScriptVerb.Type:
-                    if (rt.Focus.KeysOwner is not UiTextField field || !field.Editing)
+                    if (UiFocus.Of(rt).KeysOwner is not UiTextField field || !field.Editing)
                         throw new ScriptException(line.Number, "no text field is being typed into (click one first)");
                     rt.Log.Log($"script: type into {field.SceneObject.Name}");
                     rt.Input.Type(line.Argument);

@@ -16,8 +16,6 @@ namespace Garagem.Engine.Physics;
 /// </summary>
 public sealed class FollowCamera : Component
 {
-    public static FollowCamera? Instance;
-
     public float Distance = 6.5f;
     public float Height = 2.3f;
     /// <summary>Where on the car the camera looks, metres above its origin.</summary>
@@ -49,8 +47,6 @@ public sealed class FollowCamera : Component
     Vector3 heading = Vector3.UnitZ;
 
     public VehicleController? CurrentTarget => target;
-
-    protected internal override void whenCreated() => Instance = this;
 
     public void SetTarget(VehicleController? vehicle)
     {

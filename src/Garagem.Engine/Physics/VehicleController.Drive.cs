@@ -6,7 +6,8 @@ namespace Garagem.Engine.Physics;
 // One physics step of the car: controls to forces, applied as impulses before the world integrates.
 public sealed partial class VehicleController
 {
-    const float Kmh = 3.6f;
+    /// <summary>Kilometres per hour in one metre per second: every speed the car reports or is given is in km/h.</summary>
+    public const float Kmh = 3.6f;
     /// <summary>The hard ceiling over maxSpeed, for slopes and jumps; on the flat the limiter holds the car under maxSpeed.</summary>
     const float SpeedCeiling = 1.01f;
 

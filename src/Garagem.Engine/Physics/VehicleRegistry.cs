@@ -9,8 +9,6 @@ namespace Garagem.Engine.Physics;
 /// </summary>
 public sealed class VehicleRegistry : Component
 {
-    public static VehicleRegistry? Instance;
-
     /// <summary>Whether spawned vehicles may become the player's vehicle at all; the rule reads it.</summary>
     public bool RegisterSpawnedAsPlayer = true;
 
@@ -23,8 +21,6 @@ public sealed class VehicleRegistry : Component
     public readonly List<VehicleController> PlayerRegistrations = new();
 
     public VehicleController? Player { get; private set; }
-
-    protected internal override void whenCreated() => Instance = this;
 
     internal void OnVehicleCreated(VehicleController vc)
     {

@@ -22,7 +22,7 @@ public enum StoreNotice
 /// <c>settings.db</c>. Reads come from memory after one load; every write is its own committed
 /// statement (WAL, synchronous=NORMAL), so a write that returned survives a kill of the process.
 /// </summary>
-public sealed partial class SettingsStore : IDisposable
+public sealed partial class SettingsStore : ISettings, IDisposable
 {
     public const string FileName = "settings.db";
 
@@ -293,6 +293,8 @@ public sealed partial class SettingsStore : IDisposable
     public float GetFloat(string key) => values.TryGetValue(key, out var v) && v.type == "float" ? (float)v.value : 0f;
 
     public string GetString(string key) => values.TryGetValue(key, out var v) && v.type == "string" ? (string)v.value : "";
+
+    public bool HasKey(string key) => values.ContainsKey(key);
 
     public void SetInt(string key, int value) => Write(key, "int", value);
 

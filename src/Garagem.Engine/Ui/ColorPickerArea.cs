@@ -63,11 +63,11 @@ public sealed class ColorPickerArea : Component, IPointerHandler
             return;
         }
         if (Adjusting || !IsActiveAndEnabled) return;
-        if (Runtime.Focus.KeysOwner is UiTextField field) field.EndEdit(keep: false);
+        if (UiFocus.Of(Runtime).KeysOwner is UiTextField field) field.EndEdit(keep: false);
         Adjusting = true;
         releasePending = false;
         heldDirection = Vector2.Zero;
-        Runtime.Focus.KeysOwner = this;
+        UiFocus.Of(Runtime).KeysOwner = this;
     }
 
     public void EndAdjust()
@@ -92,7 +92,7 @@ public sealed class ColorPickerArea : Component, IPointerHandler
         if (releasePending)
         {
             releasePending = false;
-            if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+            if (UiFocus.Of(Runtime) is var focus && focus.KeysOwner == this) focus.KeysOwner = null;
         }
         if (!Adjusting) return;
         var input = Runtime.Input;
@@ -125,7 +125,7 @@ public sealed class ColorPickerArea : Component, IPointerHandler
         Dragging = false;
         releasePending = false;
         pointerJustReleased = false;
-        if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+        if (UiFocus.Of(Runtime) is var focus && focus.KeysOwner == this) focus.KeysOwner = null;
     }
 
     // Arrows, D-pad and stick together: two directions at once move diagonally on the square.

@@ -46,7 +46,7 @@ public sealed class UiButton : Component
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
         Clicks++;
-        Runtime.Focus.OnPressed(this);
+        UiFocus.Of(Runtime).OnPressed(this);
         if (OnClick != null) Runtime.Guard(OnClick, "click " + SceneObject.Name);
         return true;
     }

@@ -59,6 +59,22 @@ public sealed partial class UiFocus
     /// <summary>Raised after focus moves; the argument is the new focus (null: none).</summary>
     public event Action<UiButton?>? Moved;
 
+    /// <summary>
+    /// The runtime's keyboard and gamepad focus, made the first time it is asked for: it then runs
+    /// after the hooks of every frame and starts afresh with each scene.
+    /// </summary>
+    public static UiFocus Of(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var focus = runtime.GetService<UiFocus>();
+        if (focus != null) return focus;
+        focus = new UiFocus();
+        runtime.SetService(focus);
+        runtime.SceneLoading += _ => focus.Reset();
+        runtime.AddFrameStep("focus", () => focus.Update(runtime.Scene!, runtime.Input));
+        return focus;
+    }
+
     /// <summary>Forgets all focus and every opened screen; the runtime calls it when a scene is replaced.</summary>
     public void Reset()
     {

@@ -96,13 +96,13 @@ public sealed class UiTextField : Component
     void Begin(bool onScreen)
     {
         // Another field typing elsewhere ends first: one keyboard, one owner.
-        if (Runtime.Focus.KeysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
+        if (UiFocus.Of(Runtime).KeysOwner is UiTextField other && other != this) other.EndEdit(keep: true);
         Editing = true;
         OnScreen = onScreen;
         releasePending = false;
         before = Text;
         allSelected = Text.Length > 0;
-        if (!onScreen) Runtime.Focus.KeysOwner = this;
+        if (!onScreen) UiFocus.Of(Runtime).KeysOwner = this;
         Show();
     }
 
@@ -171,7 +171,7 @@ public sealed class UiTextField : Component
         if (releasePending)
         {
             releasePending = false;
-            if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+            if (UiFocus.Of(Runtime) is var focus && focus.KeysOwner == this) focus.KeysOwner = null;
         }
         if (!Editing || OnScreen) return;
         if (input.AnyPadPressed)
@@ -189,7 +189,7 @@ public sealed class UiTextField : Component
     protected internal override void whenDisabled()
     {
         if (Editing) EndEdit(keep: false);
-        if (Runtime.Focus.KeysOwner == this) Runtime.Focus.KeysOwner = null;
+        if (UiFocus.Of(Runtime) is var focus && focus.KeysOwner == this) focus.KeysOwner = null;
         releasePending = false;
     }
 

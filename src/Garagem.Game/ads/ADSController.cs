@@ -16,6 +16,7 @@ public sealed class ADSController : Component
     public const float BannerDelay = 2f;
     public const float InterstitialReloadDelay = 3f;
 
+    /// <summary>Set and cleared by the runtime (<see cref="Garagem.Game.Garage.ControllerInstances"/>).</summary>
     public static ADSController? Instance;
 
     /// <summary>One per runtime: later scene starts hand the service the same callback.</summary>
@@ -39,8 +40,6 @@ public sealed class ADSController : Component
     public string appId = AdSettings.AppId;
 
     IAdService? ads;
-
-    protected override void whenCreated() => Instance = this;
 
     protected override void whenStarted()
     {

@@ -55,7 +55,7 @@ public sealed class CarTelemetry : IDisposable
 
     void OnImpact(float metresPerSecond)
     {
-        float kmh = metresPerSecond * 3.6f;
+        float kmh = metresPerSecond * VehicleController.Kmh;
         if (kmh < ImpactMinKmh) return;
         LastImpactKmh = kmh;
         Impact?.Invoke(kmh);

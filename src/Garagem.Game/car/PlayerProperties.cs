@@ -59,11 +59,10 @@ public sealed class PlayerProperties : Component
     {
         var car = CarCatalogue.ByObjectName(gc.carModel);
         if (car == null) return;
-        var stored = Settings.Snapshot();
         bool Painted(string part, string channels)
         {
             foreach (char ch in channels)
-                if (stored.ContainsKey(SettingsKeys.Colour(car, part, ch))) return true;
+                if (Settings.HasKey(SettingsKeys.Colour(car, part, ch))) return true;
             return false;
         }
         if (!Painted("BODY", "RGB")) (R_Chassi, G_Chassi, B_Chassi) = (gc.chassiMainColor.R, gc.chassiMainColor.G, gc.chassiMainColor.B);

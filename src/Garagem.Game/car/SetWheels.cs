@@ -1,5 +1,5 @@
-using System.Numerics;
 using Garagem.Engine.Core;
+using Garagem.Game.Garage;
 
 namespace Garagem.Game.Car;
 
@@ -22,7 +22,7 @@ public sealed class SetWheels : Component
             if (m < 0 || m >= list.Count) continue;
             foreach (var rim in list) rim.Hide();
             list[m].Show();
-            list[m].LocalScale = new Vector3(100, z, z);
+            list[m].LocalScale = RimScale.Drive(z);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Garagem.Engine.Core;
 using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
 
 namespace Garagem.Game.Controls;
 
@@ -29,7 +30,7 @@ public sealed class ControlsScreen : Component
     {
         var input = Runtime.Input;
         if (!input.WasPressed(Key.F1) && !input.WasPressed(PadButton.Back)) return;
-        if (Runtime.Focus.KeysOwner != null) return;
+        if (UiFocus.Of(Runtime).KeysOwner != null) return;
         if (IsOpen) Close();
         else Open();
     }

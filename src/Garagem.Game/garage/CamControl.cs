@@ -13,6 +13,7 @@ namespace Garagem.Game.Garage;
 /// </summary>
 public sealed class CamControl : Component
 {
+    /// <summary>Set and cleared by the runtime (<see cref="Garagem.Game.Garage.ControllerInstances"/>).</summary>
     public static CamControl? Instance;
     public AnimationPlayer? anim;
 
@@ -29,8 +30,6 @@ public sealed class CamControl : Component
     static readonly ScreenRect Reference = new(0, 0, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
 
     Camera? lens;
-
-    protected override void whenCreated() => Instance = this;
 
     protected override void whenStarted()
     {

@@ -27,9 +27,9 @@ public sealed class CameraOrbit : Component
         var input = Runtime.Input;
         var gc = GameController.Instance;
         var (drag, wheel) = (input.SceneDrag, input.SceneWheel);
-        if (Runtime.Focus.KeysOwner == null)
+        if (UiFocus.Of(Runtime).KeysOwner == null)
         {
-            var (turn, zoom) = ByControls(input.Actions, ArrowsAreFree(Runtime.Focus), Time.DeltaTime);
+            var (turn, zoom) = ByControls(input.Actions, ArrowsAreFree(UiFocus.Of(Runtime)), Time.DeltaTime);
             drag += turn / MenuOrbit.DegreesPerPixel;
             wheel += zoom;
         }

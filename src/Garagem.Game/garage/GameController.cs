@@ -14,6 +14,7 @@ namespace Garagem.Game.Garage;
 /// </summary>
 public sealed partial class GameController : Component
 {
+    /// <summary>The current runtime's controller: set and cleared by the runtime (<see cref="ControllerInstances"/>).</summary>
     public static GameController? Instance;
 
     readonly GarageMenu menu = new();
@@ -73,7 +74,6 @@ public sealed partial class GameController : Component
 
     protected override void whenCreated()
     {
-        Instance = this;
         Engine.ResetToStock();
 
         var store = Settings;

@@ -2,6 +2,7 @@ using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Ui;
+using Garagem.Game.Ads;
 using Garagem.Game.Presentation;
 
 namespace Garagem.Game.Garage;
@@ -58,7 +59,7 @@ public sealed class MenuKeys : Component
         bool esc = input.WasPressed(Key.Escape);
         bool padBack = input.WasPressed(PadButton.B);
         if (!esc && !padBack) return;
-        if (Runtime.Focus.KeysOwner != null) return;
+        if (UiFocus.Of(Runtime).KeysOwner != null) return;
         if (Back()) return;
         if (esc && GameController.Instance is { gameStarted: true }) PauseMenu?.Pause();
     }
@@ -96,7 +97,7 @@ public sealed class MenuKeys : Component
 
     static readonly (string panel, string button)[] FullScreenAds =
     [
-        (AdOverlay.InterstitialName, AdOverlay.CloseInterstitialButton),
-        (AdOverlay.VideoName, AdOverlay.CloseVideoButton),
+        (AdObjects.Interstitial, AdObjects.CloseInterstitial),
+        (AdObjects.Video, AdObjects.CloseVideo),
     ];
 }

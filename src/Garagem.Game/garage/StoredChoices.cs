@@ -8,7 +8,7 @@ namespace Garagem.Game.Garage;
 /// The store as each feature sees it: one small interface per feature with only its keys
 /// (<see cref="SettingsKeys"/>), so a feature can neither read nor write another's.
 /// </summary>
-internal sealed class StoredChoices(SettingsStore store) : IUnlockSettings, IEngineSettings, ISoundSettings, ISuspensionSettings, IRimSettings
+internal sealed class StoredChoices(ISettings store) : IUnlockSettings, IEngineSettings, ISoundSettings, ISuspensionSettings, IRimSettings
 {
     int IUnlockSettings.Unlocked(UnlockSlot slot) => store.GetInt(slot.Key);
     void IUnlockSettings.SetUnlocked(UnlockSlot slot) => store.SetInt(slot.Key, 1);

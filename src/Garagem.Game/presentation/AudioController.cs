@@ -9,14 +9,13 @@ namespace Garagem.Game.Presentation;
 /// </summary>
 public sealed class AudioController : Component
 {
+    /// <summary>Set and cleared by the runtime (<see cref="Garagem.Game.Garage.ControllerInstances"/>).</summary>
     public static AudioController? Instance;
 
     public AudioClip? mainMenuTheme;
     /// <summary>Effect clips, addressed by index.</summary>
     public AudioClip[] sfxSongs = [];
     public AudioPlayer? AudioEngine;
-
-    protected override void whenCreated() => Instance = this;
 
     protected override void whenStarted()
     {

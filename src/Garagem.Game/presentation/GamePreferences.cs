@@ -1,5 +1,6 @@
 using System.Globalization;
 using Garagem.Engine.Audio;
+using Garagem.Engine.Hosting;
 using Garagem.Engine.Settings;
 
 namespace Garagem.Game.Presentation;
@@ -23,7 +24,7 @@ public sealed class GamePreferences
     /// <summary>The window sizes offered, smallest first; the first one that fits the screen is the default.</summary>
     public static readonly IReadOnlyList<(int width, int height)> WindowSizes = [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080)];
 
-    public static readonly (int width, int height) DefaultWindowSize = (1280, 720);
+    public static readonly (int width, int height) DefaultWindowSize = (ProgramOptions.DefaultWindowWidth, ProgramOptions.DefaultWindowHeight);
 
     readonly SettingsStore store;
 

@@ -83,7 +83,7 @@ public sealed class PhotoMode : Component
     {
         var gc = GameController.Instance;
         if (gc == null) return false;
-        var top = Runtime.Focus.Screen;
+        var top = UiFocus.Of(Runtime).Screen;
         if (gc.gameStarted) return PauseMenu is { IsPaused: true } pause && top == pause.painelPausa;
         return top == null && gc.mainMenu?.ActiveInHierarchy == true && CamControl.Instance?.IsMoving != true;
     }
@@ -168,7 +168,7 @@ public sealed class PhotoMode : Component
             return;
         }
         var input = Runtime.Input;
-        if (Runtime.Focus.KeysOwner != null) return;
+        if (UiFocus.Of(Runtime).KeysOwner != null) return;
         if (Active)
         {
             if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B) || input.WasPressed(Key.P)) leaveNextFrame = true;

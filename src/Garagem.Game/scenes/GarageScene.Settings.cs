@@ -39,7 +39,7 @@ public sealed partial class GarageScene
 
     // "Automática" says what it chose, once the window knows its renderer.
     static string QualityText(GraphicsQualitySetting quality) =>
-        quality.Chosen == GraphicsQuality.Automatica && quality.Renderer != null
+        quality.Chosen == GraphicsQuality.Auto && quality.Renderer != null
             ? $"{PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)})"
             : PlayerWording.Quality(quality.Chosen);
 

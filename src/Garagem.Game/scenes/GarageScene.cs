@@ -1,7 +1,6 @@
 using System.Numerics;
 using Garagem.Engine.Animation;
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
 using Garagem.Game.Garage;

@@ -76,7 +76,7 @@ public sealed class ColourEntry : Component
 
     protected override void eachFrame()
     {
-        var focus = Runtime.Focus;
+        var focus = UiFocus.Of(Runtime);
         var focused = focus.Focused;
         // Focus counts when the player steers it (the ring shows) or the pointer rests on the button.
         bool pointed = focused != null && (focus.RingVisible || focused.Hovered);

@@ -83,7 +83,7 @@ internal sealed class RimWorkshop(CarOnShow cars, IRimSettings settings, StepBut
         // The buttons tell the truth about the car now on show.
         models.Selector.ShowIndex(model, LastRimModel);
         sizes.Selector.ShowRange(s, SmallestSize, LargestSize);
-        var scale = new Vector3(row.Info.RimLocalX, s * row.Info.RimFactor, s * row.Info.RimFactor);
+        var scale = RimScale.Of(row.Info, s, RimPlace.GarageShown);
         foreach (var aro in row.Aros) aro.LocalScale = scale;
     }
 
@@ -117,18 +117,17 @@ internal sealed class RimWorkshop(CarOnShow cars, IRimSettings settings, StepBut
     public float GetSizeWheel(string carName)
     {
         var row = cars.Row(carName);
-        return row == null ? 1.0f : SafeRimSize(row) * row.Info.DriveFactor;
+        return row == null ? 1.0f : RimScale.DriveSize(row.Info, SafeRimSize(row));
     }
 
     public float RimSizeOnShow => cars.ModelRow is { } row ? SafeRimSize(row) : 1.0f;
 
-    /// <summary>A size step sets (F, s × F, s × F) on the scaled rims of the car on show.</summary>
+    /// <summary>A size step rescales the scaled rims of the car on show.</summary>
     void RescaleRims()
     {
         var row = cars.ObjectRow;
         if (row == null) return;
-        float f = row.Info.RimFactor;
-        var scale = new Vector3(f, SizeWheel * f, SizeWheel * f);
+        var scale = RimScale.Of(row.Info, SizeWheel, RimPlace.GarageStep);
         foreach (var aro in row.Aros) aro.LocalScale = scale;
     }
 

@@ -6,14 +6,12 @@ namespace Garagem.Game.Workshop;
 /// <summary>The cargo-bed or boot lid of a garage car: opens or closes 0.2 s after it is asked.</summary>
 public sealed class SetOpenCacamba : Component
 {
-    /// <summary>The newest lid; nothing reads it.</summary>
+    /// <summary>The newest lid, set and cleared by the runtime; nothing reads it.</summary>
     public static SetOpenCacamba? Instance;
 
     public AnimationPlayer? anim;
     /// <summary>The pending request: 1 open, 2 close.</summary>
     public int aninIndex;
-
-    protected override void whenCreated() => Instance = this;
 
     protected override void whenStarted() => anim = GetComponent<AnimationPlayer>();
 

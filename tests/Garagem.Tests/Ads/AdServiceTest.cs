@@ -29,17 +29,17 @@ public class AdServiceTest
     {
         using var game = Start();
         game.Advance(1.9f);
-        Assert.False(Shown(game, AdOverlay.BannerName));
+        Assert.False(Shown(game, AdObjects.Banner));
         game.Advance(0.2f);
-        Assert.True(Shown(game, AdOverlay.BannerName));
-        Assert.Equal(new ScreenRect(0, 0, 1280, 50), Rect(game, AdOverlay.BannerName));
-        Assert.Equal("Anúncio simulado", Text(game, AdOverlay.BannerName + "Texto"));
+        Assert.True(Shown(game, AdObjects.Banner));
+        Assert.Equal(new ScreenRect(0, 0, 1280, 50), Rect(game, AdObjects.Banner));
+        Assert.Equal("Anúncio simulado", Text(game, AdObjects.Banner + AdOverlay.TextPart));
         foreach (var button in new[] { "BTNReiniciar", "BTNSair" })
             Assert.True(Rect(game, button).Y >= 50, button + " sits under the banner");
 
         game.gc.IniciarJogo();
         game.Advance(20f);
-        Assert.True(Shown(game, AdOverlay.BannerName));
+        Assert.True(Shown(game, AdObjects.Banner));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class AdServiceTest
     {
         using var game = Start(fill: 0f);
         game.Advance(5f);
-        Assert.False(Shown(game, AdOverlay.BannerName));
+        Assert.False(Shown(game, AdObjects.Banner));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class AdServiceTest
         using var game = Start();
         Controller.ShowInterstitial();
         game.Advance(1.5f);
-        Assert.False(Shown(game, AdOverlay.InterstitialName));
+        Assert.False(Shown(game, AdObjects.Interstitial));
         Assert.Contains("ad: Interstitial not ready, show ignored", game.LogLines);
     }
 
@@ -97,20 +97,20 @@ public class AdServiceTest
         game.Advance(1.1f);
         Controller.ShowInterstitial();
         game.Frame();
-        Assert.True(Shown(game, AdOverlay.InterstitialName));
-        Assert.Equal(PlayerWording.AdBrand, Text(game, AdOverlay.InterstitialName + "Marca"));
-        Assert.Equal("Você pode fechar em 3 s", Text(game, AdOverlay.InterstitialName + "Contagem"));
-        Assert.Throws<InvalidOperationException>(() => game.Click(AdOverlay.CloseInterstitialButton));
+        Assert.True(Shown(game, AdObjects.Interstitial));
+        Assert.Equal(PlayerWording.AdBrand, Text(game, AdObjects.Interstitial + AdOverlay.BrandPart));
+        Assert.Equal("Você pode fechar em 3 s", Text(game, AdObjects.Interstitial + AdOverlay.CountdownPart));
+        Assert.Throws<InvalidOperationException>(() => game.Click(AdObjects.CloseInterstitial));
         Network(game).CloseFullScreen();
-        Assert.True(Shown(game, AdOverlay.InterstitialName));
+        Assert.True(Shown(game, AdObjects.Interstitial));
 
         game.Advance(3f);
-        game.Click(AdOverlay.CloseInterstitialButton);
-        Assert.False(Shown(game, AdOverlay.InterstitialName));
+        game.Click(AdObjects.CloseInterstitial);
+        Assert.False(Shown(game, AdObjects.Interstitial));
 
         Controller.ShowInterstitial(); // the shown one is used up; the next loads 3 s after the show
         game.Frame();
-        Assert.False(Shown(game, AdOverlay.InterstitialName));
+        Assert.False(Shown(game, AdObjects.Interstitial));
     }
 
     [Fact]
@@ -126,22 +126,22 @@ public class AdServiceTest
 
         Controller.MostrarVideoObrigatorio();
         game.Frame();
-        Assert.True(Shown(game, AdOverlay.VideoName));
-        Assert.Equal("O vídeo termina em 5 s", Text(game, AdOverlay.VideoName + "Contagem"));
+        Assert.True(Shown(game, AdObjects.Video));
+        Assert.Equal("O vídeo termina em 5 s", Text(game, AdObjects.Video + AdOverlay.CountdownPart));
         game.Advance(2f);
-        Assert.Equal("O vídeo termina em 3 s", Text(game, AdOverlay.VideoName + "Contagem"));
+        Assert.Equal("O vídeo termina em 3 s", Text(game, AdObjects.Video + AdOverlay.CountdownPart));
         Assert.Empty(rewards);
 
         game.Advance(3f);
         Assert.Equal([true], rewards);
-        Assert.StartsWith("Recompensa garantida", Text(game, AdOverlay.VideoName + "Contagem"));
+        Assert.StartsWith("Recompensa garantida", Text(game, AdObjects.Video + AdOverlay.CountdownPart));
         game.Advance(2f);
         Assert.Equal([true], rewards);
         Assert.Empty(closes);
 
-        game.Click(AdOverlay.CloseVideoButton);
+        game.Click(AdObjects.CloseVideo);
         Assert.Equal([true], closes);
-        Assert.False(Shown(game, AdOverlay.VideoName));
+        Assert.False(Shown(game, AdObjects.Video));
         var fresh = Controller.mRewardedAd!;
         Assert.NotSame(video, fresh);
         game.Advance(1.1f);
@@ -161,7 +161,7 @@ public class AdServiceTest
 
         Controller.MostrarVideoObrigatorio();
         game.Advance(4.5f);
-        game.Click(AdOverlay.CloseVideoButton);
+        game.Click(AdObjects.CloseVideo);
         game.Advance(5f);
 
         Assert.Equal(0, rewards);
@@ -203,7 +203,7 @@ public class AdServiceTest
         release.Set();
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref finished) == 1, TimeSpan.FromSeconds(10)), "the handler did not finish");
         // The close event is raised and waited for as usual: its handler asks for the next video.
-        game.Click(AdOverlay.CloseVideoButton);
+        game.Click(AdObjects.CloseVideo);
         var fresh = Controller.mRewardedAd!;
         Assert.NotSame(video, fresh);
         game.Advance(1.1f);

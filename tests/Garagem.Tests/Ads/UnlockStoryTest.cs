@@ -1,7 +1,6 @@
 using Garagem.Engine.Animation;
 using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
-using Garagem.Engine.Hosting;
 using Garagem.Game.Ads;
 using Garagem.Game.Garage;
 using Garagem.Tests.Support;
@@ -70,7 +69,7 @@ public class UnlockStoryTest
 
         game.Click("BTNAssistirVideo");
         Assert.False(gc.panelWatchAds.ActiveSelf);
-        Assert.True(game.Find(AdOverlay.VideoName).ActiveInHierarchy);
+        Assert.True(game.Find(AdObjects.Video).ActiveInHierarchy);
         game.Advance(4.8f);
         Assert.Equal(0, game.StoredInt("unlock04"));
 
@@ -82,8 +81,8 @@ public class UnlockStoryTest
         Assert.Equal("mainToWheel", Camera(game).History[^1]);
         Assert.Equal("", gc.carPartName);
 
-        game.Click(AdOverlay.CloseVideoButton);
-        Assert.False(game.Find(AdOverlay.VideoName).ActiveInHierarchy);
+        game.Click(AdObjects.CloseVideo);
+        Assert.False(game.Find(AdObjects.Video).ActiveInHierarchy);
         game.Click("BTNMaisRodas");
         Assert.Equal(1, game.StoredInt("RODAMODELSAVEIRO"));
     }

@@ -73,7 +73,7 @@ public class CarContentTest
             var hub = root.FindRequired("roda" + tags[w]);
             Assert.Null(chassis.Find(hub.Name));
             var aro = hub.FindRequired("aro" + tags[w]);
-            var expectedAro = variant == CarVariant.Garage ? new Vector3(info.RimLocalX, info.RimFactor, info.RimFactor) : Vector3.One;
+            var expectedAro = variant == CarVariant.Garage ? RimScale.Of(info, 1f, RimPlace.GarageShown) : Vector3.One;
             Assert.Equal(expectedAro, aro.LocalScale);
             Assert.Equal(CarCatalogue.RimModels, aro.Children.Count);
             for (int m = 0; m < CarCatalogue.RimModels; m++)
@@ -168,10 +168,10 @@ public class CarContentTest
             foreach (float size in new[] { 1.0f, 1.2f })
             {
                 // Garage: the aro carries (W, s F, s F); drive: each rim carries (100, s z, s z).
-                if (variant == CarVariant.Garage) aro.LocalScale = new Vector3(info.RimLocalX, size * info.RimFactor, size * info.RimFactor);
+                if (variant == CarVariant.Garage) aro.LocalScale = RimScale.Of(info, size, RimPlace.GarageShown);
                 foreach (var rim in aro.Children)
                 {
-                    if (variant == CarVariant.Drive) rim.LocalScale = new Vector3(100, size * info.DriveFactor, size * info.DriveFactor);
+                    if (variant == CarVariant.Drive) rim.LocalScale = RimScale.Of(info, size, RimPlace.Drive);
                     float r = MaxRadius(rim.GetComponent<MeshRenderer>()!, hub);
                     Assert.InRange(r, tyreRadius * 0.55f * size, tyreRadius * 0.99f);
                 }

@@ -9,7 +9,7 @@ public sealed record ProgramRun(int exitCode, string stdout, string stderr, bool
     public override string ToString() => $"exit {exitCode}{(timedOut ? " (timed out)" : "")}\nstdout:\n{stdout}\nstderr:\n{stderr}";
 }
 
-/// <summary>Runs the built desktop program (src/Garagem.Desktop/bin/CONFIG/net10.0/garagem.dll) with `dotnet`.</summary>
+/// <summary>Runs the built desktop program (src/Garagem/bin/CONFIG/net10.0/garagem.dll) with `dotnet`.</summary>
 public static class DesktopProgram
 {
     public static string RepoRoot { get; } = FindRepoRoot();
@@ -17,7 +17,7 @@ public static class DesktopProgram
     public static string Configuration =>
         typeof(DesktopProgram).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
 
-    public static string DllPath => Path.Combine(RepoRoot, "src", "Garagem.Desktop", "bin", Configuration, "net10.0", "garagem.dll");
+    public static string DllPath => Path.Combine(RepoRoot, "src", "Garagem", "bin", Configuration, "net10.0", "garagem.dll");
 
     /// <param name="display">DISPLAY for the child; null removes it from the environment.</param>
     /// <param name="environment">More variables for the child.</param>

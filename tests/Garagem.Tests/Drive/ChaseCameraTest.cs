@@ -12,7 +12,7 @@ public class ChaseCameraTest
         game.Advance(0.3f);
         game.Click("BTNDirigir");
         game.Advance(3.5f); // the speaker boxes at 2 s, the lid at 2.1 s, and the camera's rise
-        var cam = FollowCamera.Instance!;
+        var cam = game.gc.cameraGameplay!.GetComponent<FollowCamera>()!;
         return (cam.CurrentHeight, cam.SceneObject.Position.Y, game.gc.myCar!.Position.Y);
     }
 

@@ -36,7 +36,7 @@ public class DriveStartTest
         Assert.False(vc.Nitro);
         Assert.False(vc.ExhaustFlame);
         game.Advance(0.05f);
-        Assert.Same(vc, FollowCamera.Instance!.CurrentTarget);
+        Assert.Same(vc, gc.cameraGameplay!.GetComponent<FollowCamera>()!.CurrentTarget);
         Assert.True(System.Numerics.Vector3.Distance(gc.cameraGameplay.Position, gc.myCar.Position) < 10f, "the driving camera is behind the car");
     }
 

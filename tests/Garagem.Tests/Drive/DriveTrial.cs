@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
 using Garagem.Engine.Logging;

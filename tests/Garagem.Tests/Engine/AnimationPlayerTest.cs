@@ -16,7 +16,7 @@ public class AnimationPlayerTest
         var log = new DebugLog { EchoToStderr = false };
         AnimationPlayer? anim = null;
         SceneObject? lid = null;
-        var rt = new GameRuntime(new ProgramOptions(), log, SettingsStore.InMemory(log), [(r, i) =>
+        var rt = new GameRuntime(log, SettingsStore.InMemory(log), [(r, i) =>
         {
             var s = new Scene(r, i);
             lid = s.CreateObject("tampa");

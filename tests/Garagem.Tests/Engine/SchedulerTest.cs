@@ -24,7 +24,7 @@ public class SchedulerTest
     {
         var log = new DebugLog { EchoToStderr = false };
         Counter? counter = null;
-        var rt = new GameRuntime(new ProgramOptions(), log, SettingsStore.InMemory(log), [(r, i) =>
+        var rt = new GameRuntime(log, SettingsStore.InMemory(log), [(r, i) =>
         {
             var s = new Scene(r, i);
             counter = s.CreateObject("o").AddComponent<Counter>();

@@ -1,4 +1,5 @@
 using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
 using Garagem.Game.Controls;
 using Garagem.Game.Garage;
 using Garagem.Game.Presentation;
@@ -58,7 +59,7 @@ public sealed class CameraByControlsTest
     public void OnTheMainMenuTheArrowsMoveFocusAndLeaveTheCamera()
     {
         using var game = Garage(photo: false);
-        Assert.NotNull(game.runtime.Focus.Focused);
+        Assert.NotNull(UiFocus.Of(game.runtime).Focused);
         HoldKey(game, Key.Left, 0.5f);
         Assert.Equal(0, Orbit(game).Yaw);
     }

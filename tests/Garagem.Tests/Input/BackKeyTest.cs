@@ -1,7 +1,9 @@
 using Garagem.Engine.Ads;
 using Garagem.Engine.Animation;
 using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
 using Garagem.Game;
+using Garagem.Game.Ads;
 using Garagem.Tests.Support;
 using static Garagem.Tests.Input.FocusSteps;
 
@@ -109,7 +111,7 @@ public class BackKeyTest
         ["menu principal"] = new(true, _ => { }, g =>
         {
             MainMenuOnly(g);
-            Assert.Equal(g.runtime.Focus.Buttons[0].SceneObject.Name, Focused(g));
+            Assert.Equal(UiFocus.Of(g.runtime).Buttons[0].SceneObject.Name, Focused(g));
         }),
     };
 
@@ -162,15 +164,15 @@ public class BackKeyTest
         game.Click("BTNAbastecer");
         game.Click("BTNConfirmarAbastecimento");
         game.Frame();
-        Assert.True(Shown(game, AdOverlay.InterstitialName));
+        Assert.True(Shown(game, AdObjects.Interstitial));
 
         Tap(game, Key.Escape);
-        Assert.True(Shown(game, AdOverlay.InterstitialName));
+        Assert.True(Shown(game, AdObjects.Interstitial));
         Assert.False(Shown(game, "painelPausa"));
 
         game.Advance(3.2f);
         Tap(game, Key.Escape);
-        Assert.False(Shown(game, AdOverlay.InterstitialName));
+        Assert.False(Shown(game, AdObjects.Interstitial));
         Assert.False(Shown(game, "painelPausa"));
         Assert.True(game.gc.canvasControles!.ActiveSelf);
     }

@@ -8,7 +8,7 @@ namespace Garagem.Tests.Input;
 /// <summary>A player with only a keyboard or only a gamepad: taps, and steering focus onto a named button.</summary>
 static class FocusSteps
 {
-    public static string? Focused(TestGame g) => g.runtime.Focus.Focused?.SceneObject.Name;
+    public static string? Focused(TestGame g) => UiFocus.Of(g.runtime).Focused?.SceneObject.Name;
 
     // A frame with the key down, then one with it up: taps on back-to-back frames would read as one hold.
     public static void Tap(TestGame g, Key k)
@@ -43,7 +43,7 @@ static class FocusSteps
         for (int i = 0; i < 20 && Focused(g) != name; i++)
         {
             var target = Centre(g, name);
-            var from = g.runtime.Focus.Focused is { } f ? Centre(g, f.SceneObject.Name) : target;
+            var from = UiFocus.Of(g.runtime).Focused is { } f ? Centre(g, f.SceneObject.Name) : target;
             var d = target - from;
             bool horizontal = MathF.Abs(d.X) > MathF.Abs(d.Y);
             if (pad) Tap(g, horizontal ? (d.X > 0 ? PadButton.Right : PadButton.Left) : (d.Y > 0 ? PadButton.Down : PadButton.Up));

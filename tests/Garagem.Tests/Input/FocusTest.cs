@@ -1,5 +1,6 @@
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Input;
+using Garagem.Engine.Ui;
 using Garagem.Game;
 using Garagem.Tests.Desktop;
 using Garagem.Tests.Support;
@@ -18,7 +19,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        Assert.Equal(MainMenuReadingOrder, game.runtime.Focus.Buttons.Select(b => b.SceneObject.Name));
+        Assert.Equal(MainMenuReadingOrder, UiFocus.Of(game.runtime).Buttons.Select(b => b.SceneObject.Name));
         Assert.Equal("BTNFoto", Focused(game));
 
         var forward = new List<string?>();
@@ -46,7 +47,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        Assert.True(game.runtime.Focus.Focus(game.host.Button(from)));
+        Assert.True(UiFocus.Of(game.runtime).Focus(game.host.Button(from)));
         Tap(game, arrow);
         Assert.Equal(to, Focused(game));
     }
@@ -59,7 +60,7 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        game.runtime.Focus.Focus(game.host.Button("BTNConcessionaria"));
+        UiFocus.Of(game.runtime).Focus(game.host.Button("BTNConcessionaria"));
         game.runtime.Input.Hold(Key.Right, game.runtime.Time.TimeExact, seconds);
         game.Advance(seconds);
         Assert.Equal(reached, Focused(game));
@@ -77,7 +78,7 @@ public class FocusTest
         Press(game, opener);
         ArrowTo(game, step);
         var traced = new List<string?>();
-        game.runtime.Focus.Moved += b => traced.Add(b?.SceneObject.Name);
+        UiFocus.Of(game.runtime).Moved += b => traced.Add(b?.SceneObject.Name);
         for (int i = 0; i < presses; i++)
         {
             Assert.True(game.host.Button(step).Interactable, $"{step} went off after {i} presses");
@@ -142,11 +143,11 @@ public class FocusTest
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
-        game.runtime.Focus.KeysOwner = this;
+        UiFocus.Of(game.runtime).KeysOwner = this;
         Tap(game, Key.Tab);
         Tap(game, Key.Escape);
         Assert.Equal("BTNFoto", Focused(game));
-        game.runtime.Focus.KeysOwner = null;
+        UiFocus.Of(game.runtime).KeysOwner = null;
         Tap(game, Key.Tab);
         Assert.Equal("BTNConfiguracoes", Focused(game));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Physics;
+using Garagem.Engine.Ui;
 using Garagem.Game.Workshop;
 using Garagem.Tests.Support;
 
@@ -22,7 +23,7 @@ public sealed class PadScriptTourTest
     {
         using var game = TestGame.Start(s => s.SetInt("unlock03", 1));
         var focus = new List<string>();
-        game.runtime.Focus.Moved += b => focus.Add(b?.SceneObject.Name ?? "-");
+        UiFocus.Of(game.runtime).Moved += b => focus.Add(b?.SceneObject.Name ?? "-");
 
         Play(game,
             "wait 0.5",

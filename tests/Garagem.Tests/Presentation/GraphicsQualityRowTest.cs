@@ -1,6 +1,8 @@
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Rendering;
 using Garagem.Engine.Ui;
+using Garagem.Game;
+using Garagem.Game.Presentation;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Presentation;
@@ -30,7 +32,7 @@ public sealed class GraphicsQualityRowTest
         {
             game.Click("BTNQualidadeGraficaMais");
             game.Frames(2);
-            seen.Add((Shown(game, "valorQualidadeGrafica"), game.runtime.Settings.GetPreference(GraphicsQualities.PreferenceKey), Shown(game, "avisoQualidade")));
+            seen.Add((Shown(game, "valorQualidadeGrafica"), game.runtime.Settings.GetPreference(GraphicsLevels.PreferenceKey), Shown(game, "avisoQualidade")));
         }
         Assert.Equal(
         [
@@ -48,11 +50,13 @@ public sealed class GraphicsQualityRowTest
     [Fact]
     public void TheCommandLineLevel_ShowsOnTheRowWithoutBeingStored()
     {
-        using var game = TestGame.Start(options: ProgramOptions.Parse(["--quality", "baixa"]));
+        var options = new GameOptions();
+        ProgramOptions.Parse(["--quality", "baixa"], options.Declarations());
+        using var game = TestGame.Start(game: options);
         game.Advance(2);
         game.Click("BTNConfiguracoes");
         game.Advance(0.5f);
         Assert.Equal("Baixa", Shown(game, "valorQualidadeGrafica"));
-        Assert.Equal("", game.runtime.Settings.GetPreference(GraphicsQualities.PreferenceKey));
+        Assert.Equal("", game.runtime.Settings.GetPreference(GraphicsLevels.PreferenceKey));
     }
 }

@@ -24,7 +24,7 @@ public class PhotoModeTest
 
         Assert.True(Photo(game).Active);
         Assert.Equal(["canvasFoto"], ShownCanvases(game));
-        Assert.Equal("BTNSalvarFoto", game.runtime.Focus.Focused?.SceneObject.Name);
+        Assert.Equal("BTNSalvarFoto", UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
         game.Click("BTNSalvarFoto");
         Assert.True(Photo(game).TakeSaveRequest());
         Assert.False(Photo(game).TakeSaveRequest());

@@ -74,14 +74,14 @@ public class SettingsScreenTest
         game.Advance(0.3f);
         game.Click("BTNConfiguracoes");
         Assert.True(Shown(game, "painelConfiguracoes"));
-        Assert.Equal("BTNVolumeMusicaMenos", game.runtime.Focus.Focused?.SceneObject.Name);
+        Assert.Equal("BTNVolumeMusicaMenos", UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
 
         game.runtime.Input.Tap(Key.Escape);
         game.Frame();
 
         Assert.False(Shown(game, "painelConfiguracoes"));
         Assert.True(game.gc.mainMenu!.ActiveInHierarchy);
-        Assert.Equal("BTNConfiguracoes", game.runtime.Focus.Focused?.SceneObject.Name);
+        Assert.Equal("BTNConfiguracoes", UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
     }
 
     [Fact]

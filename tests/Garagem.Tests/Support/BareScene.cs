@@ -2,6 +2,7 @@ using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
+using Garagem.Engine.Ui;
 
 namespace Garagem.Tests.Support;
 
@@ -17,12 +18,13 @@ public sealed class BareScene : IDisposable
     public BareScene(Action<Scene> build)
     {
         var log = new DebugLog { EchoToStderr = false };
-        runtime = new GameRuntime(new ProgramOptions(), log, SettingsStore.InMemory(log), [(rt, index) =>
+        runtime = new GameRuntime(log, SettingsStore.InMemory(log), [(rt, index) =>
         {
             var s = new Scene(rt, index);
             build(s);
             return s;
         }]) { Strict = true };
+        UiFocus.Of(runtime);
         host = new HeadlessHost(runtime);
     }
 

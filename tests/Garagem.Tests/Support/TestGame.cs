@@ -1,3 +1,4 @@
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Game;

@@ -61,7 +61,7 @@ public class ColorPickerKeysTest
         Assert.False(area.Adjusting);
         Assert.True(game.gc.pinturaPC!.ActiveSelf);
         game.Frame();
-        Assert.Null(game.runtime.Focus.KeysOwner);
+        Assert.Null(UiFocus.Of(game.runtime).KeysOwner);
         Tap(game, pad, Key.Escape, PadButton.B);
         Assert.False(game.gc.pinturaPC!.ActiveSelf);
     }
@@ -101,7 +101,7 @@ public class ColorPickerKeysTest
         game.Find("ColorPickerVidrosSV").GetComponent<UiButton>()!.Press();
         Assert.False(area.Adjusting);
         game.Frame();
-        Assert.Null(game.runtime.Focus.KeysOwner);
+        Assert.Null(UiFocus.Of(game.runtime).KeysOwner);
         game.Find("ColorPickerVidrosSV").GetComponent<UiButton>()!.Press();
         Assert.True(area.Adjusting);
     }

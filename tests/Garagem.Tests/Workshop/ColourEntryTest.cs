@@ -267,7 +267,7 @@ public class ColourEntryTest
         FocusSteps.Press(game, "InputHexCor", pad: true);
         Assert.True(KeypadOpen(game));
         Assert.Equal("BTNTecla0", FocusSteps.Focused(game));
-        Assert.Null(game.runtime.Focus.KeysOwner);
+        Assert.Null(UiFocus.Of(game.runtime).KeysOwner);
         foreach (var k in new[] { "BTNTeclaCerquilha", "BTNTecla0", "BTNTecla0", "BTNTeclaF", "BTNTeclaF", "BTNTecla0", "BTNTecla0" })
             FocusSteps.Press(game, k, pad: true);
         Assert.Equal("#00FF00", ActiveField(game).Text);
@@ -312,12 +312,12 @@ public class ColourEntryTest
         game.Click("InputHexCor");
         game.runtime.Input.Type("#12");
         game.Frame();
-        Assert.NotNull(game.runtime.Focus.KeysOwner);
+        Assert.NotNull(UiFocus.Of(game.runtime).KeysOwner);
 
         FocusSteps.Tap(game, button);
 
         Assert.False(ActiveField(game).Editing);
-        Assert.Null(game.runtime.Focus.KeysOwner);
+        Assert.Null(UiFocus.Of(game.runtime).KeysOwner);
         Assert.Equal("#FF0000", ActiveField(game).Text);
         Assert.Null(Stored(game, "BODY"));
         Assert.True(game.gc.pinturaLataria!.ActiveSelf, "the press that frees the pad does nothing else");
@@ -350,7 +350,7 @@ public class ColourEntryTest
     public void TheDPadMovesInLineInAColourPanel(string from, PadButton button, string to)
     {
         using var game = OpenByPad("BTNPinturaLataria");
-        game.runtime.Focus.Focus(game.runtime.Scene!.FindActive(from)!.GetComponent<UiButton>()!);
+        UiFocus.Of(game.runtime).Focus(game.runtime.Scene!.FindActive(from)!.GetComponent<UiButton>()!);
         FocusSteps.Tap(game, button);
         Assert.Equal(to, FocusSteps.Focused(game));
     }

@@ -67,9 +67,8 @@ public sealed class CarGeometry
     }
 
     /// <summary>The scale above a rim mesh at build: the aro's in the garage, the rim object's own in the drive.</summary>
-    public static Vector3 RimParentScale(CarInfo info, CarVariant variant) => variant == CarVariant.Garage
-        ? new Vector3(info.RimLocalX, info.RimFactor, info.RimFactor)
-        : new Vector3(100, info.DriveFactor, info.DriveFactor);
+    public static Vector3 RimParentScale(CarInfo info, CarVariant variant) =>
+        RimScale.Of(info, 1f, variant == CarVariant.Garage ? RimPlace.GarageShown : RimPlace.Drive);
 
     static CarGeometry Make(CarInfo info)
     {

@@ -1,23 +1,22 @@
 using Garagem.Engine.Assets;
-using Garagem.Engine.Core;
 using Garagem.Engine.Input;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Settings;
 using Garagem.Engine.Timing;
-using Garagem.Engine.Ui;
 
-namespace Garagem.Engine.Hosting;
+namespace Garagem.Engine.Core;
 
 /// <summary>
 /// Everything that lives across scene loads: clock, store, log, assets, input, platform services,
-/// and the scene list. Hosts (the window, the headless host) drive it one frame at a time.
+/// and the scene list. Hosts (the window, the headless host) drive it one frame at a time. Layers
+/// above the scene (the UI's focus) join a frame through <see cref="AddFrameStep"/>.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
     readonly IReadOnlyList<Func<GameRuntime, int, Scene>> sceneFactories;
     readonly Dictionary<Type, object> services = new();
+    readonly List<(Action step, string name)> frameSteps = new();
     int? pendingLoad;
-    Action? focusStep;
     bool disposed;
 
     public readonly GameTime Time = new();
@@ -26,9 +25,8 @@ public sealed class GameRuntime : IDisposable
     public readonly AssetRegistry Assets = new();
     public readonly InputState Input = new();
 
-    /// <summary>Keyboard and gamepad focus over the scene's buttons; updated after the hooks of every frame.</summary>
-    public readonly UiFocus Focus = new();
-    public readonly ProgramOptions Options;
+    /// <summary>The game's controller <c>Instance</c> fields, set and cleared as their components come and go.</summary>
+    public readonly InstanceSlots Instances = new();
 
     /// <summary>Tests run strict: a name that matches no method, or an exception in a hook, fails loudly.</summary>
     public bool Strict;
@@ -37,17 +35,21 @@ public sealed class GameRuntime : IDisposable
     public bool QuitRequested { get; private set; }
     public int SceneLoads { get; private set; }
 
+    /// <summary>Raised when a new scene is built, before its components are created: state kept for the old scene is let go here.</summary>
+    public event Action<Scene>? SceneLoading;
+
     /// <summary>Raised after a scene is built and loaded, before its start-up runs; the window hooks its per-scene state here.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public GameRuntime(ProgramOptions options, DebugLog log, SettingsStore settings, IReadOnlyList<Func<GameRuntime, int, Scene>> scenes)
+    public GameRuntime(DebugLog log, SettingsStore settings, IReadOnlyList<Func<GameRuntime, int, Scene>> scenes)
     {
-        this.Options = options;
         this.Log = log;
         this.Settings = settings;
         sceneFactories = scenes;
-        Focus.Trace = options.TraceFocus;
     }
+
+    /// <summary>Runs <paramref name="step"/> in every frame that has a scene, after the scene's hooks and due calls, guarded as <paramref name="name"/>.</summary>
+    public void AddFrameStep(string name, Action step) => frameSteps.Add((step, name));
 
     /// <summary>Registers a platform service (ad network, audio device, bridge...).</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
@@ -68,7 +70,7 @@ public sealed class GameRuntime : IDisposable
         var s = sceneFactories[index](this, index);
         Scene = s;
         SceneLoads++;
-        Focus.Reset();
+        SceneLoading?.Invoke(s);
         s.Load();
         SceneLoaded?.Invoke(s);
         // Start-up runs before the new scene is first drawn: a reload never shows the whole showroom for a frame.
@@ -102,7 +104,7 @@ public sealed class GameRuntime : IDisposable
                 catch (Exception e) { Log.Log("frame failed: " + e); }
 #pragma warning restore CA1031
             }
-            Guard(focusStep ??= () => Focus.Update(Scene!, Input), "focus");
+            foreach (var (step, name) in frameSteps) Guard(step, name);
         }
         Settings.Watch(Time.TimeExact);
         if (pendingLoad is int i)
@@ -140,6 +142,7 @@ public sealed class GameRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Instances.ReleaseAll();
         try
         {
             (Scene?.Physics as IDisposable)?.Dispose();

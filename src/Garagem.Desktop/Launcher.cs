@@ -1,36 +1,38 @@
 using System.Runtime.InteropServices;
 using Garagem.Desktop.Window;
+using Garagem.Engine.Core;
 using Garagem.Engine.Hosting;
 using Garagem.Engine.Logging;
 using Garagem.Engine.Rendering;
-using Garagem.Game;
 
 namespace Garagem.Desktop;
 
 /// <summary>
-/// Program entry: parses the command line and runs the game in a window, headless, or as one of
-/// the tools (--list-controls, and the window measurements --bench-frames / --bench-empty /
+/// The program's body for any game: parses the command line and runs the game in a window, headless,
+/// or as one of the tools (--list-controls, and the window measurements --bench-frames / --bench-empty /
 /// --bench-drive N with --bench-redraw). It ends with one of the <see cref="ExitCode"/> values.
 /// </summary>
-internal static class Program
+public static class Launcher
 {
-    public static int Main(string[] args)
+    public static int Run(string[] args, IHostedGame game)
     {
+        ArgumentNullException.ThrowIfNull(game);
         ParentConsole.Attach();
         ProgramOptions options;
-        var game = new GameOptions();
+        var window = new WindowOptions();
+        var says = game.Name + ": ";
         try
         {
-            options = ProgramOptions.Parse(args, game.Declarations());
+            options = ProgramOptions.Parse(args, [.. game.Options, .. window.Declarations()]);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine("garagem: " + e.Message);
+            Console.Error.WriteLine(says + e.Message);
             return ExitCode.BadArguments;
         }
         if (options.Help)
         {
-            Console.WriteLine(GameOptions.Usage());
+            Console.WriteLine(Usage(game));
             return ExitCode.Done;
         }
 
@@ -40,51 +42,53 @@ internal static class Program
             try { script = Script.Parse(Script.ReadFile(options.ScriptPath)); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine("garagem: " + e.Message);
+                Console.Error.WriteLine(says + e.Message);
                 return ExitCode.Script;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("garagem: cannot read script: " + e.Message);
+                Console.Error.WriteLine(says + "cannot read script: " + e.Message);
                 return ExitCode.BadArguments;
             }
         }
 
         if (options.ListControls) return ListControls(options, game);
         if (options.Headless) return RunHeadless(options, game, script);
-        return RunWindow(options, game, script);
+        return RunWindow(options, window, game, script);
     }
 
-    static int RunWindow(ProgramOptions options, GameOptions game, List<ScriptLine>? script)
+    static int RunWindow(ProgramOptions options, WindowOptions bench, IHostedGame game, List<ScriptLine>? script)
     {
+        var says = game.Name + ": ";
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("garagem: " + problem);
+            Console.Error.WriteLine(says + problem);
             return ExitCode.NoDisplay;
         }
         // The store is read before the window opens: the stored quality decides its multisampling.
-        var rt = GarageGame.CreateRuntime(options, game: game);
+        var rt = game.CreateRuntime(options);
         var quality = rt.Service<GraphicsQualitySetting>();
-        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, uncapped: options.Bench, msaa: quality.MsaaAtStart);
+        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, uncapped: bench.Bench, msaa: quality.MsaaAtStart);
         DisplayCheck.Release();
         if (window == null)
         {
             rt.Dispose();
-            Console.Error.WriteLine("garagem: " + DisplayCheck.CannotOpen());
+            Console.Error.WriteLine(says + DisplayCheck.CannotOpen());
             return ExitCode.NoDisplay;
         }
         try
         {
             using var owned = rt;
-            if (options.BenchEmpty is int empty) return EmptyWindowBench.Run(empty);
+            if (bench.BenchEmpty is int empty) return EmptyWindowBench.Run(empty);
             quality.RendererKnown(GlRenderer.Query(), quality.MsaaAtStart);
-            rt.Log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {PlayerWording.Quality(quality.Chosen)} ({PlayerWording.Quality(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
+            var words = rt.Service<IWindowGame>();
+            rt.Log.Log($"renderer: {quality.Renderer ?? "unknown"}; graphics quality {words.QualityName(quality.Chosen)} ({words.QualityName(quality.Effective)}), multisampling {(quality.MsaaAtStart ? "4x" : "off")}");
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, window, options, script) { ReuseStillFrames = !options.BenchRedraw, BenchOrbitPixels = options.BenchOrbit ? 2 : 0 };
-            if (options.BenchDrive is int driven) return host.RunDriveBench(driven);
-            return options.BenchFrames is int frames ? host.RunBench(frames) : host.Run();
+            using var host = new WindowHost(rt, window, options, script, game.Name) { ReuseStillFrames = !bench.BenchRedraw, BenchOrbitPixels = bench.BenchOrbit ? 2 : 0 };
+            if (bench.BenchDrive is int driven) return host.RunDriveBench(driven);
+            return bench.BenchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally
         {
@@ -92,11 +96,12 @@ internal static class Program
         }
     }
 
-    static int RunHeadless(ProgramOptions options, GameOptions game, List<ScriptLine>? lines)
+    static int RunHeadless(ProgramOptions options, IHostedGame game, List<ScriptLine>? lines)
     {
-        using var rt = GarageGame.Start(options, game: game);
+        using var rt = Start(game, options);
         using var quit = QuitOnSignal(rt);
         using var host = new HeadlessHost(rt);
+        var says = game.Name + ": ";
         var script = lines == null ? null : new ScriptRunner(lines, null);
         try
         {
@@ -111,10 +116,29 @@ internal static class Program
         }
         catch (ScriptException e)
         {
-            Console.Error.WriteLine("garagem: " + e.Message);
+            Console.Error.WriteLine(says + e.Message);
             return ExitCode.Script;
         }
         return ExitCode.Done;
+    }
+
+    /// <summary>The --help text: the platform's options, the game's and the window's.</summary>
+    internal static string Usage(IHostedGame game) => ProgramOptions.Usage(game.Name, [.. game.Options, .. new WindowOptions().Declarations()]);
+
+    /// <summary>Creates the game's runtime and loads its first scene.</summary>
+    static GameRuntime Start(IHostedGame game, ProgramOptions options, bool inMemoryStore = false, DebugLog? log = null)
+    {
+        var rt = game.CreateRuntime(options, inMemoryStore, log);
+        try
+        {
+            rt.LoadSceneNow(0);
+            return rt;
+        }
+        catch
+        {
+            rt.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -154,11 +178,11 @@ internal static class Program
     }
 
     /// <summary>Builds the scene headless on a throw-away store, lets it start, and prints every button.</summary>
-    static int ListControls(ProgramOptions options, GameOptions game)
+    static int ListControls(ProgramOptions options, IHostedGame game)
     {
         options.Headless = true;
 #pragma warning disable CA2000 // the runtime disposes its log
-        using var rt = GarageGame.Start(options, inMemoryStore: true, log: new DebugLog { EchoToStderr = false }, game: game);
+        using var rt = Start(game, options, inMemoryStore: true, log: new DebugLog { EchoToStderr = false });
 #pragma warning restore CA2000
         using var host = new HeadlessHost(rt);
         host.Frame();
