@@ -35,8 +35,23 @@ public sealed class FollowCamera : Component
     /// <summary>Seconds between looks at the car's shape (its load changes while driving: a lid opens).</summary>
     public const float ShapeInterval = 0.25f;
 
+    /// <summary>Degrees the field of view widens by at the target's top speed; the camera closes in to match, so the car keeps its size on screen.</summary>
+    public float SpeedWidening = 8f;
+
+    /// <summary>Shake on: a light tremble from 60 % of the top speed up, and a knock on impacts.</summary>
+    public bool Shake = true;
+
+    /// <summary>Metres of tremble at the top speed, and per m/s an impact takes off (at most <see cref="ImpactShakeMax"/>).</summary>
+    public const float SpeedShake = 0.025f, ImpactShake = 0.012f, ImpactShakeMax = 0.3f;
+
     /// <summary>The height the camera is rising or settling to, metres above the car.</summary>
     public float CurrentHeight => raisedHeight;
+
+    /// <summary>The field of view the camera had when it took its first target, degrees.</summary>
+    public float BaseFieldOfView => baseFov;
+
+    /// <summary>The tremble this frame, metres.</summary>
+    public float CurrentShake { get; private set; }
 
     readonly List<MeshRenderer> shape = new();
     float raisedHeight = -1, targetHeight;
@@ -45,13 +60,17 @@ public sealed class FollowCamera : Component
     VehicleController? target;
     bool snap = true;
     Vector3 heading = Vector3.UnitZ;
+    float baseFov = -1, smoothY, knock;
 
     public VehicleController? CurrentTarget => target;
 
     public void SetTarget(VehicleController? vehicle)
     {
         if (vehicle == target) return;
+        if (target != null) target.Impact -= OnImpact;
         target = vehicle;
+        if (target != null) target.Impact += OnImpact;
+        knock = 0;
         snap = true;
         raisedHeight = -1;
         nextShapeLook = 0;
@@ -75,13 +94,50 @@ public sealed class FollowCamera : Component
         }
         raisedHeight = raisedHeight < 0 ? targetHeight : raisedHeight + (targetHeight - raisedHeight) * k;
         heading = snap ? fwd : Vector3.Normalize(Vector3.Lerp(heading, fwd, k) + fwd * 1e-4f);
-        var focus = car.Position + new Vector3(0, LookHeight + (raisedHeight - Height) * LookRise, 0);
-        var desired = car.Position - heading * Distance + new Vector3(0, raisedHeight, 0);
+        // Only the heading and the height trail; the distance is held, so the car keeps its size on
+        // screen at any speed, and the view widens instead.
+        smoothY = snap ? car.Position.Y : smoothY + (car.Position.Y - smoothY) * MathF.Min(1, k * 1.6f);
+        float distance = Distance * Widen(t);
+        var anchor = new Vector3(car.Position.X, smoothY, car.Position.Z);
+        var focus = anchor + new Vector3(0, LookHeight + (raisedHeight - Height) * LookRise, 0);
         var o = SceneObject;
-        o.Position = snap ? desired : Vector3.Lerp(o.Position, desired, MathF.Min(1, k * 1.6f));
+        o.Position = anchor - heading * distance + new Vector3(0, raisedHeight, 0) + Tremble(t, dt);
         o.Rotation = Rotations.LookRotation(o.Position, focus);
         snap = false;
     }
+
+    /// <summary>Widens the field of view with the target's speed; returns how much nearer the camera must sit for the car to keep its size.</summary>
+    float Widen(VehicleController t)
+    {
+        var cam = GetComponent<Camera>();
+        if (cam == null) return 1;
+        if (baseFov < 0) baseFov = cam.FieldOfView;
+        float share = t.maxSpeed > 0 ? Math.Clamp(MathF.Abs(t.Speed) / t.maxSpeed, 0, 1) : 0;
+        float fov = baseFov + SpeedWidening * share * share;
+        cam.FieldOfView = fov;
+        float half = MathF.PI / 360f;
+        return MathF.Tan(baseFov * half) / MathF.Tan(fov * half);
+    }
+
+    /// <summary>A light tremble on the game clock (so replays look the same): from 60 % of the top speed up, and a knock that dies away after an impact.</summary>
+    Vector3 Tremble(VehicleController t, float dt)
+    {
+        knock *= MathF.Exp(-6f * dt);
+        if (!Shake)
+        {
+            CurrentShake = 0;
+            return Vector3.Zero;
+        }
+        float share = t.maxSpeed > 0 ? Math.Clamp((MathF.Abs(t.Speed) / t.maxSpeed - 0.6f) / 0.4f, 0, 1) : 0;
+        CurrentShake = SpeedShake * share + knock;
+        if (CurrentShake <= 0) return Vector3.Zero;
+        float time = (float)Time.TimeExact;
+        var side = Vector3.Cross(Vector3.UnitY, heading);
+        float across = MathF.Sin(time * 37f) + 0.5f * MathF.Sin(time * 71f), up = MathF.Sin(time * 43f + 1.3f) + 0.5f * MathF.Sin(time * 89f);
+        return (side * across + Vector3.UnitY * up) * (CurrentShake / 1.5f);
+    }
+
+    void OnImpact(float metresPerSecond) => knock = MathF.Min(ImpactShakeMax, knock + metresPerSecond * ImpactShake);
 
     /// <summary>
     /// The camera height (metres above the car's origin, at least <see cref="Height"/>) from which the

@@ -4,12 +4,13 @@ using Garagem.Game.Garage;
 
 namespace Garagem.Game.Presentation;
 
-/// <summary>Keeps the drive car's stability help on the "Assistência" preference, from the drive's start and on every change.</summary>
+/// <summary>Keeps the drive car's stability help and the chase camera's shake on the "Assistência" preference, from the drive's start and on every change.</summary>
 public sealed class DriveAssistPreference : Component
 {
     GamePreferences? prefs;
     SceneObject? car;
     VehicleController? controller;
+    FollowCamera? chase;
 
     protected override void whenStarted() => prefs = Runtime.GetService<GamePreferences>();
 
@@ -21,7 +22,9 @@ public sealed class DriveAssistPreference : Component
         {
             car = gc.myCar;
             controller = car?.GetComponent<VehicleController>();
+            chase = gc.cameraGameplay?.GetComponent<FollowCamera>();
         }
         if (controller != null) controller.StabilityAssist = prefs.DriveAssist;
+        if (chase != null) chase.Shake = prefs.DriveAssist;
     }
 }

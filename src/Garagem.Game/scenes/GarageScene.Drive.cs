@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Garagem.Engine.Core;
 using Garagem.Engine.Physics;
@@ -88,15 +89,17 @@ public sealed partial class GarageScene
         dial.GetComponent<UiPanel>()!.BlocksInput = false;
         UiBuilder.Text(dial, "velocimentroTexto", "0", UiBuilder.Center, new Vector2(62, -12), new Vector2(96, 48), 40, TextAlign.Right).Bold = true;
         UiBuilder.Text(dial, "velocimentroUnidade", "km/h", UiBuilder.Center, new Vector2(70, 24), new Vector2(80, 24), 18, TextAlign.Right);
-        // Ticks every 40 km/h, clockwise from the top, where the needle points at those speeds.
+        // Ticks and their numbers every 40 km/h up to the upgraded top speed, clockwise from the top, where the needle points at those speeds.
         var hubAt = new Vector2(-48, 4);
-        for (int kmh = 0; kmh <= 240; kmh += 40)
+        for (int kmh = 0; kmh <= 280; kmh += 40)
         {
             float a = kmh * MathF.PI / 180f;
-            var at = hubAt + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 66f;
-            var tick = UiBuilder.Panel(dial, "marca" + kmh, UiBuilder.Center, at, new Vector2(3, 10), kmh == 0 ? new Color(1, 1, 1, 1) : new Color(0.75f, 0.78f, 0.82f, 1));
+            var along = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var tick = UiBuilder.Panel(dial, "marca" + kmh, UiBuilder.Center, hubAt + along * 66f, new Vector2(3, 10), kmh == 0 ? new Color(1, 1, 1, 1) : new Color(0.75f, 0.78f, 0.82f, 1));
             tick.GetComponent<UiPanel>()!.CornerRadius = 1;
             tick.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
+            var number = UiBuilder.Text(dial, "numero" + kmh, kmh.ToString(CultureInfo.InvariantCulture), UiBuilder.Center, hubAt + along * 48f, new Vector2(34, 16), 13);
+            number.Color = new Color(0.82f, 0.85f, 0.9f, 1);
         }
         var needle = UiBuilder.Panel(dial, "ponteiroVelocimetro", UiBuilder.Center, hubAt + new Vector2(0, -29), new Vector2(5, 58), new Color(1f, 0.25f, 0.15f, 1));
         var rect = needle.GetComponent<UiRect>()!;
