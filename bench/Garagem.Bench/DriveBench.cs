@@ -7,16 +7,21 @@ using Garagem.Testing;
 namespace Garagem.Bench;
 
 /// <summary>
-/// How every car drives, measured on the real drive scene by <see cref="DriveTrial"/>: 0–60 and
-/// 0–100 km/h, 80–160 km/h, top speed against the configured one, 100–0 km/h on the brakes, grip
-/// on the skid pad, and the nitro's gain in acceleration at <see cref="DriveTrial.NitroShare"/> of the top speed. "--write" puts the table into
+/// How every car drives, stock and fully upgraded, measured on the real drive scene by
+/// <see cref="DriveTrial"/>: 0–100 and 80–160 km/h, top speed against the configured one, the
+/// nitro's gain in acceleration at 50 and 100 km/h and at <see cref="DriveTrial.NitroShare"/> of
+/// the top speed, 100–0 km/h on the brakes, grip on the skid pad at 45 and 80 km/h, the worst slip
+/// under W and a steering key held from 0 to 150 km/h with the time to run straight after, and the
+/// share of the speed a wall gives back at 30, 60 and 100 km/h. "--write" puts the table into
 /// docs/DRIVING.md between its markers; a car name or two narrows the run.
 /// </summary>
 public static class DriveBench
 {
     const string Begin = "<!-- drive bench -->", End = "<!-- /drive bench -->";
 
-    static readonly Fitted[] fits = [Fitted.Stock, new(turbo: true), new(motor: true), new(motor: true, turbo: true)];
+    static readonly Fitted[] fits = [Fitted.Stock, Fitted.Everything];
+    static readonly float[] turnSpeeds = [0, 30, 60, 100, 150];
+    static readonly float[] wallSpeeds = [30, 60, 100];
 
     public static int Run(string[] args)
     {
@@ -24,8 +29,8 @@ public static class DriveBench
         var only = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
         var clock = Stopwatch.StartNew();
         var table = new StringBuilder();
-        table.AppendLine("| Car | Fitted | 0–60 s | 0–100 s | 80–160 s | Top km/h | of set | 100–0 m | Lateral g | Nitro gain |");
-        table.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        table.AppendLine("| Car | Fitted | 0–100 s | 80–160 s | Top km/h | of set | Nitro +50 | +100 | +70 % top | 100–0 m | 100–0 s | Lateral g 45 | 80 | Worst slip | Straight in s | Wall 30 | 60 | 100 |");
+        table.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var info in CarCatalogue.All)
         {
             if (only.Count > 0 && !only.Contains(info.ObjectName)) continue;
@@ -41,30 +46,54 @@ public static class DriveBench
         return 0;
     }
 
+    static string F(float v, string format) => float.IsNaN(v) ? "—" : v.ToString(format, CultureInfo.InvariantCulture);
+
+    static string Percent(float share) => float.IsNaN(share) ? "—" : $"{F(share * 100, "F0")} %";
+
     static string Measure(CarInfo info, Fitted fit)
     {
-        string F(float v, string format) => float.IsNaN(v) ? "—" : v.ToString(format, CultureInfo.InvariantCulture);
-        float t60, t100, t160, top, stop, lateral, gain;
+        float t100, t160, top, lateral45, lateral80, worstSlip = 0, straighten = 0;
+        (float metres, float seconds) stop;
         int configured = fit.motor ? info.UpgradedMaxSpeed : GameController.StockMaxSpeed;
         using (var trial = DriveTrial.Start(info.ObjectName, fit))
         {
             trial.OnStraight();
-            t60 = trial.TimeTo(60);
             float to80 = trial.TimeTo(80), to100 = trial.TimeTo(100);
-            t100 = t60 + to80 + to100;
+            t100 = to80 + to100;
             t160 = to100 + trial.TimeTo(160);
             top = trial.TopSpeed();
-            stop = trial.StoppingDistance(100);
-            lateral = trial.LateralG();
+            stop = trial.Stop(100);
+            lateral45 = trial.LateralG(45);
+            lateral80 = trial.LateralG(80);
+            foreach (var kmh in turnSpeeds)
+                foreach (var right in new[] { true, false })
+                {
+                    var turn = trial.KeyboardTurn(kmh, right);
+                    worstSlip = MathF.Max(worstSlip, turn.worstSlip);
+                    straighten = float.IsNaN(turn.straighten) || float.IsNaN(straighten) ? float.NaN : MathF.Max(straighten, turn.straighten);
+                }
         }
+        var gains = new List<float>();
         using (var trial = DriveTrial.Start(info.ObjectName, fit with { nitro = true }))
         {
-            float at = configured * DriveTrial.NitroShare;
-            float plain = trial.Acceleration(at, 1.5f, nitro: false);
-            float boosted = trial.Acceleration(at, 1.5f, nitro: true);
-            gain = plain > 0 ? boosted / plain - 1 : float.NaN;
+            foreach (var at in new[] { 50f, 100f, configured * DriveTrial.NitroShare })
+            {
+                float plain = trial.Acceleration(at, 1.5f, nitro: false);
+                float boosted = trial.Acceleration(at, 1.5f, nitro: true);
+                gains.Add(plain > 0 ? boosted / plain - 1 : float.NaN);
+            }
         }
-        return $"| {info.DisplayName} | {fit} | {F(t60, "F1")} | {F(t100, "F1")} | {F(t160, "F1")} | {F(top, "F0")} | {F(top / configured * 100, "F0")} % | {F(stop, "F1")} | {F(lateral, "F2")} | +{F(gain * 100, "F0")} % |";
+        var rebounds = new List<float>();
+        foreach (var kmh in wallSpeeds)
+        {
+            using var trial = DriveTrial.Start(info.ObjectName, fit);
+            rebounds.Add(trial.IntoTheWall(kmh).rebound);
+        }
+        string fitted = fit == Fitted.Stock ? "stock" : "motor+turbo+nitro";
+        return $"| {info.DisplayName} | {fitted} | {F(t100, "F1")} | {F(t160, "F1")} | {F(top, "F0")} | {F(top / configured * 100, "F0")} % | " +
+            $"+{Percent(gains[0])} | +{Percent(gains[1])} | +{Percent(gains[2])} | {F(stop.metres, "F1")} | {F(stop.seconds, "F2")} | " +
+            $"{F(lateral45, "F2")} | {F(lateral80, "F2")} | {F(worstSlip, "F0")}° | {F(straighten, "F2")} | " +
+            $"{Percent(rebounds[0])} | {Percent(rebounds[1])} | {Percent(rebounds[2])} |";
     }
 
     static string FindDoc()

@@ -2,7 +2,7 @@
 # exit, and run, which starts the program on the display or, without one, under xvfb-run with a
 # screen of $screen (set before sourcing, e.g. 1280x720).
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
-program="$root/src/Garagem.Desktop/bin/Release/net10.0/garagem.dll"
+program="$root/src/Garagem/bin/Release/net10.0/garagem.dll"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 

@@ -198,9 +198,6 @@ internal sealed class WindowHost : IDisposable
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            (game.CleanPictures ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(game.PicturesFolder, product));
         devices.Poll(rt.Input);
         RoutePointer(width, height);
         PassPointerToScene();
@@ -215,6 +212,10 @@ internal sealed class WindowHost : IDisposable
         }
         if (scriptShotError != ExitCode.Done) return scriptShotError;
         rt.Frame(dt);
+        // Read from the game's input, after the frame took it in: a script's "key KEY_F12" counts as the key.
+        if (rt.Input.WasPressed(Key.F11)) ToggleFullscreen();
+        if (rt.Input.WasPressed(Key.F12))
+            (game.CleanPictures ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(game.PicturesFolder, product));
         if (game.TakePictureRequest()) pendingCleanShots.Add(Screenshot.NewPath(game.PicturesFolder, product));
 
         Raylib.BeginDrawing();

@@ -62,6 +62,9 @@ public sealed class ScriptRunner
                 case ScriptVerb.Click:
                     if (FindButton(rt, line.Argument) is not { } b)
                         throw new ScriptException(line.Number, $"no active, interactable button named '{line.Argument}'");
+                    // A script sees what the player sees: a covered or hidden button cannot be clicked.
+                    if (UiFocus.Of(rt).PointerRefusal(rt.Scene!, b.SceneObject) is { } why)
+                        throw new ScriptException(line.Number, $"button '{line.Argument}' cannot be clicked: {why}");
                     rt.Log.Log($"script: click {line.Argument}");
                     b.Press();
                     return; // let the click's effects show in a frame before the next line

@@ -67,8 +67,50 @@ public sealed partial class UiFocus
         }
     }
 
+    // Filled only while PointerTargetAt walks: what takes the pointer, in draw order.
+    readonly List<(SceneObject Object, ScreenRect Rect)> catchers = new();
+    bool collectCatchers;
+
+    /// <summary>
+    /// Why a pointer could not press <paramref name="target"/> now, as the window tests the mouse (the
+    /// topmost element drawn under its centre that takes the pointer wins); null when it could.
+    /// </summary>
+    public string? PointerRefusal(Scene scene, SceneObject target)
+    {
+        catchers.Clear();
+        collectCatchers = true;
+        try
+        {
+            Collect(scene);
+        }
+        finally
+        {
+            collectCatchers = false;
+        }
+        ScreenRect? rect = null;
+        foreach (var (o, r) in catchers)
+            if (o == target) rect = r;
+        if (rect is not { } at) return "it is not drawn";
+        if (!OnScreen(at)) return "it is off screen";
+        for (int i = catchers.Count - 1; i >= 0; i--)
+            if (catchers[i].Rect.Contains(at.Center))
+                return catchers[i].Object == target ? null : $"'{catchers[i].Object.Name}' is over it";
+        return "it is not drawn";
+    }
+
+    static bool CatchesPointer(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            if (c is UiButton || c is IPointerHandler || c is UiPanel { BlocksInput: true }) return true;
+        }
+        return false;
+    }
+
     void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys)
     {
+        if (collectCatchers && CatchesPointer(o)) catchers.Add((o, rect));
         if (o.GetComponent<UiScreen>() is { Enabled: true } && OnScreen(rect))
         {
             screen = o;

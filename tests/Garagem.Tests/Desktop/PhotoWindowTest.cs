@@ -65,6 +65,15 @@ public sealed class PhotoWindowTest(VirtualDisplay x) : IDisposable
         Assert.True(photo.DistinctColours() > 200, "the photo is nearly empty");
     }
 
+    [WindowFact]
+    public void AScriptsF12SavesAPictureAsTheKeyWould()
+    {
+        var run = RunWindow("wait 1\nkey KEY_F12\nwait 0.3\nquit\n");
+        Assert.True(run.exitCode == 0, run.ToString());
+        var saved = Directory.GetFiles(Path.Combine(dir, "fotos", "Garagem"), "garagem-*.png");
+        Assert.Equal((1280, 720), (PngImage.Load(Assert.Single(saved)).width, PngImage.Load(saved[0]).height));
+    }
+
     /// <summary>
     /// A pictures folder with no room: a tiny tmpfs where the system lets us mount one (CI runs as root),
     /// else a file where the folder should be. Either way nothing can be saved there.

@@ -143,42 +143,53 @@ public sealed class DriveTrial : IDisposable
     }
 
     /// <summary>Metres to a stop with the brake pedal down from <paramref name="kmh"/>.</summary>
-    public float StoppingDistance(float kmh)
+    public float StoppingDistance(float kmh) => Stop(kmh).metres;
+
+    /// <summary>Metres and seconds to a stop with the brake pedal down from <paramref name="kmh"/>, from the first step the brake acts in.</summary>
+    public (float metres, float seconds) Stop(float kmh)
     {
         OnStraight();
         Place(new Vector3(StraightStart, car.SceneObject.Position.Y, StraightZ), kmh / 3.6f);
         Pedals(0, 1);
-        Step();
         var from = car.SceneObject.Position;
         float start = time;
-        while (speed > 0.5f && time - start < 20f) Step();
+        do Step(); while (speed > 0.5f && time - start < 20f);
+        float seconds = time - start;
         Pedals(0, 0);
         var d = car.SceneObject.Position - from;
         d.Y = 0;
-        return d.Length();
+        return (d.Length(), seconds);
     }
 
-    /// <summary>Sideways grip on the skid pad: steering full left at about <paramref name="kmh"/>, the mean lateral acceleration in g.</summary>
+    /// <summary>
+    /// Sideways grip on the skid pad: steering full left at about <paramref name="kmh"/>, the mean
+    /// lateral acceleration in g once the car has settled into its circle (2 to 4 s), up to anything
+    /// it hits (a circle at speed is wide).
+    /// </summary>
     public float LateralG(float kmh = 45f)
     {
         onStraight = false;
         Place(SkidPad, kmh / 3.6f);
         float sum = 0;
         int n = 0;
-        for (float t = 0; t < 6f; t += GameTime.FixedStep)
+        bool hit = false;
+        void Hit(float _) => hit = true;
+        car.Impact += Hit;
+        for (float t = 0; t < 4f && !hit; t += GameTime.FixedStep)
         {
             // A driver holding the speed on the throttle while the wheel is at full lock.
             float throttle = Math.Clamp((kmh - speed) * 0.15f, 0, 1);
             Pedals(throttle, 0, -1);
             Step();
-            if (t < 3f) continue;
+            if (t < 2f) continue;
             var body = car.Body!;
             var v = body.Velocity;
             sum += MathF.Abs(v.Length() * body.AngularVelocity.Y) / 9.81f;
             n++;
         }
+        car.Impact -= Hit;
         Pedals(0, 0);
-        return n == 0 ? 0 : sum / n;
+        return n == 0 ? float.NaN : sum / n;
     }
 
     /// <summary>
