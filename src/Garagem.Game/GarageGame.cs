@@ -79,6 +79,9 @@ public static class GarageGame
             }
             var prefs = new GamePreferences(store);
             rt.SetService(prefs);
+            var bindings = new Controls.ControlBindings(prefs, rt.Input.Actions);
+            bindings.Apply();
+            rt.SetService(bindings);
             rt.SetService<IWindowGame>(new WindowFacade(rt, prefs));
             prefs.DriveMixer(AudioMixer.Of(rt));
             rt.SetService(GraphicsQualityOf(prefs, store, GameOptions.Of(rt).Quality, rt.GetService<BuildCache>()));

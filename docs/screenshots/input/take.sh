@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Retakes the keyboard and gamepad pictures in this folder, played with keys and pad lines only:
 # the focus ring on the main menu, a side panel with the car framed beside it, the pause menu, and
-# the chase view over a lid car's "Paredão", photo mode's hint for the keys and for the pad, and the
-# controls screen; the pictures it takes must not be there yet. Needs the desktop program built
-# (dotnet build src/Garagem -c Release) and a display or xvfb-run.
+# the chase view over a lid car's "Paredão", photo mode's hint for the keys and for the pad, the
+# controls screen and its rebinding screen; the pictures it takes must not be there yet. Needs the
+# program built (dotnet build src/Garagem -c Release) and a display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 screen=1280x720
@@ -76,6 +76,15 @@ wait 0.5
 key KEY_F1
 wait 0.5
 screenshot $here/controles.png
+pad A
+wait 0.3
+pad DOWN
+wait 0.2
+pad A
+wait 0.2
+screenshot $here/mudar-controles.png
+pad BACK
+wait 0.2
 quit
 SCRIPT
 run --data-dir "$work/data" --window 1280x720 --unlock-all --trace-focus --script "$work/tour.script" 2>/dev/null | grep '^focus ' || true

@@ -22,6 +22,9 @@ public sealed class ControlsScreen : Component
     /// <summary>Whether something else (the pause menu) still holds the drive when this closes; set by the scene.</summary>
     public Func<bool>? PhysicsStaysHeld;
 
+    /// <summary>The rebinding screen opened from here, which closes with it.</summary>
+    public RebindScreen? Rebind;
+
     bool heldPhysics;
 
     public bool IsOpen => PainelControles?.ActiveInHierarchy == true;
@@ -47,6 +50,7 @@ public sealed class ControlsScreen : Component
     public void Close()
     {
         if (!IsOpen) return;
+        Rebind?.Close();
         PainelControles!.Hide();
         if (heldPhysics && PhysicsStaysHeld?.Invoke() != true) Scene.PhysicsHeld = false;
         heldPhysics = false;

@@ -26,6 +26,7 @@ public sealed class MenuKeys : Component
     public MusicPanelControl? MusicPanel;
     public PauseMenu? PauseMenu;
     public Controls.ControlsScreen? ControlsScreen;
+    public Controls.RebindScreen? RebindScreen;
 
     protected override void whenCreated()
     {
@@ -34,6 +35,7 @@ public sealed class MenuKeys : Component
         Layers.AddRange(
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
+            new("mudar controles", () => RebindScreen?.IsOpen == true, () => RebindScreen!.Close()),
             new("controles", () => ControlsScreen?.IsOpen == true, () => ControlsScreen!.Close()),
             // Photo mode leaves by itself on this key; the layers it hides stay as they are.
             new("foto", () => PhotoMode?.Active == true, () => { }),

@@ -59,6 +59,13 @@ public sealed partial class GarageScene
             }
         };
         ButtonOperation.Button(box, "BTNFecharControles", "Voltar", UiBuilder.Bottom, new Vector2(0, -36), new Vector2(220, 48), screen.Close).AsSecondary();
+        var rebind = BuildRebindScreen(canvas);
+        ButtonOperation.Button(box, "BTNMudarControles", "Mudar controles", UiBuilder.TopLeft, new Vector2(30 + ControlsBlockWidth + 30 + 275, 390), new Vector2(260, 46), rebind.Open, 19);
+        menuKeys.RebindScreen = screen.Rebind = rebind;
+        rebind.Closed = () =>
+        {
+            if (screen.IsOpen) screen.Fill?.Invoke(Runtime.Input.Actions);
+        };
         screen.Blocked = () => photoMode?.Active == true;
 
         // Where to find it: on the main menu under the car's card, and in a drive under its buttons.
@@ -74,6 +81,37 @@ public sealed partial class GarageScene
         }
         screen.PhysicsStaysHeld = () => pauseMenu?.IsPaused == true;
         backdrop.Hide();
+    }
+
+    const float RebindRowStep = 50;
+
+    RebindScreen BuildRebindScreen(SceneObject canvas)
+    {
+        var rebind = canvas.AddComponent<RebindScreen>();
+        rebind.Bindings = Runtime.Service<ControlBindings>();
+        var backdrop = UiBuilder.ModalScreen(canvas, "painelTeclas", 0.5f);
+        rebind.PainelTeclas = backdrop;
+        int n = ControlMap.Drive.Count;
+        float height = 150 + n * RebindRowStep + 90;
+        var box = UiBuilder.Panel(backdrop, "painelTeclasJanela", UiBuilder.Center, new Vector2(0, 22), new Vector2(760, height), new Color(0.08f, 0.09f, 0.12f, 0.98f));
+        UiBuilder.Text(box, "teclasTitulo", "Mudar controles", UiBuilder.Top, new Vector2(0, 34), new Vector2(700, 44), 30).Bold = true;
+        UiBuilder.Text(box, "teclasDica", "Escolha e pressione a nova tecla ou botão · Esc, Start ou Back desiste", UiBuilder.Top, new Vector2(0, 74), new Vector2(700, 26), 16).Color = new Color(0.7f, 0.74f, 0.8f, 1);
+        Heading(box, "teclasColunaTeclado", "Teclado", 380, 104);
+        Heading(box, "teclasColunaControle", "Controle", 580, 104);
+        rebind.KeyButtons = new UiButton?[n];
+        rebind.PadButtons = new UiButton?[n];
+        for (int i = 0; i < n; i++)
+        {
+            float y = 150 + i * RebindRowStep + RebindRowStep / 2;
+            UiBuilder.Text(box, "teclasAcao" + i, ControlMap.Drive[i].Label, UiBuilder.Top, new Vector2(-200, y), new Vector2(300, 40), 19, TextAlign.Left);
+            rebind.KeyButtons[i] = ButtonOperation.Button(box, "BTNMudarTecla" + i, "", UiBuilder.Top, new Vector2(90, y), new Vector2(180, 42), rebind.ListenKey, i, 18);
+            rebind.PadButtons[i] = ButtonOperation.Button(box, "BTNMudarBotao" + i, "", UiBuilder.Top, new Vector2(290, y), new Vector2(180, 42), rebind.ListenPad, i, 18);
+        }
+        ButtonOperation.Button(box, "BTNTeclasPadrao", "Restaurar padrões", UiBuilder.Bottom, new Vector2(-130, -46), new Vector2(230, 48), rebind.ResetAll, 19).AsSecondary();
+        ButtonOperation.Button(box, "BTNFecharTeclas", "Voltar", UiBuilder.Bottom, new Vector2(130, -46), new Vector2(200, 48), rebind.Close, 19).AsSecondary();
+        rebind.Refresh();
+        backdrop.Hide();
+        return rebind;
     }
 
     static void Heading(SceneObject box, string name, string text, float x, float y)

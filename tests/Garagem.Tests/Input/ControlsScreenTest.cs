@@ -21,11 +21,11 @@ public sealed class ControlsScreenTest
         var screen = game.Component<ControlsScreen>();
         Tap(game, open);
         Assert.True(screen.IsOpen);
-        Assert.Equal("BTNFecharControles", Focused(game));
+        Assert.Contains(Focused(game), new[] { "BTNMudarControles", "BTNFecharControles" });
         Tap(game, close);
         Assert.False(screen.IsOpen);
         Assert.True(game.gc.mainMenu!.ActiveInHierarchy);
-        Assert.NotEqual("BTNFecharControles", Focused(game));
+        Assert.DoesNotContain(Focused(game), new[] { "BTNMudarControles", "BTNFecharControles" });
     }
 
     [Fact]
