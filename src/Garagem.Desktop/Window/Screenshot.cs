@@ -9,10 +9,10 @@ internal static class Screenshot
     /// <summary>
     /// Writes <paramref name="path"/> (made absolute against the working folder); null on success, else why
     /// not. The picture is encoded in memory, written to a temporary file beside it, flushed to the disk
-    /// and only then given its name, so a full disk gives an error and no empty picture, and an existing
-    /// file of that name is never replaced.
+    /// and only then given its name, so a full disk gives an error and no empty picture. A player's photo
+    /// never replaces a file (<paramref name="replace"/> false); a script's named picture does.
     /// </summary>
-    public static string? Save(string path, int width, int height)
+    public static string? Save(string path, int width, int height, bool replace = false)
     {
         string? temp = null;
         try
@@ -34,7 +34,7 @@ internal static class Screenshot
                 f.Write(png);
                 f.Flush(flushToDisk: true);
             }
-            File.Move(temp, full, overwrite: false);
+            File.Move(temp, full, overwrite: replace);
             temp = null;
             return null;
         }

@@ -305,7 +305,7 @@ internal sealed class WindowHost : IDisposable
         int line = screenshotLines.Count > 0 ? screenshotLines.Dequeue() : 0;
         if (scriptShotError != ExitCode.Done) return;
         Draw();
-        var error = Screenshot.Save(path, width, height);
+        var error = Screenshot.Save(path, width, height, replace: true);
         if (error == null) rt.Log.Log("script: screenshot " + Path.GetFullPath(path));
         else
         {

@@ -33,6 +33,15 @@ public static class VehicleDrivetrain
         return (1 - (1 - atRedline) * y * y) * limiter;
     }
 
+    /// <summary>The engine's highest power, kilowatts, over its torque curve (<paramref name="peakTorque"/> newton-metres at the peak).</summary>
+    public static float PeakPowerKw(float peakTorque, float idleRpm, float peakRpm, float redlineRpm, float atRedline)
+    {
+        float best = 0;
+        for (float rpm = idleRpm; rpm <= redlineRpm; rpm += 25)
+            best = MathF.Max(best, peakTorque * TorqueCurve(rpm, idleRpm, peakRpm, redlineRpm, atRedline) * RadPerSecond(rpm));
+        return best / 1000f;
+    }
+
     /// <summary>
     /// Overall ratios of <paramref name="gears"/> forward gears: the top one reaches the redline at
     /// <paramref name="topSpeed"/> m/s, the first is <paramref name="spread"/> times it, and the

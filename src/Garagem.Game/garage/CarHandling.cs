@@ -98,4 +98,19 @@ public sealed record CarHandling(
         vc.Damping = 2.7f * Mass;
         vc.AntiRoll = 7.5f * Mass;
     }
+
+    /// <summary>The stock engine's power in cv (metric horsepower), from its torque curve.</summary>
+    public int StockPowerCv =>
+        (int)MathF.Round(VehicleDrivetrain.PeakPowerKw(TorqueScale * EngineWorkshop.StockTorque, IdleRpm, PeakTorqueRpm, RedlineRpm, TorqueAtRedline) * 1.3596f);
+
+    /// <summary>The drive layout as a player reads it.</summary>
+    public string DriveText => Drive switch
+    {
+        DriveAxle.Front => "Tração dianteira",
+        DriveAxle.Rear => "Tração traseira",
+        _ => "Tração integral",
+    };
+
+    /// <summary>"Tração dianteira · 1.400 kg · 98 cv": what sets one car apart from another on the card.</summary>
+    public string Figures => $"{DriveText} · {((int)Mass).ToString("N0", System.Globalization.CultureInfo.InvariantCulture).Replace(',', '.')} kg · {StockPowerCv} cv";
 }

@@ -93,19 +93,20 @@ public sealed partial class GarageScene
         gc.BTNMenosCarros = PairButton(area, "BTNMenosCarros", "Anterior", left: true, 190, () => gc.SelectCar(-1));
         gc.BTNMaisCarros = PairButton(area, "BTNMaisCarros", "Próximo", left: false, 190, () => gc.SelectCar(1));
         StepSelector.Pair(gc.BTNMenosCarros, gc.BTNMaisCarros);
-        Readout(area, "carrosFicha", 290, 19, () => CardOnShow(), CardText, height: 110);
+        Readout(area, "carrosFicha", 300, 19, () => CardOnShow(), CardText, height: 136);
     }
 
     /// <summary>The car on show with the upgrades it has, as the card reads them.</summary>
-    (int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
+    (string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
     {
+        var figures = CarHandling.For(gc.carModel)?.Figures ?? "";
         var row = gc.Row(gc.carModel);
-        if (row == null) return (EngineWorkshop.StockMaxSpeed, EngineWorkshop.StockTorque, false, false, false);
-        return (CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
+        if (row == null) return (figures, EngineWorkshop.StockMaxSpeed, EngineWorkshop.StockTorque, false, false, false);
+        return (figures, CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
     }
 
-    static string CardText((int maxSpeed, int torque, bool motor, bool turbo, bool nitro) c) =>
-        $"Velocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
+    static string CardText((string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) c) =>
+        $"{c.figures}\nVelocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
 
     static void CaptionText(SceneObject area, string name, string text, float y) =>
         UiBuilder.Text(area, name, text, UiBuilder.Top, new Vector2(0, y), new Vector2(340, 30), 19).Color = Caption;

@@ -80,4 +80,22 @@ public class CarHandlingContentTest
         for (int g = 1; g + 1 < gears; g++)
             Assert.True(ratios[g - 1] / ratios[g] > ratios[g] / ratios[g + 1], $"step {g}");
     }
+
+    [Fact]
+    public void TheCardsFiguresTellEveryCarApartAndPutTheSportsCarOnTop()
+    {
+        var figures = CarHandling.All.Select(h => h.Figures).ToList();
+        Assert.Equal(figures.Count, figures.Distinct(StringComparer.Ordinal).Count());
+        var ferrari = CarHandling.For("ferrari")!;
+        Assert.All(CarHandling.All.Where(h => h != ferrari), h => Assert.True(h.StockPowerCv < ferrari.StockPowerCv, h.ObjectName));
+        Assert.Equal("Tração dianteira · 1.400 kg · " + CarHandling.For("saveiro")!.StockPowerCv + " cv", CarHandling.For("saveiro")!.Figures);
+    }
+
+    [Fact]
+    public void PeakPowerIsTheBestOfTorqueTimesEngineSpeed()
+    {
+        // 100 N·m held flat to 6000 rpm is 62.8 kW at 6000 rpm, less the limiter's last few per cent.
+        float kw = VehicleDrivetrain.PeakPowerKw(100, 1000, 1000, 6000, 1f);
+        Assert.InRange(kw, 0.9f * 62.8f, 62.8f);
+    }
 }
