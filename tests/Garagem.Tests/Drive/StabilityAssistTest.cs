@@ -38,6 +38,29 @@ public class StabilityAssistTest
     }
 
     [Fact]
+    public void TheOnScreenPedalsAndWheelAreHelpedLikeKeys()
+    {
+        using var trial = DriveTrial.Start("chevette", Fitted.Everything);
+        trial.OnStraight();
+        trial.runtime.Input.GamepadConnected = false;
+        trial.Place(new System.Numerics.Vector3(DriveTrial.StraightStart + 20, trial.car.SceneObject.Position.Y, DriveTrial.StraightZ), 60 / 3.6f);
+        var scene = trial.runtime.Scene!;
+        foreach (var name in new[] { "BTNAcelerar", "BTNDireita" })
+            scene.Find(name)!.GetComponent<Garagem.Game.Scenes.Drive.HoldControl>()!.OnPointer(System.Numerics.Vector2.One / 2, true);
+        float worst = 0;
+        bool helped = false;
+        for (int i = 0; i < 150; i++)
+        {
+            trial.Step();
+            worst = MathF.Max(worst, trial.SlipAngle());
+            helped |= trial.car.Assisting;
+        }
+        Assert.True(helped);
+        Assert.True(trial.car.Throttle > 0.5f, "the on-screen pedal drives");
+        Assert.True(worst <= 35f, $"{worst:F0}° of slip");
+    }
+
+    [Fact]
     public void SwitchedOffTheUpgradedChevetteSpinsOnTheSameKeys()
     {
         using var trial = DriveTrial.Start("chevette", Fitted.Everything, assist: false);
