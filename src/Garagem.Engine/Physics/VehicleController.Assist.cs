@@ -14,7 +14,7 @@ public sealed partial class VehicleController
     /// <summary>Slip angle the yaw limit lets the car take before it counter-steers, degrees.</summary>
     public const float SlipBand = 6f;
 
-    /// <summary>Counter-steer per radian of slip past the band, as a share of the full lock's angle.</summary>
+    /// <summary>Radians of counter-steer per radian of slip past the band, up to the lock.</summary>
     const float CounterSteerGain = 2.5f;
 
     /// <summary>Share of a driven tyre's grip left for drive once cornering has taken its part: just under the peak.</summary>
@@ -48,7 +48,7 @@ public sealed partial class VehicleController
         float band = SlipBand * MathF.PI / 180f;
         float past = MathF.Abs(bodySlip) - band;
         if (past <= 0) return 0;
-        return MathF.Sign(bodySlip) * MathF.Min(lockRad, past * CounterSteerGain * lockRad / 0.35f);
+        return MathF.Sign(bodySlip) * MathF.Min(lockRad, past * CounterSteerGain);
     }
 
     /// <summary>Traction control: the drive a tyre is given never asks for more than the grip cornering leaves it.</summary>
