@@ -108,15 +108,32 @@ public sealed partial class UiFocus
         return false;
     }
 
-    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys)
+    // sliding: inside an open sliding screen; shut: inside a closed one, walked only for the pointer.
+    void Visit(SceneObject o, ScreenRect rect, SceneObject? screen, bool sharesKeys, bool sliding = false, bool shut = false)
     {
         if (collectCatchers && CatchesPointer(o)) catchers.Add((o, rect));
-        if (o.GetComponent<UiScreen>() is { Enabled: true } && OnScreen(rect))
+        if (!shut && o.GetComponent<UiScreen>() is { Enabled: true } s)
         {
-            screen = o;
-            topOpen = o;
+            if (s.OpenWhen is { } open)
+            {
+                if (open())
+                {
+                    sliding = true;
+                    screen = o;
+                    topOpen = o;
+                }
+                // Closed, nothing in it takes focus, even while it slides out over the others.
+                else if (collectCatchers) shut = true;
+                else return;
+            }
+            else if (OnScreen(rect))
+            {
+                screen = o;
+                topOpen = o;
+            }
+            if (s.TakesKeys && screen == o) sharesKeys = false;
         }
-        if (o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && OnScreen(rect))
+        if (!shut && o.GetComponent<UiButton>() is { } b && b.Enabled && b.Interactable && b.Focusable && (sliding ? HasArea(rect) : OnScreen(rect)))
             visible.Add(new Candidate(b, rect, screen, sharesKeys));
 
         int start = childScratch.Count;
@@ -143,10 +160,12 @@ public sealed partial class UiFocus
         {
             var child = childScratch[start + i];
             var r = child.GetComponent<UiRect>();
-            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys);
+            Visit(child, r != null ? r.Resolve(rect, 1) : rect, screen, sharesKeys, sliding, shut);
         }
         childScratch.RemoveRange(start, n);
     }
 
-    static bool OnScreen(ScreenRect r) => r.Width > 0 && r.Height > 0 && Reference.Contains(r.Center);
+    static bool OnScreen(ScreenRect r) => HasArea(r) && Reference.Contains(r.Center);
+
+    static bool HasArea(ScreenRect r) => r.Width > 0 && r.Height > 0;
 }

@@ -9,8 +9,9 @@ namespace Garagem.Engine.Ui;
 /// <para>
 /// Every active, interactable, <see cref="UiButton.Focusable"/> button whose centre is on screen
 /// can take focus, but only those of the topmost open <see cref="UiScreen"/> (or, with none open,
-/// those outside every screen). Arrows, the D-pad and the left stick move to the nearest such
-/// button in that direction (held, the move repeats); Tab and Shift+Tab go through reading order (rows top to bottom, left
+/// those outside every screen). Arrows, the D-pad and the left stick move along the focused button's
+/// row, or to the next row up or down, wrapping round at the ends (held, the move repeats); Tab and
+/// Shift+Tab go through reading order (rows top to bottom, left
 /// to right within a row); Enter, Space and gamepad A press the focused button. A canvas that
 /// <see cref="UiCanvas.SharesKeysWithGame"/> keeps the arrows, Space, stick and A for the game.
 /// </para>
@@ -106,49 +107,87 @@ public sealed partial class UiFocus
     public void PointerMoved() => RingVisible = false;
 
     /// <summary>
-    /// Moves focus to the nearest button in <paramref name="direction"/> (screen axes, +y down); false
-    /// when there is none. A button in line with the focused one (overlapping it across the way
-    /// pressed) wins over any other; left and right take only those, so a row is never left sideways
-    /// for a button above or below it; up and down may also reach one up to about 63 degrees off.
+    /// Moves focus one step in <paramref name="direction"/> (screen axes, +y down; the larger axis counts).
+    /// Left and right stay in the focused button's row: the nearest that way, or, at the row's end, round
+    /// to its other end. Up and down go to the next row that way, to its button nearest across, or, past
+    /// the last row, round to the far row. False when no other button is in reach.
     /// </summary>
     public bool Move(Vector2 direction)
     {
         RingVisible = true;
         int from = Focused == null ? -1 : IndexOf(Focused);
         if (from < 0) return FocusFirst();
-        var here = scoped[from].Rect;
-        var origin = here.Center;
-        direction = Vector2.Normalize(direction);
-        bool sideways = MathF.Abs(direction.X) > MathF.Abs(direction.Y);
-        int best = -1;
-        float bestScore = float.MaxValue;
-        bool bestInLine = false;
-        for (int i = 0; i < scoped.Count; i++)
-        {
-            if (i == from) continue;
-            var r = scoped[i].Rect;
-            var d = r.Center - origin;
-            float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            bool inLine = sideways ? Overlaps(here.Y, here.Height, r.Y, r.Height) : Overlaps(here.X, here.Width, r.X, r.Width);
-            if (!inLine && (sideways || across > 2f * along || bestInLine)) continue;
-            // Sideways distance counts double, so a button straight ahead beats a nearer diagonal one.
-            float score = along + 2f * across;
-            if ((inLine && !bestInLine) || score < bestScore)
-            {
-                bestScore = score;
-                best = i;
-                bestInLine = inLine;
-            }
-        }
-        if (best < 0) return false;
+        bool horizontal = MathF.Abs(direction.X) >= MathF.Abs(direction.Y);
+        float sign = horizontal ? MathF.Sign(direction.X) : MathF.Sign(direction.Y);
+        if (sign == 0) return false;
+        int best = horizontal ? AlongRow(from, sign) : NextRow(from, sign);
+        if (best < 0) best = horizontal ? AlongRow(from, -sign, farthest: true) : NextRow(from, -sign, farthest: true);
+        if (best < 0 || best == from) return false;
         Set(scoped[best]);
         return true;
     }
 
-    static bool Overlaps(float a, float aLength, float b, float bLength) =>
-        MathF.Min(a + aLength, b + bLength) - MathF.Max(a, b) > 1f;
+    // Whether two buttons share a row: their heights overlap by more than a third of the smaller one.
+    static bool SameRow(ScreenRect a, ScreenRect b)
+    {
+        float overlap = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return overlap > MathF.Min(a.Height, b.Height) / 3f;
+    }
+
+    // In the row of scoped[from], the nearest button on the side sign (or the farthest there).
+    int AlongRow(int from, float sign, bool farthest = false)
+    {
+        var origin = scoped[from].Rect;
+        int best = -1;
+        float bestAlong = 0;
+        for (int i = 0; i < scoped.Count; i++)
+        {
+            if (i == from || !SameRow(origin, scoped[i].Rect)) continue;
+            float along = (scoped[i].Rect.Center.X - origin.Center.X) * sign;
+            if (along <= 1f) continue;
+            if (best < 0 || (farthest ? along > bestAlong : along < bestAlong))
+            {
+                best = i;
+                bestAlong = along;
+            }
+        }
+        return best;
+    }
+
+    // The next row on the side sign (or the farthest row there), and in it the button nearest across.
+    int NextRow(int from, float sign, bool farthest = false)
+    {
+        var origin = scoped[from].Rect;
+        int row = -1;
+        float rowAlong = 0;
+        for (int i = 0; i < scoped.Count; i++)
+        {
+            var r = scoped[i].Rect;
+            if (i == from || SameRow(origin, r)) continue;
+            float along = (r.Center.Y - origin.Center.Y) * sign;
+            if (along <= 1f) continue;
+            if (row < 0 || (farthest ? along > rowAlong : along < rowAlong))
+            {
+                row = i;
+                rowAlong = along;
+            }
+        }
+        if (row < 0) return -1;
+        var rowRect = scoped[row].Rect;
+        int best = -1;
+        float bestAcross = 0;
+        for (int i = 0; i < scoped.Count; i++)
+        {
+            if (i != row && (i == from || !SameRow(rowRect, scoped[i].Rect))) continue;
+            float across = MathF.Abs(scoped[i].Rect.Center.X - origin.Center.X);
+            if (best < 0 || across < bestAcross)
+            {
+                best = i;
+                bestAcross = across;
+            }
+        }
+        return best;
+    }
 
     /// <summary>Tab (<paramref name="step"/> 1) or Shift+Tab (-1) through reading order, wrapping round.</summary>
     public bool Next(int step)

@@ -10,7 +10,7 @@ namespace Garagem.Game.Garage;
 /// <summary>
 /// The one owner of "back": Esc, or gamepad B, once a frame closes only the topmost layer, in the
 /// order of <see cref="Layers"/>. In a drive with nothing open Esc pauses; gamepad B stays the
-/// handbrake there.
+/// handbrake there. Gamepad Start opens and closes the pause menu, closing first what is open over it.
 /// </summary>
 public sealed class MenuKeys : Component
 {
@@ -25,6 +25,7 @@ public sealed class MenuKeys : Component
     public SettingsScreen? SettingsScreen;
     public MusicPanelControl? MusicPanel;
     public PauseMenu? PauseMenu;
+    public ConfirmQuestion? Confirm;
     public Controls.ControlsScreen? ControlsScreen;
     public Controls.RebindScreen? RebindScreen;
 
@@ -35,10 +36,11 @@ public sealed class MenuKeys : Component
         Layers.AddRange(
         [
             new("anúncio", () => FullScreenAd() != null, () => FullScreenAd()?.Press()),
+            new("confirmação", () => Confirm?.IsOpen == true, () => Confirm!.No()),
             new("mudar controles", () => RebindScreen?.IsOpen == true, () => RebindScreen!.Close()),
             new("controles", () => ControlsScreen?.IsOpen == true, () => ControlsScreen!.Close()),
             // Photo mode leaves by itself on this key; the layers it hides stay as they are.
-            new("foto", () => PhotoMode?.Active == true, () => { }),
+            new(PhotoLayer, () => PhotoMode?.Active == true, () => { }),
             new("configurações", () => SettingsScreen?.IsOpen == true, () => SettingsScreen!.Close()),
             new("músicas", () => MusicPanel?.IsOpen == true, () => MusicPanel!.Close()),
             new("teclado", () => OpenKeypad() != null, () => OpenKeypad()!.Cancel()),
@@ -51,13 +53,14 @@ public sealed class MenuKeys : Component
             new("som", () => Shown(Gc()?.painelDeSom), () => Gc()!.BackMainMenu("som")),
             new("motor", () => Shown(Gc()?.painelMotor), () => Gc()!.BackMainMenu("motor")),
             new("abastecer", () => Shown(Gc()?.panelAbastecimento), () => Gc()!.DesistirAbastecimento()),
-            new("pausa", () => PauseMenu?.IsPaused == true, () => PauseMenu!.Resume()),
+            new(PauseLayer, () => PauseMenu?.IsPaused == true, () => PauseMenu!.Resume()),
         ]);
     }
 
     protected override void eachFrame()
     {
         var input = Runtime.Input;
+        if (input.WasPressed(PadButton.Start)) StartButton();
         bool esc = input.WasPressed(Key.Escape);
         bool padBack = input.WasPressed(PadButton.B);
         if (!esc && !padBack) return;
@@ -65,6 +68,28 @@ public sealed class MenuKeys : Component
         if (Back()) return;
         if (esc && GameController.Instance is { gameStarted: true }) PauseMenu?.Pause();
     }
+
+    /// <summary>
+    /// Gamepad Start in a drive: a layer open over the pause menu (an ad, a question, the settings, the
+    /// music panel, photo mode) is closed first, as Esc would; with none, the pause menu opens or closes.
+    /// </summary>
+    void StartButton()
+    {
+        if (UiFocus.Of(Runtime).KeysOwner != null || GameController.Instance is not { gameStarted: true }) return;
+        foreach (var layer in Layers)
+        {
+            if (layer.Name == PauseLayer) break;
+            if (!layer.IsOpen()) continue;
+            // Photo mode leaves by itself on Esc, not on Start.
+            if (layer.Name == PhotoLayer) PhotoMode?.Leave();
+            else layer.Close();
+            return;
+        }
+        if (PauseMenu is { IsPaused: true }) PauseMenu.Resume();
+        else PauseMenu?.Pause();
+    }
+
+    const string PauseLayer = "pausa", PhotoLayer = "foto";
 
     /// <summary>Closes the topmost open layer; false when none is open.</summary>
     public bool Back()

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Garagem.Engine.Core;
+using Garagem.Engine.Ui;
 using Garagem.Engine.Input;
 
 namespace Garagem.Game.Garage;
@@ -15,19 +17,28 @@ public sealed class PauseMenu : Component
 
     public bool IsPaused => painelPausa?.ActiveSelf == true;
 
-    protected override void whenStarted() => Resume();
+    /// <summary>The menu's box, set by the scene; it steps aside for a panel opened beside it.</summary>
+    public UiRect? Box;
 
-    protected override void eachFrame()
+    /// <summary>How far the box moves right (reference pixels) to clear the music panel at the left edge.</summary>
+    public const float AsideOffset = 60;
+
+    bool aside;
+
+    /// <summary>
+    /// Moves the box right while a panel that slides in from the left (the music panel) is open over
+    /// the menu, so that panel covers neither its title nor its buttons; false puts it back.
+    /// </summary>
+    public void StepAside(bool on)
     {
-        var gc = GameController.Instance;
-        if (gc == null || !gc.gameStarted) return;
-        var input = Runtime.Input;
-        if (input.WasPressed(PadButton.Start))
-        {
-            if (IsPaused) Resume();
-            else Pause();
-        }
+        if (Box == null || on == aside) return;
+        aside = on;
+        var d = new Vector2(on ? AsideOffset : -AsideOffset, 0);
+        Box.OffsetMin += d;
+        Box.OffsetMax += d;
     }
+
+    protected override void whenStarted() => Resume();
 
     /// <summary>Opens the menu and stops the drive where it is; outside a drive it does nothing.</summary>
     public void Pause()
@@ -39,6 +50,7 @@ public sealed class PauseMenu : Component
 
     public void Resume()
     {
+        StepAside(false);
         painelPausa?.Hide();
         Scene.PhysicsHeld = false;
     }

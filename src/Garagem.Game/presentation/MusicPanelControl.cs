@@ -27,11 +27,16 @@ public sealed class MusicPanelControl : Component
         if (GetComponent<UiCanvas>() is { } canvas)
             canvas.SharesKeysWithGame = gc is { gameStarted: true } && PauseMenu?.IsPaused != true;
         gc?.OpenMusicPicker(true);
+        // In the garage the whole menu gives way, "Dirigir" too; closing brings both back.
+        if (gc is { gameStarted: false }) gc.menuGameStart?.Hide();
+        // Over the pause menu, the menu steps aside so the panel covers none of it.
+        if (PauseMenu?.IsPaused == true) PauseMenu.StepAside(true);
         picker?.Open();
     }
 
     public void Close()
     {
+        PauseMenu?.StepAside(false);
         GameController.Instance?.OpenMusicPicker(false);
         RestoreGarage();
     }

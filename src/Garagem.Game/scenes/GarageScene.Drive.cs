@@ -142,7 +142,8 @@ public sealed partial class GarageScene
         refuel.PressedColor = new Color(0.65f, 0.38f, 0.05f, 1);
 
         var panel = UiBuilder.Panel(controls, "panelAbastecimento", UiBuilder.Center, Vector2.Zero, new Vector2(560, 230), new Color(0.08f, 0.09f, 0.12f, 0.95f));
-        panel.AddComponent<UiScreen>();
+        // A question: pad A and Enter answer it, though the drive keeps those keys elsewhere.
+        panel.AddComponent<UiScreen>().TakesKeys = true;
         panel.GetComponent<UiRect>()!.Order = 10;
         UiBuilder.Text(panel, "panelAbastecimentoTexto", "Abastecer o carro? Um anúncio será exibido.", UiBuilder.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
         var yes = ButtonOperation.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", UiBuilder.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, 22);

@@ -18,6 +18,7 @@ public sealed partial class GarageScene
 
     void BuildMainMenu()
     {
+        BuildConfirmQuestion();
         var bar = UiBuilder.Panel(mainMenu, "barraMenu", UiBuilder.Bottom, new Vector2(-100, -56), new Vector2(1040, 84), new Color(0.06f, 0.07f, 0.09f, 0.78f));
         ButtonLine[] features =
         [
@@ -38,8 +39,9 @@ public sealed partial class GarageScene
         var drive = ButtonOperation.Button(menuGameStart, "BTNDirigir", "Dirigir", UiBuilder.BottomRight, new Vector2(-110, -56), new Vector2(180, 84), gc.IniciarJogo, 30);
         drive.AsConfirm();
 
-        ButtonOperation.Button(mainMenu, "BTNReiniciar", "Reiniciar", UiBuilder.TopRight, new Vector2(-200, 86), new Vector2(130, 44), gc.RestarGame, 19);
-        ButtonOperation.Button(mainMenu, "BTNSair", "Sair", UiBuilder.TopRight, new Vector2(-70, 86), new Vector2(110, 44), gc.QuitGame, 19);
+        // Both ask first: a stray press must not end the game or send the player back to the start.
+        ButtonOperation.Button(mainMenu, "BTNReiniciar", "Reiniciar", UiBuilder.TopRight, new Vector2(-200, 86), new Vector2(130, 44), confirm.AskRestart, 19);
+        ButtonOperation.Button(mainMenu, "BTNSair", "Sair", UiBuilder.TopRight, new Vector2(-70, 86), new Vector2(110, 44), confirm.AskQuit, 19);
     }
 
     void BuildPanels()
@@ -78,6 +80,7 @@ public sealed partial class GarageScene
         notice.GetComponent<UiPanel>()!.BlocksInput = false;
         gc.installedMSG = notice;
         menuKeys = OverlayCanvas.AddComponent<MenuKeys>();
+        menuKeys.Confirm = confirm;
     }
 
     void BuildDriveControls()

@@ -25,7 +25,7 @@ public sealed partial class GarageScene
         ButtonOperation.Line("BTNConfiguracoes", "Configurações", settingsScreen!.Open),
         ButtonOperation.Line("BTNFoto", "Foto", photoMode!.Enter),
         ButtonOperation.Line("BTNPausaGaragem", "Garagem", gc.RestarGame),
-        ButtonOperation.Line("BTNPausaSair", "Sair", gc.QuitGame),
+        ButtonOperation.Line("BTNPausaSair", "Sair", confirm.AskQuit),
     ];
 
     internal void BuildPauseMenu(MusicPanelControl music)
@@ -47,6 +47,7 @@ public sealed partial class GarageScene
             else if (i == buttons.Length - 1) b.AsSecondary();
         }
         pause.painelPausa = panel;
+        pause.Box = box.GetComponent<UiRect>();
         panel.Hide();
     }
 }

@@ -81,7 +81,8 @@ public sealed partial class GarageScene
         var canvas = UiBuilder.Canvas(Scene, "canvasMusica", 30);
         var panel = UiBuilder.Panel(canvas, "painelMusicas", UiBuilder.Left, new Vector2(0, 5), MusicPanelSize, new Color(0.08f, 0.09f, 0.12f, 0.94f));
         panel.AddComponent<PanelSlide>().Source = slider;
-        panel.AddComponent<UiScreen>();
+        // Open from the first frame of its slide in, so focus and presses go to it at once.
+        panel.AddComponent<UiScreen>().OpenWhen = () => MusicControl.IsOpen;
         var picker = panel.AddComponent<MusicPicker>();
         picker.Words = PlayerWording.Music;
         picker.FolderGiven = GameOptions.Of(Runtime).MusicDir;

@@ -42,6 +42,7 @@ public class ADSControllerTest
         first!(new InitializationStatus(true)); // does nothing, and must not throw
 
         game.Click("BTNReiniciar");
+        game.Click("BTNConfirmarSim");
         game.Frame();
 
         Assert.Equal(2, ads.Count("Initialize"));

@@ -171,6 +171,7 @@ public class UnlockStoryTest
 
         game.Click("BTNVoltarSom");
         game.Click("BTNReiniciar");
+        game.Click("BTNConfirmarSim");
         game.Frame();
         Open(game, 2);
 

@@ -170,6 +170,7 @@ public class UnlockTest
         WatchToTheEnd(game, ads);
 
         game.Click("BTNReiniciar");
+        game.Click("BTNConfirmarSim");
         game.Frame();
 
         Assert.Equal([0, 0, 0, 0, 0, 0, 1, 0], game.gc.unlock);

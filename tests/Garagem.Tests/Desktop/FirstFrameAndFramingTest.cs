@@ -30,6 +30,7 @@ public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper
             wait 0.1
             screenshot {Shot("settled")}
             click BTNReiniciar
+            click BTNConfirmarSim
             screenshot {Shot("reloaded")}
             wait 0.1
             screenshot {Shot("reloadSettled")}

@@ -30,7 +30,7 @@ public sealed class PointerRouterTest
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void AButtonClicksOnlyWhenReleasedOverIt(bool releaseOnIt, bool quits)
+    public void AButtonClicksOnlyWhenReleasedOverIt(bool releaseOnIt, bool clicked)
     {
         using var game = TestGame.Start();
         var layout = UiLayoutTest.LayoutOf(game, 1280, 720);
@@ -41,14 +41,14 @@ public sealed class PointerRouterTest
         var end = releaseOnIt ? sair : new Vector2(640, 300);
         Step(game, layout, end, down: false, released: true);
 
-        Assert.Equal(quits, game.runtime.QuitRequested);
+        Assert.Equal(clicked, game.Find("painelConfirmacao").ActiveSelf); // "Sair" asks first
         Assert.False(game.Find("BTNSair").GetComponent<UiButton>()!.Pressed);
     }
 
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void APanelOnTopKeepsClicksFromTheButtonBelowOnlyIfItBlocksInput(bool blocks, bool quits)
+    public void APanelOnTopKeepsClicksFromTheButtonBelowOnlyIfItBlocksInput(bool blocks, bool reaches)
     {
         using var game = TestGame.Start();
         var cover = UiBuilder.Canvas(game.runtime.Scene!, "canvasCobertura", 100);
@@ -60,8 +60,9 @@ public sealed class PointerRouterTest
         Step(game, layout, sair, down: true, pressed: true);
         Step(game, layout, sair, down: false, released: true);
 
-        Assert.Equal(quits, game.runtime.QuitRequested);
-        Assert.Equal(!quits, router.OverUi && !router.OverButton);
+        // "Sair" asks before it quits: the question is up only if the click got through.
+        Assert.Equal(reaches, game.Find("painelConfirmacao").ActiveSelf);
+        Assert.Equal(!reaches, router.OverUi && !router.OverButton);
     }
 
     [Fact]

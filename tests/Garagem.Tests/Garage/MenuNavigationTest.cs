@@ -83,6 +83,8 @@ public class MenuNavigationTest
         game.runtime.Settings.SetInt("RODAMODELCIVIC", 3);
 
         game.Click("BTNReiniciar");
+        Assert.Same(first, game.gc); // asked first: nothing reloaded yet
+        game.Click("BTNConfirmarSim");
         game.Frame();
 
         var second = game.gc;
@@ -95,12 +97,57 @@ public class MenuNavigationTest
         Assert.True(first.myCar!.IsDestroyed);
     }
 
-    [Fact]
-    public void QuitAsksTheRuntimeToStop()
+    [Theory]
+    [InlineData(false, "Não")]
+    [InlineData(false, "Esc")]
+    [InlineData(true, "Não")]
+    [InlineData(true, "B")]
+    public void SairAsksFirstWithFocusOnNaoAndOnlySimQuits(bool fromPause, string declineWith)
     {
         using var game = TestGame.Start();
-        game.Frame();
-        game.Click("BTNSair");
+        game.Advance(0.5f);
+        if (fromPause)
+        {
+            game.Click("BTNDirigir");
+            game.Advance(0.5f);
+            game.Click("BTNPausar");
+        }
+        string sair = fromPause ? "BTNPausaSair" : "BTNSair";
+        game.Click(sair);
+
+        Assert.False(game.runtime.QuitRequested);
+        Assert.True(game.Find("painelConfirmacao").ActiveSelf);
+        Assert.Equal("Sair do jogo?", game.Find("confirmacaoTitulo").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
+        Assert.Equal("BTNConfirmarNao", Garagem.Engine.Ui.UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
+
+        switch (declineWith)
+        {
+            case "Não": game.Click("BTNConfirmarNao"); break;
+            case "Esc": game.runtime.Input.Tap(Garagem.Engine.Input.Key.Escape); game.Frames(2); break;
+            default: game.runtime.Input.Tap(Garagem.Engine.Input.PadButton.B); game.Frames(2); break;
+        }
+        Assert.False(game.Find("painelConfirmacao").ActiveSelf);
+        Assert.False(game.runtime.QuitRequested);
+        Assert.Equal(fromPause, game.host.Get<PauseMenu>().IsPaused); // the pause menu is still there
+        Assert.Equal(sair, Garagem.Engine.Ui.UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
+
+        game.Click(sair);
+        game.Click("BTNConfirmarSim");
         Assert.True(game.runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void ReiniciarSaysWhatItDoesAndAsks()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNReiniciar");
+        Assert.Equal("Reiniciar o jogo?", game.Find("confirmacaoTitulo").GetComponent<Garagem.Engine.Ui.UiText>()!.text);
+        Assert.Contains("escolhas continuam salvas", game.Find("confirmacaoTexto").GetComponent<Garagem.Engine.Ui.UiText>()!.text, StringComparison.Ordinal);
+        var before = game.gc;
+        game.Click("BTNConfirmarNao");
+        game.Frame();
+        Assert.Same(before, game.gc);
+        Assert.True(game.gc.mainMenu!.ActiveSelf);
     }
 }

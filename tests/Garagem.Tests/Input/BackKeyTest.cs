@@ -176,4 +176,50 @@ public class BackKeyTest
         Assert.False(Shown(game, "painelPausa"));
         Assert.True(game.gc.canvasControles!.ActiveSelf);
     }
+
+    [Fact]
+    public void StartDuringAnAdNeverPausesUnderneathAndClosesItOnceItCan()
+    {
+        using var game = TestGame.Start();
+        game.Advance(2.5f); // the interstitial has loaded
+        Drive(game);
+        game.Click("BTNAbastecer");
+        game.Click("BTNConfirmarAbastecimento");
+        game.Frame();
+        Assert.True(Shown(game, AdObjects.Interstitial));
+
+        Tap(game, PadButton.Start);
+        Assert.True(Shown(game, AdObjects.Interstitial));
+        Assert.False(Shown(game, "painelPausa"));
+
+        game.Advance(3.2f);
+        Tap(game, PadButton.Start);
+        Assert.False(Shown(game, AdObjects.Interstitial));
+        Assert.False(Shown(game, "painelPausa"));
+    }
+
+    [Theory]
+    [InlineData("BTNPausaMusicas", "músicas")]
+    [InlineData("BTNConfiguracoes", "configurações")]
+    [InlineData("BTNPausaSair", "confirmação")]
+    public void StartWithAScreenOverThePauseMenuClosesThatScreenFirst(string opener, string layer)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        Drive(game);
+        Tap(game, PadButton.Start);
+        game.Click(opener);
+        game.Advance(0.5f);
+        var keys = game.host.Get<Garagem.Game.Garage.MenuKeys>();
+        Assert.True(keys.Layers.Single(l => l.Name == layer).IsOpen());
+
+        Tap(game, PadButton.Start);
+        game.Advance(0.5f);
+
+        Assert.False(keys.Layers.Single(l => l.Name == layer).IsOpen());
+        Assert.True(Shown(game, "painelPausa"));
+        Assert.Equal(opener, Focused(game));
+        Tap(game, PadButton.Start);
+        Assert.False(Shown(game, "painelPausa"));
+    }
 }

@@ -37,19 +37,51 @@ public class FocusTest
     [Theory]
     [InlineData("BTNRodas", Key.Right, "BTNSuspensao")]
     [InlineData("BTNRodas", Key.Left, "BTNConcessionaria")]
-    [InlineData("BTNConcessionaria", Key.Left, "BTNConcessionaria")]
     [InlineData("BTNMotor", Key.Up, "BTNMusicas")]
     [InlineData("BTNConcessionaria", Key.Up, "BTNFoto")]
     [InlineData("BTNSair", Key.Down, "BTNDirigir")]
-    [InlineData("BTNReiniciar", Key.Up, "BTNReiniciar")]
-    [InlineData("BTNDirigir", Key.Right, "BTNDirigir")]
-    public void ArrowsMoveToTheNearestButtonThatWay(string from, Key arrow, string to)
+    // At an end the menu wraps round: a row to its other end, the top row to the bottom one.
+    [InlineData("BTNConcessionaria", Key.Left, "BTNDirigir")]
+    [InlineData("BTNDirigir", Key.Right, "BTNConcessionaria")]
+    [InlineData("BTNReiniciar", Key.Up, "BTNDirigir")]
+    [InlineData("BTNDirigir", Key.Down, "BTNSair")]
+    public void ArrowsMoveToTheNearestButtonThatWayAndWrapAtTheEnds(string from, Key arrow, string to)
     {
         using var game = TestGame.Start();
         game.Advance(0.5f);
         Assert.True(UiFocus.Of(game.runtime).Focus(game.host.Button(from)));
         Tap(game, arrow);
         Assert.Equal(to, Focused(game));
+    }
+
+    [Theory]
+    // Sideways never leaves the row for a button below it: the row wraps instead.
+    [InlineData("BTNQualidadeGraficaMenos", PadButton.Left, "BTNQualidadeGraficaMais")]
+    [InlineData("BTNQualidadeGraficaMais", PadButton.Right, "BTNQualidadeGraficaMenos")]
+    [InlineData("BTNFecharConfiguracoes", PadButton.Left, "BTNFecharConfiguracoes")]
+    public void InTheSettingsTheDPadStaysInItsRow(string from, PadButton button, string to)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        Press(game, "BTNConfiguracoes", pad: true);
+        Assert.True(UiFocus.Of(game.runtime).Focus(game.host.Button(from)));
+        Tap(game, button);
+        Assert.Equal(to, Focused(game));
+    }
+
+    [Fact]
+    public void ThePauseMenuWrapsFromItsLastButtonToItsFirst()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        Tap(game, PadButton.Start);
+        Assert.Equal("BTNContinuar", Focused(game));
+        Tap(game, PadButton.Up);
+        Assert.Equal("BTNPausaSair", Focused(game));
+        Tap(game, PadButton.Down);
+        Assert.Equal("BTNContinuar", Focused(game));
     }
 
     [Theory]
@@ -120,6 +152,65 @@ public class FocusTest
         Tap(game, Key.Enter);
         Assert.True(game.Find("panelAbastecimento").ActiveSelf);
         Assert.Equal("BTNConfirmarAbastecimento", Focused(game));
+    }
+
+    static bool Within(Garagem.Engine.Core.SceneObject o, Garagem.Engine.Core.SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FocusGoesIntoTheMusicPanelOnTheFrameItOpensAndAQuickSecondPressStaysThere(bool pad)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        ArrowTo(game, "BTNMusicas", pad);
+        var panel = game.Find("painelMusicas");
+        var traced = new List<string>();
+        UiFocus.Of(game.runtime).Moved += b =>
+        {
+            traced.Add(b?.SceneObject.Name ?? "(none)");
+            Assert.True(b != null && Within(b.SceneObject, panel), $"focus went to {b?.SceneObject.Name ?? "nothing"}, outside the music panel");
+        };
+
+        // Two presses 0.05 s apart, while the panel is still sliding in.
+        void Press()
+        {
+            if (pad) game.runtime.Input.Tap(PadButton.A);
+            else game.runtime.Input.Tap(Key.Enter);
+        }
+        Press();
+        game.Frame();
+        Assert.NotEmpty(traced);
+        game.Frame();
+        Press();
+        game.Frames(2);
+        game.Advance(0.5f);
+
+        Assert.False(game.gc.gameStarted);
+        Assert.False(game.Find("BTNDirigir").ActiveInHierarchy, "Dirigir shows behind the music panel");
+        Assert.Same(panel, UiFocus.Of(game.runtime).Screen);
+    }
+
+    [Fact]
+    public void PadAAnswersTheRefuelQuestion()
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        game.Click("BTNAbastecer");
+        Assert.Equal("BTNConfirmarAbastecimento", Focused(game));
+
+        Tap(game, PadButton.A);
+
+        Assert.False(game.gc.panelAbastecimento!.ActiveSelf);
+        Assert.True(game.gc.gasImputIndicator!.ActiveSelf);
+        Assert.Equal("BTNAbastecer", Focused(game)); // back to the button that asked
     }
 
     [Fact]

@@ -283,4 +283,28 @@ public class MusicPanelTest
         game.Click("BTNMusica2");
         Assert.True(Picker(game).Songs[10].Selected);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void OverThePauseMenuThePanelCoversNoneOfItAndTheMenuComesBackWhenItCloses(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.5f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        game.Click("BTNPausar");
+        var box = game.Find("caixaPausa");
+        var centred = UiRect.ScreenRectOf(box, width, height);
+
+        game.Click("BTNPausaMusicas");
+        game.Advance(GarageScene.MusicSlideSeconds + 0.1f);
+        var music = UiRect.ScreenRectOf(game.Find("painelMusicas"), width, height);
+        var aside = UiRect.ScreenRectOf(box, width, height);
+        Assert.True(aside.X >= music.X + music.Width, $"the music panel ends at {music.X + music.Width}, over the pause menu from {aside.X}");
+
+        game.Click("BTNFecharMusicas");
+        Assert.Equal(centred, UiRect.ScreenRectOf(box, width, height));
+    }
 }

@@ -331,6 +331,8 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             wait 1.4
             screenshot {s.Shot("golf-custom")}
             click BTNReiniciar
+            wait 0.2
+            click BTNConfirmarSim
             wait 1.2
             screenshot {s.Shot("golf-restarted")}
             click BTNConcessionaria
@@ -374,7 +376,7 @@ public sealed class TourTest(VirtualDisplay x, TourState state, ITestOutputHelpe
             for (int i = 0; i < lines.Count; i++) Assert.Equal(each[i % each.Length], lines[i]);
         }
         // The restart brings back the car browsed to, with its choices, and browsing goes on from it.
-        Assert.Equal(StartUpLines("golf", "Golf", som: 3), run.After(click + "BTNReiniciar"));
+        Assert.Equal(StartUpLines("golf", "Golf", som: 3), run.After(click + "BTNConfirmarSim"));
         Assert.Equal(CarChangeLines("civic", "Civic"), run.After(click + "BTNMenosCarros", 1));
         Assert.Equal(CarChangeLines("opala", "Opala"), run.After(click + "BTNMenosCarros", 2));
         Assert.Equal(CarChangeLines("saveiro", "Saveiro"), run.After(click + "BTNMenosCarros", 3));

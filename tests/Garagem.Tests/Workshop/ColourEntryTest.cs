@@ -339,14 +339,14 @@ public class ColourEntryTest
     }
 
     [Theory]
-    // from, D-pad, to: sideways stays in the row, up and down reach the next thing that way
+    // from, D-pad, to: sideways stays in the row (wrapping round at its ends), up and down reach the next thing that way
     [InlineData("InputHexCor", PadButton.Up, "ColorPickerLatariaSV")]
-    [InlineData("InputHexCor", PadButton.Left, "InputHexCor")]
+    [InlineData("InputHexCor", PadButton.Left, "BTNAplicarCor")]
     [InlineData("InputHexCor", PadButton.Right, "BTNAplicarCor")]
-    [InlineData("ColorPickerLatariaSV", PadButton.Left, "ColorPickerLatariaSV")]
+    [InlineData("ColorPickerLatariaSV", PadButton.Left, "ColorPickerLatariaMatiz")]
     [InlineData("ColorPickerLatariaSV", PadButton.Right, "ColorPickerLatariaMatiz")]
     [InlineData("BTNCorPreset6", PadButton.Down, "BTNCorOriginal")]
-    [InlineData("BTNCorPreset0", PadButton.Left, "BTNCorPreset0")]
+    [InlineData("BTNCorPreset0", PadButton.Left, "BTNCorPreset5")]
     public void TheDPadMovesInLineInAColourPanel(string from, PadButton button, string to)
     {
         using var game = OpenByPad("BTNPinturaLataria");

@@ -131,6 +131,7 @@ public class EngineUpgradeTest
         game.Click("BTNVoltarMotor");
 
         game.Click("BTNReiniciar");
+        game.Click("BTNConfirmarSim");
         game.Advance(0.3f);
 
         Assert.Equal(1, game.gc.Row("gol")!.turbo);
