@@ -46,6 +46,12 @@ public sealed class WindowFacade : IWindowGame
 
     public event Action? WindowSizeChanged;
 
+    public (int Width, int Height)? ActualWindowSize
+    {
+        get => prefs.ActualWindowSize;
+        set => prefs.ActualWindowSize = value;
+    }
+
     public bool CleanPictures => photo is { Active: true };
 
     public bool TakePictureRequest() => photo is { Active: true } && photo.TakeSaveRequest();

@@ -197,6 +197,7 @@ internal sealed class WindowHost : IDisposable
         float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
+        if (!Raylib.IsWindowFullscreen() && game.ActualWindowSize != (width, height)) game.ActualWindowSize = (width, height);
 
         devices.Poll(rt.Input);
         RoutePointer(width, height);

@@ -26,6 +26,12 @@ public interface IWindowGame
     /// <summary>Raised after the player changed <see cref="WindowSize"/>.</summary>
     event Action? WindowSizeChanged;
 
+    /// <summary>
+    /// The window's size as it is now (the command line's, one the screen could hold, or dragged by the
+    /// player), told whenever it changes while windowed, so the game shows the real size.
+    /// </summary>
+    (int Width, int Height)? ActualWindowSize { get; set; }
+
     /// <summary>A picture taken now leaves the controls out (the game's photo mode is open).</summary>
     bool CleanPictures { get; }
 

@@ -66,6 +66,9 @@ public sealed class GamePreferences
         set => Set(DriveAssistKey, value ? "1" : "0");
     }
 
+    /// <summary>The window's real size, as the window last told it (null headless): what the settings screen shows.</summary>
+    public (int width, int height)? ActualWindowSize { get; set; }
+
     /// <summary>The stored window size when it is one of <see cref="WindowSizes"/>, else null.</summary>
     public (int width, int height)? StoredWindowSize => ParseSize(store.GetPreference(WindowSizeKey));
 

@@ -27,8 +27,8 @@ public sealed partial class GarageScene
             () => prefs.EffectsVolume = StepVolume(prefs.EffectsVolume, -1), () => prefs.EffectsVolume = StepVolume(prefs.EffectsVolume, 1)),
         new("TelaCheia", "Tela cheia", () => prefs.Fullscreen ? "Sim" : "Não",
             () => prefs.Fullscreen = !prefs.Fullscreen, () => prefs.Fullscreen = !prefs.Fullscreen),
-        new("TamanhoJanela", "Tamanho da janela", () => SizeText(prefs.WindowSize),
-            () => prefs.WindowSize = StepSize(prefs.WindowSize, -1), () => prefs.WindowSize = StepSize(prefs.WindowSize, 1)),
+        new("TamanhoJanela", "Tamanho da janela", () => SizeText(prefs.ActualWindowSize ?? prefs.WindowSize),
+            () => prefs.WindowSize = StepSize(prefs.ActualWindowSize ?? prefs.WindowSize, -1), () => prefs.WindowSize = StepSize(prefs.ActualWindowSize ?? prefs.WindowSize, 1)),
         new("BotoesDirecao", "Botões na tela ao dirigir", () => prefs.ShowDriveButtons ? "Mostrar" : "Ocultar",
             () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons, () => prefs.ShowDriveButtons = !prefs.ShowDriveButtons),
         new("Assistencia", "Assistência", () => prefs.DriveAssist ? "Ligada" : "Desligada",
@@ -56,11 +56,17 @@ public sealed partial class GarageScene
 
     static string SizeText((int width, int height) s) => string.Create(CultureInfo.InvariantCulture, $"{s.width} × {s.height}");
 
+    // From a size the game does not offer (a window dragged larger, say), a step goes to the next
+    // offered size on that side.
     static (int width, int height) StepSize((int width, int height) s, int step)
     {
         var all = GamePreferences.WindowSizes;
-        int i = Math.Max(0, all.ToList().IndexOf(s));
-        return all[Math.Clamp(i + step, 0, all.Count - 1)];
+        int i = all.ToList().IndexOf(s);
+        if (i >= 0) return all[Math.Clamp(i + step, 0, all.Count - 1)];
+        int area = s.width * s.height;
+        return step > 0
+            ? all.FirstOrDefault(o => o.width * o.height > area, all[^1])
+            : all.LastOrDefault(o => o.width * o.height < area, all[0]);
     }
 
     internal void BuildSettings()

@@ -38,6 +38,29 @@ public class SettingsScreenTest
         Assert.DoesNotContain(key, game.runtime.Settings.Snapshot().Keys);
     }
 
+    [Theory]
+    // the window as it really is, the button, what the line then shows and stores
+    [InlineData(1024, 768, null, "1024 × 768", null)]
+    [InlineData(1200, 700, "BTNTamanhoJanelaMais", "1280 × 720", "1280x720")]
+    [InlineData(1200, 700, "BTNTamanhoJanelaMenos", "1024 × 768", "1024x768")]
+    public void TheWindowSizeLineShowsTheRealWindowAndStepsFromIt(int width, int height, string? button, string shown, string? stored)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        var prefs = game.runtime.Service<GamePreferences>();
+        prefs.ActualWindowSize = (width, height);
+        game.Click("BTNConfiguracoes");
+        if (button != null)
+        {
+            game.Click(button);
+            // The window follows the stored choice and tells its new size.
+            prefs.ActualWindowSize = prefs.WindowSize;
+        }
+        game.Frame();
+        Assert.Equal(shown, Value(game, "TamanhoJanela"));
+        Assert.Equal(stored ?? "(none)", game.runtime.Settings.GetPreference("windowSize", "(none)"));
+    }
+
     [Fact]
     public void TheVolumesScaleTheMixerAndLeaveThePlayersOwnVolumesAlone()
     {
