@@ -20,12 +20,14 @@ internal sealed partial class LitShader
     const string VertexTemplate = "#version 330\n" + LightUniforms + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 fillLight;
+        out float occlusion;
         """ + FillFunction + """
         void main()
         {
@@ -33,7 +35,9 @@ internal sealed partial class LitShader
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = p;
             fragNormal = n;
-            fillLight = vec3(0.0)FILLS;
+            // The mesh's baked occlusion (white when it has none) shades the soft light, not the sun.
+            occlusion = vertexColor.r;
+            fillLight = (vec3(0.0)FILLS) * occlusion;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -48,6 +52,7 @@ internal sealed partial class LitShader
     const string CheapVertexTemplate = "#version 330\n" + LightUniforms + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -80,7 +85,7 @@ internal sealed partial class LitShader
             float g = clamp(glossiness, 0.0, 1.0);
             float shininess = mix(6.0, 220.0, g * g);
             float specScale = 0.25 + 2.5 * g;
-            vec3 diffuse = mix(groundColor, skyColor, n.y * 0.5 + 0.5)FILLS;
+            vec3 diffuse = (mix(groundColor, skyColor, n.y * 0.5 + 0.5)FILLS) * vertexColor.r;
             vec4 specular = vec4(0.0);
             SUNS
             diffuseLight = diffuse;

@@ -49,6 +49,7 @@ internal sealed partial class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 fillLight;
+        in float occlusion;
         uniform vec3 viewPos;
         """ + MaterialFragmentUniforms + """
         void Sun(const int i, vec3 n, vec3 v, float shininess, float specScale, float coat, vec3 albedo, vec3 specTint, inout vec3 color, inout float highlight)
@@ -109,7 +110,7 @@ internal sealed partial class LitShader : IDisposable
             float coat = g > 0.75 ? (g - 0.75) * 16.0 : 0.0;
             vec3 specTint = mix(vec3(0.05), base, metallic);
             vec3 albedo = base * (1.0 - 0.8 * metallic);
-            vec3 color = albedo * (mix(groundColor, skyColor, n.y * 0.5 + 0.5) + fillLight);
+            vec3 color = albedo * (mix(groundColor, skyColor, n.y * 0.5 + 0.5) * occlusion + fillLight);
             float highlight = 0.0;
             SUNS
             // Reflection of the room, weak face-on and strong at grazing angles. The Fresnel term
@@ -120,7 +121,9 @@ internal sealed partial class LitShader : IDisposable
             float f = 1.0 - ndv;
             f *= f;
             vec3 reflectance = mix(mix(vec3(0.06), base, metallic), vec3(1.0), f * f * (1.0 + metallic) + f * 0.25);
-            color += mirrored * reflectance * (g * g * 0.75);
+            // Metal mirrors more of the room than paint does, so chrome reads bright, not grey; an
+            // occluded corner (under a sill, in an arch) sees less of the room to mirror.
+            color += mirrored * reflectance * (g * g * (0.75 + 0.6 * metallic * metallic) * (0.35 + 0.65 * occlusion));
             f *= f;
             float alpha = colDiffuse.a;
             if (alpha < 1.0) Glass(mirrored, f, g, highlight, color, alpha);

@@ -87,6 +87,9 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
         gpu.TriangleCount = triangles;
         gpu.Vertices = (float*)NativeMemoryAlloc(vertexCount * 3 * sizeof(float));
         gpu.Normals = (float*)NativeMemoryAlloc(vertexCount * 3 * sizeof(float));
+        // Baked occlusion rides in the vertex colour; without it the shader reads white (open).
+        var occlusion = mesh.Occlusion.Length == v.Length ? mesh.Occlusion : null;
+        if (occlusion != null) gpu.Colors = (byte*)NativeMemoryAlloc(vertexCount * 4);
         for (int k = 0; k < vertexCount; k++)
         {
             int src = indexed ? k : idx[k];
@@ -94,6 +97,11 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
             var nn = n != null ? n[src] : Vector3.UnitY;
             gpu.Vertices[k * 3] = p.X; gpu.Vertices[k * 3 + 1] = p.Y; gpu.Vertices[k * 3 + 2] = p.Z;
             gpu.Normals[k * 3] = nn.X; gpu.Normals[k * 3 + 1] = nn.Y; gpu.Normals[k * 3 + 2] = nn.Z;
+            if (occlusion != null)
+            {
+                byte o = (byte)Math.Clamp((int)MathF.Round(occlusion[src] * 255), 0, 255);
+                gpu.Colors[k * 4] = o; gpu.Colors[k * 4 + 1] = o; gpu.Colors[k * 4 + 2] = o; gpu.Colors[k * 4 + 3] = 255;
+            }
         }
         if (indexed)
         {
@@ -106,6 +114,7 @@ internal sealed class MeshCache(DebugLog log) : IDisposable
         // while it is set, and UnloadMesh frees it.
         Raylib.MemFree(gpu.Vertices); gpu.Vertices = null;
         Raylib.MemFree(gpu.Normals); gpu.Normals = null;
+        if (gpu.Colors != null) { Raylib.MemFree(gpu.Colors); gpu.Colors = null; }
         return true;
     }
 

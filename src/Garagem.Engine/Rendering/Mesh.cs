@@ -15,6 +15,11 @@ public sealed class Mesh
     public Vector3[] Vertices = [];
     public Vector3[] Normals = [];
     public int[] Indices = [];
+    /// <summary>
+    /// Share of the ambient light that reaches each vertex, 0 to 1 (occlusion baked by whoever built
+    /// the mesh); empty, or another length than <see cref="Vertices"/>, means fully open.
+    /// </summary>
+    public float[] Occlusion = [];
     public int Version { get; private set; }
 
     public Mesh(string name = "mesh") => this.Name = name;

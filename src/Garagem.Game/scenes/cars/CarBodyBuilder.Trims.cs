@@ -9,32 +9,39 @@ sealed partial class CarBodyBuilder
 {
     /// <summary>
     /// The plan outline around the nose (from the right side to the left, x rising) or the tail
-    /// (left to right), pushed out by <paramref name="offset"/>, optionally running
-    /// <paramref name="wrap"/> metres back along the sides.
+    /// (left to right), pushed out by <paramref name="offset"/> along its normal, optionally
+    /// running <paramref name="wrap"/> metres back along the sides.
     /// </summary>
     List<Vector3> Outline(bool front, float offset, float wrap = 0)
     {
-        float r = front ? c.CornerFront : c.CornerRear;
-        float zc = front ? c.Z(r) : c.Z(c.Length - r);
-        float sz = front ? 1 : -1;
-        float xc = halfWidth - r;
-        var pts = new List<Vector3>();
-        const int steps = 8;
-        // Start side: -X for the nose, +X for the tail.
-        float sx = front ? -1 : 1;
-        if (wrap > 0) pts.Add(new Vector3(sx * (halfWidth + offset), 0, zc - sz * wrap));
-        for (int i = 0; i <= steps; i++)
+        float r = Corner(front), bow = Bow(front), xc = halfWidth - r;
+        // (x, depth behind the end, outward normal x, outward normal in depth), from -X to +X.
+        var face = new List<(float x, float depth, float nx, float nd)>();
+        const int cornerSteps = 8, faceSteps = 14;
+        if (wrap > 0) face.Add((-halfWidth, bow + r + wrap, -1, 0));
+        for (int i = cornerSteps; i >= 1; i--)
         {
-            float a = MathF.PI / 2 * i / steps;
-            pts.Add(new Vector3(sx * (xc + (r + offset) * MathF.Cos(a)), 0, zc + sz * (r + offset) * MathF.Sin(a)));
+            float a = MathF.PI / 2 * i / cornerSteps;
+            face.Add((-(xc + r * MathF.Sin(a)), bow + r - r * MathF.Cos(a), -MathF.Sin(a), -MathF.Cos(a)));
         }
-        for (int i = steps; i >= 0; i--)
+        for (int i = 0; i <= faceSteps; i++)
         {
-            float a = MathF.PI / 2 * i / steps;
-            pts.Add(new Vector3(-sx * (xc + (r + offset) * MathF.Cos(a)), 0, zc + sz * (r + offset) * MathF.Sin(a)));
+            float x = -xc + 2 * xc * i / faceSteps;
+            var n = Vector2.Normalize(new Vector2(2 * bow * x / (xc * xc), -1));
+            face.Add((x, bow * (x / xc) * (x / xc), n.X, n.Y));
         }
-        if (wrap > 0) pts.Add(new Vector3(-sx * (halfWidth + offset), 0, zc - sz * wrap));
-        return pts;
+        for (int i = 1; i <= cornerSteps; i++)
+        {
+            float a = MathF.PI / 2 * i / cornerSteps;
+            face.Add((xc + r * MathF.Sin(a), bow + r - r * MathF.Cos(a), MathF.Sin(a), -MathF.Cos(a)));
+        }
+        if (wrap > 0) face.Add((halfWidth, bow + r + wrap, 1, 0));
+        float tail = c.Z(c.Length);
+        return face.Select(p =>
+        {
+            float x = p.x + p.nx * offset, depth = p.depth + p.nd * offset;
+            return front ? new Vector3(x, 0, c.NoseZ - depth) : new Vector3(-x, 0, tail + depth);
+        }).ToList();
     }
 
     /// <summary>The stretch of an outline whose x lies between two values.</summary>
@@ -68,11 +75,19 @@ sealed partial class CarBodyBuilder
     }
 
     /// <summary>A band on the nose or tail between heights, its face <paramref name="proud"/> metres out.</summary>
-    void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0)
+    /// <param name="bulge">How far the middle of the face swells out past its edges (a lamp's lens, a slat's round).</param>
+    void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0, float bulge = 0)
     {
         var path = Between(Outline(front, offset), x0, x1);
         if (path.Count < 2) return;
-        body[material].Sweep(path, [new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1)], Vector3.UnitY);
+        var section = new List<Vector2> { new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1) };
+        if (bulge > 0)
+            for (int k = 1; k < 6; k++)
+            {
+                float t = k / 6f;
+                section.Add(new(-proud - bulge * 4 * t * (1 - t), y1 + (y0 - y1) * t));
+            }
+        body[material].Sweep(path, section, Vector3.UnitY);
     }
 
     void Lamps()
@@ -120,6 +135,13 @@ sealed partial class CarBodyBuilder
                 string tones = lamp.Tones.Length == 0 ? "?" : lamp.Tones;
                 bool stacked = lamp.YTop - lamp.YBottom > lamp.XOuter - lamp.XInner;
                 int n = tones.Length;
+                // Headlamps: a chrome reflector round each lens; tail lamps: lenses side by side.
+                float inset = front ? MathF.Min(0.01f, (lamp.YTop - lamp.YBottom) * 0.2f) : 0;
+                if (front)
+                {
+                    Band(M.Chrome, front, s * lamp.XInner, s * lamp.XOuter, lamp.YBottom, lamp.YTop, 0.007f);
+                    if (lamp.Step > 0) Band(M.Chrome, front, s * mid, s * lamp.XOuter, lamp.YTop - 0.01f, top, 0.007f);
+                }
                 for (int k = 0; k < n; k++)
                 {
                     string m = Tone(tones[k], material);
@@ -127,16 +149,16 @@ sealed partial class CarBodyBuilder
                     if (stacked)
                     {
                         float y0 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * k / n, y1 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * (k + 1) / n;
-                        Band(m, front, s * lamp.XInner, s * lamp.XOuter, y0 + (k > 0 ? gap : 0), y1, 0.01f);
+                        Band(m, front, s * (lamp.XInner + inset), s * (lamp.XOuter - inset), y0 + (k > 0 ? gap : 0) + inset, y1 - inset, 0.011f, bulge: 0.005f);
                     }
                     else
                     {
                         float x0 = lamp.XInner + (lamp.XOuter - lamp.XInner) * k / n, x1 = lamp.XInner + (lamp.XOuter - lamp.XInner) * (k + 1) / n;
-                        Band(m, front, s * (x0 + (k > 0 ? gap : 0)), s * x1, lamp.YBottom, lamp.YTop, 0.01f);
+                        Band(m, front, s * (x0 + (k > 0 ? gap : 0) + inset), s * (x1 - inset), lamp.YBottom + inset, lamp.YTop - inset, 0.011f, bulge: 0.005f);
                     }
                 }
                 if (lamp.Step > 0)
-                    Band(Tone(tones[^1], material), front, s * mid, s * lamp.XOuter, lamp.YTop, top, 0.01f);
+                    Band(Tone(tones[^1], material), front, s * (mid + inset), s * (lamp.XOuter - inset), lamp.YTop - inset, top - inset, 0.011f, bulge: 0.004f);
                 continue;
             }
             // One disc a side per tone, two when the lamp gives none.
@@ -159,13 +181,7 @@ sealed partial class CarBodyBuilder
     }
 
     /// <summary>Z of the nose or tail face at a lateral position.</summary>
-    float EndZ(bool front, float x)
-    {
-        float r = front ? c.CornerFront : c.CornerRear;
-        float k = MathF.Abs(x) - (halfWidth - r);
-        float deficit = k <= 0 ? 0 : r - MathF.Sqrt(MathF.Max(0, r * r - k * k));
-        return front ? c.NoseZ - deficit : c.Z(c.Length) + deficit;
-    }
+    float EndZ(bool front, float x) => front ? c.NoseZ - FaceDepth(true, x) : c.Z(c.Length) + FaceDepth(false, x);
 
     void Grille()
     {
@@ -176,7 +192,15 @@ sealed partial class CarBodyBuilder
             float x = MathF.Min(h.XOuter + 0.03f, halfWidth - 0.02f);
             Band(M.Trim, true, -x, x, MathF.Min(g.Y, h.YBottom - 0.025f), MathF.Max(g.Z, h.YTop + 0.025f), 0.003f);
         }
-        Band(M.Trim, true, -g.X, g.X, g.Y, g.Z, 0.006f);
+        // A deep black well inside a raised surround, the slats standing in it with rounded faces.
+        Band(M.Liner, true, -g.X, g.X, g.Y, g.Z, 0.004f);
+        if (!c.GrilleChrome)
+        {
+            Band(M.Trim, true, -g.X - 0.012f, g.X + 0.012f, g.Z - 0.012f, g.Z + 0.01f, 0.016f, bulge: 0.003f);
+            Band(M.Trim, true, -g.X - 0.012f, g.X + 0.012f, g.Y - 0.01f, g.Y + 0.012f, 0.016f, bulge: 0.003f);
+            foreach (float x in new[] { -g.X - 0.012f, g.X - 0.012f })
+                Band(M.Trim, true, x, x + 0.024f, g.Y - 0.01f, g.Z + 0.01f, 0.016f);
+        }
         bool chrome = c.GrilleChrome;
         string slat = Tone(c.GrilleSlatTone, chrome ? M.Chrome : M.Trim);
         int slats = c.GrilleSlats;
@@ -185,11 +209,12 @@ sealed partial class CarBodyBuilder
             if (c.GrilleVertical)
             {
                 float x = -g.X + 2 * g.X * i / (slats + 1);
-                Band(slat, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.014f);
+                Band(slat, true, x - 0.009f, x + 0.009f, g.Y + 0.015f, g.Z - 0.015f, 0.012f);
                 continue;
             }
             float y = g.Y + (g.Z - g.Y) * i / (slats + 1);
-            Band(slat, true, -g.X + 0.02f, g.X - 0.02f, y - 0.012f, y + 0.012f, 0.014f);
+            float half = MathF.Min(0.012f, (g.Z - g.Y) / (slats + 1) * 0.3f);
+            Band(slat, true, -g.X + 0.012f, g.X - 0.012f, y - half, y + half, 0.01f, bulge: half * 0.5f);
         }
         if (chrome)
         {
@@ -230,6 +255,11 @@ sealed partial class CarBodyBuilder
         }
     }
 
+    /// <summary>
+    /// Painted bumpers are the body's own nose and tail, with a black lip under them and a groove
+    /// where they meet the wings; plastic and chrome bumpers are blades of rounded section wrapped
+    /// round the corners.
+    /// </summary>
     void Bumpers()
     {
         foreach (bool front in new[] { true, false })
@@ -237,18 +267,76 @@ sealed partial class CarBodyBuilder
             var band = front ? c.FrontBumper : c.RearBumper;
             if (c.PaintedBumpers)
             {
-                // Body-coloured bumper with a black lip under it.
-                body[M.Body].Sweep(Outline(front, 0, 0.22f), Chamfered(-0.035f, 0.06f, band.X + 0.06f, band.Y, 0.02f), Vector3.UnitY);
-                body[M.Trim].Sweep(Outline(front, 0, 0.12f), Chamfered(-0.03f, 0.06f, band.X, band.X + 0.06f, 0.01f), Vector3.UnitY);
+                body[M.Trim].Sweep(Outline(front, 0.004f, 0.12f), Rounded(-0.025f, 0.06f, band.X, band.X + 0.05f, 0.015f), Vector3.UnitY);
+                // The joint with the wings, just ahead of (or behind) the wheel arch.
+                float axle = front ? c.FrontAxle : c.RearAxle;
+                float d = front ? axle - c.ArchRadius - 0.09f : axle + c.ArchRadius + 0.09f;
+                if (d > 0.05f && d < c.Length - 0.05f && (front || kind != CarKind.Pickup))
+                    Groove(d, band.X + 0.05f, band.Y);
                 continue;
             }
             string material = c.ChromeBumpers ? M.Chrome : M.Trim;
             float wrap = c.ChromeBumpers ? 0.28f : 0.16f;
             float proud = kind == CarKind.Pickup ? 0.07f : 0.05f;
-            body[material].Sweep(Outline(front, 0, wrap), Chamfered(-proud, 0.06f, band.X, band.Y, 0.02f), Vector3.UnitY);
+            float r = MathF.Min((band.Y - band.X) * 0.45f, 0.035f);
+            body[material].Sweep(Outline(front, 0, wrap), Rounded(-proud, 0.06f, band.X, band.Y, r), Vector3.UnitY);
             if (c.ChromeBumpers)
                 body[M.Trim].Sweep(Outline(front, proud + 0.002f, 0), Chamfered(-0.006f, 0.004f, (band.X + band.Y) / 2 - 0.012f, (band.X + band.Y) / 2 + 0.012f, 0.002f), Vector3.UnitY);
         }
+    }
+
+    /// <summary>
+    /// The bonnet's shut lines along the wing tops, and on cars with a boot the boot lid's: thin
+    /// dark grooves just inboard of the top edge, following the crown.
+    /// </summary>
+    void PanelGaps()
+    {
+        TopGroove(0.12f, cabin[0].X - 0.06f, 0.05f);
+        if (kind == CarKind.Sedan) TopGroove(cabin[^1].X + 0.06f, c.Length - 0.1f, 0.05f);
+    }
+
+    void TopGroove(float from, float to, float inboard)
+    {
+        if (to - from < 0.2f) return;
+        var path = new List<Vector3>();
+        int steps = Math.Max(2, (int)((to - from) / 0.05f));
+        for (int k = 0; k <= steps; k++)
+        {
+            float d = from + (to - from) * k / steps;
+            float yt = Top(d);
+            float xe = SideHalf(Underside(d, yt), yt, HalfWidth(d))[^1].X;
+            float x = xe - inboard;
+            float f = x / MathF.Max(xe, 0.01f);
+            path.Add(new Vector3(x, yt + Crown(d) * (1 - f * f) + 0.0012f, c.Z(d)));
+        }
+        for (int s = 0; s < 2; s++)
+        {
+            body.Transform = s == 0 ? Matrix4x4.Identity : Matrix4x4.CreateScale(-1, 1, 1);
+            body[M.Liner].Sweep(path, [new(-0.0025f, -0.002f), new(0.0025f, -0.002f), new(0.0025f, 0.002f), new(-0.0025f, 0.002f)], Vector3.UnitY);
+        }
+        body.Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>A thin dark groove up the side at a station, between two heights, both sides.</summary>
+    void Groove(float d, float y0, float y1)
+    {
+        float yt = Top(d), yb = Underside(d, yt);
+        var half = SideHalf(yb, yt, HalfWidth(d));
+        y0 = MathF.Max(y0, yb + 0.02f);
+        y1 = MathF.Min(y1, yt - 0.02f);
+        if (y1 - y0 < 0.03f) return;
+        var path = new List<Vector3>();
+        for (int k = 0; k <= 6; k++)
+        {
+            float y = y0 + (y1 - y0) * k / 6;
+            path.Add(new Vector3(OuterX(half, y) + 0.0015f, y, c.Z(d)));
+        }
+        for (int s = 0; s < 2; s++)
+        {
+            body.Transform = s == 0 ? Matrix4x4.Identity : Matrix4x4.CreateScale(-1, 1, 1);
+            body[M.Liner].Sweep(path, [new(-0.004f, -0.0025f), new(0.004f, -0.0025f), new(0.004f, 0.0025f), new(-0.004f, 0.0025f)], Vector3.UnitZ);
+        }
+        body.Transform = Matrix4x4.Identity;
     }
 
     /// <summary>A cross-section from <paramref name="outward"/> (negative, outside) to <paramref name="inward"/>, chamfered.</summary>
@@ -258,13 +346,30 @@ sealed partial class CarBodyBuilder
         new(outward, y1 - bevel), new(outward, y0 + bevel),
     ];
 
+    /// <summary>The same with its outer corners rounded to <paramref name="radius"/>.</summary>
+    static Vector2[] Rounded(float outward, float inward, float y0, float y1, float radius)
+    {
+        var pts = new List<Vector2> { new(outward + radius, y0), new(inward, y0), new(inward, y1) };
+        for (int k = 0; k <= 4; k++)
+        {
+            float a = MathF.PI / 2 + MathF.PI / 2 * k / 4;
+            pts.Add(new(outward + radius + radius * MathF.Cos(a), y1 - radius + radius * MathF.Sin(a)));
+        }
+        for (int k = 0; k < 4; k++)
+        {
+            float a = MathF.PI + MathF.PI / 2 * k / 4;
+            pts.Add(new(outward + radius + radius * MathF.Cos(a), y0 + radius + radius * MathF.Sin(a)));
+        }
+        return [.. pts];
+    }
+
     void Plates()
     {
         foreach (bool front in new[] { true, false })
         {
             var band = front ? c.FrontBumper : c.RearBumper;
             float dir = front ? 1 : -1;
-            float proud = c.PaintedBumpers ? 0.035f : kind == CarKind.Pickup ? 0.07f : 0.05f;
+            float proud = c.PaintedBumpers ? 0.0f : kind == CarKind.Pickup ? 0.07f : 0.05f;
             float y, z;
             if (front || kind == CarKind.Pickup)
             {
@@ -289,8 +394,7 @@ sealed partial class CarBodyBuilder
     {
         float d = cabin[0].X + 0.16f;
         float belt = Top(d);
-        var half = SideHalf(Underside(d, belt), belt, HalfWidth(d));
-        float skin = half[^2].X;
+        float skin = SkinX(d, belt - 0.01f);
         float y = belt + 0.075f;
         for (int s = -1; s <= 1; s += 2)
         {
@@ -322,6 +426,7 @@ sealed partial class CarBodyBuilder
         }
     }
 
+    /// <summary>Door shut lines as thin dark grooves following the section from sill to top edge, and the handles.</summary>
     void DoorLines()
     {
         for (int i = 0; i < c.DoorLines.Length; i++)
@@ -331,19 +436,28 @@ sealed partial class CarBodyBuilder
             float yb = Underside(d, yt);
             var half = SideHalf(yb, yt, HalfWidth(d));
             float z = c.Z(d);
+            float from = yb + 0.04f, to = yt - MathF.Min(c.Edge, (yt - yb) * 0.3f) * 0.5f;
+            var path = new List<Vector3>();
+            for (int k = 0; k <= 10; k++)
+            {
+                float y = from + (to - from) * k / 10;
+                path.Add(new Vector3(OuterX(half, y) + 0.0015f, y, z));
+            }
+            for (int s = 0; s < 2; s++)
+            {
+                body.Transform = s == 0 ? Matrix4x4.Identity : Matrix4x4.CreateScale(-1, 1, 1);
+                body[M.Liner].Sweep(path, [new(-0.004f, -0.0025f), new(0.004f, -0.0025f), new(0.004f, 0.0025f), new(-0.004f, 0.0025f)], Vector3.UnitZ);
+            }
+            body.Transform = Matrix4x4.Identity;
+            if (i == 0) continue;
+            // A pull handle just ahead of each rear door edge, under the shoulder.
+            float dh = d - 0.16f;
+            float hy = Math.Clamp(Top(dh) - c.Shoulder - 0.04f, Underside(dh, Top(dh)) + 0.1f, Top(dh) - 0.06f);
+            float hx = SkinX(dh, hy);
             for (int s = -1; s <= 1; s += 2)
             {
-                var bottom = new Vector3(s * half[1].X, half[1].Y + 0.02f, z);
-                var crease = new Vector3(s * half[2].X, half[2].Y, z);
-                var upper = new Vector3(s * half[3].X, half[3].Y, z);
-                body[M.Trim].Bar(bottom, crease, Vector3.UnitZ, 0.008f, 0.008f, 0.006f);
-                body[M.Trim].Bar(crease, upper, Vector3.UnitZ, 0.008f, 0.008f, 0.006f);
-                if (i == 0) continue;
-                // Handle just ahead of each rear door edge.
-                float dh = d - 0.16f;
-                var hy = SideHalf(Underside(dh, Top(dh)), Top(dh), HalfWidth(dh));
-                var handle = new Vector3(s * (hy[2].X + 0.008f), hy[2].Y - 0.05f, c.Z(dh));
-                body[c.ChromeBumpers ? M.Chrome : M.Trim].ChamferBox(handle, new Vector3(0.02f, 0.035f, 0.14f), 0.008f);
+                body[M.Liner].ChamferBox(new Vector3(s * (hx - 0.002f), hy, c.Z(dh)), new Vector3(0.012f, 0.045f, 0.15f), 0.005f);
+                body[c.ChromeBumpers ? M.Chrome : M.Trim].ChamferBox(new Vector3(s * (hx + 0.008f), hy + 0.004f, c.Z(dh)), new Vector3(0.018f, 0.03f, 0.13f), 0.008f);
             }
         }
     }
@@ -359,10 +473,9 @@ sealed partial class CarBodyBuilder
                 var pts = new List<Vector3>();
                 foreach (var (d, y) in new[] { (d0, 0.46f), (d1, 0.40f), (d1, 0.62f), (d0 + 0.12f, 0.60f) })
                 {
-                    var half = SideHalf(Underside(d, Top(d)), Top(d), HalfWidth(d));
-                    pts.Add(new Vector3(s * (half[2].X + 0.003f), y, c.Z(d)));
+                    pts.Add(new Vector3(s * (SkinX(d, y) + 0.003f), y, c.Z(d)));
                 }
-                if (s > 0) pts.Reverse();
+                if (s < 0) pts.Reverse();
                 body[M.Trim].Fan(pts);
             }
             // Rear diffuser fins.
@@ -411,25 +524,29 @@ sealed partial class CarBodyBuilder
 
         // The driver sits on the left, as in Brazil.
         float seatD = MathF.Min(cabin[c.RoofFrom].X + 0.42f, d1 - 0.12f);
+        // The front seats sit ahead of the pillar behind the front doors, as in a real cab.
+        if (c.Pillars.Length > 0) seatD = MathF.Min(seatD, c.Pillars[0].X - c.Pillars[0].Y / 2 - 0.06f);
         float seatX = hw * 0.48f;
         // Low cars: the wheel's rim stays under the windscreen rather than looping out through it.
         float wheelD = seatD - 0.4f;
         float glass = ws0.Y + (ws1.Y - ws0.Y) * Math.Clamp((wheelD - 0.12f - ws0.X) / MathF.Max(0.05f, ws1.X - ws0.X), 0, 1);
-        float wheelY = MathF.Min(floor + 0.2f, glass - 0.2f);
+        // ...and its lower rim clear of the floor.
+        const float wheelRadius = 0.16f;
+        float wheelY = MathF.Max(MathF.Min(floor + 0.2f, glass - 0.2f), floor + 0.02f + wheelRadius * MathF.Cos(0.45f));
         var wheelAt = new Vector3(seatX, wheelY, c.Z(wheelD));
         body.Transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(wheelAt);
-        body[M.Interior].TorusX(Vector3.Zero, 0.17f, 0.018f, 20, 6);
+        body[M.Interior].TorusX(Vector3.Zero, wheelRadius, 0.018f, 20, 6);
         body.Transform = Matrix4x4.Identity;
 
         // Seats shrink to fit under a low roof, headrests included.
         float headroom = RoofHeight(seatD) - floor - 0.08f;
-        float seatScale = Math.Clamp(headroom / 0.4f, 0.5f, 1f);
+        float seatScale = Math.Clamp(headroom / 0.54f, 0.5f, 1f);
         for (int s = -1; s <= 1; s += 2) Seat(new Vector3(s * seatX, floor, c.Z(seatD)), 0.5f, seatScale);
         // Sedans carry their sound boxes where the rear bench would be, in view of the rear glass.
         if (kind is CarKind.Hatchback or CarKind.Pickup)
         {
             float rearD = MathF.Min(seatD + 0.82f, d1 - 0.12f);
-            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f, Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.4f, 0.5f, 1f));
+            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f, Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.54f, 0.5f, 1f));
         }
     }
 
@@ -437,10 +554,11 @@ sealed partial class CarBodyBuilder
     {
         var tilt = Matrix4x4.CreateScale(1, scale, 1) * Matrix4x4.CreateRotationX(-0.22f) * Matrix4x4.CreateTranslation(at);
         body.Transform = tilt;
-        body[M.Interior].ChamferBox(new Vector3(0, 0.04f, 0), new Vector3(width, 0.4f, 0.12f), 0.04f);
+        // The back stands on the floor, not through it.
+        body[M.Interior].ChamferBox(new Vector3(0, 0.21f, 0), new Vector3(width, 0.4f, 0.12f), 0.04f);
         float head = width > 0.7f ? width / 2 - 0.2f : 0;
         for (float x = -head; x <= head + 1e-3f; x += head > 0 ? head * 2 : 1)
-            body[M.Interior].ChamferBox(new Vector3(x, 0.31f, -0.01f), new Vector3(0.24f, 0.13f, 0.09f), 0.035f);
+            body[M.Interior].ChamferBox(new Vector3(x, 0.47f, -0.01f), new Vector3(0.24f, 0.13f, 0.09f), 0.035f);
         body.Transform = Matrix4x4.Identity;
     }
 

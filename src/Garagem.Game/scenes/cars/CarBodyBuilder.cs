@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garagem.Engine.Rendering;
 using Garagem.Game.Garage;
 using M = Garagem.Game.Scenes.Cars.CarMaterials;
 
@@ -56,8 +57,36 @@ sealed partial class CarBodyBuilder
         Plates();
         Mirrors();
         DoorLines();
+        PanelGaps();
         Extras();
         Exhaust();
+        body.Occlusion = Occlusion;
+        var hinge = Hinge;
+        Lid.Occlusion = (m, p, n) => Occlusion(m, p + hinge, n);
+    }
+
+    /// <summary>
+    /// The room's light that reaches a point of the car, baked per vertex: less low down and under
+    /// the sills (the floor and the body hide the room), in the wheel arches round the tyres, and
+    /// inside the cabin and the bays.
+    /// </summary>
+    float Occlusion(string material, Vector3 p, Vector3 n)
+    {
+        float o = 0.55f + 0.45f * Math.Clamp((p.Y - 0.06f) / 0.4f, 0, 1);
+        if (n.Y < -0.3f) o *= 0.65f;
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+        {
+            float dz = p.Z - c.Z(axle), dy = p.Y - c.WheelRadius;
+            float reach = c.ArchRadius + 0.12f;
+            float dist = MathF.Sqrt(dz * dz + dy * dy);
+            if (dist >= reach || MathF.Abs(p.X) > halfWidth + 0.03f) continue;
+            bool facesOut = n.X * MathF.Sign(p.X) > 0.5f;
+            float t = Math.Clamp((dist - c.WheelRadius) / (reach - c.WheelRadius), 0, 1);
+            o *= facesOut ? 0.8f + 0.2f * t : 0.4f + 0.6f * t * t;
+        }
+        if (material is M.Interior or M.Liner)
+            o *= 0.55f + 0.35f * Math.Clamp((p.Y - cabinBelt) / MathF.Max(0.1f, cabinRoof - cabinBelt), 0, 1);
+        return o;
     }
 
     /// <summary>Free half-width for sound boxes at a station and height: bed walls, glass or the bay sides.</summary>
@@ -74,36 +103,80 @@ sealed partial class CarBodyBuilder
 
     float Bottom(float d) => Interp(c.Bottom, d);
 
+    /// <summary>
+    /// A smooth line through the points (monotone cubic): it bends through each point without
+    /// overshooting, so a profile reads as drawn curves rather than straight facets.
+    /// </summary>
     static float Interp(Vector2[] pts, float d)
     {
         if (d <= pts[0].X) return pts[0].Y;
-        for (int i = 1; i < pts.Length; i++)
-            if (d <= pts[i].X)
-            {
-                var a = pts[i - 1];
-                var b = pts[i];
-                float t = b.X - a.X <= 0 ? 1 : (d - a.X) / (b.X - a.X);
-                return a.Y + (b.Y - a.Y) * t;
-            }
-        return pts[^1].Y;
+        if (d >= pts[^1].X) return pts[^1].Y;
+        int i = 1;
+        while (d > pts[i].X) i++;
+        var a = pts[i - 1];
+        var b = pts[i];
+        float h = b.X - a.X;
+        if (h <= 1e-5f) return b.Y;
+        float slope = (b.Y - a.Y) / h;
+        float ta = Tangent(pts, i - 1), tb = Tangent(pts, i);
+        float t = (d - a.X) / h, t2 = t * t, t3 = t2 * t;
+        return (2 * t3 - 3 * t2 + 1) * a.Y + (t3 - 2 * t2 + t) * h * ta + (-2 * t3 + 3 * t2) * b.Y + (t3 - t2) * h * tb;
+
+        // The mean of the neighbouring slopes, flat where the line turns over.
+        static float Tangent(Vector2[] p, int k)
+        {
+            float Slope(int j) => p[j + 1].X - p[j].X <= 1e-5f ? 0 : (p[j + 1].Y - p[j].Y) / (p[j + 1].X - p[j].X);
+            if (k == 0) return Slope(0);
+            if (k == p.Length - 1) return Slope(k - 1);
+            float s0 = Slope(k - 1), s1 = Slope(k);
+            if (s0 * s1 <= 0) return 0;
+            return 2 / (1 / s0 + 1 / s1);
+        }
     }
 
-    /// <summary>Half-width of the body in plan at a station: straight sides, rounded corners.</summary>
+    // A pickup's tail is its flat tailgate.
+    float Bow(bool front) => front ? c.BowFront : kind == CarKind.Pickup ? 0 : c.BowRear;
+
+    float Corner(bool front) => front ? c.CornerFront : c.CornerRear;
+
+    /// <summary>
+    /// How far behind the foremost point of the nose (or ahead of the rearmost of the tail) the
+    /// end face lies at a lateral position: a shallow bow across the middle, round corners.
+    /// </summary>
+    float FaceDepth(bool front, float x)
+    {
+        float r = Corner(front), bow = Bow(front), xc = halfWidth - r;
+        float ax = MathF.Abs(x);
+        if (ax <= xc) return bow * (ax / xc) * (ax / xc);
+        float k = MathF.Min(ax - xc, r);
+        return bow + r - MathF.Sqrt(MathF.Max(0, r * r - k * k));
+    }
+
+    /// <summary>The inverse: the end face's half-width at a depth behind its foremost point.</summary>
+    float FaceHalfWidth(bool front, float depth)
+    {
+        float r = Corner(front), bow = Bow(front), xc = halfWidth - r;
+        if (depth <= 0) return bow > 0 ? 0 : xc;
+        if (depth < bow) return xc * MathF.Sqrt(depth / bow);
+        float q = r - (depth - bow);
+        return q <= 0 ? halfWidth : xc + MathF.Sqrt(MathF.Max(0, r * r - q * q));
+    }
+
+    /// <summary>Half-width of the body in plan at a station: bowed nose and tail, round corners, the hip.</summary>
     public float HalfWidth(float d)
     {
-        float cf = c.CornerFront, cr = c.CornerRear;
-        if (d < cf)
-        {
-            float k = cf - Math.Max(d, 0);
-            return halfWidth - cf + MathF.Sqrt(MathF.Max(0, cf * cf - k * k));
-        }
-        float fromTail = c.Length - d;
-        if (fromTail < cr)
-        {
-            float k = cr - Math.Max(fromTail, 0);
-            return halfWidth - cr + MathF.Sqrt(MathF.Max(0, cr * cr - k * k));
-        }
-        return halfWidth;
+        float w = MathF.Min(FaceHalfWidth(true, d), FaceHalfWidth(false, c.Length - d));
+        return MathF.Min(w, halfWidth) + Hip(d);
+    }
+
+    /// <summary>The swelling over the rear wheel, easing in and out over its length.</summary>
+    float Hip(float d)
+    {
+        if (c.Hip <= 0) return 0;
+        float t = (d - c.RearAxle) / 0.85f;
+        if (MathF.Abs(t) >= 1) return 0;
+        float k = MathF.Cos(t * MathF.PI / 2);
+        return c.Hip * k * k;
     }
 
     /// <summary>Underside at a station, wheel arches cut out.</summary>
@@ -122,7 +195,10 @@ sealed partial class CarBodyBuilder
     List<float> Stations(float from, float to)
     {
         var list = new List<float>();
-        for (float d = from; d < to; d += 0.05f) list.Add(d);
+        // Smooth shading carries the long panels; the arches need closer sections to stay round.
+        for (float d = from; d < to; d += 0.1f) list.Add(d);
+        foreach (var axle in new[] { c.FrontAxle, c.RearAxle })
+            for (float k = -c.ArchRadius; k <= c.ArchRadius; k += 0.06f) list.Add(axle + k);
         list.Add(to);
         foreach (var p in c.Top) list.Add(p.X);
         foreach (var p in c.Bottom) list.Add(p.X);
@@ -134,50 +210,87 @@ sealed partial class CarBodyBuilder
             list.Add(axle + r - 0.002f);
             list.Add(axle + r + 0.002f);
         }
-        for (float k = 0.02f; k < c.CornerFront; k += 0.04f) list.Add(k);
-        for (float k = 0.02f; k < c.CornerRear; k += 0.04f) list.Add(c.Length - k);
+        // Dense where the bowed ends turn fastest.
+        foreach (bool front in new[] { true, false })
+        {
+            float bow = Bow(front), r = Corner(front);
+            var depths = new List<float>();
+            for (int i = 1; i <= 6; i++) depths.Add(bow * (i / 6f) * (i / 6f));
+            for (int i = 1; i <= 8; i++) depths.Add(bow + r * (1 - MathF.Cos(MathF.PI / 2 * i / 8)));
+            foreach (var k in depths) list.Add(front ? k : c.Length - k);
+        }
         list.RemoveAll(d => d < from || d > to);
         list.Sort();
         var unique = new List<float>();
         foreach (var d in list)
-            if (unique.Count == 0 || d - unique[^1] > 0.004f) unique.Add(d);
+            if (unique.Count == 0 || d - unique[^1] > 0.002f) unique.Add(d);
         if (to - unique[^1] > 1e-4f) unique.Add(to);
         else unique[^1] = to;
         return unique;
     }
 
-    /// <summary>The outer side of a body section from the bottom corner to the top edge, x &gt; 0.</summary>
+    /// <summary>
+    /// The outer side of a body section from the bottom corner to the top edge, x &gt; 0: the sill
+    /// rounding under, the side bellying out to the shoulder crease, the upper side leaning in
+    /// (tumblehome) and rolling over the top edge. The crease is one short, steeper facet, so the
+    /// smoothing keeps it sharp while the panels either side shade as curves.
+    /// </summary>
     Vector2[] SideHalf(float yb, float yt, float hw)
     {
-        float h = yt - yb;
-        float e = MathF.Min(c.Edge, h * 0.45f);
-        float y2 = yb + MathF.Min(0.05f, h * 0.25f);
-        float y3 = Math.Clamp(yt - c.Shoulder, y2, yt);
-        float y4 = Math.Clamp(yt - e, y3, yt);
-        float y5 = Math.Clamp(yt - e * 0.3f, y4, yt);
-        return
-        [
-            new(hw - 0.07f, yb),
-            new(hw, y2),
-            new(hw, y3),
-            new(hw - c.Lean, y4),
-            new(hw - c.Lean - e * 0.3f, y5),
-            new(hw - c.Lean - e, yt),
-        ];
+        float h = MathF.Max(yt - yb, 0.002f);
+        // Near the bowed ends the section narrows to nothing; its insets narrow with it.
+        float s = Math.Clamp(hw / 0.35f, 0, 1);
+        float e = MathF.Min(c.Edge, h * 0.3f), ex = e * s;
+        float rs = MathF.Min(c.Sill, h * 0.22f), rsx = rs * s;
+        float tuck = c.Tuck * s, lean = c.Lean * s;
+        float y1 = yb + rs;
+        float yS = Math.Clamp(yt - c.Shoulder, y1 + h * 0.1f, yt - e - h * 0.1f);
+        float y4 = yt - e;
+        float lx = MathF.Min(0.006f, lean * 0.3f), ly = MathF.Min(lx * 1.5f, (y4 - yS) * 0.4f);
+        var pts = new List<Vector2>(14) { new(hw - tuck - rsx, yb) };
+        for (int k = 1; k <= 2; k++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI / 6 * k;
+            pts.Add(new(hw - tuck - rsx + rsx * MathF.Cos(a), y1 + rs * MathF.Sin(a)));
+        }
+        pts.Add(new(hw - tuck, y1));
+        for (int k = 1; k <= 2; k++)
+        {
+            float t = k / 3f;
+            pts.Add(new(hw - tuck * (1 - t) * (1 - t), y1 + (yS - y1) * t));
+        }
+        pts.Add(new(hw, yS));
+        pts.Add(new(hw - lx, yS + ly));
+        pts.Add(new(hw - lean, y4));
+        for (int k = 1; k <= 2; k++)
+        {
+            float a = MathF.PI / 6 * k;
+            pts.Add(new(hw - lean - ex + ex * MathF.Cos(a), y4 + e * MathF.Sin(a)));
+        }
+        pts.Add(new(hw - lean - ex, yt));
+        // Never fold back on itself where the section is squeezed (over the arches, at the ends).
+        for (int i = 1; i < pts.Count; i++) pts[i] = new(MathF.Max(pts[i].X, 0), MathF.Max(pts[i].Y, pts[i - 1].Y));
+        return [.. pts];
     }
 
-    /// <summary>A full closed body section at a station, counter-clockwise seen from ahead (+Z).</summary>
+    /// <summary>The outer x of the side at a height, at a station.</summary>
+    float SkinX(float d, float y)
+    {
+        float yt = Top(d);
+        return OuterX(SideHalf(Underside(d, yt), yt, HalfWidth(d)), y);
+    }
+
+    /// <summary>A full closed body section at a station, counter-clockwise seen from ahead (+Z), its top crowned.</summary>
     Vector3[] Section(float d, float yb, float yt, float hw, float crown)
     {
         var half = SideHalf(yb, yt, hw);
         float z = c.Z(d);
-        var ring = new Vector3[half.Length * 2 + 2];
-        int n = 0;
-        ring[n++] = new Vector3(0, yb, z);
-        foreach (var p in half) ring[n++] = new Vector3(p.X, p.Y, z);
-        ring[n++] = new Vector3(0, yt + crown, z);
-        for (int i = half.Length - 1; i >= 0; i--) ring[n++] = new Vector3(-half[i].X, half[i].Y, z);
-        return ring;
+        float xe = half[^1].X;
+        var ring = new List<Vector3>(half.Length * 2 + 6) { new(0, yb, z) };
+        foreach (var p in half) ring.Add(new Vector3(p.X, p.Y, z));
+        foreach (float f in new[] { 2 / 3f, 1 / 3f, 0, -1 / 3f, -2 / 3f }) ring.Add(new Vector3(xe * f, yt + crown * (1 - f * f), z));
+        for (int i = half.Length - 1; i >= 0; i--) ring.Add(new Vector3(-half[i].X, half[i].Y, z));
+        return [.. ring];
     }
 
     void LowerBody(float from, float to, Func<float, float> top)
@@ -188,10 +301,31 @@ sealed partial class CarBodyBuilder
         {
             float d = stations[i];
             float yt = top(d);
-            rings.Add(Section(d, Underside(d, yt), yt, HalfWidth(d), c.Crown));
+            rings.Add(Section(d, Underside(d, yt), yt, HalfWidth(d), Crown(d)));
         }
         body[M.Body].Loft(rings);
+        shell = rings;
     }
+
+    List<Vector3[]> shell = [];
+
+    /// <summary>The rings of the lower body, tail to nose.</summary>
+    public IReadOnlyList<Vector3[]> ShellRings => shell;
+
+    /// <summary>
+    /// The bonnet's and the boot's crown, easing out towards the glass: the straight lower edge of
+    /// the windscreen and of the rear glass sits on a flat cowl, with no bulge through it.
+    /// </summary>
+    float Crown(float d)
+    {
+        // The sports car's engine bay has a flat floor under its cover.
+        float away = kind == CarKind.Sports ? cabin[0].X - d : MathF.Max(cabin[0].X - d, d - cabin[^1].X);
+        float t = Math.Clamp((away + 0.02f) / 0.3f, 0, 1);
+        return c.Crown * t * t * (3 - 2 * t);
+    }
+
+    /// <summary>The lower body alone as one closed skin, flat-shaded: what the other parts sit on or in.</summary>
+    public Mesh Shell(string name) => new MeshBuilder().Loft(shell).Build(name);
 
     // ---- pickup bed ----------------------------------------------------------------------
 
@@ -227,7 +361,8 @@ sealed partial class CarBodyBuilder
         // Floor and the tailgate; the cab's rear face closes the front.
         body[M.Liner].Box(new Vector3(0, c.BedFloor - 0.02f, (zFront + zTail) / 2), new Vector3(BedInner * 2 + 0.02f, 0.04f, floorLen));
         float gateTop = rail - 0.01f;
-        body[M.Body].ChamferBox(new Vector3(0, (c.BedFloor - 0.06f + gateTop) / 2, zTail + 0.035f), new Vector3(BedInner * 2 + 0.02f, gateTop - c.BedFloor + 0.06f, 0.07f), 0.015f);
+        // Its outer face a little inside the walls' ends, so the two never fight for the same pixels.
+        body[M.Body].ChamferBox(new Vector3(0, (c.BedFloor - 0.06f + gateTop) / 2, zTail + 0.038f), new Vector3(BedInner * 2 + 0.02f, gateTop - c.BedFloor + 0.06f, 0.07f), 0.015f);
         body[M.Trim].Box(new Vector3(0, gateTop - 0.09f, zTail - 0.002f), new Vector3(0.22f, 0.05f, 0.01f));
         // A liner inside the walls so the bed reads as an open box.
         body[M.Liner].Box(new Vector3(BedInner - 0.005f, (c.BedFloor + rail) / 2, (zFront + zTail) / 2), new Vector3(0.01f, rail - c.BedFloor, floorLen - 0.02f));
@@ -267,14 +402,29 @@ sealed partial class CarBodyBuilder
             var full = SideHalf(Underside(d, top), top, hw);
             float lo = deck - c.Edge - 0.01f, hi = top - thickness;
             float z = c.Z(d);
-            walls.Add(
-            [
-                new(MathF.Min(xi, hw - 0.08f), lo, z), new(OuterX(full, lo), lo, z), new(OuterX(full, (lo + hi) / 2), (lo + hi) / 2, z),
-                new(OuterX(full, hi), hi, z), new(MathF.Min(xi, hw - 0.08f), hi, z),
-            ]);
-            var ring = Section(d, hi + 0.002f, top, hw - 0.004f, 0.02f);
-            for (int k = 0; k < ring.Length; k++) ring[k] -= Hinge;
-            cover.Add(ring);
+            // The walls and the cover follow the one full-height section, so the deck reads as
+            // part of the body, its sides rolling over into the cover.
+            var wall = new List<Vector3> { new(MathF.Min(xi, hw - 0.08f), lo, z) };
+            for (int k = 0; k <= 5; k++)
+            {
+                float y = lo + (hi - lo) * k / 5;
+                wall.Add(new(OuterX(full, y), y, z));
+            }
+            wall.Add(new(MathF.Min(xi, hw - 0.08f), hi, z));
+            walls.Add([.. wall]);
+            float bottom = hi + 0.002f;
+            var side = new List<Vector3>();
+            foreach (float t in new[] { 0f, 0.3f, 0.55f, 0.72f, 0.84f, 0.92f, 0.97f, 1f })
+            {
+                float y = bottom + (top - bottom) * t;
+                side.Add(new(OuterX(full, y) - 0.004f, y, z));
+            }
+            var ring = new List<Vector3> { new(0, bottom, z) };
+            ring.AddRange(side);
+            float xe = side[^1].X;
+            foreach (float f in new[] { 2 / 3f, 1 / 3f, 0, -1 / 3f, -2 / 3f }) ring.Add(new Vector3(xe * f, top + 0.02f * (1 - f * f), z));
+            for (int k = side.Count - 1; k >= 0; k--) ring.Add(side[k] with { X = -side[k].X });
+            cover.Add(ring.Select(p => p - Hinge).ToArray());
         }
         body[M.Body].Loft(walls);
         body.Transform = Matrix4x4.CreateScale(-1, 1, 1);
@@ -368,27 +518,22 @@ sealed partial class CarBodyBuilder
         {
             var p = cabin[i];
             var q = cabin[i + 1];
-            var quad = new[] { CabinPoint(p, -1), CabinPoint(p, 1), CabinPoint(q, 1), CabinPoint(q, -1) };
             if (i >= c.RoofFrom && i < c.RoofTo)
             {
-                body[M.Body].Quad(quad[0], quad[1], quad[2], quad[3]);
-                body[M.Interior].Quad(quad[3], quad[2], quad[1], quad[0]);
+                CrownedPane(body, p, q, Vector3.Zero, null);
                 continue;
             }
             bool rear = i >= c.RoofTo;
             var target = rear && HatchLid ? Lid : body;
             var offset = rear && HatchLid ? -CabinPoint(cabin[c.RoofTo], 0) : Vector3.Zero;
-            for (int k = 0; k < 4; k++) quad[k] += offset;
             if (rear && HatchLid && i == n - 2)
             {
                 // The hatch's lower edge is a painted panel, so it reads as a door when raised.
-                var mid = new[] { Vector3.Lerp(quad[0], quad[3], 0.72f), Vector3.Lerp(quad[1], quad[2], 0.72f) };
-                Lid[M.Body].Quad(mid[0], mid[1], quad[2], quad[3]);
-                Lid[M.Interior].Quad(quad[3], quad[2], mid[1], mid[0]);
-                quad[2] = mid[1];
-                quad[3] = mid[0];
+                var mid = Vector2.Lerp(p, q, 0.72f);
+                CrownedPane(Lid, mid, q, offset, null);
+                q = mid;
             }
-            FramedGlass(target, quad, rear && HatchLid ? M.Body : M.Trim);
+            CrownedPane(target, p, q, offset, rear && HatchLid ? M.Body : M.Trim);
         }
         if (HatchLid)
         {
@@ -396,9 +541,16 @@ sealed partial class CarBodyBuilder
             LidOpenDegrees = 72;
             if (c.Spoiler)
             {
+                // A lip over the rear glass, its root on the roof's crowned rear edge.
                 var top = cabin[c.RoofTo];
-                float hw = CabinHalfWidth(top.X, top.Y);
-                Lid[M.Body].ChamferBox(new Vector3(0, 0.03f, -0.06f), new Vector3(hw * 2 - 0.02f, 0.04f, 0.16f), 0.015f);
+                float hw = CabinHalfWidth(top.X, top.Y) - 0.01f;
+                var path = new List<Vector3>();
+                for (int k = 0; k <= 10; k++)
+                {
+                    float u = -1 + 2 * k / 10f;
+                    path.Add(new Vector3(u * hw, RoofCrownAt(top.Y) * (1 - u * u) - 0.004f, 0));
+                }
+                Lid[M.Body].Sweep(path, [new(-0.03f, 0), new(0.15f, -0.012f), new(0.165f, 0.02f), new(0.14f, 0.034f), new(-0.03f, 0.026f)], Vector3.UnitY);
             }
         }
         if (c.RoofRails)
@@ -414,9 +566,11 @@ sealed partial class CarBodyBuilder
                 body[M.Trim].Sweep([a, b], Rect(0.018f, 0.016f), Vector3.UnitY);
                 foreach (float d in new[] { d0 + 0.03f, (d0 + d1) / 2, d1 - 0.03f })
                 {
-                    float roof = RoofHeight(d);
+                    // Standing on the crowned roof, not through it into the cabin.
+                    float w = CabinHalfWidth(d, RoofHeight(d));
+                    float roof = RoofHeight(d) + RoofCrownAt(RoofHeight(d)) * (1 - x * x / (w * w)) - 0.004f;
                     float h = railY - roof + 0.01f;
-                    body[M.Trim].ChamferBox(new Vector3(x, roof + h / 2 - 0.012f, c.Z(d)), new Vector3(0.045f, h, 0.09f), 0.01f);
+                    body[M.Trim].ChamferBox(new Vector3(x, roof + h / 2, c.Z(d)), new Vector3(0.045f, h, 0.09f), 0.01f);
                 }
             }
         }
@@ -434,23 +588,51 @@ sealed partial class CarBodyBuilder
         return d < cabin[c.RoofFrom].X ? cabin[c.RoofFrom].Y : cabin[c.RoofTo].Y;
     }
 
-    /// <summary>A glass pane with a frame border around it; the corners run counter-clockwise from outside.</summary>
-    void FramedGlass(PartMeshes target, Vector3[] q, string frameMaterial)
+    /// <summary>How much the roof's crown lifts the middle of the cabin at a height: none at the belt, all of it at the roof.</summary>
+    float RoofCrownAt(float y)
     {
-        var centre = (q[0] + q[1] + q[2] + q[3]) / 4;
-        var inner = new Vector3[4];
-        for (int k = 0; k < 4; k++)
+        float t = Math.Clamp((y - cabinBelt) / MathF.Max(0.01f, cabinRoof - cabinBelt), 0, 1);
+        return c.RoofCrown * t * t;
+    }
+
+    /// <summary>
+    /// One segment of the greenhouse across the car, from cabin point <paramref name="p"/> to
+    /// <paramref name="q"/>, bowed by the roof's crown: painted roof (with its lining under it)
+    /// when <paramref name="frame"/> is null, else glass inside a border of that material.
+    /// </summary>
+    void CrownedPane(PartMeshes target, Vector2 p, Vector2 q, Vector3 offset, string? frame)
+    {
+        const int across = 8;
+        Vector3 At(float u, float v)
         {
-            var toCentre = centre - q[k];
-            float len = toCentre.Length();
-            inner[k] = q[k] + toCentre / len * MathF.Min(0.05f, len * 0.3f);
+            var a = Vector2.Lerp(p, q, v);
+            return new Vector3(u * CabinHalfWidth(a.X, a.Y), a.Y + RoofCrownAt(a.Y) * (1 - u * u), c.Z(a.X)) + offset;
         }
-        target[M.Glass].Quad(inner[0], inner[1], inner[2], inner[3]);
-        for (int k = 0; k < 4; k++)
-        {
-            int j = (k + 1) % 4;
-            target.TwoSided(frameMaterial).Quad(q[k], q[j], inner[j], inner[k]);
-        }
+        float hw = CabinHalfWidth(p.X, p.Y), len = Vector2.Distance(p, q);
+        var us = new List<float>();
+        float fu = frame == null ? 0 : MathF.Min(0.05f / MathF.Max(hw, 0.1f), 0.3f);
+        float fv = frame == null ? 0 : MathF.Min(0.05f / MathF.Max(len, 0.01f), 0.3f);
+        if (frame != null) us.Add(-1);
+        for (int k = 0; k <= across; k++) us.Add((-1 + fu) + (2 - 2 * fu) * k / across);
+        if (frame != null) us.Add(1);
+        float[] vs = frame == null ? [0, 1] : [0, fv, 1 - fv, 1];
+        for (int j = 0; j + 1 < vs.Length; j++)
+            for (int k = 0; k + 1 < us.Count; k++)
+            {
+                var a = At(us[k], vs[j]);
+                var b = At(us[k + 1], vs[j]);
+                var cc = At(us[k + 1], vs[j + 1]);
+                var d = At(us[k], vs[j + 1]);
+                if (frame == null)
+                {
+                    target[M.Body].Quad(a, b, cc, d);
+                    target[M.Interior].Quad(d, cc, b, a);
+                    continue;
+                }
+                bool border = j == 0 || j == vs.Length - 2 || k == 0 || k == us.Count - 2;
+                if (border) target.TwoSided(frame).Quad(a, b, cc, d);
+                else target[M.Glass].Quad(a, b, cc, d);
+            }
     }
 
     /// <summary>Moves every edge of a clockwise (station, height) polygon inwards by its width.</summary>

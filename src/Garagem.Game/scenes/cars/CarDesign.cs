@@ -35,6 +35,16 @@ public sealed record CarDesign
     /// <summary>Plan-view radius of the nose and tail corners.</summary>
     public float CornerFront { get; init; } = 0.22f;
     public float CornerRear { get; init; } = 0.18f;
+    /// <summary>How far the middle of the nose and of the tail stand proud of their corners, in plan.</summary>
+    public float BowFront { get; init; } = 0.07f;
+    public float BowRear { get; init; } = 0.05f;
+    /// <summary>How far the sill tucks in under the widest line of the side, and its radius.</summary>
+    public float Tuck { get; init; } = 0.03f;
+    public float Sill { get; init; } = 0.05f;
+    /// <summary>Extra half-width of a hip swelling over the rear wheel.</summary>
+    public float Hip { get; init; }
+    /// <summary>How much higher the middle of the roof is than its edges.</summary>
+    public float RoofCrown { get; init; } = 0.035f;
 
     public required float WheelRadius { get; init; }
     public required float TyreWidth { get; init; }

@@ -40,7 +40,16 @@ public sealed class PartMeshes
         return b;
     }
 
-    /// <summary>One finished mesh per material, in first-use order, skipping empty ones.</summary>
+    /// <summary>
+    /// Baked occlusion by material, position and normal (in this part's space); none leaves the
+    /// part fully open to the room's light.
+    /// </summary>
+    public Func<string, Vector3, Vector3, float>? Occlusion;
+
+    /// <summary>Off for parts made of plain boxes, which gain nothing from smoothing but its cost at start-up.</summary>
+    public bool Smooth = true;
+
+    /// <summary>One finished (smooth-shaded unless told otherwise) mesh per material, in first-use order, skipping empty ones.</summary>
     public IReadOnlyList<(string material, Mesh mesh)> Build(string name)
     {
         var list = new List<(string, Mesh)>();
@@ -48,7 +57,10 @@ public sealed class PartMeshes
         {
             var b = builders[m];
             if (b.TriangleCount == 0) continue;
-            list.Add((m, b.Build(name + "/" + m)));
+            var mesh = b.Build(name + "/" + m);
+            var occlusion = Occlusion;
+            if (Smooth) SmoothShading.Apply(mesh, occlusion: occlusion == null ? null : (p, n) => occlusion(m, p, n));
+            list.Add((m, mesh));
         }
         return list;
     }

@@ -21,7 +21,7 @@ static class SoundBuilder
 
         // Two boxes side by side.
         {
-            var p = new PartMeshes();
+            var p = new PartMeshes { Smooth = false };
             float h = MathF.Min(0.42f, bay.Height * 0.92f);
             float d = MathF.Min(0.36f, depth * 0.7f);
             float w = MathF.Min(0.5f, Free(clearance, bay.Front + d, bay.Floor + h) - 0.02f);
@@ -32,7 +32,7 @@ static class SoundBuilder
 
         // Four boxes: stacked two by two where there is height, else in a row.
         {
-            var p = new PartMeshes();
+            var p = new PartMeshes { Smooth = false };
             float d = MathF.Min(0.34f, depth * 0.6f);
             if (bay.Height >= 0.6f)
             {
@@ -59,7 +59,7 @@ static class SoundBuilder
 
         // The wall: one big enclosure full of cones, with neon trim.
         {
-            var p = new PartMeshes();
+            var p = new PartMeshes { Smooth = false };
             float h = tall ? MathF.Min(1.0f, bay.Height) : bay.Height * 0.95f;
             float d = MathF.Min(0.42f, depth * 0.6f);
             float free = Free(clearance, bay.Front + d, bay.Floor + h);
