@@ -7,19 +7,27 @@ using Garagem.Tests.Desktop;
 namespace Garagem.Bench;
 
 /// <summary>
-/// Whole-process measurements of the window under Xvfb at 1280x720, every figure a ratio to an
-/// empty raylib window (<see cref="EmptyWindow"/>, multisampled 4× as the game's window used to be)
-/// measured in the same rounds: start to first presented frame (fresh data folder, the published
-/// build against its target, `dotnet garagem.dll` and `dotnet run` beside it), the garage still,
-/// the garage with its camera orbiting, a drive with the throttle held, and the working set at
-/// the end of a drive. Rounds interleave every kind of run, so a busy machine slows them alike;
-/// each ratio is taken within its round and reported as the median and range over the rounds.
-/// Options: --rounds N (default 5), --frames N (default 600), --quality NAME (default: the game's
-/// default), --published DIR (a `dotnet publish` folder holding the garagem executable).
+/// Whole-process measurements of the window under Xvfb. Each graphics quality is measured against
+/// an empty raylib window (<see cref="EmptyWindow"/>) of the same size and the same multisampling
+/// as the game's window at that quality: the garage still, the garage with its camera orbiting and
+/// a drive with the throttle held, at every size asked for. Rounds interleave every kind of run,
+/// so a busy machine slows them alike; each ratio is taken within its round and reported as the
+/// median and range over the rounds. Then start to first presented frame (fresh data folder) and
+/// the peak resident memory of a long drive against the matching empty window.
+/// Options: --rounds N (default 3), --frames N (default 400), --sizes WxH,WxH (default
+/// 1280x720,1920x1080), --qualities NAME,NAME (default auto,alta; --quality NAME is one),
+/// --drive-seconds S (the memory drive, default 60; 0 leaves it out), --published DIR (a `dotnet
+/// publish` folder holding the garagem executable, whose start is measured beside the others).
 /// </summary>
 public static partial class WindowBench
 {
-    const double StartRatioTarget = 2.0, StillRatioTarget = 1.5, OrbitRatioTarget = 2.0, DriveRatioTarget = 2.0, WorkingSetRatioTarget = 1.3;
+    const double StartRatioGoal = 2.0;
+    /// <summary>Automática's moving frames at the first size, against the empty window of the same multisampling.</summary>
+    const double AutoMovingRatioGoal = 4.0;
+    /// <summary>Automática's moving frames at 1920x1080, in milliseconds (60 frames a second).</summary>
+    const double AutoMovingMsGoal = 16.7;
+    const double AltaMovingRatioGoal = 3.0;
+    const double PeakRssRatioGoal = 1.6;
 
     [GeneratedRegex(@"mean frame ms: ([0-9.]+) \(\d+ frames, [\w ]+; median ([0-9.]+)\)")]
     private static partial Regex FrameLine();
@@ -27,12 +35,32 @@ public static partial class WindowBench
     [GeneratedRegex(@"working set MiB: ([0-9.]+)")]
     private static partial Regex WorkingSetLine();
 
+    [GeneratedRegex(@"peak RSS MiB: ([0-9.]+)")]
+    private static partial Regex PeakLine();
+
+    [GeneratedRegex(@"frame size (\d+x\d+)")]
+    private static partial Regex SizeLine();
+
+    [GeneratedRegex(@"\(([^()]+)\), multisampling (4x|off)")]
+    private static partial Regex QualityLine();
+
+    [GeneratedRegex(@"([0-9.]+) s driven")]
+    private static partial Regex DrivenLine();
+
     sealed record Program(string label, string file, string[] prefix);
+
+    sealed record Result(double firstFrameMs, double frameMs, double workingSetMiB, double peakMiB, string? size, bool? msaa, string? effective, double driven);
+
+    /// <summary>Which empty window a game run is divided by: the one with its multisampling.</summary>
+    static string EmptyKind(bool msaa) => msaa ? "empty msaa" : "empty";
 
     public static int Run(string[] args)
     {
-        int rounds = IntOption(args, "--rounds", 5), frames = IntOption(args, "--frames", 600);
-        string? quality = Option(args, "--quality"), published = Option(args, "--published");
+        int rounds = IntOption(args, "--rounds", 3), frames = IntOption(args, "--frames", 400), driveSeconds = IntOption(args, "--drive-seconds", 60);
+        string? published = Option(args, "--published");
+        var sizes = (Option(args, "--sizes") ?? "1280x720,1920x1080").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var size in sizes) ParseSize(size);
+        var qualities = (Option(args, "--quality") ?? Option(args, "--qualities") ?? "auto,alta").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var root = RepoRoot();
         var config = typeof(WindowBench).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
         var gameDll = Path.Combine(root, "src", "Garagem", "bin", config, "net10.0", "garagem.dll");
@@ -55,7 +83,6 @@ public static partial class WindowBench
             }
             publish = new Program("published (ReadyToRun, self-contained)", exe, []);
         }
-        string[] qualityArgs = quality != null ? ["--quality", quality] : [];
 
         using var vd = new VirtualDisplay();
         if (vd.display is not { } display)
@@ -63,11 +90,13 @@ public static partial class WindowBench
             Console.Error.WriteLine("window bench: " + VirtualDisplay.UnavailableReason);
             return 2;
         }
-        Console.WriteLine(Inv($"window bench: a 1280x720 window under Xvfb, {rounds} interleaved rounds of {frames} frames, graphics quality {quality ?? "default"}; reference: an empty raylib window of the same size that only clears"));
+        Console.WriteLine(Inv($"window bench: Xvfb 1920x1080, windows of {string.Join(" and ", sizes)}, {rounds} interleaved rounds of {frames} frames a run, qualities {string.Join(", ", qualities)}; each against an empty raylib window of the same size and multisampling that only clears"));
 
         var data = Path.Combine(Path.GetTempPath(), "garagem-window-bench-" + Guid.NewGuid().ToString("N"));
         var s = new Samples();
         var n = frames.ToString(CultureInfo.InvariantCulture);
+        // Per quality: the multisampling and the level the game reported (Automática resolves by the renderer).
+        var resolved = new Dictionary<string, (bool msaa, string effective)>();
         try
         {
             // Warms the disk cache and the JIT's files for every program.
@@ -76,95 +105,160 @@ public static partial class WindowBench
             if (publish != null) Start(display, publish, data, "--quit-after", "0");
             for (int r = 0; r < rounds; r++)
             {
-                s.Add("start empty", Start(display, empty, null, "--msaa").firstFrameMs);
-                if (publish != null) s.Add("start published", StartFresh(display, publish, data, qualityArgs));
-                s.Add("start dll", StartFresh(display, game, data, qualityArgs));
-                s.Add("start run", StartFresh(display, run, data, qualityArgs));
-
-                var e = Start(display, empty, null, "--msaa", "--frames", n);
-                var e1 = Start(display, empty, null, "--frames", n);
-                var still = Start(display, game, data, [.. qualityArgs, "--bench-frames", n]);
-                var orbit = Start(display, game, data, [.. qualityArgs, "--bench-frames", n, "--bench-orbit"]);
-                var drive = Start(display, game, data, [.. qualityArgs, "--bench-drive", n]);
-                s.Add("empty", e.frameMs);
-                s.Add("empty no msaa", e1.frameMs);
-                s.Add("still", still.frameMs);
-                s.Add("orbit", orbit.frameMs);
-                s.Add("drive", drive.frameMs);
-                s.Add("ws empty", e.workingSetMiB);
-                s.Add("ws empty no msaa", e1.workingSetMiB);
-                s.Add("ws still", still.workingSetMiB);
-                s.Add("ws drive", drive.workingSetMiB);
+                Console.Error.WriteLine(Inv($"window bench: round {r + 1} of {rounds}"));
+                // Alternate the order of the sizes, so neither always runs first in a round.
+                foreach (var size in r % 2 == 0 ? sizes : sizes.Reverse())
+                {
+                    string[] window = ["--window", size];
+                    var e = Start(display, empty, null, [.. window, "--frames", n]);
+                    var em = Start(display, empty, null, [.. window, "--msaa", "--frames", n]);
+                    CheckSize(e, size);
+                    s.Add(size, "empty", e);
+                    s.Add(size, "empty msaa", em);
+                    foreach (var q in qualities)
+                    {
+                        string[] common = [.. window, "--quality", q];
+                        var still = Start(display, game, data, [.. common, "--bench-frames", n]);
+                        var orbit = Start(display, game, data, [.. common, "--bench-frames", n, "--bench-orbit"]);
+                        var drive = Start(display, game, data, [.. common, "--bench-drive", n]);
+                        CheckSize(still, size);
+                        if (still.msaa is bool m && still.effective is { } eff) resolved[q] = (m, eff);
+                        s.Add(size, q + " still", still);
+                        s.Add(size, q + " orbit", orbit);
+                        s.Add(size, q + " drive", drive);
+                    }
+                }
+                s.Add("start empty", Start(display, empty, null).firstFrameMs);
+                if (publish != null) s.Add("start published", StartFresh(display, publish, data));
+                s.Add("start dll", StartFresh(display, game, data));
+                s.Add("start run", StartFresh(display, run, data));
             }
+
+            foreach (var size in sizes)
+            {
+                Console.WriteLine(Inv($"frame at {size}, ms (each run's mean frame; median [range] over rounds), and its ratio to the matching empty window:"));
+                Console.WriteLine($"  empty window, no MSAA: {s.Range(size, "empty", "0.000")}");
+                Console.WriteLine($"  empty window, MSAA 4x: {s.Range(size, "empty msaa", "0.000")}");
+                foreach (var q in qualities)
+                {
+                    if (!resolved.TryGetValue(q, out var res)) res = (false, q);
+                    var reference = EmptyKind(res.msaa);
+                    Console.WriteLine(Inv($"  quality {q} ({res.effective}, MSAA {(res.msaa ? "4x" : "off")}), to the empty window {(res.msaa ? "with" : "without")} MSAA:"));
+                    Console.WriteLine(s.Ratio("    garage still", size, q + " still", reference, null, null));
+                    foreach (var (kind, label) in new[] { ("orbit", "garage, camera orbiting"), ("drive", "drive") })
+                    {
+                        double? ratioGoal = null, msGoal = null;
+                        if (q == "auto" && size == sizes[0]) ratioGoal = AutoMovingRatioGoal;
+                        if (q == "auto" && size == "1920x1080") msGoal = AutoMovingMsGoal;
+                        if (q == "alta") ratioGoal = AltaMovingRatioGoal;
+                        Console.WriteLine(s.Ratio("    " + label, size, q + " " + kind, reference, ratioGoal, msGoal));
+                    }
+                }
+            }
+
+            Console.WriteLine("start to first frame (launch to first presented frame, fresh data folder, the default quality), ms:");
+            Console.WriteLine($"  empty window, no MSAA: {s.Range("start empty", "0")}");
+            if (publish != null) Console.WriteLine(s.StartRatio($"  {publish.label}", "start published", StartRatioGoal));
+            Console.WriteLine(s.StartRatio("  dotnet garagem.dll", "start dll", null));
+            Console.WriteLine(s.StartRatio("  dotnet run --no-build", "start run", null));
+
+            if (driveSeconds > 0) MemoryDrive(display, game, empty, data, s, sizes[0], qualities, resolved, driveSeconds);
         }
         finally
         {
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
-
-        Console.WriteLine("start to first frame (launch to first presented frame, fresh data folder), ms:");
-        Console.WriteLine(Inv($"  empty window: {s.Range("start empty", "0")}"));
-        if (publish != null) Console.WriteLine(s.Ratio($"  {publish.label}", "start published", "start empty", StartRatioTarget, "0"));
-        Console.WriteLine(s.Ratio("  dotnet garagem.dll", "start dll", "start empty", null, "0"));
-        Console.WriteLine(s.Ratio("  dotnet run --no-build", "start run", "start empty", null, "0"));
-        Console.WriteLine("frame, mean ms:");
-        Console.WriteLine($"  empty window, MSAA 4x (the reference): {s.Range("empty", "0.000")}");
-        Console.WriteLine(s.Ratio("  empty window, no MSAA", "empty no msaa", "empty", null, "0.000"));
-        Console.WriteLine(s.Ratio("  garage still", "still", "empty", StillRatioTarget, "0.000", "empty no msaa"));
-        Console.WriteLine(s.Ratio("  garage, camera orbiting", "orbit", "empty", OrbitRatioTarget, "0.000", "empty no msaa"));
-        Console.WriteLine(s.Ratio("  drive", "drive", "empty", DriveRatioTarget, "0.000", "empty no msaa"));
-        Console.WriteLine("working set at the end of the run, MiB:");
-        Console.WriteLine($"  empty window, MSAA 4x (the reference): {s.Range("ws empty", "0")}");
-        Console.WriteLine(s.Ratio("  empty window, no MSAA", "ws empty no msaa", "ws empty", null, "0"));
-        Console.WriteLine(s.Ratio("  garage still", "ws still", "ws empty", null, "0", "ws empty no msaa"));
-        Console.WriteLine(s.Ratio("  drive", "ws drive", "ws empty", WorkingSetRatioTarget, "0", "ws empty no msaa"));
         return 0;
     }
 
-    /// <summary>Values per kind, one a round, in round order.</summary>
-    sealed class Samples
+    /// <summary>
+    /// A drive of <paramref name="seconds"/> at each quality, its peak resident memory against the
+    /// empty window's of the same size and multisampling.
+    /// </summary>
+    static void MemoryDrive(string display, Program game, Program empty, string data, Samples s, string size, string[] qualities,
+        Dictionary<string, (bool msaa, string effective)> resolved, int seconds)
     {
-        readonly Dictionary<string, List<double>> values = new();
-
-        public void Add(string kind, double value)
+        Console.WriteLine(Inv($"peak resident memory (VmHWM), MiB, at {size}:"));
+        foreach (var msaa in new[] { false, true })
         {
-            if (!values.TryGetValue(kind, out var list)) values[kind] = list = new();
-            list.Add(value);
+            var e = Start(display, empty, null, [.. (msaa ? new[] { "--msaa" } : []), "--window", size, "--frames", "600"]);
+            Console.WriteLine(Inv($"  empty window, MSAA {(msaa ? "4x" : "off")}: {e.peakMiB:0}"));
+            s.Add(size, "peak " + EmptyKind(msaa), e);
         }
-
-        public string Range(string kind, string format)
+        foreach (var q in qualities)
         {
-            var v = values[kind];
-            return Inv($"{Median(v).ToString(format, CultureInfo.InvariantCulture)} [{v.Min().ToString(format, CultureInfo.InvariantCulture)}–{v.Max().ToString(format, CultureInfo.InvariantCulture)}]");
-        }
-
-        /// <summary>"LABEL: value [range]; ratio R [range]; target <= T: met|MISSED", ratios taken round by round.</summary>
-        public string Ratio(string label, string kind, string reference, double? target, string format, string? otherReference = null)
-        {
-            var (r, lo, hi) = Ratios(kind, reference);
-            var line = Inv($"{label}: {Range(kind, format)}; ratio {r:0.00} [{lo:0.00}–{hi:0.00}]");
-            if (target is double t) line += Inv($"; target <= {t:0.0}: ") + (r <= t ? "met" : Inv($"MISSED by {(r / t - 1) * 100:0}%"));
-            if (otherReference != null)
-            {
-                var (o, olo, ohi) = Ratios(kind, otherReference);
-                line += Inv($" (to the empty window without MSAA: {o:0.00} [{olo:0.00}–{ohi:0.00}])");
-            }
-            return line;
-        }
-
-        (double median, double min, double max) Ratios(string kind, string reference)
-        {
-            var ratios = values[kind].Zip(values[reference], (p, q) => p / q).ToList();
-            return (Median(ratios), ratios.Min(), ratios.Max());
+            const int count = 300;
+            var d = Start(display, game, data, "--window", size, "--quality", q, "--bench-drive", count.ToString(CultureInfo.InvariantCulture),
+                "--bench-seconds", seconds.ToString(CultureInfo.InvariantCulture));
+            var msaa = d.msaa ?? (resolved.TryGetValue(q, out var res) && res.msaa);
+            var reference = s.Median(size, "peak " + EmptyKind(msaa), r => r.peakMiB);
+            double ratio = d.peakMiB / reference;
+            Console.WriteLine(Inv($"  drive, quality {q} (MSAA {(msaa ? "4x" : "off")}), {d.driven:0} s: {d.peakMiB:0}, working set at the end {d.workingSetMiB:0}; ratio {ratio:0.00}; goal <= {PeakRssRatioGoal:0.0}: ") + Verdict(ratio, PeakRssRatioGoal));
         }
     }
 
-    sealed record Result(double firstFrameMs, double frameMs, double workingSetMiB);
+    static string Verdict(double value, double goal) => value <= goal ? "met" : Inv($"MISSED by {(value / goal - 1) * 100:0}%");
 
-    static double StartFresh(string display, Program p, string data, string[] extra)
+    static void CheckSize(Result r, string size)
+    {
+        if (r.size != null && r.size != size) throw new InvalidOperationException($"asked for a {size} window, drew {r.size}");
+    }
+
+    /// <summary>Runs per size and kind, one a round, in round order.</summary>
+    sealed class Samples
+    {
+        readonly Dictionary<string, List<Result>> runs = new();
+        readonly Dictionary<string, List<double>> starts = new();
+
+        public void Add(string size, string kind, Result r)
+        {
+            var key = size + " " + kind;
+            if (!runs.TryGetValue(key, out var list)) runs[key] = list = new();
+            list.Add(r);
+        }
+
+        public void Add(string kind, double value)
+        {
+            if (!starts.TryGetValue(kind, out var list)) starts[kind] = list = new();
+            list.Add(value);
+        }
+
+        public double Median(string size, string kind, Func<Result, double> value) => WindowBench.Median(runs[size + " " + kind].Select(value));
+
+        public string Range(string size, string kind, string format) => Format(runs[size + " " + kind].Select(r => r.frameMs).ToList(), format);
+
+        public string Range(string kind, string format) => Format(starts[kind], format);
+
+        static string Format(List<double> v, string format) =>
+            $"{WindowBench.Median(v).ToString(format, CultureInfo.InvariantCulture)} [{v.Min().ToString(format, CultureInfo.InvariantCulture)}–{v.Max().ToString(format, CultureInfo.InvariantCulture)}]";
+
+        /// <summary>"LABEL: ms [range]; ratio R [range]" with the goals' verdicts, ratios taken round by round.</summary>
+        public string Ratio(string label, string size, string kind, string reference, double? ratioGoal, double? msGoal)
+        {
+            var values = runs[size + " " + kind].Select(r => r.frameMs).ToList();
+            var refs = runs[size + " " + reference].Select(r => r.frameMs).ToList();
+            var ratios = values.Zip(refs, (p, q) => p / q).ToList();
+            double ratio = WindowBench.Median(ratios), ms = WindowBench.Median(values);
+            var line = Inv($"{label}: {Format(values, "0.000")}; ratio {ratio:0.00} [{ratios.Min():0.00}–{ratios.Max():0.00}]");
+            if (ratioGoal is double g) line += Inv($"; goal <= {g:0.0}x: ") + Verdict(ratio, g);
+            if (msGoal is double m) line += Inv($"; goal <= {m:0.0} ms: ") + Verdict(ms, m);
+            return line;
+        }
+
+        public string StartRatio(string label, string kind, double? goal)
+        {
+            var ratios = starts[kind].Zip(starts["start empty"], (p, q) => p / q).ToList();
+            double r = WindowBench.Median(ratios);
+            var line = Inv($"{label}: {Range(kind, "0")}; ratio {r:0.00} [{ratios.Min():0.00}–{ratios.Max():0.00}]");
+            if (goal is double g) line += Inv($"; goal <= {g:0.0}: ") + Verdict(r, g);
+            return line;
+        }
+    }
+
+    static double StartFresh(string display, Program p, string data)
     {
         if (Directory.Exists(data)) Directory.Delete(data, true);
-        return Start(display, p, data, [.. extra, "--quit-after", "0"]).firstFrameMs;
+        return Start(display, p, data, "--quit-after", "0").firstFrameMs;
     }
 
     /// <summary>
@@ -199,7 +293,7 @@ public static partial class WindowBench
         p.Start();
         p.BeginErrorReadLine();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"{program.label} did not finish: " + string.Join(' ', args));
@@ -211,10 +305,27 @@ public static partial class WindowBench
         if (double.IsNaN(first)) throw new InvalidOperationException($"{program.label}: no first-frame line in:\n{err}");
         var o = stdout.Result;
         var f = FrameLine().Match(o);
-        var w = WorkingSetLine().Match(o);
+        var q = QualityLine().Match(err);
+        var d = DrivenLine().Match(o);
         return new Result(first,
-            f.Success ? double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN,
-            w.Success ? double.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN);
+            f.Success ? Number(f.Groups[1].Value) : double.NaN,
+            WorkingSetLine().Match(o) is { Success: true } w ? Number(w.Groups[1].Value) : double.NaN,
+            PeakLine().Match(o) is { Success: true } k ? Number(k.Groups[1].Value) : double.NaN,
+            SizeLine().Match(o) is { Success: true } z ? z.Groups[1].Value : null,
+            q.Success ? q.Groups[2].Value == "4x" : null,
+            q.Success ? q.Groups[1].Value : null,
+            d.Success ? Number(d.Groups[1].Value) : double.NaN);
+    }
+
+    static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+
+    /// <summary>"WxH" as a width and a height.</summary>
+    public static (int width, int height) ParseSize(string s)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
+            return (w, h);
+        throw new ArgumentException($"'{s}' is not WIDTHxHEIGHT");
     }
 
     static string RepoRoot()

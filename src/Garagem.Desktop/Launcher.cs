@@ -87,7 +87,7 @@ public static class Launcher
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
             using var host = new WindowHost(rt, window, options, script, game.Name) { ReuseStillFrames = !bench.BenchRedraw, BenchOrbitPixels = bench.BenchOrbit ? 2 : 0 };
-            if (bench.BenchDrive is int driven) return host.RunDriveBench(driven);
+            if (bench.BenchDrive is int driven) return host.RunDriveBench(driven, bench.BenchSeconds ?? 0);
             return bench.BenchFrames is int frames ? host.RunBench(frames) : host.Run();
         }
         finally

@@ -47,8 +47,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Clears to the camera's background and draws the scene into the current target of that size;
     /// with no camera only clears. <paramref name="cheap"/>: the per-vertex shading of quality Baixa.
+    /// With a <paramref name="tile"/>, the target holds only that part of a picture of that size.
     /// </summary>
-    public void Draw(SceneSnapshot s, int width, int height, bool cheap = false)
+    public void Draw(SceneSnapshot s, int width, int height, bool cheap = false, ViewTile tile = default)
     {
         meshes.BeginFrame();
         if (s.Camera is not { } cam)
@@ -68,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         float shift = LensShift(cam, width, height);
         // Off-centre lens: clip x gains shift times clip w, which moves the picture by shift in NDC.
         projection.M13 += shift * projection.M43;
+        if (tile.Split > 1) projection = tile.Narrow(projection);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
@@ -135,5 +137,32 @@ internal sealed class SceneRenderer : IDisposable
         material.Shader = DefaultShader();
         Raylib.UnloadMaterial(material);
         lit.Dispose();
+    }
+}
+
+/// <summary>
+/// One of <see cref="Split"/>×<see cref="Split"/> equal parts of a picture, so a big picture can be
+/// drawn a part at a time into a target of a part's size; column 0 is the left, row 0 the bottom
+/// (as GL counts rows). The default is the whole picture.
+/// </summary>
+internal readonly record struct ViewTile(int Split, int Column, int Row)
+{
+    /// <summary>
+    /// <paramref name="projection"/> made to show only this part across the whole target: clip x
+    /// and y grow by the split and move by the part's offset times clip w.
+    /// </summary>
+    public Matrix4x4 Narrow(Matrix4x4 projection)
+    {
+        float dx = Split - 1 - 2 * Column, dy = Split - 1 - 2 * Row;
+        var p = projection;
+        p.M11 = Split * p.M11 + dx * p.M41;
+        p.M12 = Split * p.M12 + dx * p.M42;
+        p.M13 = Split * p.M13 + dx * p.M43;
+        p.M14 = Split * p.M14 + dx * p.M44;
+        p.M21 = Split * p.M21 + dy * p.M41;
+        p.M22 = Split * p.M22 + dy * p.M42;
+        p.M23 = Split * p.M23 + dy * p.M43;
+        p.M24 = Split * p.M24 + dy * p.M44;
+        return p;
     }
 }

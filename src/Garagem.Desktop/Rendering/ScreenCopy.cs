@@ -30,6 +30,39 @@ internal static partial class ScreenCopy
         return target.Id != 0;
     }
 
+    /// <summary>
+    /// Makes <paramref name="target"/> a colour-only target of that size (no depth buffer: a kept
+    /// picture is only drawn back); false when the driver cannot make one.
+    /// </summary>
+    public static bool EnsureColour(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return true;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+        if (width <= 0 || height <= 0) return false;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        unsafe
+        {
+            target.Texture.Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        target.Id = fbo;
+        target.Texture.Width = width;
+        target.Texture.Height = height;
+        target.Texture.Format = PixelFormat.UncompressedR8G8B8A8;
+        target.Texture.Mipmaps = 1;
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+        return target.Id != 0;
+    }
+
     /// <summary>Resolves the window's picture into <paramref name="target"/> (rows bottom-up, as GL stores them).</summary>
     public static void Copy(RenderTexture2D target, int width, int height)
     {
@@ -48,7 +81,7 @@ internal static partial class ScreenCopy
     {
         image = default;
         RenderTexture2D target = default;
-        if (!Ensure(ref target, width, height)) return false;
+        if (!EnsureColour(ref target, width, height)) return false;
         try
         {
             Mark(target);

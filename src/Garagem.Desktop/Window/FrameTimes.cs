@@ -24,11 +24,29 @@ internal static class FrameTimes
         return string.Format(CultureInfo.InvariantCulture, "mean frame ms: {0:0.000} ({1} frames, {2}; median {3:0.000})", mean, count, what, each[count / 2]);
     }
 
-    /// <summary>"working set MiB: W (managed heap H, committed by the GC C)", read now.</summary>
+    /// <summary>
+    /// "working set MiB: W (managed heap H, committed by the GC C)" and, on the next line, "peak RSS
+    /// MiB: P", the most the process has held in memory since it started, read now.
+    /// </summary>
     public static string WorkingSet()
     {
         using var self = Process.GetCurrentProcess();
-        return string.Format(CultureInfo.InvariantCulture, "working set MiB: {0:0.0} (managed heap {1:0.0}, committed by the GC {2:0.0})",
-            self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0);
+        return string.Format(CultureInfo.InvariantCulture, "working set MiB: {0:0.0} (managed heap {1:0.0}, committed by the GC {2:0.0})\npeak RSS MiB: {3:0.0}",
+            self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0,
+            PeakResidentBytes(self) / 1048576.0);
+    }
+
+    /// <summary>VmHWM of /proc/self/status where there is one (Linux), else the runtime's peak working set.</summary>
+    static long PeakResidentBytes(Process self)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var kib))
+                    return kib * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return self.PeakWorkingSet64;
     }
 }

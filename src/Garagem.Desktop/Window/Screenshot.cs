@@ -45,6 +45,7 @@ internal static class Screenshot
         finally
         {
             if (temp != null) TryDelete(temp);
+            NativeHeap.Trim();
         }
     }
 

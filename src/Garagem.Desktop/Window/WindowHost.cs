@@ -54,7 +54,7 @@ internal sealed class WindowHost : IDisposable
     readonly NoticeBanner banner;
     readonly SceneCache cache = new();
     readonly GraphicsQualitySetting? quality;
-    readonly Action<int, int> drawScene;
+    readonly Action<int, int, ViewTile> drawScene;
     bool cheapShading;
     bool pointingCursor;
     bool firstFrameReported;
@@ -86,7 +86,7 @@ internal sealed class WindowHost : IDisposable
         fonts = new FontSet(FontSet.DefaultDirectory, rt.Log, rt.GetService<BuildCache>());
         scene = new SceneRenderer(rt.Log);
         quality = rt.GetService<GraphicsQualitySetting>();
-        drawScene = (w, h) => scene.Draw(snapshot, w, h, cheapShading);
+        drawScene = (w, h, tile) => scene.Draw(snapshot, w, h, cheapShading, tile);
         ui = new UiRenderer(fonts);
         banner = new NoticeBanner(fonts);
         rt.SceneLoaded += s =>
@@ -155,17 +155,20 @@ internal sealed class WindowHost : IDisposable
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
         Console.WriteLine(FrameTimes.Measure(frames, orbitPixels > 0 ? "garage orbiting" : "garage", () => Frame()));
         Console.WriteLine($"3d pass: {cache.Misses - drawnBefore} frames drawn, {cache.Hits - reusedBefore} reused; last frame {scene.DrawnSlots} slots drawn, {scene.Culled} culled");
+        Console.WriteLine($"frame size {width}x{height}");
         Console.WriteLine(FrameTimes.WorkingSet());
         return ExitCode.Done;
     }
 
     /// <summary>
     /// Starts a drive with the throttle held, waits for the car to be moving, then runs
-    /// <paramref name="frames"/> frames uncapped and prints the mean frame time.
+    /// <paramref name="frames"/> frames uncapped and prints the mean frame time; then drives on
+    /// until the drive has lasted <paramref name="seconds"/> and prints the memory.
     /// </summary>
-    public int RunDriveBench(int frames)
+    public int RunDriveBench(int frames, float seconds = 0)
     {
         for (int i = 0; i < BenchWarmUpFrames || rt.Time.Time < BenchWarmUpSeconds; i++) Frame();
+        double started = rt.Time.Time;
         var car = game.StartDrive();
         if (car == null)
         {
@@ -186,8 +189,10 @@ internal sealed class WindowHost : IDisposable
         }
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled",
-            car.Speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled));
+        while (rt.Time.Time - started < seconds) Drive();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled; {5:0.0} s driven",
+            car.Speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled, rt.Time.Time - started));
+        Console.WriteLine($"frame size {width}x{height}");
         Console.WriteLine(FrameTimes.WorkingSet());
         return ExitCode.Done;
     }

@@ -41,6 +41,32 @@ public sealed class DesktopMathTest
     public void AWindowLargerThanTheMonitorShrinksToFitKeepingItsShape(int w, int h, int roomW, int roomH, int fitW, int fitH) =>
         Assert.Equal((fitW, fitH), GameWindow.Fit(w, h, roomW, roomH));
 
+    [Theory]
+    [InlineData(-0.6f, -0.3f, 0, 0)]
+    [InlineData(0.2f, -0.9f, 1, 0)]
+    [InlineData(-0.1f, 0.7f, 0, 1)]
+    [InlineData(0.8f, 0.4f, 1, 1)]
+    public void APartOfThePictureShowsItsQuarterAcrossTheWholeTargetAndNothingElse(float x, float y, int column, int row)
+    {
+        var projection = Raylib_cs.Raymath.MatrixPerspective(1.0, 16 / 9.0, 0.1, 100);
+        // A point in front of the camera that the whole picture shows at (x, y).
+        var eye = Vector4.Transform(new Vector4(x, y, 0.5f, 1), Matrix4x4.Transpose(Inverse(projection)));
+        eye /= eye.W;
+        for (int c = 0; c < 2; c++)
+            for (int r = 0; r < 2; r++)
+            {
+                var clip = Vector4.Transform(eye, Matrix4x4.Transpose(new ViewTile(2, c, r).Narrow(projection)));
+                float tx = clip.X / clip.W, ty = clip.Y / clip.W;
+                bool inside = MathF.Abs(tx) <= 1 && MathF.Abs(ty) <= 1;
+                Assert.Equal(c == column && r == row, inside);
+                if (!inside) continue;
+                Assert.Equal(2 * x + 1 - 2 * c, tx, 3);
+                Assert.Equal(2 * y + 1 - 2 * r, ty, 3);
+            }
+    }
+
+    static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : throw new ArgumentException("singular");
+
     // Every character 10 px wide per 20 px of font size.
     static float Mono(string s, float size) => s.Length * size / 2;
 
