@@ -53,6 +53,20 @@ public static class SoundReport
                 });
                 Add(s, $"drive {car}{(all ? " " + fit : "")}", rec, note + "; up-changes drop the note " + string.Join(", ", drops));
             }
+            foreach (float kmh in new[] { 50f, 100f })
+            {
+                using var s = SoundSession.Start("gol");
+                s.Drive();
+                s.Pedals(1, 0);
+                s.Run(3f);
+                var rec = s.Record(3f, () => { s.Run(1f); s.Crash(kmh); s.Run(2f); });
+                var mom = SoundMeter.Momentary(rec.master, 2, s.Rate, 0.05);
+                var eng = SoundMeter.Momentary(rec.engine, 1, s.Rate, 0.05);
+                // The loudest moment after the crash against the engine bus in the same 400 ms (mono, counted in both channels), and before it.
+                int at = 12 + mom.Skip(12).Select((v, i) => (v, i)).MaxBy(p => p.v).i;
+                double crash = mom[at], engine = eng[at] + 3.01, before = eng.Take(10).Max() + 3.01;
+                Add(s, $"crash gol at {kmh:0} km/h", rec, $"crash {F(crash)} LUFS momentary, {F(crash - engine)} dB over the engine under it ({F(engine)}; {F(before)} before)");
+            }
             string loud = TestSong.Write(songs.FullName, loud: true), quiet = TestSong.Write(songs.FullName, loud: false);
             foreach (var (song, name) in new[] { (loud, "loud"), (quiet, "quiet") })
                 foreach (int boxes in new[] { 0, 3 })

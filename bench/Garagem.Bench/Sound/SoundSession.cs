@@ -112,6 +112,16 @@ public sealed class SoundSession : IDisposable
         return drops;
     }
 
+    /// <summary>Drives the car square into the side of a building at <paramref name="kmh"/>, throttle held.</summary>
+    public void Crash(float kmh)
+    {
+        var wall = runtime.Scene!.Find("predio0")!;
+        var body = car!.Body!;
+        var start = new Vector3(wall.Position.X - wall.LocalScale.X / 2 - 4f, body.WorldCenterOfMass.Y + 0.1f, wall.Position.Z);
+        body.Teleport(start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        body.Velocity = new Vector3(kmh / 3.6f, 0, 0);
+    }
+
     /// <summary>Puts the car at <paramref name="at"/> facing east at <paramref name="metresPerSecond"/>.</summary>
     public void Place(Vector3 at, float metresPerSecond)
     {

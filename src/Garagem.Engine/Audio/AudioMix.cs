@@ -34,7 +34,7 @@ public sealed class AudioMix
     readonly float[] engine = new float[BlockFrames];
     readonly float[] effects = new float[BlockFrames * 2], music = new float[BlockFrames * 2], scratch = new float[BlockFrames * 2];
     readonly Limiter limiter = new();
-    float duck = 1f, musicMeanSquare;
+    float duck = 1f, musicMeanSquare, effectsMeanSquare;
     int nextId = 1;
 
     public AudioMix(AudioMixer mixer) => this.mixer = mixer;
@@ -219,8 +219,15 @@ public sealed class AudioMix
         float blockMs = (float)(ms / (2 * n)) * gMusic * gMusic;
         float kMs = 1f - MathF.Exp(-(float)n / (0.4f * rate));
         musicMeanSquare += (blockMs - musicMeanSquare) * kMs;
-        float duckTo = DuckFor(musicMeanSquare + Volatile.Read(ref ExternalMusicMeanSquare));
-        float duck0 = duck, duckStep = (duck0 + (duckTo - duck0) * MathF.Min(1f, (float)n / (0.3f * rate)) - duck0) / n;
+        // A loud effect (a crash) takes the engine down at once and lets it back over about half a second.
+        double fxMs = 0;
+        for (int i = 0; i < 2 * n; i++) fxMs += fx[i] * fx[i];
+        float fxBlock = (float)(fxMs / (2 * n)) * gFx * gFx;
+        effectsMeanSquare = fxBlock > effectsMeanSquare ? fxBlock : effectsMeanSquare + (fxBlock - effectsMeanSquare) * (1f - MathF.Exp(-(float)n / (0.6f * rate)));
+        float duckTo = DuckFor(musicMeanSquare + Volatile.Read(ref ExternalMusicMeanSquare)) * EffectsDuckFor(effectsMeanSquare);
+        // Down within the block (a crash must not wait), up over 0.3 s.
+        float duck0 = duck, duck1 = duckTo < duck0 ? duckTo : duck0 + (duckTo - duck0) * MathF.Min(1f, (float)n / (0.3f * rate));
+        float duckStep = (duck1 - duck0) / n;
 
         for (int i = 0; i < n; i++) eng[i] *= gEngine * (duck0 + duckStep * i);
         duck = duck0 + duckStep * n;
@@ -239,6 +246,14 @@ public sealed class AudioMix
         float db = 10f * MathF.Log10(MathF.Max(meanSquare, 1e-12f));
         float share = Math.Clamp((db + 40f) / 15f, 0f, 1f);
         return 1f - (1f - MixLevels.Gain(-MixLevels.DuckDb)) * share;
+    }
+
+    /// <summary>The engine bus's gain under effects of <paramref name="meanSquare"/>: none below −20 dB (a click, a pop), <see cref="MixLevels.EffectsDuckDb"/> from −12 dB (a crash).</summary>
+    public static float EffectsDuckFor(float meanSquare)
+    {
+        float db = 10f * MathF.Log10(MathF.Max(meanSquare, 1e-12f));
+        float share = Math.Clamp((db + 20f) / 8f, 0f, 1f);
+        return 1f - (1f - MixLevels.Gain(-MixLevels.EffectsDuckDb)) * share;
     }
 
     static float Glide(float g, float target, float rise, float fall) =>

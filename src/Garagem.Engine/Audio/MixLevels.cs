@@ -8,7 +8,7 @@ namespace Garagem.Engine.Audio;
 public static class MixLevels
 {
     public const float EngineDb = -5.5f;
-    public const float EffectsDb = -6f;
+    public const float EffectsDb = -3f;
     public const float MusicDb = -5f;
 
     /// <summary>The limiter's ceiling on its own peak estimate; a measured true peak stays under −1 dBTP.</summary>
@@ -23,6 +23,8 @@ public static class MixLevels
 
     /// <summary>How far music ducks the engine bus at most.</summary>
     public const float DuckDb = 3f;
+    /// <summary>How far a loud effect (a crash) ducks the engine bus at most, for the moment it lasts.</summary>
+    public const float EffectsDuckDb = 10f;
 
     public static float Gain(float db) => MathF.Pow(10f, db / 20f);
 

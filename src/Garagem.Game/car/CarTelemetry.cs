@@ -34,6 +34,10 @@ public sealed class CarTelemetry : IDisposable
     public bool IsNitroBurning => car.IsNitroBurning;
     public bool TurboFitted => car.Turbo;
     public bool FlameShowing => car.Flame != null && car.Flame.ActiveInHierarchy;
+    /// <summary>The exhaust flame is fitted (it shows only while boosting).</summary>
+    public bool FlameFitted => car.ExhaustFlame;
+    /// <summary>The tyres' rolling radius, m: bigger tyres squeal lower.</summary>
+    public float WheelRadius => car.WheelRadius;
     public bool Grounded => car.GroundedWheels > 0;
     /// <summary>The hardest-working tyre: 0 gripping, 1 at its limit, above 1 sliding.</summary>
     public float MaxWheelSlip => car.MaxWheelSlip;

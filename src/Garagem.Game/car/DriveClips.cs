@@ -24,24 +24,36 @@ public static class DriveClips
         assets.RegisterLazy(Pop, () => pop.Value);
     }
 
-    /// <summary>A body thump: a falling low sine under a short crunch of noise.</summary>
+    /// <summary>
+    /// A crash with weight: a deep falling thump, a crunch of torn metal, the body panels ringing,
+    /// then glass and loose trim rattling down. Pressed a little (a soft clip) so it is dense.
+    /// </summary>
     static AudioClip BuildImpact()
     {
-        var b = new float[(int)(0.45f * Rate)];
+        var b = new float[(int)(0.9f * Rate)];
         uint rng = 12345;
-        float phase = 0, lp = 0;
+        float phase = 0, crunchLp = 0, crunchHp = 0, rattleHp = 0, rattleEnv = 0;
+        (float hz, float decay, float gain)[] panels = [(173f, 11f, 0.35f), (431f, 16f, 0.25f), (917f, 22f, 0.18f), (1733f, 30f, 0.12f)];
         for (int i = 0; i < b.Length; i++)
         {
             float t = (float)i / Rate;
-            phase += (38f + 70f * MathF.Exp(-t * 18f)) / Rate;
-            float thump = MathF.Sin(Tau * phase) * MathF.Exp(-t * 9f);
+            phase += (32f + 60f * MathF.Exp(-t * 14f)) / Rate;
+            float thump = MathF.Sin(Tau * phase) * MathF.Exp(-t * 5f) * MathF.Min(1f, t / 0.002f);
             rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
             float n = (rng & 0xFFFF) / 32768f - 1f;
-            lp += (n - lp) * 0.25f;
-            float crunch = lp * MathF.Exp(-t * 30f);
-            b[i] = 0.85f * thump + 0.5f * crunch;
+            crunchLp += (n - crunchLp) * 0.35f;
+            crunchHp += (crunchLp - crunchHp) * 0.02f;
+            float crunch = (crunchLp - crunchHp) * MathF.Exp(-t * 5f) * MathF.Min(1f, t / 0.003f);
+            float ring = 0;
+            foreach (var (hz, decay, gain) in panels) ring += gain * MathF.Sin(Tau * hz * t + hz) * MathF.Exp(-t * decay);
+            // Glass and trim: sparse ticks, thinning out as the pieces settle.
+            if ((rng >> 16 & 0x3FF) < 40 * MathF.Exp(-t * 4f) && t > 0.04f) rattleEnv = 0.5f + 0.5f * (rng >> 8 & 0xFF) / 255f;
+            rattleEnv *= 0.985f;
+            rattleHp += (n - rattleHp) * 0.5f;
+            float rattle = (n - rattleHp) * rattleEnv * 0.6f;
+            b[i] = MathF.Tanh(1.6f * (0.9f * thump + 1.1f * crunch + ring + rattle));
         }
-        return Normalised(Impact, b, 0.9f);
+        return Normalised(Impact, b, 0.98f);
     }
 
     /// <summary>The valve's "pssh": bright noise swelling in quickly and hissing away.</summary>

@@ -46,6 +46,8 @@ public sealed class DriveSounds : Component
 
     double startedAt;
     float lastThrottle, popTimer;
+    int popsLeft, lastGear = 1;
+    float squealLoad, squealGrain;
     uint rng = 2463534242u;
 
     protected override void whenDisabled()
@@ -72,6 +74,8 @@ public sealed class DriveSounds : Component
         UpdateEngine();
         UpdateTurbo(dt);
         UpdateNitro(dt);
+        var p = Engine!.Profile;
+        UpdatePops(dt, Math.Clamp((Telemetry.Rpm - p.IdleRpm) / (p.RedlineRpm - p.IdleRpm), 0f, 1f));
         UpdateTyresAndAir();
         UpdateMusicBoost();
         lastThrottle = Telemetry.Throttle;
@@ -93,6 +97,14 @@ public sealed class DriveSounds : Component
         startedAt = Time.TimeExact;
 
         Engine = new EngineVoice(profile) { Depth = Depth };
+        // Heavy cars' tyres squeal low and rough, light ones high and thin.
+        (squealLoad, squealGrain) = info?.Kind switch
+        {
+            CarKind.Pickup => (1f, 0.07f),
+            CarKind.Sedan => (0.5f, 0.035f),
+            CarKind.Sports => (0.8f, 0.02f),
+            _ => (0.2f, 0.045f),
+        };
         Whistle = new NoiseVoice(11) { ToneMix = 0.85f, LowHz = 3000, HighHz = 9000 };
         Hiss = new NoiseVoice(23) { LowHz = 700, HighHz = 9500, LevelGlide = 0.08f };
         Squeal = new NoiseVoice(37) { ToneMix = 0.6f, LowHz = 1500, HighHz = 5000, Wobble = 0.03f, LevelGlide = 0.04f };
@@ -148,7 +160,7 @@ public sealed class DriveSounds : Component
         float target = t.Throttle * Math.Clamp(rpmShare * 1.4f, 0f, 1f);
         float tau = target > TurboBoost ? 0.6f : 0.2f;
         TurboBoost += (target - TurboBoost) * (1f - MathF.Exp(-dt / tau));
-        w.ToneHz = 1800f + 5200f * TurboBoost;
+        w.ToneHz = WhistleHz(TurboBoost, rpmShare);
         w.TargetLevel = 0.2f * TurboBoost * MathF.Sqrt(TurboBoost);
         // Lifting off with the turbo spooled vents it.
         if (lastThrottle > 0.6f && t.Throttle < 0.2f && TurboBoost > 0.35f)
@@ -159,28 +171,56 @@ public sealed class DriveSounds : Component
         }
     }
 
+    /// <summary>The compressor's whine: climbing with the boost and with the revs that drive it.</summary>
+    public static float WhistleHz(float boost, float rpmShare) => (1500f + 4500f * Math.Clamp(boost, 0f, 1f)) * (0.7f + 0.5f * Math.Clamp(rpmShare, 0f, 1f));
+
     void UpdateNitro(float dt)
     {
         var t = Telemetry!;
-        Hiss!.TargetLevel = t.IsNitroBurning ? 0.55f : 0f;
-        if (!t.FlameShowing)
+        Hiss!.TargetLevel = t.IsNitroBurning ? 0.5f : 0f;
+        Engine!.Roar = t.IsNitroBurning ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// Pops and crackle when the throttle shuts at speed (unburnt fuel lighting in the hot pipe) and
+    /// on a change up: a few per lift, more with the engine upgrade and the flame kit; never under a
+    /// steady throttle.
+    /// </summary>
+    void UpdatePops(float dt, float rpmShare)
+    {
+        var t = Telemetry!;
+        if (t.Gear > lastGear && lastThrottle > 0.5f && (Depth > 0.3f || t.FlameFitted)) popsLeft = Math.Max(popsLeft, 1 + (t.FlameFitted ? 1 : 0));
+        lastGear = t.Gear;
+        if (lastThrottle > 0.5f && t.Throttle < 0.15f && rpmShare > 0.45f)
         {
-            popTimer = 0;
+            popsLeft = PopsPerLift(Depth, t.FlameFitted);
+            popTimer = 0.05f + 0.05f * Random01();
+        }
+        if (popsLeft == 0) return;
+        // A reopened throttle ends the crackle.
+        if (t.Throttle > 0.5f && t.Revs.Shifting <= 0)
+        {
+            popsLeft = 0;
             return;
         }
         popTimer -= dt;
         if (popTimer > 0) return;
+        popsLeft--;
         Pops++;
-        Efeitos?.PlayOneShot(PopClip, 0.5f + 0.4f * Random01());
-        popTimer = 0.06f + 0.12f * Random01();
+        Efeitos?.PlayOneShot(PopClip, 0.55f + 0.45f * Random01());
+        popTimer = 0.05f + 0.16f * Random01();
     }
+
+    /// <summary>Pops on one lift: two stock, up to five with the engine upgrade, two more with the flame kit.</summary>
+    public static int PopsPerLift(float depth, bool flame) => 2 + (int)MathF.Round(3f * Math.Clamp(depth, 0f, 1f)) + (flame ? 2 : 0);
 
     void UpdateTyresAndAir()
     {
         var t = Telemetry!;
         float slip = t.MaxWheelSlip;
         Squeal!.TargetLevel = SquealLevel(slip);
-        Squeal.ToneHz = 820f + 120f * MathF.Min(slip, 3f);
+        Squeal.ToneHz = SquealHz(t.WheelRadius, slip, squealLoad);
+        Squeal.Wobble = squealGrain * (1f + 0.5f * MathF.Min(MathF.Max(0f, slip - SquealSlip), 2f));
         // A car at rest jitters by a hair: no air or road below walking pace.
         float v = MathF.Max(0f, MathF.Abs(t.SpeedKmh) - 3f);
         float airShare = Math.Clamp(v / 220f, 0f, 1f);
@@ -189,6 +229,14 @@ public sealed class DriveSounds : Component
         Wind.HighHz = 900f + 22f * v;
         Road!.TargetLevel = t.Grounded ? 0.28f * Math.Clamp(v / 130f, 0f, 1f) : 0f;
     }
+
+    /// <summary>
+    /// The squeal's pitch: lower for bigger tyres and heavier cars (<paramref name="load"/> 0..1, a
+    /// light car 0), climbing as the slide grows.
+    /// </summary>
+    public static float SquealHz(float wheelRadius, float slip, float load) =>
+        1250f * MathF.Pow(0.31f / Math.Clamp(wheelRadius, 0.2f, 0.6f), 0.8f) * (1.1f - 0.3f * Math.Clamp(load, 0f, 1f))
+        * (1f + 0.12f * Math.Clamp(slip - SquealSlip, 0f, 2.5f));
 
     /// <summary>Squeal loudness from the tyres' slip: nothing up to <see cref="SquealSlip"/>, full 1.5 above it.</summary>
     public static float SquealLevel(float slip) => 0.5f * Math.Clamp((slip - SquealSlip) / 1.5f, 0f, 1f);
@@ -199,8 +247,8 @@ public sealed class DriveSounds : Component
         Efeitos?.PlayOneShot(ImpactClip, ImpactVolume(kmh));
     }
 
-    /// <summary>The thump's level for an impact of <paramref name="kmh"/>: a knock at the threshold, full at 50 km/h.</summary>
-    public static float ImpactVolume(float kmh) => Math.Clamp(kmh / 50f, 0.15f, 1f);
+    /// <summary>The crash's level for an impact that took <paramref name="kmh"/> off the car: a knock at the threshold, full from 35 km/h.</summary>
+    public static float ImpactVolume(float kmh) => Math.Clamp(kmh / 35f, 0.15f, 1f);
 
     void UpdateMusicBoost()
     {

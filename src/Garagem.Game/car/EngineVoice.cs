@@ -21,10 +21,12 @@ public sealed class EngineVoice(EngineProfile profile) : ISampleSource
     public volatile float Load;
     /// <summary>0..1 how far the engine is upgraded: lower, rounder, lumpier.</summary>
     public volatile float Depth;
+    /// <summary>0..1 nitro burning: a deeper, harder combustion roar under the note.</summary>
+    public volatile float Roar;
     /// <summary>The rev limiter is cutting the ignition.</summary>
     public volatile bool Limiter;
 
-    float hz = profile.IdleHz, level, load, phase, amp = 0.5f, cutPhase, sinceFiring = 1f;
+    float hz = profile.IdleHz, level, load, roar, phase, amp = 0.5f, cutPhase, sinceFiring = 1f;
     int cylinder;
     float lp1, lp2, pipeX1, pipeX2, pipeY1, pipeY2, inX1, inX2, inY1, inY2, clatterLp, dcX, dcY;
     uint rng = 0x9E3779B9u;
@@ -41,7 +43,7 @@ public sealed class EngineVoice(EngineProfile profile) : ISampleSource
     public void Render(Span<float> mono, int sampleRate)
     {
         var p = Profile;
-        float th = TargetHz, tl = TargetLevel, tLoad = Math.Clamp(Load, 0f, 1f), d = Math.Clamp(Depth, 0f, 1f);
+        float th = TargetHz, tl = TargetLevel, tLoad = Math.Clamp(Load, 0f, 1f), d = Math.Clamp(Depth, 0f, 1f), tRoar = Math.Clamp(Roar, 0f, 1f);
         bool cut = Limiter;
         // Glides: about 25 ms for pitch, 25 ms for level, 15 ms for load.
         float kHz = 1f - MathF.Exp(-1f / (0.025f * sampleRate));
@@ -63,6 +65,7 @@ public sealed class EngineVoice(EngineProfile profile) : ISampleSource
             hz += (th * pitchDrop - hz) * kHz;
             level += (tl - level) * kLevel;
             load += (tLoad - load) * kLoad;
+            roar += (tRoar - roar) * kLoad;
             phase += hz / sampleRate;
             sinceFiring += tick;
             if (cut && (cutPhase += 14f / sampleRate) >= 1f) cutPhase -= 1f;
@@ -70,7 +73,7 @@ public sealed class EngineVoice(EngineProfile profile) : ISampleSource
             {
                 phase -= 1f;
                 cylinder = (cylinder + 1) % p.Cylinders;
-                amp = (0.46f + 0.54f * load) * (1f + uneven * p.Pattern[cylinder % p.Pattern.Count]) * (1f + p.Rough * Noise());
+                amp = (0.46f + 0.54f * load) * (1f + 0.2f * roar) * (1f + uneven * p.Pattern[cylinder % p.Pattern.Count]) * (1f + p.Rough * Noise());
                 // The limiter cuts the ignition about 14 times a second: those pulses go missing.
                 if (cut && cutPhase >= 0.55f) amp *= 0.12f;
                 sinceFiring = 0;
@@ -89,10 +92,10 @@ public sealed class EngineVoice(EngineProfile profile) : ISampleSource
             lp2 += (lp1 - lp2) * a;
 
             float n = Noise();
-            float roar = ib0 * (n - inX2) - ia1 * inY1 - ia2 * inY2;
-            inX2 = inX1; inX1 = n; inY2 = inY1; inY1 = roar;
+            float band = ib0 * (n - inX2) - ia1 * inY1 - ia2 * inY2;
+            inX2 = inX1; inX1 = n; inY2 = inY1; inY1 = band;
             float stroke = 0.5f - 0.5f * MathF.Cos(Tau * phase);
-            float intake = p.Intake * (0.15f + 0.85f * load) * (0.4f + 0.6f * revShare) * stroke * roar;
+            float intake = p.Intake * (0.15f + 0.85f * load) * (0.4f + 0.6f * revShare) * (1f + 2.5f * roar) * stroke * band;
 
             clatterLp += (n - clatterLp) * clatterA;
             float clatter = p.Clatter * (n - clatterLp) * MathF.Exp(-sinceFiring);

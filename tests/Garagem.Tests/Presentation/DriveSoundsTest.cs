@@ -183,12 +183,11 @@ public class DriveSoundsTest
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    [InlineData(false, false)]
-    public void NitroHissesOnlyWhileItBurnsAndPopsOnlyWhileTheFlameShows(bool nitroFitted, bool flameFitted)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NitroHissesAndRoarsOnlyWhileItBurns(bool nitroFitted)
     {
-        var (game, car, ds) = DriveCar(Gol, gc => { gc.hasNOS = nitroFitted; gc.hasFlame = flameFitted; });
+        var (game, car, ds) = DriveCar(Gol, gc => gc.hasNOS = nitroFitted);
         using var _ = game;
         Hold(game, 0.5f, null, Key.W);
         Assert.Equal(0f, ds.Hiss!.TargetLevel);
@@ -196,23 +195,53 @@ public class DriveSoundsTest
         bool hissWhileBurning = true, hissWithoutBurning = false;
         Hold(game, 1.5f, () =>
         {
-            if (car.IsNitroBurning) hissWhileBurning &= ds.Hiss.TargetLevel > 0.3f;
-            else hissWithoutBurning |= ds.Hiss.TargetLevel > 0;
+            if (car.IsNitroBurning) hissWhileBurning &= ds.Hiss.TargetLevel > 0.3f && ds.Engine!.Roar == 1f;
+            else hissWithoutBurning |= ds.Hiss.TargetLevel > 0 || ds.Engine!.Roar > 0;
         }, Key.W, Key.LeftShift);
         Assert.True(hissWhileBurning);
         Assert.False(hissWithoutBurning);
         Assert.Equal(nitroFitted, ds.Hiss.TargetLevel > 0.3f);
 
-        int pops = Device(game).Started.Count(v => v.Clip.Name == DriveClips.Pop);
-        Assert.Equal(flameFitted, pops >= 5);
-        Assert.Equal(ds.Pops, pops);
-
         Hold(game, 0.5f, null, Key.W);
         Assert.Equal(0f, ds.Hiss.TargetLevel);
-        int after = Device(game).Started.Count(v => v.Clip.Name == DriveClips.Pop);
-        Hold(game, 0.5f, null, Key.W);
-        Assert.Equal(after, Device(game).Started.Count(v => v.Clip.Name == DriveClips.Pop));
+        Assert.Equal(0f, ds.Engine!.Roar);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void PopsComeOnTheLiftAndOnTheChangeUpNeverUnderASteadyThrottle(bool upgraded, bool flame)
+    {
+        var (game, _, ds) = DriveCar(Gol, gc =>
+        {
+            if (upgraded) gc.torque = CarCatalogue.ByObjectName("gol")!.UpgradedTorque;
+            gc.hasFlame = flame;
+        });
+        using var _g = game;
+        int Pops() => Device(game).Started.Count(v => v.Clip.Name == DriveClips.Pop);
+        // Full throttle through the gears: pops only in the moments after a change up, and only on a tuned car.
+        var popsAt = new List<(int pops, int gear, bool shifting)>();
+        Hold(game, 3.5f, () => popsAt.Add((Pops(), ds.Telemetry!.Gear, ds.Telemetry.Revs.Shifting > 0 || popsAt.Count > 0 && popsAt[^1].gear != ds.Telemetry.Gear)), Key.W);
+        bool tuned = upgraded || flame;
+        int lastShift = -100;
+        for (int i = 1; i < popsAt.Count; i++)
+        {
+            if (popsAt[i].gear > popsAt[i - 1].gear) lastShift = i;
+            if (popsAt[i].pops > popsAt[i - 1].pops) Assert.True(tuned && i - lastShift < 40, $"a pop at frame {i} under a steady throttle");
+        }
+        Assert.True(popsAt[^1].gear >= 2);
+        Assert.Equal(tuned, popsAt[^1].pops > 0);
+
+        int before = Pops();
+        Hold(game, 1.5f, null);
+        Assert.Equal(DriveSounds.PopsPerLift(ds.Depth, flame), Pops() - before);
+        Assert.Equal(ds.Pops, Pops());
+    }
+
+    [Fact]
+    public void MoreUpgradesMeanMorePopsOnALift() =>
+        Assert.True(DriveSounds.PopsPerLift(0, false) < DriveSounds.PopsPerLift(1, false) && DriveSounds.PopsPerLift(1, false) < DriveSounds.PopsPerLift(1, true));
 
     [Theory]
     [InlineData(0f, 0f)]
@@ -222,6 +251,25 @@ public class DriveSoundsTest
     [InlineData(10f, 0.5f)]
     public void TheTyresSquealOnlyAboveTheSlipThreshold(float slip, float level) =>
         Assert.Equal(level, DriveSounds.SquealLevel(slip), 0.001f);
+
+    [Theory]
+    // radius, slip, load against a reference of 0.31 m, just past the limit, a light car
+    [InlineData(0.38f, 1.2f, 0f, false)]
+    [InlineData(0.31f, 1.2f, 1f, false)]
+    [InlineData(0.31f, 2.5f, 0f, true)]
+    [InlineData(0.27f, 1.2f, 0f, true)]
+    public void TheSquealIsLowerOnBigTyresAndHeavyCarsAndRisesWithTheSlide(float radius, float slip, float load, bool higher)
+    {
+        float reference = DriveSounds.SquealHz(0.31f, 1.2f, 0f);
+        Assert.Equal(higher, DriveSounds.SquealHz(radius, slip, load) > reference);
+    }
+
+    [Fact]
+    public void TheWhistleClimbsWithBoostAndWithRevs()
+    {
+        Assert.True(DriveSounds.WhistleHz(0.8f, 0.5f) > DriveSounds.WhistleHz(0.4f, 0.5f));
+        Assert.True(DriveSounds.WhistleHz(0.8f, 0.9f) > DriveSounds.WhistleHz(0.8f, 0.3f) * 1.3f);
+    }
 
     [Fact]
     public void AHandbrakeTurnSquealsAndAStraightRunDoesNot()
