@@ -55,13 +55,14 @@ public sealed class ColorPickerWidget : Component
     /// its top-left corner <paramref name="topLeft"/> away from the parent's top-left, showing
     /// <paramref name="start"/> (no notification).
     /// </summary>
-    public static ColorPickerWidget Create(SceneObject parent, string name, Vector2 topLeft, Vector2 size, Color start, bool showAlpha)
+    /// <param name="parts">the names of its parts after <paramref name="name"/>; the engine's own when null</param>
+    public static ColorPickerWidget Create(SceneObject parent, string name, Vector2 topLeft, Vector2 size, Color start, bool showAlpha, ColorPickerParts? parts = null)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<UiRect>().Corner(topLeft, size);
         var w = root.AddComponent<ColorPickerWidget>();
         w.ShowAlpha = showAlpha;
-        w.BuildControls(size);
+        w.BuildControls(size, parts ?? ColorPickerParts.Default);
         w.SetColorWithoutNotify(start);
         return w;
     }
@@ -234,7 +235,7 @@ public sealed class ColorPickerWidget : Component
 
     // Layout in reference pixels: square and hue bar side by side, the alpha bar under them,
     // then the swatch with a hex read-out.
-    void BuildControls(Vector2 size)
+    void BuildControls(Vector2 size, ColorPickerParts parts)
     {
         const float gap = 14f, hueWidth = 36f, swatchHeight = 44f, alphaHeight = 30f;
         float below = swatchHeight + gap + (ShowAlpha ? alphaHeight + gap : 0f);
@@ -243,55 +244,55 @@ public sealed class ColorPickerWidget : Component
         float x0 = MathF.Max(0f, (size.X - total) / 2f);
         var o = SceneObject;
 
-        var square = Element(o, o.Name + "SV", new Vector2(x0, 0), new Vector2(side, side));
+        var square = Element(o, o.Name + parts.Square, new Vector2(x0, 0), new Vector2(side, side));
         squareHue = square.AddComponent<UiGradient>();
         Area(square, ColorPickerControl.SaturationValue);
-        var shade = UiBuilder.Group(square, o.Name + "SVEscuro");
+        var shade = UiBuilder.Group(square, o.Name + parts.SquareShade);
         shade.AddComponent<UiGradient>().Vertical(Color.Clear, Color.Black);
-        var sm = Marker(square, o.Name + "SVMarca", new Vector2(MarkerSize, MarkerSize));
+        var sm = Marker(square, o.Name + parts.SquareMarker, new Vector2(MarkerSize, MarkerSize));
         squareMarker = sm.GetComponent<UiRect>();
         squareMarkerFill = sm.GetComponent<UiPanel>();
         squareMarkerFill!.CornerRadius = MarkerSize / 2f;
         squareMarkerFill.Outline = Color.White;
 
-        var hueBar = Element(o, o.Name + "Matiz", new Vector2(x0 + side + gap, 0), new Vector2(hueWidth, side));
+        var hueBar = Element(o, o.Name + parts.Hue, new Vector2(x0 + side + gap, 0), new Vector2(hueWidth, side));
         Area(hueBar, ColorPickerControl.Hue);
         for (int i = 0; i < 6; i++)
         {
-            var seg = new SceneObject(o.Name + "Matiz" + i, hueBar);
+            var seg = new SceneObject(o.Name + parts.Hue + i, hueBar);
             var sr = seg.AddComponent<UiRect>();
             sr.AnchorMin = new Vector2(0, i / 6f);
             sr.AnchorMax = new Vector2(1, (i + 1) / 6f);
             seg.AddComponent<UiGradient>().Vertical(HsvToRgb(i * 60f, 1, 1), HsvToRgb((i + 1) * 60f, 1, 1));
         }
-        var hm = Marker(hueBar, o.Name + "MatizMarca", new Vector2(hueWidth + 8f, 6f));
+        var hm = Marker(hueBar, o.Name + parts.HueMarker, new Vector2(hueWidth + 8f, 6f));
         hueMarker = hm.GetComponent<UiRect>();
         hm.GetComponent<UiPanel>()!.Color = Color.White;
 
         float y = side + gap;
         if (ShowAlpha)
         {
-            var alphaBar = Element(o, o.Name + "Alfa", new Vector2(x0, y), new Vector2(total, alphaHeight));
+            var alphaBar = Element(o, o.Name + parts.Alpha, new Vector2(x0, y), new Vector2(total, alphaHeight));
             Area(alphaBar, ColorPickerControl.Alpha);
-            Checker(alphaBar, o.Name + "AlfaFundo", 16, 2);
-            var ramp = UiBuilder.Group(alphaBar, o.Name + "AlfaRampa");
+            Checker(alphaBar, o.Name + parts.AlphaChecker, 16, 2);
+            var ramp = UiBuilder.Group(alphaBar, o.Name + parts.AlphaRamp);
             alphaRamp = ramp.AddComponent<UiGradient>();
-            var am = Marker(alphaBar, o.Name + "AlfaMarca", new Vector2(6f, alphaHeight + 8f));
+            var am = Marker(alphaBar, o.Name + parts.AlphaMarker, new Vector2(6f, alphaHeight + 8f));
             alphaMarker = am.GetComponent<UiRect>();
             am.GetComponent<UiPanel>()!.Color = Color.White;
             y += alphaHeight + gap;
         }
 
-        var sw = Element(o, o.Name + "Amostra", new Vector2(x0, y), new Vector2(110, swatchHeight));
-        if (ShowAlpha) Checker(sw, o.Name + "AmostraFundo", 7, 2);
-        var fill = UiBuilder.Group(sw, o.Name + "AmostraCor");
+        var sw = Element(o, o.Name + parts.Swatch, new Vector2(x0, y), new Vector2(110, swatchHeight));
+        if (ShowAlpha) Checker(sw, o.Name + parts.SwatchChecker, 7, 2);
+        var fill = UiBuilder.Group(sw, o.Name + parts.SwatchColour);
         swatch = fill.AddComponent<UiPanel>();
         swatch.CornerRadius = 6f;
         swatch.Outline = new Color(1, 1, 1, 0.5f);
         swatch.BlocksInput = false;
 
         // The read-out runs to the widget's right edge, not the controls': the windows' square is narrower, and its two lines need the room.
-        var text = Element(o, o.Name + "Valor", new Vector2(x0 + 124, y), new Vector2(MathF.Max(60f, size.X - x0 - 124), swatchHeight));
+        var text = Element(o, o.Name + parts.Readout, new Vector2(x0 + 124, y), new Vector2(MathF.Max(60f, size.X - x0 - 124), swatchHeight));
         readout = text.AddComponent<UiText>();
         readout.FontSize = 20f;
         readout.Align = TextAlign.Left;

@@ -53,7 +53,7 @@ public sealed partial class GarageScene
     {
         var content = PanelContent[panelName];
         TallerPanel(content.Parent!);
-        var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 0), new Vector2(360, ColourPickerHeight), start, showAlpha: vidros);
+        var widget = ColorPickerWidget.Create(content, "ColorPicker" + suffix, new Vector2(0, 0), new Vector2(360, ColourPickerHeight), start, showAlpha: vidros, PickerParts.Names);
         // Added after the widget so the widget starts first: its start-up notification then goes
         // unheard instead of overwriting the car's stored colour with the widget's start colour.
         var bridge = new SceneObject("ColorPickerTester" + suffix, content).AddComponent<ColorPickerTester>();
