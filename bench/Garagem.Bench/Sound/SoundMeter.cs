@@ -214,21 +214,8 @@ public static class SoundMeter
     /// <summary>The recording through a 2nd-order high-pass at <paramref name="hz"/> (small speakers).</summary>
     public static float[] HighPass(ReadOnlySpan<float> samples, int channels, int rate, double hz)
     {
-        double w = 2 * Math.PI * hz / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * Math.Sqrt(0.5)), a0 = 1 + alpha;
-        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
-        var y = new float[samples.Length];
-        for (int c = 0; c < channels; c++)
-        {
-            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
-            for (int i = c; i < samples.Length; i += channels)
-            {
-                double x = samples[i];
-                double o = b0 * x + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
-                x2 = x1; x1 = x; y2 = y1; y1 = o;
-                y[i] = (float)o;
-            }
-        }
-        return y;
+        var (cos, a0, a1, a2) = Butterworth(rate, hz);
+        return Biquad(samples, channels, (1 + cos) / 2 / a0, -(1 + cos) / a0, a1, a2);
     }
 
     /// <summary>Level in a band (a 4th-order band-pass from two biquads), dB of full scale RMS.</summary>
@@ -243,8 +230,20 @@ public static class SoundMeter
 
     static float[] LowPass(ReadOnlySpan<float> samples, int channels, int rate, double hz)
     {
+        var (cos, a0, a1, a2) = Butterworth(rate, hz);
+        return Biquad(samples, channels, (1 - cos) / 2 / a0, (1 - cos) / a0, a1, a2);
+    }
+
+    // The shared half of a 2nd-order Butterworth section at hz: the feedback coefficients, normalised.
+    static (double Cos, double A0, double A1, double A2) Butterworth(int rate, double hz)
+    {
         double w = 2 * Math.PI * hz / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * Math.Sqrt(0.5)), a0 = 1 + alpha;
-        double b0 = (1 - cos) / 2 / a0, b1 = (1 - cos) / a0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        return (cos, a0, -2 * cos / a0, (1 - alpha) / a0);
+    }
+
+    // One biquad per channel over interleaved samples; b2 equals b0 for both the low- and the high-pass.
+    static float[] Biquad(ReadOnlySpan<float> samples, int channels, double b0, double b1, double a1, double a2)
+    {
         var y = new float[samples.Length];
         for (int c = 0; c < channels; c++)
         {
