@@ -97,16 +97,16 @@ public sealed partial class GarageScene
     }
 
     /// <summary>The car on show with the upgrades it has, as the card reads them.</summary>
-    (string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
+    (string car, string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
     {
         var figures = CarHandling.For(gc.carModel)?.Figures ?? "";
         var row = gc.Row(gc.carModel);
-        if (row == null) return (figures, EngineWorkshop.StockMaxSpeed, EngineWorkshop.StockTorque, false, false, false);
-        return (figures, CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
+        if (row == null) return (gc.carModel, figures, EngineWorkshop.StockMaxSpeed, EngineWorkshop.StockTorque, false, false, false);
+        return (gc.carModel, figures, CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
     }
 
-    static string CardText((string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) c) =>
-        $"{c.figures}\nVelocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
+    static string CardText((string car, string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) c) =>
+        $"{c.figures}\n{ZeroToHundred.For(c.car)?.Text(c.motor, c.turbo)}\nVelocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
 
     static void CaptionText(SceneObject area, string name, string text, float y) =>
         UiBuilder.Text(area, name, text, UiBuilder.Top, new Vector2(0, y), new Vector2(340, 30), 19).Color = Caption;
