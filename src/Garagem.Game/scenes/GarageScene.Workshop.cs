@@ -58,16 +58,20 @@ public sealed partial class GarageScene
         StockButton(area, "BTNSuspOriginal", 310, () => gc.SuspOriginal(RideHeightStep));
     }
 
+    // Each upgrade button with its effect under it, clear of the focus ring (about 9 px outside a button)
+    // on both sides: the effect's line below, the next button's ring below that.
+    const float UpgradeTop = 26, UpgradeStep = 92, EffectBelow = 44;
+
     void BuildMotorContent(SceneObject area)
     {
-        gc.BTNMotorUpgrade = UpgradeButton(area, "BTNMotorUpgrade", "Motor", "motor", 26);
-        UpgradeEffect(area, "motorEfeito", 62, () => gc.carModel, name => CarCatalogue.ByObjectName(name) is { } car ? CarSheet.MotorEffect(car) : "");
-        gc.BTNTurboUpgrade = UpgradeButton(area, "BTNTurboUpgrade", "Turbo", "turbo", 110);
-        UpgradeEffect(area, "turboEfeito", 146, () => gc.torque, CarSheet.TurboEffect);
-        gc.BTNNOSUpgrade = UpgradeButton(area, "BTNNOSUpgrade", "Nitro", "nitro", 194);
-        UpgradeEffect(area, "nitroEfeito", 230, () => 0, _ => CarSheet.NitroEffect());
-        CaptionText(area, "motorEmVigorTitulo", "Valores em vigor", 272);
-        Readout(area, "motorDesempenho", 330, 18,
+        gc.BTNMotorUpgrade = UpgradeButton(area, "BTNMotorUpgrade", "Motor", "motor", UpgradeTop);
+        UpgradeEffect(area, "motorEfeito", UpgradeTop + EffectBelow, () => gc.carModel, name => CarCatalogue.ByObjectName(name) is { } car ? CarSheet.MotorEffect(car) : "");
+        gc.BTNTurboUpgrade = UpgradeButton(area, "BTNTurboUpgrade", "Turbo", "turbo", UpgradeTop + UpgradeStep);
+        UpgradeEffect(area, "turboEfeito", UpgradeTop + UpgradeStep + EffectBelow, () => gc.torque, CarSheet.TurboEffect);
+        gc.BTNNOSUpgrade = UpgradeButton(area, "BTNNOSUpgrade", "Nitro", "nitro", UpgradeTop + 2 * UpgradeStep);
+        UpgradeEffect(area, "nitroEfeito", UpgradeTop + 2 * UpgradeStep + EffectBelow, () => 0, _ => CarSheet.NitroEffect());
+        CaptionText(area, "motorEmVigorTitulo", "Valores em vigor", 294);
+        Readout(area, "motorDesempenho", 350, 18,
             () => (gc.maxSpeed, gc.torque, gc.hasTurbo, gc.hasNOS),
             v => $"Velocidade máx.: {v.maxSpeed} km/h\n{CarSheet.TorqueLine(v.torque, v.hasTurbo)}\nNitro: {(v.hasNOS ? "instalado" : "não")}", height: 76);
     }

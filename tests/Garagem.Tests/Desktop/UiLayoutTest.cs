@@ -86,6 +86,41 @@ public sealed class UiLayoutTest
         Assert.True(all.Count == 0, string.Join('\n', all));
     }
 
+    /// <summary>Where a text's letters stand: the line of its font size, centred in its box.</summary>
+    static ScreenRect Ink(UiElement e, float scale)
+    {
+        float h = MathF.Min(e.Rect.Height, e.Text!.FontSize * scale);
+        return new ScreenRect(e.Rect.X, e.Rect.Y + (e.Rect.Height - h) / 2, e.Rect.Width, h);
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > 0.5f;
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheFocusRingOfAnEngineButtonCoversNoCaption(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(5f);
+        game.gc.mainMenu!.Hide();
+        game.Find("painelMotor").Show();
+        game.Frame();
+        var layout = LayoutOf(game, width, height);
+        var items = Enumerable.Range(0, layout.Count).Select(i => layout[i]).Where(e => IsAncestor(game.Find("painelMotor"), e.SceneObject)).ToList();
+        var buttons = items.Where(e => e.Button != null).ToList();
+        Assert.Contains(buttons, b => b.SceneObject.Name == "BTNTurboUpgrade");
+        var covered = new List<string>();
+        foreach (var b in buttons)
+        {
+            var ring = UiRenderer.RingBounds(b.Rect, layout.Scale);
+            foreach (var t in items.Where(e => e.Text is { text.Length: > 0 } && e.Button == null && !IsAncestor(b.SceneObject, e.SceneObject)))
+                if (Overlap(ring, Ink(t, layout.Scale))) covered.Add($"'{b.SceneObject.Name}' rings over '{t.SceneObject.Name}'");
+        }
+        Assert.True(covered.Count == 0, string.Join('\n', covered));
+    }
+
     [Fact]
     public void CanvasesDrawBySortOrderAndSiblingsByTheirOrder()
     {

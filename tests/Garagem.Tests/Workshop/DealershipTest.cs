@@ -222,7 +222,7 @@ public class DealershipTest
     [InlineData("hilux", "MOTORHILUX", "0–100 km/h em 10,0 s")]
     public void TheCardAndTheSheetGiveTheSprintOfTheCarAsItIsFitted(string car, string fitted, string sprint)
     {
-        using var game = DealershipShowroom.Start(car, unlocked: [0], seed: s => { if (fitted != "") s.SetInt(fitted, 1); });
+        using var game = DealershipShowroom.Start(car, unlocked: [0], seed: s => { if (fitted.Length > 0) s.SetInt(fitted, 1); });
         Assert.Equal(sprint, game.TextOf("nomeCarro0a100"));
         game.Click("BTNConcessionaria");
         game.Frame();
