@@ -102,10 +102,16 @@ sealed partial class CarBodyBuilder
         var g = c.Grille;
         if (front && ax <= g.X && p.Y >= g.Y && p.Y <= g.Z && material != M.Liner)
             return material == M.Body ? 0.3f : 0.7f;
+        var lamp = front ? c.Headlight : c.Taillight;
+        if (material == M.Chrome && ax >= lamp.XInner && ax <= lamp.XOuter && p.Y >= lamp.YBottom && p.Y <= lamp.YTop + lamp.Step)
+        {
+            // A reflector is darker the deeper it lies in its lamp.
+            float proud = dir * (p.Z - EndZ(front, ax));
+            return 0.65f + 0.35f * Math.Clamp((proud - 0.004f) / 0.01f, 0, 1);
+        }
         if (material != M.Body) return 1;
         const float reach = 0.1f;
         float d = float.MaxValue;
-        var lamp = front ? c.Headlight : c.Taillight;
         d = MathF.Min(d, Outside(ax, p.Y, lamp.XInner - 0.012f, lamp.XOuter + 0.012f, lamp.YBottom - 0.012f, lamp.YTop + lamp.Step + 0.012f));
         if (front)
         {
