@@ -23,6 +23,9 @@ public static class PlayerWording
         RewardEarned: "Recompensa garantida! Pode fechar o vídeo.",
         VideoEndsIn: s => $"O vídeo termina em {s} s");
 
+    /// <summary>After a rewarded video closed before its end.</summary>
+    public const string VideoClosedEarly = "Vídeo fechado antes do fim: nada foi liberado.";
+
     /// <summary>The music library's labels, lines and reports.</summary>
     public static readonly MusicWording Music = new(
         Play: "Tocar",
