@@ -75,13 +75,13 @@ sealed partial class CarBodyBuilder
     }
 
     /// <summary>A band on the nose or tail between heights, its face <paramref name="proud"/> metres out.</summary>
-    /// <param name="bulge">How far the middle of the face swells out past its edges (a lamp's lens, a slat's round).</param>
+    /// <param name="bulge">How far the middle of the face swells out past its edges (a lamp's lens, a slat's round), or sinks in when negative (a reflector's dish).</param>
     void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0, float bulge = 0)
     {
         var path = Between(Outline(front, offset), x0, x1);
         if (path.Count < 2) return;
         var section = new List<Vector2> { new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1) };
-        if (bulge > 0)
+        if (bulge != 0)
             for (int k = 1; k < 6; k++)
             {
                 float t = k / 6f;
@@ -120,6 +120,11 @@ sealed partial class CarBodyBuilder
         _ => own,
     };
 
+    /// <summary>
+    /// Both lamps of a pair. Each sits recessed in a black frame. A clear segment is a concave
+    /// chrome reflector round a small bright bulb under a clear lens, so the reflector reads
+    /// through it; a coloured one is its tinted lens.
+    /// </summary>
     void LampPair(string material, bool front, Lamp lamp)
     {
         for (int s = -1; s <= 1; s += 2)
@@ -128,20 +133,15 @@ sealed partial class CarBodyBuilder
             {
                 float top = lamp.YTop + lamp.Step;
                 float mid = (lamp.XInner + lamp.XOuter) / 2;
-                // A dark surround reads as the lamp housing.
-                Band(M.Trim, front, s * (lamp.XInner - 0.012f), s * (lamp.XOuter + 0.012f), lamp.YBottom - 0.012f, lamp.YTop + 0.012f, 0.004f);
-                if (lamp.Step > 0)
-                    Band(M.Trim, front, s * (mid - 0.012f), s * (lamp.XOuter + 0.012f), lamp.YTop, top + 0.012f, 0.004f);
+                LampFrame(front, s, lamp);
                 string tones = lamp.Tones.Length == 0 ? "?" : lamp.Tones;
                 bool stacked = lamp.YTop - lamp.YBottom > lamp.XOuter - lamp.XInner;
                 int n = tones.Length;
-                // Headlamps: a chrome reflector round each lens; tail lamps: lenses side by side.
-                float inset = front ? MathF.Min(0.01f, (lamp.YTop - lamp.YBottom) * 0.2f) : 0;
-                if (front)
-                {
-                    Band(M.Chrome, front, s * lamp.XInner, s * lamp.XOuter, lamp.YBottom, lamp.YTop, 0.007f);
-                    if (lamp.Step > 0) Band(M.Chrome, front, s * mid, s * lamp.XOuter, lamp.YTop - 0.01f, top, 0.007f);
-                }
+                float inset = MathF.Min(0.008f, (lamp.YTop - lamp.YBottom) * 0.15f);
+                // The floor of the recess: chrome behind headlamps, the housing's black behind tail lamps.
+                string floor = front ? M.Chrome : M.Trim;
+                Band(floor, front, s * lamp.XInner, s * lamp.XOuter, lamp.YBottom, lamp.YTop, 0.004f);
+                if (lamp.Step > 0) Band(floor, front, s * mid, s * lamp.XOuter, lamp.YTop - 0.01f, top, 0.004f);
                 for (int k = 0; k < n; k++)
                 {
                     string m = Tone(tones[k], material);
@@ -149,16 +149,16 @@ sealed partial class CarBodyBuilder
                     if (stacked)
                     {
                         float y0 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * k / n, y1 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * (k + 1) / n;
-                        Band(m, front, s * (lamp.XInner + inset), s * (lamp.XOuter - inset), y0 + (k > 0 ? gap : 0) + inset, y1 - inset, 0.011f, bulge: 0.005f);
+                        LampSegment(m, front, s, lamp.XInner + inset, lamp.XOuter - inset, y0 + (k > 0 ? gap : 0) + inset, y1 - inset);
                     }
                     else
                     {
                         float x0 = lamp.XInner + (lamp.XOuter - lamp.XInner) * k / n, x1 = lamp.XInner + (lamp.XOuter - lamp.XInner) * (k + 1) / n;
-                        Band(m, front, s * (x0 + (k > 0 ? gap : 0) + inset), s * (x1 - inset), lamp.YBottom + inset, lamp.YTop - inset, 0.011f, bulge: 0.005f);
+                        LampSegment(m, front, s, x0 + (k > 0 ? gap : 0) + inset, x1 - inset, lamp.YBottom + inset, lamp.YTop - inset);
                     }
                 }
                 if (lamp.Step > 0)
-                    Band(Tone(tones[^1], material), front, s * (mid + inset), s * (lamp.XOuter - inset), lamp.YTop - inset, top - inset, 0.011f, bulge: 0.004f);
+                    LampSegment(Tone(tones[^1], material), front, s, mid + inset, lamp.XOuter - inset, lamp.YTop + inset, top - inset);
                 continue;
             }
             // One disc a side per tone, two when the lamp gives none.
@@ -173,11 +173,66 @@ sealed partial class CarBodyBuilder
                 var at = new Vector3(s * x, y, z);
                 var turn = Matrix4x4.CreateRotationY(front ? -MathF.PI / 2 : MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
                 body.Transform = turn;
-                body[Tone(roundTones[k], material)].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
+                string m = Tone(roundTones[k], material);
+                if (m == M.Headlight)
+                {
+                    // A chrome bowl round a small bulb, under a domed clear lens.
+                    body[M.Chrome].LatheX([new(0, r * 0.82f), new(-0.008f, r * 0.5f), new(-0.012f, r * 0.2f), new(-0.013f, 0)], 16);
+                    body[M.Headlight].LatheX([new(-0.01f, r * 0.3f), new(-0.004f, r * 0.24f), new(-0.002f, 0)], 10);
+                    body[M.Lens].LatheX([new(0.001f, r * 0.84f), new(0.006f, r * 0.6f), new(0.009f, 0)], 16);
+                }
+                else body[m].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
                 body[M.Chrome].LatheX([new(-0.03f, r), new(0.004f, r), new(0.004f, r * 0.82f), new(-0.01f, r * 0.82f)], 16);
                 body.Transform = Matrix4x4.Identity;
             }
         }
+    }
+
+    /// <summary>A black frame standing proud round a rectangular lamp (and its raised outer half), the lamp recessed inside it.</summary>
+    void LampFrame(bool front, int s, Lamp lamp)
+    {
+        const float w = 0.012f, proud = 0.022f;
+        float top = lamp.YTop + lamp.Step, mid = (lamp.XInner + lamp.XOuter) / 2;
+        float xi = lamp.XInner, xo = lamp.XOuter, yb = lamp.YBottom, yt = lamp.YTop;
+        Band(M.Trim, front, s * (xi - w), s * (xo + w), yb - w, yb, proud, bulge: 0.003f);
+        Band(M.Trim, front, s * (xi - w), s * xi, yb, yt + w, proud);
+        Band(M.Trim, front, s * xo, s * (xo + w), yb, top + w, proud);
+        if (lamp.Step > 0)
+        {
+            Band(M.Trim, front, s * (xi - w), s * (mid + w), yt, yt + w, proud, bulge: 0.003f);
+            Band(M.Trim, front, s * (mid - w), s * mid, yt + w, top + w, proud);
+            Band(M.Trim, front, s * (mid - w), s * (xo + w), top, top + w, proud, bulge: 0.003f);
+        }
+        else Band(M.Trim, front, s * (xi - w), s * (xo + w), yt, yt + w, proud, bulge: 0.003f);
+    }
+
+    /// <summary>One segment of a rectangular lamp, between two lateral positions (unsigned) and two heights.</summary>
+    void LampSegment(string material, bool front, int s, float x0, float x1, float y0, float y1)
+    {
+        if (material != M.Headlight)
+        {
+            Band(material, front, s * x0, s * x1, y0, y1, 0.011f, bulge: 0.005f);
+            return;
+        }
+        // The reflector curves back to the bulb, so it shades as a dish behind the lens.
+        Band(M.Chrome, front, s * x0, s * x1, y0, y1, 0.013f, bulge: -0.007f);
+        float r = MathF.Min(x1 - x0, y1 - y0) * 0.34f;
+        float x = (x0 + x1) / 2, y = (y0 + y1) / 2;
+        var normal = EndNormal(front, s * x);
+        float yaw = MathF.Atan2(normal.X, normal.Z);
+        var at = new Vector3(s * x, y, EndZ(front, x)) + normal * 0.004f;
+        body.Transform = Matrix4x4.CreateRotationY(yaw - MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
+        body[M.Headlight].LatheX([new(0, r), new(0.006f, r * 0.8f), new(0.009f, 0)], 12);
+        body.Transform = Matrix4x4.Identity;
+        Band(M.Lens, front, s * x0, s * x1, y0, y1, 0.016f, bulge: 0.003f);
+    }
+
+    /// <summary>The outward normal of the nose or tail face in plan at a lateral position.</summary>
+    Vector3 EndNormal(bool front, float x)
+    {
+        const float e = 0.005f;
+        float slope = (FaceDepth(front, MathF.Abs(x) + e) - FaceDepth(front, MathF.Abs(x) - e)) / (2 * e) * MathF.Sign(x);
+        return Vector3.Normalize(new Vector3(slope, 0, front ? 1 : -1));
     }
 
     /// <summary>Z of the nose or tail face at a lateral position.</summary>
@@ -400,7 +455,7 @@ sealed partial class CarBodyBuilder
         {
             var root = new Vector3(s * (skin - 0.01f), belt + 0.005f, c.Z(d));
             var at = new Vector3(s * (skin + 0.13f), y, c.Z(d) - 0.03f);
-            body[M.Trim].Bar(root, at - new Vector3(s * 0.05f, 0.03f, 0), Vector3.UnitZ, 0.07f, 0.04f, 0.025f);
+            body[M.Trim].Bar(root, at - new Vector3(s * 0.05f, 0.03f, 0), Vector3.UnitZ, 0.045f, 0.03f, 0.022f);
             // The housing: a rounded, tapered shell, deeper at its outer end.
             body.Transform = Matrix4x4.CreateTranslation(at);
             var rings = new List<Vector3[]>();
@@ -505,7 +560,20 @@ sealed partial class CarBodyBuilder
         // Above the crown of the body top, which bulges the middle of every section.
         floor += c.Crown + 0.004f;
         float hw = CabinHalfWidth((d0 + d1) / 2, cabinBelt) - 0.01f;
-        body[M.Interior].Box(new Vector3(0, floor, c.Z((d0 + d1) / 2)), new Vector3(hw * 2, 0.008f, d1 - d0 - 0.02f));
+        // The floor follows the glass in plan, so where the cabin narrows at its ends it stays
+        // inside, and begins where the windscreen has risen over it (the dash deck lies ahead).
+        float floorFrom = d0 + 0.01f;
+        while (floorFrom < d1 && GreenhouseTop(floorFrom) < floor + 0.02f) floorFrom += 0.01f;
+        // The floor's front edge stands over the deck ahead of it: a riser closes the step.
+        float riserW = CabinHalfWidth(floorFrom, floor) - 0.01f, deckY = Top(floorFrom) + Crown(floorFrom);
+        if (floor - deckY > 0.005f)
+            body[M.Interior].Quad(new Vector3(-riserW, deckY, c.Z(floorFrom)), new Vector3(riserW, deckY, c.Z(floorFrom)), new Vector3(riserW, floor, c.Z(floorFrom)), new Vector3(-riserW, floor, c.Z(floorFrom)));
+        for (float d = floorFrom; d < d1 - 0.01f; d += 0.05f)
+        {
+            float e = MathF.Min(d + 0.05f, d1 - 0.01f);
+            float w0 = CabinHalfWidth(d, floor) - 0.01f, w1 = CabinHalfWidth(e, floor) - 0.01f;
+            body[M.Interior].Quad(new Vector3(w0, floor, c.Z(d)), new Vector3(w1, floor, c.Z(e)), new Vector3(-w1, floor, c.Z(e)), new Vector3(-w0, floor, c.Z(d)));
+        }
 
         // Dashboard under the windscreen.
         // Dashboard where the windscreen has risen clear of it.
@@ -514,12 +582,15 @@ sealed partial class CarBodyBuilder
         float rise = (ws1.Y - ws0.Y) / MathF.Max(0.05f, ws1.X - ws0.X);
         float dashD = d0 + (floor - ws0.Y + 0.17f) / rise + 0.16f;
         body[M.Interior].ChamferBox(new Vector3(0, floor + 0.06f, c.Z(dashD)), new Vector3(hw * 2 - 0.2f, 0.12f, 0.3f), 0.04f);
-        // The deck under the windscreen, in front of the dashboard, is dash top too, not paint.
-        for (float d = d0; d < dashD; d += 0.05f)
+        // The deck under the windscreen, in front of the dashboard and the floor, is dash top too, not paint.
+        float deckTo = MathF.Max(dashD, floorFrom + 0.02f);
+        for (float d = d0; d < deckTo; d += 0.05f)
         {
-            float e = MathF.Min(d + 0.05f, dashD);
-            float w0 = CabinHalfWidth(d, Top(d)) - 0.01f, w1 = CabinHalfWidth(e, Top(e)) - 0.01f;
-            body.TwoSided(M.Interior).Quad(new Vector3(-w0, Top(d) + c.Crown + 0.004f, c.Z(d)), new Vector3(w0, Top(d) + c.Crown + 0.004f, c.Z(d)), new Vector3(w1, Top(e) + c.Crown + 0.004f, c.Z(e)), new Vector3(-w1, Top(e) + c.Crown + 0.004f, c.Z(e)));
+            float e = MathF.Min(d + 0.05f, deckTo);
+            // Just over the body's top, whose crown has eased out under the glass: no step stands out ahead of the windscreen.
+            float y0 = Top(d) + Crown(d) + 0.004f, y1 = Top(e) + Crown(e) + 0.004f;
+            float w0 = CabinHalfWidth(d, y0) - 0.01f, w1 = CabinHalfWidth(e, y1) - 0.01f;
+            body.TwoSided(M.Interior).Quad(new Vector3(-w0, y0, c.Z(d)), new Vector3(w0, y0, c.Z(d)), new Vector3(w1, y1, c.Z(e)), new Vector3(-w1, y1, c.Z(e)));
         }
 
         // The driver sits on the left, as in Brazil.
@@ -530,9 +601,12 @@ sealed partial class CarBodyBuilder
         // Low cars: the wheel's rim stays under the windscreen rather than looping out through it.
         float wheelD = seatD - 0.4f;
         float glass = ws0.Y + (ws1.Y - ws0.Y) * Math.Clamp((wheelD - 0.12f - ws0.X) / MathF.Max(0.05f, ws1.X - ws0.X), 0, 1);
-        // ...and its lower rim clear of the floor.
-        const float wheelRadius = 0.16f;
-        float wheelY = MathF.Max(MathF.Min(floor + 0.2f, glass - 0.2f), floor + 0.02f + wheelRadius * MathF.Cos(0.45f));
+        // ...and its lower rim clear of the floor; under a very low roof a smaller wheel, its top
+        // (leaning back towards the driver) clear of the roof.
+        float lean = MathF.Cos(0.45f), roof = GreenhouseTop(wheelD + 0.07f) - 0.03f - 0.018f;
+        float wheelRadius = Math.Clamp((roof - floor - 0.02f - 0.018f) / (2 * lean), 0.1f, 0.16f);
+        float wheelY = MathF.Max(MathF.Min(floor + 0.2f, glass - 0.2f), floor + 0.02f + 0.018f + wheelRadius * lean);
+        wheelY = MathF.Min(wheelY, roof - wheelRadius * lean);
         var wheelAt = new Vector3(seatX, wheelY, c.Z(wheelD));
         body.Transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(wheelAt);
         body[M.Interior].TorusX(Vector3.Zero, wheelRadius, 0.018f, 20, 6);
@@ -546,8 +620,39 @@ sealed partial class CarBodyBuilder
         if (kind is CarKind.Hatchback or CarKind.Pickup)
         {
             float rearD = MathF.Min(seatD + 0.82f, d1 - 0.12f);
-            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f, Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.54f, 0.5f, 1f));
+            // Its back tilts rearwards: the headrests stay ahead of an upright rear glass.
+            float backTop = Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.54f, 0.5f, 1f) * 0.54f;
+            rearD = MathF.Min(rearD, RearGlassStation(floor + backTop) - 0.14f * backTop / 0.54f - 0.07f);
+            if (rearD - seatD > 0.5f)
+            {
+                float scale = Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.54f, 0.5f, 1f);
+                // The bench's outer headrests stay inside the glass where the cabin leans in and its back tilts rearwards.
+                float back = CabinHalfWidth(rearD + 0.1f * scale, floor + 0.41f * scale) - 0.02f;
+                float heads = CabinHalfWidth(rearD + 0.14f * scale, floor + 0.54f * scale) - 0.02f + 0.08f;
+                Seat(new Vector3(0, floor, c.Z(rearD)), MathF.Min(hw * 2 - 0.16f, 2 * MathF.Min(back, heads)), scale);
+            }
         }
+    }
+
+    /// <summary>Where the rear glass (or the cab's back) stands at a height.</summary>
+    float RearGlassStation(float y)
+    {
+        for (int i = cabin.Length - 1; i > c.RoofTo - 1 && i > 0; i--)
+        {
+            var lo = cabin[i];
+            var hi = cabin[i - 1];
+            if (y >= lo.Y && y <= hi.Y) return lo.X + (hi.X - lo.X) * (y - lo.Y) / MathF.Max(1e-4f, hi.Y - lo.Y);
+        }
+        return y < cabin[^1].Y ? cabin[^1].X : cabin[c.RoofTo].X;
+    }
+
+    /// <summary>The height of the windscreen's line or the roof over a station, ahead of the rear glass.</summary>
+    float GreenhouseTop(float d)
+    {
+        for (int i = 0; i + 1 < cabin.Length; i++)
+            if (d <= cabin[i + 1].X)
+                return cabin[i].Y + (cabin[i + 1].Y - cabin[i].Y) * Math.Clamp((d - cabin[i].X) / MathF.Max(1e-4f, cabin[i + 1].X - cabin[i].X), 0, 1);
+        return cabin[^1].Y;
     }
 
     void Seat(Vector3 at, float width, float scale)
