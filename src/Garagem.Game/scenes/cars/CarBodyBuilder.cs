@@ -474,7 +474,8 @@ sealed partial class CarBodyBuilder
             for (int k = side.Count - 1; k >= 0; k--) ring.Add(side[k] with { X = -side[k].X });
             cover.Add(ring.Select(p => p - Hinge).ToArray());
         }
-        var sails = Sails(from, line[0].Y - 0.05f, xi);
+        // Just under the cover's front edge, which swings up past them as it opens.
+        var sails = Sails(from, line[0].Y - thickness - 0.006f, xi);
         foreach (var part in new[] { walls, sails })
         {
             body[M.Body].Loft(part);
