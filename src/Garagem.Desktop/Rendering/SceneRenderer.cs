@@ -29,7 +29,6 @@ internal sealed class SceneRenderer : IDisposable
         lit = new LitShader();
         if (!lit.IsLoaded) log.Log("renderer: the lit shader did not compile; drawing with raylib's default shader");
         material = Raylib.LoadMaterialDefault();
-        if (lit.IsLoaded) material.Shader = lit.Shader;
     }
 
     /// <summary>Last frame: material slots drawn, and slots (or merged batches) left out as out of view or too small.</summary>
@@ -73,8 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
-        if (lit.SetFrame(s.CameraPosition, s.Lights, cheap)) material.Shader = lit.Shader;
-        else material.Shader = DefaultShader();
+        lit.SetFrame(s.CameraPosition, s.Lights, cheap);
 
         // The shifted frustum reaches further to one side; culling against a wider one keeps what it shows.
         var cull = new ViewCull(view, cam.FieldOfView, width / (float)height * (1 + MathF.Abs(shift)), near, far, height);
@@ -120,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
         var c = m.MainColor;
         if (!m.Transparent) c = c.WithAlpha(1);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(c);
-        lit.SetMaterial(m);
+        material.Shader = lit.Use(m, out var shader) ? shader : DefaultShader();
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 
