@@ -115,6 +115,10 @@ internal sealed partial class LitShader
             float coat = g > 0.75 ? (g - 0.75) * 16.0 : 0.0;
             vec3 specTint = mix(vec3(0.05), base, metallic);
             vec3 albedo = base * (1.0 - 0.8 * metallic);
+        #if GLASS
+            // A pane scatters little light of its own: what it adds is its tint, darkening what lies behind.
+            albedo *= 0.15;
+        #endif
             vec3 color = albedo * softLight.rgb;
             float highlight = 0.0;
             SUNS
