@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     // raylib's rlSetCullFace modes.
     const int CullFront = 0, CullBack = 1;
 
+    readonly DebugLog log;
     readonly MeshCache meshes;
     readonly LitShader lit;
     readonly StaticBatches batches = new();
@@ -25,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(DebugLog log)
     {
+        this.log = log;
         meshes = new MeshCache(log);
         lit = new LitShader();
         if (!lit.IsLoaded) log.Log("renderer: the lit shader did not compile; drawing with raylib's default shader");
@@ -118,7 +120,12 @@ internal sealed class SceneRenderer : IDisposable
         var c = m.MainColor;
         if (!m.Transparent) c = c.WithAlpha(1);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(c);
-        material.Shader = lit.Use(m, out var shader) ? shader : DefaultShader();
+        if (lit.Use(m, out var shader)) material.Shader = shader;
+        else
+        {
+            material.Shader = DefaultShader();
+            log.LogOnce("lit-" + LitShader.SurfaceOf(m), $"renderer: the lit shader for {LitShader.SurfaceOf(m)} surfaces did not compile; drawing them with raylib's default shader");
+        }
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 
