@@ -18,6 +18,11 @@ public sealed class GameOptions
     public string? MusicDir;
     /// <summary>--quality: this run's graphics quality, over the stored choice.</summary>
     public GraphicsQuality? Quality;
+    /// <summary>
+    /// The showroom cars not on show are built over the frames after the first, so the first picture
+    /// waits only for the car on show. Set for a window; a headless run builds every car at once.
+    /// </summary>
+    public bool CarsAfterFirstFrame;
 
     /// <summary>The options as the parser and --help see them, each writing its value into this object.</summary>
     public IReadOnlyList<ProgramOption> Declarations() =>

@@ -67,7 +67,9 @@ public static class GarageGame
             rt = new GameRuntime(log, store, [GarageScene.Build]);
             ControllerInstances.Bind(rt.Instances);
             UiFocus.Of(rt).Trace = options.TraceFocus;
-            rt.SetService(game ?? new GameOptions());
+            game ??= new GameOptions();
+            game.CarsAfterFirstFrame = !options.Headless;
+            rt.SetService(game);
             Controls.ControlMap.Install(rt.Input.Actions);
             // Only a run on a real data folder keeps what it builds at start.
             if (!inMemoryStore)

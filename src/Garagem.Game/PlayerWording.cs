@@ -5,7 +5,10 @@ using Garagem.Engine.Settings;
 
 namespace Garagem.Game;
 
-/// <summary>The game's words for what the engine tells the player: the store's notices, the simulated ads, the music library and the graphics levels.</summary>
+/// <summary>
+/// The game's words for what the engine tells the player (the store's notices, the simulated ads,
+/// the music library, the graphics levels) and for the questions and notices the game asks and gives.
+/// </summary>
 public static class PlayerWording
 {
     /// <summary>The full-screen ads' headline.</summary>
@@ -22,6 +25,20 @@ public static class PlayerWording
         ClosableIn: s => $"Você pode fechar em {s} s",
         RewardEarned: "Recompensa garantida! Pode fechar o vídeo.",
         VideoEndsIn: s => $"O vídeo termina em {s} s");
+
+    /// <summary>"Sair" asks first, from the main menu and from the pause menu.</summary>
+    public const string QuitQuestion = "Sair do jogo?";
+    public const string QuitDetail = "Todas as suas escolhas já estão salvas.";
+
+    /// <summary>"Reiniciar" says what it does and asks first.</summary>
+    public const string RestartQuestion = "Reiniciar o jogo?";
+    public const string RestartDetail = "O jogo volta ao menu principal, com o carro em exibição. Todas as suas escolhas continuam salvas.";
+
+    /// <summary>"Abastecer" in a drive asks first: the refuel shows an advert.</summary>
+    public const string RefuelQuestion = "Abastecer o carro? Um anúncio será exibido.";
+
+    /// <summary>After a rewarded video closed before its end.</summary>
+    public const string VideoClosedEarly = "Vídeo fechado antes do fim: nada foi liberado.";
 
     /// <summary>The music library's labels, lines and reports.</summary>
     public static readonly MusicWording Music = new(

@@ -49,9 +49,19 @@ internal sealed class UiRenderer(FontSet fonts)
         if (focus != null && layout.Find(focus.SceneObject) is { } f) DrawRing(f, s);
     }
 
+    static float RingGap(float s) => MathF.Round(4 * s);
+    static float RingWidth(float s) => MathF.Max(2, MathF.Round(3 * s));
+
+    /// <summary>All the focus ring covers around <paramref name="button"/>, its dark edge included: raylib strokes outside the rectangle.</summary>
+    public static ScreenRect RingBounds(ScreenRect button, float s)
+    {
+        float outset = RingGap(s) + RingWidth(s) + MathF.Round(2 * s);
+        return new ScreenRect(button.X - outset, button.Y - outset, button.Width + 2 * outset, button.Height + 2 * outset);
+    }
+
     static void DrawRing(UiElement e, float s)
     {
-        float gap = MathF.Round(4 * s), width = MathF.Max(2, MathF.Round(3 * s));
+        float gap = RingGap(s), width = RingWidth(s);
         var r = new Rectangle(e.Rect.X - gap, e.Rect.Y - gap, e.Rect.Width + 2 * gap, e.Rect.Height + 2 * gap);
         float radius = ((e.Panel?.CornerRadius ?? 10f) + 4) * s;
         float roundness = Roundness(radius, r);

@@ -31,24 +31,25 @@ public readonly record struct InputBinding
     /// <summary>0 to 1: how far an axis is pushed this way, nothing inside <paramref name="deadZone"/>; 1 or 0 for the rest.</summary>
     public float Amount(InputState input, float deadZone) => Kind switch
     {
-        BindingKind.Axis => AxisAmount(input.Axis(Axis), deadZone),
+        BindingKind.Axis => input.IsWithheld(Axis) ? 0 : AxisAmount(input.Axis(Axis), deadZone),
         _ => Held(input) ? 1 : 0,
     };
 
+    /// <summary>Down now; what the UI withheld (<see cref="InputState.Withhold(Key)"/>) reads as up.</summary>
     public bool Held(InputState input) => Kind switch
     {
-        BindingKind.Key => input.IsDown(Key),
-        BindingKind.Pad => input.IsDown(Button),
-        BindingKind.Axis => Direction * input.Axis(Axis) > AxisPressAmount,
+        BindingKind.Key => input.IsDown(Key) && !input.IsWithheld(Key),
+        BindingKind.Pad => input.IsDown(Button) && !input.IsWithheld(Button),
+        BindingKind.Axis => !input.IsWithheld(Axis) && Direction * input.Axis(Axis) > AxisPressAmount,
         _ => input.VirtualHeld.Contains(OnScreen),
     };
 
     /// <summary>True in the frame the binding goes down; an on-screen button has no edge and never reads pressed.</summary>
     public bool Pressed(InputState input) => Kind switch
     {
-        BindingKind.Key => input.WasPressed(Key),
-        BindingKind.Pad => input.WasPressed(Button),
-        BindingKind.Axis => Direction * input.Axis(Axis) > AxisPressAmount && Direction * input.PreviousAxis(Axis) <= AxisPressAmount,
+        BindingKind.Key => input.WasPressed(Key) && !input.IsWithheld(Key),
+        BindingKind.Pad => input.WasPressed(Button) && !input.IsWithheld(Button),
+        BindingKind.Axis => !input.IsWithheld(Axis) && Direction * input.Axis(Axis) > AxisPressAmount && Direction * input.PreviousAxis(Axis) <= AxisPressAmount,
         _ => false,
     };
 

@@ -34,6 +34,12 @@ public sealed class InputState
     readonly float[] axisPrevious = new float[AxisCount];
     readonly float[] axisTapped = new float[AxisCount];
     readonly bool[] stickLatched = new bool[4];
+    // What the UI withheld from the game's actions for the frame ahead, and what is kept from them
+    // until it is let go (an axis: back near its centre).
+    readonly bool[] keyWithheld = new bool[KeyCount], keyKept = new bool[KeyCount];
+    readonly bool[] padWithheld = new bool[PadCount], padKept = new bool[PadCount];
+    readonly bool[] axisWithheld = new bool[AxisCount], axisKept = new bool[AxisCount];
+    const float AxisRest = 0.15f;
 
     public InputState() => Actions = new ActionMap(this);
 
@@ -120,6 +126,25 @@ public sealed class InputState
     /// <summary>Holds a key for <paramref name="seconds"/> of game time from <paramref name="now"/>.</summary>
     public void Hold(Key k, double now, float seconds) => heldUntil[(int)k] = Math.Max(heldUntil[(int)k], now + seconds);
 
+    /// <summary>
+    /// Keeps <paramref name="k"/> from the game's actions (not from the UI) in the next frame, and on
+    /// until it is let go: a press that answered the UI must not also drive the car.
+    /// </summary>
+    public void Withhold(Key k) => keyWithheld[(int)k] = true;
+
+    /// <inheritdoc cref="Withhold(Key)"/>
+    public void Withhold(PadButton b) => padWithheld[(int)b] = true;
+
+    /// <summary>As <see cref="Withhold(Key)"/>, for an axis until it is back near its centre.</summary>
+    public void Withhold(PadAxis a) => axisWithheld[(int)a] = true;
+
+    /// <summary>True while the game's actions must read <paramref name="k"/> as up (see <see cref="Withhold(Key)"/>).</summary>
+    public bool IsWithheld(Key k) => keyKept[(int)k];
+
+    public bool IsWithheld(PadButton b) => padKept[(int)b];
+
+    public bool IsWithheld(PadAxis a) => axisKept[(int)a];
+
     public void ReleaseAll()
     {
         Array.Clear(heldUntil);
@@ -142,6 +167,8 @@ public sealed class InputState
             down[i] = deviceDown[i] || heldUntil[i] > now || tapped[i];
             tapped[i] = false;
             keyboard |= down[i] && !previous[i];
+            keyKept[i] = down[i] && (keyKept[i] || keyWithheld[i]);
+            keyWithheld[i] = false;
         }
         if (pendingText.Length > 0)
         {
@@ -154,6 +181,8 @@ public sealed class InputState
             axisPrevious[i] = axis[i];
             axis[i] = axisTapped[i] != 0 ? axisTapped[i] : axisHeldUntil[i] > now ? axisHeld[i] : axisDevice[i];
             axisTapped[i] = 0;
+            axisKept[i] = MathF.Abs(axis[i]) > AxisRest && (axisKept[i] || axisWithheld[i]);
+            axisWithheld[i] = false;
         }
         float x = axis[(int)PadAxis.LeftX], y = axis[(int)PadAxis.LeftY];
         LatchStick(0, PadButton.StickUp, -y);
@@ -167,6 +196,8 @@ public sealed class InputState
             padDown[i] = padDevice[i] || padTapped[i] || padHeldUntil[i] > now;
             padTapped[i] = false;
             if (padDown[i] && !padPrevious[i]) AnyPadPressed = true;
+            padKept[i] = padDown[i] && (padKept[i] || padWithheld[i]);
+            padWithheld[i] = false;
         }
         bool pad = AnyPadPressed;
         for (int i = 0; i < AxisCount; i++)

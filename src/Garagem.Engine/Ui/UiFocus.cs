@@ -216,11 +216,40 @@ public sealed partial class UiFocus
         Reconcile();
         if (KeysOwner == null && ApplyKeys(input, scene.Runtime.Time.TimeExact))
         {
+            // The press that answered stays with the UI until it is let go: pad A is also nitro, Space the handbrake.
+            foreach (var k in PressKeys)
+                if (input.IsDown(k)) input.Withhold(k);
+            foreach (var b in PressButtons)
+                if (input.IsDown(b)) input.Withhold(b);
             // A press may have opened, closed or disabled something: focus follows before the frame is drawn.
             Collect(scene);
             Reconcile();
         }
+        if (KeysOwner == null && IsQuestionOverGame(topScreen)) WithholdQuestionKeys(input);
     }
+
+    static readonly Key[] PressKeys = [Key.Enter, Key.Space];
+    static readonly PadButton[] PressButtons = [PadButton.A, PadButton.X];
+
+    /// <summary>A screen that <see cref="UiScreen.TakesKeys"/> on a canvas that shares its keys with the game.</summary>
+    static bool IsQuestionOverGame(SceneObject? screen)
+    {
+        if (screen?.GetComponent<UiScreen>() is not { TakesKeys: true }) return false;
+        for (var p = screen; p != null; p = p.Parent)
+            if (p.GetComponent<UiCanvas>() is { } c) return c.SharesKeysWithGame;
+        return false;
+    }
+
+    // The keys such a question takes from the game, kept from it as long as the question is up.
+    static void WithholdQuestionKeys(InputState input)
+    {
+        foreach (var k in QuestionKeys) input.Withhold(k);
+        input.Withhold(PadButton.A);
+        input.Withhold(PadAxis.LeftX);
+        input.Withhold(PadAxis.LeftY);
+    }
+
+    static readonly Key[] QuestionKeys = [Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right];
 
     /// <summary>A direction held down moves again after this long, then at <see cref="RepeatSeconds"/> intervals.</summary>
     public const float RepeatDelaySeconds = 0.45f, RepeatSeconds = 0.12f;

@@ -8,7 +8,8 @@ namespace Garagem.Game.Ads;
 /// The game's only contact with the ad service: keeps a banner, an interstitial and a rewarded
 /// video loaded, and hands each earned reward to <see cref="GameController.AdsWatched"/>.
 /// The service may raise its events on any thread, so they only set a flag or request a new
-/// video; the reward reaches the game through a poll on the main loop.
+/// video; the reward, and the word that a video was closed too soon, reach the game through a
+/// poll on the main loop.
 /// </summary>
 public sealed class ADSController : Component
 {
@@ -39,7 +40,13 @@ public sealed class ADSController : Component
     public string rewardedID = AdSettings.RewardedId;
     public string appId = AdSettings.AppId;
 
+    /// <summary>Told on the main loop, by the poll, when a rewarded video was closed before it earned its reward.</summary>
+    public Action? ClosedEarly;
+
     IAdService? ads;
+    // Whether the video on show has earned its reward, and whether one was closed without it:
+    // written by the service's events (any thread), the second consumed by the poll.
+    bool videoEarned, closedEarly;
 
     protected override void whenStarted()
     {
@@ -107,6 +114,7 @@ public sealed class ADSController : Component
             if (ads.HasFailedToLoad(video)) RequestRewardBasedVideo();
             return;
         }
+        Volatile.Write(ref videoEarned, false);
         AdsWatchedCheck();
         ads.Show(video);
     }
@@ -116,6 +124,7 @@ public sealed class ADSController : Component
     {
         if (!Interlocked.Exchange(ref ADSOK, false))
         {
+            if (Interlocked.Exchange(ref closedEarly, false)) ClosedEarly?.Invoke();
             scheduleCall(nameof(AdsWatchedCheck), PollSeconds);
             return;
         }
@@ -125,7 +134,15 @@ public sealed class ADSController : Component
 
     public void GiveReward() => GameController.Instance?.AdsWatched();
 
-    public void HandleUserEarnedReward(object? sender, Reward args) => Volatile.Write(ref ADSOK, true);
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        Volatile.Write(ref videoEarned, true);
+        Volatile.Write(ref ADSOK, true);
+    }
 
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => RequestRewardBasedVideo();
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        if (!Volatile.Read(ref videoEarned)) Volatile.Write(ref closedEarly, true);
+        RequestRewardBasedVideo();
+    }
 }

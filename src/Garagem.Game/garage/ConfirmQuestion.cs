@@ -13,11 +13,6 @@ public sealed class ConfirmQuestion : Component
     public SceneObject? Panel;
     public UiText? Title, Detail;
 
-    public const string QuitQuestion = "Sair do jogo?";
-    public const string QuitDetail = "Todas as suas escolhas já estão salvas.";
-    public const string RestartQuestion = "Reiniciar o jogo?";
-    public const string RestartDetail = "O jogo volta ao menu principal, com o carro em exibição. Todas as suas escolhas continuam salvas.";
-
     Action? onYes;
 
     public bool IsOpen => Panel?.ActiveSelf == true;
@@ -32,10 +27,10 @@ public sealed class ConfirmQuestion : Component
     }
 
     /// <summary>"Sair": asks first, from the main menu and from the pause menu.</summary>
-    public void AskQuit() => Ask(QuitQuestion, QuitDetail, () => GameController.Instance?.QuitGame());
+    public void AskQuit() => Ask(PlayerWording.QuitQuestion, PlayerWording.QuitDetail, () => GameController.Instance?.QuitGame());
 
     /// <summary>"Reiniciar": says what it does and asks first.</summary>
-    public void AskRestart() => Ask(RestartQuestion, RestartDetail, () => GameController.Instance?.RestarGame());
+    public void AskRestart() => Ask(PlayerWording.RestartQuestion, PlayerWording.RestartDetail, () => GameController.Instance?.RestarGame());
 
     public void Yes()
     {

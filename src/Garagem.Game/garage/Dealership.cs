@@ -33,15 +33,12 @@ internal sealed class Dealership(CarOnShow cars, DealershipControls controls, ID
     {
         var showroom = controls.Showroom;
         foreach (var car in showroom) car.Hide();
-        int shown = CurrentCar;
-        if (shown < 0 || shown >= showroom.Count)
-        {
-            // A stored start position outside the showroom would index past the list.
-            log.Log($"CURRENTCAR {CurrentCar} is not a showroom position; showing position 0");
-            shown = 0;
-        }
+        int shown = StartPosition(CurrentCar, showroom.Count);
+        // A stored start position outside the showroom would index past the list.
+        if (CurrentCar < 0 || CurrentCar >= showroom.Count) log.Log($"CURRENTCAR {CurrentCar} is not a showroom position; showing position 0");
         if (showroom.Count > 0)
         {
+            controls.BeforeShow?.Invoke(shown);
             var car = showroom[shown];
             car.Show();
             cars.Show(car);
@@ -50,6 +47,9 @@ internal sealed class Dealership(CarOnShow cars, DealershipControls controls, ID
         CarIndex = shown;
         ShowButtons();
     }
+
+    /// <summary>The position shown at start for a stored one: itself, or 0 when it is outside a showroom of <paramref name="count"/> cars.</summary>
+    public static int StartPosition(int stored, int count) => stored >= 0 && stored < count ? stored : 0;
 
     public void SelectCar(int carSelection)
     {
@@ -85,6 +85,7 @@ internal sealed class Dealership(CarOnShow cars, DealershipControls controls, ID
     {
         var showroom = controls.Showroom;
         if (showroom.Count == 0) return;
+        controls.BeforeShow?.Invoke(CarIndex);
         foreach (var car in showroom) car.Hide();
         var shown = showroom[CarIndex];
         shown.Show();

@@ -8,4 +8,7 @@ internal sealed class DealershipControls
 {
     public List<SceneObject> Showroom { get; } = new();
     public StepButtons Buttons { get; } = new();
+
+    /// <summary>Called with a position before its car goes on show: a car the scene left for later is built then.</summary>
+    public Action<int>? BeforeShow { get; set; }
 }

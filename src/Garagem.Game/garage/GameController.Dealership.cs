@@ -14,6 +14,8 @@ public sealed partial class GameController
 
     /// <summary>The showroom's cars in browse order, filled by the scene.</summary>
     public List<SceneObject> carrosDisponiveis => dealershipControls.Showroom;
+    /// <summary>Builds the car at a showroom position before it goes on show, for a scene that builds some cars late.</summary>
+    internal Action<int>? BeforeCarShown { get => dealershipControls.BeforeShow; set => dealershipControls.BeforeShow = value; }
     public UiButton? BTNMenosCarros { get => dealershipControls.Buttons.Lower; set => dealershipControls.Buttons.Lower = value; }
     public UiButton? BTNMaisCarros { get => dealershipControls.Buttons.Upper; set => dealershipControls.Buttons.Upper = value; }
 

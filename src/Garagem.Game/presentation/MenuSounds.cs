@@ -90,24 +90,21 @@ public static class MenuSounds
         return AudioClip.FromSamples(Theme, mix, 1, SampleRate);
     }
 
-    delegate float Voice(float phase, float t, float length);
+    /// <summary>One sine of a voice: its frequency as a multiple of the note's, its level and its phase at the note's start, in radians.</summary>
+    readonly record struct Partial(double Multiple, float Level, double Phase = 0);
 
-    // Each voice: a waveform of the phase (in cycles) and an envelope over the note's own time.
-    static float Pad(float ph, float t, float len) =>
-        (MathF.Sin(Tau * ph) + 0.5f * MathF.Sin(Tau * ph * 1.003f + 1f) + 0.2f * MathF.Sin(Tau * ph * 2f))
-        * Envelope(t, len, 0.25f, 0.6f);
+    /// <summary>
+    /// A voice: its sines, a triangle wave at the note's frequency (its level; 0 for none), a decay
+    /// per second, and an envelope over the note's own time (attack, then release after its length).
+    /// </summary>
+    sealed record Voice(Partial[] Partials, float Triangle, float Decay, float Attack, float Release);
 
-    static float Bass(float ph, float t, float len)
-    {
-        float tri = 4f * MathF.Abs(ph - MathF.Floor(ph + 0.5f)) - 1f;
-        return (tri + 0.3f * MathF.Sin(Tau * ph)) * MathF.Exp(-t * 5f) * Envelope(t, len, 0.005f, 0.05f);
-    }
-
-    static float Lead(float ph, float t, float len) =>
-        (MathF.Sin(Tau * ph) + 0.3f * MathF.Sin(3 * Tau * ph) + 0.12f * MathF.Sin(5 * Tau * ph))
-        * MathF.Exp(-t * 3.2f) * Envelope(t, len, 0.01f, 0.12f);
+    static readonly Voice Pad = new([new(1, 1), new(1.003, 0.5f, 1), new(2, 0.2f)], 0, 0, 0.25f, 0.6f);
+    static readonly Voice Bass = new([new(1, 0.3f)], 1, 5f, 0.005f, 0.05f);
+    static readonly Voice Lead = new([new(1, 1), new(3, 0.3f), new(5, 0.12f)], 0, 3.2f, 0.01f, 0.12f);
 
     const float Tau = MathF.PI * 2f;
+    const int MaxPartials = 3;
 
     static float Envelope(float t, float len, float attack, float release)
     {
@@ -116,16 +113,47 @@ public static class MenuSounds
         return 1;
     }
 
-    /// <summary>Adds a note; what runs past the end wraps to the start, so the loop has no seam.</summary>
+    /// <summary>
+    /// Adds a note; what runs past the end wraps to the start, so the loop has no seam. Each sine
+    /// is a phasor turned by a fixed angle a sample (in double, so seconds of it stay in tune) and
+    /// the decay a fixed factor a sample: the theme is made at start, and a sine call per partial
+    /// and sample took most of that time.
+    /// </summary>
     static void Note(float[] mix, float start, float length, float hz, float gain, Voice voice)
     {
         int s0 = (int)(start * SampleRate);
-        int count = (int)((length + 0.7f) * SampleRate);
+        // Silent once the release is over.
+        int count = Math.Min((int)((length + 0.7f) * SampleRate), (int)MathF.Ceiling((length + voice.Release) * SampleRate) + 1);
+        var partials = voice.Partials;
+        Span<double> re = stackalloc double[MaxPartials], im = stackalloc double[MaxPartials];
+        Span<double> turnRe = stackalloc double[MaxPartials], turnIm = stackalloc double[MaxPartials];
+        for (int k = 0; k < partials.Length; k++)
+        {
+            re[k] = Math.Cos(partials[k].Phase);
+            im[k] = Math.Sin(partials[k].Phase);
+            double step = 2 * Math.PI * hz * partials[k].Multiple / SampleRate;
+            turnRe[k] = Math.Cos(step);
+            turnIm[k] = Math.Sin(step);
+        }
+        double decay = 1, decayStep = Math.Exp(-voice.Decay / SampleRate);
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / SampleRate;
-            float v = voice(hz * t, t, length);
-            if (v == 0 && t > length) break;
+            double wave = 0;
+            for (int k = 0; k < partials.Length; k++)
+            {
+                wave += partials[k].Level * im[k];
+                double r = re[k] * turnRe[k] - im[k] * turnIm[k];
+                im[k] = re[k] * turnIm[k] + im[k] * turnRe[k];
+                re[k] = r;
+            }
+            if (voice.Triangle != 0)
+            {
+                double ph = (double)hz * i / SampleRate;
+                wave += voice.Triangle * (4 * Math.Abs(ph - Math.Floor(ph + 0.5)) - 1);
+            }
+            float v = (float)(wave * decay) * Envelope(t, length, voice.Attack, voice.Release);
+            decay *= decayStep;
             mix[(s0 + i) % mix.Length] += gain * v;
         }
     }

@@ -12,7 +12,8 @@ public sealed partial class GarageScene
 
     internal void BuildAds()
     {
-        Scene.CreateObject("ADSController").AddComponent<ADSController>();
+        var ads = Scene.CreateObject("ADSController").AddComponent<ADSController>();
+        ads.ClosedEarly = () => Presentation.SimpleToast.MakeToast(PlayerWording.VideoClosedEarly, Presentation.SimpleToast.ToastLength.LENGTH_SHORT);
 
         // Full-screen dimmer, so the menu under the prompt takes no clicks until it closes.
         var prompt = UiBuilder.ModalScreen(OverlayCanvas, "panelWatchAds", 0.55f);

@@ -71,7 +71,7 @@ public sealed partial class GarageScene
         // Where to find it: on the main menu under the car's card, and in a drive under its buttons.
         var menuHint = DeviceHint.Build(mainMenu, "dicaControles",
             [new([Cap.Key("F1")], "Controles")], [new([Cap.Of(PadGlyph.Back)], "Controles")], 26, 16, backing: true);
-        menuHint.SceneObject.GetComponent<UiRect>()!.Box(UiBuilder.TopLeft, new Vector2(100, 252), new Vector2(160, 30));
+        menuHint.SceneObject.GetComponent<UiRect>()!.Box(UiBuilder.TopLeft, new Vector2(100, CarCardBottom + 26), new Vector2(160, 30));
         if (gc.canvasControles is { } drive)
         {
             var driveHint = DeviceHint.Build(drive, "dicaControlesDirecao",

@@ -145,7 +145,7 @@ public sealed partial class GarageScene
         // A question: pad A and Enter answer it, though the drive keeps those keys elsewhere.
         panel.AddComponent<UiScreen>().TakesKeys = true;
         panel.GetComponent<UiRect>()!.Order = 10;
-        UiBuilder.Text(panel, "panelAbastecimentoTexto", "Abastecer o carro? Um anúncio será exibido.", UiBuilder.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
+        UiBuilder.Text(panel, "panelAbastecimentoTexto", PlayerWording.RefuelQuestion, UiBuilder.Top, new Vector2(0, 70), new Vector2(500, 80), 26);
         var yes = ButtonOperation.Button(panel, "BTNConfirmarAbastecimento", "Confirmar", UiBuilder.Bottom, new Vector2(-120, -50), new Vector2(200, 56), gc.PrepararAbastecimento, 22);
         yes.AsConfirm();
         var no = ButtonOperation.Button(panel, "BTNCancelarAbastecimento", "Cancelar", UiBuilder.Bottom, new Vector2(120, -50), new Vector2(200, 56), gc.DesistirAbastecimento, 22);

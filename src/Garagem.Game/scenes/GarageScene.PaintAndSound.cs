@@ -71,8 +71,8 @@ public sealed partial class GarageScene
     void BuildSoundPanel()
     {
         var content = PanelContent["painelDeSom"];
-        int longest = 0;
-        foreach (var row in gc.Cars) longest = Math.Max(longest, row.Sons.Count);
+        // Every car has the same options; the cars built later have none yet.
+        int longest = SoundBuilder.Options;
         UiBuilder.Text(content, "somDica", "Escolha as caixas de som", UiBuilder.Top, new Vector2(0, 24), new Vector2(340, 36), 22);
         // Up to four options at full height; a longer list shares the same content area.
         float step = MathF.Min(64f, 280f / Math.Max(1, longest));

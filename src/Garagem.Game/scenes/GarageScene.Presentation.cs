@@ -135,7 +135,8 @@ public sealed partial class GarageScene
     void BuildToast()
     {
         var canvas = UiBuilder.Canvas(Scene, "canvasToast", 100);
-        var toast = UiBuilder.Panel(canvas, "toast", UiBuilder.Bottom, new Vector2(0, -28), new Vector2(620, 44), new Color(0.13f, 0.13f, 0.14f, 0.92f));
+        // Narrow enough to sit between the drive's pedal and steering buttons.
+        var toast = UiBuilder.Panel(canvas, "toast", UiBuilder.Bottom, new Vector2(0, -28), new Vector2(600, 44), new Color(0.13f, 0.13f, 0.14f, 0.92f));
         var p = toast.GetComponent<UiPanel>()!;
         p.BlocksInput = false;
         p.CornerRadius = 22f;
@@ -144,6 +145,19 @@ public sealed partial class GarageScene
         overlay.Panel = toast;
         overlay.text = text;
         toast.Hide();
+        toastOverlay = overlay;
+        KeepToastAbove(mainMenu.Find("barraMenu"), menuGameStart.Find("BTNDirigir"));
+        if (gc.ControllerButtons is { } driving)
+            foreach (var b in driving.Children) KeepToastAbove(b);
+    }
+
+    ToastOverlay? toastOverlay;
+
+    /// <summary>Notices stand above these while they show.</summary>
+    void KeepToastAbove(params SceneObject?[] bars)
+    {
+        foreach (var b in bars)
+            if (b != null) toastOverlay?.KeepAbove.Add(b);
     }
 
     /// <summary>A click on every main-menu button and in the music panel; the engine start on "Dirigir".</summary>

@@ -58,16 +58,20 @@ public sealed partial class GarageScene
         StockButton(area, "BTNSuspOriginal", 310, () => gc.SuspOriginal(RideHeightStep));
     }
 
+    // Each upgrade button with its effect under it, clear of the focus ring (about 9 px outside a button)
+    // on both sides: the effect's line below, the next button's ring below that.
+    const float UpgradeTop = 26, UpgradeStep = 92, EffectBelow = 44;
+
     void BuildMotorContent(SceneObject area)
     {
-        gc.BTNMotorUpgrade = UpgradeButton(area, "BTNMotorUpgrade", "Motor", "motor", 26);
-        UpgradeEffect(area, "motorEfeito", 62, () => gc.carModel, name => CarCatalogue.ByObjectName(name) is { } car ? CarSheet.MotorEffect(car) : "");
-        gc.BTNTurboUpgrade = UpgradeButton(area, "BTNTurboUpgrade", "Turbo", "turbo", 110);
-        UpgradeEffect(area, "turboEfeito", 146, () => gc.torque, CarSheet.TurboEffect);
-        gc.BTNNOSUpgrade = UpgradeButton(area, "BTNNOSUpgrade", "Nitro", "nitro", 194);
-        UpgradeEffect(area, "nitroEfeito", 230, () => 0, _ => CarSheet.NitroEffect());
-        CaptionText(area, "motorEmVigorTitulo", "Valores em vigor", 272);
-        Readout(area, "motorDesempenho", 330, 18,
+        gc.BTNMotorUpgrade = UpgradeButton(area, "BTNMotorUpgrade", "Motor", "motor", UpgradeTop);
+        UpgradeEffect(area, "motorEfeito", UpgradeTop + EffectBelow, () => gc.carModel, name => CarCatalogue.ByObjectName(name) is { } car ? CarSheet.MotorEffect(car) : "");
+        gc.BTNTurboUpgrade = UpgradeButton(area, "BTNTurboUpgrade", "Turbo", "turbo", UpgradeTop + UpgradeStep);
+        UpgradeEffect(area, "turboEfeito", UpgradeTop + UpgradeStep + EffectBelow, () => gc.torque, CarSheet.TurboEffect);
+        gc.BTNNOSUpgrade = UpgradeButton(area, "BTNNOSUpgrade", "Nitro", "nitro", UpgradeTop + 2 * UpgradeStep);
+        UpgradeEffect(area, "nitroEfeito", UpgradeTop + 2 * UpgradeStep + EffectBelow, () => 0, _ => CarSheet.NitroEffect());
+        CaptionText(area, "motorEmVigorTitulo", "Valores em vigor", 294);
+        Readout(area, "motorDesempenho", 350, 18,
             () => (gc.maxSpeed, gc.torque, gc.hasTurbo, gc.hasNOS),
             v => $"Velocidade máx.: {v.maxSpeed} km/h\n{CarSheet.TorqueLine(v.torque, v.hasTurbo)}\nNitro: {(v.hasNOS ? "instalado" : "não")}", height: 76);
     }
@@ -97,16 +101,16 @@ public sealed partial class GarageScene
     }
 
     /// <summary>The car on show with the upgrades it has, as the card reads them.</summary>
-    (string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
+    (string car, string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) CardOnShow()
     {
         var figures = CarHandling.For(gc.carModel)?.Figures ?? "";
         var row = gc.Row(gc.carModel);
-        if (row == null) return (figures, EngineWorkshop.StockMaxSpeed, EngineWorkshop.StockTorque, false, false, false);
-        return (figures, CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
+        if (row == null) return (gc.carModel, figures, EngineWorkshop.StockMaxSpeed, EngineWorkshop.StockTorque, false, false, false);
+        return (gc.carModel, figures, CarSheet.MaxSpeed(row), CarSheet.Torque(row), row.motor == 1, row.turbo == 1, row.nos == 1);
     }
 
-    static string CardText((string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) c) =>
-        $"{c.figures}\nVelocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
+    static string CardText((string car, string figures, int maxSpeed, int torque, bool motor, bool turbo, bool nitro) c) =>
+        $"{c.figures}\n{ZeroToHundred.For(c.car)?.Text(c.motor, c.turbo)}\nVelocidade máx.: {c.maxSpeed} km/h\n{CarSheet.TorqueLine(c.torque, c.turbo)}\nMelhorias: {CarSheet.Upgrades(c.motor, c.turbo, c.nitro)}";
 
     static void CaptionText(SceneObject area, string name, string text, float y) =>
         UiBuilder.Text(area, name, text, UiBuilder.Top, new Vector2(0, y), new Vector2(340, 30), 19).Color = Caption;

@@ -80,22 +80,32 @@ public sealed partial class GarageScene
     void BuildCars()
     {
         var turntable = garage.Find("turntable") ?? new SceneObject("turntable", garage);
-        foreach (var info in CarCatalogue.All)
+        var cars = new ShowroomCars(turntable, BuildCar);
+        gc.carrosDisponiveis.AddRange(cars.Roots);
+        gc.BeforeCarShown = cars.Ensure;
+        if (!GameOptions.Of(Runtime).CarsAfterFirstFrame)
         {
-            var parts = CarModelFactory.Build(info, Runtime.Assets, CarVariant.Garage);
-            parts.Root.SetParent(turntable);
-            GarageCars[info.ObjectName] = parts;
-            var row = gc.Cars[info.Index];
-            row.Chassi = parts.Chassis;
-            row.RodasFR = parts.Rims[0];
-            row.RodasFL = parts.Rims[1];
-            row.RodasRR = parts.Rims[2];
-            row.RodasRL = parts.Rims[3];
-            row.Aros = parts.Aros;
-            row.Sons = parts.Sons;
-            gc.carrosDisponiveis.Add(parts.Root);
-            AttachLid(parts);
+            cars.BuildAll();
+            return;
         }
+        // The car start-up shows first, the rest after the first frame.
+        cars.Ensure(Dealership.StartPosition(Runtime.Settings.GetInt(SettingsKeys.CurrentCar), cars.Roots.Count));
+        garage.AddComponent<LaterCars>().Cars = cars;
+    }
+
+    void BuildCar(CarInfo info, SceneObject root)
+    {
+        var parts = CarModelFactory.Build(info, Runtime.Assets, CarVariant.Garage, root);
+        GarageCars[info.ObjectName] = parts;
+        var row = gc.Cars[info.Index];
+        row.Chassi = parts.Chassis;
+        row.RodasFR = parts.Rims[0];
+        row.RodasFL = parts.Rims[1];
+        row.RodasRR = parts.Rims[2];
+        row.RodasRL = parts.Rims[3];
+        row.Aros = parts.Aros;
+        row.Sons = parts.Sons;
+        AttachLid(parts);
     }
 
     void BuildCameras()

@@ -179,4 +179,27 @@ public class ADSControllerTest
         Assert.True(ads.IsLoaded(fresh));
         Assert.Equal(2, ads.Count("Load Rewarded"));
     }
+
+    [Fact]
+    public void AnEarlyCloseOnTheServicesThreadIsToldOnceOnTheMainLoop()
+    {
+        var (game, ads) = FakeAds.Start();
+        using var _ = game;
+        var controller = ADSController.Instance!;
+        var told = new List<int>();
+        controller.ClosedEarly = () => told.Add(Environment.CurrentManagedThreadId);
+        controller.MostrarVideoObrigatorio();
+
+        ScriptedAdService.OnPoolThread(ads.CloseVideo);
+        Assert.Empty(told);
+        game.Advance(ADSController.PollSeconds);
+        Assert.Equal([Environment.CurrentManagedThreadId], told);
+
+        // The next video earns its reward before it is closed: nothing more to tell.
+        controller.MostrarVideoObrigatorio();
+        ScriptedAdService.OnPoolThread(ads.EarnReward);
+        ScriptedAdService.OnPoolThread(ads.CloseVideo);
+        game.Advance(2f);
+        Assert.Single(told);
+    }
 }

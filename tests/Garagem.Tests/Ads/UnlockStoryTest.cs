@@ -1,6 +1,7 @@
 using Garagem.Engine.Animation;
 using Garagem.Engine.Ads;
 using Garagem.Engine.Core;
+using Garagem.Game;
 using Garagem.Game.Ads;
 using Garagem.Game.Garage;
 using Garagem.Tests.Support;
@@ -179,5 +180,43 @@ public class UnlockStoryTest
         Assert.False(game.gc.panelWatchAds!.ActiveSelf);
         Assert.Equal(2, ads.Count("Initialize"));
         Assert.Equal(1, ads.Count("Show Rewarded"));
+    }
+
+    /// <summary>Shows the rims' video, and closes it after <paramref name="watched"/> seconds with the window's close button.</summary>
+    static TestGame CloseTheRimsVideoAfter(float watched)
+    {
+        var game = TestGame.Start();
+        game.Advance(1.1f);
+        game.Click("BTNRodas");
+        game.Click("BTNAssistirVideo");
+        game.Advance(watched);
+        game.Click(AdObjects.CloseVideo);
+        return game;
+    }
+
+    [Fact]
+    public void AVideoClosedBeforeItsEndSaysNothingWasUnlocked()
+    {
+        using var game = CloseTheRimsVideoAfter(2f);
+        // The word comes with the poll's next step, on the main loop.
+        game.Advance(ADSController.PollSeconds);
+        Presentation.PresentationFixtures.SettleToasts(game);
+        var toast = Presentation.PresentationFixtures.Toast(game);
+        Assert.Equal("Vídeo fechado antes do fim: nada foi liberado.", toast.ShownText);
+        Assert.Equal(0, game.StoredInt("unlock04"));
+        Assert.True(game.gc.mainMenu!.ActiveSelf);
+
+        // Once said: the poll runs on for a later video but does not repeat it.
+        game.Advance(3f);
+        Assert.False(toast.Showing);
+        Assert.Equal([], Presentation.PresentationFixtures.DrainToasts(game, 2f));
+    }
+
+    [Fact]
+    public void AVideoWatchedToItsEndAndThenClosedSaysNothingOfTheKind()
+    {
+        using var game = CloseTheRimsVideoAfter(5.5f);
+        Assert.Equal(1, game.StoredInt("unlock04"));
+        Assert.DoesNotContain(PlayerWording.VideoClosedEarly, Presentation.PresentationFixtures.DrainToasts(game, 2f));
     }
 }

@@ -119,6 +119,27 @@ public class CarBodyShapeTest
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void TheTreadBlocksStandOnTheTyreWithinItsRadiusAndInsideTheBodySide(string car)
+    {
+        var info = CarCatalogue.ByObjectName(car)!;
+        var (design, builder) = Built(car);
+        var geometry = CarGeometry.For(info);
+        var tyre = geometry.Tyre.Single(m => m.material == CarMaterials.Tyre).mesh;
+        float hubX = MathF.Abs(geometry.Hubs[0].X);
+        float outermost = 0, radius = 0;
+        foreach (var p in tyre.Vertices)
+        {
+            radius = MathF.Max(radius, MathF.Sqrt(p.Y * p.Y + p.Z * p.Z));
+            outermost = MathF.Max(outermost, hubX + MathF.Abs(p.X));
+        }
+        // The blocks' tops make the tyre's radius (its hub stands that high), and no block pokes out of the arch's side.
+        Assert.Equal(design.WheelRadius, radius, 3);
+        Assert.True(outermost < builder.HalfWidth(design.FrontAxle), $"{car}: the tread stands out of the body side by {outermost - builder.HalfWidth(design.FrontAxle):F3} m");
+        Assert.All(tyre.Occlusion, o => Assert.InRange(o, 0.3f, 1f));
+    }
+
     /// <summary>Inside the loft: the section between the two rings either side of z, tested by crossings.</summary>
     static bool Inside(IReadOnlyList<Vector3[]> rings, Vector3 p)
     {

@@ -86,6 +86,106 @@ public sealed class UiLayoutTest
         Assert.True(all.Count == 0, string.Join('\n', all));
     }
 
+    /// <summary>Where a text's letters stand: the line of its font size, centred in its box.</summary>
+    static ScreenRect Ink(UiElement e, float scale)
+    {
+        float h = MathF.Min(e.Rect.Height, e.Text!.FontSize * scale);
+        return new ScreenRect(e.Rect.X, e.Rect.Y + (e.Rect.Height - h) / 2, e.Rect.Width, h);
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > 0.5f;
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheFocusRingOfAnEngineButtonCoversNoCaption(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(5f);
+        game.gc.mainMenu!.Hide();
+        game.Find("painelMotor").Show();
+        game.Frame();
+        var layout = LayoutOf(game, width, height);
+        var items = Enumerable.Range(0, layout.Count).Select(i => layout[i]).Where(e => IsAncestor(game.Find("painelMotor"), e.SceneObject)).ToList();
+        var buttons = items.Where(e => e.Button != null).ToList();
+        Assert.Contains(buttons, b => b.SceneObject.Name == "BTNTurboUpgrade");
+        var covered = new List<string>();
+        foreach (var b in buttons)
+        {
+            var ring = UiRenderer.RingBounds(b.Rect, layout.Scale);
+            foreach (var t in items.Where(e => e.Text is { text.Length: > 0 } && e.Button == null && !IsAncestor(b.SceneObject, e.SceneObject)))
+                if (Overlap(ring, Ink(t, layout.Scale))) covered.Add($"'{b.SceneObject.Name}' rings over '{t.SceneObject.Name}'");
+        }
+        Assert.True(covered.Count == 0, string.Join('\n', covered));
+    }
+
+    /// <summary>What the notice covers on screen: buttons and solid panels of other canvases, short of full-screen backdrops.</summary>
+    static List<string> UnderTheNotice(TestGame game, int width, int height)
+    {
+        var layout = LayoutOf(game, width, height);
+        var toast = layout.Find(game.Find("toast"));
+        if (toast == null) return ["no notice on screen"];
+        var canvas = game.Find("canvasToast");
+        var covered = new List<string>();
+        for (int i = 0; i < layout.Count; i++)
+        {
+            var e = layout[i];
+            if (e.SceneObject == canvas || IsAncestor(canvas, e.SceneObject)) continue;
+            if (e.Button == null && e.Panel is not { Color.A: > 0.3f }) continue;
+            if (e.Rect.Width >= width - 1 && e.Rect.Height >= height - 1) continue;
+            if (Overlap(toast.Rect, e.Rect)) covered.Add($"over '{e.SceneObject.Name}'");
+        }
+        return covered;
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void ANoticeStandsClearOfTheBarsOnTheMenuAndOfTheDriveButtons(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(3f);
+        var problems = new List<string>();
+        void Notice(string where)
+        {
+            // One notice at a time: the last one has run out.
+            game.Advance(4f);
+            Garagem.Game.Presentation.SimpleToast.MakeToast("Aviso", Garagem.Game.Presentation.SimpleToast.ToastLength.LENGTH_LONG);
+            Garagem.Tests.Presentation.PresentationFixtures.SettleToasts(game);
+            problems.AddRange(UnderTheNotice(game, width, height).Select(p => $"{where}: {p}"));
+        }
+
+        Notice("menu");
+        game.Click("BTNDirigir");
+        game.Advance(1f);
+        Notice("drive");
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Fact]
+    public void WithNoBarBeneathTheNoticeSitsLowAndComesBackUpWhenOneShows()
+    {
+        using var game = TestGame.Start();
+        game.Advance(3f);
+        Garagem.Game.Presentation.SimpleToast.MakeToast("Aviso", Garagem.Game.Presentation.SimpleToast.ToastLength.LENGTH_LONG);
+        Garagem.Tests.Presentation.PresentationFixtures.SettleToasts(game);
+        float overBar = UiRect.ScreenRectOf(game.Find("toast"), 1280, 720).Y;
+        game.gc.mainMenu!.Hide();
+        game.gc.menuGameStart!.Hide();
+        game.Frame();
+        float low = UiRect.ScreenRectOf(game.Find("toast"), 1280, 720).Y;
+        Assert.True(low > overBar + 50, $"{low} against {overBar}");
+        Assert.True(low + 44 < 720, "on screen");
+        game.gc.mainMenu.Show();
+        game.Frame();
+        Assert.Equal(overBar, UiRect.ScreenRectOf(game.Find("toast"), 1280, 720).Y);
+    }
+
     [Fact]
     public void CanvasesDrawBySortOrderAndSiblingsByTheirOrder()
     {

@@ -1,4 +1,5 @@
 using Garagem.Engine.Input;
+using Garagem.Engine.Physics;
 using Garagem.Tests.Support;
 
 namespace Garagem.Tests.Drive;
@@ -70,5 +71,55 @@ public class RefuelTest
         Assert.True(vc.FuelTank < before);
         var gauge = game.Find("combustivel").GetComponent<Garagem.Game.Scenes.Drive.FuelGauge>()!;
         Assert.Equal(vc.FuelTank / vc.FuelTankCapacity, gauge.Shown, 2);
+    }
+
+    /// <summary>A press held 0.4 s on the open question: what it does there, and what the car read meanwhile.</summary>
+    public static TheoryData<string> QuestionPresses => new() { "pad A", "Space", "Left", "stick left" };
+
+    [Theory]
+    [MemberData(nameof(QuestionPresses))]
+    public void APressThatAnswersTheQuestionNeverReachesTheCar(string press)
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        var input = game.runtime.Input;
+        game.Advance(0.5f);
+        vc.FuelTank = 1f;
+        game.Click("BTNAbastecer");
+        game.Frame();
+        double now = game.runtime.Time.TimeExact;
+        switch (press)
+        {
+            case "pad A": input.Hold(PadButton.A, now, 0.4f); break;
+            case "Space": input.Hold(Key.Space, now, 0.4f); break;
+            case "Left": input.Hold(Key.Left, now, 0.4f); break;
+            default: input.HoldAxis(PadAxis.LeftX, -1f, now, 0.4f); break;
+        }
+        var read = new List<VehicleInput>();
+        for (int i = 0; i < 30; i++)
+        {
+            game.Frame();
+            read.Add(vc.Input);
+        }
+        bool answers = press is "pad A" or "Space";
+        Assert.Equal(answers, vc.FuelTank == vc.FuelTankCapacity);
+        Assert.Equal(!answers, game.gc.panelAbastecimento!.ActiveSelf);
+        Assert.All(read, r => Assert.False(r.Nitro || r.Handbrake || r.Steer != 0, $"{press} reached the car: nitro {r.Nitro}, handbrake {r.Handbrake}, steer {r.Steer}"));
+    }
+
+    [Fact]
+    public void OnceLetGoTheAnsweringButtonDrivesAgain()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        var input = game.runtime.Input;
+        game.Click("BTNAbastecer");
+        game.Frame();
+        input.Hold(PadButton.A, game.runtime.Time.TimeExact, 0.2f);
+        game.Advance(0.4f);
+        Assert.False(game.gc.panelAbastecimento!.ActiveSelf);
+        input.Hold(PadButton.A, game.runtime.Time.TimeExact, 0.2f);
+        game.Frames(3);
+        Assert.True(vc.Input.Nitro);
     }
 }

@@ -215,4 +215,30 @@ public class DealershipTest
         var writes = run.stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("stored CURRENTCAR", StringComparison.Ordinal));
         Assert.Equal(["stored CURRENTCAR 1", "stored CURRENTCAR 2", "stored CURRENTCAR 1", "stored CURRENTCAR 0"], writes);
     }
+
+    [Theory]
+    [InlineData("opala", "", "0–100 km/h em 10,8 s")]
+    [InlineData("ferrari", "TURBOFERRARI", "0–100 km/h em 3,8 s")]
+    [InlineData("hilux", "MOTORHILUX", "0–100 km/h em 10,0 s")]
+    public void TheCardAndTheSheetGiveTheSprintOfTheCarAsItIsFitted(string car, string fitted, string sprint)
+    {
+        using var game = DealershipShowroom.Start(car, unlocked: [0], seed: s => { if (fitted.Length > 0) s.SetInt(fitted, 1); });
+        Assert.Equal(sprint, game.TextOf("nomeCarro0a100"));
+        game.Click("BTNConcessionaria");
+        game.Frame();
+        Assert.Contains("\n" + sprint + "\n", game.TextOf("carrosFicha"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FittingTheTurboQuickensTheSprintOnTheCard()
+    {
+        using var game = DealershipShowroom.Start("gol", unlocked: [6]);
+        Assert.Equal("0–100 km/h em 11,5 s", game.TextOf("nomeCarro0a100"));
+        game.Click("BTNMotor");
+        game.Click("BTNTurboUpgrade");
+        game.Advance(0.3f);
+        game.Click("BTNVoltarMotor");
+        game.Frame();
+        Assert.Equal("0–100 km/h em 8,4 s", game.TextOf("nomeCarro0a100"));
+    }
 }

@@ -75,13 +75,13 @@ sealed partial class CarBodyBuilder
     }
 
     /// <summary>A band on the nose or tail between heights, its face <paramref name="proud"/> metres out.</summary>
-    /// <param name="bulge">How far the middle of the face swells out past its edges (a lamp's lens, a slat's round).</param>
+    /// <param name="bulge">How far the middle of the face swells out past its edges (a lamp's lens, a slat's round), or sinks in when negative (a reflector's dish).</param>
     void Band(string material, bool front, float x0, float x1, float y0, float y1, float proud, float depth = 0.04f, float offset = 0, float bulge = 0)
     {
         var path = Between(Outline(front, offset), x0, x1);
         if (path.Count < 2) return;
         var section = new List<Vector2> { new(-proud, y0), new(depth, y0), new(depth, y1), new(-proud, y1) };
-        if (bulge > 0)
+        if (bulge != 0)
             for (int k = 1; k < 6; k++)
             {
                 float t = k / 6f;
@@ -120,6 +120,11 @@ sealed partial class CarBodyBuilder
         _ => own,
     };
 
+    /// <summary>
+    /// Both lamps of a pair. Each sits recessed in a black frame. A clear segment is a concave
+    /// chrome reflector round a small bright bulb under a clear lens, so the reflector reads
+    /// through it; a coloured one is its tinted lens.
+    /// </summary>
     void LampPair(string material, bool front, Lamp lamp)
     {
         for (int s = -1; s <= 1; s += 2)
@@ -128,20 +133,15 @@ sealed partial class CarBodyBuilder
             {
                 float top = lamp.YTop + lamp.Step;
                 float mid = (lamp.XInner + lamp.XOuter) / 2;
-                // A dark surround reads as the lamp housing.
-                Band(M.Trim, front, s * (lamp.XInner - 0.012f), s * (lamp.XOuter + 0.012f), lamp.YBottom - 0.012f, lamp.YTop + 0.012f, 0.004f);
-                if (lamp.Step > 0)
-                    Band(M.Trim, front, s * (mid - 0.012f), s * (lamp.XOuter + 0.012f), lamp.YTop, top + 0.012f, 0.004f);
+                LampFrame(front, s, lamp);
                 string tones = lamp.Tones.Length == 0 ? "?" : lamp.Tones;
                 bool stacked = lamp.YTop - lamp.YBottom > lamp.XOuter - lamp.XInner;
                 int n = tones.Length;
-                // Headlamps: a chrome reflector round each lens; tail lamps: lenses side by side.
-                float inset = front ? MathF.Min(0.01f, (lamp.YTop - lamp.YBottom) * 0.2f) : 0;
-                if (front)
-                {
-                    Band(M.Chrome, front, s * lamp.XInner, s * lamp.XOuter, lamp.YBottom, lamp.YTop, 0.007f);
-                    if (lamp.Step > 0) Band(M.Chrome, front, s * mid, s * lamp.XOuter, lamp.YTop - 0.01f, top, 0.007f);
-                }
+                float inset = MathF.Min(0.008f, (lamp.YTop - lamp.YBottom) * 0.15f);
+                // The floor of the recess: chrome behind headlamps, the housing's black behind tail lamps.
+                string floor = front ? M.Chrome : M.Trim;
+                Band(floor, front, s * lamp.XInner, s * lamp.XOuter, lamp.YBottom, lamp.YTop, 0.004f);
+                if (lamp.Step > 0) Band(floor, front, s * mid, s * lamp.XOuter, lamp.YTop - 0.01f, top, 0.004f);
                 for (int k = 0; k < n; k++)
                 {
                     string m = Tone(tones[k], material);
@@ -149,16 +149,16 @@ sealed partial class CarBodyBuilder
                     if (stacked)
                     {
                         float y0 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * k / n, y1 = lamp.YBottom + (lamp.YTop - lamp.YBottom) * (k + 1) / n;
-                        Band(m, front, s * (lamp.XInner + inset), s * (lamp.XOuter - inset), y0 + (k > 0 ? gap : 0) + inset, y1 - inset, 0.011f, bulge: 0.005f);
+                        LampSegment(m, front, s, lamp.XInner + inset, lamp.XOuter - inset, y0 + (k > 0 ? gap : 0) + inset, y1 - inset);
                     }
                     else
                     {
                         float x0 = lamp.XInner + (lamp.XOuter - lamp.XInner) * k / n, x1 = lamp.XInner + (lamp.XOuter - lamp.XInner) * (k + 1) / n;
-                        Band(m, front, s * (x0 + (k > 0 ? gap : 0) + inset), s * (x1 - inset), lamp.YBottom + inset, lamp.YTop - inset, 0.011f, bulge: 0.005f);
+                        LampSegment(m, front, s, x0 + (k > 0 ? gap : 0) + inset, x1 - inset, lamp.YBottom + inset, lamp.YTop - inset);
                     }
                 }
                 if (lamp.Step > 0)
-                    Band(Tone(tones[^1], material), front, s * (mid + inset), s * (lamp.XOuter - inset), lamp.YTop - inset, top - inset, 0.011f, bulge: 0.004f);
+                    LampSegment(Tone(tones[^1], material), front, s, mid + inset, lamp.XOuter - inset, lamp.YTop + inset, top - inset);
                 continue;
             }
             // One disc a side per tone, two when the lamp gives none.
@@ -173,11 +173,66 @@ sealed partial class CarBodyBuilder
                 var at = new Vector3(s * x, y, z);
                 var turn = Matrix4x4.CreateRotationY(front ? -MathF.PI / 2 : MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
                 body.Transform = turn;
-                body[Tone(roundTones[k], material)].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
+                string m = Tone(roundTones[k], material);
+                if (m == M.Headlight)
+                {
+                    // A chrome bowl round a small bulb, under a domed clear lens.
+                    body[M.Chrome].LatheX([new(0, r * 0.82f), new(-0.008f, r * 0.5f), new(-0.012f, r * 0.2f), new(-0.013f, 0)], 16);
+                    body[M.Headlight].LatheX([new(-0.01f, r * 0.3f), new(-0.004f, r * 0.24f), new(-0.002f, 0)], 10);
+                    body[M.Lens].LatheX([new(0.001f, r * 0.84f), new(0.006f, r * 0.6f), new(0.009f, 0)], 16);
+                }
+                else body[m].LatheX([new(0, r * 0.82f), new(0, 0)], 16);
                 body[M.Chrome].LatheX([new(-0.03f, r), new(0.004f, r), new(0.004f, r * 0.82f), new(-0.01f, r * 0.82f)], 16);
                 body.Transform = Matrix4x4.Identity;
             }
         }
+    }
+
+    /// <summary>A black frame standing proud round a rectangular lamp (and its raised outer half), the lamp recessed inside it.</summary>
+    void LampFrame(bool front, int s, Lamp lamp)
+    {
+        const float w = 0.012f, proud = 0.022f;
+        float top = lamp.YTop + lamp.Step, mid = (lamp.XInner + lamp.XOuter) / 2;
+        float xi = lamp.XInner, xo = lamp.XOuter, yb = lamp.YBottom, yt = lamp.YTop;
+        Band(M.Trim, front, s * (xi - w), s * (xo + w), yb - w, yb, proud, bulge: 0.003f);
+        Band(M.Trim, front, s * (xi - w), s * xi, yb, yt + w, proud);
+        Band(M.Trim, front, s * xo, s * (xo + w), yb, top + w, proud);
+        if (lamp.Step > 0)
+        {
+            Band(M.Trim, front, s * (xi - w), s * (mid + w), yt, yt + w, proud, bulge: 0.003f);
+            Band(M.Trim, front, s * (mid - w), s * mid, yt + w, top + w, proud);
+            Band(M.Trim, front, s * (mid - w), s * (xo + w), top, top + w, proud, bulge: 0.003f);
+        }
+        else Band(M.Trim, front, s * (xi - w), s * (xo + w), yt, yt + w, proud, bulge: 0.003f);
+    }
+
+    /// <summary>One segment of a rectangular lamp, between two lateral positions (unsigned) and two heights.</summary>
+    void LampSegment(string material, bool front, int s, float x0, float x1, float y0, float y1)
+    {
+        if (material != M.Headlight)
+        {
+            Band(material, front, s * x0, s * x1, y0, y1, 0.011f, bulge: 0.005f);
+            return;
+        }
+        // The reflector curves back to the bulb, so it shades as a dish behind the lens.
+        Band(M.Chrome, front, s * x0, s * x1, y0, y1, 0.013f, bulge: -0.007f);
+        float r = MathF.Min(x1 - x0, y1 - y0) * 0.34f;
+        float x = (x0 + x1) / 2, y = (y0 + y1) / 2;
+        var normal = EndNormal(front, s * x);
+        float yaw = MathF.Atan2(normal.X, normal.Z);
+        var at = new Vector3(s * x, y, EndZ(front, x)) + normal * 0.004f;
+        body.Transform = Matrix4x4.CreateRotationY(yaw - MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
+        body[M.Headlight].LatheX([new(0, r), new(0.006f, r * 0.8f), new(0.009f, 0)], 12);
+        body.Transform = Matrix4x4.Identity;
+        Band(M.Lens, front, s * x0, s * x1, y0, y1, 0.016f, bulge: 0.003f);
+    }
+
+    /// <summary>The outward normal of the nose or tail face in plan at a lateral position.</summary>
+    Vector3 EndNormal(bool front, float x)
+    {
+        const float e = 0.005f;
+        float slope = (FaceDepth(front, MathF.Abs(x) + e) - FaceDepth(front, MathF.Abs(x) - e)) / (2 * e) * MathF.Sign(x);
+        return Vector3.Normalize(new Vector3(slope, 0, front ? 1 : -1));
     }
 
     /// <summary>Z of the nose or tail face at a lateral position.</summary>

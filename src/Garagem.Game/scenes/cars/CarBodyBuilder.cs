@@ -86,7 +86,51 @@ sealed partial class CarBodyBuilder
         }
         if (material is M.Interior or M.Liner)
             o *= 0.55f + 0.35f * Math.Clamp((p.Y - cabinBelt) / MathF.Max(0.1f, cabinRoof - cabinBelt), 0, 1);
-        return o;
+        return o * EndFaceLight(material, p, n);
+    }
+
+    /// <summary>
+    /// On the nose and the tail: the paint darkens towards the lamps' bezels and the grille's
+    /// surround it meets, and the slats stand darker in the grille's well.
+    /// </summary>
+    float EndFaceLight(string material, Vector3 p, Vector3 n)
+    {
+        bool front = p.Z > 0;
+        float dir = front ? 1 : -1;
+        float ax = MathF.Abs(p.X);
+        if (n.Z * dir < 0.2f || dir * (p.Z - EndZ(front, ax)) < -0.15f) return 1;
+        var g = c.Grille;
+        if (front && ax <= g.X && p.Y >= g.Y && p.Y <= g.Z && material != M.Liner)
+            return material == M.Body ? 0.3f : 0.7f;
+        var lamp = front ? c.Headlight : c.Taillight;
+        if (material == M.Chrome && ax >= lamp.XInner && ax <= lamp.XOuter && p.Y >= lamp.YBottom && p.Y <= lamp.YTop + lamp.Step)
+        {
+            // A reflector is darker the deeper it lies in its lamp.
+            float proud = dir * (p.Z - EndZ(front, ax));
+            return 0.65f + 0.35f * Math.Clamp((proud - 0.004f) / 0.01f, 0, 1);
+        }
+        if (material != M.Body) return 1;
+        const float reach = 0.1f;
+        float d = float.MaxValue;
+        d = MathF.Min(d, Outside(ax, p.Y, lamp.XInner - 0.012f, lamp.XOuter + 0.012f, lamp.YBottom - 0.012f, lamp.YTop + lamp.Step + 0.012f));
+        if (front)
+        {
+            d = MathF.Min(d, Outside(ax, p.Y, 0, g.X + 0.02f, g.Y - 0.02f, g.Z + 0.025f));
+            if (c.LampsInGrille) d = MathF.Min(d, Outside(ax, p.Y, 0, MathF.Min(lamp.XOuter + 0.03f, halfWidth - 0.02f), MathF.Min(g.Y, lamp.YBottom - 0.025f), MathF.Max(g.Z, lamp.YTop + 0.025f)));
+        }
+        else if (c.TailBar != Vector2.Zero)
+            d = MathF.Min(d, Outside(ax, p.Y, 0, lamp.XInner, c.TailBar.X, c.TailBar.Y));
+        if (d >= reach) return 1;
+        float t = d / reach;
+        return 0.3f + 0.7f * t * t;
+
+        // How far a point of the end face lies outside a rectangle (0 inside it).
+        static float Outside(float x, float y, float x0, float x1, float y0, float y1)
+        {
+            float dx = MathF.Max(0, MathF.Max(x0 - x, x - x1));
+            float dy = MathF.Max(0, MathF.Max(y0 - y, y - y1));
+            return MathF.Sqrt(dx * dx + dy * dy);
+        }
     }
 
     /// <summary>Free half-width for sound boxes at a station and height: bed walls, glass or the bay sides.</summary>

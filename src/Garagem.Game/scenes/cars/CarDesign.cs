@@ -18,6 +18,12 @@ public readonly record struct SoundBay(float Front, float Rear, float Floor, flo
 /// </summary>
 public readonly record struct Lamp(float XInner, float XOuter, float YBottom, float YTop, bool Round = false, string Tones = "", float Step = 0);
 
+/// <summary>
+/// The tyre's tread: road blocks either side of a centre groove, fine sports shoulders beside a
+/// plain centre rib, or deep staggered off-road lugs that run down the sidewall.
+/// </summary>
+public enum TreadPattern { Road, Sport, OffRoad }
+
 /// <summary>How the wheel arches are finished: a body-coloured lip, or a black plastic flare.</summary>
 public enum ArchFinish { Lip, Flare }
 
@@ -53,6 +59,7 @@ public sealed record CarDesign
     /// <summary>Rim radius as a share of the tyre radius at the plain rim size.</summary>
     public float RimRatio { get; init; } = 0.64f;
     public float ArchGap { get; init; } = 0.05f;
+    public TreadPattern Tread { get; init; } = TreadPattern.Road;
 
     /// <summary>Top line of the lower body (bonnet, waist, deck or bed rail), nose to tail: (station, height).</summary>
     public required Vector2[] Top { get; init; }

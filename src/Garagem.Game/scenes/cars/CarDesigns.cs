@@ -12,7 +12,7 @@ public static class CarDesigns
     public static readonly CarDesign Saveiro = new()
     {
         Width = 1.70f, Wheelbase = 2.75f, FrontOverhang = 0.80f, RearOverhang = 0.95f,
-        WheelRadius = 0.30f, TyreWidth = 0.19f, RimRatio = 0.60f, CornerFront = 0.2f, CornerRear = 0.08f,
+        WheelRadius = 0.30f, TyreWidth = 0.19f, Tread = TreadPattern.OffRoad, RimRatio = 0.60f, CornerFront = 0.2f, CornerRear = 0.08f,
         Top = [P(0, 0.72f), P(0.05f, 0.76f), P(0.35f, 0.82f), P(1.45f, 0.93f), P(1.55f, 0.95f), P(3.00f, 0.97f), P(4.5f, 0.97f)],
         Bottom = [P(0, 0.30f), P(0.22f, 0.22f), P(4.30f, 0.25f), P(4.5f, 0.36f)],
         Edge = 0.06f, Shoulder = 0.15f,
@@ -85,7 +85,7 @@ public static class CarDesigns
     public static readonly CarDesign Ferrari = new()
     {
         Width = 1.95f, Wheelbase = 2.65f, FrontOverhang = 1.02f, RearOverhang = 0.88f,
-        WheelRadius = 0.34f, TyreWidth = 0.27f, CornerFront = 0.42f, CornerRear = 0.28f, RimRatio = 0.75f,
+        WheelRadius = 0.34f, TyreWidth = 0.27f, Tread = TreadPattern.Sport, CornerFront = 0.42f, CornerRear = 0.28f, RimRatio = 0.75f,
         Top = [P(0, 0.58f), P(0.05f, 0.60f), P(0.50f, 0.66f), P(1.00f, 0.76f), P(1.45f, 0.78f), P(1.65f, 0.79f), P(2.95f, 0.82f), P(3.10f, 0.80f), P(4.50f, 0.80f), P(4.55f, 0.78f)],
         Bottom = [P(0, 0.20f), P(0.30f, 0.13f), P(4.38f, 0.14f), P(4.55f, 0.30f)],
         Edge = 0.12f, Shoulder = 0.14f, Lean = 0.05f, Crown = 0.04f,
@@ -156,7 +156,7 @@ public static class CarDesigns
     public static readonly CarDesign Amarok = new()
     {
         Width = 1.95f, Wheelbase = 3.10f, FrontOverhang = 0.95f, RearOverhang = 1.20f,
-        WheelRadius = 0.38f, TyreWidth = 0.255f, RimRatio = 0.60f, CornerFront = 0.12f, CornerRear = 0.08f, BowFront = 0.03f, BowRear = 0.02f, ArchGap = 0.08f,
+        WheelRadius = 0.38f, TyreWidth = 0.255f, Tread = TreadPattern.OffRoad, RimRatio = 0.60f, CornerFront = 0.12f, CornerRear = 0.08f, BowFront = 0.03f, BowRear = 0.02f, ArchGap = 0.08f,
         Top = [P(0, 1.15f), P(0.03f, 1.18f), P(0.30f, 1.19f), P(1.45f, 1.22f), P(1.62f, 1.25f), P(3.66f, 1.27f), P(5.25f, 1.27f)],
         Bottom = [P(0, 0.46f), P(0.30f, 0.36f), P(5.00f, 0.40f), P(5.25f, 0.52f)],
         Edge = 0.05f, Shoulder = 0.18f, Lean = 0.025f, Crown = 0.015f,
@@ -175,7 +175,7 @@ public static class CarDesigns
     public static readonly CarDesign Hilux = new()
     {
         Width = 1.86f, Wheelbase = 3.08f, FrontOverhang = 0.93f, RearOverhang = 1.29f,
-        WheelRadius = 0.37f, TyreWidth = 0.25f, RimRatio = 0.58f, CornerFront = 0.32f, CornerRear = 0.08f, ArchGap = 0.11f, BowRear = 0.02f,
+        WheelRadius = 0.37f, TyreWidth = 0.25f, Tread = TreadPattern.OffRoad, RimRatio = 0.58f, CornerFront = 0.32f, CornerRear = 0.08f, ArchGap = 0.11f, BowRear = 0.02f,
         Top = [P(0, 1.03f), P(0.06f, 1.07f), P(0.45f, 1.14f), P(1.50f, 1.23f), P(1.66f, 1.26f), P(3.70f, 1.29f), P(5.30f, 1.29f)],
         Bottom = [P(0, 0.52f), P(0.30f, 0.44f), P(5.05f, 0.49f), P(5.30f, 0.60f)],
         Edge = 0.08f, Shoulder = 0.17f, Lean = 0.035f, Crown = 0.025f,

@@ -19,6 +19,8 @@ public static class CarMaterials
     public const string Headlight = "Farol";
     public const string Taillight = "Lanterna";
     public const string Indicator = "Pisca";
+    /// <summary>The clear lens over a lamp's reflector and bulb.</summary>
+    public const string Lens = "Lente";
     public const string Plate = "Placa";
     public const string PlateBand = "PlacaFaixa";
     public const string Brake = "Freio";
@@ -39,6 +41,9 @@ public static class CarMaterials
         var glass = assets.SharedMaterial(Glass, new Color(1, 1, 1, 0.2f));
         glass.Transparent = true;
         glass.Glossiness = 1f;
+        var lens = assets.SharedMaterial(Lens, new Color(0.95f, 0.97f, 1f, 0.1f));
+        lens.Transparent = true;
+        lens.Glossiness = 1f;
 
         Plain(assets, Tyre, new Color(0.05f, 0.05f, 0.055f, 1), 0.1f);
         Plain(assets, SpeakerBox, new Color(0.13f, 0.13f, 0.14f, 1), 0.15f);

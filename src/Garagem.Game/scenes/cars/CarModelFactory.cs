@@ -33,11 +33,15 @@ public static class CarModelFactory
     /// scaled rim object and six rim models, and the contact shadow under the root. Only MeshRenderer
     /// and AnimationPlayer components.
     /// </summary>
-    public static CarParts Build(CarInfo info, AssetRegistry assets, CarVariant variant)
+    public static CarParts Build(CarInfo info, AssetRegistry assets, CarVariant variant) =>
+        Build(info, assets, variant, new SceneObject(variant == CarVariant.Garage ? info.ObjectName : info.TemplateName));
+
+    /// <summary>The same tree, built under <paramref name="root"/>: an empty object already in place (a showroom car built late).</summary>
+    public static CarParts Build(CarInfo info, AssetRegistry assets, CarVariant variant, SceneObject root)
     {
+        ArgumentNullException.ThrowIfNull(root);
         var g = CarGeometry.For(info);
         var design = CarDesigns.For(info);
-        var root = new SceneObject(variant == CarVariant.Garage ? info.ObjectName : info.TemplateName);
         // The ride height runs 0 to -0.5 in the chassis parent's units; this node makes the full
         // range a lowered stance rather than half a metre into the floor.
         var suspension = new SceneObject("suspensao", root) { LocalScale = new Vector3(1, RideHeightScale, 1) };

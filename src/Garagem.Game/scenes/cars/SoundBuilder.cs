@@ -9,6 +9,9 @@ namespace Garagem.Game.Scenes.Cars;
 /// </summary>
 static class SoundBuilder
 {
+    /// <summary>How many options every car has, nothing included.</summary>
+    public const int Options = 4;
+
     /// <param name="c">The car.</param>
     /// <param name="clearance">Half-width free at a station and height (glass, bed walls).</param>
     /// <param name="tall">Open bays (pickup beds) let the wall rise above the bay height.</param>

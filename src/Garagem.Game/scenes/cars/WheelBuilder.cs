@@ -15,23 +15,9 @@ static class WheelBuilder
     {
         var parts = new PartMeshes();
         float R = c.WheelRadius, hw = c.TyreWidth / 2, rb = c.RimRadius * 0.97f;
-        // Clockwise in (x, radius): sidewall, shoulder, tread, and back along the bead.
-        Vector2[] profile =
-        [
-            new(-hw * 0.86f, rb), new(-hw * 0.98f, rb + (R - rb) * 0.35f), new(-hw, rb + (R - rb) * 0.62f),
-            new(-hw * 0.93f, R * 0.965f), new(-hw * 0.78f, R), new(hw * 0.78f, R), new(hw * 0.93f, R * 0.965f),
-            new(hw, rb + (R - rb) * 0.62f), new(hw * 0.98f, rb + (R - rb) * 0.35f), new(hw * 0.86f, rb), new(-hw * 0.86f, rb),
-        ];
-        parts[M.Tyre].LatheX(profile, 36);
-        // Tread blocks give the tyre a readable spin.
-        for (int i = 0; i < 36; i++)
-        {
-            float a = MathF.Tau * (i + 0.5f) / 36;
-            var rot = Matrix4x4.CreateRotationX(a);
-            parts.Transform = rot;
-            parts[M.Tyre].Box(new Vector3(0, R + 0.004f, 0), new Vector3(hw * 1.3f, 0.01f, 0.025f));
-        }
-        parts.Transform = Matrix4x4.Identity;
+        // The tread blocks also give the tyre a readable spin.
+        var light = TreadBuilder.Build(parts[M.Tyre], c.Tread, R, hw, rb);
+        parts.Occlusion = (material, p, _) => material == M.Tyre ? light(p) : 1;
         parts[M.Brake].CylinderX(Vector3.Zero, c.RimRadius * 0.78f, 0.025f, 24);
         // The dark well behind the spokes, seen from either side: the rim reads as a dish, not a hole.
         parts[M.Liner].LatheX([new(0.004f, rb), new(0.004f, 0)], 28);
