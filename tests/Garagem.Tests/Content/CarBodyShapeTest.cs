@@ -121,6 +121,29 @@ public class CarBodyShapeTest
 
     [Theory]
     [MemberData(nameof(Cars))]
+    public void NothingOfTheCabinPokesOutThroughTheSideGlassOrThePillars(string car)
+    {
+        var (design, builder) = Built(car);
+        var interior = builder.body.Build(car).Where(m => m.material == CarMaterials.Interior).SelectMany(m => m.mesh.Vertices);
+        // The design leaves the glass's base heights to the body's top line.
+        var cabin = (Vector2[])design.Cabin.Clone();
+        cabin[0].Y = builder.Top(cabin[0].X);
+        cabin[^1].Y = builder.Top(cabin[^1].X);
+        float belt = MathF.Min(cabin[0].Y, cabin[^1].Y) + 0.02f;
+        foreach (var p in interior)
+        {
+            float station = design.NoseZ - p.Z;
+            if (p.Y < belt || station < design.Cabin[0].X || station > design.Cabin[^1].X) continue;
+            // The linings of the window frames and pillars lie on the glass's line by design, a few millimetres out.
+            float outside = MathF.Abs(p.X) - builder.CabinHalfWidth(station, p.Y);
+            Assert.True(outside < 0.008f, $"{car}: the cabin pokes {outside:F3} m out through its side at {p}");
+            float above = p.Y - (Outline(cabin, station) + design.RoofCrown);
+            Assert.True(above < 0.005f, $"{car}: the cabin pokes {above:F3} m out through its roof or windscreen at {p}, station {station:F2}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
     public void TheTreadBlocksStandOnTheTyreWithinItsRadiusAndInsideTheBodySide(string car)
     {
         var info = CarCatalogue.ByObjectName(car)!;
@@ -138,6 +161,15 @@ public class CarBodyShapeTest
         Assert.Equal(design.WheelRadius, radius, 3);
         Assert.True(outermost < builder.HalfWidth(design.FrontAxle), $"{car}: the tread stands out of the body side by {outermost - builder.HalfWidth(design.FrontAxle):F3} m");
         Assert.All(tyre.Occlusion, o => Assert.InRange(o, 0.3f, 1f));
+    }
+
+    /// <summary>The greenhouse's side outline over a station: windscreen, roof and rear glass, straight between points.</summary>
+    static float Outline(Vector2[] cabin, float station)
+    {
+        for (int i = 0; i + 1 < cabin.Length; i++)
+            if (station <= cabin[i + 1].X)
+                return cabin[i].Y + (cabin[i + 1].Y - cabin[i].Y) * Math.Clamp((station - cabin[i].X) / MathF.Max(1e-4f, cabin[i + 1].X - cabin[i].X), 0, 1);
+        return cabin[^1].Y;
     }
 
     /// <summary>Inside the loft: the section between the two rings either side of z, tested by crossings.</summary>

@@ -455,7 +455,7 @@ sealed partial class CarBodyBuilder
         {
             var root = new Vector3(s * (skin - 0.01f), belt + 0.005f, c.Z(d));
             var at = new Vector3(s * (skin + 0.13f), y, c.Z(d) - 0.03f);
-            body[M.Trim].Bar(root, at - new Vector3(s * 0.05f, 0.03f, 0), Vector3.UnitZ, 0.07f, 0.04f, 0.025f);
+            body[M.Trim].Bar(root, at - new Vector3(s * 0.05f, 0.03f, 0), Vector3.UnitZ, 0.045f, 0.03f, 0.022f);
             // The housing: a rounded, tapered shell, deeper at its outer end.
             body.Transform = Matrix4x4.CreateTranslation(at);
             var rings = new List<Vector3[]>();
@@ -560,7 +560,20 @@ sealed partial class CarBodyBuilder
         // Above the crown of the body top, which bulges the middle of every section.
         floor += c.Crown + 0.004f;
         float hw = CabinHalfWidth((d0 + d1) / 2, cabinBelt) - 0.01f;
-        body[M.Interior].Box(new Vector3(0, floor, c.Z((d0 + d1) / 2)), new Vector3(hw * 2, 0.008f, d1 - d0 - 0.02f));
+        // The floor follows the glass in plan, so where the cabin narrows at its ends it stays
+        // inside, and begins where the windscreen has risen over it (the dash deck lies ahead).
+        float floorFrom = d0 + 0.01f;
+        while (floorFrom < d1 && GreenhouseTop(floorFrom) < floor + 0.02f) floorFrom += 0.01f;
+        // The floor's front edge stands over the deck ahead of it: a riser closes the step.
+        float riserW = CabinHalfWidth(floorFrom, floor) - 0.01f, deckY = Top(floorFrom) + Crown(floorFrom);
+        if (floor - deckY > 0.005f)
+            body[M.Interior].Quad(new Vector3(-riserW, deckY, c.Z(floorFrom)), new Vector3(riserW, deckY, c.Z(floorFrom)), new Vector3(riserW, floor, c.Z(floorFrom)), new Vector3(-riserW, floor, c.Z(floorFrom)));
+        for (float d = floorFrom; d < d1 - 0.01f; d += 0.05f)
+        {
+            float e = MathF.Min(d + 0.05f, d1 - 0.01f);
+            float w0 = CabinHalfWidth(d, floor) - 0.01f, w1 = CabinHalfWidth(e, floor) - 0.01f;
+            body[M.Interior].Quad(new Vector3(w0, floor, c.Z(d)), new Vector3(w1, floor, c.Z(e)), new Vector3(-w1, floor, c.Z(e)), new Vector3(-w0, floor, c.Z(d)));
+        }
 
         // Dashboard under the windscreen.
         // Dashboard where the windscreen has risen clear of it.
@@ -569,12 +582,15 @@ sealed partial class CarBodyBuilder
         float rise = (ws1.Y - ws0.Y) / MathF.Max(0.05f, ws1.X - ws0.X);
         float dashD = d0 + (floor - ws0.Y + 0.17f) / rise + 0.16f;
         body[M.Interior].ChamferBox(new Vector3(0, floor + 0.06f, c.Z(dashD)), new Vector3(hw * 2 - 0.2f, 0.12f, 0.3f), 0.04f);
-        // The deck under the windscreen, in front of the dashboard, is dash top too, not paint.
-        for (float d = d0; d < dashD; d += 0.05f)
+        // The deck under the windscreen, in front of the dashboard and the floor, is dash top too, not paint.
+        float deckTo = MathF.Max(dashD, floorFrom + 0.02f);
+        for (float d = d0; d < deckTo; d += 0.05f)
         {
-            float e = MathF.Min(d + 0.05f, dashD);
-            float w0 = CabinHalfWidth(d, Top(d)) - 0.01f, w1 = CabinHalfWidth(e, Top(e)) - 0.01f;
-            body.TwoSided(M.Interior).Quad(new Vector3(-w0, Top(d) + c.Crown + 0.004f, c.Z(d)), new Vector3(w0, Top(d) + c.Crown + 0.004f, c.Z(d)), new Vector3(w1, Top(e) + c.Crown + 0.004f, c.Z(e)), new Vector3(-w1, Top(e) + c.Crown + 0.004f, c.Z(e)));
+            float e = MathF.Min(d + 0.05f, deckTo);
+            // Just over the body's top, whose crown has eased out under the glass: no step stands out ahead of the windscreen.
+            float y0 = Top(d) + Crown(d) + 0.004f, y1 = Top(e) + Crown(e) + 0.004f;
+            float w0 = CabinHalfWidth(d, y0) - 0.01f, w1 = CabinHalfWidth(e, y1) - 0.01f;
+            body.TwoSided(M.Interior).Quad(new Vector3(-w0, y0, c.Z(d)), new Vector3(w0, y0, c.Z(d)), new Vector3(w1, y1, c.Z(e)), new Vector3(-w1, y1, c.Z(e)));
         }
 
         // The driver sits on the left, as in Brazil.
@@ -585,9 +601,12 @@ sealed partial class CarBodyBuilder
         // Low cars: the wheel's rim stays under the windscreen rather than looping out through it.
         float wheelD = seatD - 0.4f;
         float glass = ws0.Y + (ws1.Y - ws0.Y) * Math.Clamp((wheelD - 0.12f - ws0.X) / MathF.Max(0.05f, ws1.X - ws0.X), 0, 1);
-        // ...and its lower rim clear of the floor.
-        const float wheelRadius = 0.16f;
-        float wheelY = MathF.Max(MathF.Min(floor + 0.2f, glass - 0.2f), floor + 0.02f + wheelRadius * MathF.Cos(0.45f));
+        // ...and its lower rim clear of the floor; under a very low roof a smaller wheel, its top
+        // (leaning back towards the driver) clear of the roof.
+        float lean = MathF.Cos(0.45f), roof = GreenhouseTop(wheelD + 0.07f) - 0.03f - 0.018f;
+        float wheelRadius = Math.Clamp((roof - floor - 0.02f - 0.018f) / (2 * lean), 0.1f, 0.16f);
+        float wheelY = MathF.Max(MathF.Min(floor + 0.2f, glass - 0.2f), floor + 0.02f + 0.018f + wheelRadius * lean);
+        wheelY = MathF.Min(wheelY, roof - wheelRadius * lean);
         var wheelAt = new Vector3(seatX, wheelY, c.Z(wheelD));
         body.Transform = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(wheelAt);
         body[M.Interior].TorusX(Vector3.Zero, wheelRadius, 0.018f, 20, 6);
@@ -601,8 +620,39 @@ sealed partial class CarBodyBuilder
         if (kind is CarKind.Hatchback or CarKind.Pickup)
         {
             float rearD = MathF.Min(seatD + 0.82f, d1 - 0.12f);
-            if (rearD - seatD > 0.5f) Seat(new Vector3(0, floor, c.Z(rearD)), hw * 2 - 0.16f, Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.54f, 0.5f, 1f));
+            // Its back tilts rearwards: the headrests stay ahead of an upright rear glass.
+            float backTop = Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.54f, 0.5f, 1f) * 0.54f;
+            rearD = MathF.Min(rearD, RearGlassStation(floor + backTop) - 0.14f * backTop / 0.54f - 0.07f);
+            if (rearD - seatD > 0.5f)
+            {
+                float scale = Math.Clamp((RoofHeight(rearD) - floor - 0.08f) / 0.54f, 0.5f, 1f);
+                // The bench's outer headrests stay inside the glass where the cabin leans in and its back tilts rearwards.
+                float back = CabinHalfWidth(rearD + 0.1f * scale, floor + 0.41f * scale) - 0.02f;
+                float heads = CabinHalfWidth(rearD + 0.14f * scale, floor + 0.54f * scale) - 0.02f + 0.08f;
+                Seat(new Vector3(0, floor, c.Z(rearD)), MathF.Min(hw * 2 - 0.16f, 2 * MathF.Min(back, heads)), scale);
+            }
         }
+    }
+
+    /// <summary>Where the rear glass (or the cab's back) stands at a height.</summary>
+    float RearGlassStation(float y)
+    {
+        for (int i = cabin.Length - 1; i > c.RoofTo - 1 && i > 0; i--)
+        {
+            var lo = cabin[i];
+            var hi = cabin[i - 1];
+            if (y >= lo.Y && y <= hi.Y) return lo.X + (hi.X - lo.X) * (y - lo.Y) / MathF.Max(1e-4f, hi.Y - lo.Y);
+        }
+        return y < cabin[^1].Y ? cabin[^1].X : cabin[c.RoofTo].X;
+    }
+
+    /// <summary>The height of the windscreen's line or the roof over a station, ahead of the rear glass.</summary>
+    float GreenhouseTop(float d)
+    {
+        for (int i = 0; i + 1 < cabin.Length; i++)
+            if (d <= cabin[i + 1].X)
+                return cabin[i].Y + (cabin[i + 1].Y - cabin[i].Y) * Math.Clamp((d - cabin[i].X) / MathF.Max(1e-4f, cabin[i + 1].X - cabin[i].X), 0, 1);
+        return cabin[^1].Y;
     }
 
     void Seat(Vector3 at, float width, float scale)

@@ -443,7 +443,8 @@ sealed partial class CarBodyBuilder
             float d = stations[i];
             float top = Interp(line, d);
             float hw = HalfWidth(d);
-            var full = SideHalf(Underside(d, top), top, hw);
+            // Without the arch cut: over the rear wheel the cut would squeeze the section and ripple the sides.
+            var full = SideHalf(Bottom(d), top, hw);
             float lo = deck - c.Edge - 0.01f, hi = top - thickness;
             float z = c.Z(d);
             // The walls and the cover follow the one full-height section, so the deck reads as
@@ -452,7 +453,10 @@ sealed partial class CarBodyBuilder
             for (int k = 0; k <= 5; k++)
             {
                 float y = lo + (hi - lo) * k / 5;
-                wall.Add(new(OuterX(full, y), y, z));
+                // Low down the wall tucks just inside the body's side, which rolls in under it, so
+                // the two cross cleanly instead of fighting for the same pixels.
+                float tuck = 0.006f * Math.Clamp(1 - (y - lo) / MathF.Max(0.01f, deck - lo), 0, 1);
+                wall.Add(new(OuterX(full, y) - tuck, y, z));
             }
             wall.Add(new(MathF.Min(xi, hw - 0.08f), hi, z));
             walls.Add([.. wall]);
@@ -508,7 +512,7 @@ sealed partial class CarBodyBuilder
 
     // ---- greenhouse ----------------------------------------------------------------------
 
-    float CabinHalfWidth(float d, float y)
+    internal float CabinHalfWidth(float d, float y)
     {
         float baseHw = MathF.Min(halfWidth, HalfWidth(d)) - c.Lean - MathF.Min(c.Edge, 0.1f) + 0.005f;
         float t = (y - cabinBelt) / MathF.Max(0.01f, cabinRoof - cabinBelt);
