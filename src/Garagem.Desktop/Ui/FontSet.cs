@@ -25,6 +25,7 @@ internal sealed unsafe partial class FontSet : IDisposable
     Rectangle* recs;
     int glyphCount;
     Texture2D shapesBefore;
+    (Image atlas, string key)? unkept;
     Rectangle shapesRectBefore;
 
     /// <param name="cache">keeps the rasterised atlas between starts; null rasterises it every time</param>
@@ -65,13 +66,16 @@ internal sealed unsafe partial class FontSet : IDisposable
         int n = codepoints.Length;
         var key = CacheKey(regularPath, boldPath, codepoints);
         Image atlas;
+        bool fresh = false;
         if (cache?.Read(AtlasCacheName, key) is { } kept && TryRestore(kept, 2 * n, out atlas)) { }
-        else if (Rasterise(regularPath, boldPath, codepoints, out atlas)) cache?.Write(AtlasCacheName, key, Keep(atlas));
+        else if (Rasterise(regularPath, boldPath, codepoints, out atlas)) fresh = true;
         else return false;
         // The mipmaps are made on the CPU and kept with the atlas: the software GL driver takes
         // longer to make them than to rasterise the glyphs.
         var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        // A fresh atlas is written to the cache after the first frame (KeepForNextStart), not before it.
+        if (fresh && cache != null && texture.Id != 0) unkept = (atlas, key);
+        else Raylib.UnloadImage(atlas);
         if (texture.Id == 0) return false;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
@@ -122,6 +126,19 @@ internal sealed unsafe partial class FontSet : IDisposable
             return Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
     }
 
+    /// <summary>
+    /// Writes a freshly rasterised atlas into the cache and lets its pixels go; nothing when it came
+    /// from the cache. Writing its megabytes took a tenth of a first start, so the window calls
+    /// this once its first frame is up.
+    /// </summary>
+    public void KeepForNextStart()
+    {
+        if (unkept is not { } pending) return;
+        unkept = null;
+        cache?.Write(AtlasCacheName, pending.key, Keep(pending.atlas));
+        Raylib.UnloadImage(pending.atlas);
+    }
+
     public Font Get(bool isBold) => isBold ? bold : regular;
 
     public float Measure(string text, float size, bool isBold) =>
@@ -129,6 +146,8 @@ internal sealed unsafe partial class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (unkept is { } pending) Raylib.UnloadImage(pending.atlas);
+        unkept = null;
         if (shared)
         {
             Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);

@@ -238,6 +238,7 @@ internal sealed class WindowHost : IDisposable
             using var self = Process.GetCurrentProcess();
             var since = DateTime.Now - self.StartTime;
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame presented at {0:0} ms", since.TotalMilliseconds));
+            fonts.KeepForNextStart();
         }
         return ExitCode.Done;
     }

@@ -67,7 +67,8 @@ public sealed class BuildCache(string directory, DebugLog log)
             int length = r.ReadInt32();
             if (length < 0 || length != r.BaseStream.Length - r.BaseStream.Position - sizeof(ulong)) { damage = "wrong length"; return null; }
             var data = r.ReadBytes(length);
-            if (r.ReadUInt64() != Checksum(data)) { damage = "checksum differs"; return null; }
+            ulong sum = r.ReadUInt64();
+            if (sum != Checksum(data) && sum != EarlierChecksum(data)) { damage = "checksum differs"; return null; }
             return data;
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException or ArgumentException or IOException)
@@ -140,8 +141,14 @@ public sealed class BuildCache(string directory, DebugLog log)
         }
     }
 
-    /// <summary>FNV-1a, 64 bits: enough to tell a damaged file.</summary>
-    static ulong Checksum(byte[] data)
+    /// <summary>
+    /// XXH3, 64 bits: enough to tell a damaged file, and fast enough for the font atlas's megabytes
+    /// at every start (a byte-at-a-time hash took milliseconds of it).
+    /// </summary>
+    static ulong Checksum(byte[] data) => System.IO.Hashing.XxHash3.HashToUInt64(data);
+
+    /// <summary>FNV-1a, 64 bits, as earlier builds wrote it: a file kept for any build (the renderer seen) stays good.</summary>
+    static ulong EarlierChecksum(byte[] data)
     {
         ulong h = 14695981039346656037;
         foreach (var b in data) h = (h ^ b) * 1099511628211;

@@ -72,7 +72,23 @@ public sealed partial class SettingsStore : ISettings, IDisposable
     {
         this.Path = path;
         this.log = log;
-        if (keep != null) keepJson = System.Text.Json.JsonSerializer.Serialize(keep.ToArray());
+        if (keep != null) keepJson = JsonArray(keep);
+    }
+
+    /// <summary>
+    /// The keys as a JSON array for SQLite's json_each. Written by the plain writer: the serializer
+    /// spent milliseconds of the first start on reflection for one array of strings.
+    /// </summary>
+    static string JsonArray(IEnumerable<string> keys)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartArray();
+            foreach (var k in keys) w.WriteStringValue(k);
+            w.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>A store that keeps nothing after the process ends.</summary>

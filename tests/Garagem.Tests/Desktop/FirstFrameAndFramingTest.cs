@@ -46,6 +46,29 @@ public sealed class FirstFrameAndFramingTest(VirtualDisplay x, ITestOutputHelper
         Assert.True(afterReload < 0.01, $"the first picture after a reload differs in {afterReload:P1} of the window");
     }
 
+    [WindowFact]
+    public void UnderXvfb_AFirstStartKeepsItsFontAtlasAfterItsFirstFrameAndTheNextStartDrawsTheSamePicture()
+    {
+        var atlas = Path.Combine(dir, "data", "cache", "fontAtlas.cache");
+        var fresh = Run($"""
+            screenshot {Shot("fresh")}
+            quit
+            """);
+        Assert.True(fresh.exitCode == 0, fresh.ToString());
+        Assert.True(File.Exists(atlas), "the rasterised atlas was not kept");
+        var kept = File.GetLastWriteTimeUtc(atlas);
+
+        var cached = Run($"""
+            screenshot {Shot("cached")}
+            quit
+            """);
+        Assert.True(cached.exitCode == 0, cached.ToString());
+        Assert.Equal(kept, File.GetLastWriteTimeUtc(atlas));
+        Assert.DoesNotContain("cache: fontAtlas", File.ReadAllText(Path.Combine(dir, "data", "garagem.log")), StringComparison.Ordinal);
+        double changed = BlockChangedShare(PngImage.Load(Shot("fresh")), PngImage.Load(Shot("cached")));
+        Assert.True(changed < 0.01, $"the first picture from the kept atlas differs in {changed:P1} of the window");
+    }
+
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

@@ -72,6 +72,25 @@ public sealed class BuildCacheTest : IDisposable
     }
 
     [Fact]
+    public void AFileAnEarlierBuildChecksummedWithFnv_StillReads()
+    {
+        // The renderer seen is kept for any build, so a file written before the checksum changed must stay good.
+        Directory.CreateDirectory(dir);
+        ulong h = 14695981039346656037;
+        foreach (var b in Payload) h = (h ^ b) * 1099511628211;
+        using (var w = new BinaryWriter(File.Create(FileOf("theme"))))
+        {
+            w.Write(0x43475247u);
+            w.Write("any");
+            w.Write(Payload.Length);
+            w.Write(Payload);
+            w.Write(h);
+        }
+        Assert.Equal(Payload, new BuildCache(dir, log).Read("theme", "any"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void ADamagedFile_IsDeletedWithOneLogLine()
     {
         Directory.CreateDirectory(dir);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Garagem.Engine.Rendering;
 
 namespace Garagem.Game.Scenes.Cars;
@@ -17,8 +16,6 @@ static class SmoothShading
 
     const float Grid = 1e-4f;
 
-    // Runs once per mesh at start-up over every corner: compiled optimised at once, not first as slow tier-0 code.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(Mesh mesh, float creaseDegrees = CreaseDegrees, Func<Vector3, Vector3, float>? occlusion = null)
     {
         var v = mesh.Vertices;
