@@ -162,7 +162,7 @@ public static partial class WindowBench
             Console.WriteLine(s.StartRatio("  dotnet garagem.dll", "start dll", null));
             Console.WriteLine(s.StartRatio("  dotnet run --no-build", "start run", null));
 
-            if (driveSeconds > 0) MemoryDrive(display, game, empty, data, s, sizes[0], qualities, resolved, driveSeconds);
+            if (driveSeconds > 0) MemoryDrive(display, game, empty, data, sizes[0], qualities, resolved, driveSeconds, rounds);
         }
         finally
         {
@@ -173,27 +173,56 @@ public static partial class WindowBench
 
     /// <summary>
     /// A drive of <paramref name="seconds"/> at each quality, its peak resident memory against the
-    /// empty window's of the same size and multisampling.
+    /// empty window's of the same size and multisampling: <paramref name="rounds"/> interleaved
+    /// rounds, each ratio taken within its round, medians and ranges over the rounds.
     /// </summary>
-    static void MemoryDrive(string display, Program game, Program empty, string data, Samples s, string size, string[] qualities,
-        Dictionary<string, (bool msaa, string effective)> resolved, int seconds)
+    static void MemoryDrive(string display, Program game, Program empty, string data, string size, string[] qualities,
+        Dictionary<string, (bool msaa, string effective)> resolved, int seconds, int rounds)
     {
-        Console.WriteLine(Inv($"peak resident memory (VmHWM), MiB, at {size}:"));
-        foreach (var msaa in new[] { false, true })
+        var peaks = new Dictionary<string, List<double>>();
+        var ends = new Dictionary<string, List<double>>();
+        var ratios = new Dictionary<string, List<double>>();
+        var driven = new Dictionary<string, double>();
+        var msaaOf = new Dictionary<string, bool>();
+        void Add(Dictionary<string, List<double>> into, string key, double value)
         {
-            var e = Start(display, empty, null, [.. (msaa ? new[] { "--msaa" } : []), "--window", size, "--frames", "600"]);
-            Console.WriteLine(Inv($"  empty window, MSAA {(msaa ? "4x" : "off")}: {e.peakMiB:0}"));
-            s.Add(size, "peak " + EmptyKind(msaa), e);
+            if (!into.TryGetValue(key, out var list)) into[key] = list = new();
+            list.Add(value);
         }
+        for (int r = 0; r < rounds; r++)
+        {
+            Console.Error.WriteLine(Inv($"window bench: memory round {r + 1} of {rounds}"));
+            var emptyPeak = new Dictionary<bool, double>();
+            foreach (var msaa in new[] { false, true })
+            {
+                var e = Start(display, empty, null, [.. (msaa ? new[] { "--msaa" } : []), "--window", size, "--frames", "600"]);
+                emptyPeak[msaa] = e.peakMiB;
+                Add(peaks, EmptyKind(msaa), e.peakMiB);
+            }
+            foreach (var q in qualities)
+            {
+                const int count = 300;
+                var d = Start(display, game, data, "--window", size, "--quality", q, "--bench-drive", count.ToString(CultureInfo.InvariantCulture),
+                    "--bench-seconds", seconds.ToString(CultureInfo.InvariantCulture));
+                var msaa = d.msaa ?? (resolved.TryGetValue(q, out var res) && res.msaa);
+                msaaOf[q] = msaa;
+                driven[q] = d.driven;
+                Add(peaks, q, d.peakMiB);
+                Add(ends, q, d.workingSetMiB);
+                Add(ratios, q, d.peakMiB / emptyPeak[msaa]);
+            }
+        }
+        string Range(List<double> v, string format) =>
+            $"{Median(v).ToString(format, CultureInfo.InvariantCulture)} [{v.Min().ToString(format, CultureInfo.InvariantCulture)}–{v.Max().ToString(format, CultureInfo.InvariantCulture)}]";
+        Console.WriteLine(Inv($"peak resident memory (VmHWM), MiB, at {size}, {rounds} interleaved rounds (median [range]):"));
+        foreach (var msaa in new[] { false, true })
+            Console.WriteLine(Inv($"  empty window, MSAA {(msaa ? "4x" : "off")}: ") + Range(peaks[EmptyKind(msaa)], "0"));
         foreach (var q in qualities)
         {
-            const int count = 300;
-            var d = Start(display, game, data, "--window", size, "--quality", q, "--bench-drive", count.ToString(CultureInfo.InvariantCulture),
-                "--bench-seconds", seconds.ToString(CultureInfo.InvariantCulture));
-            var msaa = d.msaa ?? (resolved.TryGetValue(q, out var res) && res.msaa);
-            var reference = s.Median(size, "peak " + EmptyKind(msaa), r => r.peakMiB);
-            double ratio = d.peakMiB / reference;
-            Console.WriteLine(Inv($"  drive, quality {q} (MSAA {(msaa ? "4x" : "off")}), {d.driven:0} s: {d.peakMiB:0}, working set at the end {d.workingSetMiB:0}; ratio {ratio:0.00}; goal <= {PeakRssRatioGoal:0.0}: ") + Verdict(ratio, PeakRssRatioGoal));
+            double ratio = Median(ratios[q]);
+            Console.WriteLine(Inv($"  drive, quality {q} (MSAA {(msaaOf[q] ? "4x" : "off")}), {driven[q]:0} s: ") + Range(peaks[q], "0")
+                + "; working set at the end " + Range(ends[q], "0") + "; ratio " + Range(ratios[q], "0.00")
+                + Inv($"; goal <= {PeakRssRatioGoal:0.0}: ") + Verdict(ratio, PeakRssRatioGoal));
         }
     }
 
