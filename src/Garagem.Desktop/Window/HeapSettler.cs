@@ -5,8 +5,10 @@ namespace Garagem.Desktop.Window;
 /// drive build meshes by the hundred, most of it thrown away at once; the collector keeps the heap
 /// it grew for them, and the holes they leave in the large-object heap, for the rest of the run.
 /// When a frame allocates little again after building, <see cref="EndFrame"/> runs the settle
-/// action once (a compacting collection that hands the freed memory back). Frames that only play
-/// never reach the threshold, so play is not interrupted by it.
+/// action once (a compacting collection that hands the freed memory back); a long burst (the
+/// showroom's cars built one a frame) is also settled on the way, or its garbage would pile up to
+/// the run's highest mark before the first quiet frame. Frames that only play never reach either
+/// threshold, so play is not interrupted by it.
 /// </summary>
 internal sealed class HeapSettler(Action settle)
 {
@@ -15,6 +17,9 @@ internal sealed class HeapSettler(Action settle)
 
     /// <summary>Building frames must have allocated this much in all (in bytes) before a settle is worth its pause.</summary>
     public const long SettleAfterBytes = 16L << 20;
+
+    /// <summary>Building frames in a row that allocated this much (in bytes) are settled without waiting for a quiet frame.</summary>
+    public const long SettleDuringBytes = 48L << 20;
 
     long seen;
     long built;
@@ -33,9 +38,9 @@ internal sealed class HeapSettler(Action settle)
         if (frame > BuildingFrameBytes)
         {
             built += frame;
-            return false;
+            if (built < SettleDuringBytes) return false;
         }
-        if (built < SettleAfterBytes) return false;
+        else if (built < SettleAfterBytes) return false;
         built = 0;
         settle();
         Settles++;

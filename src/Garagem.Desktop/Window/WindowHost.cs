@@ -253,7 +253,6 @@ internal sealed class WindowHost : IDisposable
         }
         Raylib.EndDrawing();
         Passes?.End(3);
-        settler.EndFrame(GC.GetTotalAllocatedBytes());
 
         if (!firstFrameReported)
         {
@@ -263,6 +262,8 @@ internal sealed class WindowHost : IDisposable
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame presented at {0:0} ms", since.TotalMilliseconds));
             fonts.KeepForNextStart();
         }
+        // After the first frame's report: a settle is no part of the time to the first frame.
+        settler.EndFrame(GC.GetTotalAllocatedBytes());
         return ExitCode.Done;
     }
 

@@ -22,10 +22,14 @@ public sealed class HeapSettlerTest
     }
 
     [Theory]
-    // Start-up builds everything before the first frame: the second frame settles.
-    [InlineData(new[] { 166.0, 0.02, 0.02, 0.02 }, new[] { 1 })]
-    // Cars built one a frame after the first: it waits for the last one.
-    [InlineData(new[] { 30.0, 15, 15, 15, 0.02, 0.02 }, new[] { 4 })]
+    // Start-up builds a little before the first frame: the second frame settles.
+    [InlineData(new[] { 30.0, 0.02, 0.02, 0.02 }, new[] { 1 })]
+    // Everything built before the first frame: settled at once.
+    [InlineData(new[] { 166.0, 0.02, 0.02 }, new[] { 0 })]
+    // Cars built one a frame after the first: settled on the way every 48 MiB, and the rest at the end.
+    [InlineData(new[] { 35.0, 25, 15, 15, 15, 15, 20, 0.02, 0.02 }, new[] { 1, 5, 7 })]
+    // A burst that ends just under the line on the way is settled at its quiet frame.
+    [InlineData(new[] { 20.0, 20, 0.02, 0.02 }, new[] { 2 })]
     // A drive's start that builds little is not worth a pause.
     [InlineData(new[] { 0.02, 3.6, 0.02, 0.02 }, new int[0])]
     // Small bursts add up; the one that crosses the line settles, and the count starts again.
@@ -34,6 +38,8 @@ public sealed class HeapSettlerTest
     [InlineData(new[] { 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9, 0.9 }, new int[0])]
     // Two loads a while apart settle once each.
     [InlineData(new[] { 40.0, 0.02, 0.02, 40.0, 0.02 }, new[] { 1, 4 })]
+    // A tail under the threshold after a settle on the way waits for more building.
+    [InlineData(new[] { 50.0, 10, 0.02, 0.02 }, new[] { 0 })]
     public void SettlesOnceABurstOfBuildingIsOver(double[] perFrameMiB, int[] expected)
     {
         Assert.Equal(expected, SettledFrames(perFrameMiB));
@@ -44,10 +50,10 @@ public sealed class HeapSettlerTest
     {
         int runs = 0;
         var settler = new HeapSettler(() => runs++);
-        Assert.False(settler.EndFrame(100 * MiB));
+        Assert.False(settler.EndFrame(30 * MiB));
         Assert.Equal(0, runs);
-        Assert.True(settler.EndFrame(100 * MiB + 1000));
-        Assert.False(settler.EndFrame(100 * MiB + 2000));
+        Assert.True(settler.EndFrame(30 * MiB + 1000));
+        Assert.False(settler.EndFrame(30 * MiB + 2000));
         Assert.Equal(1, runs);
         Assert.Equal(1, settler.Settles);
     }

@@ -75,10 +75,14 @@ public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
         var run = RunWindow("wait 0.5\nquit\n");
 
         Assert.True(run.exitCode == 0, run.ToString());
+        const string settled = "memory: settled after building; ";
         int first = run.stderr.IndexOf("first frame presented at ", StringComparison.Ordinal);
-        int settled = run.stderr.IndexOf("memory: settled after building", StringComparison.Ordinal);
-        Assert.True(first >= 0 && settled > first, "no settle after the first frame:\n" + run.stderr);
-        Assert.Equal(settled, run.stderr.LastIndexOf("memory: settled after building", StringComparison.Ordinal));
+        int last = run.stderr.LastIndexOf(settled, StringComparison.Ordinal);
+        Assert.True(first >= 0 && last > first, "no settle after the first frame:\n" + run.stderr);
+        // Without it the collector kept about 50 MiB committed for under 20 MiB live.
+        var line = run.stderr[last..].Split('\n')[0];
+        var committed = double.Parse(line[(line.LastIndexOf("committed ", StringComparison.Ordinal) + "committed ".Length)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(committed < 32, line);
     }
 
     [WindowTheory]
