@@ -158,6 +158,9 @@ public sealed class UiLayoutTest
             Garagem.Game.Presentation.SimpleToast.MakeToast("Aviso", Garagem.Game.Presentation.SimpleToast.ToastLength.LENGTH_LONG);
             Garagem.Tests.Presentation.PresentationFixtures.SettleToasts(game);
             problems.AddRange(UnderTheNotice(game, width, height).Select(p => $"{where}: {p}"));
+            // The window's strip for the store's warnings may be up at the same time.
+            if (Overlap(LayoutOf(game, width, height).Find(game.Find("toast"))!.Rect, NoticeBanner.RectFor(width, height)))
+                problems.Add($"{where}: under the store's warning strip");
         }
 
         Notice("menu");
