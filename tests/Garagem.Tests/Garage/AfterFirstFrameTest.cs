@@ -12,8 +12,9 @@ namespace Garagem.Tests.Garage;
 
 /// <summary>
 /// A window's scene makes only what its first frame shows before that frame: the menu theme comes
-/// with the second frame, the other nine cars one a frame after it, and a car browsed to before
-/// its turn is built then. Once settled, the scene is the one a headless run builds at once.
+/// with the second frame, the other nine cars one a frame after it, then the drive's world; a car
+/// browsed to or a drive started before its turn is built then. Once settled, the scene is the one
+/// a headless run builds at once.
 /// </summary>
 [Collection(SerialCollection.Name)]
 public class AfterFirstFrameTest
@@ -51,6 +52,10 @@ public class AfterFirstFrameTest
             Assert.Equal(frame + 1, BuiltPositions(gc).Length);
         }
         Assert.All(gc.Cars, row => Assert.NotNull(row.Chassi));
+        // Then the drive's world, and nothing is left.
+        Assert.Null(game.runtime.Scene!.Find("mundo"));
+        game.Frame();
+        Assert.False(game.Find("mundo").ActiveSelf);
         Assert.False(game.Component<Garagem.Game.Scenes.AfterFirstFrame>().Enabled);
         // Built while hidden, they stay hidden.
         Assert.Equal([shown], Enumerable.Range(0, 10).Where(i => gc.carrosDisponiveis[i].ActiveSelf));
@@ -117,15 +122,33 @@ public class AfterFirstFrameTest
         using (var game = TestGame.Start(store => store.SetInt("CURRENTCAR", 4)))
         {
             game.Advance(1.5f);
-            eager = Dump(game.gc.Garagem!);
+            eager = Dump(game.gc.Garagem!) + Dump(game.Find("mundo"));
         }
         using (var game = StartLater(4))
         {
+            Assert.Null(game.runtime.Scene!.Find("mundo"));
             game.Advance(1.5f);
             Assert.Equal(10, BuiltPositions(game.gc).Length);
-            later = Dump(game.gc.Garagem!);
+            Assert.False(game.Component<Garagem.Game.Scenes.AfterFirstFrame>().Enabled);
+            later = Dump(game.gc.Garagem!) + Dump(game.Find("mundo"));
         }
         Assert.Equal(eager, later);
+    }
+
+    [Fact]
+    public void ADriveStartedBeforeTheDriveWorldsTurnBuildsItAndStartsAtItsSpawnPoint()
+    {
+        using var game = StartLater(0);
+        game.Frame();
+
+        game.gc.IniciarJogo();
+
+        var world = game.Find("mundo");
+        Assert.True(world.ActiveSelf);
+        Assert.Same(world.FindRequired("spawnerCarPosition"), game.gc.spawnerCarPosition);
+        Assert.True(System.Numerics.Vector3.Distance(game.gc.spawnerCarPosition!.Position, game.gc.myCar!.Position) < 0.3f);
+        game.Frames(15);
+        Assert.Single(game.runtime.Scene!.Roots, r => r.Name == "mundo");
     }
 
     /// <summary>Names, activity, transforms, components, meshes and materials of a subtree, one object a line.</summary>
