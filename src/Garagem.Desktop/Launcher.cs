@@ -86,7 +86,7 @@ public static class Launcher
             DesktopServices.Register(rt);
             rt.LoadSceneNow(0);
             using var quit = QuitOnSignal(rt);
-            using var host = new WindowHost(rt, window, options, script, game.Name) { ReuseStillFrames = !bench.BenchRedraw, BenchOrbitPixels = bench.BenchOrbit ? 2 : 0 };
+            using var host = new WindowHost(rt, window, options, script, game.Name) { ReuseStillFrames = !bench.BenchRedraw, BenchOrbitPixels = bench.BenchOrbit ? 2 : 0, Passes = bench.BenchPasses ? PassTimes.Open() : null };
             if (bench.BenchDrive is int driven) return host.RunDriveBench(driven, bench.BenchSeconds ?? 0);
             return bench.BenchFrames is int frames ? host.RunBench(frames) : host.Run();
         }

@@ -14,6 +14,8 @@ public sealed class WindowOptions
     public bool BenchRedraw;
     /// <summary>With --bench-frames: the garage camera turns every frame, as when the player orbits it.</summary>
     public bool BenchOrbit;
+    /// <summary>With a bench: wait for the renderer after each pass and print what each pass took.</summary>
+    public bool BenchPasses;
     /// <summary>With --bench-drive: the drive goes on after the measured frames until it has lasted this long (game seconds).</summary>
     public float? BenchSeconds;
 
@@ -28,6 +30,7 @@ public sealed class WindowOptions
         Frames("--bench-drive", "the same for N frames of a drive with the throttle held", n => BenchDrive = n),
         ProgramOption.Flag("--bench-redraw", "with --bench-*: draw the 3D pass every frame, even when nothing in it moved", () => BenchRedraw = true),
         ProgramOption.Flag("--bench-orbit", "with --bench-frames: turn the garage camera every frame", () => BenchOrbit = true),
+        ProgramOption.Flag("--bench-passes", "with --bench-*: wait for the renderer after each pass and print each pass's mean time (slows the frame)", () => BenchPasses = true),
         new("--bench-seconds", "S", "with --bench-drive: go on driving until the drive has lasted S seconds, then print the memory", s =>
         {
             if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v <= 0 || v > 3600)

@@ -17,6 +17,9 @@ internal sealed partial class LitShader
     // Loops are unrolled with constant indices: a software rasteriser gathers for a variable index,
     // and runs every fill it is given even for a light that is not there, so each count of point
     // lights (packed after the suns) gets a program that calls Fill() exactly that many times.
+    // The soft light (sky and floor by the normal's height, the point lights, all times the baked
+    // occlusion) varies slowly over a surface, so it is worked out here and not per pixel; its
+    // alpha carries the occlusion on, for the reflection.
     const string VertexTemplate = "#version 330\n" + LightUniforms + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -24,10 +27,12 @@ internal sealed partial class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec3 fillLight;
-        out float occlusion;
+        out vec4 softLight;
         """ + FillFunction + """
         void main()
         {
@@ -35,17 +40,19 @@ internal sealed partial class LitShader
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = p;
             fragNormal = n;
+            // Thin parts are seen from both sides: the side that faces the eye gets the light.
+            vec3 lit = dot(n, viewPos - p) < 0.0 ? -n : n;
             // The mesh's baked occlusion (white when it has none) shades the soft light, not the sun.
-            occlusion = vertexColor.r;
-            fillLight = (vec3(0.0)FILLS) * occlusion;
+            float occlusion = vertexColor.r;
+            softLight = vec4((mix(groundColor, skyColor, lit.y * 0.5 + 0.5)FILLS) * occlusion, occlusion);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    static string Fills(int suns, int points) =>
-        string.Concat(Enumerable.Range(suns, points).Select(i => $" + Fill({i}, p, n)"));
+    static string Fills(int suns, int points, string normal) =>
+        string.Concat(Enumerable.Range(suns, points).Select(i => $" + Fill({i}, p, {normal})"));
 
-    static string VertexSource(int suns, int points) => VertexTemplate.Replace("FILLS", Fills(suns, points), StringComparison.Ordinal);
+    static string VertexSource(int suns, int points) => VertexTemplate.Replace("FILLS", Fills(suns, points, "lit"), StringComparison.Ordinal);
 
     // Quality Baixa: every light, highlight and the sky's reflection worked out per vertex; the
     // fragment stage only mixes them with the material's colour.
@@ -98,7 +105,7 @@ internal sealed partial class LitShader
         """;
 
     static string CheapVertexSource(int suns, int points) => CheapVertexTemplate
-        .Replace("FILLS", Fills(suns, points), StringComparison.Ordinal)
+        .Replace("FILLS", Fills(suns, points, "n"), StringComparison.Ordinal)
         .Replace("SUNS", string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, diffuse, specular);\n            ")), StringComparison.Ordinal);
 
     const string CheapFragmentSource = "#version 330\n" + """
@@ -106,6 +113,8 @@ internal sealed partial class LitShader
         in vec4 specularLight;
         in float fresnel;
         in float normalUp;
+        uniform int unlit;
+        uniform int contactShadow;
         """ + MaterialFragmentUniforms + """
         void main()
         {

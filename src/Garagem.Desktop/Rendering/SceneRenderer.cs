@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     // raylib's rlSetCullFace modes.
     const int CullFront = 0, CullBack = 1;
 
+    readonly DebugLog log;
     readonly MeshCache meshes;
     readonly LitShader lit;
     readonly StaticBatches batches = new();
@@ -25,11 +26,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(DebugLog log)
     {
+        this.log = log;
         meshes = new MeshCache(log);
         lit = new LitShader();
         if (!lit.IsLoaded) log.Log("renderer: the lit shader did not compile; drawing with raylib's default shader");
         material = Raylib.LoadMaterialDefault();
-        if (lit.IsLoaded) material.Shader = lit.Shader;
     }
 
     /// <summary>Last frame: material slots drawn, and slots (or merged batches) left out as out of view or too small.</summary>
@@ -73,8 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
-        if (lit.SetFrame(s.CameraPosition, s.Lights, cheap)) material.Shader = lit.Shader;
-        else material.Shader = DefaultShader();
+        lit.SetFrame(s.CameraPosition, s.Lights, cheap);
 
         // The shifted frustum reaches further to one side; culling against a wider one keeps what it shows.
         var cull = new ViewCull(view, cam.FieldOfView, width / (float)height * (1 + MathF.Abs(shift)), near, far, height);
@@ -120,7 +120,12 @@ internal sealed class SceneRenderer : IDisposable
         var c = m.MainColor;
         if (!m.Transparent) c = c.WithAlpha(1);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(c);
-        lit.SetMaterial(m);
+        if (lit.Use(m, out var shader)) material.Shader = shader;
+        else
+        {
+            material.Shader = DefaultShader();
+            log.LogOnce("lit-" + LitShader.SurfaceOf(m), $"renderer: the lit shader for {LitShader.SurfaceOf(m)} surfaces did not compile; drawing them with raylib's default shader");
+        }
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 

@@ -141,6 +141,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Bench: the garage camera turns this many pixels of drag a frame, as when the player orbits it.</summary>
     public float BenchOrbitPixels;
 
+    /// <summary>Bench: when set, each frame waits for the renderer after each pass and books its time here.</summary>
+    public PassTimes? Passes;
+
     /// <summary>
     /// Runs the garage uncapped for <paramref name="frames"/> frames after a warm-up (orbiting when
     /// <see cref="BenchOrbitPixels"/> is set) and prints the mean frame time and the working set.
@@ -153,7 +156,9 @@ internal sealed class WindowHost : IDisposable
         for (int i = 0; i < BenchWarmUpFrames || rt.Time.Time < BenchWarmUpSeconds; i++) Frame();
         BenchOrbitPixels = orbitPixels;
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
+        Passes?.Reset();
         Console.WriteLine(FrameTimes.Measure(frames, orbitPixels > 0 ? "garage orbiting" : "garage", () => Frame()));
+        if (Passes != null) Console.WriteLine(Passes);
         Console.WriteLine($"3d pass: {cache.Misses - drawnBefore} frames drawn, {cache.Hits - reusedBefore} reused; last frame {scene.DrawnSlots} slots drawn, {scene.Culled} culled");
         Console.WriteLine($"frame size {width}x{height}");
         Console.WriteLine(FrameTimes.WorkingSet());
@@ -188,7 +193,9 @@ internal sealed class WindowHost : IDisposable
             return ExitCode.Script;
         }
         long drawnBefore = cache.Misses, reusedBefore = cache.Hits;
+        Passes?.Reset();
         Console.WriteLine(FrameTimes.Measure(frames, "drive", Drive));
+        if (Passes != null) Console.WriteLine(Passes);
         while (rt.Time.Time - started < seconds) Drive();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "drive: {0:0.0} km/h at the end; 3d pass: {1} frames drawn, {2} reused; last frame {3} slots drawn, {4} culled; {5:0.0} s driven",
             car.Speed, cache.Misses - drawnBefore, cache.Hits - reusedBefore, scene.DrawnSlots, scene.Culled, rt.Time.Time - started));
@@ -204,6 +211,7 @@ internal sealed class WindowHost : IDisposable
         height = Raylib.GetScreenHeight();
         if (!Raylib.IsWindowFullscreen() && game.ActualWindowSize != (width, height)) game.ActualWindowSize = (width, height);
 
+        Passes?.BeginFrame();
         devices.Poll(rt.Input);
         RoutePointer(width, height);
         PassPointerToScene();
@@ -224,13 +232,25 @@ internal sealed class WindowHost : IDisposable
             (game.CleanPictures ? pendingCleanShots : pendingShots).Add(Screenshot.NewPath(game.PicturesFolder, product));
         if (game.TakePictureRequest()) pendingCleanShots.Add(Screenshot.NewPath(game.PicturesFolder, product));
 
+        Passes?.End(0);
         Raylib.BeginDrawing();
         DrawScene();
         // Photo mode's picture is taken before any control is drawn over it.
         SaveShots(pendingCleanShots);
+        if (Passes != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Passes.End(1);
+        }
         DrawUi();
         SaveShots(pendingShots);
+        if (Passes != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Passes.End(2);
+        }
         Raylib.EndDrawing();
+        Passes?.End(3);
 
         if (!firstFrameReported)
         {

@@ -34,7 +34,7 @@ public sealed class WindowOptionsTest
     [Fact]
     public void HelpListsTheMeasurementOptions()
     {
-        foreach (var option in new[] { "--bench-frames N", "--bench-empty N", "--bench-drive N", "--bench-redraw" })
+        foreach (var option in new[] { "--bench-frames N", "--bench-empty N", "--bench-drive N", "--bench-redraw", "--bench-passes" })
             Assert.Contains("\n  " + option + " ", Launcher.Usage(new Garagem.Game.GarageEntry()));
     }
 }

@@ -99,6 +99,17 @@ public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
         Assert.EndsWith(logged, log.Split('\n').Last(l => l.Contains("graphics quality")).TrimEnd());
     }
 
+    [WindowTheory]
+    [InlineData("--bench-frames")]
+    [InlineData("--bench-drive")]
+    public void UnderXvfb_EveryLitProgramCompilesAndABenchSplitsItsFramesByPass(string bench)
+    {
+        var run = DesktopProgram.Run(["--data-dir", Path.Combine(dir, "data"), "--window", "640x360", bench, "5", "--bench-passes"], x.display);
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Matches(@"passes ms: game [0-9.]+, 3d [0-9.]+, ui [0-9.]+, present [0-9.]+ \(5 frames\)", run.stdout);
+        Assert.DoesNotContain("did not compile", File.ReadAllText(Path.Combine(dir, "data", "garagem.log")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void WithoutADisplay_TheProgramSaysSoInOneLineAndFails()
     {
