@@ -573,6 +573,10 @@ sealed partial class CarBodyBuilder
             float e = MathF.Min(d + 0.05f, d1 - 0.01f);
             float w0 = CabinHalfWidth(d, floor) - 0.01f, w1 = CabinHalfWidth(e, floor) - 0.01f;
             body[M.Interior].Quad(new Vector3(w0, floor, c.Z(d)), new Vector3(w1, floor, c.Z(e)), new Vector3(-w1, floor, c.Z(e)), new Vector3(-w0, floor, c.Z(d)));
+            // Its sides come down to the body's top, so the glass's lower edge shows trim, not paint.
+            float b0 = Top(d) + Crown(d) - 0.01f, b1 = Top(e) + Crown(e) - 0.01f;
+            body[M.Interior].Quad(new Vector3(w0, b0, c.Z(d)), new Vector3(w1, b1, c.Z(e)), new Vector3(w1, floor, c.Z(e)), new Vector3(w0, floor, c.Z(d)));
+            body[M.Interior].Quad(new Vector3(-w0, floor, c.Z(d)), new Vector3(-w1, floor, c.Z(e)), new Vector3(-w1, b1, c.Z(e)), new Vector3(-w0, b0, c.Z(d)));
         }
 
         // Dashboard under the windscreen.

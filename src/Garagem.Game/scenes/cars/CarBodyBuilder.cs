@@ -474,10 +474,15 @@ sealed partial class CarBodyBuilder
             for (int k = side.Count - 1; k >= 0; k--) ring.Add(side[k] with { X = -side[k].X });
             cover.Add(ring.Select(p => p - Hinge).ToArray());
         }
-        body[M.Body].Loft(walls);
-        body.Transform = Matrix4x4.CreateScale(-1, 1, 1);
-        body[M.Body].Loft(walls);
-        body.Transform = Matrix4x4.Identity;
+        // Just under the cover's front edge, which swings up past them as it opens.
+        var sails = Sails(from, line[0].Y - thickness - 0.006f, xi);
+        foreach (var part in new[] { walls, sails })
+        {
+            body[M.Body].Loft(part);
+            body.Transform = Matrix4x4.CreateScale(-1, 1, 1);
+            body[M.Body].Loft(part);
+            body.Transform = Matrix4x4.Identity;
+        }
         float tailZ = c.Z(to), frontZ = c.Z(from);
         float lowTop = Interp(line, to) - thickness;
         body[M.Trim].Box(new Vector3(0, (deck + lowTop) / 2, tailZ + 0.03f), new Vector3(xi * 2, lowTop - deck, 0.05f));
@@ -494,6 +499,36 @@ sealed partial class CarBodyBuilder
         }
         var tail = new Vector3(0, Interp(line, to) + 0.03f, c.Z(to) + 0.03f) - Hinge;
         Lid[M.Body].ChamferBox(tail, new Vector3(c.Width * 0.72f, 0.05f, 0.1f), 0.015f);
+    }
+
+    /// <summary>
+    /// The sails beside the rear glass: the body's sides rise from the belt behind the doors to
+    /// the engine cover's front, outside the glass, so the cover does not stand up as a step.
+    /// </summary>
+    List<Vector3[]> Sails(float coverFront, float height, float xi)
+    {
+        const float run = 0.34f;
+        var rings = new List<Vector3[]>();
+        for (int i = 8; i >= 0; i--)
+        {
+            float d = coverFront - run * (1 - i / 8f);
+            float t = i / 8f, belt = Top(d);
+            float top = belt + (height - belt) * t * t * (3 - 2 * t);
+            float hw = HalfWidth(d);
+            var section = SideHalf(Bottom(d), top, hw);
+            float lo = belt - c.Edge - 0.01f, z = c.Z(d);
+            float inner = MathF.Min(xi, hw - 0.08f);
+            var ring = new List<Vector3> { new(inner, lo, z) };
+            for (int k = 0; k <= 5; k++)
+            {
+                float y = lo + (top - lo) * k / 5;
+                // Just inside the body's own side where the two coincide, so they never fight.
+                ring.Add(new(OuterX(section, y) - 0.004f, y, z));
+            }
+            ring.Add(new(MathF.Max(inner, CabinHalfWidth(d, top) + 0.004f), top, z));
+            rings.Add([.. ring]);
+        }
+        return rings;
     }
 
     /// <summary>The x of a side profile at a height, between its points.</summary>
