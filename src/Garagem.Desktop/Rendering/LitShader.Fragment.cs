@@ -14,7 +14,11 @@ internal sealed partial class LitShader
         Flat,
         /// <summary>A contact shadow: unlit, fading with its normals' height.</summary>
         Shadow,
-        /// <summary>Dull opaque surfaces (asphalt, walls, tyres): light and the sun's broad highlight, no reflection.</summary>
+        /// <summary>
+        /// Dull opaque surfaces (asphalt, walls, tyres): lit per vertex, the sun's broad highlight
+        /// included, with no reflection. A dull highlight is a twentieth of the light or less, and on
+        /// a flat face the light is the same at every pixel, so per vertex it looks as per pixel.
+        /// </summary>
         Matte,
         /// <summary>Shiny opaque surfaces (paint, chrome, the showroom floor): the room's reflection and the clear coat too.</summary>
         Glossy,
@@ -62,6 +66,19 @@ internal sealed partial class LitShader
         }
         """;
 
+    // Dull surfaces take their light from the vertices (the cheap vertex program of quality Baixa).
+    const string MatteFragment = "#version 330\n" + """
+        in vec3 diffuseLight;
+        in vec4 specularLight;
+        """ + MaterialFragmentUniforms + """
+        void main()
+        {
+            vec3 base = colDiffuse.rgb;
+            vec3 specTint = mix(vec3(0.05), base, metallic);
+            finalColor = vec4(base * (1.0 - 0.8 * metallic) * diffuseLight + specTint * specularLight.rgb + emission, colDiffuse.a);
+        }
+        """;
+
     // No pow or smoothstep per pixel, and directions normalised on the CPU. Each count of suns gets
     // its own program that calls Sun() exactly that many times (the suns are packed first in the
     // light arrays). The soft light (sky, floor, point lights, occlusion) comes from the vertices.
@@ -78,16 +95,11 @@ internal sealed partial class LitShader
             float ndh = max(dot(n, normalize(l + v)), 0.0);
             // Schlick's stand-in for pow(ndh, shininess).
             float specular = ndl > 0.0 ? specScale * ndh / (shininess - shininess * ndh + ndh) : 0.0;
-        #if COAT
             // The clear coat: a second, much tighter white highlight over the paint's own.
             float sharp = ndl > 0.0 ? coat * ndh / (2400.0 - 2400.0 * ndh + ndh) : 0.0;
-        #else
-            float sharp = 0.0;
-        #endif
             color += lightColor[i] * (albedo * ndl + specTint * specular + vec3(sharp));
             highlight += specular + sharp;
         }
-        #if REFLECT
         // What a glossy surface mirrors along r: a bright ceiling of light panels, walls with a band
         // of light at eye height, and a dark floor. Cheap stripes stand in for the lamps, so the
         // reflection slides over the body as the camera moves.
@@ -100,7 +112,6 @@ internal sealed partial class LitShader
             float panels = clamp((abs(fract((r.x - r.z) * 1.3 / (r.y + 1.05)) - 0.5) - 0.3) * 6.0, 0.0, 1.0) * clamp(r.y * 3.0 - 0.6, 0.0, 1.0);
             return env + skyColor * (band * (0.25 + 0.9 * lamps) + panels * 0.9);
         }
-        #endif
         void main()
         {
             vec3 base = colDiffuse.rgb;
@@ -123,7 +134,6 @@ internal sealed partial class LitShader
             float highlight = 0.0;
             SUNS
             float alpha = colDiffuse.a;
-        #if REFLECT
             // Reflection of the room, weak face-on and strong at grazing angles. The Fresnel term
             // leans on its square more than Schlick's fifth power does, so the coat shows at the
             // three-quarter angles a showroom is seen from, not only at the silhouette.
@@ -135,7 +145,6 @@ internal sealed partial class LitShader
             // Metal mirrors more of the room than paint does, so chrome reads bright, not grey; an
             // occluded corner (under a sill, in an arch) sees less of the room to mirror.
             color += mirrored * reflectance * (g * g * (0.75 + 0.6 * metallic * metallic) * (0.35 + 0.65 * softLight.a));
-        #endif
         #if GLASS
             // A tinted mirror: the room's reflection covers the pane a little face-on and almost
             // wholly at grazing angles, and the tint deepens there too, as the light's path through
@@ -156,10 +165,10 @@ internal sealed partial class LitShader
         {
             case Surface.Flat: return FlatFragment;
             case Surface.Shadow: return ShadowFragment;
+            case Surface.Matte: return MatteFragment;
         }
         var calls = string.Concat(Enumerable.Range(0, suns).Select(i => $"Sun({i}, n, v, shininess, specScale, coat, albedo, specTint, color, highlight);\n            "));
-        bool matte = surface == Surface.Matte, glass = surface == Surface.Glass;
-        var flags = $"#define COAT {(matte ? 0 : 1)}\n#define REFLECT {(matte ? 0 : 1)}\n#define GLASS {(glass ? 1 : 0)}\n";
+        var flags = $"#define GLASS {(surface == Surface.Glass ? 1 : 0)}\n";
         return LitFragmentTemplate.Replace("#version 330\n", "#version 330\n" + flags, StringComparison.Ordinal)
             .Replace("SUNS", calls, StringComparison.Ordinal);
     }

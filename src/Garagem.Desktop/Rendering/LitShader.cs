@@ -41,9 +41,12 @@ internal sealed partial class LitShader : IDisposable
         /// <param name="surface">null: the cheap per-vertex program of quality Baixa, which draws every surface.</param>
         public Variant(int suns, int points, Surface? surface)
         {
-            Shader = surface is { } kind
-                ? Raylib.LoadShaderFromMemory(VertexSource(suns, points), FragmentSource(suns, kind))
-                : Raylib.LoadShaderFromMemory(CheapVertexSource(suns, points), CheapFragmentSource);
+            Shader = surface switch
+            {
+                null => Raylib.LoadShaderFromMemory(CheapVertexSource(suns, points), CheapFragmentSource),
+                Surface.Matte => Raylib.LoadShaderFromMemory(CheapVertexSource(suns, points), MatteFragment),
+                { } kind => Raylib.LoadShaderFromMemory(VertexSource(suns, points), FragmentSource(suns, kind)),
+            };
             ViewPosLoc = Loc("viewPos");
             EmissionLoc = Loc("emission");
             GlossLoc = Loc("glossiness");
