@@ -306,9 +306,11 @@ sealed partial class CarBodyBuilder
         pts.Add(new(hw, yS));
         pts.Add(new(hw - lx, yS + ly));
         pts.Add(new(hw - lean, y4));
-        for (int k = 1; k <= 2; k++)
+        // Four facets round the top edge, each well inside the smoothing's crease angle even where
+        // the bowed ends skew the sections, so the edge never splits into patches.
+        for (int k = 1; k <= 3; k++)
         {
-            float a = MathF.PI / 6 * k;
+            float a = MathF.PI / 8 * k;
             pts.Add(new(hw - lean - ex + ex * MathF.Cos(a), y4 + e * MathF.Sin(a)));
         }
         pts.Add(new(hw - lean - ex, yt));
@@ -321,7 +323,7 @@ sealed partial class CarBodyBuilder
     /// The side of the body at a station, cut at <paramref name="yb"/>: shaped on the underside
     /// before the wheel arches are cut, so the sill, the belly and the shoulder run on unbroken
     /// over an arch instead of squeezing into it station by station; the points below the cut
-    /// close up along it.
+    /// move up onto it.
     /// </summary>
     Vector2[] SideAt(float d, float yb, float yt, float hw)
     {
@@ -329,7 +331,11 @@ sealed partial class CarBodyBuilder
         var half = SideHalf(uncut, yt, hw);
         if (yb - uncut < 1e-4f) return half;
         float x = OuterX(half, yb);
-        for (int i = 0; i < half.Length && half[i].Y < yb; i++) half[i] = new Vector2(x, yb);
+        int below = 0;
+        while (below < half.Length && half[below].Y < yb) below++;
+        // Spread a little along the cut rather than piled on one point: no faces without area,
+        // no crowd of corners at one place for the smoothing to sort.
+        for (int i = 0; i < below; i++) half[i] = new Vector2(x * (0.9f + 0.1f * i / below), yb);
         return half;
     }
 
