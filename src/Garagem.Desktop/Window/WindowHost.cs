@@ -359,6 +359,7 @@ internal sealed class WindowHost : IDisposable
         game.WindowSizeChanged -= WindowSizeChanged;
         cache.Dispose();
         scene.Dispose();
+        ui.Dispose();
         fonts.Dispose();
     }
 }
