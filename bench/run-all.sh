@@ -75,8 +75,10 @@ The default quality, Automática, picks Média when the GL renderer string names
 (llvmpipe, softpipe, swrast) and Alta on a GPU; `--quality` or the "Qualidade gráfica" row of the
 settings screen chooses one. Alta opens the window multisampled (4×) with full shading. Média
 opens it without multisampling and draws the still garage once at twice the size, filtered down,
-so a still frame is as smooth as with multisampling; the moving picture has plain edges. Baixa
-adds per-vertex shading. Multisampling is a flag of the window, so a change to or from Alta
+so a still frame is as smooth as with multisampling; the moving picture has plain edges. Alta and
+Média light dull surfaces (asphalt, walls, grass, tyres: glossiness under 0.35) per vertex and
+shiny ones (paint, chrome, glass, the showroom floor) per pixel, each kind of surface with a
+program of its own; Baixa lights every surface per vertex. Multisampling is a flag of the window, so a change to or from Alta
 applies at the next start ("Aplicada no próximo início"). Every program variant calls its fill
 lights exactly as many times as the scene has point lights (none in the drive).
 
