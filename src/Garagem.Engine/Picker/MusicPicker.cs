@@ -33,6 +33,8 @@ public sealed class MusicPicker : Component
     /// <summary>Told whenever playback starts or stops sounding (pause counts as stopped).</summary>
     public Action<bool>? PlayingChanged;
     public UiButton[] Rows = [];
+    /// <summary>Off while there is one page; the play buttons (previous, play, next) off while the library is empty, so focus never rests on a button that does nothing.</summary>
+    public UiButton[] PageButtons = [], PlayButtons = [];
     public UiText? TrackText, PageText, FolderText, PlayPauseText;
     /// <summary>What it shows and reports; the scene gives it in the game's language.</summary>
     public MusicWording? Words;
@@ -83,6 +85,8 @@ public sealed class MusicPicker : Component
     {
         Folder = MusicFolder.Resolve(FolderGiven);
         scan = new MusicScan(Folder, MaxDepth, MaxFiles);
+        // A frame's share at once: a small library is listed before focus picks its first button.
+        scan.Step(EntriesPerFrame);
         Refresh();
         if (scan.Done) Finished(scan);
     }
@@ -306,6 +310,8 @@ public sealed class MusicPicker : Component
             b.HoverColor = new Color(MathF.Min(1, c.R + 0.08f), MathF.Min(1, c.G + 0.08f), MathF.Min(1, c.B + 0.08f), c.A);
             b.Interactable = !s.Broken;
         }
+        foreach (var b in PageButtons) b.Interactable = PageCount > 1;
+        foreach (var b in PlayButtons) b.Interactable = library.Count > 0;
         if (PageText != null) PageText.text = $"{Page + 1}/{PageCount}";
         if (TrackText != null)
         {

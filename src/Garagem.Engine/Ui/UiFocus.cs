@@ -245,6 +245,8 @@ public sealed partial class UiFocus
     {
         foreach (var k in QuestionKeys) input.Withhold(k);
         input.Withhold(PadButton.A);
+        // B answers too: the game's back button closes the question.
+        input.Withhold(PadButton.B);
         input.Withhold(PadAxis.LeftX);
         input.Withhold(PadAxis.LeftY);
     }

@@ -65,7 +65,12 @@ public sealed class MenuKeys : Component
         bool padBack = input.WasPressed(PadButton.B);
         if (!esc && !padBack) return;
         if (UiFocus.Of(Runtime).KeysOwner != null) return;
-        if (Back()) return;
+        if (Back())
+        {
+            // Pad B is the handbrake too: the press that closed a layer does not also pull it.
+            if (padBack) input.Withhold(PadButton.B);
+            return;
+        }
         if (esc && GameController.Instance is { gameStarted: true }) PauseMenu?.Pause();
     }
 

@@ -23,17 +23,20 @@ public sealed class PauseMenu : Component
     /// <summary>How far the box moves right (reference pixels) to clear the music panel at the left edge.</summary>
     public const float AsideOffset = 60;
 
-    bool aside;
+    float asideBy;
 
     /// <summary>
     /// Moves the box right while a panel that slides in from the left (the music panel) is open over
     /// the menu, so that panel covers neither its title nor its buttons; false puts it back.
     /// </summary>
-    public void StepAside(bool on)
+    public void StepAside(bool on) => StepAside(on ? AsideOffset : 0);
+
+    /// <summary>Moves the box <paramref name="offset"/> reference pixels sideways from its place (0: back in it), for a screen opened beside it.</summary>
+    public void StepAside(float offset)
     {
-        if (Box == null || on == aside) return;
-        aside = on;
-        var d = new Vector2(on ? AsideOffset : -AsideOffset, 0);
+        if (Box == null || offset == asideBy) return;
+        var d = new Vector2(offset - asideBy, 0);
+        asideBy = offset;
         Box.OffsetMin += d;
         Box.OffsetMax += d;
     }

@@ -11,6 +11,7 @@ namespace Garagem.Game.Scenes;
 public sealed partial class GarageScene
 {
     public const int PauseCanvasOrder = 20;
+    const float PauseWidth = 380;
     static readonly Vector2 PauseButtonSize = new(300, 56);
     const float PauseButtonStep = 68, PauseTitleSpace = 96, PauseBottomSpace = 30;
 
@@ -34,7 +35,7 @@ public sealed partial class GarageScene
         var pause = pauseMenu = canvas.AddComponent<PauseMenu>();
         menuKeys.PauseMenu = music.PauseMenu = photoMode!.PauseMenu = pause;
         var buttons = PauseButtons(pause, music);
-        var size = new Vector2(380, PauseTitleSpace + buttons.Length * PauseButtonStep + PauseBottomSpace);
+        var size = new Vector2(PauseWidth, PauseTitleSpace + buttons.Length * PauseButtonStep + PauseBottomSpace);
         // A dimmer over the whole drive, so the driving buttons take no clicks while paused.
         var panel = UiBuilder.ModalScreen(canvas, "painelPausa", 0.45f);
         var box = UiBuilder.Panel(panel, "caixaPausa", UiBuilder.Center, Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.95f));
@@ -49,5 +50,11 @@ public sealed partial class GarageScene
         pause.painelPausa = panel;
         pause.Box = box.GetComponent<UiRect>();
         panel.Hide();
+
+        // "Configurações" opened here stands beside the menu, the pair centred: too tall to sit under its title.
+        const float gap = 40, pair = PauseWidth + gap + SettingsWidth;
+        settingsScreen!.PauseMenu = pause;
+        settingsScreen.PauseAside = -pair / 2 + PauseWidth / 2;
+        settingsScreen.BoxAside = pair / 2 - SettingsWidth / 2;
     }
 }

@@ -106,18 +106,20 @@ public sealed partial class GarageScene
         }
         picker.Rows = rows;
 
-        ButtonOperation.Button(panel, "BTNPaginaAnterior", "<", UiBuilder.Top, new Vector2(-90, 426), new Vector2(60, 36), picker.PreviousPage, 20);
+        var previousPage = ButtonOperation.Button(panel, "BTNPaginaAnterior", "<", UiBuilder.Top, new Vector2(-90, 426), new Vector2(60, 36), picker.PreviousPage, 20);
         picker.PageText = UiBuilder.Text(panel, "musicasPagina", "1/1", UiBuilder.Top, new Vector2(0, 426), new Vector2(100, 36), 18);
-        ButtonOperation.Button(panel, "BTNPaginaProxima", ">", UiBuilder.Top, new Vector2(90, 426), new Vector2(60, 36), picker.NextPage, 20);
+        var nextPage = ButtonOperation.Button(panel, "BTNPaginaProxima", ">", UiBuilder.Top, new Vector2(90, 426), new Vector2(60, 36), picker.NextPage, 20);
 
         picker.TrackText = UiBuilder.Text(panel, "musicasFaixa", "", UiBuilder.Top, new Vector2(0, 464), new Vector2(420, 30), 18);
 
-        ButtonOperation.Button(panel, "BTNMusicaAnterior", "Anterior", UiBuilder.Top, new Vector2(-140, 508), new Vector2(130, 44), picker.Previous, 19);
+        picker.PageButtons = [previousPage, nextPage];
+        var previous = ButtonOperation.Button(panel, "BTNMusicaAnterior", "Anterior", UiBuilder.Top, new Vector2(-140, 508), new Vector2(130, 44), picker.Previous, 19);
         var play = ButtonOperation.Button(panel, "BTNMusicaTocar", "Tocar", UiBuilder.Top, new Vector2(0, 508), new Vector2(130, 44), picker.PlayPause, 19);
         play.NormalColor = new Color(0.12f, 0.62f, 0.3f, 1);
         play.HoverColor = new Color(0.18f, 0.74f, 0.38f, 1);
         picker.PlayPauseText = play.GetComponent<UiText>();
-        ButtonOperation.Button(panel, "BTNMusicaProxima", "Próxima", UiBuilder.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, 19);
+        var next = ButtonOperation.Button(panel, "BTNMusicaProxima", "Próxima", UiBuilder.Top, new Vector2(140, 508), new Vector2(130, 44), picker.Next, 19);
+        picker.PlayButtons = [previous, play, next];
 
         var close = ButtonOperation.Button(panel, "BTNFecharMusicas", "Fechar", UiBuilder.Top, new Vector2(0, 560), new Vector2(200, 42), MusicControl.Close, 19);
         close.AsSecondary();

@@ -84,6 +84,7 @@ public sealed partial class GarageScene
 
         float height = 110 + rows.Count * SettingsRowStep + 120;
         var box = UiBuilder.Panel(backdrop, "painelConfiguracoesJanela", UiBuilder.Center, Vector2.Zero, new Vector2(SettingsWidth, height), new Color(0.08f, 0.09f, 0.12f, 0.97f));
+        settingsScreen.Box = box.GetComponent<UiRect>();
         UiBuilder.Text(box, "configuracoesTitulo", "Configurações", UiBuilder.Top, new Vector2(0, 46), new Vector2(SettingsWidth - 40, 50), 34).Bold = true;
         for (int i = 0; i < rows.Count; i++) BuildSettingsRow(box, rows[i], 110 + SettingsRowStep / 2 + i * SettingsRowStep);
         // Multisampling is a flag of the window: a choice that changes it waits for the next start.

@@ -186,6 +186,38 @@ public sealed class UiLayoutTest
         Assert.Equal(overBar, UiRect.ScreenRectOf(game.Find("toast"), 1280, 720).Y);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ConfiguracoesOverThePauseMenuStandsBesideItAndBothFitTheScreen(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        game.Click("BTNPausar");
+        ScreenRect Of(string name) => LayoutOf(game, width, height).Find(game.Find(name))!.Rect;
+        var home = Of("caixaPausa");
+
+        game.Click("BTNConfiguracoes");
+        var settings = Of("painelConfiguracoesJanela");
+        var pause = Of("caixaPausa");
+        Assert.False(Overlap(settings, pause), $"{settings} over {pause}");
+        Assert.False(Overlap(settings, Of("painelPausaTitulo")));
+        foreach (var r in new[] { settings, pause })
+            Assert.True(r.X >= 0 && r.X + r.Width <= width, $"{r} leaves the screen");
+
+        game.Click("BTNFecharConfiguracoes");
+        Assert.Equal(home, Of("caixaPausa"));
+        // From the main menu it stays in the middle.
+        game.Click("BTNPausaGaragem");
+        game.Advance(1f);
+        game.Click("BTNConfiguracoes");
+        var centred = Of("painelConfiguracoesJanela");
+        Assert.Equal(width / 2f, centred.X + centred.Width / 2, 1);
+    }
+
     [Fact]
     public void CanvasesDrawBySortOrderAndSiblingsByTheirOrder()
     {

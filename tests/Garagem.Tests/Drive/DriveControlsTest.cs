@@ -93,6 +93,30 @@ public class DriveControlsTest
     }
 
     [Fact]
+    public void PadAOnContinuarResumesTheDriveWithoutNitroUntilItIsLetGo()
+    {
+        using var game = DriveScenario.StartWithGol();
+        var vc = DriveScenario.Drive(game);
+        var input = game.runtime.Input;
+        game.Advance(0.5f);
+        game.Click("BTNPausar");
+        Assert.Equal("BTNContinuar", Garagem.Tests.Input.FocusSteps.Focused(game));
+        input.Hold(PadButton.A, game.runtime.Time.TimeExact, 0.5f);
+        var nitro = new List<bool>();
+        for (int i = 0; i < 25; i++)
+        {
+            game.Frame();
+            nitro.Add(vc.Input.Nitro);
+        }
+        Assert.False(game.runtime.Scene!.PhysicsHeld);
+        Assert.DoesNotContain(true, nitro);
+        game.Advance(0.2f);
+        input.Hold(PadButton.A, game.runtime.Time.TimeExact, 0.2f);
+        game.Frames(3);
+        Assert.True(vc.Input.Nitro);
+    }
+
+    [Fact]
     public void RPressedWhileThePauseMenuIsOpenIsDroppedNotKeptForTheResume()
     {
         using var trial = DriveTrial.Start("gol");

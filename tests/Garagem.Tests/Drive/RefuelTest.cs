@@ -74,7 +74,7 @@ public class RefuelTest
     }
 
     /// <summary>A press held 0.4 s on the open question: what it does there, and what the car read meanwhile.</summary>
-    public static TheoryData<string> QuestionPresses => new() { "pad A", "Space", "Left", "stick left" };
+    public static TheoryData<string> QuestionPresses => new() { "pad A", "Space", "pad B", "Left", "stick left" };
 
     [Theory]
     [MemberData(nameof(QuestionPresses))]
@@ -92,6 +92,7 @@ public class RefuelTest
         {
             case "pad A": input.Hold(PadButton.A, now, 0.4f); break;
             case "Space": input.Hold(Key.Space, now, 0.4f); break;
+            case "pad B": input.Hold(PadButton.B, now, 0.4f); break;
             case "Left": input.Hold(Key.Left, now, 0.4f); break;
             default: input.HoldAxis(PadAxis.LeftX, -1f, now, 0.4f); break;
         }
@@ -101,9 +102,9 @@ public class RefuelTest
             game.Frame();
             read.Add(vc.Input);
         }
-        bool answers = press is "pad A" or "Space";
-        Assert.Equal(answers, vc.FuelTank == vc.FuelTankCapacity);
-        Assert.Equal(!answers, game.gc.panelAbastecimento!.ActiveSelf);
+        bool confirms = press is "pad A" or "Space";
+        Assert.Equal(confirms, vc.FuelTank == vc.FuelTankCapacity);
+        Assert.Equal(!confirms && press != "pad B", game.gc.panelAbastecimento!.ActiveSelf);
         Assert.All(read, r => Assert.False(r.Nitro || r.Handbrake || r.Steer != 0, $"{press} reached the car: nitro {r.Nitro}, handbrake {r.Handbrake}, steer {r.Steer}"));
     }
 

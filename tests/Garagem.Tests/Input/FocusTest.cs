@@ -161,12 +161,20 @@ public class FocusTest
         return false;
     }
 
+    /// <summary>A game whose music library has three songs, so the panel has songs to focus.</summary>
+    static TestGame WithSongs()
+    {
+        var folder = Presentation.PresentationFixtures.NewFolder();
+        for (int i = 0; i < 3; i++) Presentation.PresentationFixtures.WriteWav(Path.Combine(folder, $"musica{i}.wav"));
+        return Presentation.PresentationFixtures.StartWithMusic(folder);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void FocusGoesIntoTheMusicPanelOnTheFrameItOpensAndAQuickSecondPressStaysThere(bool pad)
     {
-        using var game = TestGame.Start();
+        using var game = WithSongs();
         game.Advance(0.5f);
         ArrowTo(game, "BTNMusicas", pad);
         var panel = game.Find("painelMusicas");
@@ -216,7 +224,7 @@ public class FocusTest
     [Fact]
     public void TheMusicPanelOpenedInADriveLeavesTheArrowsToTheCar()
     {
-        using var game = TestGame.Start();
+        using var game = WithSongs();
         game.Advance(0.5f);
         game.Click("BTNDirigir");
         game.Click("BTNMusicasJogo");

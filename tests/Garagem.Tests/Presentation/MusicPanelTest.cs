@@ -307,4 +307,22 @@ public class MusicPanelTest
         game.Click("BTNFecharMusicas");
         Assert.Equal(centred, UiRect.ScreenRectOf(box, width, height));
     }
+
+    [Theory]
+    [InlineData(0, "BTNFecharMusicas")]
+    [InlineData(3, "BTNMusica0")]
+    public void OpeningPutsFocusOnTheFirstSongOrWithNoSongsOnFechar(int songs, string first)
+    {
+        var folder = NewFolder();
+        for (int i = 0; i < songs; i++) WriteWav(Path.Combine(folder, $"musica{i}.wav"));
+        using var game = StartWithMusic(folder);
+        game.Advance(0.5f);
+        game.Click("BTNMusicas");
+        game.Frame();
+        Assert.Equal(first, UiFocus.Of(game.runtime).Focused?.SceneObject.Name);
+        bool On(string name) => game.Find(name).GetComponent<UiButton>()!.Interactable;
+        // One page: nothing to turn to; and with no songs, nothing to play.
+        Assert.False(On("BTNPaginaAnterior") || On("BTNPaginaProxima"));
+        Assert.Equal(songs > 0, On("BTNMusicaAnterior") && On("BTNMusicaTocar") && On("BTNMusicaProxima"));
+    }
 }
