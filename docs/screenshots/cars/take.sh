@@ -2,7 +2,7 @@
 # Retakes the pictures in this folder: each of the ten cars on show from the front three-quarter,
 # the side and the rear three-quarter, at 960x540, turning the garage camera with orbit lines
 # (CURRENTCAR is read at start-up, so each car gets a fresh data folder with it stored).
-# Needs the desktop program built (dotnet build src/Garagem -c Release), sqlite3, and a
+# Needs the desktop program built (dotnet build src/Garagem -c Release), sqlite3, pngquant, and a
 # display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -31,4 +31,6 @@ quit
 SCRIPT
   run --data-dir "$data" --window 960x540 --script "$work/$car.script" >/dev/null 2>&1
 done
+# Palette PNGs (8-bit indexed) keep the pictures small: pngquant (apt-get install pngquant).
+pngquant --force --ext .png 256 "$here"/*.png
 echo "screenshots in $here"

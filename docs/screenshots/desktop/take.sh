@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Retakes the window screenshots in this folder: the main menu, then each of the ten cars on show
 # (CURRENTCAR is read at start-up, so each car gets a fresh data folder with it stored).
-# Needs the desktop program built (dotnet build src/Garagem -c Release), sqlite3, and a
+# Needs the desktop program built (dotnet build src/Garagem -c Release), sqlite3, pngquant, and a
 # display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -19,4 +19,6 @@ for i in "${!cars[@]}"; do
   printf 'wait 1.5\nscreenshot %s\nquit\n' "$here/car-${cars[$i]}.png" > "$work/car.script"
   run --data-dir "$data" --window 1280x720 --script "$work/car.script" >/dev/null 2>&1
 done
+# Palette PNGs (8-bit indexed) keep the pictures small: pngquant (apt-get install pngquant).
+pngquant --force --ext .png 256 "$here"/*.png
 echo "screenshots in $here"

@@ -41,9 +41,11 @@ public static class CarMaterials
         var glass = assets.SharedMaterial(Glass, new Color(1, 1, 1, 0.2f));
         glass.Transparent = true;
         glass.Glossiness = 1f;
-        var lens = assets.SharedMaterial(Lens, new Color(0.95f, 0.97f, 1f, 0.1f));
+        var lens = assets.SharedMaterial(Lens, new Color(0.95f, 0.97f, 1f, 0.06f));
         lens.Transparent = true;
         lens.Glossiness = 1f;
+        // Clear, and lit from behind by its lamp: a glass that only darkened would smoke the headlamps.
+        lens.SetColor("_EmissionColor", new Color(0.45f, 0.46f, 0.48f, 1));
 
         Plain(assets, Tyre, new Color(0.05f, 0.05f, 0.055f, 1), 0.1f);
         Plain(assets, SpeakerBox, new Color(0.13f, 0.13f, 0.14f, 1), 0.15f);
