@@ -13,7 +13,34 @@ internal static partial class NativeHeap
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static partial int MallocTrim(nuint pad);
 
-    static bool unavailable;
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial MallInfo MallInfo2();
+
+    static bool unavailable, noInfo;
+
+    /// <summary>Bytes the native heap has handed out and not had back (mapped blocks too); -1 where glibc cannot say.</summary>
+    public static long InUseBytes()
+    {
+        if (noInfo || !OperatingSystem.IsLinux()) return -1;
+        try
+        {
+            var info = MallInfo2();
+            return (long)(info.Uordblks + info.Hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // musl, or a glibc older than 2.33.
+            noInfo = true;
+            return -1;
+        }
+    }
 
     public static void Trim()
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Garagem.Desktop.Rendering;
 
 namespace Garagem.Desktop.Window;
 
@@ -25,15 +26,16 @@ internal static class FrameTimes
     }
 
     /// <summary>
-    /// "working set MiB: W (managed heap H, committed by the GC C)" and, on the next line, "peak RSS
-    /// MiB: P", the most the process has held in memory since it started, read now.
+    /// "working set MiB: W (managed heap H, committed by the GC C, native heap N)" and, on the next
+    /// line, "peak RSS MiB: P", the most the process has held in memory since it started, read now.
     /// </summary>
     public static string WorkingSet()
     {
         using var self = Process.GetCurrentProcess();
-        return string.Format(CultureInfo.InvariantCulture, "working set MiB: {0:0.0} (managed heap {1:0.0}, committed by the GC {2:0.0})\npeak RSS MiB: {3:0.0}",
+        long native = NativeHeap.InUseBytes();
+        return string.Format(CultureInfo.InvariantCulture, "working set MiB: {0:0.0} (managed heap {1:0.0}, committed by the GC {2:0.0}, native heap {3})\npeak RSS MiB: {4:0.0}",
             self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0,
-            PeakResidentBytes(self) / 1048576.0);
+            native < 0 ? "unknown" : (native / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture), PeakResidentBytes(self) / 1048576.0);
     }
 
     /// <summary>VmHWM of /proc/self/status where there is one (Linux), else the runtime's peak working set.</summary>

@@ -25,14 +25,14 @@ internal static class Screenshot
                 Rlgl.DrawRenderBatchActive();
                 image = Raylib.LoadImageFromScreen();
             }
-            var png = EncodePng(image);
-            Raylib.UnloadImage(image);
-            if (png == null) return "the image could not be encoded";
             temp = Path.Combine(dir ?? ".", "." + Path.GetFileName(full) + ".partial");
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            bool written;
+            try { written = WritePng(image, temp); }
+            finally { Raylib.UnloadImage(image); }
+            if (!written)
             {
-                f.Write(png);
-                f.Flush(flushToDisk: true);
+                temp = null;
+                return "the image could not be encoded";
             }
             File.Move(temp, full, overwrite: replace);
             temp = null;
@@ -49,15 +49,24 @@ internal static class Screenshot
         }
     }
 
-    static unsafe byte[]? EncodePng(Image image)
+    /// <summary>
+    /// Encodes the picture and writes it to <paramref name="temp"/>, flushed to the disk, straight
+    /// from the encoder's buffer: a managed copy of a full-size PNG would sit in the large-object
+    /// heap until the next full collection. False when it could not be encoded (nothing written).
+    /// </summary>
+    static unsafe bool WritePng(Image image, string temp)
     {
         int size = 0;
         byte* data;
         fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        if (data == null) return null;
+        if (data == null) return false;
         try
         {
-            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+            if (size <= 0) return false;
+            using var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write);
+            f.Write(new ReadOnlySpan<byte>(data, size));
+            f.Flush(flushToDisk: true);
+            return true;
         }
         finally
         {

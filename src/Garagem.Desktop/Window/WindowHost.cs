@@ -53,6 +53,7 @@ internal sealed class WindowHost : IDisposable
     readonly UiRenderer ui;
     readonly NoticeBanner banner;
     readonly SceneCache cache = new();
+    readonly HeapSettler settler;
     readonly GraphicsQualitySetting? quality;
     readonly Action<int, int, ViewTile> drawScene;
     bool cheapShading;
@@ -88,6 +89,7 @@ internal sealed class WindowHost : IDisposable
         quality = rt.GetService<GraphicsQualitySetting>();
         drawScene = (w, h, tile) => scene.Draw(snapshot, w, h, cheapShading, tile);
         ui = new UiRenderer(fonts);
+        settler = new HeapSettler(Settle);
         banner = new NoticeBanner(fonts);
         rt.SceneLoaded += s =>
         {
@@ -251,6 +253,7 @@ internal sealed class WindowHost : IDisposable
         }
         Raylib.EndDrawing();
         Passes?.End(3);
+        settler.EndFrame(GC.GetTotalAllocatedBytes());
 
         if (!firstFrameReported)
         {
@@ -261,6 +264,15 @@ internal sealed class WindowHost : IDisposable
             fonts.KeepForNextStart();
         }
         return ExitCode.Done;
+    }
+
+    /// <summary>After building: a full compacting collection that also returns the freed pages, then the native heap's.</summary>
+    void Settle()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        rt.Log.Log(string.Format(CultureInfo.InvariantCulture, "memory: settled after building; managed heap {0:0.0} MiB, committed {1:0.0} MiB",
+            GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
     }
 
     void Draw()

@@ -69,6 +69,18 @@ public sealed class WindowSmokeTest(VirtualDisplay x) : IDisposable
         Assert.True(shots[1].ChangedShare(shots[0]) > 0.2, "the camera did not turn");
     }
 
+    [WindowFact]
+    public void UnderXvfb_TheBuildingOfStartUp_IsGivenBackOnceTheGarageIsUp()
+    {
+        var run = RunWindow("wait 0.5\nquit\n");
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        int first = run.stderr.IndexOf("first frame presented at ", StringComparison.Ordinal);
+        int settled = run.stderr.IndexOf("memory: settled after building", StringComparison.Ordinal);
+        Assert.True(first >= 0 && settled > first, "no settle after the first frame:\n" + run.stderr);
+        Assert.Equal(settled, run.stderr.LastIndexOf("memory: settled after building", StringComparison.Ordinal));
+    }
+
     [WindowTheory]
     [InlineData("wait 0.2\nfly away\nquit\n", "script line 2", "unknown command 'fly'")]
     [InlineData("wait 0.2\norbit left\nquit\n", "script line 2", "'left' is not a number of degrees")]

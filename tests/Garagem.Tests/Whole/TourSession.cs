@@ -114,10 +114,11 @@ public sealed class TourRun
             .Where(l => l.StartsWith("stored ", StringComparison.Ordinal)).Select(l => l["stored ".Length..]).ToList();
     }
 
-    // The window's own reports (sound device, renderer fallbacks, the sound library's chatter)
-    // come and go with the machine; the game's lines are what the tour reads.
+    // The window's own reports (sound device, renderer fallbacks, memory given back, the sound
+    // library's chatter) come and go with the machine; the game's lines are what the tour reads.
     static bool IsBackEndLine(string l) =>
         l.StartsWith("audio: ", StringComparison.Ordinal) || l.StartsWith("renderer: ", StringComparison.Ordinal)
+        || l.StartsWith("memory: ", StringComparison.Ordinal)
         || l.StartsWith("ALSA lib ", StringComparison.Ordinal) || l.StartsWith("WARNING: AUDIO", StringComparison.Ordinal);
 
     static bool IsScriptLine(string l) => l.StartsWith("script: ", StringComparison.Ordinal);
