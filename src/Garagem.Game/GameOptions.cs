@@ -19,10 +19,10 @@ public sealed class GameOptions
     /// <summary>--quality: this run's graphics quality, over the stored choice.</summary>
     public GraphicsQuality? Quality;
     /// <summary>
-    /// The showroom cars not on show are built over the frames after the first, so the first picture
-    /// waits only for the car on show. Set for a window; a headless run builds every car at once.
+    /// What the first picture does not need is made over the frames after it: the menu theme, then
+    /// the showroom cars not on show, one a frame. Set for a window; a headless run makes it all at once.
     /// </summary>
-    public bool CarsAfterFirstFrame;
+    public bool BuildAfterFirstFrame;
 
     /// <summary>The options as the parser and --help see them, each writing its value into this object.</summary>
     public IReadOnlyList<ProgramOption> Declarations() =>

@@ -68,7 +68,7 @@ public static class GarageGame
             ControllerInstances.Bind(rt.Instances);
             UiFocus.Of(rt).Trace = options.TraceFocus;
             game ??= new GameOptions();
-            game.CarsAfterFirstFrame = !options.Headless;
+            game.BuildAfterFirstFrame = !options.Headless;
             rt.SetService(game);
             Controls.ControlMap.Install(rt.Input.Actions);
             // Only a run on a real data folder keeps what it builds at start.

@@ -13,6 +13,8 @@ internal sealed class DriveControls
     public SceneObject? Garagem { get; set; }
     /// <summary>The node whose world position and rotation the drive car takes.</summary>
     public SceneObject? SpawnerCarPosition { get; set; }
+    /// <summary>Makes what a drive needs that the scene left for later (its world) before the drive starts.</summary>
+    public Action? BeforeStart { get; set; }
     /// <summary>The speed and nitro read-outs; each holds a text on itself or a child.</summary>
     public SceneObject? Velocimentro { get; set; }
     public SceneObject? Nitro { get; set; }

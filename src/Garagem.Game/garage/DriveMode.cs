@@ -39,6 +39,7 @@ internal sealed class DriveMode(CarOnShow cars, DriveControls controls, GarageMe
             log.Log("IniciarJogo: no drive template named " + cars.CarModel + "OFF");
             return;
         }
+        controls.BeforeStart?.Invoke();
         ChangeCameraToGamePlay(true);
         menu.Hide();
         controls.CanvasOptions?.Hide();

@@ -22,6 +22,8 @@ public sealed partial class GameController
     public SceneObject? canvasOptions { get => driveControls.CanvasOptions; set => driveControls.CanvasOptions = value; }
     public SceneObject? Garagem { get => driveControls.Garagem; set => driveControls.Garagem = value; }
     public SceneObject? spawnerCarPosition { get => driveControls.SpawnerCarPosition; set => driveControls.SpawnerCarPosition = value; }
+    /// <summary>Builds the drive's world before a drive starts, for a scene that builds it late.</summary>
+    internal Action? BeforeDriveStarts { get => driveControls.BeforeStart; set => driveControls.BeforeStart = value; }
     public SceneObject? velocimentro { get => driveControls.Velocimentro; set => driveControls.Velocimentro = value; }
     public SceneObject? nitro { get => driveControls.Nitro; set => driveControls.Nitro = value; }
     public SceneObject? ControllerButtons { get => driveControls.ControllerButtons; set => driveControls.ControllerButtons = value; }

@@ -27,8 +27,17 @@ public sealed partial class GarageScene
             if (cam != null) cam.Background = new Color(0.53f, 0.72f, 0.9f, 1);
         }
 
-        var world = DriveWorld.Build(Scene, Runtime.Assets);
-        gc.spawnerCarPosition = world.Find("spawnerCarPosition");
+        if (afterFirstFrame == null) BuildDriveWorld();
+        else
+        {
+            // Hidden until a drive starts: built after the cars, or when a drive starts first.
+            afterFirstFrame.Add(() =>
+            {
+                BuildDriveWorld();
+                return false;
+            });
+            gc.BeforeDriveStarts = BuildDriveWorld;
+        }
 
         var controls = gc.canvasControles ?? UiBuilder.Canvas(Scene, "canvasControles", 10);
         var buttons = gc.ControllerButtons ?? UiBuilder.Group(controls, "ControllerButtons");
@@ -41,6 +50,16 @@ public sealed partial class GarageScene
         back.PressedColor = new Color(0.25f, 0.27f, 0.31f, 1);
         // Arrows, Space and gamepad A drive the car here; Tab and the D-pad reach these buttons.
         controls.GetComponent<UiCanvas>()!.SharesKeysWithGame = true;
+    }
+
+    SceneObject? driveWorld;
+
+    /// <summary>The city the drive runs in, hidden until a drive starts; built once.</summary>
+    void BuildDriveWorld()
+    {
+        if (driveWorld != null) return;
+        driveWorld = DriveWorld.Build(Scene, Runtime.Assets);
+        gc.spawnerCarPosition = driveWorld.Find("spawnerCarPosition");
     }
 
     /// <summary>The drive's music and pause buttons, beside "Garagem".</summary>

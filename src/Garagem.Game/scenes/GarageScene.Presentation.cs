@@ -43,12 +43,27 @@ public sealed partial class GarageScene
         var player = o.AddComponent<AudioPlayer>();
         o.AddComponent<AudioPump>();
         var assets = Runtime.Assets;
-        ac.mainMenuTheme = assets.loadAsset<AudioClip>(MenuSounds.Theme);
         ac.sfxSongs = MenuSounds.Effects.Select(n => assets.loadAsset<AudioClip>(n)!).ToArray();
-        player.Clip = ac.mainMenuTheme;
         player.Bus = AudioBus.Music;
         player.Loop = true;
-        player.PlayOnStart = true;
+        if (afterFirstFrame == null)
+        {
+            ac.mainMenuTheme = assets.loadAsset<AudioClip>(MenuSounds.Theme);
+            player.Clip = ac.mainMenuTheme;
+            player.PlayOnStart = true;
+        }
+        else
+        {
+            // Made on a first start, the theme took a tenth of the first frame's wait: it starts with
+            // the second frame instead, unless the menu music was faded out or stopped by then.
+            afterFirstFrame.AddFirst(() =>
+            {
+                ac.mainMenuTheme = assets.loadAsset<AudioClip>(MenuSounds.Theme);
+                player.Clip = ac.mainMenuTheme;
+                if (player.IsActiveAndEnabled && player.Volume >= 1f) player.Play();
+                return false;
+            });
+        }
 
         var c = Scene.CreateObject("somCliques");
         clicks = c.AddComponent<MenuClicks>();

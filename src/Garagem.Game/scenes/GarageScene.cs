@@ -26,6 +26,9 @@ public sealed partial class GarageScene
     public readonly SceneObject OverlayCanvas;
     public readonly Dictionary<string, CarParts> GarageCars = new(StringComparer.Ordinal);
 
+    /// <summary>Where what the first frame does not show is left for the frames after it; null builds everything at once.</summary>
+    AfterFirstFrame? afterFirstFrame;
+
     // The frame's components that the features' overlays are handed to as each is built.
     CamControl camControl = null!;
     CameraOrbit cameraOrbit = null!;
@@ -58,6 +61,7 @@ public sealed partial class GarageScene
 
         garage = scene.CreateObject("Garagem");
         gc.Garagem = garage;
+        if (GameOptions.Of(runtime).BuildAfterFirstFrame) afterFirstFrame = garage.AddComponent<AfterFirstFrame>();
         BuildShowroom();
         BuildCars();
         BuildCameras();
@@ -83,14 +87,14 @@ public sealed partial class GarageScene
         var cars = new ShowroomCars(turntable, BuildCar);
         gc.carrosDisponiveis.AddRange(cars.Roots);
         gc.BeforeCarShown = cars.Ensure;
-        if (!GameOptions.Of(Runtime).CarsAfterFirstFrame)
+        if (afterFirstFrame == null)
         {
             cars.BuildAll();
             return;
         }
         // The car start-up shows first, the rest after the first frame.
         cars.Ensure(Dealership.StartPosition(Runtime.Settings.GetInt(SettingsKeys.CurrentCar), cars.Roots.Count));
-        garage.AddComponent<LaterCars>().Cars = cars;
+        afterFirstFrame.Add(() => cars.BuildNext() && !cars.AllBuilt);
     }
 
     void BuildCar(CarInfo info, SceneObject root)

@@ -4,21 +4,24 @@ using Garagem.Engine.Core;
 using Garagem.Engine.Rendering;
 using Garagem.Game;
 using Garagem.Game.Garage;
+using Garagem.Game.Presentation;
 using Garagem.Tests.Support;
+using static Garagem.Tests.Presentation.PresentationFixtures;
 
 namespace Garagem.Tests.Garage;
 
 /// <summary>
-/// A window's scene builds only the car on show before its first frame and the other nine one a
-/// frame after it; a car browsed to before its turn is built then. Once settled, the scene is the
-/// one a headless run builds at once.
+/// A window's scene makes only what its first frame shows before that frame: the menu theme comes
+/// with the second frame, the other nine cars one a frame after it, then the drive's world; a car
+/// browsed to or a drive started before its turn is built then. Once settled, the scene is the one
+/// a headless run builds at once.
 /// </summary>
 [Collection(SerialCollection.Name)]
-public class ShowroomCarsLaterTest
+public class AfterFirstFrameTest
 {
     static TestGame StartLater(int storedPosition) =>
         TestGame.Start(store => store.SetInt("CURRENTCAR", storedPosition),
-            beforeLoad: rt => GameOptions.Of(rt).CarsAfterFirstFrame = true);
+            beforeLoad: rt => GameOptions.Of(rt).BuildAfterFirstFrame = true);
 
     static bool IsBuilt(SceneObject car) => car.Children.Count > 0;
 
@@ -40,7 +43,8 @@ public class ShowroomCarsLaterTest
         Assert.Same(gc.carrosDisponiveis[shown], gc.returnCarSelect());
         Assert.True(gc.carrosDisponiveis[shown].ActiveSelf);
 
-        game.Frame();
+        // The first frame, then the theme's.
+        game.Frames(2);
         Assert.Equal([shown], BuiltPositions(gc));
         for (int frame = 1; frame <= 9; frame++)
         {
@@ -48,7 +52,11 @@ public class ShowroomCarsLaterTest
             Assert.Equal(frame + 1, BuiltPositions(gc).Length);
         }
         Assert.All(gc.Cars, row => Assert.NotNull(row.Chassi));
-        Assert.False(game.Component<Garagem.Game.Scenes.LaterCars>().Enabled);
+        // Then the drive's world, and nothing is left.
+        Assert.Null(game.runtime.Scene!.Find("mundo"));
+        game.Frame();
+        Assert.False(game.Find("mundo").ActiveSelf);
+        Assert.False(game.Component<Garagem.Game.Scenes.AfterFirstFrame>().Enabled);
         // Built while hidden, they stay hidden.
         Assert.Equal([shown], Enumerable.Range(0, 10).Where(i => gc.carrosDisponiveis[i].ActiveSelf));
     }
@@ -60,7 +68,7 @@ public class ShowroomCarsLaterTest
         {
             store.SetInt("CURRENTCAR", 0);
             store.SetInt(SettingsKeys.RodaModel(CarCatalogue.All[1]), 3);
-        }, beforeLoad: rt => GameOptions.Of(rt).CarsAfterFirstFrame = true);
+        }, beforeLoad: rt => GameOptions.Of(rt).BuildAfterFirstFrame = true);
         var gc = game.gc;
         game.Frame();
         Assert.False(IsBuilt(gc.carrosDisponiveis[1]));
@@ -76,8 +84,35 @@ public class ShowroomCarsLaterTest
         Assert.True(row.RodasFR[3].ActiveSelf);
         Assert.False(row.RodasFR[0].ActiveSelf);
         // The frames go on with the cars still waiting, skipping the one already built.
-        game.Frames(8);
+        game.Frames(9);
         Assert.Equal(10, BuiltPositions(gc).Length);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMenuThemeStartsWithTheSecondFrameUnlessTheMenuMusicWasFadedFirst(bool fadedInTheFirstFrame)
+    {
+        using var game = StartLater(0);
+        var ac = AudioController.Instance!;
+        var device = Device(game);
+        Assert.Null(ac.mainMenuTheme);
+        game.Frame();
+        Assert.Empty(device.Live);
+        if (fadedInTheFirstFrame) ac.MainMenuThemeSound(false);
+
+        game.Frame();
+
+        Assert.Equal(MenuSounds.Theme, ac.mainMenuTheme!.Name);
+        Assert.Same(ac.mainMenuTheme, ac.AudioEngine!.Clip);
+        if (fadedInTheFirstFrame)
+        {
+            Assert.Empty(device.Live);
+            return;
+        }
+        var theme = Assert.Single(device.Live);
+        Assert.Same(ac.mainMenuTheme, theme.Clip);
+        Assert.True(theme.Loop);
     }
 
     [Fact]
@@ -87,15 +122,33 @@ public class ShowroomCarsLaterTest
         using (var game = TestGame.Start(store => store.SetInt("CURRENTCAR", 4)))
         {
             game.Advance(1.5f);
-            eager = Dump(game.gc.Garagem!);
+            eager = Dump(game.gc.Garagem!) + Dump(game.Find("mundo"));
         }
         using (var game = StartLater(4))
         {
+            Assert.Null(game.runtime.Scene!.Find("mundo"));
             game.Advance(1.5f);
             Assert.Equal(10, BuiltPositions(game.gc).Length);
-            later = Dump(game.gc.Garagem!);
+            Assert.False(game.Component<Garagem.Game.Scenes.AfterFirstFrame>().Enabled);
+            later = Dump(game.gc.Garagem!) + Dump(game.Find("mundo"));
         }
         Assert.Equal(eager, later);
+    }
+
+    [Fact]
+    public void ADriveStartedBeforeTheDriveWorldsTurnBuildsItAndStartsAtItsSpawnPoint()
+    {
+        using var game = StartLater(0);
+        game.Frame();
+
+        game.gc.IniciarJogo();
+
+        var world = game.Find("mundo");
+        Assert.True(world.ActiveSelf);
+        Assert.Same(world.FindRequired("spawnerCarPosition"), game.gc.spawnerCarPosition);
+        Assert.True(System.Numerics.Vector3.Distance(game.gc.spawnerCarPosition!.Position, game.gc.myCar!.Position) < 0.3f);
+        game.Frames(15);
+        Assert.Single(game.runtime.Scene!.Roots, r => r.Name == "mundo");
     }
 
     /// <summary>Names, activity, transforms, components, meshes and materials of a subtree, one object a line.</summary>
@@ -108,7 +161,7 @@ public class ShowroomCarsLaterTest
             sb.Append(CultureInfo.InvariantCulture, $"{path} {o.ActiveSelf} {o.LocalPosition} {o.LocalRotation} {o.LocalScale}");
             foreach (var c in o.Components)
             {
-                if (c is Garagem.Game.Scenes.LaterCars) continue;
+                if (c is Garagem.Game.Scenes.AfterFirstFrame) continue;
                 sb.Append(' ').Append(c.GetType().Name);
                 if (c is MeshRenderer r)
                     sb.Append(CultureInfo.InvariantCulture, $"[{r.Mesh?.Name}:{r.Mesh?.Vertices.Length}:{string.Join(",", r.Materials.Select(m => m.Name))}]");
