@@ -372,6 +372,7 @@ internal sealed class WindowHost : IDisposable
         game.WindowSizeChanged -= WindowSizeChanged;
         cache.Dispose();
         scene.Dispose();
+        ui.Dispose();
         fonts.Dispose();
     }
 }
