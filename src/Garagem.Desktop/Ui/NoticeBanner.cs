@@ -16,7 +16,8 @@ internal sealed class NoticeBanner(FontSet fonts)
     {
         float s = UiLayout.ScaleFor(width, height);
         float w = MathF.Min(width - 40 * s, 900 * s), h = 56 * s;
-        return new ScreenRect((width - w) / 2, height - 112 * s - h, w, h);
+        // Above the game's toasts, which stand above the main menu's bar: both can be up at once.
+        return new ScreenRect((width - w) / 2, height - 166 * s - h, w, h);
     }
 
     /// <summary>True when the banner is up and <paramref name="p"/> is on it.</summary>

@@ -25,7 +25,13 @@ public sealed class ControlsScreen : Component
     /// <summary>The rebinding screen opened from here, which closes with it.</summary>
     public RebindScreen? Rebind;
 
+    /// <summary>This screen's box, and how far it moves down over the pause menu to leave "Pausado" in view; set by the scene.</summary>
+    public UiRect? Box;
+    public float LowerOverPause;
+    public Func<bool>? OverPause;
+
     bool heldPhysics;
+    float lowered;
 
     public bool IsOpen => PainelControles?.ActiveInHierarchy == true;
 
@@ -42,6 +48,7 @@ public sealed class ControlsScreen : Component
     {
         if (IsOpen || PainelControles == null || Blocked?.Invoke() == true) return;
         Fill?.Invoke(Runtime.Input.Actions);
+        Lower(OverPause?.Invoke() == true ? LowerOverPause : 0);
         PainelControles.Show();
         heldPhysics = !Scene.PhysicsHeld;
         Scene.PhysicsHeld = true;
@@ -52,7 +59,17 @@ public sealed class ControlsScreen : Component
         if (!IsOpen) return;
         Rebind?.Close();
         PainelControles!.Hide();
+        Lower(0);
         if (heldPhysics && PhysicsStaysHeld?.Invoke() != true) Scene.PhysicsHeld = false;
         heldPhysics = false;
+    }
+
+    void Lower(float by)
+    {
+        if (Box == null || by == lowered) return;
+        var d = new System.Numerics.Vector2(0, by - lowered);
+        lowered = by;
+        Box.OffsetMin += d;
+        Box.OffsetMax += d;
     }
 }

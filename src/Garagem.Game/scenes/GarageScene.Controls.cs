@@ -26,6 +26,14 @@ public sealed partial class GarageScene
         screen.PainelControles = backdrop;
         // A little low of the centre, clear of the banner ad along the top.
         var box = UiBuilder.Panel(backdrop, "painelControlesJanela", UiBuilder.Center, new Vector2(0, 22), new Vector2(ControlsWidth, ControlsHeight), new Color(0.08f, 0.09f, 0.12f, 0.97f));
+        screen.Box = box.GetComponent<UiRect>();
+        // Over the pause menu it sits lower, under "Pausado", so the menu below still says what it is.
+        if (pauseMenu?.Box is { } pauseBox)
+        {
+            float titleBottom = pauseBox.OffsetMin.Y + PauseTitleY + PauseTitleHeight / 2 + 6, top = 22 - ControlsHeight / 2;
+            screen.LowerOverPause = MathF.Max(0, titleBottom - top);
+            screen.OverPause = () => pauseMenu.IsPaused;
+        }
         UiBuilder.Text(box, "controlesTitulo", "Controles", UiBuilder.Top, new Vector2(0, 34), new Vector2(ControlsWidth - 40, 44), 30).Bold = true;
         SceneObject? table = null;
         screen.Fill = map =>

@@ -14,6 +14,8 @@ public sealed partial class GarageScene
     const float PauseWidth = 380;
     static readonly Vector2 PauseButtonSize = new(300, 56);
     const float PauseButtonStep = 68, PauseTitleSpace = 96, PauseBottomSpace = 30;
+    // "Pausado": its centre below the box's top edge, and its height.
+    const float PauseTitleY = 48, PauseTitleHeight = 50;
 
     /// <summary>Built after the drive's "Pausa" button, which reaches it when pressed.</summary>
     PauseMenu? pauseMenu;
@@ -39,7 +41,7 @@ public sealed partial class GarageScene
         // A dimmer over the whole drive, so the driving buttons take no clicks while paused.
         var panel = UiBuilder.ModalScreen(canvas, "painelPausa", 0.45f);
         var box = UiBuilder.Panel(panel, "caixaPausa", UiBuilder.Center, Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.95f));
-        UiBuilder.Text(box, "painelPausaTitulo", "Pausado", UiBuilder.Top, new Vector2(0, 48), new Vector2(size.X - 40, 50), 34).Bold = true;
+        UiBuilder.Text(box, "painelPausaTitulo", "Pausado", UiBuilder.Top, new Vector2(0, PauseTitleY), new Vector2(size.X - 40, PauseTitleHeight), 34).Bold = true;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, label, op, binding) = buttons[i];

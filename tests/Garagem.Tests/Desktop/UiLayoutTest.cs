@@ -158,6 +158,9 @@ public sealed class UiLayoutTest
             Garagem.Game.Presentation.SimpleToast.MakeToast("Aviso", Garagem.Game.Presentation.SimpleToast.ToastLength.LENGTH_LONG);
             Garagem.Tests.Presentation.PresentationFixtures.SettleToasts(game);
             problems.AddRange(UnderTheNotice(game, width, height).Select(p => $"{where}: {p}"));
+            // The window's strip for the store's warnings may be up at the same time.
+            if (Overlap(LayoutOf(game, width, height).Find(game.Find("toast"))!.Rect, NoticeBanner.RectFor(width, height)))
+                problems.Add($"{where}: under the store's warning strip");
         }
 
         Notice("menu");
@@ -216,6 +219,41 @@ public sealed class UiLayoutTest
         game.Click("BTNConfiguracoes");
         var centred = Of("painelConfiguracoesJanela");
         Assert.Equal(width / 2f, centred.X + centred.Width / 2, 1);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ControlesOverThePauseMenuLeavesPausadoInView(int width, int height)
+    {
+        using var game = TestGame.Start();
+        game.Advance(0.3f);
+        game.Click("BTNDirigir");
+        game.Advance(0.5f);
+        ScreenRect Of(string name) => LayoutOf(game, width, height).Find(game.Find(name))!.Rect;
+        var controls = game.host.Get<Garagem.Game.Controls.ControlsScreen>();
+        controls.Open();
+        game.Frame();
+        var home = Of("painelControlesJanela");
+        controls.Close();
+
+        game.Click("BTNPausar");
+        controls.Open();
+        game.Frame();
+        var over = Of("painelControlesJanela");
+        Assert.False(Overlap(over, Of("painelPausaTitulo")), $"{over} over the title");
+        Assert.True(over.Y + over.Height <= height, $"{over} leaves the screen");
+        controls.Close();
+        game.Frame();
+        controls.Open();
+        game.Frame();
+        Assert.Equal(over, Of("painelControlesJanela"));
+        game.Click("BTNFecharControles");
+        game.Click("BTNContinuar");
+        controls.Open();
+        game.Frame();
+        Assert.Equal(home, Of("painelControlesJanela"));
     }
 
     [Fact]
