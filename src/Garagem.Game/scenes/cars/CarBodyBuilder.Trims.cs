@@ -376,7 +376,7 @@ sealed partial class CarBodyBuilder
     void Groove(float d, float y0, float y1)
     {
         float yt = Top(d), yb = Underside(d, yt);
-        var half = SideHalf(yb, yt, HalfWidth(d));
+        var half = SideAt(d, yb, yt, HalfWidth(d));
         y0 = MathF.Max(y0, yb + 0.02f);
         y1 = MathF.Min(y1, yt - 0.02f);
         if (y1 - y0 < 0.03f) return;
@@ -489,7 +489,7 @@ sealed partial class CarBodyBuilder
             float d = c.DoorLines[i];
             float yt = Top(d);
             float yb = Underside(d, yt);
-            var half = SideHalf(yb, yt, HalfWidth(d));
+            var half = SideAt(d, yb, yt, HalfWidth(d));
             float z = c.Z(d);
             float from = yb + 0.04f, to = yt - MathF.Min(c.Edge, (yt - yb) * 0.3f) * 0.5f;
             var path = new List<Vector3>();

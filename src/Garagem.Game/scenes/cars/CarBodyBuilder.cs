@@ -306,9 +306,11 @@ sealed partial class CarBodyBuilder
         pts.Add(new(hw, yS));
         pts.Add(new(hw - lx, yS + ly));
         pts.Add(new(hw - lean, y4));
-        for (int k = 1; k <= 2; k++)
+        // Four facets round the top edge, each well inside the smoothing's crease angle even where
+        // the bowed ends skew the sections, so the edge never splits into patches.
+        for (int k = 1; k <= 3; k++)
         {
-            float a = MathF.PI / 6 * k;
+            float a = MathF.PI / 8 * k;
             pts.Add(new(hw - lean - ex + ex * MathF.Cos(a), y4 + e * MathF.Sin(a)));
         }
         pts.Add(new(hw - lean - ex, yt));
@@ -317,17 +319,37 @@ sealed partial class CarBodyBuilder
         return [.. pts];
     }
 
+    /// <summary>
+    /// The side of the body at a station, cut at <paramref name="yb"/>: shaped on the underside
+    /// before the wheel arches are cut, so the sill, the belly and the shoulder run on unbroken
+    /// over an arch instead of squeezing into it station by station; the points below the cut
+    /// move up onto it.
+    /// </summary>
+    Vector2[] SideAt(float d, float yb, float yt, float hw)
+    {
+        float uncut = MathF.Min(Bottom(d), yb);
+        var half = SideHalf(uncut, yt, hw);
+        if (yb - uncut < 1e-4f) return half;
+        float x = OuterX(half, yb);
+        int below = 0;
+        while (below < half.Length && half[below].Y < yb) below++;
+        // Spread a little along the cut rather than piled on one point: no faces without area,
+        // no crowd of corners at one place for the smoothing to sort.
+        for (int i = 0; i < below; i++) half[i] = new Vector2(x * (0.9f + 0.1f * i / below), yb);
+        return half;
+    }
+
     /// <summary>The outer x of the side at a height, at a station.</summary>
     float SkinX(float d, float y)
     {
         float yt = Top(d);
-        return OuterX(SideHalf(Underside(d, yt), yt, HalfWidth(d)), y);
+        return OuterX(SideAt(d, Underside(d, yt), yt, HalfWidth(d)), y);
     }
 
     /// <summary>A full closed body section at a station, counter-clockwise seen from ahead (+Z), its top crowned.</summary>
     Vector3[] Section(float d, float yb, float yt, float hw, float crown)
     {
-        var half = SideHalf(yb, yt, hw);
+        var half = SideAt(d, yb, yt, hw);
         float z = c.Z(d);
         float xe = half[^1].X;
         var ring = new List<Vector3>(half.Length * 2 + 6) { new(0, yb, z) };
@@ -386,7 +408,7 @@ sealed partial class CarBodyBuilder
             float d = stations[i];
             float yt = Top(d);
             float yb = Underside(d, yt);
-            var half = SideHalf(yb, yt, HalfWidth(d));
+            var half = SideAt(d, yb, yt, HalfWidth(d));
             float z = c.Z(d);
             float xi = MathF.Min(BedInner, half[^1].X - 0.02f);
             var ring = new Vector3[half.Length + 2];
