@@ -75,8 +75,10 @@ The default quality, Automática, picks Média when the GL renderer string names
 (llvmpipe, softpipe, swrast) and Alta on a GPU; `--quality` or the "Qualidade gráfica" row of the
 settings screen chooses one. Alta opens the window multisampled (4×) with full shading. Média
 opens it without multisampling and draws the still garage once at twice the size, filtered down,
-so a still frame is as smooth as with multisampling; the moving picture has plain edges. Baixa
-adds per-vertex shading. Multisampling is a flag of the window, so a change to or from Alta
+so a still frame is as smooth as with multisampling; the moving picture has plain edges. Alta and
+Média light dull surfaces (asphalt, walls, grass, tyres: glossiness under 0.35) per vertex and
+shiny ones (paint, chrome, glass, the showroom floor) per pixel, each kind of surface with a
+program of its own; Baixa lights every surface per vertex. Multisampling is a flag of the window, so a change to or from Alta
 applies at the next start ("Aplicada no próximo início"). Every program variant calls its fill
 lights exactly as many times as the scene has point lights (none in the drive).
 
@@ -87,20 +89,45 @@ almost nothing is compiled at start.
 
 ### Where the moving frame goes
 
-The figures above split a frame by passes: the empty window is the clear and the present; the
-still garage adds the UI and drawing back the kept 3D picture; the orbiting garage adds the 3D
-pass drawn afresh. At Automática the 3D pass is most of a moving frame.
+`--bench-passes` waits for the renderer (glFinish) after each pass of a bench frame and prints
+each pass's mean time: the game's update, the 3D pass, the UI and the present. The window bench
+runs it once for each quality and moving kind ("where a moving frame goes", above). The wait takes
+away the overlap between passes, so the parts add up to more than an unmeasured frame; what they
+give is the shares. At Automática the 3D pass is about two thirds of a moving frame, the UI most
+of the rest, the present a few percent.
 
-A profile of the software renderer (`perf record` of a 600-frame drive at 1280x720, Automática,
-on this machine, 7,100 samples over the whole process) puts 82% of the CPU time on llvmpipe's
-rasteriser threads: 60% of all samples in the shader code the driver compiles (per-pixel shading,
-the lit shader with the room's reflection on paint and glass, and the UI's default shader) and 19%
-in the driver's own rasteriser code (tile clears, depth test, blending, copying the picture out).
-The main thread is 14% (the game, the driver's vertex stage and binning, raylib's batching), the
-.NET compiler 3%. The largest share is therefore the lit shader per pixel, and after it the
-number of pixels each frame touches (overdraw: the room behind the car, the UI panels). Baixa
-moves the lighting to the vertices (`dotnet run -c Release --project bench/Garagem.Bench --
-window --qualities baixa` measures it).
+A profile of the software renderer (`perf record` of a 600-frame garage orbit at 1280x720,
+Automática, before the changes below) put 89% of the CPU time on llvmpipe's rasteriser threads:
+68% of all samples in the code the driver compiles (the fragment programs, with their depth test,
+interpolation and blending) and 23% in the driver's own code. The main thread had 10% of the
+samples but was busy about half of each frame's wall time: the game, raylib's batching, and the
+driver's vertex stage, triangle setup and binning, which run on the calling thread and are not
+shared out among the rasteriser threads.
+
+With one rasteriser thread (`LP_NUM_THREADS=0`: the same work on one core, which a shared
+machine disturbs far less than fifteen threads), 1280x720, Automática, the 3D pass of an orbiting
+garage took 19.5 ms; with a flat colour on every surface 12.2 ms, so about 60% of it is drawing
+pixels at all (depth tests, interpolation, writes) and 40% is lighting them; at 640x360 it took
+8.1 ms, so about 4 ms does not grow with the pixels (vertices, triangle setup). The UI took 6.6 ms,
+5.4 of them in its shapes, most of that the filtered read of the white texel raylib samples for
+every shape. Taken in that order, each interleaved against the build before it (one thread, ms):
+
+| Change | 3D pass, orbit | 3D pass, drive | UI pass, orbit / drive |
+|---|---|---|---|
+| One program per kind of surface (flat, contact shadow, dull, shiny, glass), so no pixel runs a branch on a material's switches; sky, floor, fill lights and occlusion per vertex | 25.2 → 20.0 | 20.4 → 17.6 | |
+| Dull surfaces (glossiness under 0.35: asphalt, walls, grass, tyres) lit per vertex | 23.0 → 21.6 | 18.8 → 15.7 | |
+| UI shapes drawn with a program that takes their colour as it is (the same pixels) | | | 6.3 → 3.7 / 4.6 → 2.9 |
+
+(The first change was measured before the cars' tyre treads and other details landed, the others
+after, so the rows start from different builds.) A lower 3D render scale for moving frames was
+not taken: drawing it back up to the window is a full-screen filtered copy, which on llvmpipe costs
+about a fifth of the 3D pass (the still garage's copy of its kept picture: 3.5 to 4.3 ms on one
+thread), so a 0.75 scale would have won about 15% for a blurred moving picture. What is left, by
+size: drawing the pixels (the room fills the window; the car's parts are drawn nearest first and
+the room last so the depth test turns hidden pixels away before they are shaded), the shiny
+program on the showroom floor, the turntable and the car, the UI's blended layers (each button is
+four: lip, face, sheen, outline), and the main thread's vertex work for about 30,000 triangles a
+frame.
 
 On this shared machine the rasteriser's threads (one per core) compete with other builds and test
 runs, which stretches the frames that shade most pixels most, so the ranges over rounds are wide

@@ -12,8 +12,9 @@ namespace Garagem.Bench;
 /// as the game's window at that quality: the garage still, the garage with its camera orbiting and
 /// a drive with the throttle held, at every size asked for. Rounds interleave every kind of run,
 /// so a busy machine slows them alike; each ratio is taken within its round and reported as the
-/// median and range over the rounds. Then start to first presented frame (fresh data folder) and
-/// the peak resident memory of a long drive against the matching empty window.
+/// median and range over the rounds. Then start to first presented frame (fresh data folder), the
+/// split of a moving frame by passes (--bench-passes), and the peak resident memory of a long
+/// drive against the matching empty window.
 /// Options: --rounds N (default 3), --frames N (default 400), --sizes WxH,WxH (default
 /// 1280x720,1920x1080), --qualities NAME,NAME (default auto,alta; --quality NAME is one),
 /// --drive-seconds S (the memory drive, default 60; 0 leaves it out), --published DIR (a `dotnet
@@ -47,9 +48,12 @@ public static partial class WindowBench
     [GeneratedRegex(@"([0-9.]+) s driven")]
     private static partial Regex DrivenLine();
 
+    [GeneratedRegex(@"passes ms: (.+) \(\d+ frames\)")]
+    private static partial Regex PassesLine();
+
     sealed record Program(string label, string file, string[] prefix);
 
-    sealed record Result(double firstFrameMs, double frameMs, double workingSetMiB, double peakMiB, string? size, bool? msaa, string? effective, double driven);
+    sealed record Result(double firstFrameMs, double frameMs, double workingSetMiB, double peakMiB, string? size, bool? msaa, string? effective, double driven, string? passes = null);
 
     /// <summary>Which empty window a game run is divided by: the one with its multisampling.</summary>
     static string EmptyKind(bool msaa) => msaa ? "empty msaa" : "empty";
@@ -162,6 +166,7 @@ public static partial class WindowBench
             Console.WriteLine(s.StartRatio("  dotnet garagem.dll", "start dll", null));
             Console.WriteLine(s.StartRatio("  dotnet run --no-build", "start run", null));
 
+            Passes(display, game, data, sizes[0], qualities, n);
             if (driveSeconds > 0) MemoryDrive(display, game, empty, data, s, sizes[0], qualities, resolved, driveSeconds);
         }
         finally
@@ -195,6 +200,21 @@ public static partial class WindowBench
             double ratio = d.peakMiB / reference;
             Console.WriteLine(Inv($"  drive, quality {q} (MSAA {(msaa ? "4x" : "off")}), {d.driven:0} s: {d.peakMiB:0}, working set at the end {d.workingSetMiB:0}; ratio {ratio:0.00}; goal <= {PeakRssRatioGoal:0.0}: ") + Verdict(ratio, PeakRssRatioGoal));
         }
+    }
+
+    /// <summary>
+    /// One run of each moving kind at each quality with the renderer waited for after every pass,
+    /// so the split shows where a moving frame goes (each part is its mean over the run).
+    /// </summary>
+    static void Passes(string display, Program game, string data, string size, string[] qualities, string frames)
+    {
+        Console.WriteLine(Inv($"where a moving frame goes at {size}, ms (--bench-passes: each pass waited for, so the parts add up to more than a frame):"));
+        foreach (var q in qualities)
+            foreach (var (label, args) in new[] { ("garage, camera orbiting", new[] { "--bench-frames", frames, "--bench-orbit" }), ("drive", new[] { "--bench-drive", frames }) })
+            {
+                var r = Start(display, game, data, ["--window", size, "--quality", q, .. args, "--bench-passes"]);
+                Console.WriteLine(Inv($"  quality {q}, {label}: {r.passes ?? "no split"}"));
+            }
     }
 
     static string Verdict(double value, double goal) => value <= goal ? "met" : Inv($"MISSED by {(value / goal - 1) * 100:0}%");
@@ -314,7 +334,8 @@ public static partial class WindowBench
             SizeLine().Match(o) is { Success: true } z ? z.Groups[1].Value : null,
             q.Success ? q.Groups[2].Value == "4x" : null,
             q.Success ? q.Groups[1].Value : null,
-            d.Success ? Number(d.Groups[1].Value) : double.NaN);
+            d.Success ? Number(d.Groups[1].Value) : double.NaN,
+            PassesLine().Match(o) is { Success: true } split ? split.Groups[1].Value : null);
     }
 
     static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);

@@ -8,11 +8,28 @@ namespace Garagem.Desktop.Ui;
 
 /// <summary>
 /// Draws a <see cref="UiLayout"/>: gradients, rounded panels with outlines, buttons with a raised
-/// lip that sinks when pressed, and wrapped, aligned text scaled with the window.
+/// lip that sinks when pressed, and wrapped, aligned text scaled with the window. Shapes are
+/// drawn with a program that takes their colour as it is: raylib's own samples a white texel for
+/// them, and on a software renderer that filtered read was most of the UI's cost.
 /// </summary>
-internal sealed class UiRenderer(FontSet fonts)
+internal sealed class UiRenderer(FontSet fonts) : IDisposable
 {
     const int Segments = 8;
+
+    const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
+
+    Shader plain;
+    bool plainLoaded, drawingShapes;
 
     sealed class CachedText
     {
@@ -33,12 +50,18 @@ internal sealed class UiRenderer(FontSet fonts)
     /// <param name="focus">The button to ring (keyboard or gamepad focus), or null for none.</param>
     public void Draw(UiLayout layout, UiButton? focus = null)
     {
+        if (!plainLoaded)
+        {
+            plainLoaded = true;
+            plain = Raylib.LoadShaderFromMemory(null, PlainFragment);
+        }
         float s = layout.Scale;
         for (int i = 0; i < layout.Count; i++)
         {
             var e = layout[i];
             var r = e.Rect;
             if (r.Width <= 0 || r.Height <= 0) continue;
+            Shapes();
             if (e.Gradient is { } g)
                 Raylib.DrawRectangleGradientEx(Rec(r), C(g.TopLeft), C(g.BottomLeft), C(g.BottomRight), C(g.TopRight));
             bool sunk = false;
@@ -46,7 +69,33 @@ internal sealed class UiRenderer(FontSet fonts)
             else if (e.Panel is { } p) DrawPanel(e, p, s);
             if (e.Text is { } t) DrawText(e, t, s, sunk);
         }
+        Shapes();
         if (focus != null && layout.Find(focus.SceneObject) is { } f) DrawRing(f, s);
+        Letters();
+    }
+
+    /// <summary>From here on, shapes: the plain program, when it compiled (else raylib's, which draws them the same).</summary>
+    void Shapes()
+    {
+        if (drawingShapes || !IsPlainLoaded) return;
+        Raylib.BeginShaderMode(plain);
+        drawingShapes = true;
+    }
+
+    /// <summary>From here on, text: raylib's program, which reads the font's texture.</summary>
+    void Letters()
+    {
+        if (!drawingShapes) return;
+        Raylib.EndShaderMode();
+        drawingShapes = false;
+    }
+
+    bool IsPlainLoaded => plain.Id != 0 && plain.Id != Rlgl.GetShaderIdDefault();
+
+    public void Dispose()
+    {
+        if (IsPlainLoaded) Raylib.UnloadShader(plain);
+        plain = default;
     }
 
     static float RingGap(float s) => MathF.Round(4 * s);
@@ -112,6 +161,7 @@ internal sealed class UiRenderer(FontSet fonts)
     void DrawText(UiElement e, UiText t, float s, bool sunk)
     {
         if (string.IsNullOrEmpty(t.text) || t.Color.A <= 0) return;
+        Letters();
         var r = e.Rect;
         float pad = e.Button != null ? 8 * s : 0;
         float lip = e.Button != null ? MathF.Round(4f * s) : 0;

@@ -371,6 +371,7 @@ internal sealed class WindowHost : IDisposable
         game.WindowSizeChanged -= WindowSizeChanged;
         cache.Dispose();
         scene.Dispose();
+        ui.Dispose();
         fonts.Dispose();
     }
 }
