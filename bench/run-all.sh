@@ -83,9 +83,20 @@ applies at the next start ("Aplicada no próximo início"). Every program varian
 lights exactly as many times as the scene has point lights (none in the drive).
 
 Start-up keeps the synthesised menu theme and the rasterised font atlas (with its mipmaps, which
-the software driver was slow to make) in the cache folder, tied to the build; a missing, stale or
-damaged file is made afresh. The published build is ReadyToRun, composite with the framework, so
-almost nothing is compiled at start.
+the software driver was slow to make) in the cache folder, tied to the build and checksummed with
+XXH3; a missing, stale or damaged file is made afresh, and a freshly rasterised atlas is written
+only once the first frame is up. The published build is ReadyToRun, composite with the framework,
+so almost nothing is compiled at start. Before its first frame a window makes only what that frame
+shows: the room, the menus and the car on show (building and smoothing all ten bodies was most of
+what the curved cars added to start-up). The menu theme comes with the second frame, the other nine
+cars one a frame after it and then the drive's city, or at once when the dealership is about to
+show a car or a drive starts first. The start figures begin with an empty data folder, so they
+include a first start's making of the theme and the atlas. What the published build's first frame
+still waits for, from stopwatch marks on this machine (ms, roughly): the .NET runtime 30, the store
+25 (SQLite's library, a fresh file in WAL mode), the window 90 (raylib's InitWindow and the GL
+context on llvmpipe, which the empty window pays too), the sound device 6, the room and the car on
+show 25, the rest of the scene 17, the font atlas 14 (rasterised on a first start) and the first
+frame itself 35 (its shader compiled, its meshes uploaded).
 
 ### Where the moving frame goes
 
