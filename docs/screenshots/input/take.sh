@@ -3,7 +3,7 @@
 # the focus ring on the main menu, a side panel with the car framed beside it, the pause menu, and
 # the chase view over a lid car's "Paredão", photo mode's hint for the keys and for the pad, the
 # controls screen and its rebinding screen; the pictures it takes must not be there yet. Needs the
-# program built (dotnet build src/Garagem -c Release) and a display or xvfb-run.
+# program built (dotnet build src/Garagem -c Release), pngquant, and a display or xvfb-run.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 screen=1280x720
@@ -88,4 +88,6 @@ wait 0.2
 quit
 SCRIPT
 run --data-dir "$work/data" --window 1280x720 --unlock-all --trace-focus --script "$work/tour.script" 2>/dev/null | grep '^focus ' || true
+# Palette PNGs (8-bit indexed) keep the pictures small: pngquant (apt-get install pngquant).
+pngquant --force --ext .png 256 "$here"/*.png
 echo "screenshots in $here"
