@@ -155,16 +155,25 @@ public class BackKeyTest
         Assert.False(Shown(game, "painelPausa"));
     }
 
-    [Fact]
-    public void AnAdThatCannotCloseYetIgnoresEscThenEscClosesIt()
+    // A drive whose refuel has just put the interstitial up, before it may be closed.
+    static TestGame RefuelUnderAnAd()
     {
-        using var game = TestGame.Start();
+        var game = TestGame.Start();
         game.Advance(2.5f); // the interstitial has loaded
         Drive(game);
         game.Click("BTNAbastecer");
         game.Click("BTNConfirmarAbastecimento");
         game.Frame();
-        Assert.True(Shown(game, AdObjects.Interstitial));
+        bool up = Shown(game, AdObjects.Interstitial);
+        if (!up) game.Dispose();
+        Assert.True(up);
+        return game;
+    }
+
+    [Fact]
+    public void AnAdThatCannotCloseYetIgnoresEscThenEscClosesIt()
+    {
+        using var game = RefuelUnderAnAd();
 
         Tap(game, Key.Escape);
         Assert.True(Shown(game, AdObjects.Interstitial));
@@ -180,13 +189,7 @@ public class BackKeyTest
     [Fact]
     public void StartDuringAnAdNeverPausesUnderneathAndClosesItOnceItCan()
     {
-        using var game = TestGame.Start();
-        game.Advance(2.5f); // the interstitial has loaded
-        Drive(game);
-        game.Click("BTNAbastecer");
-        game.Click("BTNConfirmarAbastecimento");
-        game.Frame();
-        Assert.True(Shown(game, AdObjects.Interstitial));
+        using var game = RefuelUnderAnAd();
 
         Tap(game, PadButton.Start);
         Assert.True(Shown(game, AdObjects.Interstitial));
